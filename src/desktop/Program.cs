@@ -1,0 +1,10 @@
+namespace Zentharo.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.Error.WriteLine("Zentharo: the window is not built yet.");
+        return 1;
+    }
+}
