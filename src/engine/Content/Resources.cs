@@ -1,0 +1,27 @@
+namespace Zentharo.Engine;
+
+/// <summary>
+/// Templates by resource path or pool id, for game code. A template is a node that never runs; instantiate it to
+/// get a live copy. The first request of a template builds it from its source: that is a load, counted in
+/// <see cref="LoadCount"/> so tests can check that no fight loads anything.
+/// </summary>
+public static class Resources
+{
+    static TemplateLibrary? library;
+
+    /// <summary>The library in use; loaded from <see cref="ContentFolder"/> on first use unless set.</summary>
+    public static TemplateLibrary Library
+    {
+        get => library ??= TemplateLibrary.Load(ContentFolder.Require());
+        set => library = value;
+    }
+
+    public static Node? Load(string path) => Library.Find(path);
+
+    public static Node? Load(int poolId) => Library.Find(poolId);
+
+    /// <summary>Every template whose path starts with the prefix, in path order.</summary>
+    public static List<Node> LoadAll(string prefix) => Library.FindAll(prefix);
+
+    public static int LoadCount => Library.LoadCount;
+}

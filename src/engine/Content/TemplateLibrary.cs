@@ -1,0 +1,76 @@
+namespace Zentharo.Engine;
+
+/// <summary>
+/// The templates of a content folder: every YAML file under templates/ is read at once (syntax, structure), and a
+/// template is built into nodes the first time it is asked for. Errors carry file and line.
+/// </summary>
+public sealed partial class TemplateLibrary
+{
+    readonly Dictionary<string, Node> built = new(StringComparer.Ordinal);
+    readonly List<ContentError> errors = [];
+
+    TemplateLibrary(string root) => Root = root;
+
+    public string Root { get; }
+
+    public IReadOnlyList<ContentError> Errors => errors;
+
+    /// <summary>Templates built so far (each first request of a template is one load).</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>Reads every template file under root/templates.</summary>
+    public static TemplateLibrary Load(string contentRoot)
+    {
+        var library = new TemplateLibrary(Path.GetFullPath(contentRoot));
+        library.ReadAll();
+        return library;
+    }
+
+    /// <summary>Reads templates from text, for tests; the name stands for the file in errors.</summary>
+    public static TemplateLibrary FromText(params (string File, string Yaml)[] files)
+    {
+        var library = new TemplateLibrary("");
+        foreach (var (file, yaml) in files)
+        {
+            library.ReadFile(file, yaml);
+        }
+
+        library.Index();
+        return library;
+    }
+
+    public Node? Find(string path) => Build(path);
+
+    public Node? Find(int poolId) => Build(PoolKey(poolId));
+
+    public List<Node> FindAll(string prefix)
+    {
+        var found = new List<Node>();
+        foreach (var path in Paths)
+        {
+            if (path.StartsWith(prefix, StringComparison.Ordinal) && Find(path) is { } node)
+            {
+                found.Add(node);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Builds every template now (the developer tool's check); errors land in <see cref="Errors"/>.</summary>
+    public int BuildAll()
+    {
+        int count = 0;
+        foreach (var key in Keys)
+        {
+            if (Build(key) is not null)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    static string PoolKey(int poolId) => $"pool:{poolId}";
+}

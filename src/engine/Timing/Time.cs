@@ -1,0 +1,91 @@
+namespace Zentharo.Engine;
+
+/// <summary>
+/// The clocks of one host. Logic runs at exactly <see cref="FramesPerSecond"/>; the fixed step is
+/// <see cref="FixedDeltaTime"/> of scaled time, so none run at time scale 0. All times are seconds.
+/// </summary>
+public sealed class TimeState
+{
+    public const int FramesPerSecond = 60;
+    public const float FrameSeconds = 1f / FramesPerSecond;
+    public const float FixedDeltaTime = 0.02f;
+
+    float timeScale = 1f;
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "time scale cannot be negative");
+    }
+
+    /// <summary>Frames begun since the host started (the first frame is 1).</summary>
+    public long FrameCount { get; private set; }
+
+    public long FixedStepCount { get; private set; }
+
+    /// <summary>Scaled seconds since start.</summary>
+    public float ScaledTime { get; private set; }
+
+    /// <summary>Real (unscaled) seconds since start: frames times the frame length.</summary>
+    public float RealTime { get; private set; }
+
+    /// <summary>Scaled seconds since the fixed steps began; advances in whole fixed steps.</summary>
+    public float FixedTime { get; private set; }
+
+    /// <summary>This frame's scaled length; inside fixed steps, the fixed step.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameSeconds * timeScale;
+
+    public float UnscaledDeltaTime => FrameSeconds;
+
+    internal bool InFixedStep { get; set; }
+
+    float fixedAccumulator;
+
+    internal void BeginFrame()
+    {
+        FrameCount++;
+        RealTime += FrameSeconds;
+        float delta = FrameSeconds * timeScale;
+        ScaledTime += delta;
+        fixedAccumulator += delta;
+    }
+
+    /// <summary>Takes one fixed step out of the accumulated scaled time, if there is one.</summary>
+    internal bool TakeFixedStep()
+    {
+        // A small tolerance so that 0.02 s of accumulated frames is not lost to float rounding.
+        if (fixedAccumulator < FixedDeltaTime - 1e-6f)
+        {
+            return false;
+        }
+
+        fixedAccumulator -= FixedDeltaTime;
+        FixedStepCount++;
+        FixedTime += FixedDeltaTime;
+        return true;
+    }
+}
+
+/// <summary>The running host's clocks, for game code.</summary>
+public static class Time
+{
+    public static float DeltaTime => State.DeltaTime;
+
+    public static float UnscaledDeltaTime => State.UnscaledDeltaTime;
+
+    public static float FixedDeltaTime => TimeState.FixedDeltaTime;
+
+    public static float ScaledTime => State.ScaledTime;
+
+    public static float RealTime => State.RealTime;
+
+    public static long FrameCount => State.FrameCount;
+
+    public static float TimeScale
+    {
+        get => State.TimeScale;
+        set => State.TimeScale = value;
+    }
+
+    static TimeState State => EngineHost.Current?.Time ?? throw new InvalidOperationException("no engine host is running");
+}
