@@ -1,0 +1,38 @@
+using Microsoft.Xna.Framework.Graphics;
+using SkiaSharp;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Zentharo.Desktop;
+
+/// <summary>Writes what the window shows to a PNG file.</summary>
+public static class Screenshot
+{
+    public static void Save(GraphicsDevice device, string path)
+    {
+        var width = device.PresentationParameters.BackBufferWidth;
+        var height = device.PresentationParameters.BackBufferHeight;
+        var pixels = new XnaColor[width * height];
+        device.GetBackBufferData(pixels);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        var bytes = new byte[pixels.Length * 4];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i];
+            bytes[i * 4] = c.R;
+            bytes[i * 4 + 1] = c.G;
+            bytes[i * 4 + 2] = c.B;
+            bytes[i * 4 + 3] = 255;
+        }
+        System.Runtime.InteropServices.Marshal.Copy(bytes, 0, bitmap.GetPixels(), bytes.Length);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Png, 90);
+        using var file = File.Create(path);
+        data.SaveTo(file);
+    }
+}
