@@ -38,14 +38,14 @@ public sealed partial class TemplateLibrary
 
         try
         {
-            var spec = Expand(source, new Dictionary<string, Val>(), 0);
-            if (spec is null)
+            var draft = Expand(source, new Dictionary<string, Val>(), 0);
+            if (draft is null)
             {
                 return null;
             }
 
             var assignments = new List<Action>();
-            var root = CreateNode(spec, assignments, null);
+            var root = CreateNode(draft, assignments, null);
             built[source.Map] = root;
             LoadCount++;
             foreach (var assign in assignments)
@@ -62,16 +62,16 @@ public sealed partial class TemplateLibrary
     }
 
     /// <summary>Creates the nodes; paths in a component's fields are relative to the template it was written in (unit).</summary>
-    Node CreateNode(NodeSpec spec, List<Action> assignments, Node? unit)
+    Node CreateNode(NodeDraft draft, List<Action> assignments, Node? unit)
     {
-        var node = Node.CreateTemplate(spec.Name ?? "Node");
-        if (spec.IsTemplateRoot || unit is null)
+        var node = Node.CreateTemplate(draft.Name ?? "Node");
+        if (draft.IsTemplateRoot || unit is null)
         {
             unit = node;
         }
 
-        ApplyNodeFields(node, spec);
-        foreach (var c in spec.Components)
+        ApplyNodeFields(node, draft);
+        foreach (var c in draft.Components)
         {
             var type = ComponentTypes.Find(c.Class);
             if (type is null)
@@ -87,7 +87,7 @@ public sealed partial class TemplateLibrary
             }
         }
 
-        foreach (var child in spec.Children)
+        foreach (var child in draft.Children)
         {
             CreateNode(child, assignments, unit).SetParent(node, keepWorldPlacement: false);
         }
@@ -95,9 +95,9 @@ public sealed partial class TemplateLibrary
         return node;
     }
 
-    void ApplyNodeFields(Node node, NodeSpec spec)
+    void ApplyNodeFields(Node node, NodeDraft draft)
     {
-        foreach (var (field, value) in spec.Fields)
+        foreach (var (field, value) in draft.Fields)
         {
             object? parsed = field switch
             {

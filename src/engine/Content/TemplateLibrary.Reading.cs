@@ -172,8 +172,8 @@ public sealed partial class TemplateLibrary
         sources.GetValueOrDefault(reference)
         ?? (int.TryParse(reference, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ? sources.GetValueOrDefault(PoolKey(id)) : null);
 
-    /// <summary>Expands a template with arguments into a spec; null (with errors) when it cannot.</summary>
-    NodeSpec? Expand(TemplateSource source, IReadOnlyDictionary<string, Val> args, int depth)
+    /// <summary>Expands a template with arguments into a draft; null (with errors) when it cannot.</summary>
+    NodeDraft? Expand(TemplateSource source, IReadOnlyDictionary<string, Val> args, int depth)
     {
         if (depth > MaxDepth)
         {
@@ -183,7 +183,7 @@ public sealed partial class TemplateLibrary
 
         var map = source.Map;
         var scope = MakeScope(source, args);
-        NodeSpec spec;
+        NodeDraft draft;
         if (map.Children.TryGetValue("inherits", out var inherits))
         {
             var from = Substitute(At(inherits, source.File, scope));
@@ -195,22 +195,22 @@ public sealed partial class TemplateLibrary
             }
 
             var withArgs = Arguments(map, source.File, scope, skip: null, includeWith: true);
-            spec = Expand(parent, withArgs, depth + 1) ?? new NodeSpec(source.File, source.Line);
-            spec.Overlay(ReadNode(map, source.File, scope, depth));
+            draft = Expand(parent, withArgs, depth + 1) ?? new NodeDraft(source.File, source.Line);
+            draft.Overlay(ReadNode(map, source.File, scope, depth));
         }
         else
         {
-            spec = ReadNode(map, source.File, scope, depth);
+            draft = ReadNode(map, source.File, scope, depth);
         }
 
-        spec.IsTemplateRoot = true;
-        if (!spec.Fields.ContainsKey("name"))
+        draft.IsTemplateRoot = true;
+        if (!draft.Fields.ContainsKey("name"))
         {
             string fallback = Scalar(map, "path") ?? Scalar(map, "pool") ?? source.Key;
-            spec.Fields["name"] = new Val(new YamlScalarNode(fallback[(fallback.LastIndexOf('/') + 1)..]), source.File, source.Line, Scope.Empty);
+            draft.Fields["name"] = new Val(new YamlScalarNode(fallback[(fallback.LastIndexOf('/') + 1)..]), source.File, source.Line, Scope.Empty);
         }
 
-        return spec;
+        return draft;
     }
 
     Scope MakeScope(TemplateSource source, IReadOnlyDictionary<string, Val> args)
@@ -238,20 +238,20 @@ public sealed partial class TemplateLibrary
         return new Scope(values);
     }
 
-    NodeSpec ReadNode(YamlMappingNode map, string file, Scope scope, int depth)
+    NodeDraft ReadNode(YamlMappingNode map, string file, Scope scope, int depth)
     {
-        var spec = new NodeSpec(file, Line(map));
+        var draft = new NodeDraft(file, Line(map));
         foreach (var field in NodeFields)
         {
             if (map.Children.TryGetValue(field, out var value))
             {
-                spec.Fields[field] = Substitute(At(value, file, scope));
+                draft.Fields[field] = Substitute(At(value, file, scope));
             }
         }
 
         if (map.Children.TryGetValue("components", out var components))
         {
-            ReadComponents(spec, At(components, file, scope));
+            ReadComponents(draft, At(components, file, scope));
         }
 
         if (map.Children.TryGetValue("children", out var children))
@@ -262,7 +262,7 @@ public sealed partial class TemplateLibrary
                 {
                     if (ReadChild(child, file, scope, depth) is { } c)
                     {
-                        spec.Children.Add(c);
+                        draft.Children.Add(c);
                     }
                 }
             }
@@ -272,10 +272,10 @@ public sealed partial class TemplateLibrary
             }
         }
 
-        return spec;
+        return draft;
     }
 
-    NodeSpec? ReadChild(YamlNode node, string file, Scope scope, int depth)
+    NodeDraft? ReadChild(YamlNode node, string file, Scope scope, int depth)
     {
         if (node is not YamlMappingNode map)
         {
@@ -298,9 +298,9 @@ public sealed partial class TemplateLibrary
         }
 
         var args = Arguments(map, file, scope, skip: ChildKeys, includeWith: true);
-        var spec = Expand(source, args, depth + 1);
-        spec?.Overlay(ReadNode(map, file, scope, depth));
-        return spec;
+        var draft = Expand(source, args, depth + 1);
+        draft?.Overlay(ReadNode(map, file, scope, depth));
+        return draft;
     }
 
     /// <summary>The arguments an entry or child passes: its <c>with:</c> mapping and, for a child, its other keys.</summary>
@@ -337,7 +337,7 @@ public sealed partial class TemplateLibrary
         return args;
     }
 
-    void ReadComponents(NodeSpec spec, Val components)
+    void ReadComponents(NodeDraft draft, Val components)
     {
         IEnumerable<YamlNode> items = components.Node switch
         {
@@ -350,12 +350,12 @@ public sealed partial class TemplateLibrary
             switch (item)
             {
                 case YamlScalarNode name:
-                    spec.Components.Add(new ComponentSpec(name.Value!, components.File, Line(item)));
+                    draft.Components.Add(new ComponentDraft(name.Value!, components.File, Line(item)));
                     break;
                 case YamlMappingNode map:
                     foreach (var (k, v) in map.Children)
                     {
-                        var component = new ComponentSpec(((YamlScalarNode)k).Value!, components.File, Line(k));
+                        var component = new ComponentDraft(((YamlScalarNode)k).Value!, components.File, Line(k));
                         if (v is YamlMappingNode fields)
                         {
                             foreach (var (fk, fv) in fields.Children)
@@ -364,7 +364,7 @@ public sealed partial class TemplateLibrary
                             }
                         }
 
-                        spec.Components.Add(component);
+                        draft.Components.Add(component);
                     }
 
                     break;

@@ -15,7 +15,7 @@ internal sealed record Scope(IReadOnlyDictionary<string, Val> Args)
 }
 
 /// <summary>One node of a template after inheritance and nesting have been applied, before any object exists.</summary>
-internal sealed class NodeSpec(string file, int line)
+internal sealed class NodeDraft(string file, int line)
 {
     public string File { get; } = file;
 
@@ -23,17 +23,17 @@ internal sealed class NodeSpec(string file, int line)
 
     public Dictionary<string, Val> Fields { get; } = new(StringComparer.Ordinal);
 
-    public List<ComponentSpec> Components { get; } = [];
+    public List<ComponentDraft> Components { get; } = [];
 
-    public List<NodeSpec> Children { get; } = [];
+    public List<NodeDraft> Children { get; } = [];
 
     /// <summary>The root of a template (or of a nested one): node paths in its fields start here.</summary>
     public bool IsTemplateRoot { get; set; }
 
     public string? Name => Fields.TryGetValue("name", out var v) ? v.Text : null;
 
-    /// <summary>Lays another spec over this one: fields replace, components of the same class merge, children of the same name merge.</summary>
-    public void Overlay(NodeSpec top)
+    /// <summary>Lays another draft over this one: fields replace, components of the same class merge, children of the same name merge.</summary>
+    public void Overlay(NodeDraft top)
     {
         foreach (var (key, value) in top.Fields)
         {
@@ -70,7 +70,7 @@ internal sealed class NodeSpec(string file, int line)
     }
 }
 
-internal sealed class ComponentSpec(string @class, string file, int line)
+internal sealed class ComponentDraft(string @class, string file, int line)
 {
     public string Class { get; } = @class;
 
