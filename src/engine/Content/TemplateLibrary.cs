@@ -6,7 +6,7 @@ namespace Zentharo.Engine;
 /// </summary>
 public sealed partial class TemplateLibrary
 {
-    readonly Dictionary<string, Node> built = new(StringComparer.Ordinal);
+    readonly Dictionary<YamlDotNet.RepresentationModel.YamlMappingNode, Node> built = new(ReferenceEqualityComparer.Instance);
     readonly List<ContentError> errors = [];
 
     TemplateLibrary(string root) => Root = root;

@@ -30,6 +30,8 @@ public enum Key
 public sealed class InputState
 {
     readonly Queue<Event> queue = new();
+    readonly Queue<Event> carried = new();
+    readonly HashSet<int> blocked = [];
     readonly List<Touch> touches = [];
     readonly bool[] held = new bool[KeyCount];
     readonly bool[] down = new bool[KeyCount];
@@ -102,7 +104,7 @@ public sealed class InputState
 
     public string TypedText => typedThisFrame;
 
-    /// <summary>Applies queued events for one frame; stops at an event that would undo one applied this frame.</summary>
+    /// <summary>Applies queued events for one frame; an event that would undo one applied this frame waits for the next.</summary>
     internal void BeginFrame()
     {
         for (int i = touches.Count - 1; i >= 0; i--)
@@ -121,9 +123,21 @@ public sealed class InputState
         Array.Clear(up);
         typedThisFrame = typed.Length == 0 ? "" : typed.ToString();
         typed.Clear();
-        while (queue.TryPeek(out var e) && Apply(e))
+        // Events wait for the next frame per finger or key, so one held-back release does not hold back the others.
+        blocked.Clear();
+        while (queue.TryDequeue(out var e))
         {
-            queue.Dequeue();
+            int channel = e.Kind is EventKind.KeyDown or EventKind.KeyUp ? -1 - e.Id : e.Id;
+            if (blocked.Contains(channel) || !Apply(e))
+            {
+                blocked.Add(channel);
+                carried.Enqueue(e);
+            }
+        }
+
+        while (carried.TryDequeue(out var e))
+        {
+            queue.Enqueue(e);
         }
     }
 

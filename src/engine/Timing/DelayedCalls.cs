@@ -38,12 +38,11 @@ internal sealed class DelayedCalls(EngineHost host)
     /// <summary>Makes every call that is due; a repeating call that fell behind makes up one call per pass.</summary>
     public void Run()
     {
-        float now = host.Time.ScaledTime;
         int count = entries.Count;
         for (int i = 0; i < count; i++)
         {
             var e = entries[i];
-            if (e.Cancelled || now < e.Due)
+            if (e.Cancelled || !host.Time.IsDue(e.Due))
             {
                 continue;
             }

@@ -10,7 +10,12 @@ public sealed class TimeState
     public const float FrameSeconds = 1f / FramesPerSecond;
     public const float FixedDeltaTime = 0.02f;
 
+    /// <summary>Timed waits end this much early, so that a wait of whole frames is not pushed a frame later by float rounding.</summary>
+    internal const float DueTolerance = 1e-4f;
+
     float timeScale = 1f;
+    double scaledClock; // summed in double so a long run does not drift; read as float
+    double realClock;
 
     public float TimeScale
     {
@@ -39,14 +44,20 @@ public sealed class TimeState
 
     internal bool InFixedStep { get; set; }
 
+    internal bool IsDue(float until) => ScaledTime >= until - DueTolerance;
+
+    internal bool IsRealDue(float until) => RealTime >= until - DueTolerance;
+
     float fixedAccumulator;
 
     internal void BeginFrame()
     {
         FrameCount++;
-        RealTime += FrameSeconds;
+        realClock += 1.0 / FramesPerSecond;
+        RealTime = (float)realClock;
         float delta = FrameSeconds * timeScale;
-        ScaledTime += delta;
+        scaledClock += (double)timeScale / FramesPerSecond;
+        ScaledTime = (float)scaledClock;
         fixedAccumulator += delta;
     }
 

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Zentharo.Engine.Testing;
+
+namespace Zentharo.Engine.Tests;
+
+public enum Team
+{
+    Ally,
+    Enemy,
+}
+
+public interface ITargetable;
+
+public sealed class Gun : Component, ITargetable
+{
+    public float Rate = 1f;
+    public int Damage;
+    public string Art = "";
+    public Team Side;
+    public Vector2 Offset;
+    public Color Tint = Color.White;
+    public List<int> Levels = [];
+    public Node? Muzzle;
+    public Gun? Partner;
+    public Node? Bullet;
+    public EventBindings OnFire = [];
+    public int Fired;
+
+    public void Fire() => Fired++;
+}
+
+public class TemplateTests
+{
+    const string Base = """
+        - name: small
+          params: { art: enemies/default, radius: 0.5 }
+          layer: 9
+          components:
+            - Gun: { art: "sprites/$art", rate: $radius, side: Enemy }
+          children:
+            - name: Muzzle
+              position: [0, 1]
+        """;
+
+    const string Family = """
+        - pool: 32000
+          inherits: enemies/small
+          with: { art: raider }
+          components:
+            - Gun: { damage: 7, offset: [1.5, -2], tint: "#ff2d7a", levels: [1, 2, 3], muzzle: Muzzle, partner: ., bullet: { pool: 80001 } }
+        - path: Prefabs/Bullets/Bullet_1
+          pool: 80001
+          scale: -1
+          components:
+            - Gun: { onFire: [{ target: ., call: Gun.Fire }] }
+        - path: Prefabs/Squad
+          children:
+            - { use: enemies/small, art: pod, name: Left, position: [-1, 0] }
+            - { use: 32000, name: Right, angle: 370 }
+        """;
+
+    static TemplateLibrary Library(params (string, string)[] extra)
+    {
+        ComponentTypes.Register(typeof(Gun).Assembly);
+        return TemplateLibrary.FromText([("templates/enemies/small.yaml", Base), ("templates/enemies/family.yaml", Family), .. extra]);
+    }
+
+    [Fact]
+    public void Inheritance_parameters_and_field_types_build_a_template()
+    {
+        var lib = Library();
+        var enemy = lib.Find(32000)!;
+        Assert.Empty(lib.Errors);
+        Assert.Equal(9, enemy.Layer);
+        var gun = enemy.GetComponent<Gun>()!;
+        Assert.Equal(("sprites/raider", 0.5f, 7, Team.Enemy), (gun.Art, gun.Rate, gun.Damage, gun.Side));
+        Assert.Equal(new Vector2(1.5f, -2f), gun.Offset);
+        Assert.Equal("#ff2d7aff", gun.Tint.ToHex());
+        Assert.Equal([1, 2, 3], gun.Levels);
+        Assert.Same(enemy.FindChild("Muzzle"), gun.Muzzle);
+        Assert.Same(gun, gun.Partner);
+        Assert.Same(lib.Find("Prefabs/Bullets/Bullet_1"), gun.Bullet);
+        Assert.Same(lib.Find(80001), gun.Bullet);
+        Assert.Equal(new Vector3(-1f, -1f, 1f), gun.Bullet!.LocalScale);
+        Assert.NotNull(enemy.GetComponentInChildren<ITargetable>()); // found on a template never instantiated
+        Assert.Equal(2, lib.LoadCount);
+        lib.Find(32000);
+        Assert.Equal(2, lib.LoadCount); // a second request is no load
+    }
+
+    [Fact]
+    public void Nested_templates_take_arguments_and_node_fields()
+    {
+        var squad = Library().Find("Prefabs/Squad")!;
+        var left = squad.FindChild("Left")!;
+        var right = squad.FindChild("Right")!;
+        Assert.Equal("sprites/pod", left.GetComponent<Gun>()!.Art);
+        Assert.Equal(new Vector3(-1, 0, 0), left.LocalPosition);
+        Assert.Equal(10f, right.LocalAngle, 4);
+        Assert.Equal(7, right.GetComponent<Gun>()!.Damage);
+        Assert.Same(right.FindChild("Muzzle"), right.GetComponent<Gun>()!.Muzzle);
+    }
+
+    [Fact]
+    public void Instantiating_a_template_clones_it_and_repoints_inner_references_and_bindings()
+    {
+        using var run = new Headless();
+        var lib = Library();
+        var bullet = lib.Find(80001)!;
+        var enemy = lib.Find(32000)!;
+
+        var copy = Node.Instantiate(enemy);
+        var gun = copy.GetComponent<Gun>()!;
+        Assert.Same(copy.FindChild("Muzzle"), gun.Muzzle);
+        Assert.Same(gun, gun.Partner);
+        Assert.Same(bullet, gun.Bullet); // outside the cloned tree: kept
+        Assert.NotSame(enemy.GetComponent<Gun>()!.Levels, gun.Levels);
+
+        var shot = Node.Instantiate(bullet);
+        var shotGun = shot.GetComponent<Gun>()!;
+        shotGun.OnFire.Invoke();
+        Assert.Equal(1, shotGun.Fired);
+        Assert.Equal(0, bullet.GetComponent<Gun>()!.Fired);
+        Assert.Null(bullet.Scene);
+    }
+
+    public static TheoryData<string, int, string> Mistakes => new()
+    {
+        { "- path: A\n  components:\n    - Gun: { rat: 2 }\n", 3, "Gun has no field \"rat\" (did you mean \"Rate\"?)" },
+        { "- path: A\n  components:\n    - Gum: {}\n", 3, "unknown component \"Gum\" (did you mean \"Gun\"?)" },
+        { "- path: A\n  children: [{ name: Muzzle }]\n  components:\n    - Gun: { muzzle: Muzle }\n", 4, "dangling reference \"Muzle\"" },
+        { "- path: A\n  components:\n    - Gun:\n        onFire: [{ call: Gun.Fir }]\n", 4, "no method \"Gun.Fir\"" },
+        { "- path: A\n  components:\n    - Gun: { side: Enemey }\n", 3, "\"Enemey\" is no Team (did you mean \"Enemy\"?)" },
+        { "- path: A\n  inherits: enemies/smal\n", 2, "which is no template (did you mean \"enemies/small\"?)" },
+        { "- path: A\n  inherits: enemies/small\n  with: { colour: red }\n", 3, "takes no parameter \"colour\"" },
+        { "- path: A\n  layr: 3\n", 2, "unknown key \"layr\" in a template (did you mean \"layer\"?)" },
+        { "- path: A\n  components:\n    - Gun: { rate: fast }\n", 3, "\"fast\" is not a Single" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mistakes))]
+    public void Mistakes_are_reported_with_file_and_line(string yaml, int line, string message)
+    {
+        var lib = Library(("templates/broken.yaml", yaml));
+        lib.BuildAll();
+        var error = Assert.Single(lib.Errors);
+        Assert.Equal("templates/broken.yaml", error.File);
+        Assert.Equal(line, error.Line);
+        Assert.Contains(message, error.Message);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Reflection;
+using Zentharo.Engine;
+using Zentharo.Engine.Testing;
+
+namespace Zentharo.Dev;
+
+/// <summary>
+/// Loads all content, reports every mistake by file and line, then spawns each template in a headless run for a few
+/// frames. Content may add its own checks by implementing <see cref="IContentCheck"/> on a component.
+/// </summary>
+public sealed class CheckVerb : IVerb
+{
+    const int FramesPerTemplate = 5;
+
+    public string Name => "check";
+
+    public Report Run(Options options, Progress progress)
+    {
+        ComponentTypes.Register(Assembly.Load("Zentharo.Game"));
+        var root = ContentFolder.Find();
+        if (root is null)
+        {
+            progress.Say($"check: no content folder (set {ContentFolder.EnvironmentVariable})");
+            return new Report { Faults = 1 }.Add("templates", 0);
+        }
+
+        progress.Say($"check: reading {root}");
+        var library = TemplateLibrary.Load(root);
+        int templates = library.BuildAll();
+        var problems = new List<string>();
+        foreach (var e in library.Errors)
+        {
+            problems.Add(e.ToString());
+        }
+
+        int faults = Spawn(library, problems, progress, options.GetInt("frames", FramesPerTemplate));
+        foreach (var p in problems)
+        {
+            progress.Say(p);
+        }
+
+        progress.Say($"check: {templates} templates, {problems.Count} problems, {faults} faults while running");
+        return new Report { Faults = problems.Count + faults }.Add("templates", templates);
+    }
+
+    static int Spawn(TemplateLibrary library, List<string> problems, Progress progress, int frames)
+    {
+        Resources.Library = library;
+        int faults = 0;
+        var all = new List<(string Name, Node Template)>();
+        foreach (var path in library.Paths)
+        {
+            all.Add((path, library.Find(path)!));
+        }
+
+        foreach (var id in library.PoolIds)
+        {
+            all.Add(($"pool {id}", library.Find(id)!));
+        }
+
+        foreach (var (name, template) in all)
+        {
+            if (template is null)
+            {
+                continue;
+            }
+
+            ContentChecks(name, template, problems);
+            using var run = new Headless { FailOnFault = false };
+            run.Act(() => Node.Instantiate(template, active: true)).Frames(frames);
+            if (run.Host.Faults > 0)
+            {
+                progress.Say($"{name}: {run.Host.Faults} fault(s) while running, first: {run.Host.LastFault}");
+                faults += run.Host.Faults;
+            }
+        }
+
+        progress.Say($"check: spawned {all.Count} templates for {frames} frames each");
+        return faults;
+    }
+
+    static void ContentChecks(string name, Node template, List<string> problems)
+    {
+        foreach (var check in template.GetComponentsInChildren<IContentCheck>(includeInactive: true))
+        {
+            foreach (var problem in check.Check())
+            {
+                problems.Add($"{name}: {problem}");
+            }
+        }
+    }
+}
