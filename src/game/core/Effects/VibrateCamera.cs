@@ -109,7 +109,8 @@ public sealed class VibrateCamera : Component
             }
             yield return Wait.RealSeconds(StepSeconds);
         }
-        isVibrate = false;
+        // The routine is ending by itself: restore the rest position without stopping it from inside.
+        corVibrate = null;
         StopVibrate();
     }
 

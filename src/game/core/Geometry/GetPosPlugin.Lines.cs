@@ -1,5 +1,5 @@
-using Zentharo.Engine;
 using System.Numerics;
+using Zentharo.Engine;
 
 namespace Velkar;
 
@@ -188,13 +188,13 @@ public static partial class GetPosPlugin
         GetLisPointSmootAndLisAngleEachPoint(GetLisPosCatmullRom(_arrPathToDraw), out _lisPosOut, _smooth, _isMoveRacing);
 
     public static void GetLisPosCatmullRom(List<Vector3> _lisPathToDraw, ref List<Vector3> _lisPosOut, float _smooth, bool _isMoveRacing) =>
-        GetLisPosCatmullRom([.. _lisPathToDraw], ref _lisPosOut, _smooth, _isMoveRacing);
+        GetLisPosCatmullRom(_lisPathToDraw.ToArray(), ref _lisPosOut, _smooth, _isMoveRacing);
 
     public static void GetLisPosCatmullRom(Vector3[] _arrPathToDraw, ref List<Vector3> _lisPosOut, ref List<float> _lisAngleEachPosOut, float _smooth, bool _isMoveRacing) =>
         GetLisPointSmootAndLisAngleEachPoint(GetLisPosCatmullRom(_arrPathToDraw), out _lisPosOut, out _lisAngleEachPosOut, _smooth, _isMoveRacing);
 
     public static void GetLisPosCatmullRom(List<Vector3> _lisPathToDraw, ref List<Vector3> _lisPosOut, ref List<float> _lisAngleEachPosOut, float _smooth, bool _isMoveRacing) =>
-        GetLisPosCatmullRom([.. _lisPathToDraw], ref _lisPosOut, ref _lisAngleEachPosOut, _smooth, _isMoveRacing);
+        GetLisPosCatmullRom(_lisPathToDraw.ToArray(), ref _lisPosOut, ref _lisAngleEachPosOut, _smooth, _isMoveRacing);
 
     /// <summary>The path with one guide point added at each end; a closed path wraps its guides.</summary>
     public static Vector3[] PathControlPointGenerator(Vector3[] path)

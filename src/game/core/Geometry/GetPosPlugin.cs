@@ -1,5 +1,5 @@
-using Zentharo.Engine;
 using System.Numerics;
+using Zentharo.Engine;
 
 namespace Velkar;
 
@@ -54,13 +54,13 @@ public static partial class GetPosPlugin
         GetLisPointSmootAndLisAngleEachPoint(GetLisPosBezier(_arrPosToDraw, BezierPreStep), out _lisPosOut, _smooth, _isMoveRacing);
 
     public static void GetLisPosBezier(List<Vector3> _lisPosToDraw, ref List<Vector3> _lisPosOut, float _smooth, bool _isMoveRacing) =>
-        GetLisPosBezier([.. _lisPosToDraw], ref _lisPosOut, _smooth, _isMoveRacing);
+        GetLisPosBezier(_lisPosToDraw.ToArray(), ref _lisPosOut, _smooth, _isMoveRacing);
 
     public static void GetLisPosBezier(Vector3[] _arrPosToDraw, ref List<Vector3> _lisPosOut, ref List<float> _lisAngleEachPosOut, float _smooth, bool _isMoveRacing) =>
         GetLisPointSmootAndLisAngleEachPoint(GetLisPosBezier(_arrPosToDraw, BezierPreStep), out _lisPosOut, out _lisAngleEachPosOut, _smooth, _isMoveRacing);
 
     public static void GetLisPosBezier(List<Vector3> _lisPosToDraw, ref List<Vector3> _lisPosOut, ref List<float> _lisAngleEachPosOut, float _smooth, bool _isMoveRacing) =>
-        GetLisPosBezier([.. _lisPosToDraw], ref _lisPosOut, ref _lisAngleEachPosOut, _smooth, _isMoveRacing);
+        GetLisPosBezier(_lisPosToDraw.ToArray(), ref _lisPosOut, ref _lisAngleEachPosOut, _smooth, _isMoveRacing);
 
     /// <summary>
     /// The curve point at <paramref name="_t"/>. Its degree is the number of control points and the first

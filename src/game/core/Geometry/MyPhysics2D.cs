@@ -1,5 +1,5 @@
-using Zentharo.Engine;
 using System.Numerics;
+using Zentharo.Engine;
 
 namespace Velkar;
 

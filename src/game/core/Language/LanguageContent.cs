@@ -1,5 +1,5 @@
-using YamlDotNet.RepresentationModel;
 using Velkar;
+using YamlDotNet.RepresentationModel;
 
 namespace language;
 
@@ -14,7 +14,7 @@ public static class LanguageContent
         var name = resourcePath.StartsWith(LanguageManager.AssetPathPrefix, StringComparison.Ordinal)
             ? resourcePath[LanguageManager.AssetPathPrefix.Length..]
             : resourcePath;
-        var file = Path.Combine(ContentFolder.Path, "texts", name + ".yaml");
+        var file = Path.Combine(Zentharo.Engine.ContentFolder.Find() ?? "content", "texts", name + ".yaml");
         return File.Exists(file) ? Parse(File.ReadAllText(file)) : null;
     }
 

@@ -105,7 +105,7 @@ public sealed class PoolingManager : Component
             list.RemoveAt(0);
             parked.Remove(clone);
             clone.Position = prefPos;
-            clone.SetParent(null, worldPositionStays: true);
+            clone.SetParent(null, keepWorldPlacement: true);
         }
         else
         {
@@ -132,7 +132,7 @@ public sealed class PoolingManager : Component
         }
         if (parked.Add(clone))
         {
-            clone.SetParent(Node, worldPositionStays: true);
+            clone.SetParent(Node, keepWorldPlacement: true);
             list.Add(clone);
         }
     }

@@ -8,7 +8,7 @@ namespace Velkar;
 /// with it; a created one, and the first of several found, are kept across scene loads.
 /// </summary>
 public abstract class Singleton<T> : Component
-    where T : Component
+    where T : Component, new()
 {
     private static T? _instance;
     private static bool applicationIsQuitting;
@@ -50,7 +50,7 @@ public abstract class Singleton<T> : Component
 
 /// <summary>As <see cref="Singleton{T}"/>, but a created object is not kept across scene loads.</summary>
 public abstract class SingletonPersistent<T> : Component
-    where T : Component
+    where T : Component, new()
 {
     private static T? _instance;
     private static bool applicationIsQuitting;
@@ -76,7 +76,7 @@ public abstract class SingletonPersistent<T> : Component
 internal static class SingletonLookup
 {
     public static T FindOrCreate<T>(bool persistCreated)
-        where T : Component
+        where T : Component, new()
     {
         var found = new List<T>();
         EngineHost.Current?.Scene.FindComponents(found);
