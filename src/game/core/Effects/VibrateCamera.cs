@@ -28,7 +28,7 @@ public sealed class VibrateCamera : Component
 
     protected override void Started()
     {
-        if (!instan.IsAlive())
+        if (!CoreLife.IsCurrent(instan))
         {
             instan = this;
             // A scene that closed mid-shake leaves the shared counters behind; they belong to the old camera.
@@ -41,7 +41,7 @@ public sealed class VibrateCamera : Component
 
     public static void ActionVibrateStatic()
     {
-        if (instan.IsAlive())
+        if (CoreLife.IsCurrent(instan))
         {
             ActionVibrateStatic(instan.tVibrate, 0);
         }
@@ -51,7 +51,7 @@ public sealed class VibrateCamera : Component
 
     public static void ActionVibrateStatic(int _tiVibrate, float _levelVibrate)
     {
-        if (!instan.IsAlive())
+        if (!CoreLife.IsCurrent(instan))
         {
             return;
         }
@@ -61,7 +61,7 @@ public sealed class VibrateCamera : Component
 
     public static void StopVibrateStatic()
     {
-        if (instan.IsAlive())
+        if (CoreLife.IsCurrent(instan))
         {
             instan.StopVibrate();
         }

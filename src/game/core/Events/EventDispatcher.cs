@@ -19,7 +19,7 @@ public sealed class EventDispatcher : Component
     {
         get
         {
-            if (s_instance is null || s_instance.IsDestroyed)
+            if (!Velkar.CoreLife.IsCurrent(s_instance))
             {
                 var node = new Node("Singleton - EventDispatcher");
                 s_instance = node.AddComponent<EventDispatcher>();
@@ -29,13 +29,13 @@ public sealed class EventDispatcher : Component
         }
     }
 
-    public static bool HasInstance() => s_instance is { IsDestroyed: false };
+    public static bool HasInstance() => Velkar.CoreLife.IsCurrent(s_instance);
 
     protected override void Created()
     {
-        if (s_instance is { IsDestroyed: false } other && other != this)
+        if (Velkar.CoreLife.IsCurrent(s_instance) && s_instance != this)
         {
-            Debug.Log(string.Format("An instance of EventDispatcher already exist : <{0}>, So destroy this instance : <{1}>!!", other.Name, Name));
+            Debug.Log(string.Format("An instance of EventDispatcher already exist : <{0}>, So destroy this instance : <{1}>!!", s_instance.Name, Name));
             Node.Destroy();
             return;
         }

@@ -39,7 +39,7 @@ public sealed class PoolingManager : Component
     /// <summary>Where clones of <see cref="GetObject(int)"/> without a position go.</summary>
     public static readonly Vector3 NoPosition = new(-255, -255, -255);
 
-    private static Dictionary<string, Node>? templates;
+    private static Dictionary<string, Node?>? templates;
 
     public static PoolingManager? instance;
 
@@ -83,6 +83,16 @@ public sealed class PoolingManager : Component
     public IReadOnlyList<Node> Parked(int index) =>
         instanceLookup.TryGetValue(Key(index), out var list) ? list : [];
 
+    /// <summary>Sets the template map outright, in place of the resource folder.</summary>
+    internal static void UseTemplates(params Node[] list)
+    {
+        templates = [];
+        foreach (var template in list)
+        {
+            templates.TryAdd(Key(PoolId(template)), template);
+        }
+    }
+
     /// <summary>Forgets the templates so the next pool loads them again, as a new process would.</summary>
     internal static void ResetForNewRun()
     {
@@ -93,7 +103,8 @@ public sealed class PoolingManager : Component
     private Node? Take(int index, Vector3 position, float rotation)
     {
         var key = Key(index);
-        if (templates is null || !templates.TryGetValue(key, out var template))
+        var template = Template(key, index);
+        if (template is null)
         {
             Debug.LogWarning("PoolingManager: no template for " + key);
             return null;
@@ -116,6 +127,18 @@ public sealed class PoolingManager : Component
         clone.Position = position;
         clone.Angle = rotation;
         return clone;
+    }
+
+    /// <summary>The template of an id: from the pool folder, else the template that declares that pool id.</summary>
+    private static Node? Template(string key, int index)
+    {
+        templates ??= LoadTemplates();
+        if (!templates.TryGetValue(key, out var template))
+        {
+            template = Resources.Load(index);
+            templates[key] = template;
+        }
+        return template;
     }
 
     private void Park(Node clone)
@@ -142,9 +165,9 @@ public sealed class PoolingManager : Component
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static string Key(int id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static Dictionary<string, Node> LoadTemplates()
+    private static Dictionary<string, Node?> LoadTemplates()
     {
-        var map = new Dictionary<string, Node>();
+        var map = new Dictionary<string, Node?>();
         foreach (var template in Resources.LoadAll(resourcesPaths))
         {
             var id = PoolId(template);

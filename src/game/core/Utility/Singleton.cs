@@ -22,7 +22,7 @@ public abstract class Singleton<T> : Component
                 Debug.LogWarning("[Singleton] Instance '" + typeof(T).Name + "' already destroyed on application quit. Won't create again - returning null.");
                 return null;
             }
-            if (_instance.IsAlive())
+            if (CoreLife.IsCurrent(_instance))
             {
                 return _instance;
             }
@@ -64,7 +64,7 @@ public abstract class SingletonPersistent<T> : Component
                 Debug.LogWarning("[Singleton] Instance '" + typeof(T).Name + "' already destroyed on application quit. Won't create again - returning null.");
                 return null;
             }
-            return _instance.IsAlive() ? _instance : _instance = SingletonLookup.FindOrCreate<T>(persistCreated: false);
+            return CoreLife.IsCurrent(_instance) ? _instance : _instance = SingletonLookup.FindOrCreate<T>(persistCreated: false);
         }
     }
 
