@@ -16,10 +16,19 @@ public sealed class CameraView : Component
     public float farClipPlane = 1000f;
 
     /// <summary>The enabled cameras in the order they were enabled.</summary>
-    public static IReadOnlyList<CameraView> allCameras => live;
+    public static IReadOnlyList<CameraView> allCameras
+    {
+        get
+        {
+            // Cameras of a host that was shut down were never disabled; they no longer count.
+            live.RemoveAll(c => !Velkar.CoreLife.IsCurrent(c));
+            return live;
+        }
+    }
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled one.</summary>
-    public static CameraView? main => live.Find(c => c.Node.Tag == "MainCamera") ?? (live.Count > 0 ? live[0] : null);
+    public static CameraView? main =>
+        allCameras.FirstOrDefault(c => c.Node.Tag == "MainCamera") ?? allCameras.FirstOrDefault();
 
     public float aspect => Screen.Height > 0 ? Screen.Width / Screen.Height : 0f;
 

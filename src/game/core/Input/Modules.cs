@@ -140,6 +140,9 @@ public sealed class PlayerInput : Component
     private bool hasOtherTouch;
     private float dis2Touch;
 
+    // Fingers that pressed a button: dragged off it later, they still never steer the ship.
+    private readonly HashSet<int> buttonFingers = [];
+
     public void PlayerFinger(List<CameraView> cameras, int uiLayer)
     {
         dis2Touch = float.MaxValue;
@@ -180,8 +183,13 @@ public sealed class PlayerInput : Component
 
     private void LookForFinger(List<CameraView> cameras, int uiLayer)
     {
+        buttonFingers.RemoveWhere(id => IndexOf(Input.Touches, id) < 0);
         foreach (var touch in Input.Touches)
         {
+            if (buttonFingers.Contains(touch.Id))
+            {
+                continue;
+            }
             // Only the last camera's answer decides, as the scenes list the interface camera last.
             var onButton = false;
             foreach (var camera in cameras)
@@ -190,6 +198,7 @@ public sealed class PlayerInput : Component
             }
             if (onButton)
             {
+                buttonFingers.Add(touch.Id);
                 continue;
             }
             fingerId = touch.Id;
