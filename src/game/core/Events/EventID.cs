@@ -1,0 +1,100 @@
+namespace Observer;
+
+/// <summary>
+/// Every signal of the event bus. The numbers are fixed: members nobody posts keep theirs.
+/// The comment after each member names the payload its listeners cast to.
+/// </summary>
+public enum EventID
+{
+    None = 0, // unused
+    CollectItems = 1, // scene object: the item collected
+    AddIngameItems = 2, // unused
+    SocialIsLoggedIn = 3, // unused
+    BusrtItems = 4, // array of 1 or 2 transform nodes: the enemy's own node, then its burst point when it has one
+    BusrtGolds = 5, // BurstGold
+    OnTouchBegan = 6, // unused
+    OnTouchMoved = 7, // unused
+    OnTouchEnded = 8, // unused
+    OnEscape = 9, // none (back key)
+    OnTouchDown = 10, // boxed position (world)
+    OnTouchUp = 11, // boxed position (world)
+    OnTouchMove = 12, // boxed position (world)
+    OnHold = 13, // IntAndFloat
+    OnStartGame = 14, // unused
+    OnVictory = 15, // none
+    OnFailed = 16, // unused
+    OnPlayerDie = 17, // transform node of the current ship
+    OnEnemyDie = 18, // DieEventStruct
+    OnEnemyMiss = 19, // unused
+    OnPlayerUpdateHp = 20, // boxed float: current health
+    OnPlayerUpdateLevel = 21, // boxed int: power level
+    OnPlayerAddOverdrive = 22, // boxed int: amount
+    OnPlayerChangeTalentPoint = 23, // boxed int: points
+    OnPlayerSupperUp = 24, // Vec3AndFloat
+    OnPlayerChanged = 25, // boxed int: id of the new ship form
+    OnCallDroid1 = 26, // Vec3AndFloat
+    OnTouchBurst = 27, // none
+    OnStartDroneTutorial = 28, // none
+    OnDroneAppear = 29, // none
+    OnGetDroneCard = 30, // Vec3AndFloat (position, 0)
+    OnGetLuckyStar = 31, // Vec3AndFloat (position, 0)
+    OnGetItemLvUp = 32, // boxed position
+    OnGetItemHp = 33, // boxed position
+    OnGetItemOverdrive = 34, // boxed position
+    OnSupperUpStart = 35, // none
+    OnSupperUpEnded = 36, // none
+    OnPlayerTakeDamage = 37, // none
+    EMPAttack = 38, // none
+    LockSkills = 39, // none
+    UnlockSkills = 40, // none
+    RemoveEnemyWhenPool = 41, // unused
+    CollectCoins = 42, // unused
+    UseItems = 43, // unused
+    AddCoin = 44, // none
+    AddPoints = 45, // boxed int: the arena points total after the kill
+    OnSuperPowerUp = 46, // unused
+    OnAttractMagnet = 47, // unused
+    OnEnergyShield = 48, // unused
+    GPChangePlanes = 49, // unused
+    GPTimeSlowed = 50, // unused
+    GPTimeRetrieved = 51, // unused
+    OpenBoard = 52, // BoardEvent
+    CloseBoard = 53, // boxed BoardID of the board to close
+    SetBoardActive = 54, // BoardActiveEvent
+    FocusBoard = 55, // BoardEvent (the new top board, Single)
+    GRUpdate = 56, // boxed TypeResource of the changed resource, or none when every counter may have changed
+    UpdatePremium = 57, // none
+    GameInitializedEvent = 58, // unused
+    GameRestartedEvent = 59, // unused
+    GameStartedEvent = 60, // none
+    GamePausedEvent = 61, // unused
+    GameResumedEvent = 62, // unused
+    GameoverEvent = 63, // unused
+    GameQuitEvent = 64, // unused
+    PauseGameEvent = 65, // unused
+    ResumeGameEvent = 66, // none
+    RestartGameEvent = 67, // unused
+    QuitGameEvent = 68, // unused
+    SpawnEndedEvent = 69, // none
+    WaveEndedEvent = 70, // boxed int: the wave's index
+    WaveStartEvent = 71, // none
+    SpawnStartEvent = 72, // none
+    OnSpawnEnemy = 73, // scene object: the enemy taken from the pool (may be none when the pool has no template for its id)
+    OnPoolEnemy = 74, // scene object: the enemy leaving the fight
+    ChallangeFailedEvent = 75, // none
+    GetSupply = 76, // none
+    GetStarToWin = 77, // Vec3AndFloat (position, 0)
+    OnDropKey = 78, // none
+    OnCollectKey = 79, // Vec3AndFloat (position, 0)
+    OnKeyHasBeenMissed = 80, // none
+    OnReborn = 81, // scene object: the new ship
+    OnPreReborn = 82, // boxed int: the first id of the revive list
+    OnChangePlayer = 83, // boxed int: ship form id (the pick-up's id minus 62000)
+    OnChangePlayerSuccess = 84, // scene object: the new ship
+    OnExitReborn = 85, // none
+    WaveStarted = 86, // boxed int: the wave's index
+    WaveClear = 87, // boxed int: number of waves spawned so far
+    UnPauseTimeSuper = 88, // none
+    OnGetDropAbility = 89, // boxed int: ability id
+    OnGetCoinEvent1 = 90, // Vec3AndFloat (position, 0)
+}

@@ -1,0 +1,40 @@
+using Hemlo;
+using language;
+using Velkar;
+using Zentharo.Engine;
+using Zentharo.Engine.Audio;
+using Zentharo.Engine.Testing;
+
+namespace Zentharo.Game.Tests.Core;
+
+/// <summary>Core tests share process-wide state, so they run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class CoreCollection
+{
+    public const string Name = "core statics";
+}
+
+/// <summary>A headless host with the core's process-wide state as a fresh start finds it.</summary>
+public sealed class CoreRun : IDisposable
+{
+    public CoreRun()
+    {
+        Run = new Headless();
+        Resources.Library = TemplateLibrary.FromText();
+        CoreSettings.Clear();
+        LanguageManager.Reset();
+        PoolingManager.ResetForNewRun();
+        AudioManager.ResetClips();
+        VibrateCamera.ResetForNewRun();
+        ScenesManager.ResetForNewRun();
+        Output = new SilentAudioOutput();
+        AudioDevice.Output = Output;
+        Run.Host.MakeCurrent();
+    }
+
+    public Headless Run { get; }
+
+    public SilentAudioOutput Output { get; }
+
+    public void Dispose() => Run.Dispose();
+}
