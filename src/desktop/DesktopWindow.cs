@@ -1,8 +1,8 @@
-using Vector2 = System.Numerics.Vector2;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Zentharo.Engine;
 using Zentharo.Engine.Graphics;
+using Vector2 = System.Numerics.Vector2;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Zentharo.Desktop;
@@ -63,8 +63,14 @@ public sealed class DesktopWindow : Game
         Exiting += (_, _) => _host.Quit();
     }
 
-    /// <summary>Logic frames run so far; the smoke test reads it.</summary>
+    /// <summary>Logic frames run so far; the smoke test reads it, with the counts of presses, releases and resizes.</summary>
     public long FramesRun { get; private set; }
+
+    public int PointerDowns { get; private set; }
+
+    public int PointerUps { get; private set; }
+
+    public int Resizes { get; private set; }
 
     /// <summary>Called after each drawn frame with the back buffer's size; used to capture screenshots.</summary>
     public Action<GraphicsDevice>? AfterDraw { get; set; }
@@ -141,6 +147,7 @@ public sealed class DesktopWindow : Game
             _graphics.PreferredBackBufferHeight = bounds.Height;
             _graphics.ApplyChanges();
         }
+        Resizes++;
         _view = WindowFit.View(bounds.Width, bounds.Height, MinAspect, MaxAspect);
         _host.ScreenSize = new Vector2(_view.Width, _view.Height);
     }
@@ -189,10 +196,12 @@ public sealed class DesktopWindow : Game
             _leftDown = down;
             if (down)
             {
+                PointerDowns++;
                 input.PointerDown(0, _pointer);
             }
             else
             {
+                PointerUps++;
                 input.PointerUp(0, _pointer);
             }
         }
