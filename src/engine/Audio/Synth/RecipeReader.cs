@@ -97,6 +97,7 @@ public static class RecipeReader
             Every = f.Number("every", 0, 0, 60),
             Drive = f.Number("drive", 0, 0, 40),
         };
+        f.Done();
         if (fixedPitch && layer.Frequency is null && wave != Wave.Noise)
         {
             throw f.Error(f.Node, "an effect's tone needs a 'freq'");
@@ -105,7 +106,6 @@ public static class RecipeReader
         {
             throw f.Error("repeat", "a repeated layer needs 'every'");
         }
-        f.Done();
         return layer;
     }
 
