@@ -1,8 +1,8 @@
-using Vector2 = System.Numerics.Vector2;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Zentharo.Engine;
 using Zentharo.Engine.Graphics;
+using Vector2 = System.Numerics.Vector2;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Zentharo.Desktop;

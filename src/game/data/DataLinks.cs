@@ -86,7 +86,7 @@ public static class DataLinks
     public static Func<string, IReadOnlyList<WaveSpawnerInfo>> WaveSpawners { get; set; } = _ => [];
 
     /// <summary>A uniform integer in [min, maxExclusive): the engine's seeded random source.</summary>
-    public static Func<int, int, int> RandomRange { get; set; } = new Random(20001).Next;
+    public static Func<int, int, int> RandomRange { get; set; } = (min, max) => Zentharo.Engine.Rng.Current.Range(min, max);
 
     private static Player_Info[] DefaultShipAsset() =>
         [.. Enumerable.Range(0, Player_Get_Datas.CountPlayers).Select(i => new Player_Info(10001 + i, null, 0, true))];

@@ -11,7 +11,7 @@ namespace Velkar;
 /// The static operations work without the component; the component loads the file when created and saves it
 /// on quit and on every change of focus.
 /// </summary>
-public class PlayerPreferences
+public class PlayerPreferences : Zentharo.Engine.Component
 {
     public const string PassPhraseSetting = "PrefsPassPhrase";
 
@@ -86,12 +86,12 @@ public class PlayerPreferences
 
     public static string Decrypt(string source) => CryptoScript.Decrypt(source, PassPhrase);
 
-    // The moments of the component.
-    public void OnCreated() => LoadFromDisk();
+    protected override void Created() => LoadFromDisk();
 
-    public void OnApplicationQuit() => SaveToDisk();
+    protected override void OnQuit() => SaveToDisk();
 
-    public void OnApplicationFocus(bool focused) => SaveToDisk();
+    // Both directions: a phone may end the process while the game is in the background.
+    protected override void OnFocus(bool focused) => SaveToDisk();
 
     private static Dictionary<string, object?> ToDictionary(JsonElement element) =>
         element.EnumerateObject().ToDictionary(p => p.Name, p => ToValue(p.Value));
