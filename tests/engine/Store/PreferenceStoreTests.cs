@@ -73,7 +73,8 @@ public sealed class PreferenceStoreTests : IDisposable
             using var store = PreferenceStore.Open(home);
             Assert.Equal(OpenOutcome.Opened, store.Outcome);
             var frame = store.GetInt("Frame", -1);
-            Assert.InRange(frame, lastCommitted, lastCommitted + 1);
+            // The child may have committed more frames than the pipe has delivered yet; none it reported is lost.
+            Assert.True(frame >= lastCommitted, $"frame {frame} was saved, {lastCommitted} had been committed");
             // A purchase: coins paid and ship granted in the same frame are never seen apart.
             Assert.Equal(-frame, store.GetInt("PalCoins"));
             Assert.Equal(frame, store.GetInt("PLAYER_CARDS10001"));
