@@ -15,6 +15,7 @@ public static class GameEntry
     public static void Install(EngineHost host)
     {
         ComponentTypes.Register(typeof(GameEntry).Assembly);
+        host.AddSystem(new Zentharo.Engine.Store.PreferenceCommits());
         foreach (var name in SceneNames)
         {
             var path = "Scenes/" + name;

@@ -1,0 +1,243 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Zentharo.Engine.Store;
+
+/// <summary>
+/// The key-value preference store of ints, floats and texts, kept in one SQLite file.
+/// Reads answer from memory; writes are gathered and committed once a frame as one transaction,
+/// so a purchase that changes several entries is either whole on disk or absent.
+/// </summary>
+public sealed class PreferenceStore : IDisposable
+{
+    public const string FileName = "prefs.db";
+
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    // Keys changed since the last commit; null value means "delete".
+    private readonly Dictionary<string, StoredValue?> pending = new(StringComparer.Ordinal);
+    private readonly SaveLock saveLock;
+    private readonly SqliteConnection connection;
+    private bool deleteAllPending;
+
+    private PreferenceStore(string folder, SaveLock saveLock, SqliteConnection connection)
+    {
+        Folder = folder;
+        this.saveLock = saveLock;
+        this.connection = connection;
+    }
+
+    /// <summary>The folder that holds the save, the settings files and the log.</summary>
+    public string Folder { get; }
+
+    public string DatabasePath => Path.Combine(Folder, FileName);
+
+    /// <summary>Transactions committed since the store opened; one per frame with changes.</summary>
+    public int CommitCount { get; private set; }
+
+    /// <summary>What happened to the file when the store opened.</summary>
+    public OpenOutcome Outcome { get; private set; }
+
+    public bool HasPendingWrites => deleteAllPending || pending.Count > 0;
+
+    /// <summary>
+    /// Opens the save in <paramref name="folder"/>: takes the lock (or throws <see cref="SaveInUseException"/>),
+    /// sets a damaged file aside and falls back to the last good copy.
+    /// </summary>
+    public static PreferenceStore Open(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var saveLock = SaveLock.Acquire(folder);
+        try
+        {
+            var recovery = new SaveRecovery(folder, FileName);
+            var outcome = recovery.Prepare();
+            var connection = OpenConnection(Path.Combine(folder, FileName));
+            var store = new PreferenceStore(folder, saveLock, connection) { Outcome = outcome };
+            store.LoadAll();
+            recovery.KeepGoodCopy(connection);
+            return store;
+        }
+        catch
+        {
+            saveLock.Dispose();
+            throw;
+        }
+    }
+
+    internal static SqliteConnection OpenConnection(string path)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        Execute(connection, "PRAGMA journal_mode=WAL;");
+        Execute(connection, "PRAGMA synchronous=NORMAL;");
+        Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+        return connection;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private void LoadAll()
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM prefs;";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var kind = (ValueKind)reader.GetInt32(1);
+            values[reader.GetString(0)] = kind switch
+            {
+                ValueKind.Int => StoredValue.Of(reader.GetInt32(2)),
+                ValueKind.Float => StoredValue.Of(reader.GetFloat(2)),
+                _ => StoredValue.Of(reader.IsDBNull(2) ? "" : reader.GetString(2)),
+            };
+        }
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <summary>The stored int, or <paramref name="defaultValue"/> when the key is absent or holds another kind.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.Kind == ValueKind.Float ? v.Float : defaultValue;
+
+    public string? GetString(string key, string? defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.Kind == ValueKind.Text ? v.Text : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, StoredValue.Of(value));
+
+    public void SetString(string key, string? value) => Set(key, StoredValue.Of(value ?? ""));
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+        {
+            pending[key] = null;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        pending.Clear();
+        deleteAllPending = true;
+    }
+
+    private void Set(string key, StoredValue value)
+    {
+        // Getters write their defaults back all the time: an unchanged value costs nothing.
+        if (values.TryGetValue(key, out var old) && old.Equals(value))
+        {
+            return;
+        }
+        values[key] = value;
+        pending[key] = value;
+    }
+
+    /// <summary>Writes every change of this frame as one transaction. Called once a frame by the host.</summary>
+    public void CommitFrame()
+    {
+        if (!HasPendingWrites)
+        {
+            return;
+        }
+        using var transaction = connection.BeginTransaction();
+        if (deleteAllPending)
+        {
+            Run(transaction, "DELETE FROM prefs;", null);
+        }
+        foreach (var (key, value) in pending)
+        {
+            if (value is { } v)
+            {
+                Run(transaction, "INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ($k, $t, $v);", c =>
+                {
+                    c.Parameters.AddWithValue("$k", key);
+                    c.Parameters.AddWithValue("$t", (int)v.Kind);
+                    c.Parameters.AddWithValue("$v", v.ToDatabase());
+                });
+            }
+            else
+            {
+                Run(transaction, "DELETE FROM prefs WHERE key = $k;", c => c.Parameters.AddWithValue("$k", key));
+            }
+        }
+        transaction.Commit();
+        pending.Clear();
+        deleteAllPending = false;
+        CommitCount++;
+    }
+
+    private void Run(SqliteTransaction transaction, string sql, Action<SqliteCommand>? bind)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        bind?.Invoke(command);
+        command.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        CommitFrame();
+        // Fold the log into the main file so that a copied folder carries everything.
+        Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE);");
+        connection.Dispose();
+        saveLock.Dispose();
+    }
+
+    internal enum ValueKind
+    {
+        Int = 0,
+        Float = 1,
+        Text = 2,
+    }
+
+    internal readonly record struct StoredValue(ValueKind Kind, int Int, float Float, string? Text)
+    {
+        public static StoredValue Of(int value) => new(ValueKind.Int, value, 0, null);
+
+        public static StoredValue Of(float value) => new(ValueKind.Float, 0, value, null);
+
+        public static StoredValue Of(string value) => new(ValueKind.Text, 0, 0, value);
+
+        public object ToDatabase() => Kind switch
+        {
+            ValueKind.Int => Int,
+            // A float widens to a double exactly, so a read gives back the same 32-bit value.
+            ValueKind.Float => (double)Float,
+            _ => Text!,
+        };
+
+        public override string ToString() => Kind switch
+        {
+            ValueKind.Int => Int.ToString(CultureInfo.InvariantCulture),
+            ValueKind.Float => Float.ToString("R", CultureInfo.InvariantCulture),
+            _ => Text ?? "",
+        };
+    }
+}
+
+public enum OpenOutcome
+{
+    /// <summary>The save opened as it was, or there was none yet.</summary>
+    Opened,
+
+    /// <summary>The save was damaged, was set aside, and the last good copy took its place.</summary>
+    RestoredGoodCopy,
+
+    /// <summary>The save was damaged, was set aside, and no good copy was there: the game starts afresh.</summary>
+    StartedAfresh,
+}
