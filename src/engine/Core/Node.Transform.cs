@@ -9,22 +9,37 @@ namespace Zentharo.Engine;
 /// </summary>
 public sealed partial class Node
 {
+    static long placementClock;
+    long placementStamp;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            Stamp();
+        }
     }
 
     public float LocalAngle
     {
         get => localAngle;
-        set => localAngle = GameMath.NormalizeAngle(value);
+        set
+        {
+            localAngle = GameMath.NormalizeAngle(value);
+            Stamp();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            Stamp();
+        }
     }
 
     public Vector3 Position
@@ -43,13 +58,13 @@ public sealed partial class Node
         {
             if (parent is null)
             {
-                localPosition = value;
+                LocalPosition = value;
                 return;
             }
 
             Matrix3x2.Invert(parent.WorldMatrix, out var inverse);
             var p = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
-            localPosition = new Vector3(p, value.Z - parent.Position.Z);
+            LocalPosition = new Vector3(p, value.Z - parent.Position.Z);
         }
     }
 
@@ -71,12 +86,12 @@ public sealed partial class Node
         {
             if (parent is null)
             {
-                localScale = value;
+                LocalScale = value;
                 return;
             }
 
             var p = parent.WorldScale;
-            localScale = new Vector3(Divide(value.X, p.X), Divide(value.Y, p.Y), Divide(value.Z, p.Z));
+            LocalScale = new Vector3(Divide(value.X, p.X), Divide(value.Y, p.Y), Divide(value.Z, p.Z));
         }
     }
 
@@ -121,6 +136,26 @@ public sealed partial class Node
         Position = position;
         Angle = angle;
     }
+
+    /// <summary>
+    /// The latest placement change of this node or any parent, as a process-wide sequence number: it differs from an
+    /// earlier reading whenever the world placement may have changed. Collision shapes use it to skip unmoved nodes.
+    /// </summary>
+    internal long PlacementStampInTree
+    {
+        get
+        {
+            long latest = placementStamp;
+            for (var p = parent; p is not null; p = p.parent)
+            {
+                latest = Math.Max(latest, p.placementStamp);
+            }
+
+            return latest;
+        }
+    }
+
+    void Stamp() => placementStamp = Interlocked.Increment(ref placementClock);
 
     static float Divide(float value, float by) => by == 0f ? 0f : value / by;
 }

@@ -148,6 +148,7 @@ public sealed partial class Node
             WorldScale = scale;
         }
 
+        Stamp();
         RefreshActive();
     }
 

@@ -1,0 +1,238 @@
+namespace Zentharo.Engine.Physics;
+
+/// <summary>
+/// Receives the contacts of the colliders on its node. Stay comes every fixed step after the enter. Nothing arrives
+/// about a collider that left the world (disabled, deactivated or destroyed) earlier in the step, nor an exit for it.
+/// </summary>
+public interface ITriggerListener
+{
+    void OnTriggerEnter(Collider other)
+    {
+    }
+
+    void OnTriggerStay(Collider other)
+    {
+    }
+
+    void OnTriggerExit(Collider other)
+    {
+    }
+}
+
+public sealed partial class PhysicsWorld
+{
+    enum Phase : byte
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    // A contact names each side by its activation id, so a collider re-activated within a step is a new contact.
+    readonly record struct Contact(Collider A, int IdA, Collider B, int IdB)
+    {
+        public ulong Key => ((ulong)(uint)IdA << 32) | (uint)IdB;
+
+        public bool Live => A.Id == IdA && B.Id == IdB;
+    }
+
+    List<Contact> current = new(256), previous = new(256);
+    HashSet<ulong> currentKeys = new(256), previousKeys = new(256);
+
+    /// <summary>Contacts found by the last step.</summary>
+    public int ContactCount => current.Count;
+
+    /// <summary>Finds this step's overlapping pairs and reports them. Runs after each fixed step.</summary>
+    public void Step()
+    {
+        (current, previous) = (previous, current);
+        (currentKeys, previousKeys) = (previousKeys, currentKeys);
+        current.Clear();
+        currentKeys.Clear();
+        SyncAll();
+        FindPairs();
+        Deliver();
+    }
+
+    void FindPairs()
+    {
+        for (int a = 0; a < 32; a++)
+        {
+            if (buckets[a].Count == 0)
+            {
+                continue;
+            }
+
+            buckets[a].SortByLeftEdge();
+        }
+
+        for (int a = 0; a < 32; a++)
+        {
+            if (buckets[a].Count == 0)
+            {
+                continue;
+            }
+
+            for (int b = a; b < 32; b++)
+            {
+                if (buckets[b].Count > 0 && Layers.Collides(a, b))
+                {
+                    if (a == b)
+                    {
+                        sweep.Self(buckets[a].Span, this);
+                    }
+                    else
+                    {
+                        sweep.Across(buckets[a].Span, buckets[b].Span, this);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Called by the sweep for each pair whose bounds overlap.</summary>
+    internal void Consider(Collider a, Collider b)
+    {
+        if (a.Node == b.Node || !a.Overlaps(b))
+        {
+            return;
+        }
+
+        var contact = a.Id < b.Id ? new Contact(a, a.Id, b, b.Id) : new Contact(b, b.Id, a, a.Id);
+        current.Add(contact);
+        currentKeys.Add(contact.Key);
+    }
+
+    void Deliver()
+    {
+        foreach (var c in current)
+        {
+            Report(c, previousKeys.Contains(c.Key) ? Phase.Stay : Phase.Enter);
+        }
+
+        foreach (var c in previous)
+        {
+            if (!currentKeys.Contains(c.Key))
+            {
+                Report(c, Phase.Exit);
+            }
+        }
+    }
+
+    static void Report(in Contact c, Phase phase)
+    {
+        Tell(c, c.A.Node, c.B, phase);
+        Tell(c, c.B.Node, c.A, phase);
+    }
+
+    /// <summary>Tells each listener on the node, checking before every call that both sides are still in the world.</summary>
+    static void Tell(in Contact c, Node node, Collider other, Phase phase)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count && c.Live; i++)
+        {
+            if (components[i] is not ITriggerListener listener || !components[i].IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Enter:
+                        listener.OnTriggerEnter(other);
+                        break;
+                    case Phase.Stay:
+                        listener.OnTriggerStay(other);
+                        break;
+                    default:
+                        listener.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Fault(e, $"{components[i].GetType().Name}.OnTrigger{phase}");
+            }
+        }
+    }
+}
+
+/// <summary>
+/// The broad phase: buckets sorted on the left edge of their bounds are swept along x, and only pairs whose bounds
+/// overlap reach the exact test.
+/// </summary>
+sealed class SweepAndPrune
+{
+    int[] activeA = new int[64], activeB = new int[64];
+
+    public void Self(Span<Collider> items, PhysicsWorld world)
+    {
+        for (int i = 0; i < items.Length; i++)
+        {
+            var a = items[i];
+            float right = a.Bounds.Max.X;
+            for (int j = i + 1; j < items.Length && items[j].Bounds.Min.X <= right; j++)
+            {
+                if (a.Bounds.Overlaps(items[j].Bounds))
+                {
+                    world.Consider(a, items[j]);
+                }
+            }
+        }
+    }
+
+    /// <summary>Merges two sorted buckets; each newcomer is tested against the other side's still-open intervals.</summary>
+    public void Across(Span<Collider> a, Span<Collider> b, PhysicsWorld world)
+    {
+        int i = 0, j = 0, openA = 0, openB = 0;
+        while (i < a.Length || j < b.Length)
+        {
+            bool fromA = j >= b.Length || (i < a.Length && a[i].Bounds.Min.X <= b[j].Bounds.Min.X);
+            if (fromA)
+            {
+                openB = Visit(a[i], b, activeB, openB, world);
+                Push(ref activeA, ref openA, i++);
+            }
+            else
+            {
+                openA = Visit(b[j], a, activeA, openA, world);
+                Push(ref activeB, ref openB, j++);
+            }
+        }
+    }
+
+    /// <summary>Drops the other side's intervals that end left of the newcomer, tests the rest; returns the new open count.</summary>
+    static int Visit(Collider newcomer, Span<Collider> other, int[] open, int count, PhysicsWorld world)
+    {
+        float left = newcomer.Bounds.Min.X;
+        int kept = 0;
+        for (int k = 0; k < count; k++)
+        {
+            var o = other[open[k]];
+            if (o.Bounds.Max.X < left)
+            {
+                continue;
+            }
+
+            open[kept++] = open[k];
+            if (newcomer.Bounds.Overlaps(o.Bounds))
+            {
+                world.Consider(newcomer, o);
+            }
+        }
+
+        return kept;
+    }
+
+    static void Push(ref int[] list, ref int count, int value)
+    {
+        if (count == list.Length)
+        {
+            Array.Resize(ref list, count * 2);
+        }
+
+        list[count++] = value;
+    }
+}
