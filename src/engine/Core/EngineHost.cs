@@ -302,7 +302,14 @@ public sealed class EngineHost : IDisposable
         for (int i = 0; i < systems.Count; i++)
         {
             var s = systems[i];
-            Guard.Call(s.GetType().Name, () => hook(s));
+            try
+            {
+                hook(s); // not through a closure: this runs several times a frame and must not allocate
+            }
+            catch (Exception e)
+            {
+                Log.Fault(e, s.GetType().Name);
+            }
         }
     }
 

@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Finds this step's overlapping pairs and reports them. Runs after each fixed step.</summary>
     public void Step()
     {
+        long started = Stepped is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         (current, previous) = (previous, current);
         (currentKeys, previousKeys) = (previousKeys, currentKeys);
         current.Clear();
@@ -52,7 +53,11 @@ public sealed partial class PhysicsWorld
         SyncAll();
         FindPairs();
         Deliver();
+        Stepped?.Invoke(started);
     }
+
+    /// <summary>For measurement: called after each contact pass with the timestamp it began at.</summary>
+    internal Action<long>? Stepped { get; set; }
 
     void FindPairs()
     {
