@@ -127,6 +127,7 @@ public sealed class Animator : Component, IAnimated, IClipListener
             }
 
             left = state.Speed != 0f ? left - used / state.Speed : 0f;
+            Binding(cursor.Clip).Apply(cursor.LocalTime); // the pose at the exit stands where the next clip keys nothing
             Take(exit);
         }
 

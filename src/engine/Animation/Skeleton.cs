@@ -255,6 +255,7 @@ public sealed class Skeleton : Component, IAnimated
             }
 
             seconds -= step;
+            Binding(entry.Clip).Apply(entry.Cursor.LocalTime); // the finished entry's last pose stands under the next
             tracks[track] = next;
             Binding(next.Clip).Apply(0f);
         }
