@@ -7,7 +7,7 @@ namespace Zentharo.Engine.Physics;
 /// <param name="FrameMs">Mean wall time of a whole logic frame (movers stepping, fixed steps, contacts), in ms.</param>
 /// <param name="ContactStepMs">Mean wall time of one contact pass of the world, in ms.</param>
 /// <param name="BytesPerFrame">Bytes allocated on the measuring thread per frame, once warm.</param>
-public sealed record PhysicsBenchResult(int Movers, int Targets, int Frames, double FrameMs, double ContactStepMs, double BytesPerFrame, double ContactsPerStep);
+public sealed record PhysicsBenchResult(int Movers, int Targets, int Frames, double FrameMs, double ContactStepMs, double BytesPerFrame, double ContactsPerFrame);
 
 /// <summary>A headless measure of many moving triggers (bullets) against a few (enemies) in the real frame loop.</summary>
 public static class PhysicsBench
