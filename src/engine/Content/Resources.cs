@@ -12,7 +12,7 @@ public static class Resources
     /// <summary>The library in use; loaded from <see cref="ContentFolder"/> on first use unless set.</summary>
     public static TemplateLibrary Library
     {
-        get => library ??= TemplateLibrary.Load(ContentFolder.Require());
+        get => library ??= ContentSet.Use(ContentFolder.Require());
         set => library = value;
     }
 

@@ -53,6 +53,11 @@ public sealed partial class TemplateLibrary
                 assign();
             }
 
+            foreach (var check in BuildChecks)
+            {
+                check(root, source.File, source.Line, errors);
+            }
+
             return root;
         }
         finally

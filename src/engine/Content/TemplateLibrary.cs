@@ -39,6 +39,12 @@ public sealed partial class TemplateLibrary
         return library;
     }
 
+    /// <summary>
+    /// Checks that run on each template once it is built, with the template's file and line: another part of the
+    /// engine (the animator's clips, say) reports what the template names that does not exist.
+    /// </summary>
+    public static List<Action<Node, string, int, List<ContentError>>> BuildChecks { get; } = [];
+
     public Node? Find(string path) => Build(path);
 
     public Node? Find(int poolId) => Build(PoolKey(poolId));

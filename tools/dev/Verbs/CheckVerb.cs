@@ -25,10 +25,10 @@ public sealed class CheckVerb : IVerb
         }
 
         progress.Say($"check: reading {root}");
-        var library = TemplateLibrary.Load(root);
+        var library = ContentSet.Use(root);
         int templates = library.BuildAll();
         var problems = new List<string>();
-        foreach (var e in library.Errors)
+        foreach (var e in ContentSet.Errors(library))
         {
             problems.Add(e.ToString());
         }

@@ -1,0 +1,44 @@
+using Zentharo.Engine.Animation;
+
+namespace Zentharo.Engine;
+
+/// <summary>
+/// All content of a folder made ready for use: the clips and skeletons first (templates name them), then the
+/// templates, with a check on every template built that the animators and skeletons it names exist.
+/// </summary>
+public static class ContentSet
+{
+    static bool checkRegistered;
+
+    /// <summary>Loads the content folder and makes it current; returns the library so a caller can read its errors.</summary>
+    public static TemplateLibrary Use(string root)
+    {
+        AnimationLibrary.Current = AnimationLibrary.Load(root);
+        if (!checkRegistered)
+        {
+            TemplateLibrary.BuildChecks.Add(static (node, file, line, errors) => AnimationLibrary.Current?.Check(node, file, line, errors));
+            checkRegistered = true;
+        }
+
+        var library = TemplateLibrary.Load(root);
+        Resources.Library = library;
+        return library;
+    }
+
+    /// <summary>The mistakes of every part of the current content, by file and line.</summary>
+    public static IEnumerable<ContentError> Errors(TemplateLibrary library)
+    {
+        if (AnimationLibrary.Current is { } clips)
+        {
+            foreach (var e in clips.Errors)
+            {
+                yield return e;
+            }
+        }
+
+        foreach (var e in library.Errors)
+        {
+            yield return e;
+        }
+    }
+}
