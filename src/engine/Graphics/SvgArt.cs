@@ -56,7 +56,8 @@ public sealed class SvgArt(PictureStore store, string root)
         SKPicture? picture;
         try
         {
-            using var svg = new SKSvg();
+            // The document owns its picture and frees it when disposed; it lives as long as the art does.
+            var svg = new SKSvg();
             picture = svg.Load(file);
         }
         catch (Exception e)
