@@ -12,6 +12,7 @@ internal sealed class DrawListBuilder(GraphicsWorld world)
     private readonly QuadWriter _writer = new(world);
     private Camera[] _cameras = new Camera[4];
     private Entry[] _entries = new Entry[256];
+    private Entry[] _scratch = new Entry[256];
     private int _stamp;
 
     private readonly record struct Entry(int Layer, int Order, float Z, int Sequence, Renderer Renderer);
@@ -79,7 +80,7 @@ internal sealed class DrawListBuilder(GraphicsWorld world)
         dc.Viewport = camera.Viewport;
         dc.Clear = QuadWriter.Tint(camera.Background);
         var n = Collect(camera);
-        _entries.AsSpan(0, n).Sort(new ByPaintOrder());
+        Sort(n);
         _stamp++;
         for (var i = 0; i < n; i++)
         {
@@ -87,14 +88,41 @@ internal sealed class DrawListBuilder(GraphicsWorld world)
             _writer.Clip = RectMask.Above(r.Node) is { } mask ? mask.ClipFor(list, _stamp) : (short)-1;
             r.Emit(_writer);
         }
+        // Drop the references, so a destroyed renderer is not kept alive by last frame's list.
         Array.Clear(_entries, 0, n);
+        Array.Clear(_scratch, 0, n);
+    }
+
+    // A merge sort into a scratch array: stable, n log n, and unlike the framework's span sort it makes no delegate.
+    private void Sort(int n)
+    {
+        if (_scratch.Length < n)
+            _scratch = new Entry[_entries.Length];
+        var comparer = new ByPaintOrder();
+        for (var width = 1; width < n; width *= 2)
+        {
+            for (var lo = 0; lo < n; lo += 2 * width)
+            {
+                int mid = Math.Min(lo + width, n), hi = Math.Min(lo + 2 * width, n), a = lo, b = mid, o = lo;
+                while (a < mid && b < hi)
+                    _scratch[o++] = comparer.Compare(_entries[b], _entries[a]) < 0 ? _entries[b++] : _entries[a++];
+                while (a < mid)
+                    _scratch[o++] = _entries[a++];
+                while (b < hi)
+                    _scratch[o++] = _entries[b++];
+            }
+            (_entries, _scratch) = (_scratch, _entries);
+        }
     }
 
     private int Collect(Camera camera)
     {
         var renderers = world.Renderers;
         if (_entries.Length < renderers.Count)
+        {
             _entries = new Entry[renderers.Count * 2];
+            _scratch = new Entry[renderers.Count * 2];
+        }
         var n = 0;
         foreach (var r in renderers)
         {

@@ -43,8 +43,8 @@ public static class PictureSidecar
 
     private static SliceBorders Scale(SliceBorders s)
     {
-        const float k = 1f / SvgArt.SvgPixelsPerUnit;
-        return new SliceBorders(s.Left * k, s.Bottom * k, s.Right * k, s.Top * k);
+        const float k = SvgArt.SvgPixelsPerUnit;
+        return new SliceBorders(s.Left / k, s.Bottom / k, s.Right / k, s.Top / k);
     }
 
     private static float[]? Numbers(string[] values)

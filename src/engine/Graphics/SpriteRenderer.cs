@@ -68,6 +68,7 @@ public sealed class SpriteRenderer : Renderer
     public Color ShineColor { get; set; } = new(1f, 1f, 1f, 0.8f);
     public Vector2 TextureOffset { get; set; }
 
+    [System.Runtime.CompilerServices.SkipLocalsInit]
     protected internal override void Emit(QuadWriter writer)
     {
         if (PictureId < 0 || Color.A <= 0 || (Fill != SpriteFill.None && FillAmount <= 0))
@@ -77,7 +78,8 @@ public sealed class SpriteRenderer : Renderer
         var m = Matrix3x2.CreateScale(FlipX ? -1 : 1, FlipY ? -1 : 1) * Node.WorldMatrix;
         var origin = -pic.Info.Pivot * size;
         var box = new RectF(origin.X, origin.Y, size.X, size.Y);
-        Span<SpriteCell> cells = stackalloc SpriteCell[MaxCells];
+        // Simple sprites cut into at most four cells, sliced into nine; only tiling needs the large span.
+        Span<SpriteCell> cells = stackalloc SpriteCell[DrawMode == SpriteDrawMode.Tiled ? MaxCells : 9];
         var n = DrawMode switch
         {
             SpriteDrawMode.Sliced => SpriteCells.Sliced(box, pic.Size, pic.Info.Slice, cells),
