@@ -11,6 +11,8 @@ public sealed class TextField : Renderer
 {
     private TextRenderer? _text;
     private float _blink;
+    private float _caretX;
+    private (string Text, int Caret) _measured = ("", -1);
 
     public TextEditor Editor { get; } = new();
     public bool Focused { get; set; }
@@ -44,6 +46,12 @@ public sealed class TextField : Renderer
         if (input.GetKeyDown(Key.Enter))
             Submitted?.Invoke(Editor.Text);
         _text.Text = Editor.Text;
+        if (_measured != (Editor.Text, Editor.Caret))
+        {
+            // Measured only when the text or the caret moved, so a still field costs nothing a frame.
+            _measured = (Editor.Text, Editor.Caret);
+            _caretX = World.Text.MeasureWidth(Editor.Text[..Editor.Caret], _text.Options);
+        }
         _blink = (_blink + Time.UnscaledDeltaTime) % 1f;
     }
 
@@ -53,7 +61,7 @@ public sealed class TextField : Renderer
             return;
         var box = _text.Box;
         var opts = _text.Options;
-        var before = World.Text.MeasureWidth(Editor.Text[..Editor.Caret], opts) * _text.Layout.Scale;
+        var before = _caretX * _text.Layout.Scale;
         var lineWidth = _text.Layout.Width;
         var x = box.X + opts.Align switch
         {
