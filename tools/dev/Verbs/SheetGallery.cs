@@ -40,8 +40,8 @@ internal static class Gallery
         SheetVerb.Place(world, "gallery/ship", new Vector3(5.4f, 21.2f, 0), new Vector2(4.2f, 4.2f));
         RichLine(new Vector2(14.4f, 21.2f));
         EffectsRow(world, new Vector2(1.2f, 16f));
-        var trail = MaskedList(world, new Vector2(1.0f, 9.4f));
-        LineAndTrail(new Vector2(14.8f, 12f), trail, run);
+        MaskedList(world, new Vector2(1.0f, 9.4f));
+        LineAndTrail(new Vector2(14.8f, 12f), run);
         TextLines(new Vector2(0.8f, 5.4f));
         return size * 50f;
     }
@@ -75,7 +75,7 @@ internal static class Gallery
     }
 
     // A sliced panel holding a list scrolled part way, so its first and last rows are cut by the mask.
-    private static Node MaskedList(GraphicsWorld world, Vector2 at)
+    private static void MaskedList(GraphicsWorld world, Vector2 at)
     {
         SheetVerb.Label("masked scrolling list", new Vector2(at.X + 5.5f, at.Y + 4.2f), 11f, 3.2f, Color.White);
         var panel = new Node("Panel") { LocalPosition = new Vector3(at.X + 5.5f, at.Y + 0.6f, 1) };
@@ -104,12 +104,10 @@ internal static class Gallery
             label.Options = label.Options with { Plain = false };
             label.Order = 2;
         }
-        return panel;
     }
 
-    private static Node LineAndTrail(Vector2 at, Node near, Headless run)
+    private static void LineAndTrail(Vector2 at, Headless run)
     {
-        _ = near;
         SheetVerb.Label("line and trail", new Vector2(at.X + 2.8f, at.Y + 1.6f), 8f, 3.2f, Color.White);
         var lineNode = new Node("Line");
         var line = lineNode.AddComponent<LineRenderer>();
@@ -131,7 +129,6 @@ internal static class Gallery
             run.Frames(1);
             mover.LocalPosition = start + new Vector3(f * 0.15f, MathF.Sin(f * 0.2f) * 0.7f, 0);
         }
-        return mover;
     }
 
     private static void TextLines(Vector2 at)
