@@ -1,0 +1,81 @@
+using Zentharo.Engine.Text;
+
+namespace Zentharo.Engine.Graphics;
+
+/// <summary>
+/// Everything drawn in one host: the picture store, the art, the text engine, and the live cameras and renderers.
+/// The window calls <see cref="Build"/> once a frame and draws <see cref="DrawList"/>. Headless hosts get one too,
+/// so text can be measured and art preloaded without a screen.
+/// </summary>
+public sealed class GraphicsWorld : IEngineSystem, IDisposable
+{
+    internal readonly List<Camera> Cameras = [];
+    internal readonly List<Renderer> Renderers = [];
+    private readonly DrawListBuilder _builder;
+    private int _nextSequence;
+
+    public GraphicsWorld(string? artRoot = null, float pixelsPerUnit = 50f)
+    {
+        Pictures = new PictureStore(pixelsPerUnit);
+        Art = new SvgArt(Pictures, artRoot ?? Path.Combine(ContentFolder.Find() ?? "content", "art"));
+        Fonts = new FontSet();
+        Text = new TextEngine(Fonts);
+        Glyphs = new GlyphAtlas(Pictures, Fonts);
+        White = Pictures.Add("#white", new(0.04f, 0.04f), PictureInfo.Centered, _ => WhitePixels());
+        _builder = new DrawListBuilder(this);
+    }
+
+    public PictureStore Pictures { get; }
+    public SvgArt Art { get; }
+    public FontSet Fonts { get; }
+    public TextEngine Text { get; }
+    public GlyphAtlas Glyphs { get; }
+
+    /// <summary>A small white picture for lines, trails and strike-throughs.</summary>
+    public int White { get; }
+
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>The graphics of a host, made on first use.</summary>
+    public static GraphicsWorld Of(EngineHost host)
+    {
+        var world = host.GetSystem<GraphicsWorld>();
+        if (world is null)
+        {
+            world = new GraphicsWorld();
+            host.AddSystem(world);
+        }
+        return world;
+    }
+
+    /// <summary>The graphics of the running host.</summary>
+    public static GraphicsWorld Current =>
+        Of(EngineHost.Current ?? throw new InvalidOperationException("no engine host is running"));
+
+    /// <summary>
+    /// Fills <see cref="DrawList"/> for a view of the given size in pixels. Pictures are redrawn first when the view's
+    /// pixels per world unit moved far from what they were drawn at.
+    /// </summary>
+    public DrawList Build(System.Numerics.Vector2 viewPixels)
+    {
+        _builder.Build(DrawList, viewPixels);
+        return DrawList;
+    }
+
+    internal void Add(Renderer r)
+    {
+        r.Sequence = _nextSequence++;
+        Renderers.Add(r);
+    }
+
+    internal void Remove(Renderer r) => Renderers.Remove(r);
+
+    private static PixelBuffer WhitePixels()
+    {
+        var b = PixelBuffer.Blank(4, 4);
+        Array.Fill(b.Pixels, (byte)255);
+        return b;
+    }
+
+    public void Dispose() => Fonts.Dispose();
+}

@@ -1,0 +1,24 @@
+namespace Zentharo.Engine.Graphics;
+
+/// <summary>
+/// Anything that draws. Cameras see it when its node's layer is in their culling mask; it is painted in order of
+/// sorting layer, then order, then z from far to near. Subclasses write quads in <see cref="Emit"/>.
+/// </summary>
+public abstract class Renderer : Component
+{
+    internal int Sequence;
+    private GraphicsWorld? _world;
+
+    public int SortingLayer { get; set; }
+    public int Order { get; set; }
+    public Color Color { get; set; } = Color.White;
+
+    protected GraphicsWorld World => _world ??= GraphicsWorld.Of(Node.Host ?? EngineHost.Current!);
+
+    protected internal override void OnEnabled() => World.Add(this);
+
+    protected internal override void OnDisabled() => World.Remove(this);
+
+    /// <summary>Writes this frame's quads. Must not allocate in a steady frame.</summary>
+    protected internal abstract void Emit(QuadWriter writer);
+}

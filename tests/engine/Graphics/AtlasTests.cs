@@ -1,0 +1,80 @@
+using System.Numerics;
+using Zentharo.Engine.Graphics;
+
+namespace Zentharo.Engine.Tests.Graphics;
+
+public sealed class AtlasTests
+{
+    [Fact]
+    public void Packed_rectangles_never_overlap_and_stay_on_the_page()
+    {
+        var packer = new SkylinePacker(256, 256);
+        var rng = new Random(7);
+        var placed = new List<(int X, int Y, int W, int H)>();
+        for (var i = 0; i < 400; i++)
+        {
+            int w = rng.Next(4, 40), h = rng.Next(4, 40);
+            if (packer.TryPlace(w, h, out var x, out var y))
+                placed.Add((x, y, w, h));
+        }
+        Assert.True(placed.Count > 50);
+        Assert.All(placed, r => Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.W <= 256 && r.Y + r.H <= 256));
+        for (var i = 0; i < placed.Count; i++)
+        {
+            for (var j = i + 1; j < placed.Count; j++)
+            {
+                var (a, b) = (placed[i], placed[j]);
+                Assert.False(a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H, $"{a} overlaps {b}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Pages_grow_then_multiply_and_keep_every_picture_intact()
+    {
+        var store = new PictureStore(firstPageSize: 64, maxPageSize: 128);
+        var ids = Enumerable.Range(0, 12).Select(i => store.Add($"p{i}", Vector2.One, PictureInfo.Centered, _ => Filled(40, 30, (byte)(i + 1)))).ToList();
+        Assert.True(store.Pages.Count > 1);
+        Assert.All(store.Pages, p => Assert.Equal(128, p.Width));
+        foreach (var id in ids)
+            Assert.All(store.Read(id).Pixels, b => Assert.Equal((byte)(id + 1), b));
+    }
+
+    [Fact]
+    public void A_changed_page_shows_a_new_version()
+    {
+        var store = new PictureStore(firstPageSize: 64);
+        store.Add("a", Vector2.One, PictureInfo.Centered, _ => Filled(8, 8, 9));
+        var before = store.Pages[0].Version;
+        store.Add("b", Vector2.One, PictureInfo.Centered, _ => Filled(8, 8, 9));
+        Assert.NotEqual(before, store.Pages[0].Version);
+    }
+
+    [Fact]
+    public void Pictures_are_redrawn_only_when_the_scale_moves_far()
+    {
+        var store = new PictureStore(pixelsPerUnit: 50);
+        var id = store.Add("s", new Vector2(2, 1), PictureInfo.Centered, ppu => Filled((int)(2 * ppu), (int)ppu, 1));
+        Assert.False(store.SetPixelsPerUnit(55));
+        Assert.Equal(100, store[id].Width);
+        Assert.True(store.SetPixelsPerUnit(100));
+        Assert.Equal((200, 2), (store[id].Width, store.Rasterisations));
+    }
+
+    [Fact]
+    public void Variants_are_derived_from_the_picture_pixels()
+    {
+        var store = new PictureStore();
+        var id = store.Add("s", Vector2.One, PictureInfo.Centered, _ => new PixelBuffer(1, 1, [100, 50, 0, 200]));
+        Assert.Equal([200, 200, 200, 200], store.Read(store.Variant(id, PictureVariant.Silhouette)).Pixels);
+        Assert.Equal([100, 150, 200, 200], store.Read(store.Variant(id, PictureVariant.Inverse)).Pixels);
+        Assert.Equal(store.Variant(id, PictureVariant.Grey), store.Variant(id, PictureVariant.Grey));
+    }
+
+    private static PixelBuffer Filled(int w, int h, byte value)
+    {
+        var b = PixelBuffer.Blank(w, h);
+        Array.Fill(b.Pixels, value);
+        return b;
+    }
+}
