@@ -72,6 +72,9 @@ public sealed class DesktopWindow : Game
 
     public int Resizes { get; private set; }
 
+    /// <summary>Called once the window and its audio system exist, to open the sound device.</summary>
+    public Action? OpenSound { get; set; }
+
     /// <summary>Called after each drawn frame with the back buffer's size; used to capture screenshots.</summary>
     public Action<GraphicsDevice>? AfterDraw { get; set; }
 
@@ -87,6 +90,7 @@ public sealed class DesktopWindow : Game
         _renderer = new DrawListRenderer(GraphicsDevice);
         _blit = new SpriteBatch(GraphicsDevice);
         _art = _makeArt(GraphicsDevice);
+        OpenSound?.Invoke();
     }
 
     protected override void Update(GameTime gameTime)

@@ -1,10 +1,53 @@
+using Velkar;
+using Zentharo.Engine;
+using Zentharo.Engine.Audio;
+using Zentharo.Engine.Graphics;
+
 namespace Zentharo.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Zentharo: the window is not built yet.");
-        return 1;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("Zentharo needs a display to open its window; none was found (DISPLAY is not set).");
+            return 1;
+        }
+        try
+        {
+            _ = Zentharo.Engine.Store.Preferences.Store;
+        }
+        catch (Zentharo.Engine.Store.SaveInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            SdlEvents.ShowMessage("Zentharo", e.Message);
+            return Zentharo.Engine.Store.SaveInUseException.ExitCode;
+        }
+        var options = SmokeOptions.Parse(args);
+        Platform.OpenAddress = SystemOpener.Open;
+        Platform.SystemLanguage = Platform.ReadSystemLanguage();
+        using var host = new EngineHost();
+        GameEntry.Install(host);
+        host.LoadScene(0);
+        using var window = new DesktopWindow(host, _ => new SceneArt(GraphicsWorld.Of(host)));
+        window.OpenSound = () =>
+        {
+            var clips = Hemlo.AudioManager.Clips as SoundBankClips;
+            AudioDevice.Output = DesktopAudio.Open(clips);
+            _ = clips?.Bank.RenderAllAsync();
+        };
+        options?.Attach(window, host);
+        window.Run();
+        return options?.Finish(host) ?? 0;
+    }
+
+    /// <summary>The window's view of the host's graphics.</summary>
+    private sealed class SceneArt(GraphicsWorld world) : IFrameArt
+    {
+        public PictureStore Pictures => world.Pictures;
+
+        public DrawList Build(int viewWidth, int viewHeight) => world.Build(new(viewWidth, viewHeight));
     }
 }

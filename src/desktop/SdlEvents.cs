@@ -34,6 +34,29 @@ public static unsafe class SdlEvents
     [DllImport("SDL2", CallingConvention = CallingConvention.Cdecl)]
     private static extern void SDL_AddEventWatch(delegate* unmanaged[Cdecl]<nint, nint, int> filter, nint userdata);
 
+    [DllImport("SDL2", CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_ShowSimpleMessageBox(uint flags, byte* title, byte* message, nint window);
+
+    /// <summary>Shows a message box with one button, before or without a window; false when none could be shown.</summary>
+    public static bool ShowMessage(string title, string message)
+    {
+        SetResolver();
+        var titleBytes = System.Text.Encoding.UTF8.GetBytes(title + "\0");
+        var messageBytes = System.Text.Encoding.UTF8.GetBytes(message + "\0");
+        try
+        {
+            fixed (byte* t = titleBytes, m = messageBytes)
+            {
+                const uint Error = 0x10;
+                return SDL_ShowSimpleMessageBox(Error, t, m, 0) == 0;
+            }
+        }
+        catch (DllNotFoundException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Starts listening. Call once the window exists.</summary>
     public static void Install()
     {
@@ -41,7 +64,7 @@ public static unsafe class SdlEvents
         {
             return;
         }
-        NativeLibrary.SetDllImportResolver(typeof(SdlEvents).Assembly, Resolve);
+        SetResolver();
         SDL_AddEventWatch(&Watch, 0);
         installed = true;
     }
@@ -80,6 +103,17 @@ public static unsafe class SdlEvents
             }
         }
         return 1;
+    }
+
+    private static bool resolverSet;
+
+    private static void SetResolver()
+    {
+        if (!resolverSet)
+        {
+            NativeLibrary.SetDllImportResolver(typeof(SdlEvents).Assembly, Resolve);
+            resolverSet = true;
+        }
     }
 
     private static nint Resolve(string name, Assembly assembly, DllImportSearchPath? path)

@@ -16,6 +16,7 @@ public static class GameEntry
     {
         ComponentTypes.Register(typeof(GameEntry).Assembly);
         host.AddSystem(new Zentharo.Engine.Store.PreferenceCommits());
+        Hemlo.AudioManager.Clips ??= Zentharo.Engine.Audio.SoundBankClips.FromContent();
         foreach (var name in SceneNames)
         {
             var path = "Scenes/" + name;

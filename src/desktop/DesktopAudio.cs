@@ -1,0 +1,138 @@
+using Microsoft.Xna.Framework.Audio;
+using Zentharo.Engine.Audio;
+using SoundBank = Zentharo.Engine.Audio.Synth.SoundBank;
+
+namespace Zentharo.Desktop;
+
+/// <summary>
+/// The sound device: the engine's sources keep their time as in a silent run, and each frame the mixer adds up what
+/// every playing source sounds over the real time that passed and queues it to one stereo stream. A source whose
+/// clip is not rendered yet stays silent but keeps its time, so nothing waits for the synthesiser.
+/// </summary>
+public sealed class DesktopAudio : SilentAudioOutput, IDisposable
+{
+    private const int Rate = 44100;
+
+    // At most this much sound waits in the device; more means the game fell behind, and the oldest is dropped.
+    private const int MaxQueuedBuffers = 4;
+
+    private readonly DynamicSoundEffectInstance? _stream;
+    private readonly SoundBank _bank;
+    private readonly Dictionary<TimedSource, (AudioClip Clip, double Position)> _cursors = [];
+    private float[] _mix = new float[4096];
+    private byte[] _bytes = new byte[8192];
+    private double _framesOwed;
+
+    private DesktopAudio(SoundBank bank, DynamicSoundEffectInstance? stream)
+    {
+        _bank = bank;
+        _stream = stream;
+        _stream?.Play();
+    }
+
+    /// <summary>Opens the device, or gives a silent output when the machine has none.</summary>
+    public static IAudioOutput Open(SoundBankClips? clips)
+    {
+        if (clips is null)
+        {
+            return new SilentAudioOutput();
+        }
+        try
+        {
+            return new DesktopAudio(clips.Bank, new DynamicSoundEffectInstance(Rate, AudioChannels.Stereo));
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException or TypeInitializationException)
+        {
+            Console.Error.WriteLine($"Zentharo: no sound device ({e.GetType().Name}); playing on without sound.");
+            return new SilentAudioOutput();
+        }
+    }
+
+    public override void Advance(float realSeconds)
+    {
+        base.Advance(realSeconds);
+        if (_stream is null)
+        {
+            return;
+        }
+        _framesOwed += realSeconds * Rate;
+        var frames = (int)_framesOwed;
+        if (frames <= 0)
+        {
+            return;
+        }
+        _framesOwed -= frames;
+        Mix(frames);
+        if (_stream.PendingBufferCount >= MaxQueuedBuffers)
+        {
+            return;
+        }
+        var samples = frames * 2;
+        if (_bytes.Length < samples * 2)
+        {
+            _bytes = new byte[samples * 2];
+        }
+        for (var i = 0; i < samples; i++)
+        {
+            var s = (short)Math.Clamp(_mix[i] * short.MaxValue, short.MinValue, short.MaxValue);
+            _bytes[2 * i] = (byte)s;
+            _bytes[2 * i + 1] = (byte)(s >> 8);
+        }
+        _stream.SubmitBuffer(_bytes, 0, samples * 2);
+    }
+
+    private void Mix(int frames)
+    {
+        var samples = frames * 2;
+        if (_mix.Length < samples)
+        {
+            _mix = new float[samples];
+        }
+        Array.Clear(_mix, 0, samples);
+        foreach (var source in Sources)
+        {
+            if (source.Playing is not { } clip || (Paused && !source.IgnoreListenerPause))
+            {
+                _cursors.Remove(source);
+                continue;
+            }
+            // The source's own time is where playback ends this frame; the cursor carries on from the last mix,
+            // unless the source started anew.
+            var end = source.Time * (double)Rate;
+            var start = _cursors.TryGetValue(source, out var cursor) && cursor.Clip == clip && cursor.Position <= end
+                ? cursor.Position
+                : Math.Max(0, end - frames);
+            _cursors[source] = (clip, end);
+            if (_bank.TryGet(clip.Name, out var sound))
+            {
+                Add(sound.Pcm16, (long)start, frames, source.Loudness, source.Loop);
+            }
+        }
+    }
+
+    private void Add(short[] pcm, long startFrame, int frames, float volume, bool loop)
+    {
+        var length = pcm.Length / 2;
+        if (length == 0)
+        {
+            return;
+        }
+        var gain = volume / short.MaxValue;
+        for (var f = 0; f < frames; f++)
+        {
+            var at = startFrame + f;
+            if (at >= length)
+            {
+                if (!loop)
+                {
+                    return;
+                }
+                at %= length;
+            }
+            _mix[2 * f] += pcm[2 * at] * gain;
+            _mix[2 * f + 1] += pcm[2 * at + 1] * gain;
+        }
+    }
+
+    public void Dispose() => _stream?.Dispose();
+}
