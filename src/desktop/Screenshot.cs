@@ -13,6 +13,12 @@ public static class Screenshot
         var height = device.PresentationParameters.BackBufferHeight;
         var pixels = new XnaColor[width * height];
         device.GetBackBufferData(pixels);
+        Write(pixels, width, height, path);
+    }
+
+    /// <summary>Writes opaque pixels, row by row from the top, to a PNG file.</summary>
+    public static void Write(XnaColor[] pixels, int width, int height, string path)
+    {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         var bytes = new byte[pixels.Length * 4];

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Zentharo.Desktop;
+
+/// <summary>
+/// Pictures of a running host drawn by the real window renderer, for the developer tool's <c>--shots</c>. It opens a
+/// small window of its own (on a virtual screen that it starts when there is no display) and draws one frame of the
+/// host's draw list per picture; the host itself keeps running headless and at its own pace.
+/// </summary>
+public sealed class WindowShots : IDisposable
+{
+    private readonly ShotGame _game;
+    private readonly Process? _virtualScreen;
+
+    private WindowShots(ShotGame game, Process? virtualScreen)
+    {
+        _game = game;
+        _virtualScreen = virtualScreen;
+    }
+
+    /// <summary>Opens the renderer at the given view size in pixels.</summary>
+    public static WindowShots Open(int width = 540, int height = 960)
+    {
+        var screen = OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? StartVirtualScreen()
+            : null;
+        var game = new ShotGame(width, height);
+        game.RunOneFrame();
+        return new WindowShots(game, screen);
+    }
+
+    /// <summary>Draws the host's current frame and writes it as a PNG file.</summary>
+    public void Save(EngineHost host, string path)
+    {
+        _game.Pending = (host, path);
+        _game.RunOneFrame();
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        if (_virtualScreen is { HasExited: false })
+        {
+            _virtualScreen.Kill();
+            _virtualScreen.WaitForExit();
+        }
+        _virtualScreen?.Dispose();
+    }
+
+    private static Process StartVirtualScreen()
+    {
+        var display = ":" + (200 + Environment.ProcessId % 500);
+        var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var arg in new[] { display, "-screen", "0", "1280x1280x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        var process = Process.Start(start) ?? throw new InvalidOperationException("could not start a virtual screen");
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        Thread.Sleep(500);
+        return process;
+    }
+
+    private sealed class ShotGame : Game
+    {
+        private readonly int _width;
+        private readonly int _height;
+        private DrawListRenderer? _renderer;
+        private RenderTarget2D? _target;
+
+        public ShotGame(int width, int height)
+        {
+            _width = width;
+            _height = height;
+            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = width, PreferredBackBufferHeight = height };
+            IsFixedTimeStep = false;
+            Window.Title = "Zentharo shots";
+        }
+
+        public (EngineHost Host, string Path)? Pending { get; set; }
+
+        protected override void LoadContent()
+        {
+            _renderer = new DrawListRenderer(GraphicsDevice);
+            _target = new RenderTarget2D(GraphicsDevice, _width, _height, false, SurfaceFormat.Color, DepthFormat.None);
+        }
+
+        protected override void Draw(GameTime gameTime)
+        {
+            if (Pending is not { } shot || _renderer is null || _target is null)
+            {
+                return;
+            }
+            Pending = null;
+            shot.Host.MakeCurrent();
+            var world = GraphicsWorld.Of(shot.Host);
+            var list = world.Build(new System.Numerics.Vector2(_width, _height));
+            GraphicsDevice.SetRenderTarget(_target);
+            GraphicsDevice.Clear(XnaColor.Black);
+            _renderer.Draw(list, world.Pictures, _width, _height);
+            GraphicsDevice.SetRenderTarget(null);
+            var pixels = new XnaColor[_width * _height];
+            _target.GetData(pixels);
+            Screenshot.Write(pixels, _width, _height, shot.Path);
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                _renderer?.Dispose();
+                _target?.Dispose();
+            }
+            base.Dispose(disposing);
+        }
+    }
+}
