@@ -1,0 +1,331 @@
+using System.Collections;
+using Hemlo.Utility;
+using Observer;
+using Zentharo.Engine;
+
+namespace Velkar.Gameplay;
+
+/// <summary>
+/// Chooses the lesson a fight holds when it starts, runs it, and tells the fight manager by step codes when to
+/// start the game, show or lock buttons and bring in the drones. Keeps the guided-start step "TUTORIAL".
+/// </summary>
+public sealed class GP_Tutorials : Component
+{
+    public static bool inTutorial;
+    public static int MaxIndexTutorial = 4;
+    public static GP_Tutorials? instance;
+    private static int indexTut = -1;
+
+    public Node? efxFocusButton;
+    public Node? player;
+    public Node? tutobjControl;
+    public Node? btnSkillPlayer;
+    public Node? btnTalent;
+    public Node? btnSkillDrone;
+    public Node? btnSkillDrone2;
+    public Node? tutobjChangePlane2;
+    public Node? tutobjUseDroneSkill;
+    public Node? tutobjTouchSkill;
+    public Node? btnPause;
+    public Node? coverObject;
+    public Node? tutSettings;
+    public Node? tutSettings2;
+    public float deltaPosCam;
+    public bool droneAppear;
+    public bool droneStart;
+    public bool hasChangePlayer;
+    public bool hasUseDroneSkill;
+    public bool hasTouchBurst;
+    public bool hasUseSkill;
+    private Action<int>? through;
+
+    public static int IndexTutorial
+    {
+        get
+        {
+            if (indexTut == -1)
+            {
+                indexTut = PlayerPreferences.GetInt("TUTORIAL", 0);
+            }
+            if (PLAY_DATAS.STAGE_TARGET > 1 && indexTut == 0)
+            {
+                IndexTutorial = 6;
+            }
+            return indexTut;
+        }
+        set
+        {
+            indexTut = value;
+            PlayerPreferences.SetInt("TUTORIAL", value);
+        }
+    }
+
+    public static void RefreshDatas() => indexTut = -1;
+
+    public static bool IsTutTouchSkillDone() => PlayerPreferences.GetInt("TUT_TOUCH_SKILL", 0) == 1;
+
+    public bool IsTutMainSkillDone() => PlayerPreferences.GetInt("TUT_MAIN_SKILL", 0) == 1;
+
+    public void OnChangePlayer() => hasChangePlayer = true;
+
+    public void OnUseSkill() => hasUseSkill = true;
+
+    public void OnUseDroneSkill() => hasUseDroneSkill = true;
+
+    public void OnPaused()
+    {
+    }
+
+    public void StartTutChangeGameSpeedBoss()
+    {
+    }
+
+    protected override void Created() => instance = this;
+
+    protected override void Started()
+    {
+        deltaPosCam = GP_Starter.CameraSize() - 9.6f;
+        efxFocusButton ??= PoolingManager.GetObject(90006);
+        efxFocusButton?.SetActive(false);
+        inTutorial = true;
+        btnPause?.SetActive(false);
+        this.RegisterListener(EventID.OnTouchBurst, _ => hasTouchBurst = true);
+        this.RegisterListener(EventID.OnDroneAppear, _ => droneAppear = true);
+        this.RegisterListener(EventID.OnStartDroneTutorial, _ => droneStart = true);
+        Node.Position = new(0, Node.Position.Y + deltaPosCam, Node.Position.Z);
+    }
+
+    /// <summary>The lesson a fight holds; stage lessons are for campaign fights only.</summary>
+    public static string LessonFor(PlayMode mode, int stage, int step, bool touchSkillDone, bool dropAbilityDone)
+    {
+        var campaign = mode == PlayMode.Normal;
+        return (campaign, stage, step) switch
+        {
+            (true, 0, 0) => "Stage1",
+            (true, 1, 1) => "Stage2",
+            (true, 2, _) when !touchSkillDone => "GameSpeed",
+            (true, 4, _) when !dropAbilityDone => "Stage5",
+            _ => "Ordinary",
+        };
+    }
+
+    public void GameStarted(Action<int> _through)
+    {
+        through = _through;
+        var lesson = LessonFor(GameMode.playMode, GP_Setup.Instance.stageIndex, IndexTutorial, IsTutTouchSkillDone(),
+            PlayerPreferences.GetInt("TutDropAbility", 0) == 1);
+        switch (lesson)
+        {
+            case "Stage1":
+                btnPause?.SetActive(true);
+                Code(0);
+                StartRoutine(TutMoveFingers());
+                StartRoutine(Guarded(TutDrones(tutobjUseDroneSkill)));
+                break;
+            case "Stage2":
+                btnPause?.SetActive(true);
+                Code(0);
+                Code(8);
+                StartRoutine(Guarded(TutTransform(tutobjChangePlane2, 12f, () =>
+                {
+                    Code(4);
+                    Code(2);
+                    Code(1);
+                })));
+                break;
+            case "GameSpeed":
+                StartRoutine(TutChangeGameSpeed(1f));
+                break;
+            case "Stage5":
+                Code(8);
+                btnPause?.SetActive(true);
+                Code(-1);
+                StartRoutine(Guarded(TutTransform(tutobjChangePlane2, float.PositiveInfinity, () => PlayerPreferences.SetInt("TutDropAbility", 1))));
+                break;
+            default:
+                Code(8);
+                btnPause?.SetActive(true);
+                inTutorial = false;
+                Code(-1);
+                if (Tech_Datas.GetTechStatPoints(4) >= 1 && !IsTutMainSkillDone())
+                {
+                    StartRoutine(TutLaserSkill());
+                }
+                break;
+        }
+    }
+
+    private void Code(int code) => through?.Invoke(code);
+
+    /// <summary>Runs a lesson unless the fight ends first: a lesson never holds a finished fight.</summary>
+    private IEnumerator Guarded(IEnumerator lesson)
+    {
+        while (GP_States.gameState != GameState.Endgame && lesson.MoveNext())
+        {
+            yield return lesson.Current;
+        }
+        if (GP_States.gameState == GameState.Endgame)
+        {
+            GP_Controller.ResetLocks();
+        }
+    }
+
+    /// <summary>Freezes only a playing fight: a dead ship or a pause keeps its own time.</summary>
+    private static IEnumerator FreezeWhenPlaying()
+    {
+        yield return Wait.Until(() => GP_States.gameState is GameState.Playing or GameState.Endgame);
+        if (GP_States.gameState == GameState.Playing)
+        {
+            Time.TimeScale = 0;
+        }
+    }
+
+    private void PointAt(Node? button)
+    {
+        if (efxFocusButton is null || button is null)
+        {
+            return;
+        }
+        efxFocusButton.SetParent(button, false);
+        efxFocusButton.LocalPosition = default;
+        efxFocusButton.SetActive(true);
+    }
+
+    private void HidePointer()
+    {
+        efxFocusButton?.SetActive(false);
+        PoolingManager.PoolObject(efxFocusButton);
+    }
+
+    private IEnumerator TutMoveFingers()
+    {
+        if (GP_Controller.hasChangePosition)
+        {
+            yield break;
+        }
+        tutobjControl?.SetActive(true);
+        var end = Time.ScaledTime + 0.8f;
+        yield return Wait.Until(() => Input.Touches.Count > 0 || Time.ScaledTime > end);
+        tutobjControl?.SetActive(false);
+    }
+
+    private IEnumerator TutDrones(Node? panel)
+    {
+        Debug.Log("Wait start drone");
+        yield return Wait.Until(() => droneStart);
+        Debug.Log("Drone start");
+        Code(1);
+        Code(2);
+        Code(8);
+        yield return Wait.Until(() => droneAppear);
+        yield return Wait.Seconds(3.9f);
+        yield return FreezeWhenPlaying();
+        Code(4);
+        panel?.SetActive(true);
+        coverObject?.SetActive(true);
+        PointAt(Drone_Saved_Datas.GetDroneUsed(0) > 0 ? btnSkillDrone : btnSkillDrone2);
+        hasUseDroneSkill = false;
+        yield return Wait.Until(() => hasUseDroneSkill);
+        Code(2);
+        HidePointer();
+        coverObject?.SetActive(false);
+        panel?.SetActive(false);
+        Time.TimeScale = GP_Time.timeScale;
+    }
+
+    private IEnumerator TutTransform(Node? panel, float delay, Action end)
+    {
+        var timeOut = Time.ScaledTime + delay;
+        var picked = false;
+        this.RegisterListener(EventID.OnGetDropAbility, p => picked |= p is 4);
+        yield return Wait.Until(() => picked || Time.ScaledTime >= timeOut);
+        var datas = GP_Datas.Instance;
+        if (datas.isTransforming)
+        {
+            datas.isLockChange = true;
+            yield return Wait.Until(() => !datas.isTransforming);
+        }
+        var hint = panel?.Children.FirstOrDefault();
+        if (hint is not null && player is not null)
+        {
+            hint.Position = new(player.Position.X, player.Position.Y + deltaPosCam, hint.Position.Z);
+        }
+        yield return FreezeWhenPlaying();
+        panel?.SetActive(true);
+        datas.isLockChange = false;
+        GP_Controller.lockOnlyPosition = GP_Controller.lockRestoreTime = true;
+        hasChangePlayer = false;
+        yield return Wait.Until(() => hasChangePlayer);
+        hint?.SetActive(false);
+        Time.TimeScale = 0.1f;
+        (player?.GetComponentInChildren<IPlayerSkill>())?.UnlockSpecialCannon();
+        yield return Wait.Seconds(0.05f);
+        do
+        {
+            yield return null;
+        }
+        while (datas.isTransforming && Input.Touches.Count == 0);
+        if (Input.Touches.Count == 0)
+        {
+            Time.TimeScale = 0;
+        }
+        GP_Controller.lockOnlyPosition = GP_Controller.lockRestoreTime = false;
+        yield return Wait.Until(() => Input.Touches.Count > 0);
+        Time.TimeScale = 0.1f;
+        yield return Wait.Seconds(1f);
+        panel?.SetActive(false);
+        end();
+    }
+
+    private IEnumerator TutChangeGameSpeed(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        GP_States.gameState = GameState.Paused;
+        Time.TimeScale = 0;
+        FightLinks.PauseHasTutTimeScale = true;
+        tutSettings?.SetActive(true);
+        coverObject?.SetActive(true);
+        yield return Wait.Until(() => tutSettings is null || !tutSettings.ActiveSelf);
+        PlayerPreferences.SetInt("TutSettings", 1);
+        inTutorial = false;
+        Code(8);
+        Code(-1);
+        btnPause?.SetActive(true);
+        PlayerPreferences.SetInt("TUT_TOUCH_SKILL", 1);
+    }
+
+    private IEnumerator TutLaserSkill()
+    {
+        PointAt(btnSkillPlayer);
+        hasUseSkill = false;
+        yield return Wait.Until(() => hasUseSkill);
+        HidePointer();
+        PlayerPreferences.SetInt("TUT_MAIN_SKILL", 1);
+    }
+
+    public void OnResumeGame()
+    {
+        Debug.Log("REsume tut");
+        var shown = new[] { tutSettings, tutSettings2 }.Where(t => t is { ActiveSelf: true }).ToList();
+        if (shown.Count == 0)
+        {
+            return;
+        }
+        shown.ForEach(t => t!.SetActive(false));
+        coverObject?.SetActive(false);
+        efxFocusButton?.SetActive(false);
+        Time.TimeScale = GP_Time.timeScale;
+    }
+
+    public void OnPressedButtonQuitTutSettings()
+    {
+        foreach (var panel in new[] { tutSettings, tutSettings2 }.Where(t => t is { ActiveSelf: true }))
+        {
+            panel!.SetActive(false);
+            coverObject?.SetActive(false);
+            efxFocusButton?.SetActive(false);
+            GP_States.gameState = GameState.Playing;
+            Time.TimeScale = GP_Time.timeScale;
+        }
+    }
+}

@@ -1,0 +1,182 @@
+using Observer;
+using Velkar;
+using Velkar.Gameplay;
+using Zentharo.Engine;
+using Zentharo.Engine.Testing;
+
+namespace Zentharo.Game.Tests.Fight;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class FightCollection
+{
+    public const string Name = "fight statics";
+}
+
+/// <summary>A fight scene without map or ship: the manager, its siblings and a stand-in ship node.</summary>
+public sealed class FightScene : IDisposable
+{
+    public FightScene()
+    {
+        Environment.SetEnvironmentVariable("ZENTHARO_HOME", Directory.CreateTempSubdirectory("fight-test-").FullName);
+        Run = new Headless();
+        Resources.Library = TemplateLibrary.FromText();
+        PoolingManager.ResetForNewRun();
+        FightLinks.ResetForNewRun();
+        GameMode.playMode = PlayMode.Normal;
+        GP_Datas.countDefeat = -1;
+        Run.Host.MakeCurrent();
+        Run.Act(() =>
+        {
+            var root = new Node("Fight");
+            Ship = new Node("Ship");
+            Datas = root.AddComponent<GP_Datas>();
+            Datas.player = Ship;
+            Controller = root.AddComponent<GP_Controller>();
+            Controller.player = Ship;
+            Endgame = root.AddComponent<GP_Endgame>();
+            Endgame.player = Ship;
+            Starter = root.AddComponent<GP_Starter>();
+            Manager = root.AddComponent<GP_Manager>();
+            Manager.gpDatas = Datas;
+            Manager.gpController = Controller;
+            Manager.gpEndgame = Endgame;
+            Manager.gpStarter = Starter;
+        });
+        Run.Frames(2);
+    }
+
+    public Headless Run { get; }
+
+    public Node Ship { get; private set; } = null!;
+
+    public GP_Datas Datas { get; private set; } = null!;
+
+    public GP_Controller Controller { get; private set; } = null!;
+
+    public GP_Endgame Endgame { get; private set; } = null!;
+
+    public GP_Starter Starter { get; private set; } = null!;
+
+    public GP_Manager Manager { get; private set; } = null!;
+
+    public void Post(EventID id, object? payload = null) => Run.Act(() => EventDispatcher.Instance.PostEvent(id, payload));
+
+    public void Start() => Post(EventID.GameStartedEvent);
+
+    public void Dispose() => Run.Dispose();
+}
+
+[Collection(FightCollection.Name)]
+public sealed class FightFlowTests
+{
+    [Fact]
+    public void AFightStartsInSlowTimeAndTheFingerBringsTheSpeedBack()
+    {
+        using var fight = new FightScene();
+        Assert.Equal(GameState.InInit, GP_States.gameState);
+        fight.Start();
+        fight.Run.Frames(2);
+        Assert.Equal(GameState.Playing, GP_States.gameState);
+        Assert.Equal(0.05f, Time.TimeScale, 3);
+        fight.Post(EventID.OnTouchDown, new System.Numerics.Vector3(0, -5, 0));
+        fight.Run.Frames(60);
+        Assert.True(Time.TimeScale > 0.95f, $"time scale {Time.TimeScale}");
+    }
+
+    [Fact]
+    public void TheDragKeepsTheShipInsideThePlayArea()
+    {
+        using var fight = new FightScene();
+        fight.Start();
+        fight.Run.Frames(2);
+        fight.Post(EventID.OnTouchDown, new System.Numerics.Vector3(0, 0, 0));
+        for (var i = 0; i < 120; i++)
+        {
+            fight.Post(EventID.OnTouchMove, new System.Numerics.Vector3(40, 40, 0));
+            fight.Run.Frames(1);
+        }
+        Assert.Equal(fight.Controller.boundary.xMax, fight.Ship.Position.X, 3);
+        Assert.Equal(9.2f, fight.Ship.Position.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(50, 10, true)]
+    [InlineData(50, 9, false)]
+    public void TheLastWaveEndsInVictoryOnlyWithEnoughKills(int enemies, int kills, bool won)
+    {
+        using var fight = new FightScene();
+        fight.Start();
+        fight.Run.Frames(2);
+        fight.Run.Act(() =>
+        {
+            fight.Datas.countEnemies = enemies;
+            GP_Datas.killCount = kills;
+        });
+        fight.Post(EventID.SpawnEndedEvent);
+        fight.Run.Seconds(3);
+        Assert.Equal(GameState.Endgame, GP_States.gameState);
+        Assert.Equal(won, fight.Endgame.Decide(fight.Datas));
+    }
+
+    [Fact]
+    public void ADefeatInTheSecondsAfterTheDecisionOwnsTheEnd()
+    {
+        using var fight = new FightScene();
+        fight.Start();
+        fight.Run.Frames(2);
+        fight.Post(EventID.SpawnEndedEvent);
+        fight.Run.Frames(10);
+        fight.Post(EventID.ChallangeFailedEvent);
+        fight.Run.Seconds(3);
+        Assert.Equal(GameState.Endgame, GP_States.gameState);
+        Assert.False(Board_Endgame.victory);
+        Assert.Equal(1, GP_Datas.countDefeat);
+    }
+
+    [Fact]
+    public void DeathOffersRevivalAfterTwoSecondsAndReviveResumesInSlowTime()
+    {
+        using var fight = new FightScene();
+        var opened = new List<int>();
+        FightLinks.OpenBoard = (id, _) => opened.Add(id);
+        fight.Start();
+        fight.Run.Frames(2);
+        fight.Post(EventID.OnPlayerDie, fight.Ship);
+        fight.Run.Act(() => fight.Manager.OnPause());
+        Assert.Equal(GameState.Paused, GP_States.gameState);
+        fight.Run.Seconds(1.9f);
+        Assert.Empty(opened);
+        fight.Run.Seconds(0.2f);
+        Assert.Equal([FightLinks.BoardReborn], opened);
+        Assert.Equal(0f, Time.TimeScale);
+        fight.Post(EventID.OnPreReborn, 10001);
+        Assert.Equal(GameState.Playing, GP_States.gameState);
+        Assert.Equal(0.05f, Time.TimeScale, 3);
+        FightLinks.OpenBoard = (_, _) => { };
+    }
+
+    [Fact]
+    public void NoRevivalBoardOverAFinishedFight()
+    {
+        using var fight = new FightScene();
+        var opened = 0;
+        FightLinks.OpenBoard = (_, _) => opened++;
+        fight.Start();
+        fight.Run.Frames(2);
+        fight.Post(EventID.OnPlayerDie, fight.Ship);
+        fight.Post(EventID.ChallangeFailedEvent);
+        fight.Run.Seconds(2.5f);
+        Assert.Equal(0, opened);
+        Assert.Equal(GameState.Endgame, GP_States.gameState);
+        FightLinks.OpenBoard = (_, _) => { };
+    }
+
+    [Fact]
+    public void LessonLocksDoNotOutliveTheirFight()
+    {
+        GP_Controller.lockTalent = GP_Controller.lockMove = true;
+        using var fight = new FightScene();
+        Assert.False(GP_Controller.lockTalent);
+        Assert.False(GP_Controller.lockMove);
+    }
+}
