@@ -70,7 +70,7 @@ public sealed partial class TemplateLibrary
     }
 
     /// <summary>The folders under the content root whose YAML files hold templates.</summary>
-    public static IReadOnlyList<string> Folders { get; } = ["templates"];
+    public static IReadOnlyList<string> Folders { get; } = ["templates", "waves", "boards"];
 
     void ReadFile(string file, string yaml)
     {
