@@ -78,7 +78,11 @@ public interface IBossLine
 
     void SetPoints(Vector3 start, Vector3 end);
 
+    /// <summary>The texture's offset and tiling.</summary>
     void SetTexture(Vector2 offset, Vector2 scale);
+
+    /// <summary>Draws the line with the named picture.</summary>
+    void SetPicture(string picture);
 }
 
 /// <summary>A particle effect played at the start of an attack.</summary>
