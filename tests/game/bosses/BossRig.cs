@@ -105,10 +105,14 @@ public sealed class BossRig : IDisposable
         BossLinks.StageIndex = () => Stage;
         core.Run.Act(() =>
         {
-            PoolingManager.UseTemplates([.. BulletIds.Concat(EffectIds).Select(Template)]);
+            Use();
             new Node("pool").AddComponent<PoolingManager>();
         });
     }
+
+    /// <summary>The pool's templates: the recording bullets and effects, and any extra ones.</summary>
+    public void Use(params Node[] extra) =>
+        PoolingManager.UseTemplates([.. BulletIds.Concat(EffectIds).Select(Template), .. extra]);
 
     public Headless Run => core.Run;
 
