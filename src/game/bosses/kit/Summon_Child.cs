@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Hemlo.Utility;
-using Zentharo.Engine;
 using Velkar.EnemySystem;
+using Zentharo.Engine;
 
 namespace Velkar;
 
