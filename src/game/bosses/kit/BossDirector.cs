@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Numerics;
+using Hemlo;
+using Zentharo.Engine;
+
+namespace Velkar.EnemySystem;
+
+/// <summary>How one boss's entrance warning differs from the others: sounds, shake and the banner's time.</summary>
+/// <param name="Seconds">Scaled seconds between the banner and the music fade.</param>
+public sealed record BossEntrance(AllClipName[] Sounds, int ShakeSteps, float ShakeLevel, float Seconds,
+    bool WaitEndOfFrame = true)
+{
+    public static readonly BossEntrance Mini = new([AllClipName.Sfx_Alarm2], 150, 0.05f, 3f);
+    public static readonly BossEntrance MiniLoud = new([AllClipName.Sfx_Alarm2, AllClipName.Sfx_BossAppear], 150, 0.05f, 3f);
+    public static readonly BossEntrance Short = new([AllClipName.Sfx_Alarm2], 50, 0.05f, 1f);
+}
+
+/// <summary>
+/// The appear component of a boss: the enemy hub calls <see cref="Appear"/> each time the boss object is enabled,
+/// and the director owns the fight from then on. Here are the steps every director shares: the clip handshake, the
+/// entrance warning, the standard shot and hit, and the defeat hand-overs.
+/// </summary>
+public abstract class BossDirector : Component
+{
+    public const int BannerId = 90005;
+    public const int BigExplosionId = 91006;
+    public const int SmallExplosionId = 91003;
+    public static readonly Vector3 BannerPosition = new(0, 3, 2);
+
+    public Action? onAppeared;
+    public bool isAnimationEnded;
+    public Routine? attackRoutine;
+
+    /// <summary>Layers of the ship's hitboxes; empty means the boss's bullets hit nothing.</summary>
+    public int targetLayer;
+
+    /// <summary>Keeps the hub's callback and starts the entrance; the callback is invoked once per call.</summary>
+    public abstract void Appear(Action? appeared);
+
+    /// <summary>The relay's end-of-clip target.</summary>
+    public void OnAnimationEndedEvent() => isAnimationEnded = true;
+
+    /// <summary>Sets the trigger, clears the end flag and waits, frame by frame, for the clip's end event.</summary>
+    protected IEnumerator Handshake(IBossAnimator? animator, string trigger)
+    {
+        animator?.SetTrigger(trigger);
+        isAnimationEnded = false;
+        yield return Wait.Until(() => isAnimationEnded);
+    }
+
+    /// <summary>The banner, alarm and shake, then the music fades out; the caller goes on with its own step 4.</summary>
+    protected static IEnumerator Warning(BossEntrance entrance)
+    {
+        if (entrance.WaitEndOfFrame)
+        {
+            yield return Wait.EndOfFrame;
+        }
+        ShowBanner();
+        foreach (var sound in entrance.Sounds)
+        {
+            AudioManager.PlayOneShot(sound, 1f);
+        }
+        VibrateCamera.ActionVibrateStatic(entrance.ShakeSteps, entrance.ShakeLevel);
+        yield return Wait.Seconds(entrance.Seconds);
+        AudioManager.PlayMusic(AllClipName.None);
+        yield return Wait.Seconds(0.5f);
+    }
+
+    protected static void ShowBanner() => PoolingManager.GetObject(BannerId, BannerPosition)?.SetActive(true);
+
+    /// <summary>A pooled effect at the point, shown.</summary>
+    protected static void ShowEffect(int id, Vector3 at) => PoolingManager.GetObject(id, at)?.SetActive(true);
+
+    /// <summary>
+    /// The standard enemy shot: a clone of the bullet id at the point's x and y (z given), turned to the angle and
+    /// launched with a standard hit of the damage base. Left inactive when <paramref name="activate"/> is off.
+    /// </summary>
+    protected Node? Shoot(int bulletId, Vector3 at, float angle, float speed, float lifetime, float damageBase,
+        Node? target = null, bool activate = true) =>
+        Launch(bulletId, at, angle, speed, lifetime, StandardHit(damageBase), target, activate, targetLayer);
+
+    /// <summary>A clone of the bullet id launched with any hit handler; null when the pool has none.</summary>
+    public static Node? Launch(int bulletId, Vector3 at, float angle, float speed, float lifetime,
+        Action<Node?, Vector3>? onCollision, Node? target, bool activate, int targetLayer)
+    {
+        var bullet = PoolingManager.GetObject(bulletId, at, angle);
+        if (bullet is null)
+        {
+            return null;
+        }
+        bullet.GetComponent<IBossBullet>()?
+            .SetBullet(target, targetLayer, speed, lifetime, bullet.Angle, onCollision, null);
+        if (activate)
+        {
+            bullet.SetActive(true);
+        }
+        return bullet;
+    }
+
+    /// <summary>A hit that deals the base scaled for the current fight at the moment of the hit.</summary>
+    public static Action<Node?, Vector3> StandardHit(float damageBase) =>
+        (hit, _) => Hit(hit, new Damager(Enemy_Get_Datas.GetDamagePowered(damageBase), null));
+
+    /// <summary>Deals the record to the damageable behind the hit object's <see cref="Obj_Collider"/>, if any.</summary>
+    public static void Hit(Node? hit, Damager damager) =>
+        hit?.GetComponent<Obj_Collider>()?.GetIDamageable()?.TakeDamage(damager, false);
+
+    /// <summary>The pooled hand-over: the defeat events and pooling first, then the drop burst.</summary>
+    protected static void PooledHandOver(IBossDefeat? destroy)
+    {
+        destroy?.OnDefeated(true);
+        destroy?.OnBusrtItems();
+    }
+
+    /// <summary>The kept hand-over of the first-generation bosses: the drops first, then the events, not pooled.</summary>
+    protected static void KeptHandOver(IBossDefeat? destroy)
+    {
+        destroy?.OnBusrtItems();
+        destroy?.OnDefeated(false);
+    }
+
+    /// <summary>Shows or hides every object of a list.</summary>
+    protected static void SetActiveAll(IEnumerable<Node?>? nodes, bool active)
+    {
+        foreach (var node in nodes ?? [])
+        {
+            node?.SetActive(active);
+        }
+    }
+
+    /// <summary>Moves the node straight toward the target, at most speed units per second, one step a frame.</summary>
+    protected static IEnumerator MoveTo(Node node, Vector3 target, float speed)
+    {
+        while (node.Position != target)
+        {
+            node.Position = GameMath.MoveTowards(node.Position, target, speed * Time.DeltaTime);
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Zentharo.Engine;
+
+namespace Velkar;
+
+/// <summary>Relays skeletal events: one shows the charge effect, another hides it and fires the attack list.</summary>
+public sealed class BossSkeletonEventHandler : Component
+{
+    public string attackEventName = "Attack3";
+    public string preAttackEffectEventName = "ChargeStart";
+    public EnemySystem.IBossSkeleton? skeletonAnimation;
+    public EventBindings? onAttack;
+    public Node? chargeEffect;
+
+    protected override void Started()
+    {
+        if (skeletonAnimation is not null)
+        {
+            skeletonAnimation.EventRaised += HandleEvent;
+        }
+    }
+
+    public void HandleEvent(string eventName)
+    {
+        if (eventName == attackEventName)
+        {
+            chargeEffect?.SetActive(false);
+            onAttack?.Invoke();
+        }
+        else if (eventName == preAttackEffectEventName)
+        {
+            chargeEffect?.SetActive(true);
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Collections;
+using Hemlo;
+using Zentharo.Engine;
+
+namespace Velkar.EnemySystem;
+
+/// <summary>
+/// Mini-boss ten: enters with the warning, plays its entrance clip, flies to the start of its loop path and loops
+/// it with its guns firing on their own; the death of its health object ends the fight.
+/// </summary>
+public class MB10_Director : BossDirector
+{
+    /// <summary>Units per second of the flight to the path's first point.</summary>
+    public const float ApproachSpeed = 2f;
+
+    public IBossMover? moveScript;
+    public IBossPath? path;
+    public IBossLookAt? lookatPlayer;
+    public MB10_Animations? animEvents;
+    public IBossAnimator? animatorParent;
+    public Node?[] allGunAttacks = [];
+    public Node? parentHealth;
+
+    /// <summary>Seconds between the big explosion and the hand-over.</summary>
+    public float dieDelay = 2.15f;
+
+    public override void Appear(Action? appeared)
+    {
+        onAppeared = appeared;
+        StartRoutine(WarningBossAppear());
+        if (animEvents is not null)
+        {
+            animEvents.onAnimationEndedEvent = OnAnimationEndedEvent;
+        }
+    }
+
+    public IEnumerator WarningBossAppear()
+    {
+        yield return Warning(BossEntrance.Mini);
+        onAppeared?.Invoke();
+        SetLookAt(false);
+        AudioManager.PlayMusic(AllClipName.Bgm_Boss1);
+        attackRoutine = StartRoutine(BossAttack());
+    }
+
+    public IEnumerator BossAttack()
+    {
+        yield return Handshake(animatorParent, "Appear");
+        ShowHealth(parentHealth, OnGunDie);
+        if (path is not null)
+        {
+            var start = path.GetPointAtDistance(0);
+            yield return MoveTo(Node, start with { Z = GameLayer.layerEnemy }, ApproachSpeed);
+            SetLookAt(true);
+            moveScript?.SetPathFollower(path, 1f);
+        }
+        SetActiveAll(allGunAttacks, true);
+    }
+
+    /// <summary>The health object's death: the phase end, then the defeat.</summary>
+    public void OnGunDie(Node go)
+    {
+        VibrateCamera.ActionVibrateStatic(20, 0.12f);
+        StopRoutine(attackRoutine);
+        SetActiveAll(allGunAttacks, false);
+        StopAllRoutines();
+        StartRoutine(Die());
+    }
+
+    public IEnumerator Die()
+    {
+        SetLookAt(false);
+        moveScript?.StopMove();
+        VibrateCamera.ActionVibrateStatic(100, 0.15f);
+        ShowEffect(BigExplosionId, Node.Position with { Z = Node.Position.Z - 1 });
+        yield return Wait.Seconds(dieDelay);
+        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
+        VibrateCamera.ActionVibrateStatic(30, 0.2f);
+        PooledHandOver(GetComponent<IBossDefeat>());
+    }
+
+    protected void SetLookAt(bool on)
+    {
+        if (lookatPlayer is not null)
+        {
+            lookatPlayer.Enabled = on;
+        }
+    }
+
+    /// <summary>Shows a health object and hands it the death handler.</summary>
+    protected static void ShowHealth(Node? health, Action<Node> onDie)
+    {
+        health?.SetActive(true);
+        health?.GetComponent<IAlive>()?.SetDieCallback(onDie);
+    }
+}

@@ -1,0 +1,31 @@
+using System.Collections;
+using Hemlo;
+
+namespace Velkar.EnemySystem;
+
+/// <summary>
+/// Mini-boss two: a short entrance and nothing more. Its own hit points, self-firing guns and destroy part carry
+/// its fight.
+/// </summary>
+public sealed class MB2_Director : BossDirector
+{
+    /// <summary>The stage whose boss starts the game-speed lesson.</summary>
+    public const int GameSpeedLessonStage = 14;
+
+    public override void Appear(Action? appeared)
+    {
+        onAppeared = appeared;
+        StartRoutine(WarningBossAppear());
+    }
+
+    public IEnumerator WarningBossAppear()
+    {
+        yield return Warning(BossEntrance.Short);
+        onAppeared?.Invoke();
+        if (BossLinks.StageIndex() == GameSpeedLessonStage)
+        {
+            BossLinks.StartTutChangeGameSpeedBoss();
+        }
+        AudioManager.PlayMusic(AllClipName.Bgm_Boss1);
+    }
+}

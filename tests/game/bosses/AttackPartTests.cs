@@ -1,0 +1,212 @@
+using System.Numerics;
+using Velkar;
+using Velkar.EnemySystem;
+using Zentharo.Engine;
+using Zentharo.Game.Tests.Core;
+
+namespace Zentharo.Game.Tests.Bosses;
+
+public sealed class FakeLine : Component, IBossLine
+{
+    public float WidthMultiplier { get; set; }
+
+    public void SetPoints(Vector3 start, Vector3 end)
+    {
+    }
+
+    public void SetTexture(Vector2 offset, Vector2 scale)
+    {
+    }
+
+    public void SetPicture(string picture)
+    {
+    }
+}
+
+/// <summary>Moves at once to the target and reports; the rocket's fall waits for its delay in the test's frames.</summary>
+public sealed class FakeMove : Component, IBossObjectMove
+{
+    public void SetMoveToPosition(Vector3 start, Vector3 target, Action? ended)
+    {
+        Node.Position = target;
+        ended?.Invoke();
+    }
+
+    public void SetMoveToTargetDelay(Vector3 start, Node target, float delay, Action? ended)
+    {
+        Node.Position = target.Position;
+        ended?.Invoke();
+    }
+}
+
+[Collection(CoreCollection.Name)]
+public sealed class AttackPartTests : IDisposable
+{
+    private readonly BossRig rig = new();
+    private FakeHealth ship = null!;
+    private Node shipBox = null!;
+
+    public AttackPartTests() => rig.Run.Act(() =>
+    {
+        ship = new Node("ship").AddComponent<FakeHealth>();
+        ship.Fill(1_000_000);
+        shipBox = new Node("shipBox");
+        shipBox.AddComponent<Obj_Collider>().rootTransform = ship.Node;
+        BossLinks.Player = () => shipBox;
+        BossLinks.OverlapBox = (_, size, _, mask) => mask != 0 ? shipBox : null;
+    });
+
+    public void Dispose()
+    {
+        BossLinks.Player = () => null;
+        BossLinks.OverlapBox = (_, _, _, _) => null;
+        rig.Dispose();
+    }
+
+    private float Taken => ship.start - ship.current;
+
+    [Fact]
+    public void The_plasma_beam_charges_harmlessly_and_burns_only_once_wide_then_stops_when_told()
+    {
+        Boss_PlasmaBeam beam = null!;
+        FakeLine line = null!;
+        rig.Run.Act(() =>
+        {
+            var node = new Node("beam");
+            node.SetActive(false);
+            line = node.AddComponent<FakeLine>();
+            beam = node.AddComponent<Boss_PlasmaBeam>();
+            (beam.laser, beam.damage, beam.targetLayer, beam.spdLine) = (line, 10, 1, 2);
+            beam.plasmaPoint = node;
+            (beam.line1, beam.line2) = (new Node("l1"), new Node("l2"));
+            node.SetActive(true);
+            beam.StartAttack();
+        });
+        rig.Run.Seconds(0.45f);
+        Assert.True(beam.line1!.ActiveSelf);
+        Assert.Equal(0, Taken);
+        rig.Run.Seconds(0.15f);
+        Assert.True(beam.laserActived);
+        Assert.Equal(0, Taken);
+        rig.Run.Seconds(0.4f);
+        Assert.Equal(8, line.WidthMultiplier);
+        Assert.True(Taken > 0);
+
+        rig.Run.Act(beam.StopAttack).Seconds(0.5f);
+        var after = Taken;
+        Assert.False(beam.laserActived);
+        rig.Run.Seconds(1f);
+        Assert.Equal(after, Taken);
+    }
+
+    [Fact]
+    public void The_rocket_marks_a_spot_for_three_seconds_before_it_strikes_and_hurts_only_near_it()
+    {
+        Node marker = null!;
+        var rocket = Pooled(Boss_Rocket.RocketId, n => n.AddComponent<FakeMove>());
+        Pooled(Boss_Rocket.MarkerId, _ => { });
+        var anim = default(FakeAnimator);
+        Boss_Rocket launcher = null!;
+        rig.Run.Act(() =>
+        {
+            var node = new Node("launcher");
+            anim = node.AddComponent<FakeAnimator>();
+            launcher = node.AddComponent<Boss_Rocket>();
+            launcher.animator = anim;
+        }).Frames(2);
+        Assert.Equal(["Launch"], anim!.Triggers);
+        rig.Run.Act(() =>
+        {
+            launcher.ShootOut();
+            marker = launcher.target!;
+            shipBox.Position = marker.Position + new Vector3(1.5f, 0, 5);
+        });
+        Assert.True(marker.ActiveSelf);
+        Assert.InRange(marker.Position.X, -4, 4);
+        Assert.InRange(marker.Position.Y, -6, 6);
+        rig.Run.Seconds(2.9f);
+        Assert.True(marker.ActiveSelf);
+        Assert.Empty(rig.Live(Boss_Rocket.BlastId));
+        Assert.Equal(0, Taken);
+        rig.Run.Seconds(0.2f);
+        Assert.False(marker.ActiveSelf);
+        Assert.Single(rig.Live(Boss_Rocket.BlastId));
+        Assert.True(Taken > 0);
+        Assert.Equal(["Launch"], anim.Triggers);
+        rig.Run.Seconds(3.1f);
+        Assert.Equal(["Launch", "Launch"], anim.Triggers);
+
+        var before = Taken;
+        rig.Run.Act(() => { launcher.ShootOut(); shipBox.Position = marker.Position + new Vector3(2.1f, 0, 0); })
+            .Seconds(3.2f);
+        Assert.Equal(before, Taken);
+        Assert.NotNull(rocket);
+    }
+
+    [Theory]
+    [InlineData(true, false, 5f, 1_000_000f, 5f)]
+    [InlineData(true, false, 5f, 3f, 3f)]
+    [InlineData(false, false, 5f, 1_000_000f, 0f)]
+    [InlineData(false, true, 5f, 1_000_000f, 500f)]
+    public void Body_contact_drains_per_step_and_never_more_than_the_start_health(bool trigger, bool exitHit,
+        float perStep, float startHealth, float taken)
+    {
+        rig.Run.Act(() =>
+        {
+            ship.Fill(startHealth);
+            var body = new Node("body").AddComponent<Boss_BodyPhysics>();
+            (body.layerMask, body.isTrigger, body.isFirstTrigger, body.dmgPerSec) = (1, trigger, exitHit, perStep);
+            body.OnTriggerStay2D(shipBox);
+            body.OnTriggerExit2D(shipBox);
+        });
+        Assert.Equal(taken, ship.start - ship.current);
+    }
+
+    [Theory]
+    [InlineData(0f, 5.4f, 0f, -5.4f, 0f)]
+    [InlineData(45f, 5.4f, 5.4f, 1.2f, 9.6f)]
+    public void Clones_bounce_off_the_design_rectangle(float angle, float x1, float y1, float x2, float y2)
+    {
+        List<Vector3> points = [];
+        rig.Run.Act(() => points = new Node("clone").AddComponent<Summon_Child2>().GetReflexPoints(angle));
+        Assert.Equal(51, points.Count);
+        Assert.Equal(Vector3.Zero, points[0]);
+        Assert.True(Vector3.Distance(new Vector3(x1, y1, 0), points[1]) < 1e-3f, $"{points[1]}");
+        Assert.True(Vector3.Distance(new Vector3(x2, y2, 0), points[2]) < 1e-3f, $"{points[2]}");
+        if (angle == 45)
+        {
+            Assert.True(Vector3.Distance(new Vector3(-5.4f, 3f, 0), points[3]) < 1e-3f, $"{points[3]}");
+        }
+    }
+
+    [Fact]
+    public void A_clone_without_bounces_stays_where_it_is()
+    {
+        Summon_Child2 clone = null!;
+        rig.Run.Act(() =>
+        {
+            clone = new Node("clone") { Position = new Vector3(1, 2, 0) }.AddComponent<Summon_Child2>();
+            clone.maxReflexCount = 0;
+            clone.SetMove(30);
+        }).Frames(10);
+        Assert.Equal(new Vector3(1, 2, 0), clone.Node.Position);
+    }
+
+    private readonly List<Node> extra = [];
+
+    private Node? Pooled(int id, Action<Node> add)
+    {
+        Node? made = null;
+        rig.Run.Act(() =>
+        {
+            var t = Node.CreateTemplate("t" + id);
+            t.AddComponent<FakeBullet>();
+            t.AddComponent<ObjectPool>().id = id;
+            add(t);
+            made = t;
+        });
+        extra.Add(made!);
+        rig.Use([.. extra]);
+        return made;
+    }
+}

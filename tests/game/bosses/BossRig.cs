@@ -1,0 +1,141 @@
+using System.Numerics;
+using Velkar;
+using Velkar.EnemySystem;
+using Zentharo.Engine;
+using Zentharo.Engine.Testing;
+using Zentharo.Game.Tests.Core;
+
+namespace Zentharo.Game.Tests.Bosses;
+
+/// <summary>Records the triggers a director sets.</summary>
+public sealed class FakeAnimator : Component, IBossAnimator
+{
+    public List<string> Triggers { get; } = [];
+
+    public void SetTrigger(string trigger) => Triggers.Add(trigger);
+}
+
+/// <summary>A health object: hit points, death callbacks called once when they reach zero.</summary>
+public sealed class FakeHealth : Component, IAlive, IHealth, IDamageable
+{
+    public float start;
+    public float current;
+    public List<Action<Node>> onDead = [];
+
+    public void Fill(float hp) => (start, current) = (hp, hp);
+
+    public bool IsAlive() => current > 0 && Node.ActiveInTree;
+
+    public void SetDieCallback(Action<Node>? dieCallback)
+    {
+        if (dieCallback is not null)
+        {
+            onDead.Add(dieCallback);
+        }
+    }
+
+    public float GetStartHealth() => start;
+
+    public float GetCurrentHealth() => current;
+
+    public void GainHealth(float amount) => current = Math.Min(start, current + amount);
+
+    public void GainHealth(float amount, float addOverTime, float addTime) => GainHealth(amount);
+
+    public void TakeDamage(Damager damager, bool ignoreInvincible)
+    {
+        if (current <= 0)
+        {
+            return;
+        }
+        current = Math.Max(0, current - damager.damage);
+        if (current == 0)
+        {
+            foreach (var callback in onDead.ToList())
+            {
+                callback(Node);
+            }
+        }
+    }
+
+    public void Destroyed()
+    {
+    }
+}
+
+/// <summary>Records the defeat hand-over calls in order.</summary>
+public sealed class FakeDefeat : Component, IBossDefeat
+{
+    public List<string> Calls { get; } = [];
+
+    public void OnDefeated(bool pool) => Calls.Add(pool ? "defeated+pool" : "defeated");
+
+    public void OnBusrtItems() => Calls.Add("burst");
+}
+
+/// <summary>A bullet that remembers how it was launched.</summary>
+public sealed class FakeBullet : Sub_Object, IBossBullet, IBossBeamLink
+{
+    public float angle;
+    public float speed;
+    public Action<Node?, Vector3>? onCollision;
+
+    public Node? PointB { get; set; }
+
+    public void SetBullet(Node? target, int targetLayer, float speed, float lifetime, float angle,
+        Action<Node?, Vector3>? onCollision, Action<Node, Vector3>? onDestroy)
+    {
+        this.angle = angle;
+        this.speed = speed;
+        this.onCollision = onCollision;
+    }
+}
+
+/// <summary>A headless fight scene with a pool of recording bullets and effects, and a bus.</summary>
+public sealed class BossRig : IDisposable
+{
+    public static readonly int[] BulletIds = [80021, 80180, 80182, 80184, 80185];
+    public static readonly int[] EffectIds = [BossDirector.BannerId, BossDirector.BigExplosionId, 91003, 91007];
+
+    public readonly CoreRun core = new();
+
+    public BossRig()
+    {
+        BossLinks.SetCollider = (node, on) => Colliders[node] = on;
+        BossLinks.StageIndex = () => Stage;
+        core.Run.Act(() =>
+        {
+            Use();
+            new Node("pool").AddComponent<PoolingManager>();
+        });
+    }
+
+    /// <summary>The pool's templates: the recording bullets and effects, and any extra ones.</summary>
+    public void Use(params Node[] extra) =>
+        PoolingManager.UseTemplates([.. BulletIds.Concat(EffectIds).Select(Template), .. extra]);
+
+    public Headless Run => core.Run;
+
+    public int Stage { get; set; }
+
+    public Dictionary<Node, bool> Colliders { get; } = [];
+
+    /// <summary>Active clones taken from the pool, by id.</summary>
+    public List<Node> Live(int id) =>
+        [.. core.Run.Scene.Roots.Where(n => n.ActiveSelf && PoolingManager.PoolId(n) == id)];
+
+    public void Dispose()
+    {
+        BossLinks.SetCollider = (_, _) => { };
+        BossLinks.StageIndex = () => 0;
+        core.Dispose();
+    }
+
+    private static Node Template(int id)
+    {
+        var template = Node.CreateTemplate("pooled " + id);
+        template.AddComponent<ObjectPool>().id = id;
+        template.AddComponent<FakeBullet>();
+        return template;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Velkar;
+using Velkar.EnemySystem;
+using Zentharo.Engine;
+using Zentharo.Game.Tests.Core;
+
+namespace Zentharo.Game.Tests.Bosses;
+
+public sealed class StraightPath : Component, IBossPath
+{
+    public Vector3 GetPointAtDistance(float distance) => new(0, 4 + distance, 0);
+}
+
+[Collection(CoreCollection.Name)]
+public sealed class MiniBossTests : IDisposable
+{
+    private readonly BossRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void Mini_boss_ten_killed_on_its_way_to_the_path_shows_no_gun_and_is_defeated_once_after_the_delay()
+    {
+        MB10_Director boss = null!;
+        FakeHealth hp = null!;
+        FakeDefeat defeat = null!;
+        Node gun = null!;
+        var appeared = 0;
+        rig.Run.Act(() =>
+        {
+            var root = new Node("mb10") { Position = new Vector3(0, 12, 6) };
+            var anim = root.AddComponent<FakeAnimator>();
+            var relay = root.AddComponent<MB10_Animations>();
+            defeat = root.AddComponent<FakeDefeat>();
+            hp = new Node("hp").AddComponent<FakeHealth>();
+            hp.Fill(100);
+            hp.Node.SetParent(root);
+            hp.Node.SetActive(false);
+            gun = new Node("gun");
+            gun.SetParent(root);
+            gun.SetActive(false);
+            boss = root.AddComponent<MB10_Director>();
+            (boss.animatorParent, boss.animEvents, boss.parentHealth) = (anim, relay, hp.Node);
+            boss.path = root.AddComponent<StraightPath>();
+            boss.allGunAttacks = [gun];
+            boss.Appear(() => appeared++);
+        });
+        rig.Run.Seconds(3.6f);
+        Assert.Equal(1, appeared);
+        rig.Run.Act(boss.animEvents!.OnAnimationEndedEvent).Act(boss.animEvents.OnAnimationEndedEvent).Frames(2);
+        Assert.True(hp.Node.ActiveSelf);
+        rig.Run.Seconds(1f);
+        Assert.InRange(boss.Node.Position.Y, 8, 11);
+
+        rig.Run.Act(() => hp.TakeDamage(new Damager(100, null), false)).Seconds(1f);
+        var stopped = boss.Node.Position;
+        Assert.False(gun.ActiveSelf);
+        Assert.Empty(defeat.Calls);
+        rig.Run.Seconds(1.2f);
+        Assert.Equal(["defeated+pool", "burst"], defeat.Calls);
+        Assert.Equal(stopped, boss.Node.Position);
+        rig.Run.Seconds(3f);
+        Assert.Equal(["defeated+pool", "burst"], defeat.Calls);
+        Assert.False(gun.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(14, 1)]
+    [InlineData(13, 0)]
+    public void Mini_boss_two_calls_the_game_speed_lesson_only_on_stage_fourteen(int stage, int calls)
+    {
+        var hooks = 0;
+        var order = new List<string>();
+        BossLinks.StartTutChangeGameSpeedBoss = () => { hooks++; order.Add("hook"); };
+        rig.Stage = stage;
+        rig.Run.Act(() => new Node("mb2").AddComponent<MB2_Director>().Appear(() => order.Add("appeared")));
+        rig.Run.Seconds(1.4f);
+        Assert.Empty(order);
+        rig.Run.Seconds(0.2f);
+        BossLinks.StartTutChangeGameSpeedBoss = () => { };
+        Assert.Equal(calls, hooks);
+        Assert.Equal("appeared", order[0]);
+    }
+}
