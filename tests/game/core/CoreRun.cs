@@ -3,6 +3,8 @@ using language;
 using Velkar;
 using Zentharo.Engine;
 using Zentharo.Engine.Audio;
+using Zentharo.Engine.Graphics;
+using Zentharo.Engine.Store;
 using Zentharo.Engine.Testing;
 
 namespace Zentharo.Game.Tests.Core;
@@ -17,11 +19,21 @@ public sealed class CoreCollection
 /// <summary>A headless host with the core's process-wide state as a fresh start finds it.</summary>
 public sealed class CoreRun : IDisposable
 {
+    // Saved settings go to a throw-away home of this test process, never to the user's own.
+    static CoreRun()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Preferences.HomeVariable)))
+        {
+            var home = Path.Combine(Path.GetTempPath(), "zentharo-core-tests-" + Environment.ProcessId);
+            Environment.SetEnvironmentVariable(Preferences.HomeVariable, home);
+        }
+    }
+
     public CoreRun()
     {
         Run = new Headless();
         Resources.Library = TemplateLibrary.FromText();
-        CoreSettings.Clear();
+        Preferences.Store.DeleteAll();
         LanguageManager.Reset();
         PoolingManager.ResetForNewRun();
         AudioManager.ResetClips();

@@ -4,6 +4,7 @@ using Hemlo.Gestures;
 using Observer;
 using Velkar;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
 
 namespace Zentharo.Game.Tests.Core;
 
@@ -26,11 +27,11 @@ public sealed class ScreenAndInputTests : IDisposable
     public void Anchored_objects_keep_their_distance_to_the_edges(int width, int height, float halfHeight, float topY, float leftX)
     {
         run.Run.Host.ScreenSize = new Vector2(width, height);
-        CameraView camera = null!;
+        Camera camera = null!;
         UIObjectAnchors top = null!, left = null!;
         run.Run.Act(() =>
         {
-            camera = new Node("camera") { Tag = "MainCamera" }.AddComponent<CameraView>();
+            camera = new Node("camera") { Tag = "MainCamera" }.AddComponent<Camera>();
             var scaler = new Node("scaler");
             scaler.SetActive(false);
             scaler.AddComponent<CameraScaler>().orthographicCameras = [camera];
@@ -65,7 +66,7 @@ public sealed class ScreenAndInputTests : IDisposable
         var shipDowns = 0;
         run.Run.Act(() =>
         {
-            new Node("camera") { Tag = "MainCamera" }.AddComponent<CameraView>();
+            new Node("camera") { Tag = "MainCamera" }.AddComponent<Camera>();
             var buttonNode = new Node("button");
             button = buttonNode.AddComponent<ButtonEvents>();
             button.eventClick.Add(() => clicks++);
@@ -105,7 +106,7 @@ public sealed class ScreenAndInputTests : IDisposable
         var heard = new List<string>();
         run.Run.Act(() =>
         {
-            new Node("camera") { Tag = "MainCamera" }.AddComponent<CameraView>();
+            new Node("camera") { Tag = "MainCamera" }.AddComponent<Camera>();
             var input = new Node("input");
             input.AddComponent<PlayerInput>();
             input.AddComponent<KeyboardInput>();

@@ -64,13 +64,13 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     public static bool Mute
     {
-        get => CoreSettings.GetInt(MuteKey, 0) == 1;
-        set => CoreSettings.SetInt(MuteKey, value ? 1 : 0);
+        get => PlayerPreferences.GetInt(MuteKey, 0) == 1;
+        set => PlayerPreferences.SetInt(MuteKey, value ? 1 : 0);
     }
 
     public static float VolumeSound
     {
-        get => Mute ? 0 : CoreSettings.GetFloat(SoundKey, 0.73f);
+        get => Mute ? 0 : PlayerPreferences.GetFloat(SoundKey, 0.73f);
         set
         {
             var manager = Instance;
@@ -84,13 +84,13 @@ public sealed class AudioManager : Singleton<AudioManager>
                     }
                 }
             }
-            CoreSettings.SetFloat(SoundKey, value);
+            PlayerPreferences.SetFloat(SoundKey, value);
         }
     }
 
     public static float VolumeMusic
     {
-        get => Mute ? 0 : CoreSettings.GetFloat(MusicKey, 0.7f);
+        get => Mute ? 0 : PlayerPreferences.GetFloat(MusicKey, 0.7f);
         set
         {
             var manager = Instance;
@@ -98,7 +98,7 @@ public sealed class AudioManager : Singleton<AudioManager>
             {
                 main.Volume = value;
             }
-            CoreSettings.SetFloat(MusicKey, value);
+            PlayerPreferences.SetFloat(MusicKey, value);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
 using Zentharo.Engine.Physics;
 
 namespace Velkar;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
 
 namespace Velkar;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hemlo;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
 using Zentharo.Engine.Physics;
 
 namespace Velkar;
@@ -14,7 +15,7 @@ public static partial class MyPhysics2D
     public static Func<Vector2, int, Node?> PointPick { get; set; } = PickInWorld;
 
     /// <summary>The button collider's object under a screen point, as seen by the camera.</summary>
-    public static Node? GetCol2D(CameraView cameraView, Vector2 position, int uiLayer)
+    public static Node? GetCol2D(Camera cameraView, Vector2 position, int uiLayer)
     {
         var world = cameraView.ScreenToWorldPoint(position);
         return PointPick(new Vector2(world.X, world.Y), uiLayer);

@@ -13,7 +13,7 @@ namespace Hemlo.Gestures;
 /// </summary>
 public sealed class PlayerInputNew : Component
 {
-    public CameraView? cam;
+    public Camera? cam;
 
     /// <summary>The drag rectangle in world units.</summary>
     public RectF m_DraggingPlane = new(-5.4f, -9.6f, 10.8f, 19.2f);

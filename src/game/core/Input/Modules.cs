@@ -2,6 +2,7 @@ using System.Numerics;
 using Observer;
 using Velkar;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
 
 namespace Hemlo.Gestures;
 
@@ -12,7 +13,7 @@ public sealed class GesturesManager : Singleton<GesturesManager>
     public MultipleTouchInput? multipleTouchInputScript;
     public StandaloneInput? standaloneInputScript;
     public KeyboardInput? keyboardInputScript;
-    public List<CameraView> listCameras = [];
+    public List<Camera> listCameras = [];
 
     /// <summary>Layer mask of the button colliders.</summary>
     public int uiLayer = 1 << 5;
@@ -43,7 +44,7 @@ public sealed class StandaloneInput : Component
 {
     private Node? oldButton;
 
-    public void InputEditor(List<CameraView> cameras, int uiLayer)
+    public void InputEditor(List<Camera> cameras, int uiLayer)
     {
         if (!Input.State.TryGetTouch(0, out var touch) && oldButton is null)
         {
@@ -82,7 +83,7 @@ public sealed class MultipleTouchInput : Component
 {
     private readonly Dictionary<int, Finger> fingerLookups = [];
 
-    public void InputMobile(List<CameraView> cameras, int uiLayer)
+    public void InputMobile(List<Camera> cameras, int uiLayer)
     {
         foreach (var camera in cameras)
         {
@@ -123,7 +124,7 @@ public sealed class Finger
 {
     public int fingerId;
     public Node? fingerObject;
-    public CameraView? cameraLookAt;
+    public Camera? cameraLookAt;
 }
 
 /// <summary>
@@ -135,15 +136,15 @@ public sealed class PlayerInput : Component
     private const int NoFinger = -1;
 
     public int fingerId = NoFinger;
-    public CameraView? cameraPlayer;
-    public CameraView? cameraUI;
+    public Camera? cameraPlayer;
+    public Camera? cameraUI;
     private bool hasOtherTouch;
     private float dis2Touch;
 
     // Fingers that pressed a button: dragged off it later, they still never steer the ship.
     private readonly HashSet<int> buttonFingers = [];
 
-    public void PlayerFinger(List<CameraView> cameras, int uiLayer)
+    public void PlayerFinger(List<Camera> cameras, int uiLayer)
     {
         dis2Touch = float.MaxValue;
         hasOtherTouch = false;
@@ -181,7 +182,7 @@ public sealed class PlayerInput : Component
         Hold(hasOtherTouch ? 2 : 0);
     }
 
-    private void LookForFinger(List<CameraView> cameras, int uiLayer)
+    private void LookForFinger(List<Camera> cameras, int uiLayer)
     {
         buttonFingers.RemoveWhere(id => IndexOf(Input.Touches, id) < 0);
         foreach (var touch in Input.Touches)

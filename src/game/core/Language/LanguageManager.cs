@@ -34,7 +34,7 @@ public static class LanguageManager
 
     public static Language language
     {
-        get => (Language)CoreSettings.GetInt(LanguageKey, (int)FromDevice(DeviceLanguage()));
+        get => (Language)PlayerPreferences.GetInt(LanguageKey, (int)FromDevice(DeviceLanguage()));
         set => SetLanguage(value);
     }
 
@@ -80,7 +80,7 @@ public static class LanguageManager
         languageAssets = Assets(value);
         languageChosen = true;
         onChangeLanguage?.Invoke();
-        CoreSettings.SetInt(LanguageKey, (int)value);
+        PlayerPreferences.SetInt(LanguageKey, (int)value);
     }
 
     private static LanguageAssets? Assets(Language value)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
 
 namespace Hemlo;
 
@@ -48,7 +49,7 @@ public static class ScreenFit
 /// <summary>Gives every listed orthographic camera the half height that fits the design space to the screen.</summary>
 public sealed class CameraScaler : Component
 {
-    public CameraView[] orthographicCameras = [];
+    public Camera[] orthographicCameras = [];
 
     protected override void Created() => ResizeCameras();
 
@@ -71,7 +72,7 @@ public sealed class UIObjectAnchors : Component
     public const float haftOfW = ScreenFit.HalfWidth;
     public const float haftOfH = ScreenFit.HalfHeight;
 
-    public CameraView? uiCamera;
+    public Camera? uiCamera;
     public Anchor anchor;
     public Vector2 anchorRoot;
     public Vector2 anchorReal;

@@ -1,0 +1,18 @@
+using System.Runtime.CompilerServices;
+using language;
+using Zentharo.Engine;
+
+namespace Velkar;
+
+/// <summary>Hands the game data the core's text lookup and the engine's screen as soon as the game is loaded.</summary>
+internal static class CoreLinks
+{
+#pragma warning disable CA2255 // the data classes may be read before any scene runs, so the links must be set at load
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Attach()
+    {
+        DataLinks.GetText = LanguageManager.GetText;
+        DataLinks.ScreenSize = () => ((int)Screen.Width, (int)Screen.Height);
+    }
+}
