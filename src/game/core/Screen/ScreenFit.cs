@@ -151,20 +151,24 @@ public sealed class UIObjectAnchors : Component
     }
 }
 
-/// <summary>Holds the shared half-height cap of fixed-size layouts.</summary>
+/// <summary>Holds the shared half-height cap of fixed-size layouts, and fits a sprite's height to the capped view.</summary>
 public sealed class ObjectScaler : Component
 {
     /// <summary>The half height of a 10:23 screen: the largest that fixed-size layouts take into account.</summary>
     public static readonly float clampCamSize = 12.42f;
+    public SpriteRenderer? objectScale;
     public bool isFullScreen = true;
-
-    /// <summary>Sets the height of the object's picture; wired to the sprite renderer of the engine.</summary>
-    public static Action<Node, float>? SetHeight { get; set; }
 
     protected override void Started()
     {
+        if (objectScale is null)
+        {
+            return;
+        }
         var c = MathF.Min(CameraView.main?.orthographicSize ?? ScreenFit.HalfHeight, clampCamSize);
-        SetHeight?.Invoke(Node, isFullScreen ? 2 * c : c / ScreenFit.HalfHeight);
+        var size = SpriteSize.Get(objectScale);
+        var height = isFullScreen ? 2 * c : c * size.Y / ScreenFit.HalfHeight;
+        SpriteSize.Set(objectScale, size with { Y = height });
     }
 }
 
