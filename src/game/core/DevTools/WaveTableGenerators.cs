@@ -12,7 +12,8 @@ internal sealed class DrawPool(IEnumerable<int> ids)
 
     public IReadOnlyList<int> Left => left;
 
-    public int TakeRandom() => TakeAt(Rng.Current.Range(0, left.Count));
+    /// <summary>A random id taken out of the pool; none once the pool is spent.</summary>
+    public int? TakeRandom() => left.Count == 0 ? null : TakeAt(Rng.Current.Range(0, left.Count));
 
     public int TakeAt(int index)
     {
@@ -62,14 +63,15 @@ public sealed class CreateRandomTest : Component
         var text = new StringBuilder();
         for (var row = 0; row < Rows; row++)
         {
-            var ids = new List<int> { start.TakeRandom() };
+            // A spent pool adds nothing: the default pool holds fewer ids than thirty rows ask for.
+            var ids = new List<int?> { start.TakeRandom() };
             var bigAdded = false;
             for (var pick = 1; pick <= 4; pick++)
             {
                 var id = pick % 2 == 0 ? Special(loop, big, ref bigAdded) : null;
                 ids.Add(id ?? normal.TakeRandom());
             }
-            text.Append("new int[] { ").AppendJoin(", ", ids).Append(" },\n");
+            text.Append("new int[] { ").AppendJoin(", ", ids.OfType<int>()).Append(" },\n");
         }
         text.Append("Default: ").AppendJoin(", ", normal.Left).Append('\n');
         text.Append("listLoop: ").AppendJoin(", ", loop.Left).Append('\n');
