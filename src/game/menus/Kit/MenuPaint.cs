@@ -1,0 +1,29 @@
+using System.Runtime.CompilerServices;
+using Zentharo.Engine;
+
+namespace Velkar;
+
+/// <summary>
+/// How the menus change what a node looks like: its alpha (the node's own renderer, else kept aside until one
+/// draws it) and the alpha of a whole branch. One place, so that fades, dots and flights agree.
+/// </summary>
+public static class MenuPaint
+{
+    private static readonly ConditionalWeakTable<Node, StrongBox<float>> Alphas = new();
+
+    /// <summary>Reads the alpha of a node: 1 when nothing has set it.</summary>
+    public static Func<Node, float> GetAlpha { get; set; } = node => Alphas.TryGetValue(node, out var a) ? a.Value : 1f;
+
+    /// <summary>Sets the alpha of a node's own picture or label, keeping its colour.</summary>
+    public static Action<Node, float> SetAlpha { get; set; } = (node, alpha) => Alphas.AddOrUpdate(node, new StrongBox<float>(alpha));
+
+    /// <summary>The alpha of a node and every node below it, as a fade of the whole branch.</summary>
+    public static void FadeOpacity(Node? target, float alpha)
+    {
+        if (!target.IsAlive())
+            return;
+        SetAlpha(target!, alpha);
+        foreach (var child in target!.Children)
+            FadeOpacity(child, alpha);
+    }
+}
