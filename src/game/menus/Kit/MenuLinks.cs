@@ -1,3 +1,6 @@
+using Hemlo;
+using Zentharo.Engine;
+
 namespace Velkar;
 
 /// <summary>
@@ -35,4 +38,33 @@ public static class MenuLinks
 
     /// <summary>The daily resets of the other folders, run after the menu's own on a new local day.</summary>
     public static List<Action> DailyResets { get; } = [];
+}
+
+/// <summary>What start-up, the home loader and the daily reset reach of the other folders.</summary>
+public static class StartLinks
+{
+    /// <summary>Makes the persistent services exist: social login, cloud authentication, main-thread queue.</summary>
+    public static Action StartServices { get; set; } = () => { };
+
+    /// <summary>The one-time clear of the battle pass, log-in calendar and quests.</summary>
+    public static Action ClearProgressionDatas { get; set; } = () => { };
+
+    /// <summary>The log-in calendar's new day (count, flag, first init); the count after it.</summary>
+    public static Func<int> LogInCount { get; set; } = () => PlayerPreferences.GetInt("LogInDailyCount", 0);
+    public static Action NewLogInDay { get; set; } = () => PlayerPreferences.SetInt("LogInDailyCount", LogInCount!() + 1);
+
+    /// <summary>The calendar's first-board choice: a new log-in day not yet shown, and due time gifts.</summary>
+    public static bool IsNewDayLogIn { get; set; }
+    public static int GiftLoginDefaultTab { get; set; }
+    public static Func<bool> IsTimeAutoPopup { get; set; } = () => false;
+
+    /// <summary>Fills the trial popup with its day count and the grant it runs once claimed or closed.</summary>
+    public static Action<Node, int, Action> OfferTrial { get; set; } = (_, _, _) => { };
+
+    /// <summary>The premium trial length the shop's premium gift reads.</summary>
+    public static Action<double> SetTimePremiumFreeLanguage { get; set; } =
+        seconds => PlayerPreferences.SetFloat("TimePremiumFreeLanguage", (float)seconds);
+
+    /// <summary>The drone board's slot to select on its next opening.</summary>
+    public static Action<int> SetDroneSlotDefault { get; set; } = _ => { };
 }

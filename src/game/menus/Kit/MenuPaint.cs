@@ -26,4 +26,7 @@ public static class MenuPaint
         foreach (var child in target!.Children)
             FadeOpacity(child, alpha);
     }
+
+    /// <summary>Greys a node's picture (0 none, 1 fully grey): the look of a locked or off control.</summary>
+    public static Action<Node, float> SetGrey { get; set; } = (_, _) => { };
 }
