@@ -1,29 +1,40 @@
+using System.Numerics;
 using language;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
+using Zentharo.Engine.Text;
 
 namespace Velkar;
 
 /// <summary>
 /// A label of the menu kit: a text (or a text key looked up in the current language) in a box. The text shrinks
 /// to fit its box and never goes below the smallest menu size; a text that still does not fit is an overflow,
-/// which the tour reports.
+/// which the tour reports. It draws through a text renderer on its own node, added when missing.
 /// </summary>
 public sealed class MenuLabel : Component
 {
-    /// <summary>The smallest text height, in world units: 13 pixels at 540 x 960 (100 pixels to a unit there is
-    /// 0.5 of a unit per 50 pixels, so 13 px = 0.26 units over the 19.2-unit-tall design).</summary>
-    public const float SmallestSize = 0.26f;
+    /// <summary>The smallest text, in text points (ten to a world unit): 13 pixels of a 960-pixel-tall view
+    /// over 19.2 world units is 0.26 units.</summary>
+    public const float SmallestSize = 2.6f;
+
+    /// <summary>Every label alive, for the tour's overflow check.</summary>
+    public static readonly HashSet<MenuLabel> All = [];
 
     /// <summary>A "txt_..." key; when set, the label shows its text and follows language changes.</summary>
     public string key = "";
     public string text = "";
 
-    /// <summary>Text height in world units when it fits.</summary>
-    public float fontSize = 0.4f;
+    /// <summary>Text size in text points when it fits.</summary>
+    public float fontSize = 4f;
 
-    /// <summary>The box the text must stay inside, in world units; zero width means unbounded.</summary>
-    public System.Numerics.Vector2 box;
+    /// <summary>The box the text must stay inside, in world units; a zero side is unbounded.</summary>
+    public Vector2 box;
+    public TextAlign align = TextAlign.Center;
+    public bool bold;
+    public bool wrap;
+    public Color color = Color.White;
 
+    private TextRenderer? view;
     public string Text => text;
 
     public float FontSize
@@ -32,24 +43,57 @@ public sealed class MenuLabel : Component
         set
         {
             fontSize = value;
-            Changed?.Invoke(this);
+            Draw();
         }
     }
 
-    /// <summary>Raised when the text or size changes, for the renderer that draws labels.</summary>
-    public static Action<MenuLabel>? Changed { get; set; }
+    /// <summary>The text does not fit its box even at the smallest size.</summary>
+    public bool Overflows => view is not null && view.Text.Length > 0 && view.Layout.Overflows;
 
-    protected override void Created() => LanguageManager.onChangeLanguage += Relabel;
+    protected override void Created()
+    {
+        LanguageManager.onChangeLanguage += Relabel;
+        All.Add(this);
+    }
 
-    protected override void OnDestroyed() => LanguageManager.onChangeLanguage -= Relabel;
+    protected override void OnDestroyed()
+    {
+        LanguageManager.onChangeLanguage -= Relabel;
+        All.Remove(this);
+    }
 
-    protected override void OnEnabled() => Relabel();
+    protected override void OnEnabled()
+    {
+        Relabel();
+        Draw();
+    }
+
+    private void Draw()
+    {
+        if (Node is null)
+            return;
+        view ??= Node.GetComponent<TextRenderer>() ?? Node.AddComponent<TextRenderer>();
+        view.Options = new TextOptions
+        {
+            Size = fontSize,
+            Width = box.X > 0 ? box.X : float.PositiveInfinity,
+            Height = box.Y > 0 ? box.Y : float.PositiveInfinity,
+            Wrap = wrap,
+            ShrinkToFit = true,
+            MinSize = MathF.Min(SmallestSize, fontSize),
+            Align = align,
+            VAlign = TextVAlign.Middle,
+            Bold = bold,
+        };
+        view.Color = color with { A = view.Color.A };
+        view.Text = text;
+    }
 
     public void SetText(string value)
     {
         key = "";
         text = value;
-        Changed?.Invoke(this);
+        Draw();
     }
 
     public void SetKey(string textKey)
@@ -63,6 +107,6 @@ public sealed class MenuLabel : Component
         if (string.IsNullOrEmpty(key))
             return;
         text = LanguageManager.GetText(key);
-        Changed?.Invoke(this);
+        Draw();
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
 
 namespace Velkar;
 
@@ -11,11 +12,18 @@ public static class MenuPaint
 {
     private static readonly ConditionalWeakTable<Node, StrongBox<float>> Alphas = new();
 
-    /// <summary>Reads the alpha of a node: 1 when nothing has set it.</summary>
-    public static Func<Node, float> GetAlpha { get; set; } = node => Alphas.TryGetValue(node, out var a) ? a.Value : 1f;
+    /// <summary>Reads the alpha of a node: its renderer's, else the one set aside, else 1.</summary>
+    public static float GetAlpha(Node node) =>
+        node.GetComponent<Renderer>() is { } r ? r.Color.A : Alphas.TryGetValue(node, out var a) ? a.Value : 1f;
 
     /// <summary>Sets the alpha of a node's own picture or label, keeping its colour.</summary>
-    public static Action<Node, float> SetAlpha { get; set; } = (node, alpha) => Alphas.AddOrUpdate(node, new StrongBox<float>(alpha));
+    public static void SetAlpha(Node node, float alpha)
+    {
+        if (node.GetComponent<Renderer>() is { } r)
+            r.Color = r.Color with { A = alpha };
+        else
+            Alphas.AddOrUpdate(node, new StrongBox<float>(alpha));
+    }
 
     /// <summary>The alpha of a node and every node below it, as a fade of the whole branch.</summary>
     public static void FadeOpacity(Node? target, float alpha)
@@ -28,5 +36,9 @@ public static class MenuPaint
     }
 
     /// <summary>Greys a node's picture (0 none, 1 fully grey): the look of a locked or off control.</summary>
-    public static Action<Node, float> SetGrey { get; set; } = (_, _) => { };
+    public static void SetGrey(Node node, float amount)
+    {
+        if (node.GetComponent<SpriteRenderer>() is { } sprite)
+            sprite.Grey = amount;
+    }
 }

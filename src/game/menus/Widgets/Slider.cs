@@ -1,0 +1,174 @@
+using System.Numerics;
+using Hemlo;
+using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
+using Zentharo.Engine.Physics;
+
+namespace Velkar;
+
+public enum DirectionSlider
+{
+    horizontal = 0,
+    vertical = 1,
+}
+
+/// <summary>
+/// A sprite slider: a handle dragged along a track, stepped values, an optional fill bar and on/off marks.
+/// A slider with maxValue 1 and step 1 is an on/off switch.
+/// </summary>
+public sealed class Slider : Component
+{
+    private const float HandleDepth = -0.2f;
+
+    public CameraView? cameraView;
+    public SpriteRenderer? fillRenderer;
+    public BoxCollider? handleBox;
+    public BoxCollider? backgroundBox;
+    public Node? leftObj;
+    public Node? rightObj;
+    public DirectionSlider directionSlider;
+    public Action<float>? onChange;
+    public float maxValue = 1f;
+    public float step = 0.1f;
+    public bool fixFillWithHandler;
+    public float offsetWithHandler;
+    public float value;
+    public Vector3 startPosition;
+    public Vector2 fixedSize = new(0.2f, 0.2f);
+    public bool holdHandle;
+    public Vector3 offset;
+    public Vector2 fillSize;
+    private bool started;
+
+    public float Value
+    {
+        get => value;
+        set
+        {
+            this.value = Snap(value);
+            OnChangeValue();
+        }
+    }
+
+    private float Snap(float v) => step * MathF.Round(v / step, MidpointRounding.ToEven);
+
+    private bool Horizontal => directionSlider == DirectionSlider.horizontal;
+
+    private Vector2 TrackCentre => (backgroundBox?.Node.LocalPosition.AsVector2() ?? Vector2.Zero) + (backgroundBox?.Offset ?? Vector2.Zero);
+
+    private Vector2 Half(BoxCollider? box) => box is null ? Vector2.Zero : box.Size * box.Node.WorldScale.AsVector2().Abs() / 2;
+
+    public float minX => TrackCentre.X - Half(backgroundBox).X + Half(handleBox).X;
+
+    public float maxX => TrackCentre.X + Half(backgroundBox).X - Half(handleBox).X;
+
+    public float minY => TrackCentre.Y - Half(backgroundBox).Y + Half(handleBox).Y;
+
+    public float maxY => TrackCentre.Y + Half(backgroundBox).Y - Half(handleBox).Y;
+
+    public float GetValueFromPosition(Vector3 p) => Horizontal
+        ? maxValue * (p.X - minX) / (maxX - minX)
+        : maxValue * (p.Y - minY) / (maxY - minY);
+
+    protected override void Started() => StartOnce();
+
+    private void StartOnce()
+    {
+        if (started)
+            return;
+        started = true;
+        startPosition = handleBox?.Node.LocalPosition ?? Vector3.Zero;
+        cameraView ??= CameraView.main;
+    }
+
+    public void OnChangeValue()
+    {
+        StartOnce();
+        onChange?.Invoke(value);
+        if (handleBox is not null)
+        {
+            handleBox.Node.LocalPosition = Horizontal
+                ? new Vector3((minX * (maxValue - value) + maxX * value) / maxValue, startPosition.Y, HandleDepth)
+                : new Vector3(startPosition.X, (minY * (maxValue - value) + maxY * value) / maxValue, HandleDepth);
+        }
+        if (fillRenderer is not null)
+        {
+            var e = value / maxValue;
+            fillRenderer.Enabled = e > 0;
+            fillSize = fixFillWithHandler && handleBox is not null
+                ? GetFillSize(handleBox.Node.LocalPosition)
+                : Horizontal ? new Vector2(e * fixedSize.X, fixedSize.Y) : new Vector2(fixedSize.X, e * fixedSize.Y);
+            fillRenderer.Size = fillSize;
+        }
+        leftObj?.SetActive(value > 0.5f);
+        rightObj?.SetActive(value <= 0.5f);
+    }
+
+    public Vector2 GetFillSize(Vector3 handlerPoint)
+    {
+        var fill = fillRenderer?.Node.LocalPosition ?? Vector3.Zero;
+        fillSize = Horizontal
+            ? new Vector2(MathF.Abs(handlerPoint.X - fill.X) + offsetWithHandler, fixedSize.Y)
+            : new Vector2(fixedSize.X, MathF.Abs(handlerPoint.Y - fill.Y) + offsetWithHandler);
+        return fillSize;
+    }
+
+    protected override void Step()
+    {
+        if (cameraView is null || handleBox is null)
+            return;
+        var world = cameraView.ScreenToWorldPoint(Input.PointerPosition);
+        var p = Node.Parent is null ? world : world - Node.Position;
+        if (Input.Touches.Any(t => t.Phase == TouchPhase.Began))
+            Press(world, p);
+        if (holdHandle)
+            Drag(p);
+        if (Input.Touches.Any(t => t.Phase is TouchPhase.Ended))
+            holdHandle = false;
+    }
+
+    private void Press(Vector3 world, Vector3 local)
+    {
+        if (Contains(handleBox, world))
+        {
+            holdHandle = true;
+            offset = local - handleBox!.Node.LocalPosition;
+        }
+        else if (Contains(backgroundBox, world))
+        {
+            holdHandle = true;
+            offset = Vector3.Zero;
+        }
+    }
+
+    private static bool Contains(BoxCollider? box, Vector3 world) =>
+        box is not null && box.IsActiveAndEnabled && MenuHit.Contains(box, world.AsVector2());
+
+    private void Drag(Vector3 p)
+    {
+        var point = Horizontal
+            ? new Vector3(p.X - offset.X, startPosition.Y, 0)
+            : new Vector3(startPosition.X, p.Y - offset.Y, 0);
+        value = Snap(Math.Clamp(GetValueFromPosition(point), 0f, maxValue));
+        OnChangeValue();
+    }
+}
+
+/// <summary>Hit tests of upright menu boxes.</summary>
+public static class MenuHit
+{
+    public static bool Contains(BoxCollider box, Vector2 world)
+    {
+        var scale = Vector2.Abs(box.Node.WorldScale.AsVector2());
+        var centre = box.Node.Position.AsVector2() + box.Offset * scale;
+        var half = box.Size * scale / 2;
+        return MathF.Abs(world.X - centre.X) <= half.X && MathF.Abs(world.Y - centre.Y) <= half.Y;
+    }
+}
+
+internal static class VectorParts
+{
+    public static Vector2 AsVector2(this Vector3 v) => new(v.X, v.Y);
+
+    public static Vector2 Abs(this Vector2 v) => Vector2.Abs(v);
+}
