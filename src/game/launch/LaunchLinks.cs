@@ -1,3 +1,5 @@
+using Velkar.Gameplay;
+
 namespace Velkar;
 
 /// <summary>
@@ -6,14 +8,11 @@ namespace Velkar;
 /// </summary>
 public static class LaunchLinks
 {
-    private static readonly List<int> DefaultAbilities = [];
-
     /// <summary>The run's fight abilities, one entry per grant.</summary>
-    public static Func<List<int>> AllAbilities { get; set; } = () => DefaultAbilities!;
+    public static Func<List<int>> AllAbilities { get; set; } = () => GP_Datas.allAbilities;
 
     /// <summary>How many grants of each ability id count, ids 0 to 36.</summary>
-    public static int[] LimitOfAbilities { get; set; } =
-        [1, 3, 2, 3, 2, 2, 1, 5, 1, 1, 1, 6, 2, 1, 1, 1, 1, 1, 1, 1, 1, 3, 1, 2, 3, 1, 1, 2, 1, 1, 1, 1, 1, 1, 1, 1, 1];
+    public static int[] LimitOfAbilities => GP_Datas.limitOfAbilities;
 
     /// <summary>The ship's power level and the highest it may reach.</summary>
     public static Func<int> PowerLevel { get; set; } = () => 0;

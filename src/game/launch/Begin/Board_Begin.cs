@@ -1,4 +1,5 @@
 using System.Collections;
+using Hemlo.Gestures;
 using language;
 using Observer;
 using Zentharo.Engine;
@@ -25,6 +26,7 @@ public sealed partial class Board_Begin : Component
     public Node[] boxObjects = [];
     public Node? objectSelect;
     public MenuLabel? textAbiSelectInfo;
+    public ButtonEvents? btnStart;
     public bool isTalentOpening;
     public bool isPlayerInitDone;
     public bool runIconDone;
@@ -36,6 +38,7 @@ public sealed partial class Board_Begin : Component
 
     protected override void Started()
     {
+        btnStart?.eventClick.Add(OnPressedButtonStartPlay);
         objectSelect?.SetActive(false);
         parentOpenTalents?.SetActive(PLAY_DATAS.STAGE_TARGET >= stageUnlockTalents);
         var pick = OffersPick();

@@ -4,9 +4,9 @@ namespace Velkar;
 public sealed partial class Board_Reborn : Board
 {
     /// <summary>Ships that died in this fight, oldest first, and ships used; the fight manager fills them.</summary>
-    public static List<int> ListIdDie = [];
-    public static List<int> IdUsePlayers = [];
-    public static int IdIsAlive = -1;
+    public static List<int> ListIdDie => FightLinks.ListIdDie;
+    public static List<int> IdUsePlayers => FightLinks.IdUsePlayers;
+    public static int IdIsAlive => FightLinks.IdIsAlive;
 
     public override void OpenBoard() => Node.SetActive(true);
 

@@ -9,7 +9,7 @@ namespace Velkar;
 /// covers the overlay, hides it and fades in. While a fade runs or the screen is covered the blocker swallows
 /// touches. Real time throughout, so fades keep their speed in a paused or slowed fight.
 /// </summary>
-public sealed class FadeScreen : Component
+public sealed class FadeScreen : Component, IFadeCover
 {
     /// <summary>Alpha units per second of real time.</summary>
     private const float Speed = 3f;
@@ -39,6 +39,7 @@ public sealed class FadeScreen : Component
         }
         instance = this;
         Node.SurvivesSceneLoad = true;
+        FightLinks.Fade = this;
     }
 
     public void FadeOut(Action? callback, bool isDarkNight)
