@@ -1,3 +1,6 @@
+using Hemlo.Gestures;
+using Observer;
+
 namespace Velkar;
 
 /// <summary>The home board: the ship and drones in use and the buttons to every other board.</summary>
@@ -12,11 +15,21 @@ public sealed partial class Board_Home : Board
     public static bool backFromUpdate;
     public static bool isFocusSpec;
 
+    public ButtonEvents? btnSettings;
+
+    protected override void Started() => btnSettings?.eventClick.Add(OnPressedButtonSettings);
+
     public override void OpenBoard() => Node.SetActive(true);
 
     public override void CloseBoard() => Node.SetActive(false);
 
     public override void Escape()
     {
+    }
+
+    public void OnPressedButtonSettings()
+    {
+        Board_Setting.backBoard = BoardID.BoardHome;
+        this.PostEvent(EventID.OpenBoard, new BoardEvent(BoardID.BoardSettings, LoadBoardMode.Single));
     }
 }

@@ -17,9 +17,11 @@ public sealed class Board_Setting : Board
     public Node? popupProfile;
     public Node? popupRedeem;
     public Node? popupAbout;
+    public Hemlo.Gestures.ButtonEvents? btnBack;
 
     protected override void Started()
     {
+        btnBack?.eventClick.Add(OnPressedButtonBack);
         if (popupCommunity?.GetComponent<Popup_Community>() is { } community)
             community.eventExit = () => { };
     }
