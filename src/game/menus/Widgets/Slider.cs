@@ -20,7 +20,7 @@ public sealed class Slider : Component
 {
     private const float HandleDepth = -0.2f;
 
-    public CameraView? cameraView;
+    public Camera? cameraView;
     public SpriteRenderer? fillRenderer;
     public BoxCollider? handleBox;
     public BoxCollider? backgroundBox;
