@@ -7,25 +7,22 @@ namespace Velkar;
 /// </summary>
 public static class LaunchLinks
 {
-    private static int playMode, indexBoss = -1, indexChallange;
-    private static readonly bool[] challangeMissions = new bool[5];
-
-    // The fight hand-over (GameMode, GP_Datas).
-    public static Action<int> SetPlayMode { get; set; } = mode => playMode = mode;
-    public static Action ClearAbilities { get; set; } = () => { };
-    public static Action<int> SetIndexBoss { get; set; } = index => indexBoss = index;
-    public static Action<int> SetWaveIndex { get; set; } = _ => { };
-    public static Func<int> GetIndexChallange { get; set; } = () => indexChallange;
-    public static Action<int> SetIndexChallange { get; set; } = index => indexChallange = index;
+    // The fight hand-over.
+    public static Action<int> SetPlayMode { get; set; } = mode => GameMode.playMode = (PlayMode)mode;
+    public static Action ClearAbilities { get; set; } = () => Gameplay.GP_Datas.allAbilities.Clear();
+    public static Action<int> SetIndexBoss { get; set; } = index => GameMode.indexBoss = index;
+    public static Action<int> SetWaveIndex { get; set; } = index => GameMode.waveIndex = index;
+    public static Func<int> GetIndexChallange { get; set; } = () => GameMode.indexChallange;
+    public static Action<int> SetIndexChallange { get; set; } = index => GameMode.indexChallange = index;
 
     /// <summary>The five mission switches of the challenge fight; the array is the hand-over's own.</summary>
-    public static Func<bool[]> ChallangeMissions { get; set; } = () => challangeMissions;
+    public static Func<bool[]> ChallangeMissions { get; set; } = () => GameMode.listChallangeMissionActived;
 
     /// <summary>The ship of the shop's beginner pack, the sample picture of ship cards.</summary>
-    public static Func<int> BeginnerShip { get; set; } = () => 10004;
+    public static Func<int> BeginnerShip { get; set; } = () => FightLinks.StarterShip;
 
     /// <summary>The ship of the fight just played (GP_Setup).</summary>
-    public static Func<int> ShipOfFight { get; set; } = Player_Saved_Datas.GetPlayerUsed;
+    public static Func<int> ShipOfFight { get; set; } = () => Gameplay.GP_Setup.Instance.indexPlayers;
 
     // Back boards of the boards that the play boards open: the tech lab, the energy shop, the battle pass.
     public static Action<int> SetTechLabBackBoard { get; set; } = _ => { };
@@ -33,10 +30,16 @@ public static class LaunchLinks
     public static Action<int> SetBattlePassBackBoard { get; set; } = _ => { };
 
     /// <summary>Loads the fight scene, behind the scene fade once the menus have one.</summary>
-    public static Action LoadFight { get; set; } = () => ScenesManager.LoadScene(ScenesManager.Scene.Game);
+    public static Action LoadFight { get; set; } = () =>
+    {
+        if (FightLinks.Fade is { } fade)
+            fade.FadeOut(() => ScenesManager.LoadScene(ScenesManager.Scene.Game), false);
+        else
+            ScenesManager.LoadScene(ScenesManager.Scene.Game);
+    };
 
     /// <summary>The guided-start step ("TUTORIAL").</summary>
-    public static Func<int> IndexTutorial { get; set; } = () => DataLinks.IndexTutorial();
+    public static Func<int> IndexTutorial { get; set; } = () => Gameplay.GP_Tutorials.IndexTutorial;
 
     /// <summary>A rewarded video is loaded.</summary>
     public static Func<bool> IsRewardedVideoReady { get; set; } = () => false;
@@ -47,9 +50,8 @@ public static class LaunchLinks
     // The battle pass of the progression boards.
     public static BattlePassLinks BattlePass { get; set; } = new();
 
-    public static int PlayModeDefault => playMode;
-
-    public static int IndexBossDefault => indexBoss;
+    /// <summary>Hands the launch boards' rules to the fight, which reads them through its own links.</summary>
+    public static void Install() => FightLinks.IsChapUnlocked = Board_Chapter.IsChapUnlocked;
 }
 
 /// <summary>
