@@ -1,0 +1,114 @@
+namespace Velkar;
+
+/// <summary>
+/// What the play boards read and write of the fight hand-over, the hangar, the shop, the progression boards and
+/// the adverts. Those live in other folders and set these links when they load; the defaults answer as a fresh
+/// game with none of them does, and keep the hand-over in plain statics here.
+/// </summary>
+public static class PlayLinks
+{
+    // The fight hand-over.
+    public static Action<int> SetPlayMode { get; set; } = mode => GameMode.playMode = (PlayMode)mode;
+    public static Action ClearAbilities { get; set; } = () => Gameplay.GP_Datas.allAbilities.Clear();
+    public static Action<int> SetIndexBoss { get; set; } = index => GameMode.indexBoss = index;
+    public static Action<int> SetWaveIndex { get; set; } = index => GameMode.waveIndex = index;
+    public static Func<int> GetIndexChallange { get; set; } = () => GameMode.indexChallange;
+    public static Action<int> SetIndexChallange { get; set; } = index => GameMode.indexChallange = index;
+
+    /// <summary>The five mission switches of the challenge fight; the array is the hand-over's own.</summary>
+    public static Func<bool[]> ChallangeMissions { get; set; } = () => GameMode.listChallangeMissionActived;
+
+    /// <summary>The ship of the shop's beginner pack, the sample picture of ship cards.</summary>
+    public static Func<int> BeginnerShip { get; set; } = () => FightLinks.StarterShip;
+
+    /// <summary>The ship of the fight just played (GP_Setup).</summary>
+    public static Func<int> ShipOfFight { get; set; } = () => Gameplay.GP_Setup.Instance.indexPlayers;
+
+    // Back boards of the boards that the play boards open: the tech lab, the energy shop, the battle pass.
+    public static Action<int> SetTechLabBackBoard { get; set; } = _ => { };
+    public static Action<int> SetShopEnergyBackBoard { get; set; } = _ => { };
+    public static Action<int> SetBattlePassBackBoard { get; set; } = _ => { };
+
+    /// <summary>Loads the fight scene, behind the scene fade once the menus have one.</summary>
+    public static Action LoadFight { get; set; } = () =>
+    {
+        if (FightLinks.Fade is { } fade)
+            fade.FadeOut(() => ScenesManager.LoadScene(ScenesManager.Scene.Game), false);
+        else
+            ScenesManager.LoadScene(ScenesManager.Scene.Game);
+    };
+
+    /// <summary>The guided-start step ("TUTORIAL").</summary>
+    public static Func<int> IndexTutorial { get; set; } = () => Gameplay.GP_Tutorials.IndexTutorial;
+
+    /// <summary>A rewarded video is loaded.</summary>
+    public static Func<bool> IsRewardedVideoReady { get; set; } = () => false;
+
+    /// <summary>Counts a daily quest (index, amount).</summary>
+    public static Action<int, int> OnUpdateQuestValue { get; set; } = (_, _) => { };
+
+    // The battle pass of the progression boards.
+    public static BattlePassLinks BattlePass { get; set; } = new();
+
+    /// <summary>Hands the launch boards' rules to the fight, which reads them through its own links.</summary>
+    public static void Install() => FightLinks.IsChapUnlocked = Board_Chapter.IsChapUnlocked;
+}
+
+/// <summary>
+/// The battle pass as the map reads it. Saved keys are those of the pass itself, so the map and the pass board
+/// agree without either holding the other; the season rules are the pass board's and are replaced by it.
+/// </summary>
+public class BattlePassLinks
+{
+    public const double SeasonSeconds = 2592000;
+    public const string KeySeasonStart = "TIME_RESET_BATTLEPASS";
+
+    public static readonly int[] allLevelKillsCount =
+    [
+        200, 800, 1500, 2300, 3200, 4200, 5500, 6800, 8300, 10000, 12000, 14000, 16500, 19000, 22000,
+        25000, 28000, 31000, 34000, 37000, 40000, 43000, 46000, 49000, 52000, 55000, 58000, 61000, 65000, 70000,
+    ];
+
+    public virtual int TotalKillsCount => PlayerPreferences.GetInt("TOTAL_KILLS", 0);
+
+    public virtual int TotalKillsCountOld
+    {
+        get => PlayerPreferences.GetInt("TOTAL_KILLS_OLD", 0);
+        set => PlayerPreferences.SetInt("TOTAL_KILLS_OLD", value);
+    }
+
+    public virtual int IndexUnlocked
+    {
+        get => PlayerPreferences.GetInt("BATTLEPASS_UNLOCKED", -1);
+        set => PlayerPreferences.SetInt("BATTLEPASS_UNLOCKED", value);
+    }
+
+    public virtual bool IsSeasonOpen => PlayerPreferences.GetInt("BATTLEPASS_SEASON_OPEN", 1) == 1;
+
+    public virtual bool IsVipUnlocked => PlayerPreferences.GetInt("BATTLEPASS_VIP", 0) == 1;
+
+    public virtual bool IsCollectedFree(int level) => PlayerPreferences.GetInt("BATTLEPASS_COLLECT_FREE" + level, 0) == 1;
+
+    public virtual bool IsCollectedVideoFree(int level) => PlayerPreferences.GetInt("BATTLEPASS_COLLECT_VIDEO" + level, 0) == 1;
+
+    public virtual bool IsCollectedVip(int level) => PlayerPreferences.GetInt("BATTLEPASS_COLLECT_VIP" + level, 0) == 1;
+
+    /// <summary>The season's 30 days are over; stores now as its start when none is stored.</summary>
+    public virtual bool IsTimeSpecExpired()
+    {
+        if (Hemlo.MyLibrary.GetTotalSecondsTravelTime(KeySeasonStart) < 0)
+            Hemlo.MyLibrary.UpdateSystemTimeSaved(KeySeasonStart);
+        return Hemlo.MyLibrary.GetTotalSecondsTravelTime(KeySeasonStart) >= SeasonSeconds;
+    }
+
+    public virtual bool CheckSeasonOpening() => IsSeasonOpen;
+
+    public virtual void CloseSeason() => PlayerPreferences.SetInt("BATTLEPASS_SEASON_OPEN", 0);
+
+    public virtual void ResetSeason() => Hemlo.MyLibrary.UpdateSystemTimeSaved(KeySeasonStart);
+
+    public virtual bool hasGet() => false;
+
+    /// <summary>The [free, VIP] packs of a level, as reward counts.</summary>
+    public virtual (int[] Free, int[] Vip) Packs(int level) => RewardTables.BattlePassLevel(level);
+}
