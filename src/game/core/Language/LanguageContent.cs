@@ -5,7 +5,8 @@ namespace language;
 
 /// <summary>
 /// Language assets as content files: "Language Assets/Language Assets English" is texts/English.yaml under the
-/// content folder, one "key: text" line per text, in order.
+/// content folder, one "key: text" line per text, in order, followed by the texts of texts/English.*.yaml (one file
+/// per part of the game, in name order). A file that cannot be read is reported and skipped; the others still load.
 /// </summary>
 public static class LanguageContent
 {
@@ -14,8 +15,29 @@ public static class LanguageContent
         var name = resourcePath.StartsWith(LanguageManager.AssetPathPrefix, StringComparison.Ordinal)
             ? resourcePath[LanguageManager.AssetPathPrefix.Length..]
             : resourcePath;
-        var file = Path.Combine(Zentharo.Engine.ContentFolder.Find() ?? "content", "texts", name + ".yaml");
-        return File.Exists(file) ? Parse(File.ReadAllText(file)) : null;
+        var folder = Path.Combine(Zentharo.Engine.ContentFolder.Find() ?? "content", "texts");
+        var main = Path.Combine(folder, name + ".yaml");
+        if (!File.Exists(main))
+        {
+            return null;
+        }
+        var parts = Directory.GetFiles(folder, name + ".*.yaml");
+        Array.Sort(parts, StringComparer.Ordinal);
+        var assets = new LanguageAssets();
+        foreach (var file in parts.Prepend(main))
+        {
+            try
+            {
+                var part = Parse(File.ReadAllText(file));
+                assets.listKey.AddRange(part.listKey);
+                assets.listValue.AddRange(part.listValue);
+            }
+            catch (YamlDotNet.Core.YamlException e)
+            {
+                Zentharo.Engine.Log.Error($"texts/{Path.GetFileName(file)}:{e.Start.Line}: {e.Message}");
+            }
+        }
+        return assets;
     }
 
     public static LanguageAssets Parse(string yaml)
