@@ -38,7 +38,7 @@ public sealed class MapLaunchTests
         // Stage 1 costs nothing: "Fight" alone, nothing charged.
         Stage_Datas.StageCurrent = 1;
         var (gate, log) = StageGate();
-        Assert.Equal("txt_fight", gate.Caption());
+        Assert.Equal("Fight", gate.Caption());
         gate.Press();
         gate.Press();
         Assert.Equal(["load"], log);
@@ -48,7 +48,7 @@ public sealed class MapLaunchTests
         Stage_Datas.StageCurrent = 30;
         (gate, log) = StageGate();
         GameDatas.Energy = 7;
-        Assert.Equal("txt_fight <sprite=2> 8", gate.Caption());
+        Assert.Equal("Fight <sprite=2> 8", gate.Caption());
         Assert.Equal(1f, gate.GreyAmount());
         gate.Press();
         Assert.Equal(["no energy"], log);
@@ -61,7 +61,7 @@ public sealed class MapLaunchTests
         GameDatas.Energy = 0;
         GameDatas.SetProExpiryDateTimeFromNow(3600);
         (gate, log) = StageGate();
-        Assert.Equal("txt_fight", gate.Caption());
+        Assert.Equal("Fight", gate.Caption());
         gate.Press();
         Assert.Equal(["load"], log);
         Assert.Equal(0, GameDatas.Energy);

@@ -153,7 +153,7 @@ public sealed class MapRewardsTests
     private static void BossPacksAndHandOver()
     {
         Assert.True(Board_SelectBoss.BossPowers[8] < Board_SelectBoss.BossPowers[7]);
-        Assert.Equal("<color=#9E8EBF><size=5>txt_power</size></color> 2000000", Board_SelectBoss.PowerText(8));
+        Assert.Equal("<color=#9E8EBF><size=5>Power</size></color> 2000000", Board_SelectBoss.PowerText(8));
         Assert.Equal(
             [(2, RewardIcon.RandomItem, 3, 0.68f), (13, RewardIcon.Reward, 5000, 1f), (14, RewardIcon.RandomDroneCard, 6, 0.6f), (16, RewardIcon.Reward, 2, 0.8f)],
             Board_SelectBoss.RewardCells(0).Select(c => (c.Index, c.Icon, c.Number, c.Scale)));

@@ -106,7 +106,7 @@ public sealed class MapSurvivalUploadTests
         run.Until(() => !routine.IsRunning, 600);
         Assert.True(upload.success);
         Assert.Empty(ranking.written);
-        Assert.StartsWith("txt_bestscore: <size=9>9", view.line);
+        Assert.StartsWith("Best: <size=9>9", view.line);
 
         // A damaged entry is a failed read too; closing the notice gives up and hides the spinner.
         ranking.entry = () => "{\"wave\":";
@@ -142,7 +142,7 @@ public sealed class MapSurvivalUploadTests
         r.Until(() => !rt.IsRunning, 600);
         Assert.Single(ranking.written);
         Assert.Equal(1, ranking.seasonWrites);
-        Assert.StartsWith("txt_newbestscore: <size=9>1", view.line);
+        Assert.StartsWith("New best: <size=9>1", view.line);
     }
 
     private static void OutageNoticeOnceAndDeadline()
