@@ -1,0 +1,5 @@
+namespace Velkar;
+
+public partial class Board_GiftLogin : Zentharo.Engine.Component
+{
+}
