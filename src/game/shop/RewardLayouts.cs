@@ -1,8 +1,8 @@
 using System.Numerics;
+using Hemlo;
 using Zentharo.Engine;
 using Zentharo.Engine.Graphics;
 using Zentharo.Engine.Physics;
-using Hemlo;
 
 namespace Velkar;
 
