@@ -25,6 +25,9 @@ public sealed record RewardOptions
 
     /// <summary>The ship index (id - 10001) that takes a bundle's ship cards; null draws one uniformly.</summary>
     public int? ShipTarget { get; init; }
+
+    /// <summary>An item count pays one of each of the four items, whatever the count (the log-in calendar).</summary>
+    public bool ItemsOneOfEach { get; init; }
 }
 
 /// <summary>A granted bundle: one entry per reward cell, and the VIP points the owner still has to settle.</summary>
@@ -138,6 +141,9 @@ public static class RewardGrant
             var value = Shop_Pack.GetValueByIndex(bundle, index);
             switch ((GiftCodeAction)index)
             {
+                case >= GiftCodeAction.Item0 and <= GiftCodeAction.Item3 when options.ItemsOneOfEach:
+                    entries.AddRange(Enumerable.Range((int)GiftCodeAction.Item0, 4).Select(i => new RewardEntry(i, 1, null, 0)));
+                    break;
                 case >= GiftCodeAction.DeviceC and <= GiftCodeAction.DeviceSS:
                     for (var k = 0; k < value; k++)
                     {
