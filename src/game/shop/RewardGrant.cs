@@ -28,6 +28,9 @@ public sealed record RewardOptions
 
     /// <summary>An item count pays one of each of the four items, whatever the count (the log-in calendar).</summary>
     public bool ItemsOneOfEach { get; init; }
+
+    /// <summary>Cards go one by one to drones or ships the player owns, one cell per owner that got any.</summary>
+    public bool SpreadCardsOverUnlocked { get; init; }
 }
 
 /// <summary>A granted bundle: one entry per reward cell, and the VIP points the owner still has to settle.</summary>
@@ -150,6 +153,9 @@ public static class RewardGrant
                         entries.Add(new RewardEntry(index, 1, NewRewardDevice(index - 8), 0));
                     }
                     break;
+                case GiftCodeAction.DroneCards or GiftCodeAction.PlayerCards when options.SpreadCardsOverUnlocked:
+                    entries.AddRange(SpreadCards(index, value));
+                    break;
                 case GiftCodeAction.DroneCards:
                     entries.Add(new RewardEntry(index, value, null, options.DroneTarget ?? DataLinks.RandomRange(0, Drone_Get_Datas.CountDrones)));
                     break;
@@ -162,6 +168,24 @@ public static class RewardGrant
             }
         }
         return entries;
+    }
+
+    private static IEnumerable<RewardEntry> SpreadCards(int index, int cards)
+    {
+        var drones = index == (int)GiftCodeAction.DroneCards;
+        var owned = drones
+            ? Enumerable.Range(0, Drone_Get_Datas.CountDrones).Where(i => Drone_Saved_Datas.IsDroneUnlocked(20001 + i)).ToList()
+            : Enumerable.Range(0, Player_Get_Datas.CountPlayers).Where(i => Player_Saved_Datas.IsPlayerUnlocked(10001 + i)).ToList();
+        if (owned.Count == 0)
+        {
+            return [];
+        }
+        var counts = new int[owned.Count];
+        for (var card = 0; card < cards; card++)
+        {
+            counts[DataLinks.RandomRange(0, owned.Count)]++;
+        }
+        return owned.Select((target, k) => new RewardEntry(index, counts[k], null, target)).Where(e => e.Value > 0);
     }
 
     /// <summary>A device of the given rank (0 "C" to 4 "SS") and a random type, at the level rewards give.</summary>
