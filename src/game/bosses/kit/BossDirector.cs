@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Hemlo;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Velkar.EnemySystem;
 
@@ -125,6 +126,40 @@ public abstract class BossDirector : Component
         foreach (var node in nodes ?? [])
         {
             node?.SetActive(active);
+        }
+    }
+
+    /// <summary>Switches the first collider on the node or below it.</summary>
+    public static void SetCollider(Node node, bool on)
+    {
+        if (node.GetComponentInChildren<Collider>(includeInactive: true) is { } collider)
+        {
+            collider.Enabled = on;
+        }
+    }
+
+    /// <summary>Switches the collider of every hitbox.</summary>
+    public static void SetHitboxes(IEnumerable<Obj_Collider?> hitboxes, bool on)
+    {
+        foreach (var hitbox in hitboxes)
+        {
+            if (hitbox is not null)
+            {
+                SetCollider(hitbox.Node, on);
+            }
+        }
+    }
+
+    /// <summary>Makes every hitbox answer for another health object.</summary>
+    public static void PointHitboxes(IEnumerable<Obj_Collider?> hitboxes, Node? health)
+    {
+        foreach (var hitbox in hitboxes)
+        {
+            if (hitbox is not null)
+            {
+                hitbox.rootTransform = health;
+                hitbox.Init(true);
+            }
         }
     }
 

@@ -55,6 +55,19 @@ public interface IBossDefeat
     void OnBusrtItems();
 }
 
+/// <summary>An enemy gun as a director switches and syncs it.</summary>
+public interface IBossGun
+{
+    Node Node { get; }
+
+    bool Enabled { get; set; }
+
+    /// <summary>Starts a synced round; endless when asked.</summary>
+    void StartSyncAttack(bool infinityRound);
+
+    void StopSyncAttack();
+}
+
 /// <summary>A pooled enemy bullet as a director launches it; the bullet carries no damage.</summary>
 public interface IBossBullet
 {
