@@ -138,7 +138,7 @@ public sealed class Boss15Tests : IDisposable
     public void A_module_start_restarts_it_and_the_eye_gun_fans_five_shots_downward()
     {
         Enter();
-        rig.Run.Act(() => { relay.EventBigGunStart(); relay.EventBigGunStart(); }).Frames(1);
+        rig.Run.Act(relay.EventBigGunStart).Frames(1).Act(relay.EventBigGunStart).Frames(1);
         Assert.Equal(["Attack", "Attack"], bigGun.Triggers);
         rig.Run.Act(relay.EventBigGunEnded).Act(relay.EventBigGunEnded).Act(relay.EventEyeGunStart);
         var angles = rig.Live(80021).Select(b => b.GetComponent<FakeBullet>()!)

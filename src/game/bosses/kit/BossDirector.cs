@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Hemlo;
 using Zentharo.Engine;
+using Zentharo.Engine.Animation;
 using Zentharo.Engine.Physics;
 
 namespace Velkar.EnemySystem;
@@ -42,7 +43,7 @@ public abstract class BossDirector : Component
     public void OnAnimationEndedEvent() => isAnimationEnded = true;
 
     /// <summary>Sets the trigger, clears the end flag and waits, frame by frame, for the clip's end event.</summary>
-    protected IEnumerator Handshake(IBossAnimator? animator, string trigger)
+    protected IEnumerator Handshake(Animator? animator, string trigger)
     {
         animator?.SetTrigger(trigger);
         isAnimationEnded = false;

@@ -6,14 +6,6 @@ namespace Velkar.EnemySystem;
 // The ports through which boss parts reach the enemy object, its bullets, the fight and the engine's animation,
 // drawing and physics. The classes behind them live in other folders; each answers its port from its own node.
 
-/// <summary>An animator seen by a director: triggers only.</summary>
-public interface IBossAnimator
-{
-    bool Enabled { get; set; }
-
-    void SetTrigger(string trigger);
-}
-
 /// <summary>A sampled path of a boss template.</summary>
 public interface IBossPath
 {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Hemlo;
 using Zentharo.Engine;
+using Zentharo.Engine.Animation;
 
 namespace Velkar.EnemySystem;
 
@@ -30,7 +31,7 @@ public sealed record SecondGenDeath
 /// </summary>
 public abstract class SecondGenDirector : BossDirector
 {
-    public IBossAnimator? animatorParent;
+    public Animator? animatorParent;
     public IBossDefeat? parentDestroy;
     public Node? hpParent;
 
