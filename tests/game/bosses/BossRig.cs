@@ -3,6 +3,7 @@ using Velkar;
 using Velkar.EnemySystem;
 using Zentharo.Engine;
 using Zentharo.Engine.Animation;
+using Zentharo.Engine.Physics;
 using Zentharo.Engine.Testing;
 using Zentharo.Game.Tests.Core;
 
@@ -128,7 +129,6 @@ public sealed class BossRig : IDisposable
 
     public BossRig()
     {
-        BossLinks.SetCollider = (node, on) => Colliders[node] = on;
         BossLinks.StageIndex = () => Stage;
         core.Run.Act(() =>
         {
@@ -145,7 +145,8 @@ public sealed class BossRig : IDisposable
 
     public int Stage { get; set; }
 
-    public Dictionary<Node, bool> Colliders { get; } = [];
+    /// <summary>Whether the hitbox's collider is switched on.</summary>
+    public static bool ColliderOn(Node hitbox) => hitbox.GetComponentInChildren<Collider>(includeInactive: true)?.Enabled ?? false;
 
     /// <summary>Active clones taken from the pool, by id.</summary>
     public List<Node> Live(int id) =>
@@ -153,7 +154,6 @@ public sealed class BossRig : IDisposable
 
     public void Dispose()
     {
-        BossLinks.SetCollider = (_, _) => { };
         BossLinks.StageIndex = () => 0;
         core.Dispose();
     }

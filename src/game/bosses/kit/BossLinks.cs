@@ -138,9 +138,6 @@ public static class BossLinks
     /// <summary>The first collider of the mask in a box (centre, size, angle in degrees).</summary>
     public static Func<Vector2, Vector2, float, int, Node?> OverlapBox { get; set; } = (_, _, _, _) => null;
 
-    /// <summary>Switches the 2D collider of a hitbox object.</summary>
-    public static Action<Node, bool> SetCollider { get; set; } = (_, _) => { };
-
     /// <summary>Whether a node's layer is in a mask.</summary>
     public static bool InMask(Node node, int mask) => (mask & (1 << node.Layer)) != 0;
 }

@@ -60,16 +60,7 @@ public abstract class SecondGenDirector : BossDirector
     /// <summary>Whether the boss is dying or defeated: gun modules and hand shots do nothing from then on.</summary>
     public bool IsDying => dying;
 
-    public void SetActiveColliders(bool active)
-    {
-        foreach (var hitbox in allObjColliders)
-        {
-            if (hitbox is not null)
-            {
-                BossLinks.SetCollider(hitbox.Node, active);
-            }
-        }
-    }
+    public void SetActiveColliders(bool active) => SetHitboxes(allObjColliders, active);
 
     public IEnumerator WarningBossAppear()
     {
