@@ -2,6 +2,7 @@ using Observer;
 using Velkar;
 using Velkar.EnemySystem;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Bosses;
@@ -35,6 +36,7 @@ public sealed class Boss15Tests : IDisposable
         hitbox = new Node("hitbox");
         hitbox.SetParent(root);
         hitbox.AddComponent<Obj_Collider>().rootTransform = hp.Node;
+        hitbox.AddComponent<BoxCollider>();
         Node Muzzle(string name, float angle)
         {
             var m = new Node(name) { Angle = angle };
@@ -74,7 +76,7 @@ public sealed class Boss15Tests : IDisposable
     {
         Appear();
         rig.Run.Frames(2);
-        Assert.False(rig.Colliders[hitbox]);
+        Assert.False(BossRig.ColliderOn(hitbox));
         Assert.Single(rig.Live(BossDirector.BannerId));
         rig.Run.Seconds(3.3f);
         Assert.Equal(0, appeared);
@@ -85,7 +87,7 @@ public sealed class Boss15Tests : IDisposable
 
         rig.Run.Act(relay.OnAnimationEndedEvent).Frames(2);
         Assert.True(hp.Node.ActiveSelf);
-        Assert.True(rig.Colliders[hitbox]);
+        Assert.True(BossRig.ColliderOn(hitbox));
         for (var i = 0; i < 6; i++)
         {
             rig.Run.Act(relay.OnAnimationEndedEvent).Frames(2);
@@ -118,7 +120,7 @@ public sealed class Boss15Tests : IDisposable
         rig.Run.Act(() => hp.TakeDamage(new Damager(5000, null), false));
         rig.Run.Act(() => boss.OnZeroHP(hp.Node)).Frames(1);
         Assert.Single(rig.Live(BossDirector.BigExplosionId));
-        Assert.False(rig.Colliders[hitbox]);
+        Assert.False(BossRig.ColliderOn(hitbox));
         Assert.Equal(2, boss.countTurn);
 
         var shots = rig.Live(80021).Count + rig.Live(80184).Count;
@@ -138,7 +140,7 @@ public sealed class Boss15Tests : IDisposable
     public void A_module_start_restarts_it_and_the_eye_gun_fans_five_shots_downward()
     {
         Enter();
-        rig.Run.Act(() => { relay.EventBigGunStart(); relay.EventBigGunStart(); }).Frames(1);
+        rig.Run.Act(relay.EventBigGunStart).Frames(1).Act(relay.EventBigGunStart).Frames(1);
         Assert.Equal(["Attack", "Attack"], bigGun.Triggers);
         rig.Run.Act(relay.EventBigGunEnded).Act(relay.EventBigGunEnded).Act(relay.EventEyeGunStart);
         var angles = rig.Live(80021).Select(b => b.GetComponent<FakeBullet>()!)

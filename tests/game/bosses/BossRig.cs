@@ -2,17 +2,45 @@ using System.Numerics;
 using Velkar;
 using Velkar.EnemySystem;
 using Zentharo.Engine;
+using Zentharo.Engine.Animation;
+using Zentharo.Engine.Physics;
 using Zentharo.Engine.Testing;
 using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Bosses;
 
-/// <summary>Records the triggers a director sets.</summary>
-public sealed class FakeAnimator : Component, IBossAnimator
+/// <summary>
+/// Records the triggers set on the engine animator beside it: with no graph nothing consumes them, so each frame
+/// this takes the known names that are set, in their order, and clears them.
+/// </summary>
+public sealed class FakeAnimator : Component
 {
+    private static readonly string[] Known =
+    [
+        "Appear", "Attack", "Attack1", "Attack2", "Attack3", "Attack4", "Attack5", "Attack6", "Attack7", "Attack8",
+        "Attack9", "Attack10", "Idle", "Idle1", "Idle2", "Idle3", "Mix2", "Mix3", "Launch", "Die", "Lite_Appear",
+    ];
+
+    private Animator? animator;
+
+    public Animator Animator => animator ??= Node.GetComponent<Animator>() ?? Node.AddComponent<Animator>();
+
     public List<string> Triggers { get; } = [];
 
-    public void SetTrigger(string trigger) => Triggers.Add(trigger);
+    protected override void Step() => Take();
+
+    protected override void LateStep() => Take();
+
+    public static implicit operator Animator(FakeAnimator fake) => fake.Animator;
+
+    private void Take()
+    {
+        foreach (var name in Known.Where(Animator.IsTriggerSet))
+        {
+            Triggers.Add(name);
+            Animator.ResetTrigger(name);
+        }
+    }
 }
 
 /// <summary>A health object: hit points, death callbacks called once when they reach zero.</summary>
@@ -101,7 +129,6 @@ public sealed class BossRig : IDisposable
 
     public BossRig()
     {
-        BossLinks.SetCollider = (node, on) => Colliders[node] = on;
         BossLinks.StageIndex = () => Stage;
         core.Run.Act(() =>
         {
@@ -118,7 +145,8 @@ public sealed class BossRig : IDisposable
 
     public int Stage { get; set; }
 
-    public Dictionary<Node, bool> Colliders { get; } = [];
+    /// <summary>Whether the hitbox's collider is switched on.</summary>
+    public static bool ColliderOn(Node hitbox) => hitbox.GetComponentInChildren<Collider>(includeInactive: true)?.Enabled ?? false;
 
     /// <summary>Active clones taken from the pool, by id.</summary>
     public List<Node> Live(int id) =>
@@ -126,7 +154,6 @@ public sealed class BossRig : IDisposable
 
     public void Dispose()
     {
-        BossLinks.SetCollider = (_, _) => { };
         BossLinks.StageIndex = () => 0;
         core.Dispose();
     }

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Hemlo;
 using Zentharo.Engine;
+using Zentharo.Engine.Animation;
+using Zentharo.Engine.Physics;
 
 namespace Velkar.EnemySystem;
 
@@ -41,7 +43,7 @@ public abstract class BossDirector : Component
     public void OnAnimationEndedEvent() => isAnimationEnded = true;
 
     /// <summary>Sets the trigger, clears the end flag and waits, frame by frame, for the clip's end event.</summary>
-    protected IEnumerator Handshake(IBossAnimator? animator, string trigger)
+    protected IEnumerator Handshake(Animator? animator, string trigger)
     {
         animator?.SetTrigger(trigger);
         isAnimationEnded = false;
@@ -125,6 +127,40 @@ public abstract class BossDirector : Component
         foreach (var node in nodes ?? [])
         {
             node?.SetActive(active);
+        }
+    }
+
+    /// <summary>Switches the first collider on the node or below it.</summary>
+    public static void SetCollider(Node node, bool on)
+    {
+        if (node.GetComponentInChildren<Collider>(includeInactive: true) is { } collider)
+        {
+            collider.Enabled = on;
+        }
+    }
+
+    /// <summary>Switches the collider of every hitbox.</summary>
+    public static void SetHitboxes(IEnumerable<Obj_Collider?> hitboxes, bool on)
+    {
+        foreach (var hitbox in hitboxes)
+        {
+            if (hitbox is not null)
+            {
+                SetCollider(hitbox.Node, on);
+            }
+        }
+    }
+
+    /// <summary>Makes every hitbox answer for another health object.</summary>
+    public static void PointHitboxes(IEnumerable<Obj_Collider?> hitboxes, Node? health)
+    {
+        foreach (var hitbox in hitboxes)
+        {
+            if (hitbox is not null)
+            {
+                hitbox.rootTransform = health;
+                hitbox.Init(true);
+            }
         }
     }
 

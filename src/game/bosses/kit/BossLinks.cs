@@ -6,14 +6,6 @@ namespace Velkar.EnemySystem;
 // The ports through which boss parts reach the enemy object, its bullets, the fight and the engine's animation,
 // drawing and physics. The classes behind them live in other folders; each answers its port from its own node.
 
-/// <summary>An animator seen by a director: triggers only.</summary>
-public interface IBossAnimator
-{
-    bool Enabled { get; set; }
-
-    void SetTrigger(string trigger);
-}
-
 /// <summary>A sampled path of a boss template.</summary>
 public interface IBossPath
 {
@@ -53,6 +45,19 @@ public interface IBossDefeat
 
     /// <summary>The drop burst at the object and its burst point.</summary>
     void OnBusrtItems();
+}
+
+/// <summary>An enemy gun as a director switches and syncs it.</summary>
+public interface IBossGun
+{
+    Node Node { get; }
+
+    bool Enabled { get; set; }
+
+    /// <summary>Starts a synced round; endless when asked.</summary>
+    void StartSyncAttack(bool infinityRound);
+
+    void StopSyncAttack();
 }
 
 /// <summary>A pooled enemy bullet as a director launches it; the bullet carries no damage.</summary>
@@ -132,9 +137,6 @@ public static class BossLinks
 
     /// <summary>The first collider of the mask in a box (centre, size, angle in degrees).</summary>
     public static Func<Vector2, Vector2, float, int, Node?> OverlapBox { get; set; } = (_, _, _, _) => null;
-
-    /// <summary>Switches the 2D collider of a hitbox object.</summary>
-    public static Action<Node, bool> SetCollider { get; set; } = (_, _) => { };
 
     /// <summary>Whether a node's layer is in a mask.</summary>
     public static bool InMask(Node node, int mask) => (mask & (1 << node.Layer)) != 0;

@@ -44,7 +44,7 @@ public sealed class Boss_BodyPhysics : Component
     }
 
     /// <summary>The death clip's event: the body stops touching.</summary>
-    public void OnDefeat() => EnemySystem.BossLinks.SetCollider(body ?? Node, false);
+    public void OnDefeat() => EnemySystem.BossDirector.SetCollider(body ?? Node, false);
 
     private void Hurt(Node other, float amount)
     {

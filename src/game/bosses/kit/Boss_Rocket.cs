@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hemlo;
 using Zentharo.Engine;
+using Zentharo.Engine.Animation;
 
 namespace Velkar;
 
@@ -17,7 +18,7 @@ public sealed class Boss_Rocket : Component
     /// <summary>Units above the launcher (and above the marker) where the rocket turns round out of sight.</summary>
     public const float Height = 24f;
 
-    public EnemySystem.IBossAnimator? animator;
+    public Animator? animator;
     public Node? target;
     public Node? bullet;
     public float startTime;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Hemlo;
 using Zentharo.Engine;
+using Zentharo.Engine.Animation;
 
 namespace Velkar.EnemySystem;
 
@@ -17,7 +18,7 @@ public class MB10_Director : BossDirector
     public IBossPath? path;
     public IBossLookAt? lookatPlayer;
     public MB10_Animations? animEvents;
-    public IBossAnimator? animatorParent;
+    public Animator? animatorParent;
     public Node?[] allGunAttacks = [];
     public Node? parentHealth;
 

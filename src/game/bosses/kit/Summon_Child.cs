@@ -3,13 +3,14 @@ using System.Numerics;
 using Hemlo.Utility;
 using Velkar.EnemySystem;
 using Zentharo.Engine;
+using Zentharo.Engine.Animation;
 
 namespace Velkar;
 
 /// <summary>A summoned child with one attack clip; its director is called back when the clip reports the end.</summary>
 public class Summon_Child1 : Component
 {
-    public IBossAnimator? animator;
+    public Animator? animator;
 
     /// <summary>Set by the attack clip's end event.</summary>
     public bool attack;

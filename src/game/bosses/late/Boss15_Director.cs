@@ -3,6 +3,7 @@ using System.Numerics;
 using Hemlo.Utility;
 using Observer;
 using Zentharo.Engine;
+using Zentharo.Engine.Animation;
 
 namespace Velkar.EnemySystem;
 
@@ -26,7 +27,7 @@ public class Boss15_Director : SecondGenDirector
     public Node?[] pointHandGuns = [];
     public int bltHandGunBullet = 80180;
     public float damageHandGunBullet = 100;
-    public IBossAnimator? bigGunAnim;
+    public Animator? bigGunAnim;
     public Node? pointBigGun;
     public int bltBigGunBullet = 80021;
     public float damageBigGunBullet = 200;

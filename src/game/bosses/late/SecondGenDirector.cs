@@ -1,6 +1,7 @@
 using System.Collections;
 using Hemlo;
 using Zentharo.Engine;
+using Zentharo.Engine.Animation;
 
 namespace Velkar.EnemySystem;
 
@@ -30,7 +31,7 @@ public sealed record SecondGenDeath
 /// </summary>
 public abstract class SecondGenDirector : BossDirector
 {
-    public IBossAnimator? animatorParent;
+    public Animator? animatorParent;
     public IBossDefeat? parentDestroy;
     public Node? hpParent;
 
@@ -59,16 +60,7 @@ public abstract class SecondGenDirector : BossDirector
     /// <summary>Whether the boss is dying or defeated: gun modules and hand shots do nothing from then on.</summary>
     public bool IsDying => dying;
 
-    public void SetActiveColliders(bool active)
-    {
-        foreach (var hitbox in allObjColliders)
-        {
-            if (hitbox is not null)
-            {
-                BossLinks.SetCollider(hitbox.Node, active);
-            }
-        }
-    }
+    public void SetActiveColliders(bool active) => SetHitboxes(allObjColliders, active);
 
     public IEnumerator WarningBossAppear()
     {

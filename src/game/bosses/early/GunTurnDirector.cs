@@ -1,0 +1,54 @@
+using Hemlo;
+using Zentharo.Engine;
+
+namespace Velkar.EnemySystem;
+
+/// <summary>
+/// A boss whose phases are driven by its guns: a turn shows its guns, and the last gun of the turn to die starts the
+/// next turn. Deaths are counted, not matched to guns: any die callback counts for the current turn.
+/// </summary>
+public abstract class GunTurnDirector : BossDirector
+{
+    /// <summary>Guns of the current turn still to be destroyed.</summary>
+    public int countGunCanHit;
+
+    /// <summary>The current turn, from 0; raised at every turn end, past the last turn too.</summary>
+    public int countTurn;
+
+    /// <summary>Shows the turn's guns and gives each the die callback; the previous turn's guns are not touched.</summary>
+    protected void StartTurn(Node?[] guns)
+    {
+        countGunCanHit = guns.Length;
+        foreach (var gun in guns)
+        {
+            gun?.SetActive(true);
+            gun?.GetComponent<IAlive>()?.SetDieCallback(OnGunDie);
+        }
+    }
+
+    /// <summary>The die callback of every gun.</summary>
+    public void OnGunDie(Node go)
+    {
+        OnGunDestroyed(go);
+        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
+        VibrateCamera.ActionVibrateStatic(20, 0.12f);
+        if (countGunCanHit > 0)
+        {
+            countGunCanHit--;
+        }
+        if (countGunCanHit > 0)
+        {
+            return;
+        }
+        NextTurn(countTurn);
+        countTurn++;
+    }
+
+    /// <summary>What happens to a dead gun before it is counted.</summary>
+    protected virtual void OnGunDestroyed(Node go)
+    {
+    }
+
+    /// <summary>The step at the end of turn <paramref name="turn"/>: the next turn or the death.</summary>
+    protected abstract void NextTurn(int turn);
+}
