@@ -15,6 +15,9 @@ public abstract class Renderer : Component
 
     protected GraphicsWorld World => _world ??= GraphicsWorld.Of(Node.Host ?? EngineHost.Current!);
 
+    /// <summary>The graphics this renderer draws in, or null for a template that belongs to no host.</summary>
+    protected GraphicsWorld? TryWorld => _world ?? (Node.Host is { } host ? _world = GraphicsWorld.Of(host) : null);
+
     protected internal override void OnEnabled() => World.Add(this);
 
     protected internal override void OnDisabled() => World.Remove(this);

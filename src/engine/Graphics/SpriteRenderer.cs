@@ -35,18 +35,43 @@ public sealed class SpriteRenderer : Renderer
     private const int MaxCells = 256;
 
     private string? _pictureName;
+    private int _pictureId = -1;
+    private GraphicsWorld? _resolvedIn;
 
+    /// <summary>
+    /// The picture by its art name. It is looked up in the pictures of the host the sprite runs in, when it is first
+    /// drawn there: templates are built with no host, and a clone may run in another host than its template.
+    /// </summary>
     public string? Picture
     {
         get => _pictureName;
         set
         {
             _pictureName = value;
-            PictureId = value is null ? -1 : World.Art.Get(value);
+            _pictureId = -1;
+            _resolvedIn = null;
         }
     }
 
-    public int PictureId { get; set; } = -1;
+    /// <summary>The picture's id in the host's picture store; setting it directly drops the picture's name.</summary>
+    public int PictureId
+    {
+        get
+        {
+            if (_pictureName is not null && TryWorld is { } world && world != _resolvedIn)
+            {
+                _resolvedIn = world;
+                _pictureId = world.Art.Get(_pictureName);
+            }
+            return _pictureId;
+        }
+        set
+        {
+            _pictureName = null;
+            _resolvedIn = null;
+            _pictureId = value;
+        }
+    }
     public SpriteDrawMode DrawMode { get; set; }
 
     /// <summary>World units before the node's scale; sliced and tiled sprites use it, simple ones their picture's.</summary>
