@@ -42,6 +42,7 @@ internal static class Gallery
         EffectsRow(world, new Vector2(1.2f, 16f));
         MaskedList(world, new Vector2(1.0f, 9.4f));
         LineAndTrail(new Vector2(14.8f, 12f), run);
+        Particles(new Vector2(18.4f, 2.2f), run);
         TextLines(new Vector2(0.8f, 5.4f));
         return size * 50f;
     }
@@ -129,6 +130,19 @@ internal static class Gallery
             run.Frames(1);
             mover.LocalPosition = start + new Vector3(f * 0.15f, MathF.Sin(f * 0.2f) * 0.7f, 0);
         }
+    }
+
+    private static void Particles(Vector2 at, Headless run)
+    {
+        SheetVerb.Label("particles", new Vector2(at.X, at.Y + 2.4f), 8f, 3.2f, Color.White);
+        var sparks = new Node("Sparks") { LocalPosition = new Vector3(at, 0) };
+        var emitter = sparks.AddComponent<Zentharo.Engine.Particles.ParticleEmitter>();
+        (emitter.Sprite, emitter.Loop, emitter.Rate, emitter.Duration) = ("effects/spark", true, 60f, 1f);
+        (emitter.Shape, emitter.ConeAngle, emitter.Speed) = (Zentharo.Engine.Particles.EmitterShape.Cone, 40f, new Vector2(1.5f, 3f));
+        (emitter.Lifetime, emitter.StartSize, emitter.EndSizeFactor) = (new Vector2(0.5f, 0.9f), new Vector2(0.25f, 0.45f), 0.3f);
+        (emitter.StartColor, emitter.EndColor, emitter.Gravity) = (Color.FromHex("#ffe7a0"), Color.FromHex("#ff2d7a").WithAlpha(0), new Vector2(0, -2f));
+        sparks.AddComponent<ParticleRenderer>();
+        run.Frames(45);
     }
 
     private static void TextLines(Vector2 at)
