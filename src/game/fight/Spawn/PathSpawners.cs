@@ -65,6 +65,10 @@ namespace Velkar.SpawnSystem
         /// <summary>Formation slots named by (group, index) into the map's points, one per enemy.</summary>
         public Vector2[] slots = [];
 
+        /// <summary>Without <see cref="slots"/>: enemy i takes slot <see cref="firstSlot"/> + i of this group; -1 for none.</summary>
+        public int formation = -1;
+        public int firstSlot;
+
         public override void OnSpawn() => StartRoutine(SpawnEach(SpawnTypes.Path, (clone, i) =>
             clone.GetComponentInChildren<IMove>()?.SetMovePath(Order(i), endedMove), true));
 
@@ -84,8 +88,17 @@ namespace Velkar.SpawnSystem
             }
             var (g, s) = i < allPoints.Length
                 ? (allPoints[i].Parent?.SiblingIndex ?? -1, allPoints[i].SiblingIndex)
-                : i < slots.Length ? ((int)slots[i].X, (int)slots[i].Y) : (-1, -1);
+                : Slot(i);
             return g >= 0 && g < points.Children.Count && s >= 0 && s < points.Children[g].Children.Count ? points.Children[g].Children[s] : null;
+        }
+
+        private (int Group, int Index) Slot(int i)
+        {
+            if (slots.Length > 0)
+            {
+                return i < slots.Length ? ((int)slots[i].X, (int)slots[i].Y) : (-1, -1);
+            }
+            return formation >= 0 ? (formation, firstSlot + i) : (-1, -1);
         }
     }
 }

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Velkar.SpawnSystem;
+using Zentharo.Engine;
+using Zentharo.Engine.Testing;
+
+namespace Zentharo.Game.Tests.Fight;
+
+[Collection(FightCollection.Name)]
+public sealed class FlightTests
+{
+    [Theory]
+    [InlineData(0, 0, 0, 0f, 5.0f)]
+    [InlineData(1, 3, 2, 1.65f, 7.6f)]
+    [InlineData(4, 12, 5, 3.0f, 5.4f)]
+    public void OnTheChapterMapAFlightSendsEnemyIToTheSlotAfterItsFirst(int group, int first, int i, float x, float y)
+    {
+        using var run = new Headless();
+        run.Host.MakeCurrent();
+        ComponentTypes.Register(typeof(MapController).Assembly);
+        Resources.Library = TemplateLibrary.Load(ContentFolder.Find()!);
+        PathGroup? flight = null;
+        run.Act(() =>
+        {
+            Node.Instantiate(Resources.Load("Datas/Maps/Terrains/Map-0000")!, null, true);
+            var point = new Node("Flight");
+            point.AddComponent<Call_Data>();
+            flight = point.AddComponent<PathGroup>();
+            flight.formation = group;
+            flight.firstSlot = first;
+        });
+        var end = flight!.Order(i).endPoint;
+        Assert.NotNull(end);
+        Assert.True(GameMath.Near(new Vector3(x, y, 7), end!.Position), $"slot at {end.Position}");
+        flight.formation = -1;
+        Assert.Null(flight.Order(i).endPoint);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using System.Reflection;
+using Velkar;
+using Velkar.Gameplay;
+using Zentharo.Dev.Pilot;
+using Zentharo.Engine;
+
+namespace Zentharo.Dev;
+
+/// <summary>
+/// One fight flown by the pilot, by touch input alone, headless and as fast as the machine goes. The fight ends in
+/// "won" or "lost" when the scene hands over to the results, or "stuck" (a fault) when it runs out of time.
+/// </summary>
+public sealed class FightVerb : IVerb
+{
+    const float FrameSeconds = 1f / 60;
+    const float ShotEvery = 3f;
+
+    public string Name => "fight";
+
+    public Report Run(Options options, Progress progress)
+    {
+        ComponentTypes.Register(Assembly.Load("Zentharo.Game"));
+        var root = ContentFolder.Find();
+        if (root is null)
+        {
+            progress.Say($"fight: no content folder (set {ContentFolder.EnvironmentVariable})");
+            return new Report { Faults = 1 };
+        }
+        var seed = (ulong)options.GetInt("seed", 1);
+        using var host = new EngineHost(new EngineOptions { Seed = seed, Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)) });
+        host.MakeCurrent();
+        Resources.Library = ContentSet.Use(root);
+        GameEntry.Install(host);
+        Setup(options, progress);
+        using var shots = Shots.From(options);
+        var (result, seconds, steps) = Fly(host, new Pilot.Pilot(host, new Rng(seed + 7)), shots, options.GetInt("minutes", 10) * 60);
+        var faults = host.Faults + (result == "stuck" ? 1 : 0);
+        progress.Say($"fight: {result} after {seconds:0.#} s of fight time, {steps} hand moves, {GP_Datas.killCount} kills");
+        return new Report { Faults = faults }
+            .Add("result", result)
+            .Add("seconds", seconds)
+            .Add("kills", GP_Datas.killCount);
+    }
+
+    static void Setup(Options options, Progress progress)
+    {
+        GameMode.playMode = Enum.TryParse<PlayMode>(options.Get("mode") ?? "Normal", true, out var mode) ? mode : PlayMode.Normal;
+        Stage_Datas.StageCurrent = Math.Max(0, options.GetInt("stage", 1) - 1);
+        Stage_Datas.ModeCurrent = Math.Clamp(options.GetInt("level", 0), 0, 2);
+        FightLinks.ResetForNewRun();
+        GP_Datas.killCount = 0;
+        progress.Say($"fight: {GameMode.playMode}, stage {Stage_Datas.StageCurrent + 1}, difficulty {Stage_Datas.ModeCurrent}");
+    }
+
+    static (string Result, float Seconds, int Moves) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit)
+    {
+        host.LoadScene("Game");
+        var fightTime = 0f;
+        var nextShot = 0f;
+        var started = false;
+        while (fightTime < limit)
+        {
+            host.RunFrame();
+            var manager = host.Scene.FindComponent<GP_Manager>();
+            if (manager is null)
+            {
+                if (started)
+                {
+                    return (Board_Endgame.victory ? "won" : "lost", fightTime, pilot.Moves);
+                }
+                continue;
+            }
+            started = true;
+            fightTime += FrameSeconds;
+            var seen = Look(host);
+            pilot.Step(FrameSeconds, seen.Ship, seen.Shots, seen.Items, seen.Enemies);
+            if (shots is not null && fightTime >= nextShot)
+            {
+                shots.Take(host, $"fight-{fightTime:000}s");
+                nextShot += ShotEvery;
+            }
+        }
+        return ("stuck", fightTime, pilot.Moves);
+    }
+
+    /// <summary>What a player sees: the ship, enemy shots, items, and the enemies in play.</summary>
+    static (Vector2? Ship, List<Vector2> Shots, List<Vector2> Items, List<Vector2> Enemies) Look(EngineHost host)
+    {
+        var ship = host.Scene.FindNode("Players") is { } players && players.Children.Count > 0 ? Flat(players.Children[0].Position) : (Vector2?)null;
+        var shots = new List<Vector2>();
+        var items = new List<Vector2>();
+        foreach (var root in host.Scene.Roots)
+        {
+            Collect(root, shots, items);
+        }
+        var enemies = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree).Select(e => Flat(e.Position)).ToList();
+        return (ship, shots, items, enemies);
+    }
+
+    static void Collect(Node node, List<Vector2> shots, List<Vector2> items)
+    {
+        if (!node.ActiveInTree)
+        {
+            return;
+        }
+        if (node.Tag == "Item")
+        {
+            items.Add(Flat(node.Position));
+        }
+        else if (node.GetComponent<IBullet>() is { } bullet && bullet.GetBulletForce() == BulletForceType.Enemy)
+        {
+            shots.Add(Flat(node.Position));
+        }
+        foreach (var child in node.Children)
+        {
+            Collect(child, shots, items);
+        }
+    }
+
+    static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+}
