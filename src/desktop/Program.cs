@@ -35,7 +35,7 @@ public static class Program
         window.OpenSound = () =>
         {
             var clips = Hemlo.AudioManager.Clips as SoundBankClips;
-            AudioDevice.Output = DesktopAudio.Open(clips);
+            AudioDevice.Output = Environment.GetEnvironmentVariable("ZENTHARO_NO_SOUND") == "1" ? new SilentAudioOutput() : DesktopAudio.Open(clips);
             _ = clips?.Bank.RenderAllAsync();
         };
         options?.Attach(window, host);

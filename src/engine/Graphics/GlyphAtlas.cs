@@ -54,7 +54,10 @@ public sealed class GlyphAtlas(PictureStore store, FontSet fonts)
         var y0 = MathF.Floor(b.Top) - 1;
         int w = (int)MathF.Ceiling(b.Right) + 1 - (int)x0, h = (int)MathF.Ceiling(b.Bottom) + 1 - (int)y0;
         var size = new Vector2(w, h) / px;
-        var picture = store.Add($"#glyph{face}:{glyph}@{px}", size, PictureInfo.Centered, _ => Raster(path.ToSvgPathData(), w, h, x0, y0));
+        // The outline is kept as text: the path itself is freed when this returns, and the store redraws the glyph
+        // from its source whenever the window's scale changes.
+        var outline = path.ToSvgPathData();
+        var picture = store.Add($"#glyph{face}:{glyph}@{px}", size, PictureInfo.Centered, _ => Raster(outline, w, h, x0, y0));
         return new GlyphImage(picture, new Vector2(x0, y0), px);
     }
 

@@ -107,10 +107,22 @@ public sealed class PictureStore
     {
         var id = _pictures.Count;
         _sources.Add((draw, size));
-        _pictures.Add(Place(name, size, info, draw(PixelsPerUnit)));
+        _pictures.Add(Place(name, size, info, Draw(draw, size)));
         Rasterisations++;
         _byName[name] = id;
         return id;
+    }
+
+    /// <summary>
+    /// Draws a picture at the store's scale, or, when that would not fit on a page (a backdrop two screens tall on a
+    /// large window), at the largest scale that does: it is then drawn a little softer, at the same world size.
+    /// </summary>
+    private PixelBuffer Draw(Func<float, PixelBuffer> draw, Vector2 size)
+    {
+        var room = MaxPageSize - 2 * Gap - 2;
+        var longest = MathF.Max(size.X, size.Y) * PixelsPerUnit;
+        var scale = longest > room ? PixelsPerUnit * room / longest : PixelsPerUnit;
+        return draw(scale);
     }
 
     /// <summary>The picture's texture rectangle on its page, in 0..1: min is top-left, max bottom-right.</summary>
@@ -159,7 +171,7 @@ public sealed class PictureStore
         for (var id = 0; id < _pictures.Count; id++)
         {
             var (draw, size) = _sources[id];
-            _pictures[id] = Place(_pictures[id].Name, size, _pictures[id].Info, draw(PixelsPerUnit));
+            _pictures[id] = Place(_pictures[id].Name, size, _pictures[id].Info, Draw(draw, size));
             Rasterisations++;
         }
         return true;

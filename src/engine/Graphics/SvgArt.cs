@@ -27,13 +27,17 @@ public sealed class SvgArt(PictureStore store, string root)
     /// <summary>How many SVG files were read. A fight should find this unchanged from its start to its end.</summary>
     public int Loads { get; private set; }
 
+    // Every document read stays referenced for the art's lifetime: a document freed by the finalizer thread frees
+    // native drawing objects that later documents and redraws at a new scale still use.
+    private readonly List<SKSvg> _documents = [];
+
     /// <summary>The picture id for a name, reading the file the first time.</summary>
     public int Get(string name)
     {
         if (Store.TryFind(name, out var id))
             return id;
         var file = Path.Combine(Root, name + ".svg");
-        var (svg, size) = Read(file);
+        var (svg, size) = Read(file, _documents);
         var info = PictureSidecar.Read(Path.ChangeExtension(file, ".pic"));
         Loads++;
         return Store.Add(name, size, info, ppu => Rasterise(svg, size, ppu));
@@ -49,7 +53,7 @@ public sealed class SvgArt(PictureStore store, string root)
     /// <summary>Names of the art files matching a glob such as "ships/*" or "enemies/**", sorted.</summary>
     public IReadOnlyList<string> Find(string pattern) => ArtGlob.Match(Root, pattern);
 
-    private static (SKPicture Picture, Vector2 Size) Read(string file)
+    private static (SKPicture Picture, Vector2 Size) Read(string file, List<SKSvg> keep)
     {
         if (!System.IO.File.Exists(file))
             throw new ArtException(file, "no such file");
@@ -58,6 +62,7 @@ public sealed class SvgArt(PictureStore store, string root)
         {
             // The document owns its picture and frees it when disposed; it lives as long as the art does.
             var svg = new SKSvg();
+            keep.Add(svg);
             picture = svg.Load(file);
         }
         catch (Exception e)

@@ -206,6 +206,20 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal(glyphs, _world.Glyphs.Count);
     }
 
+    [Fact]
+    public void Glyphs_are_drawn_again_from_their_outline_when_the_window_scale_changes()
+    {
+        AddCamera();
+        var text = new Node("Title").AddComponent<TextRenderer>();
+        text.Options = new Zentharo.Engine.Text.TextOptions { Size = 4 };
+        text.Text = "Zentharo";
+        _world.Build(View);
+        var drawn = _world.Pictures.Rasterisations;
+        Assert.True(_world.Pictures.SetPixelsPerUnit(_world.Pictures.PixelsPerUnit * 2));
+        Assert.True(_world.Pictures.Rasterisations > drawn);
+        Assert.Equal(8, _world.Build(View * 2).QuadCount);
+    }
+
     private static PixelBuffer Solid(int px)
     {
         var b = PixelBuffer.Blank(px, px);

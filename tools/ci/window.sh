@@ -1,0 +1,50 @@
+#!/usr/bin/env bash
+# Opens the real window on a virtual screen, drives it with real mouse events (clicks, a drag, a resize) and checks
+# what it received and what it showed.
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+out=$(mktemp -d)
+export ZENTHARO_HOME="$out/home" ALSOFT_DRIVERS=null
+display=:$((90 + RANDOM % 100))
+Xvfb "$display" -screen 0 1080x1920x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
+xvfb=$!
+trap 'kill $xvfb 2>/dev/null || true' EXIT
+export DISPLAY=$display
+for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
+
+dotnet artifacts/bin/Zentharo.Desktop/release/Zentharo.dll --smoke 12 --shot "$out/window.png" --report "$out/report.json" \
+  >"$out/game.log" 2>&1 &
+game=$!
+window=$(xdotool search --sync --onlyvisible --name '^Zentharo$' | head -n 1)
+sleep 3
+xdotool mousemove --window "$window" 270 500 click 1
+sleep 0.5
+xdotool mousemove --window "$window" 200 700 mousedown 1 mousemove --window "$window" 300 600 mousemove --window "$window" 350 500 mouseup 1
+sleep 0.5
+xdotool windowsize "$window" 500 900
+sleep 1
+xdotool mousemove --window "$window" 250 450 click 1
+status=0
+wait $game || status=$?
+cat "$out/report.json" 2>/dev/null || { echo "window: no report"; cat "$out/game.log"; exit 1; }
+[ "$status" -eq 0 ] || { echo "window: the game exited with $status"; tail -n 20 "$out/game.log"; exit 1; }
+python3 - "$out/report.json" "$out/window.png" <<'PY'
+import json, subprocess, sys
+report = json.load(open(sys.argv[1]))
+problems = []
+if report["pointerDowns"] < 3 or report["pointerUps"] < 3:
+    problems.append(f"expected 3 presses and releases, got {report['pointerDowns']} / {report['pointerUps']}")
+if report["resizes"] < 2:
+    problems.append("the resize did not arrive")
+if report["frames"] < 300:
+    problems.append(f"only {report['frames']} logic frames in 12 s")
+mean = float(subprocess.check_output(["convert", sys.argv[2], "-colorspace", "Gray", "-format", "%[fx:mean]", "info:"]))
+colours = int(subprocess.check_output(["convert", sys.argv[2], "-format", "%k", "info:"]))
+if mean < 0.02 or colours < 200:
+    problems.append(f"the picture looks empty (mean {mean:.3f}, {colours} colours)")
+print(f"window: {report['frames']} frames, {report['pointerDowns']} presses, mean brightness {mean:.3f}, {colours} colours")
+if problems:
+    print("window: " + "; ".join(problems))
+    sys.exit(1)
+PY
+mkdir -p shots && cp "$out/window.png" shots/window.png
