@@ -16,7 +16,7 @@ public static class HangarKit
     /// <summary>The layer the menu's touch cast looks at.</summary>
     public const int ButtonLayer = 5;
 
-    public static MenuSprite Sprite(Node parent, string name, string picture, Vector2 size, Vector3 at, int order = 1, bool sliced = false)
+    public static MenuSprite Sprite(Node parent, string name, string picture, Vector2 size, Vector3 at, int order = 0, bool sliced = true)
     {
         var node = Child(parent, name, at);
         var sprite = node.AddComponent<MenuSprite>();
@@ -90,9 +90,9 @@ public static class AbilityCells
     {
         var node = HangarKit.Child(parent, name, at);
         var cell = node.AddComponent<Ability>();
-        cell.boxRenderer = HangarKit.Sprite(node, "Box", "ui/cell", new(Size, Size), default, 2, sliced: true).View;
-        cell.iconRenderer = HangarKit.Sprite(node, "Icon", "", new(Size * 0.72f, Size * 0.72f), new(0, 0, -0.01f), 3).View;
-        HangarKit.Sprite(node, "Badge", "ui/badge", new(0.34f, 0.3f), new(Size * 0.32f, -Size * 0.32f, -0.02f), 4, sliced: true);
+        cell.boxRenderer = HangarKit.Sprite(node, "Box", "ui/cell", new(Size, Size), default).View;
+        cell.iconRenderer = HangarKit.Sprite(node, "Icon", "", new(Size * 0.72f, Size * 0.72f), new(0, 0, -0.01f)).View;
+        HangarKit.Sprite(node, "Badge", "ui/badge", new(0.34f, 0.3f), new(Size * 0.32f, -Size * 0.32f, -0.02f));
         var level = HangarKit.Child(node, "Level", new(Size * 0.32f, -Size * 0.32f, -0.03f));
         cell.textLevel = level.AddComponent<Zentharo.Engine.Graphics.TextRenderer>();
         cell.textLevel.Options = new Zentharo.Engine.Text.TextOptions

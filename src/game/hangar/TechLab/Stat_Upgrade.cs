@@ -136,7 +136,7 @@ public sealed class Stat_Upgrade : Component
         for (var i = 0; i < PipCount; i++)
         {
             var at = new Vector3((i - (PipCount - 1) * 0.5f) * 0.36f, 0, 0);
-            pips.Add(HangarKit.Sprite(parentPoints, "Pip" + i, "ui/pip-off", new Vector2(0.3f, 0.3f), at, 3));
+            pips.Add(HangarKit.Sprite(parentPoints, "Pip" + i, "ui/pip-off", new Vector2(0.34f, 0.14f), at));
         }
     }
 

@@ -11,8 +11,8 @@ public static class TechAbilities
     private static readonly (string A, string B)[] Pictures =
     [
         ("effects/shield", "effects/heal"),
-        ("effects/muzzle", "effects/hit-spark"),
-        ("effects/flame-1", "effects/blast"),
+        ("effects/hit-spark", "effects/flash"),
+        ("effects/blast", "effects/shockwave"),
         ("icons/overdrive", "effects/heal"),
         ("effects/fireball", "effects/fireball"),
     ];
