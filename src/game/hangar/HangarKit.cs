@@ -97,8 +97,14 @@ public static class AbilityCells
         cell.textLevel = level.AddComponent<Zentharo.Engine.Graphics.TextRenderer>();
         cell.textLevel.Options = new Zentharo.Engine.Text.TextOptions
         {
-            Size = 2.6f, Width = 0.34f, Height = 0.3f, ShrinkToFit = true, MinSize = 2.6f, Bold = true,
-            Align = Zentharo.Engine.Text.TextAlign.Center, VAlign = Zentharo.Engine.Text.TextVAlign.Middle,
+            Size = 2.6f,
+            Width = 0.34f,
+            Height = 0.3f,
+            ShrinkToFit = true,
+            MinSize = 2.6f,
+            Bold = true,
+            Align = Zentharo.Engine.Text.TextAlign.Center,
+            VAlign = Zentharo.Engine.Text.TextVAlign.Middle,
         };
         HangarKit.Touch(node, new(Size, Size)).eventClick.Add(cell.OnPressedButtonAbility);
         return cell;
