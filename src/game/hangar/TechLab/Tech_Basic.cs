@@ -54,10 +54,13 @@ public class Tech_Page : Component
         CheckFocusUpgradeButton();
         crtStat = null;
         var current = Math.Clamp(PlayerPreferences.GetInt(savedKey, firstStat) - firstStat, 0, Math.Max(rows.Count - 1, 0));
-        if (rows.Count > 0)
+        if (rows.Count == 0)
         {
-            OnSelectTechStat(rows[current]);
+            return;
         }
+        // A talent the VIP level does not allow yet is never the one shown first.
+        var first = Stat_Upgrade.IsUsable(rows[current].statIndex) ? rows[current] : rows.FirstOrDefault(r => Stat_Upgrade.IsUsable(r.statIndex));
+        OnSelectTechStat(first ?? rows[current]);
     }
 
     private void MakeAbilities()
