@@ -1,0 +1,211 @@
+using System.Numerics;
+using Hemlo.Gestures;
+using Observer;
+using Zentharo.Engine;
+
+namespace Velkar;
+
+/// <summary>
+/// A page of the tech lab: its stat rows, the information panel of the selected one and, on the basic page, the ten
+/// ability cells of that stat. The talent page is the same with stats 5 to 10 and no abilities.
+/// </summary>
+public class Tech_Page : Component
+{
+    public Tech_Display? techDisplayScript;
+    public Node? parentStats;
+    public Node? parentAbilities;
+    public Tech_Popup? techPopupScript;
+    public MenuSprite? demoRenderer;
+    public ButtonEvents? btnTLUpgrade;
+    public Node? dotFocusUpgrade;
+
+    /// <summary>The first stat of the page; a row's stat is this plus its child index.</summary>
+    public int firstStat;
+    public string savedKey = "TECH_STATBASIC_CURRENT";
+
+    /// <summary>One ship picture per stat, highlighting what the stat strengthens.</summary>
+    public string[] listDemoSprites = [];
+
+    protected readonly List<Stat_Upgrade> rows = [];
+    private readonly List<Ability> abilities = [];
+    protected Stat_Upgrade? crtStat;
+
+    public Stat_Upgrade? Selected => crtStat;
+    public IReadOnlyList<Stat_Upgrade> Rows => rows;
+
+    protected override void Started() => btnTLUpgrade?.eventClick.Add(OnPressedButtonUpgrageTechLab);
+
+    public void Init()
+    {
+        if (rows.Count == 0 && parentStats is not null)
+        {
+            rows.AddRange(parentStats.Children.Select(c => c.GetComponent<Stat_Upgrade>()).OfType<Stat_Upgrade>());
+            foreach (var row in rows)
+            {
+                row.onClickBtnShow = OnSelectTechStat;
+                row.onClickBtnUpgrade = OnUpgradeTechStat;
+            }
+        }
+        for (var i = 0; i < rows.Count; i++)
+        {
+            rows[i].SetInfo(firstStat + i, null);
+        }
+        MakeAbilities();
+        CheckFocusUpgradeButton();
+        crtStat = null;
+        var current = Math.Clamp(PlayerPreferences.GetInt(savedKey, firstStat) - firstStat, 0, Math.Max(rows.Count - 1, 0));
+        if (rows.Count == 0)
+        {
+            return;
+        }
+        // A talent the VIP level does not allow yet is never the one shown first.
+        var first = Stat_Upgrade.IsUsable(rows[current].statIndex) ? rows[current] : rows.FirstOrDefault(r => Stat_Upgrade.IsUsable(r.statIndex));
+        OnSelectTechStat(first ?? rows[current]);
+    }
+
+    private void MakeAbilities()
+    {
+        if (abilities.Count > 0 || parentAbilities is null)
+        {
+            return;
+        }
+        for (var i = 0; i < TechLab.StatsPerTier; i++)
+        {
+            var at = new Vector3((i - 4.5f) * (AbilityCells.Size + 0.08f), 0, 0);
+            var cell = AbilityCells.Make(parentAbilities, "Ability" + i, at);
+            cell.onClick = OnSelectTechStatAbility;
+            abilities.Add(cell);
+        }
+    }
+
+    public void OnSelectTechStat(Stat_Upgrade row)
+    {
+        if (row == crtStat)
+        {
+            return;
+        }
+        crtStat?.Show(false);
+        crtStat = row;
+        PlayerPreferences.SetInt(savedKey, row.statIndex);
+        row.Show(true);
+        row.SetPoints();
+        techDisplayScript?.SetStatAllInfo(row.statIndex);
+        var demo = row.statIndex - firstStat;
+        if (demo < listDemoSprites.Length)
+        {
+            HangarKit.SetPicture(demoRenderer, listDemoSprites[demo]);
+        }
+        SetListStatAbility();
+        if (abilities.Count > 0)
+        {
+            OnSelectTechStatAbility(abilities[0]);
+        }
+        else
+        {
+            techDisplayScript?.ClearAbility();
+        }
+    }
+
+    public void SetListStatAbility()
+    {
+        if (crtStat is null || crtStat.statIndex >= TechAbilities.Assets.Length)
+        {
+            return;
+        }
+        var stat = crtStat.statIndex;
+        var level = Tech_Datas.GetTechStatLevel(stat);
+        for (var i = 0; i < abilities.Count; i++)
+        {
+            var entry = TechAbilities.Assets[stat].listDatas[i];
+            abilities[i].SetAbility(entry.Sprite as string, entry.Level, i < level);
+        }
+    }
+
+    public void OnSelectTechStatAbility(Ability cell)
+    {
+        if (crtStat is null || crtStat.statIndex >= TechAbilities.Assets.Length)
+        {
+            return;
+        }
+        var index = abilities.IndexOf(cell);
+        foreach (var other in abilities)
+        {
+            other.boxRenderer!.Picture = other == cell ? "ui/cell-selected" : "ui/cell";
+        }
+        techDisplayScript?.SetStatAbiAllInfo(crtStat.statIndex, Math.Max(index, 0), StatAssets(crtStat.statIndex));
+        TechLab.SetNewAbility(crtStat.statIndex, false);
+    }
+
+    /// <summary>The assets as the texts read them: stat 0's text variants come from the first asset.</summary>
+    private static Tech_Ability_Data[] StatAssets(int stat) => stat == 0 ? TechAbilities.Assets : [TechAbilities.Assets[stat]];
+
+    public void OnUpgradeTechStat(Stat_Upgrade row)
+    {
+        if (row != crtStat)
+        {
+            return;
+        }
+        var stat = row.statIndex;
+        var result = TechLab.BuyPoint(stat);
+        if (result.Outcome == TechPointOutcome.AtCap)
+        {
+            OnPressedButtonUpgrageTechLab();
+            return;
+        }
+        if (result.Outcome != TechPointOutcome.Bought)
+        {
+            return;
+        }
+        if (Board_TechLab.backBoard == BoardID.BoardHome)
+        {
+            Board_Home.backFromUpdate = true;
+            HangarLinks.UpgradedFromHome();
+        }
+        row.SetPoints();
+        row.SetLevelAndPrice();
+        techDisplayScript?.SetStatLvAndInfo(stat);
+        if (result.UnlockedAbility >= 0 && stat < TechAbilities.Assets.Length)
+        {
+            SetListStatAbility();
+            var entry = TechAbilities.Assets[stat].listDatas[result.UnlockedAbility];
+            techPopupScript?.SetNoticeInfo(entry.Sprite as string, entry.Level, stat, result.UnlockedAbility, StatAssets(stat));
+        }
+        Board_TechLab.Refresh();
+    }
+
+    public void OnPressedButtonUpgrageTechLab() => techPopupScript?.SetNoticeInfo(OnAcceptToUpgrade);
+
+    /// <summary>The level-up page's answer: false pays gems (with the stars held), true is the lab level pack.</summary>
+    public void OnAcceptToUpgrade(bool pack)
+    {
+        if (!TechLab.RaiseLevel(pack))
+        {
+            Board_TechLab.Refresh();
+            return;
+        }
+        if (Board_TechLab.backBoard == BoardID.BoardHome)
+        {
+            Board_Home.backFromUpdate = true;
+        }
+        Board_TechLab.Refresh();
+    }
+
+    /// <summary>Rows, panel and dot again, after points, levels or balances changed.</summary>
+    public void RefreshRows()
+    {
+        foreach (var row in rows)
+        {
+            row.SetInfo(row.statIndex, null);
+            row.Show(row == crtStat);
+        }
+        if (crtStat is not null)
+        {
+            techDisplayScript?.SetStatLvAndInfo(crtStat.statIndex);
+            SetListStatAbility();
+        }
+        CheckFocusUpgradeButton();
+    }
+
+    public void CheckFocusUpgradeButton() => dotFocusUpgrade?.SetActive(TechLab.CanPayLevelUp());
+
+}
