@@ -14,6 +14,9 @@ public static class JsonTree
     /// <summary>Bytes of JSON text one write may carry.</summary>
     public const int MaxBodyBytes = 1 << 20;
 
+    /// <summary>The parser's own bound; anything deeper than the tree allows is refused after parsing.</summary>
+    const int ParserDepth = 256;
+
     /// <summary>Parses a body and checks its size, keys and depth (counted from the root, with <paramref name="at"/>).</summary>
     public static JsonNode? ParseBody(string? text, NodePath at)
     {
@@ -28,7 +31,7 @@ public static class JsonTree
         JsonNode? node;
         try
         {
-            node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = NodePath.MaxDepth + 1 });
+            node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = ParserDepth });
         }
         catch (JsonException e)
         {

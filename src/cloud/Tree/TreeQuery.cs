@@ -81,11 +81,14 @@ public sealed record TreeQuery(
         }
         return ra switch
         {
-            3 => a!.GetValue<double>().CompareTo(b!.GetValue<double>()),
+            3 => Number(a!).CompareTo(Number(b!)),
             4 => string.CompareOrdinal(a!.GetValue<string>(), b!.GetValue<string>()),
             _ => 0,
         };
     }
+
+    static double Number(JsonNode node) =>
+        double.Parse(node.ToJsonString(), System.Globalization.CultureInfo.InvariantCulture);
 
     static int Rank(JsonNode? node) => node switch
     {
