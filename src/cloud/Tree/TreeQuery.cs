@@ -39,8 +39,8 @@ public sealed record TreeQuery(
         }
         var rows = obj.Select(kv => (kv.Key, Sort: SortValue(kv.Key, kv.Value), kv.Value))
             .OrderBy(r => r, Comparer<(string Key, JsonNode? Sort, JsonNode? Value)>.Create(Compare))
-            .Where(r => StartAt is null && StartAtKey is null || Compare(r, Bound(StartAt, StartAtKey)) >= 0)
-            .Where(r => EndAt is null && EndAtKey is null || Compare(r, Bound(EndAt, EndAtKey)) <= 0)
+            .Where(r => StartAt is null && StartAtKey is null || Compare(r, Bound(StartAt, StartAtKey, "")) >= 0)
+            .Where(r => EndAt is null && EndAtKey is null || Compare(r, Bound(EndAt, EndAtKey, LastKey)) <= 0)
             .ToList();
         if (LimitToFirst is { } first)
         {
@@ -61,10 +61,13 @@ public sealed record TreeQuery(
     JsonNode? SortValue(string key, JsonNode? child) =>
         OrderByChild is null ? JsonValue.Create(key) : (child as JsonObject)?[OrderByChild];
 
-    (string Key, JsonNode? Sort, JsonNode? Value) Bound(JsonNode? value, string? key) =>
+    /// <summary>Beyond every valid key, so that an end value without a key takes all ties.</summary>
+    const string LastKey = "\uffff\uffff";
+
+    (string Key, JsonNode? Sort, JsonNode? Value) Bound(JsonNode? value, string? key, string openKey) =>
         OrderByChild is null
-            ? (key ?? JsonTree.Text(value) ?? "", JsonValue.Create(key ?? JsonTree.Text(value) ?? ""), null)
-            : (key ?? "", value, null);
+            ? (key ?? JsonTree.Text(value) ?? openKey, JsonValue.Create(key ?? JsonTree.Text(value) ?? openKey), null)
+            : (key ?? openKey, value, null);
 
     static int Compare((string Key, JsonNode? Sort, JsonNode? Value) a, (string Key, JsonNode? Sort, JsonNode? Value) b)
     {
