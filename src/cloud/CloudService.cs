@@ -1,0 +1,106 @@
+using System.Text.Json.Nodes;
+using Zentharo.Cloud.Access;
+using Zentharo.Cloud.Accounts;
+using Zentharo.Cloud.Tree;
+
+namespace Zentharo.Cloud;
+
+/// <summary>
+/// The service itself, the same in the game's process and behind the HTTP host: the tree under the access table,
+/// accounts, remote values and the clock. Every call is judged for its caller; a refusal throws
+/// <see cref="CloudException"/> and has changed nothing.
+/// </summary>
+public sealed class CloudService
+{
+    readonly ITreeStore tree;
+
+    public CloudService(ITreeStore tree, IAccountStore accounts, TimeProvider? clock = null)
+    {
+        this.tree = tree;
+        Accounts = new AccountService(accounts);
+        Clock = clock ?? TimeProvider.System;
+        Remote = new RemoteStore(tree);
+        Seeds.Plant(tree);
+    }
+
+    public AccountService Accounts { get; }
+
+    public TimeProvider Clock { get; }
+
+    public RemoteStore Remote { get; }
+
+    /// <summary>The embedded form: one SQLite file holds the tree and the accounts.</summary>
+    public static CloudService OpenSqlite(string file, TimeProvider? clock = null)
+    {
+        var store = new SqliteTreeStore(file);
+        return new CloudService(store, new SqliteAccountStore(store.ConnectionString), clock);
+    }
+
+    public event Action<NodePath>? Changed
+    {
+        add => tree.Changed += value;
+        remove => tree.Changed -= value;
+    }
+
+    /// <summary>The node at the path, null when absent.</summary>
+    public JsonNode? Read(Principal caller, string path)
+    {
+        var node = Readable(caller, path);
+        return tree.Read(node);
+    }
+
+    /// <summary>The node's children in the query's order, null when the node is absent or not an object.</summary>
+    public JsonObject? Query(Principal caller, string path, TreeQuery query)
+    {
+        query.Check();
+        return query.Apply(tree.Read(Readable(caller, path)));
+    }
+
+    /// <summary>Replaces the node with the JSON text (null deletes; deleting an absent node succeeds).</summary>
+    public void Write(Principal caller, string path, string? json)
+    {
+        var node = NodePath.Parse(path);
+        var value = JsonTree.ParseBody(json, node);
+        tree.Update(node, reader => TreeUpdate<bool>.Set(value, Judge(caller, node, value, reader)));
+    }
+
+    /// <summary>
+    /// Writes only while the node still holds <paramref name="expectedJson"/>; false when it has changed meanwhile.
+    /// This is the commit step of a client's transaction.
+    /// </summary>
+    public bool CompareAndSet(Principal caller, string path, string? expectedJson, string? json)
+    {
+        var node = NodePath.Parse(path);
+        var expected = JsonTree.ParseBody(expectedJson, node);
+        var value = JsonTree.ParseBody(json, node);
+        return tree.Update(node, reader =>
+        {
+            if (!JsonTree.Same(reader.Read(node), expected))
+            {
+                return TreeUpdate<bool>.Keep(false);
+            }
+            return TreeUpdate<bool>.Set(value, Judge(caller, node, value, reader));
+        });
+    }
+
+    NodePath Readable(Principal caller, string path)
+    {
+        var node = NodePath.Parse(path);
+        return AccessTable.CanRead(caller, node) ? node : throw new CloudException(CloudError.Denied, "read not allowed: " + node);
+    }
+
+    bool Judge(Principal caller, NodePath path, JsonNode? value, ITreeReader reader)
+    {
+        if (caller.IsOperator)
+        {
+            return true;
+        }
+        if (AccessTable.WriteRule(path) is not var (rule, scope, captures))
+        {
+            throw new CloudException(CloudError.Denied, "write not allowed: " + path);
+        }
+        var old = reader.Read(scope);
+        var context = new WriteContext(caller, captures, old, JsonTree.ReplaceAt(old, [.. path.Below(scope)], value), reader, Clock.GetUtcNow());
+        return rule.Write!(context) ? true : throw new CloudException(CloudError.Denied, "write not allowed: " + path);
+    }
+}

@@ -1,0 +1,3 @@
+using Zentharo.Server;
+
+return OperatorCommands.Run(args, Console.Out);

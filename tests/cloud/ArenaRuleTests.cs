@@ -1,0 +1,69 @@
+using System.Text.Json.Nodes;
+
+namespace Zentharo.Cloud.Tests;
+
+/// <summary>Shared arena nodes are committed whole; each player may change only their own part of them.</summary>
+public sealed class ArenaRuleTests : IDisposable
+{
+    const string Rooms = "arena---datas/rank-datas/rank-000/rooms";
+    readonly Fixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    static string Entry(string uid, int score) =>
+        $$"""{"userID":"{{uid}}","userName":"n","avatar":0,"shipUsed1":10001,"shipUsed2":0,"score":{{score}}}""";
+
+    [Fact]
+    public void RoomsTakeOnlyOwnEntriesNeverLowerAndAtMostTheMaximum()
+    {
+        fx.Service.Remote.Set("arena_max_room_count", "2");
+        var (a, _) = fx.Player();
+        var (b, _) = fx.Player();
+        var (c, _) = fx.Player();
+        fx.Put("arena---datas/rank-configs/rank-0/seasonCount", "1");
+        fx.Service.Write(a, Rooms, """{"count":1,"roomList":{"room-000001":{"count":0,"season":1,"userList":{"null":"null"}}}}""");
+        var room = Rooms + "/roomList/room-000001";
+
+        void Join(Access.Principal p, int score, int count)
+        {
+            var node = fx.Get(room)!.AsObject();
+            node["userList"]![p.Uid!] = JsonNode.Parse(Entry(p.Uid!, score));
+            node["count"] = count;
+            fx.Service.Write(p, room, node.ToJsonString());
+        }
+
+        Join(a, 10, 1);
+        Join(b, 20, 2);
+        Assert.Throws<CloudException>(() => Join(c, 5, 3));
+        Assert.Throws<CloudException>(() => Join(a, 3, 2));
+        Join(a, 15, 2);
+        Assert.Throws<CloudException>(() => fx.Service.Write(a, room + "/userList/" + b.Uid + "/score", "0"));
+        Assert.Throws<CloudException>(() => fx.Service.Write(a, Rooms + "/count", "7"));
+        Assert.Throws<CloudException>(() => fx.Service.Write(a, room, null));
+        Assert.Equal((15, 20), (fx.Get(room + "/userList/" + a.Uid + "/score")!.GetValue<int>(), fx.Get(room + "/userList/" + b.Uid + "/score")!.GetValue<int>()));
+
+        // Once the level's season has moved on, a member may delete the room; a stranger may not.
+        fx.Put("arena---datas/rank-configs/rank-0/seasonCount", "2");
+        Assert.Throws<CloudException>(() => fx.Service.Write(c, room, null));
+        fx.Service.Write(b, room, null);
+        Assert.Null(fx.Get(room));
+    }
+
+    [Fact]
+    public void ASeasonIsResetOnceAndOnlyAfterItsEndAndSummaryTime()
+    {
+        const string setup = "arena---datas/rank-configs/rank-0";
+        var (p, _) = fx.Player();
+        var end = new DateTime(2026, 3, 2, 11, 30, 0, DateTimeKind.Utc).Ticks;
+        fx.Put(setup, $$"""{"seasonStart":"0","seasonEnd":"{{end}}","seasonCount":4,"indexMap":1}""");
+        string Reset(int count) => $$"""{"seasonStart":"1","seasonEnd":"700000000000000000","seasonCount":{{count}},"indexMap":0}""";
+
+        Assert.Throws<CloudException>(() => fx.Service.Write(p, setup, Reset(5)));
+        fx.Clock.Now = fx.Clock.Now.AddMinutes(30);
+        Assert.Throws<CloudException>(() => fx.Service.Write(p, setup, Reset(6)));
+        Assert.Throws<CloudException>(() => fx.Service.Write(p, "arena---datas/rank-configs/rank-1", Reset(1)));
+        fx.Service.Write(p, setup, Reset(5));
+        Assert.Throws<CloudException>(() => fx.Service.Write(p, setup, Reset(6)));
+        Assert.Equal(5, fx.Get(setup + "/seasonCount")!.GetValue<int>());
+    }
+}
