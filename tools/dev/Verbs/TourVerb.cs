@@ -1,0 +1,268 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text.Json;
+using Velkar;
+using Zentharo.Engine;
+using Zentharo.Engine.Testing;
+
+namespace Zentharo.Dev;
+
+/// <summary>
+/// Opens every board and popup built so far, on a new and on a far-advanced save, each save in a process of its own
+/// (the game's statics start fresh). A label whose text overflows its box, a raw text key on screen, a board the
+/// scene's table names without a template, a board with no way back and any exception are faults.
+/// </summary>
+public sealed class TourVerb : IVerb
+{
+    static readonly string[] Saves = ["new", "advanced"];
+
+    public string Name => "tour";
+
+    public Report Run(Options options, Progress progress)
+    {
+        if (options.Get("save") is { } save)
+        {
+            return TourRun.Run(save, options, progress);
+        }
+
+        int screens = 0, faults = 0;
+        foreach (var kind in Saves)
+        {
+            var (s, f) = RunChild(kind, options, progress);
+            screens += s;
+            faults += f;
+        }
+
+        return new Report { Faults = faults }.Add("screens", screens);
+    }
+
+    /// <summary>Runs one save's tour in a child process and reads its figures from its last line.</summary>
+    static (int Screens, int Faults) RunChild(string kind, Options options, Progress progress)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true };
+        var entry = Assembly.GetEntryAssembly()!.Location;
+        if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals(Path.GetFileNameWithoutExtension(entry), StringComparison.OrdinalIgnoreCase))
+        {
+            start.ArgumentList.Add(entry);
+        }
+
+        foreach (var arg in new[] { "tour", "--save", kind })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        foreach (var name in new[] { "language", "shots" })
+        {
+            if (options.Get(name) is { } value)
+            {
+                start.ArgumentList.Add("--" + name);
+                start.ArgumentList.Add(name == "shots" ? Path.GetFullPath(value) : value);
+            }
+        }
+
+        using var child = Process.Start(start)!;
+        var lines = child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        child.WaitForExit();
+        if (lines.Length == 0)
+        {
+            progress.Say($"tour {kind}: the run ended without a report (exit {child.ExitCode})");
+            return (0, 1);
+        }
+
+        using var json = JsonDocument.Parse(lines[^1]);
+        return (json.RootElement.GetProperty("screens").GetInt32(), json.RootElement.GetProperty("faults").GetInt32());
+    }
+}
+
+/// <summary>One save's tour: the scenes a player meets, each board of them opened, looked at and left again.</summary>
+sealed class TourRun(Headless run, Shots? shots, Progress progress)
+{
+    const int SettleFrames = 45;
+    const int MaxSceneFrames = 60 * 30;
+
+    int screens;
+    int faults;
+
+    public static Report Run(string save, Options options, Progress progress)
+    {
+        ComponentTypes.Register(Assembly.Load("Zentharo.Game"));
+        if (ContentFolder.Find() is not { } root)
+        {
+            progress.Say($"tour: no content folder (set {ContentFolder.EnvironmentVariable})");
+            return new Report { Faults = 1 }.Add("screens", 0);
+        }
+
+        Resources.Library = ContentSet.Use(root);
+        using var run = new Headless { FailOnFault = false };
+        GameEntry.Install(run.Host);
+        run.Host.MakeCurrent();
+        if (options.Get("language") is { } language)
+        {
+            language_(language);
+        }
+
+        using var shots = Shots.From(options);
+        var tour = new TourRun(run, shots, progress);
+        try
+        {
+            if (save == "new")
+            {
+                tour.NewSave();
+            }
+            else
+            {
+                SeedAdvancedSave();
+                tour.AdvancedSave();
+            }
+        }
+        catch (TimeoutException stuck)
+        {
+            tour.Fault(stuck.Message);
+        }
+
+        tour.faults += run.Host.Faults;
+        progress.Say($"tour {save}: {tour.screens} screens, {tour.faults} faults");
+        return new Report { Faults = tour.faults }.Add("screens", tour.screens);
+
+        static void language_(string name) => language.LanguageManager.language =
+            Enum.Parse<language.Language>(name, ignoreCase: true);
+    }
+
+    /// <summary>A player far into the game: past every lesson, stage 61 reached, well stocked.</summary>
+    static void SeedAdvancedSave()
+    {
+        PlayerPreferences.SetInt("TUTORIAL", 6);
+        PlayerPreferences.SetInt(Menu_Manager.KeyOpenGame, 40);
+        PlayerPreferences.SetInt(Home_Loader.KeyFirstGiftPremium, 1);
+        PLAY_DATAS.STAGE_TARGET = 60;
+        GameDatas.Coins = 1_284_000;
+        GameDatas.Gems = 23_350;
+    }
+
+    void NewSave()
+    {
+        run.Host.LoadScene(0);
+        run.Frames(2);
+        Look("menu");
+        AwaitScene("Game");
+        Fight();
+    }
+
+    void AdvancedSave()
+    {
+        run.Host.LoadScene(0);
+        run.Frames(2);
+        Look("menu");
+        AwaitScene("Home");
+        Look("home");
+        HomeBoards();
+        Velkar.Gameplay.GameMode.playMode = Velkar.Gameplay.PlayMode.Normal;
+        Stage_Datas.StageCurrent = 42;
+        ScenesManager.LoadScene(ScenesManager.Scene.Game);
+        AwaitScene("Game");
+        Fight();
+    }
+
+    /// <summary>Every board of the home table, opened from home; Back must lead home again.</summary>
+    void HomeBoards()
+    {
+        var manager = run.Scene.FindComponent<BoardManager>();
+        if (manager is null)
+        {
+            Fault("Home has no board manager");
+            return;
+        }
+
+        foreach (var row in manager.boardTable)
+        {
+            if (row.id == BoardID.BoardHome)
+            {
+                continue;
+            }
+
+            if (Resources.Load("Boards/" + row.boardName) is null)
+            {
+                Fault($"board {row.id}: no template \"Boards/{row.boardName}\"");
+                continue;
+            }
+
+            Post(EventID.OpenBoard, new BoardEvent(row.id, LoadBoardMode.Single));
+            Look(row.boardName);
+            Post(EventID.OnEscape, null);
+            run.Frames(SettleFrames);
+            if (BoardManager.currentBoard != BoardID.BoardHome)
+            {
+                Fault($"board {row.id}: Back leads to {BoardManager.currentBoard}, not home");
+            }
+        }
+    }
+
+    /// <summary>The pick before the fight, the pause board, the revive board, giving up and the defeat results.</summary>
+    void Fight()
+    {
+        run.Frames(SettleFrames);
+        Look("begin");
+        if (run.Scene.FindComponent<Board_Begin>() is { } begin)
+        {
+            begin.OnPressedButtonStartPlay();
+        }
+
+        run.Frames(SettleFrames);
+        Time.TimeScale = 0;
+        FightLinks.OpenBoard((int)BoardID.BoardPause, (int)LoadBoardMode.Single);
+        Look("pause");
+        run.Scene.FindComponent<Board_Pause>(includeInactive: true)?.OnPressedButtonResume();
+        run.Frames(SettleFrames);
+        Velkar.Gameplay.GP_Datas.countReborn = 1;
+        FightLinks.ListIdDie.Clear();
+        FightLinks.ListIdDie.Add(10001);
+        Time.TimeScale = 0;
+        FightLinks.OpenBoard((int)BoardID.BoardReborn, (int)LoadBoardMode.Single);
+        Look("revive");
+        run.Scene.FindComponent<Board_Reborn>(includeInactive: true)?.OnPressedButtonBack();
+        AwaitScene("Endgame");
+        run.Until(() => BoardManager.currentBoard == BoardID.BoardEndgame, MaxSceneFrames, "the results board");
+        Look("results");
+        run.Scene.FindComponent<Board_Endgame>(includeInactive: true)?.OnPressedButtonRestart();
+        run.Until(() => Scenes.Active.Name != "Endgame", MaxSceneFrames, "leaving the results");
+    }
+
+    void AwaitScene(string name) => run.Until(() => Scenes.Active.Name == name, MaxSceneFrames, $"the scene {name}");
+
+    static void Post(EventID id, object? payload) => EventDispatcher.Instance.PostEvent(id, payload);
+
+    /// <summary>Lets the screen settle, checks every label on it and takes its picture.</summary>
+    void Look(string name)
+    {
+        run.Frames(SettleFrames);
+        screens++;
+        foreach (var label in MenuLabel.All)
+        {
+            if (!label.Node.ActiveInTree)
+            {
+                continue;
+            }
+
+            if (label.Overflows)
+            {
+                Fault($"{name}: \"{label.Text}\" overflows its box at {PathOf(label.Node)}");
+            }
+
+            if (label.Text.StartsWith("txt_", StringComparison.Ordinal))
+            {
+                Fault($"{name}: raw text key \"{label.Text}\" at {PathOf(label.Node)}");
+            }
+        }
+
+        var shot = shots?.Take(run.Host, name);
+        progress.Say($"tour: {name}{(shot is null ? "" : " -> " + shot)}");
+    }
+
+    static string PathOf(Node node) => node.Parent is { } parent ? PathOf(parent) + "/" + node.Name : node.Name;
+
+    void Fault(string what)
+    {
+        faults++;
+        progress.Say("tour fault: " + what);
+    }
+}
