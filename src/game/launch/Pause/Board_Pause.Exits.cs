@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hemlo;
 using language;
 using Observer;
 using Velkar.Gameplay;

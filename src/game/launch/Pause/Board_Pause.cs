@@ -1,8 +1,10 @@
+using Hemlo;
 using Hemlo.Gestures;
 using language;
 using Observer;
 using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Animation;
 
 namespace Velkar;
 
