@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Text.Json;
+using Observer;
 using Velkar;
 using Zentharo.Engine;
 using Zentharo.Engine.Testing;
@@ -96,9 +97,9 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
         using var run = new Headless { FailOnFault = false };
         GameEntry.Install(run.Host);
         run.Host.MakeCurrent();
-        if (options.Get("language") is { } language)
+        if (options.Get("language") is { } name)
         {
-            language_(language);
+            global::language.LanguageManager.language = Enum.Parse<global::language.Language>(name, ignoreCase: true);
         }
 
         using var shots = Shots.From(options);
@@ -123,9 +124,6 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
         tour.faults += run.Host.Faults;
         progress.Say($"tour {save}: {tour.screens} screens, {tour.faults} faults");
         return new Report { Faults = tour.faults }.Add("screens", tour.screens);
-
-        static void language_(string name) => language.LanguageManager.language =
-            Enum.Parse<language.Language>(name, ignoreCase: true);
     }
 
     /// <summary>A player far into the game: past every lesson, stage 61 reached, well stocked.</summary>
@@ -156,7 +154,7 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
         AwaitScene("Home");
         Look("home");
         HomeBoards();
-        Velkar.Gameplay.GameMode.playMode = Velkar.Gameplay.PlayMode.Normal;
+        GameMode.playMode = PlayMode.Normal;
         Stage_Datas.StageCurrent = 42;
         ScenesManager.LoadScene(ScenesManager.Scene.Game);
         AwaitScene("Game");

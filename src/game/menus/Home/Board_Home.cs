@@ -17,7 +17,26 @@ public sealed partial class Board_Home : Board
 
     public ButtonEvents? btnSettings;
 
+    /// <summary>The ship in use and the two drone slots, drawn from the save each time home is shown.</summary>
+    public MenuSprite? shipRenderer;
+    public MenuSprite[] droneRenderers = [];
+    public MenuLabel? textShipName;
+
     protected override void Started() => btnSettings?.eventClick.Add(OnPressedButtonSettings);
+
+    protected override void OnEnabled()
+    {
+        var ship = Player_Saved_Datas.GetPlayerUsed();
+        shipRenderer?.SetPicture($"ships/{ship}");
+        textShipName?.SetKey($"txt_ship_name_{ship - 10001}");
+        for (var slot = 0; slot < droneRenderers.Length; slot++)
+        {
+            var drone = Drone_Saved_Datas.GetDroneUsed(slot);
+            droneRenderers[slot].Node.SetActive(drone > 0);
+            if (drone > 0)
+                droneRenderers[slot].SetPicture($"drones/{drone}");
+        }
+    }
 
     public override void OpenBoard() => Node.SetActive(true);
 
