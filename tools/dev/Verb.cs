@@ -84,6 +84,8 @@ public sealed class Options
 
     public string? Get(string name) => values.GetValueOrDefault(name);
 
+    public void Set(string name, string value) => values[name] = value;
+
     public int GetInt(string name, int fallback) =>
         int.TryParse(Get(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
 }

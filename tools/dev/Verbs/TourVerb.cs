@@ -102,6 +102,11 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
             global::language.LanguageManager.language = Enum.Parse<global::language.Language>(name, ignoreCase: true);
         }
 
+        if (options.Get("shots") is { } folder)
+        {
+            options.Set("shots", Path.Combine(folder, save));
+        }
+
         using var shots = Shots.From(options);
         var tour = new TourRun(run, shots, progress);
         try
@@ -152,6 +157,8 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
         run.Frames(2);
         Look("menu");
         AwaitScene("Home");
+        run.Frames(SettleFrames);
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
         Look("home");
         HomeBoards();
         GameMode.playMode = PlayMode.Normal;
@@ -218,6 +225,8 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
         FightLinks.OpenBoard((int)BoardID.BoardReborn, (int)LoadBoardMode.Single);
         Look("revive");
         run.Scene.FindComponent<Board_Reborn>(includeInactive: true)?.OnPressedButtonBack();
+        run.Frames(1);
+        progress.Say($"tour: gave up; fight state {Velkar.Gameplay.GP_States.gameState}, time scale {Time.TimeScale}");
         AwaitScene("Endgame");
         run.Until(() => BoardManager.currentBoard == BoardID.BoardEndgame, MaxSceneFrames, "the results board");
         Look("results");

@@ -34,6 +34,9 @@ public sealed class MenuLabel : Component
     public bool wrap;
     public Color color = Color.White;
 
+    /// <summary>Draw order: above the kit's pictures (panels 0, buttons 1, icons 2) unless set otherwise.</summary>
+    public int order = 5;
+
     private TextRenderer? view;
     public string Text => text;
 
@@ -85,6 +88,7 @@ public sealed class MenuLabel : Component
             VAlign = TextVAlign.Middle,
             Bold = bold,
         };
+        view.Order = order;
         view.Color = color with { A = view.Color.A };
         view.Text = text;
     }

@@ -38,6 +38,9 @@ public sealed class FadeScreen : Component, IFadeCover
             return;
         }
         instance = this;
+        // Only scene roots outlive a scene change, and the fade must cover the next scene's start.
+        if (Node.Parent is not null)
+            Node.SetParent(null);
         Node.SurvivesSceneLoad = true;
         FightLinks.Fade = this;
     }
