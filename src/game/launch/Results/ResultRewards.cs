@@ -106,7 +106,7 @@ public sealed class ResultLedger
             return false;
         gift.Rewarded = true;
         if (ResultRewards.GrantedOnOpening(gift.Index) && gift.Number > 0)
-            Paid?.Invoke(ResultRewards.Grant(gift.Index, gift.Number));
+            Pay(gift.Index, gift.Number);
         return true;
     }
 
@@ -133,8 +133,14 @@ public sealed class ResultLedger
             return null;
         var line = missions[CountMissionChecked++];
         if (line.Index >= 0 && line.Amount > 0)
-            Paid?.Invoke(ResultRewards.Grant(line.Index, line.Amount));
+            Pay(line.Index, line.Amount);
         return line;
+    }
+
+    private void Pay(int index, int amount)
+    {
+        var kind = ResultRewards.Grant(index, amount);
+        Paid?.Invoke(kind);
     }
 
     /// <summary>Every way out: the lines the routine has not reached yet are paid now.</summary>

@@ -192,8 +192,10 @@ public sealed partial class Board_Reborn : Board
             this.value = value;
             if (fillRenderer is null)
                 return;
+            // The fill grows from the bar's left end: its centre sits half its width right of that end.
             fillRenderer.Node.SetActive(value > 0);
             fillRenderer.View.Size = new System.Numerics.Vector2(value * fillWidth, fillHeight);
+            fillRenderer.Node.LocalPosition = fillRenderer.Node.LocalPosition with { X = (value - 1) * fillWidth / 2 };
         }
     }
 }

@@ -1,0 +1,100 @@
+using Observer;
+using Velkar;
+using Velkar.Gameplay;
+using Zentharo.Engine;
+using Zentharo.Engine.Testing;
+using Zentharo.Game.Tests.Data;
+
+namespace Zentharo.Game.Tests.Launch;
+
+// Balances and stage flags are saved, so each body runs in a fresh game of its own.
+public sealed class ResultsTests
+{
+    [Theory]
+    [InlineData(nameof(BaseCoinsArePaidOnceWhetherTheCountUpOrALeaveComesFirst))]
+    [InlineData(nameof(MissionLinesArePaidOnceByTheRoutineAndTheLeaveTogether))]
+    [InlineData(nameof(ShowingTheBoardAgainGrantsNothingTwice))]
+    [InlineData(nameof(AQuickContinuePaysCoinsMissionsAndStarsExactlyOnce))]
+    [InlineData(nameof(ContinueSelectsTheFirstUnfinishedStageOnTheTarget))]
+    public void InAFreshGame(string body) => FreshGame.Run(typeof(ResultsTests), body);
+
+    private static void BaseCoinsArePaidOnceWhetherTheCountUpOrALeaveComesFirst()
+    {
+        GameDatas.Coins = 0;
+        var ledger = new ResultLedger(500);
+        ledger.PayBaseCoins();
+        ledger.PayBaseCoins();
+        var zero = new ResultLedger(0);
+        zero.PayBaseCoins();
+        Assert.Equal(500, GameDatas.Coins);
+    }
+
+    private static void MissionLinesArePaidOnceByTheRoutineAndTheLeaveTogether()
+    {
+        GameDatas.Coins = 0;
+        GameDatas.Gems = 0;
+        var ledger = new ResultLedger(0);
+        ledger.SetMissions([new(0, ResultRewards.Coins, 350), null, new(2, ResultRewards.Gems, 10)]);
+        Assert.NotNull(ledger.PassNextMission());
+        ledger.PayRemainingMissions();
+        ledger.PayRemainingMissions();
+        Assert.Null(ledger.PassNextMission());
+        Assert.Equal((350, 10, 3), (GameDatas.Coins, GameDatas.Gems, ledger.CountMissionChecked));
+    }
+
+    private static (Headless Run, Board_Endgame Board) NewBoard(PlayMode mode, bool victory, int coins)
+    {
+        var run = new Headless();
+        run.Host.MakeCurrent();
+        GameMode.playMode = mode;
+        Board_Endgame.victory = victory;
+        Board_Endgame.coinRewarded = coins;
+        var node = new Node("results");
+        node.SetActive(false);
+        var board = node.AddComponent<Board_Endgame>();
+        return (run, board);
+    }
+
+    private static void ShowingTheBoardAgainGrantsNothingTwice()
+    {
+        GameDatas.Coins = 0;
+        var (run, board) = NewBoard(PlayMode.Survival, victory: false, coins: 300);
+        using var _ = run;
+        board.OpenBoard();
+        run.Seconds(2);
+        board.CloseBoard();
+        board.OpenBoard();
+        run.Seconds(2);
+        Assert.Equal(300, GameDatas.Coins);
+    }
+
+    private static void AQuickContinuePaysCoinsMissionsAndStarsExactlyOnce()
+    {
+        PlayerPreferences.SetInt("TUTORIAL", 6);
+        PLAY_DATAS.STAGE_TARGET = 9;
+        (Stage_Datas.StageCurrent, Stage_Datas.ModeCurrent) = (5, 0);
+        Board_Endgame.allWaveCmplInTime = true;
+        Board_Endgame.keyHasMissed = false;
+        (GameDatas.Coins, GameDatas.Gems, GameDatas.StarCount) = (0, 0, 0);
+        var (run, board) = NewBoard(PlayMode.Normal, victory: true, coins: 400);
+        using var _ = run;
+        board.OpenBoard();
+        run.Frames(2);
+        board.OnPressedButtonContinue();
+        board.OnPressedButtonContinue();
+        run.Seconds(3);
+        int missions = Stage_Get_Datas.GetBonus(5, 0, 0) + Stage_Get_Datas.GetBonus(5, 0, 1);
+        Assert.Equal((400 + missions, Stage_Get_Datas.GetBonus(5, 0, 2), 3), (GameDatas.Coins, GameDatas.Gems, GameDatas.StarCount));
+        Assert.Equal([true, true, true], PLAY_DATAS.GET_STAGE_STATUS(5, 0).Take(3));
+        Assert.Equal(BoardID.BoardStage, Home_Loader.defaultBoard);
+        Assert.Equal(6, Stage_Datas.StageCurrent);
+    }
+
+    private static void ContinueSelectsTheFirstUnfinishedStageOnTheTarget()
+    {
+        PLAY_DATAS.SET_STAGE_STATUS(0, 0, [true, true, true, false]);
+        PLAY_DATAS.SET_STAGE_STATUS(1, 0, [true, false, true, false]);
+        Assert.Equal((1, 0), Board_Endgame.NextStage(4, 0, 4));
+        Assert.Equal((4, 2), Board_Endgame.NextStage(3, 2, 4));
+    }
+}

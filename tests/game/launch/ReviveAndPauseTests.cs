@@ -1,0 +1,111 @@
+using Observer;
+using Velkar;
+using Velkar.Gameplay;
+using Zentharo.Engine;
+using Zentharo.Engine.Testing;
+using Zentharo.Game.Tests.Data;
+
+namespace Zentharo.Game.Tests.Launch;
+
+// Gems, stocks and settings are saved, so each body runs in a fresh game of its own.
+public sealed class ReviveAndPauseTests
+{
+    [Theory]
+    [InlineData(nameof(AVideoFinishedAfterGivingUpRevivesNothing))]
+    [InlineData(nameof(GemsAreChargedOnceAndTheOfferGrantsWithoutCharging))]
+    [InlineData(nameof(PauseResumesOnceAndSavesTheChoosersOnClose))]
+    public void InAFreshGame(string body) => FreshGame.Run(typeof(ReviveAndPauseTests), body);
+
+    private static readonly Board_Reborn.ShipEntry[] Ships =
+        [new(10002, 5, 2, 1), new(10003, 9, 1, 1), new(10004, 9, 3, 0.5f), new(10005, 9, 3, 2)];
+
+    public static TheoryData<int[], int[], int> Choices => new()
+    {
+        // The best other ship with stock left: level, then rank, then star.
+        { [], [0, 0, 0, 0], 10005 },
+        { [], [0, 0, 0, 3], 10004 },
+        // None with stock left: the ship that died, which is charged nothing.
+        { [], [3, 3, 3, 3], 10001 },
+        { [10005], [0, 0, 0, 0], 10004 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void ReviveIsChargedToTheBestShipWithStock(int[] used, int[] stocks, int chosen)
+    {
+        int Stock(int id) => stocks[Array.FindIndex(Ships, s => s.Id == id)];
+        Assert.Equal(chosen, Board_Reborn.ChooseShip(Ships, used, [10001], -1, Stock));
+    }
+
+    private static (Headless Run, Board_Reborn Board, List<EventID> Posted) NewRevive()
+    {
+        var run = new Headless();
+        run.Host.MakeCurrent();
+        GameMode.playMode = PlayMode.Normal;
+        PLAY_DATAS.STAGE_TARGET = 20;
+        GP_Datas.countReborn = 1;
+        FightLinks.ListIdDie.Clear();
+        FightLinks.ListIdDie.Add(10001);
+        var posted = new List<EventID>();
+        var listener = new Node("listener").AddComponent<Zentharo.Game.Tests.Menus.ProbeBoard>();
+        foreach (var id in new[] { EventID.OnPreReborn, EventID.OnExitReborn })
+            listener.RegisterListener(id, _ => posted.Add(id));
+        var node = new Node("revive");
+        node.SetActive(false);
+        var board = node.AddComponent<Board_Reborn>();
+        board.OpenBoard();
+        run.Frames(1);
+        return (run, board, posted);
+    }
+
+    private static void AVideoFinishedAfterGivingUpRevivesNothing()
+    {
+        Action<bool>? finish = null;
+        LaunchLinks.RewardedVideoReady = () => true;
+        LaunchLinks.ShowRewardedVideo = done => finish = done;
+        var (run, board, posted) = NewRevive();
+        using var _ = run;
+        board.OnPressedButtonContinueByAds();
+        board.Escape();
+        finish!(true);
+        Assert.Equal([EventID.OnExitReborn], posted);
+    }
+
+    private static void GemsAreChargedOnceAndTheOfferGrantsWithoutCharging()
+    {
+        GameDatas.Gems = 100;
+        var (run, board, posted) = NewRevive();
+        using var _ = run;
+        board.OnPressedButtonContinueByGems();
+        board.OnPressedButtonContinueByGems();
+        Assert.Equal(70, GameDatas.Gems);
+        GameDatas.Gems = 20;
+        board.CloseBoard();
+        board.OpenBoard();
+        board.OnPressedButtonBuyGems();
+        Assert.Equal(470, GameDatas.Gems);
+        Assert.Equal([EventID.OnPreReborn, EventID.OnPreReborn], posted);
+    }
+
+    private static void PauseResumesOnceAndSavesTheChoosersOnClose()
+    {
+        using var run = new Headless();
+        run.Host.MakeCurrent();
+        GameDatas.TypeControl = 0;
+        var resumed = 0;
+        var listener = new Node("listener").AddComponent<Zentharo.Game.Tests.Menus.ProbeBoard>();
+        listener.RegisterListener(EventID.ResumeGameEvent, _ => resumed++);
+        var node = new Node("pause");
+        node.SetActive(false);
+        var pause = node.AddComponent<Board_Pause>();
+        listener.RegisterListener(EventID.CloseBoard, _ => pause.CloseBoard());
+        Board_Pause.freezeTime = false;
+        Time.TimeScale = 0;
+        pause.OpenBoard();
+        run.Frames(1);
+        pause.OnPressedButtonControlOffset();
+        pause.OnPressedButtonResume();
+        pause.OnPressedButtonResume();
+        Assert.Equal((1, 1, 0.05f, false), (resumed, GameDatas.TypeControl, Time.TimeScale, node.ActiveSelf));
+    }
+}
