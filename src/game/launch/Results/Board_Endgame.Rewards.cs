@@ -110,9 +110,20 @@ public sealed partial class Board_Endgame
 
     private static readonly Dictionary<int, string> GiftIcons = new()
     {
-        [0] = "icons/coin", [1] = "icons/gem", [6] = "icons/overdrive", [7] = "icons/energy", [13] = "icons/drone-exp",
-        [14] = "icons/drone-card", [15] = "icons/player-card", [16] = "icons/key-0", [17] = "icons/key-1", [18] = "icons/key-2",
-        [19] = "icons/miracoin", [20] = "icons/vip", [21] = "icons/time-reward", [22] = "icons/star",
+        [0] = "icons/coin",
+        [1] = "icons/gem",
+        [6] = "icons/overdrive",
+        [7] = "icons/energy",
+        [13] = "icons/drone-exp",
+        [14] = "icons/drone-card",
+        [15] = "icons/player-card",
+        [16] = "icons/key-0",
+        [17] = "icons/key-1",
+        [18] = "icons/key-2",
+        [19] = "icons/miracoin",
+        [20] = "icons/vip",
+        [21] = "icons/time-reward",
+        [22] = "icons/star",
     };
 
     private void DrawGift(ResultLedger.Gift gift, int place, int target)

@@ -89,6 +89,7 @@ public sealed class MenuLabel : Component
             Bold = bold,
         };
         view.Order = order;
+        view.SortingLayer = MenuSprite.MenuSortingLayer;
         view.Color = color with { A = view.Color.A };
         view.Text = text;
     }

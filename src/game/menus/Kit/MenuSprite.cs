@@ -16,6 +16,9 @@ public sealed class MenuSprite : Component
     public bool sliced = true;
     public int order;
 
+    /// <summary>The kit's pictures and texts draw over the world of any scene (a fight's ships and shots).</summary>
+    public const int MenuSortingLayer = 10;
+
     private SpriteRenderer? view;
 
     public SpriteRenderer View
@@ -28,6 +31,7 @@ public sealed class MenuSprite : Component
                 view.DrawMode = sliced ? SpriteDrawMode.Sliced : SpriteDrawMode.Simple;
                 view.Size = size;
                 view.Order = order;
+                view.SortingLayer = MenuSortingLayer;
                 if (picture.Length > 0)
                     view.Picture = picture;
             }
