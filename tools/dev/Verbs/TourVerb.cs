@@ -193,14 +193,22 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
 
             Post(EventID.OpenBoard, new BoardEvent(row.id, LoadBoardMode.Single));
             Look(row.boardName);
-            Post(EventID.OnEscape, null);
-            run.Frames(SettleFrames);
+            // The back key first closes what a board opened over itself (a popup shown on arrival), so a player may
+            // press it a few times on the way home.
+            for (var presses = 0; presses < MaxBackPresses && BoardManager.currentBoard != BoardID.BoardHome; presses++)
+            {
+                Post(EventID.OnEscape, null);
+                run.Frames(SettleFrames);
+            }
+
             if (BoardManager.currentBoard != BoardID.BoardHome)
             {
                 Fault($"board {row.id}: Back leads to {BoardManager.currentBoard}, not home");
             }
         }
     }
+
+    const int MaxBackPresses = 3;
 
     /// <summary>The pick before the fight, the pause board, the revive board, giving up and the defeat results.</summary>
     void Fight()
