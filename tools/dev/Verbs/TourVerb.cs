@@ -201,10 +201,14 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
                 run.Frames(SettleFrames);
             }
 
-            if (BoardManager.currentBoard != BoardID.BoardHome)
+            // Back may lead to the board a player came from (the map, say) rather than home; it must lead somewhere.
+            if (BoardManager.currentBoard is BoardID.None || BoardManager.currentBoard == row.id)
             {
-                Fault($"board {row.id}: Back leads to {BoardManager.currentBoard}, not home");
+                Fault($"board {row.id}: Back leads to {BoardManager.currentBoard}, a dead end");
             }
+
+            Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
+            run.Frames(SettleFrames);
         }
     }
 
