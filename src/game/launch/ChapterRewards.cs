@@ -98,7 +98,7 @@ public static class ChapterRewards
                     cells.AddRange(BookCards(r, n, UnlockedIds(10001, Player_Get_Datas.CountPlayers, Player_Saved_Datas.IsPlayerUnlocked), RewardIcon.Ship));
                     break;
                 default:
-                    RewardBooking.SaveDataReward(r, n, null, 0);
+                    RewardGrant.SaveDataReward(r, n, null, 0, LaunchRewards.Map);
                     cells.Add(PlainCell(r, n));
                     break;
             }
@@ -131,7 +131,7 @@ public static class ChapterRewards
     private static RewardCell BookDevice(int r)
     {
         var device = new Device(DataLinks.RandomRange(1, 6) * 1000 + r + 3, Device_Saved_Data.DeviceLevelDefault, r - Rewards.DeviceC, -1);
-        RewardBooking.SaveDataReward(r, 1, device, 0);
+        RewardGrant.SaveDataReward(r, 1, device, 0, LaunchRewards.Map);
         return new(r, r, RewardIcon.Device, device.id, 1, false, 0.8f);
     }
 
@@ -152,7 +152,7 @@ public static class ChapterRewards
         }
         foreach (var (id, total) in totals)
         {
-            RewardBooking.SaveDataReward(r, total, null, id - first);
+            RewardGrant.SaveDataReward(r, total, null, id - first, LaunchRewards.Map);
             yield return new(r, r, icon, id, total, true, 1f);
         }
     }

@@ -31,6 +31,9 @@ public sealed record RewardOptions
 
     /// <summary>Cards go one by one to drones or ships the player owns, one cell per owner that got any.</summary>
     public bool SpreadCardsOverUnlocked { get; init; }
+
+    /// <summary>Index 22, past the bundle indices, pays arena medals (only the results board knows it).</summary>
+    public bool PayArenaMedals { get; init; }
 }
 
 /// <summary>A granted bundle: one entry per reward cell, and the VIP points the owner still has to settle.</summary>
@@ -42,6 +45,9 @@ public sealed record RewardResult(IReadOnlyList<RewardEntry> Entries, int Deferr
 /// </summary>
 public static class RewardGrant
 {
+    /// <summary>The reward index of arena medals; no bundle carries it.</summary>
+    public const int ArenaMedals = 22;
+
     /// <summary>The event bus seam; tests and scenes without a bus replace it.</summary>
     public static Action<EventID, object?> Post { get; set; } = DefaultPost;
 
@@ -66,7 +72,7 @@ public static class RewardGrant
     }
 
     private static bool Pays(int index, RewardOptions options) =>
-        index is >= 0 and < Shop_Pack.CountIndices
+        (index is >= 0 and < Shop_Pack.CountIndices || (index == ArenaMedals && options.PayArenaMedals))
         && (options.OnlyIndices is null || options.OnlyIndices.Contains(index))
         && (options.PayCurrencies || index is not (0 or 1 or 7))
         && !(options.DeferVipPoints && index == (int)GiftCodeAction.VipPoint);
@@ -128,6 +134,7 @@ public static class RewardGrant
             case GiftCodeAction.MiraCoins: GameDatas.MiraCoins = Saturating.Add(GameDatas.MiraCoins, value); break;
             case GiftCodeAction.VipPoint: GameDatas.VipPoints = Saturating.Add(GameDatas.VipPoints, value); break;
             case GiftCodeAction.TimeRewards: GameDatas.TimeRewards = Saturating.Add(GameDatas.TimeRewards, value); break;
+            case (GiftCodeAction)ArenaMedals: GameDatas.ArenaMedal = Saturating.Add(GameDatas.ArenaMedal, value); break;
         }
     }
 

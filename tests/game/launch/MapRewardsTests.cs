@@ -10,6 +10,7 @@ public sealed class MapRewardsTests
     [Theory]
     [InlineData(nameof(ChapterBoxesPayOnceAndTwiceWithTheOffer))]
     [InlineData(nameof(CardsAndDevicesBookEveryOne))]
+    [InlineData(nameof(ResultsLeaveBalancesToTheirCells))]
     [InlineData(nameof(BattlePassBar))]
     [InlineData(nameof(EndedSeasonSettlesOnce))]
     [InlineData(nameof(Challenges))]
@@ -62,6 +63,22 @@ public sealed class MapRewardsTests
         Assert.Equal(before + 2, Device_Saved_Data.GetAllDevices(PlayerPreferences.GetString("DATA_DEVICES", "")).Count);
         Assert.Equal(before + 42, before + 2 + ChapterRewards.Collect(Rewards.Of((Rewards.DeviceC, 40)), 1).Count);
         Assert.Equal(before + 42, Device_Saved_Data.GetAllDevices().Count);
+    }
+
+    private static void ResultsLeaveBalancesToTheirCells()
+    {
+        var (coins, gems, energy) = (GameDatas.Coins, GameDatas.Gems, GameDatas.Energy);
+        foreach (var index in new[] { Rewards.Coins, Rewards.Gems, Rewards.Energy })
+            Assert.False(RewardGrant.SaveDataReward(index, 100, null, 0, LaunchRewards.Results));
+        Assert.Equal((coins, gems, energy), (GameDatas.Coins, GameDatas.Gems, GameDatas.Energy));
+
+        // Only the results board knows arena medals; on the map index 22 pays nothing, like any unknown index.
+        Assert.False(RewardGrant.SaveDataReward(RewardGrant.ArenaMedals, 5, null, 0, LaunchRewards.Map));
+        Assert.True(RewardGrant.SaveDataReward(RewardGrant.ArenaMedals, 5, null, 0, LaunchRewards.Results));
+        Assert.False(RewardGrant.SaveDataReward(23, 5, null, 0, LaunchRewards.Results));
+        Assert.Equal(5, GameDatas.ArenaMedal);
+        Assert.True(RewardGrant.SaveDataReward(Rewards.MiraCoins, 7, null, 0, LaunchRewards.Results));
+        Assert.Equal(7, GameDatas.MiraCoins);
     }
 
     private static void BattlePassBar()
