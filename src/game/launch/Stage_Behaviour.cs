@@ -12,8 +12,8 @@ public sealed class Stage_Behaviour : Component
     public string[] stageNormalSprites = ["", ""];
     public string[] stageMiniBossSprites = ["", ""];
     public string[] stageBossSprites = ["", ""];
-    public SpriteRenderer? stageRenderer;
-    public TextRenderer? textStageIndex;
+    public MenuSprite? stageRenderer;
+    public MenuLabel? textStageIndex;
 
     /// <summary>Child k per difficulty, each with one child per mission slot whose first child is the lit star.</summary>
     public Node? parentStars;
@@ -38,9 +38,9 @@ public sealed class Stage_Behaviour : Component
         var look = StageLook.Of(indexStage, Board_Maps.ChapterCurrent);
         if (rootLine is null)
             stageType = look.Type;
-        textStageIndex?.Text = stageType == StageType.Normal ? look.Number : "";
+        textStageIndex?.SetText(stageType == StageType.Normal ? look.Number : "");
         if (stageRenderer is not null)
-            stageRenderer.Picture = Pictures()[look.Open ? 1 : 0];
+            stageRenderer.View.Picture = Pictures()[look.Open ? 1 : 0];
         SetLine(look.Open && PLAY_DATAS.STAGE_TARGET > indexStage);
         SetStageMaster(look);
     }
@@ -61,13 +61,17 @@ public sealed class Stage_Behaviour : Component
         if (target is null)
             return;
         var from = new Vector2(Node.Position.X, Node.Position.Y);
-        var (angle, length) = StageLook.Line(from, new Vector2(target.Position.X, target.Position.Y));
+        var to = new Vector2(target.Position.X, target.Position.Y);
+        var (angle, length) = StageLook.Line(from, to);
+        // The path runs from this button to the next, so its centre sits half-way and behind both.
+        var middle = (from + to) / 2;
+        lineTransform.Position = new Vector3(middle, lineTransform.Position.Z);
         lineTransform.Angle = angle;
         lineTransform.LocalScale = Vector3.One;
-        if (lineTransform.GetComponent<SpriteRenderer>() is { } line)
+        if (lineTransform.GetComponent<MenuSprite>() is { } line)
         {
-            line.Size = line.Size with { Y = length };
-            line.Color = travelled ? Color.White : LineFaded;
+            line.View.Size = line.View.Size with { Y = length };
+            line.View.Color = travelled ? Color.White : LineFaded;
         }
     }
 
@@ -82,8 +86,8 @@ public sealed class Stage_Behaviour : Component
 
     private void SetStageMaster(StageLook look)
     {
-        if (bossObj?.GetComponentInChildren<SpriteRenderer>() is { } boss)
-            boss.Grey = look.Open ? 0f : 1f;
+        if (bossObj?.GetComponentInChildren<MenuSprite>(true) is { } boss)
+            boss.View.Grey = look.Open ? 0f : 1f;
         parentStars?.SetActive(look.Open);
         if (!look.Open || parentStars is null || look.Stars is null)
             return;
@@ -126,24 +130,24 @@ public sealed class Chapter_Behaviour : Component
 public sealed class Stage_Mission : Component
 {
     public Animator? anim;
-    public TextRenderer? textInfo;
-    public TextRenderer? textBonus;
+    public MenuLabel? textInfo;
+    public MenuLabel? textBonus;
 
     /// <summary>[0] done, [1] not done.</summary>
     public Color[] colors = [Color.White, new(0.616f, 0.706f, 0.902f)];
 
     public void InitMission(bool collected, string info, string bonus)
     {
-        textInfo?.Color = collected ? colors[0] : colors[1];
+        textInfo?.color = collected ? colors[0] : colors[1];
         anim?.SetTrigger(collected ? "Collected" : "None");
-        textInfo?.Text = info;
-        textBonus?.Text = bonus;
+        textInfo?.SetText(info);
+        textBonus?.SetText(bonus);
     }
 
     public void ClearMission(string bonus)
     {
         anim?.SetTrigger("Clear");
-        textInfo?.Color = colors[0];
-        textBonus?.Text = bonus;
+        textInfo?.color = colors[0];
+        textBonus?.SetText(bonus);
     }
 }
