@@ -70,6 +70,7 @@ public sealed partial class Board_Challange : Board
 
     protected override void OnEnabled()
     {
+        InlineIcons.Ensure();
         OnChallange(Math.Clamp(PlayLinks.GetIndexChallange(), 0, NumberChallanges - 1));
         StartRoutine(Timer());
     }

@@ -26,6 +26,7 @@ public sealed partial class Board_Chapter : Board
 
     protected override void OnEnabled()
     {
+        InlineIcons.Ensure();
         textStars?.SetText(GameDatas.StarCount.ToString(CultureInfo.InvariantCulture));
         var tiles = parentChaps?.Children.Select(c => c.GetComponent<Chap>()).OfType<Chap>().ToList() ?? [];
         for (var c = 0; c < tiles.Count; c++)

@@ -56,6 +56,7 @@ public sealed partial class Board_Maps : Board
 
     protected override void OnEnabled()
     {
+        InlineIcons.Ensure();
         requireLevels?.SetActive(false);
         requireCommingSoonLevels?.SetActive(false);
         var tutorial = PlayLinks.IndexTutorial();

@@ -86,6 +86,7 @@ public sealed partial class Board_FightBoss : Board
 
     protected override void OnEnabled()
     {
+        InlineIcons.Ensure();
         var boss = Math.Clamp(indexBoss, 0, Board_SelectBoss.NumberBosses - 1);
         indexBoss = boss;
         WriteHandOver();

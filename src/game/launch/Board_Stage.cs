@@ -71,7 +71,11 @@ public sealed partial class Board_Stage : Board
         OnPressedButtonBack();
     }
 
-    protected override void OnEnabled() => Refresh();
+    protected override void OnEnabled()
+    {
+        InlineIcons.Ensure();
+        Refresh();
+    }
 
     private void Refresh()
     {
@@ -106,7 +110,7 @@ public sealed partial class Board_Stage : Board
         if (objectSelected is not null)
         {
             objectSelected.SetParent(parentLevels.Children[level], false);
-            objectSelected.LocalPosition = new System.Numerics.Vector3(0, 0, -0.2f);
+            objectSelected.LocalPosition = new System.Numerics.Vector3(0, 0, 0.1f);
         }
         Stage_Datas.ModeCurrent = level;
         textModeName?.SetKey(ModeKeys[level]);
@@ -122,8 +126,10 @@ public sealed partial class Board_Stage : Board
         {
             var shown = m < PLAY_DATAS.NUMBER_NORMAL_MISSION || special;
             missions[m].Node.SetActive(shown);
-            if (shown)
-                missions[m].InitMission(status[m], LanguageManager.GetText("txt_info_mission_" + (m + 1)), status[m] ? "[V]" : "");
+            if (!shown)
+                continue;
+            missions[m].InitMission(status[m], LanguageManager.GetText("txt_info_mission_" + (m + 1)), "");
+            LaunchBoards.Grey(missions[m].Node.Find("Star"), !status[m]);
         }
     }
 

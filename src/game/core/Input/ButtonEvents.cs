@@ -30,7 +30,11 @@ public interface IButton
     void OnButtonUp(Node? hit, Vector3 pos);
 }
 
-/// <summary>A button event: methods bound in the template, then handlers added by code.</summary>
+/// <summary>
+/// A button event: methods bound in the template, then handlers added by code. Each clone of a button gets its own,
+/// so its bindings call the clone's components rather than the template's.
+/// </summary>
+[CopiedOnClone]
 public sealed class ButtonEvent
 {
     private readonly List<Action> handlers = [];
