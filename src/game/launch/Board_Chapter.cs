@@ -34,7 +34,7 @@ public sealed partial class Board_Chapter : Board
         if (objectSelect is not null && Board_Maps.ChapterCurrent < tiles.Count)
         {
             objectSelect.SetParent(tiles[Board_Maps.ChapterCurrent].Node, false);
-            objectSelect.LocalPosition = new System.Numerics.Vector3(0, 0, -0.3f);
+            objectSelect.LocalPosition = new System.Numerics.Vector3(0, 0, 0.1f);
         }
     }
 

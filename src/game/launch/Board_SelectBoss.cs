@@ -26,7 +26,7 @@ public sealed partial class Board_SelectBoss : Board
             if (tab.Find("Rewards") is { } rewards)
             {
                 RewardCellView.Fill(rewards, RewardCells(p));
-                RewardCellView.Centre(rewards, 1.05f);
+                RewardCellView.Centre(rewards, 1.7f);
             }
             LaunchBoards.On(tab.GetComponent<ButtonEvents>(), () => OnSelectBoss(boss));
         }

@@ -87,7 +87,7 @@ public sealed class MapStarBar : Component
         if (popupShowChapBonus is null || parentShowChapBonus is null)
             return;
         RewardCellView.Fill(parentShowChapBonus, ChapterRewards.Preview(ChapterRewards.GetChapBonus(c)[i], ChapterRewards.Multiplier(c)));
-        RewardCellView.Centre(parentShowChapBonus, 1.5f);
+        RewardCellView.Centre(parentShowChapBonus, 1.7f);
         var at = rewardBoxes[i].Node.Position;
         popupShowChapBonus.Position = new Vector3(Math.Clamp(at.X, -3f, 3f), at.Y + 1.5f, popupShowChapBonus.Position.Z);
         popupShowChapBonus.SetActive(true);
