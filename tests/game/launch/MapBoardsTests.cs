@@ -1,0 +1,102 @@
+using System.Numerics;
+using Velkar;
+using Zentharo.Engine;
+using Zentharo.Engine.Testing;
+using Zentharo.Game.Tests.Data;
+
+namespace Zentharo.Game.Tests.Launch;
+
+// The map and its boards as built from the game's own templates, driven by the mouse alone.
+public sealed class MapBoardsTests
+{
+    [Theory]
+    [InlineData(nameof(FromHomeToStageFourAndIntoTheFight))]
+    [InlineData(nameof(ClosedStagesAndChaptersOnlyHint))]
+    [InlineData(nameof(BossesAndChallengesLeadBackToTheMap))]
+    public void InAFreshGame(string body) => FreshGame.Run(typeof(MapBoardsTests), body);
+
+    // Button centres in world units of the 10.8 x 19.2 design, as the templates place them.
+    private static readonly Vector2 HomePlay = new(0, -4.2f), Stage4 = new(1.9f, -2.3f), Stage7 = new(-3.2f, 0.9f);
+    private static readonly Vector2 StageFight = new(0, -5.6f), StageBack = new(-2.6f, -8.6f), NextChapter = new(4.2f, 6.25f);
+    private static readonly Vector2 MapBosses = new(1.3f, -8.85f), MapDaily = new(3.9f, -8.85f), FirstBoss = new(-2.6f, 5.3f);
+    private static readonly Vector2 BossBack = new(-2.6f, -8.6f), ListBack = new(0, -8.6f), FirstSwitch = new(3.4f, 1f);
+    private static readonly Vector2 DailyBack = new(0, -8.85f), NoticeConfirm = new(0, -1.8f);
+
+    private static Headless Home(int stageTarget)
+    {
+        var run = new Headless();
+        run.Host.MakeCurrent();
+        GameEntry.Install(run.Host);
+        PlayerPreferences.SetInt("TUTORIAL", 6);
+        PLAY_DATAS.STAGE_TARGET = stageTarget;
+        run.Act(() => run.Host.LoadScene(1)).Frames(120);
+        return run;
+    }
+
+    private static void Click(Headless run, Vector2 world)
+    {
+        var pixels = new Vector2((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
+        run.Act(() => run.Input.PointerDown(0, pixels)).Frames(2);
+        run.Act(() => run.Input.PointerUp(0, pixels)).Frames(30);
+    }
+
+    private static void FromHomeToStageFourAndIntoTheFight()
+    {
+        var run = Home(3);
+        Click(run, HomePlay);
+        Assert.Equal(BoardID.BoardMaps, BoardManager.currentBoard);
+        Click(run, Stage4);
+        Assert.Equal((BoardID.BoardStage, 3), (BoardManager.currentBoard, Stage_Datas.StageCurrent));
+
+        // Back to the map and in again: the same stage, the energy still whole.
+        Click(run, StageBack);
+        Assert.Equal(BoardID.BoardMaps, BoardManager.currentBoard);
+        Click(run, Stage4);
+        var energy = GameDatas.Energy;
+        run.FailOnFault = false;
+        Click(run, StageFight);
+        Click(run, StageFight);
+        Assert.Equal(energy - Stage_Datas.GetCostEnergyForPlay(3, Stage_Datas.ModeCurrent), GameDatas.Energy);
+    }
+
+    private static void ClosedStagesAndChaptersOnlyHint()
+    {
+        var run = Home(3);
+        Click(run, HomePlay);
+        var hint = run.Scene.Roots.Select(r => r.Find("Boards/Board_Maps/HintLocked")).Single(n => n is not null)!;
+        Click(run, Stage7);
+        Assert.Equal(BoardID.BoardMaps, BoardManager.currentBoard);
+        Assert.True(hint.ActiveSelf);
+        Assert.InRange(hint.Position.X, -1.25f, 1.25f);
+        Click(run, NextChapter);
+        Assert.Equal(0, Board_Maps.ChapterCurrent);
+    }
+
+    private static void BossesAndChallengesLeadBackToTheMap()
+    {
+        var run = Home(12);
+        Click(run, HomePlay);
+        // Past stage 10 the battle-pass notice comes first, once, and holds the map until it is closed.
+        Click(run, MapBosses);
+        Assert.Equal(BoardID.BoardMaps, BoardManager.currentBoard);
+        Click(run, NoticeConfirm);
+        Assert.Equal(1, PlayerPreferences.GetInt("Unlock_BattlePass", 0));
+        Click(run, MapBosses);
+        Assert.Equal(BoardID.BoardSelectBoss, BoardManager.currentBoard);
+        Click(run, FirstBoss);
+        Assert.Equal((BoardID.BoardFightBoss, 0), (BoardManager.currentBoard, Board_FightBoss.indexBoss));
+        Assert.Equal(PlayMode.FightBoss, GameMode.playMode);
+        Click(run, BossBack);
+        Click(run, ListBack);
+        Assert.Equal(BoardID.BoardMaps, BoardManager.currentBoard);
+
+        Click(run, MapDaily);
+        Assert.Equal(BoardID.BoardChallange, BoardManager.currentBoard);
+        var switches = run.Scene.Roots.Select(r => r.Find("Boards/Board_Challange/Missions/M0/On")).Single(n => n is not null)!;
+        var before = switches.ActiveSelf;
+        Click(run, FirstSwitch);
+        Assert.NotEqual(before, switches.ActiveSelf);
+        Click(run, DailyBack);
+        Assert.Equal(BoardID.BoardMaps, BoardManager.currentBoard);
+    }
+}
