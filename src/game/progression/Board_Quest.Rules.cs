@@ -125,15 +125,6 @@ public sealed partial class Board_Quest
         }
     }
 
-    /// <summary>The gem balance went down by <paramref name="spent"/>: the day's total grows and is reported.</summary>
-    public static void OnGemsSpent(int spent)
-    {
-        if (spent <= 0)
-            return;
-        TotalGemSpend = Saturating.Add(TotalGemSpend, spent);
-        OnUpdateQuestValue(7, TotalGemSpend);
-    }
-
     /// <summary>The badge of the menu's quest button.</summary>
     public static bool IsFocus(bool online, bool videoReady)
     {
