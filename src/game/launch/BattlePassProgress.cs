@@ -49,26 +49,7 @@ public static class BattlePassProgress
     /// Settles a season whose time is over: the untaken rewards of every reached level, then the season closes.
     /// Answers the bundle to show and book (null when nothing was due).
     /// </summary>
-    public static int[]? SettleExpiredSeason()
-    {
-        if (!IsUnlocked || !Pass.IsSeasonOpen || !Pass.IsTimeSpecExpired())
-            return null;
-        Pass.IndexUnlocked = GetLevelBattlePass(Pass.TotalKillsCount);
-        var sum = new int[Rewards.Count];
-        var video = GameDatas.PlayerVipLevel > 1 || GameDatas.IsProVersion();
-        for (var l = 0; l <= Pass.IndexUnlocked; l++)
-        {
-            var (free, vip) = Pass.Packs(l);
-            if (!Pass.IsCollectedFree(l))
-                Rewards.AddTo(sum, free);
-            if (!Pass.IsCollectedVideoFree(l) && video)
-                Rewards.AddTo(sum, free);
-            if (!Pass.IsCollectedVip(l) && Pass.IsVipUnlocked)
-                Rewards.AddTo(sum, vip);
-        }
-        Pass.CloseSeason();
-        return Rewards.IsEmpty(sum) ? null : sum;
-    }
+    public static int[]? SettleExpiredSeason() => IsUnlocked ? Pass.TakeSeasonPayout() : null;
 
     /// <summary>
     /// The bar's animation from the kills shown last time to the current count, which becomes the count shown; also

@@ -27,7 +27,7 @@ public static class PlayLinks
     // Back boards of the boards that the play boards open: the tech lab, the energy shop, the battle pass.
     public static Action<int> SetTechLabBackBoard { get; set; } = _ => { };
     public static Action<int> SetShopEnergyBackBoard { get; set; } = _ => { };
-    public static Action<int> SetBattlePassBackBoard { get; set; } = _ => { };
+    public static Action<int> SetBattlePassBackBoard { get; set; } = board => Board_BattlePass.backBoard = (BoardID)board;
 
     /// <summary>Loads the fight scene, behind the scene fade once the menus have one.</summary>
     public static Action LoadFight { get; set; } = () =>
@@ -47,8 +47,8 @@ public static class PlayLinks
     /// <summary>Counts a daily quest (index, amount).</summary>
     public static Action<int, int> OnUpdateQuestValue { get; set; } = (_, _) => { };
 
-    // The battle pass of the progression boards.
-    public static BattlePassLinks BattlePass { get; set; } = new();
+    // The battle pass: the pass board's own rules (Board_BattlePass); the plain links answer for a game without it.
+    public static BattlePassLinks BattlePass { get; set; } = new BattlePassRules();
 
     /// <summary>Hands the launch boards' rules to the fight, which reads them through its own links.</summary>
     public static void Install() => FightLinks.IsChapUnlocked = Board_Chapter.IsChapUnlocked;
@@ -108,6 +108,31 @@ public class BattlePassLinks
     public virtual void ResetSeason() => Hemlo.MyLibrary.UpdateSystemTimeSaved(KeySeasonStart);
 
     public virtual bool hasGet() => false;
+
+    /// <summary>
+    /// Settles a season whose time is over: the untaken rewards of every reached level, then the season closes.
+    /// Answers the bundle to show and book (null when nothing was due).
+    /// </summary>
+    public virtual int[]? TakeSeasonPayout()
+    {
+        if (!IsSeasonOpen || !IsTimeSpecExpired())
+            return null;
+        IndexUnlocked = BattlePassProgress.GetLevelBattlePass(TotalKillsCount);
+        var sum = new int[Rewards.Count];
+        var video = GameDatas.PlayerVipLevel > 1 || GameDatas.IsProVersion();
+        for (var l = 0; l <= IndexUnlocked; l++)
+        {
+            var (free, vip) = Packs(l);
+            if (!IsCollectedFree(l))
+                Rewards.AddTo(sum, free);
+            if (!IsCollectedVideoFree(l) && video)
+                Rewards.AddTo(sum, free);
+            if (!IsCollectedVip(l) && IsVipUnlocked)
+                Rewards.AddTo(sum, vip);
+        }
+        CloseSeason();
+        return Rewards.IsEmpty(sum) ? null : sum;
+    }
 
     /// <summary>The [free, VIP] packs of a level, as reward counts.</summary>
     public virtual (int[] Free, int[] Vip) Packs(int level) => RewardTables.BattlePassLevel(level);

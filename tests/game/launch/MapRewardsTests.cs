@@ -118,8 +118,9 @@ public sealed class MapRewardsTests
         var now = new DateTime(2026, 4, 1, 9, 0, 0, DateTimeKind.Local);
         DeviceClock.LocalNow = () => now;
         PLAY_DATAS.STAGE_TARGET = 9;
-        PlayerPreferences.SetInt("TOTAL_KILLS", 900);
+        // A new season starts from no kills; the kills are this season's.
         PlayLinks.BattlePass.ResetSeason();
+        PlayerPreferences.SetInt("TOTAL_KILLS", 900);
         now = now.AddDays(31);
         Assert.Null(BattlePassProgress.SettleExpiredSeason());
 

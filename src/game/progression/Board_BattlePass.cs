@@ -1,0 +1,179 @@
+using System.Globalization;
+using Observer;
+using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
+
+namespace Velkar;
+
+/// <summary>One level row of the pass: its number, the free and VIP cells, and their marks.</summary>
+public sealed class Tab_BattlePass : Component
+{
+    public MenuLabel? textLevel;
+    public Box_Rewards[] allBtnRewards = [];
+    public Node? lockFree, lockVip, collectedFree, collectedVip, fxGetFree, fxGetVip;
+    public Hemlo.Gestures.ButtonEvents? btnFree, btnVip;
+    public Action<int>? onClickFree, onClickVip;
+    public int index;
+
+    protected override void Started()
+    {
+        btnFree?.eventClick.Add(() => onClickFree?.Invoke(index));
+        btnVip?.eventClick.Add(() => onClickVip?.Invoke(index));
+    }
+}
+
+/// <summary>The battle pass board: 30 level rows, the kills bar, the season's time, the VIP unlock and the cover.</summary>
+public sealed partial class Board_BattlePass : Board
+{
+    public const float RowPitch = 3.036f, BarWidth = 5.15f;
+
+    public Node? parentTabs;
+    public MenuLabel? textLvMax, textKills, textTimeReset;
+    public MenuSprite? processRenderer;
+    public Node? btnBuyBattlePass, textPurchased, coverRewards;
+    public Box_Rewards[] parentRewards = [];
+    public Hemlo.Gestures.ButtonEvents? btnBack, btnUnlock, btnCover;
+
+    private Tab_BattlePass[] allTabs = [];
+    private float nextTimer;
+
+    protected override void Created()
+    {
+        allTabs = parentTabs?.Children.Select(c => c.GetComponent<Tab_BattlePass>()).OfType<Tab_BattlePass>().ToArray() ?? [];
+        for (var i = 0; i < allTabs.Length; i++)
+            allTabs[i].index = i;
+    }
+
+    protected override void Started()
+    {
+        btnBack?.eventClick.Add(OnPressedButtonBack);
+        btnUnlock?.eventClick.Add(UnlockVipTrack);
+        btnCover?.eventClick.Add(OnPressedButtonExitRewardCover);
+    }
+
+    protected override void OnEnabled()
+    {
+        coverRewards?.SetActive(false);
+        Refresh();
+    }
+
+    public override void OpenBoard() => Node.SetActive(true);
+
+    public override void CloseBoard()
+    {
+        backBoard = BoardID.BoardMaps;
+        Node.SetActive(false);
+    }
+
+    public override void Escape() => OnPressedButtonBack();
+
+    public void OnPressedButtonBack()
+    {
+        if (coverRewards is { ActiveSelf: true })
+        {
+            OnPressedButtonExitRewardCover();
+            return;
+        }
+        var back = backBoard;
+        this.PostEvent(EventID.CloseBoard, BoardID.BoardBattlePass);
+        this.PostEvent(EventID.OpenBoard, new BoardEvent(back, LoadBoardMode.Single));
+    }
+
+    public void UnlockVipTrack()
+    {
+        IsVipUnlocked = true;
+        Refresh();
+    }
+
+    public void OnPressedButtonExitRewardCover() => coverRewards?.SetActive(false);
+
+    public void OnClickFree(int level)
+    {
+        var claim = ClaimFree(level);
+        if (claim.Claim == PassClaim.NeedsVideo && PlayLinks.IsRewardedVideoReady())
+            claim = ClaimFree(level, videoWatched: true);
+        Show(claim.Rewards, claim.Label);
+    }
+
+    public void OnClickVip(int level)
+    {
+        var (_, rewards) = ClaimVip(level);
+        Show(rewards, null);
+    }
+
+    private void Show(RewardResult? rewards, string? label)
+    {
+        Refresh();
+        if (rewards is null)
+            return;
+        for (var i = 0; i < parentRewards.Length; i++)
+        {
+            var shown = i < rewards.Entries.Count;
+            parentRewards[i].Node.SetActive(shown);
+            if (shown)
+                parentRewards[i].SetReward(rewards.Entries[i], i > 0 ? label : null);
+        }
+        coverRewards?.SetActive(true);
+    }
+
+    /// <summary>The header, the bar and every row, from the saved state.</summary>
+    public void Refresh()
+    {
+        IndexUnlocked = GetLevelBattlePass(TotalKillsCount);
+        var reached = IndexUnlocked;
+        btnBuyBattlePass?.SetActive(!IsVipUnlocked);
+        textPurchased?.SetActive(IsVipUnlocked);
+        textLvMax?.SetText((reached + 1).ToString(CultureInfo.InvariantCulture));
+        var (fill, left) = Progress(TotalKillsCount);
+        if (processRenderer is not null)
+        {
+            processRenderer.Node.SetActive(fill > 0);
+            processRenderer.View.Size = new System.Numerics.Vector2(BarWidth * fill, processRenderer.size.Y);
+        }
+        textKills?.SetText(TotalKillsCount < allLevelKillsCount[^1]
+            ? string.Format(CultureInfo.InvariantCulture, Text("txt_battlepass_killmore"), left)
+            : Text("txt_battlepass_maxlvreached"));
+        for (var i = 0; i < allTabs.Length; i++)
+            RefreshRow(allTabs[i], i, reached);
+        UpdateTimer();
+    }
+
+    private void RefreshRow(Tab_BattlePass tab, int level, int reached)
+    {
+        tab.onClickFree = OnClickFree;
+        tab.onClickVip = OnClickVip;
+        tab.textLevel?.SetText((level + 1).ToString(CultureInfo.InvariantCulture));
+        var (free, vip) = (Shop_Pack.allBattlePassPacks[level][0], Shop_Pack.allBattlePassPacks[level][1]);
+        for (var track = 0; track < Math.Min(2, tab.allBtnRewards.Length); track++)
+        {
+            var pack = track == 0 ? free : vip;
+            var index = Shop_Pack.GetListIndexRewards(pack)[0];
+            tab.allBtnRewards[track].SetReward(new RewardEntry(index, Shop_Pack.GetValueByIndex(pack, index), null, 0));
+            tab.allBtnRewards[track].SetGrayScale(level > reached);
+        }
+        tab.lockFree?.SetActive(level > reached);
+        tab.lockVip?.SetActive(level > reached || !IsVipUnlocked);
+        tab.collectedFree?.SetActive(IsCollectedVideoFree(level));
+        tab.collectedVip?.SetActive(IsVipUnlocked && IsCollectedVip(level));
+        tab.fxGetFree?.SetActive(level <= reached && !IsCollectedVideoFree(level));
+        tab.fxGetVip?.SetActive(level <= reached && IsVipUnlocked && !IsCollectedVip(level));
+    }
+
+    protected override void Step()
+    {
+        nextTimer -= Time.UnscaledDeltaTime;
+        if (nextTimer <= 0)
+            UpdateTimer();
+    }
+
+    private void UpdateTimer()
+    {
+        nextTimer = timeUpdate;
+        var (left, toStart) = TimeLeft();
+        var label = Text(toStart ? "txt_season_start" : "txt_season_end") + " ";
+        textTimeReset?.SetText(left <= TimeSpan.Zero ? "" : string.Format(CultureInfo.InvariantCulture,
+            "{0}: {1:00}d {2:00}h {3:00}m {4:00}s", label, (int)left.TotalDays, left.Hours, left.Minutes, left.Seconds));
+    }
+
+    private static string Text(string key) => language.LanguageManager.GetText(key);
+}

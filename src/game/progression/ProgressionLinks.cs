@@ -1,0 +1,32 @@
+using System.Runtime.CompilerServices;
+
+namespace Velkar;
+
+/// <summary>
+/// Hands the rest of the game the progression's rules as soon as the game is loaded: quest reports, the quest
+/// badge, the daily resets, the one-time clear, the offline-gift cap and the battle pass.
+/// </summary>
+public static class ProgressionLinks
+{
+    /// <summary>The network is reachable; the online services answer it once they run.</summary>
+    public static Func<bool> IsOnline { get; set; } = () => false;
+
+#pragma warning disable CA2255 // reporters may run before any scene does, so the links must be set at load
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Attach()
+    {
+        DataLinks.OnUpdateQuestValue = Board_Quest.OnUpdateQuestValue;
+        PlayLinks.OnUpdateQuestValue = Board_Quest.OnUpdateQuestValue;
+        MenuLinks.QuestIsFocus = () => Board_Quest.IsFocus(IsOnline(), PlayLinks.IsRewardedVideoReady());
+        MenuLinks.DailyResets.Add(() => Board_Quest.ResetDailyQuest(true));
+        MenuLinks.DailyResets.Add(Board_Vip.ResetVipFree);
+        StartLinks.ClearProgressionDatas += () =>
+        {
+            Board_BattlePass.ClearDatas();
+            Board_Quest.ClearDatas();
+        };
+        Board_GiftLogin.IsMaxTime = TimeGifts.IsMaxTime;
+        PlayLinks.BattlePass = new BattlePassRules();
+    }
+}
