@@ -44,8 +44,10 @@ public static class PhysicsBench
 
         contactTicks = 0;
         long steps = host.Time.FixedStepCount, contacts = 0;
+        // The watch is made before the count starts: it is the bench's own allocation, not the frame's.
+        var frameWatch = new Stopwatch();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var frameWatch = Stopwatch.StartNew();
+        frameWatch.Start();
         for (int i = 0; i < frames; i++)
         {
             host.RunFrame();
