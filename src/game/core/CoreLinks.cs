@@ -4,7 +4,9 @@ using Zentharo.Engine;
 
 namespace Velkar;
 
-/// <summary>Hands the game data the core's text lookup and the engine's screen as soon as the game is loaded.</summary>
+/// <summary>
+/// Hands the game data the core's text lookup, the engine's screen and its render scale as soon as the game is loaded.
+/// </summary>
 internal static class CoreLinks
 {
 #pragma warning disable CA2255 // the data classes may be read before any scene runs, so the links must be set at load
@@ -14,5 +16,7 @@ internal static class CoreLinks
     {
         DataLinks.GetText = LanguageManager.GetText;
         DataLinks.ScreenSize = () => ((int)Screen.Width, (int)Screen.Height);
+        // A lower graphics level draws fewer pixels and scales them up; the window keeps its size.
+        DataLinks.SetResolution = (width, _) => Platform.RenderScale = width / (float)Math.Max(1, GameDatas.width);
     }
 }
