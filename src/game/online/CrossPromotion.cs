@@ -23,6 +23,16 @@ public sealed class UIManager : Component
     Action? exitEvent;
     public UINativeAd? nativeAd;
 
+    bool listening;
+
+    protected override void Started()
+    {
+        if (listening)
+            return;
+        listening = true;
+        Observer.EventDispatcher.Instance.RegisterListener(Observer.EventID.OnEscape, Escape, this);
+    }
+
     public void ShowMenu(Action? removeAds, Action? exit)
     {
         removeAdsEvent = removeAds;
