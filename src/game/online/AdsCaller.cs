@@ -33,7 +33,9 @@ public sealed class AdsCaller : Component
     public const float QuietSeconds = 180f;
     public const int LastCountedShow = 999998;
 
-    public static AdsCaller? Instance { get; private set; }
+    static AdsCaller? current;
+
+    public static AdsCaller? Instance { get => CoreLife.IsCurrent(current) ? current : null; private set => current = value; }
     public static float TimeRate = 30f;
     public static float TimeActiveAds;
     public static float TimeToInterstitialReady;
@@ -71,7 +73,7 @@ public sealed class AdsCaller : Component
     protected override void Created()
     {
         TimeActiveAds = Now;
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (Instance is { } other && other != this)
         {
             Node.Destroy();
             return;
@@ -190,7 +192,7 @@ public sealed class AdsCaller : Component
 
     public static bool IsPrimaryRewardedVideoReady => AdsController.Instance is { IsRewardLoaded: true };
 
-    public static bool IsSecondaryRewardedVideoReady => SecondaryVideoAds.instance is { } second && second.IsRewardedVideoReady();
+    public static bool IsSecondaryRewardedVideoReady => CoreLife.IsCurrent(SecondaryVideoAds.instance) && SecondaryVideoAds.instance.IsRewardedVideoReady();
 
     /// <summary>
     /// Plays a rewarded video. <paramref name="onFinish"/> is called exactly once: true only for a video watched to
@@ -234,7 +236,7 @@ public sealed class AdsCaller : Component
 
     public static void ShowSecondaryRewardedVideo(AdPos position, Action? onStart, Action<bool>? onFinish)
     {
-        if (SecondaryVideoAds.instance is not { } second || !second.IsRewardedVideoReady())
+        if (!IsSecondaryRewardedVideoReady || SecondaryVideoAds.instance is not { } second)
         {
             onStart?.Invoke();
             onFinish?.Invoke(false);

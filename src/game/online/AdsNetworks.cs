@@ -9,7 +9,9 @@ namespace Velkar;
 /// </summary>
 public sealed class AdsController : Component
 {
-    public static AdsController? Instance { get; private set; }
+    static AdsController? current;
+
+    public static AdsController? Instance { get => CoreLife.IsCurrent(current) ? current : null; private set => current = value; }
 
     public static string PrimaryWord => BuildSettings.Get("AdsPrimaryWord") ?? "primary";
     public static string RewardedID => BuildSettings.Get("AdsRewardedUnit") ?? "";
@@ -34,7 +36,7 @@ public sealed class AdsController : Component
 
     protected override void Created()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (Instance is { } other && other != this)
         {
             Node.Destroy();
             return;
@@ -125,7 +127,7 @@ public sealed class SecondaryVideoAds : Component
 
     protected override void Created()
     {
-        if (instance is { IsDestroyed: false } && instance != this)
+        if (CoreLife.IsCurrent(instance) && instance != this)
         {
             Node.Destroy();
             return;

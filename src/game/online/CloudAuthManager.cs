@@ -165,13 +165,15 @@ public sealed record LocalPlayer(string id, string userName, bool authenticated)
 /// </summary>
 public sealed class ServiceManager : Component
 {
-    public static ServiceManager? Instance { get; private set; }
+    static ServiceManager? current;
+
+    public static ServiceManager? Instance { get => CoreLife.IsCurrent(current) ? current : null; private set => current = value; }
 
     public const string DefaultPlayerName = "Pilot";
 
     protected override void Created()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (Instance is { } other && other != this)
         {
             Node.Destroy();
             return;
@@ -254,7 +256,7 @@ public sealed class SocialLoginInit : Component
 
     protected override void Created()
     {
-        if (instance is { IsDestroyed: false } && instance != this)
+        if (CoreLife.IsCurrent(instance) && instance != this)
         {
             Node.Destroy();
             return;

@@ -10,7 +10,9 @@ namespace Velkar;
 /// </summary>
 public sealed class CloudDatabaseManager : Component
 {
-    public static CloudDatabaseManager? Instance { get; private set; }
+    static CloudDatabaseManager? current;
+
+    public static CloudDatabaseManager? Instance { get => CoreLife.IsCurrent(current) ? current : null; private set => current = value; }
 
     CloudClient? cloudDatabase;
 
@@ -18,7 +20,7 @@ public sealed class CloudDatabaseManager : Component
 
     protected override void Created()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (Instance is { } other && other != this)
         {
             Node.Destroy();
             return;
