@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Velkar;
+using Zentharo.Cloud.Client;
+using Zentharo.Engine;
+using Zentharo.Game.Tests.Core;
+
+namespace Zentharo.Game.Tests.Online;
+
+/// <summary>A headless run on a fresh embedded service in a throw-away folder, with the online statics reset.</summary>
+public sealed class OnlineRun : IDisposable
+{
+    readonly CoreRun core = new();
+    readonly string folder = Path.Combine(Path.GetTempPath(), "zentharo-online-" + Guid.NewGuid().ToString("N"));
+
+    public OnlineRun()
+    {
+        Directory.CreateDirectory(folder);
+        Analytics = Path.Combine(folder, "analytics.jsonl");
+        Connection = CloudConnections.FromSetting("", Path.Combine(folder, "cloud.db"));
+        Client = NewClient("identity.json");
+        OnlineServices.Use(Client, new AnalyticsLog(Analytics));
+        Network.Reachable = () => Online;
+        CloudController.ForgetReadiness();
+        GameConfig.ResetForNewRun();
+        AdsCaller.ResetForNewRun();
+        Resources.Library = TemplateLibrary.FromText();
+    }
+
+    public bool Online { get; set; } = true;
+
+    public ICloudConnection Connection { get; }
+
+    public CloudClient Client { get; }
+
+    public string Analytics { get; }
+
+    public Zentharo.Engine.Testing.Headless Run => core.Run;
+
+    /// <summary>Another machine on the same service: its own identity file.</summary>
+    public CloudClient NewClient(string identity) =>
+        new(Connection, new IdentityFile(Path.Combine(folder, identity)), OnlineServices.Post);
+
+    /// <summary>Runs frames until the condition holds; the service answers on worker threads in real time.</summary>
+    public void Until(Func<bool> condition, double seconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, "no answer in time");
+            Run.Frames(1);
+            Thread.Sleep(1);
+        }
+    }
+
+    public T Add<T>()
+        where T : Component, new()
+    {
+        var node = new Node(typeof(T).Name);
+        var component = node.AddComponent<T>();
+        Run.Frames(1);
+        return component;
+    }
+
+    public string[] EventNames() =>
+        File.Exists(Analytics) ? [.. File.ReadAllLines(Analytics).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!["name"]!.GetValue<string>())] : [];
+
+    public void Dispose()
+    {
+        Network.Reachable = () => true;
+        OnlineServices.Use(null);
+        core.Dispose();
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
