@@ -173,7 +173,7 @@ public sealed partial class Board_Drones
     {
         if (parentAbilities is not null && k < parentAbilities.Children.Count && fxAbiSelected is not null)
         {
-            fxAbiSelected.LocalPosition = parentAbilities.Children[k].LocalPosition with { Z = -0.05f };
+            fxAbiSelected.LocalPosition = parentAbilities.LocalPosition + parentAbilities.Children[k].LocalPosition with { Z = -0.05f };
         }
         var demo = parentPlayerDemo?.Children.ElementAtOrDefault(id - DroneHangar.FirstDrone);
         demo?.GetComponent<DronePreview>()?.Play(k + 2);

@@ -274,7 +274,7 @@ public sealed partial class Board_Drones : Board
     {
         if (cellSelected is not null && cellCurrent is not null)
         {
-            cellSelected.LocalPosition = cellCurrent.Node.LocalPosition with { Z = -0.05f };
+            cellSelected.LocalPosition = cellCurrent.Node.LocalPosition with { Z = 0.05f };
         }
         SetActiveButtons();
         SetPlayerInfo();
