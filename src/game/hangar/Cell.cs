@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Numerics;
+using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
+using Zentharo.Engine.Physics;
+
+namespace Velkar;
+
+/// <summary>
+/// One ship or drone in a list: its picture (grey until bought), a frame showing the rank, a level badge, a status
+/// badge ("L", "R", "In use"), an optional lock, cover and offer badge, and a row of stars in halves.
+/// </summary>
+public sealed class Cell : Component
+{
+    /// <summary>Frame tint of a cell that cannot be touched yet.</summary>
+    public static readonly Color Inactive = new(0.4f, 0.4f, 0.4f, 1f);
+
+    public MenuSprite? mainRenderer;
+    public MenuSprite? cellRenderer;
+    public Node? parentStatus;
+    public MenuLabel? textStatus;
+    public Node? parentLv;
+    public MenuLabel? textLv;
+    public Node? locked;
+    public Node? cover;
+    public Node? offer;
+    public int id;
+    public Node? textNone;
+    public Node? parentStatusUnlock;
+    public MenuLabel? textStatusUnlock;
+    public Node? parentStars;
+    public MenuSprite?[] allStars = [];
+    public Node? focus;
+
+    public void SetCell(int _id, string? mainSpr, bool isBought, string? cellSpr, bool selected, string status, int lv)
+    {
+        SetCell(_id, mainSpr, isBought, cellSpr);
+        SetSelect(selected, status);
+        if (lv >= 0)
+        {
+            SetLv(lv);
+        }
+    }
+
+    public void SetCell(int _id, string? mainSpr, bool isBought, string? cellSpr)
+    {
+        id = _id;
+        HangarKit.SetPicture(mainRenderer, mainSpr);
+        SetStateButton(isBought);
+        SetCell(cellSpr);
+    }
+
+    public void SetCell(string? cellSpr) => HangarKit.SetPicture(cellRenderer, cellSpr);
+
+    /// <summary>A cell with a lock is touchable only when active; a cell without one is left as it is.</summary>
+    public void SetCell(bool _actived)
+    {
+        if (locked is null)
+        {
+            return;
+        }
+        locked.SetActive(!_actived);
+        if (Node.GetComponent<BoxCollider>() is { } box)
+        {
+            box.Enabled = _actived;
+        }
+        if (cellRenderer is not null)
+        {
+            cellRenderer.View.Color = _actived ? Color.White : Inactive;
+        }
+    }
+
+    public void SetSelect(bool selected, string status)
+    {
+        parentStatus?.SetActive(!string.IsNullOrEmpty(status));
+        if (selected)
+        {
+            textStatus?.SetText(status);
+        }
+    }
+
+    public void SetLv(int lv)
+    {
+        parentLv?.SetActive(lv >= 0);
+        if (lv >= 0)
+        {
+            textLv?.SetText(lv.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public void SetStateButton(bool _actived) => HangarKit.Grey(mainRenderer, !_actived);
+
+    public void SetCover(bool _actived) => cover?.SetActive(_actived);
+
+    public void SetEmpty(bool _actived) => textNone?.SetActive(_actived);
+
+    public void SetIsOffer(bool _hasOffer) => offer?.SetActive(_hasOffer);
+
+    public void SetStatusUnlock(string? text)
+    {
+        parentStatusUnlock?.SetActive(!string.IsNullOrEmpty(text));
+        textStatusUnlock?.SetText(text ?? "");
+    }
+
+    /// <summary>Shows a rating in halves; a negative rating hides the row.</summary>
+    public void SetStars(float rating)
+    {
+        parentStars?.SetActive(rating >= 0);
+        for (var i = 0; i < allStars.Length; i++)
+        {
+            ShowStar(allStars[i], StarShown(rating, i));
+        }
+    }
+
+    /// <summary>0 hidden, 0.5 a half star, 1 a whole one: star i of a rating in halves.</summary>
+    public static float StarShown(float rating, int i) =>
+        rating - i is >= 0.5f and < 1f ? 0.5f : rating - 0.5f > i ? 1f : 0f;
+
+    /// <summary>A half star shows its own picture, at the whole star's size.</summary>
+    public static void ShowStar(MenuSprite? star, float amount)
+    {
+        if (star is null)
+        {
+            return;
+        }
+        star.Node.SetActive(amount > 0);
+        HangarKit.SetPicture(star, amount >= 1 ? "icons/star" : "icons/star-half");
+    }
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Zentharo.Engine;
+
+namespace Velkar;
+
+/// <summary>The tutorial pointer's pulse: its ring grows and fades once a second, in real time.</summary>
+public sealed class TutorialPointer : Component
+{
+    public MenuSprite? ring;
+    private float clock;
+
+    protected override void Step()
+    {
+        if (ring is null)
+        {
+            return;
+        }
+        clock = (clock + Time.UnscaledDeltaTime) % 1f;
+        var scale = 0.7f + 0.5f * clock;
+        ring.Node.LocalScale = new Vector3(scale, scale, 1);
+        ring.View.Color = new Color(1f, 0.79f, 0.2f, 1f - clock);
+    }
+}
