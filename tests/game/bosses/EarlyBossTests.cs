@@ -217,4 +217,8 @@ public sealed class FakeGun : Component, IBossGun
     public void StartSyncAttack(bool infinityRound) => Starts++;
 
     public void StopSyncAttack() => Stops++;
+
+    public int Shots { get; private set; }
+
+    public void ShootOnBarrel(Node? barrel) => Shots++;
 }

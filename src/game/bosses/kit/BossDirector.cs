@@ -14,6 +14,7 @@ public sealed record BossEntrance(AllClipName[] Sounds, int ShakeSteps, float Sh
 {
     public static readonly BossEntrance Mini = new([AllClipName.Sfx_Alarm2], 150, 0.05f, 3f);
     public static readonly BossEntrance MiniLoud = new([AllClipName.Sfx_Alarm2, AllClipName.Sfx_BossAppear], 150, 0.05f, 3f);
+    public static readonly BossEntrance MiniAppearFirst = new([AllClipName.Sfx_BossAppear, AllClipName.Sfx_Alarm2], 150, 0.05f, 3f);
     public static readonly BossEntrance Short = new([AllClipName.Sfx_Alarm2], 50, 0.05f, 1f);
 }
 
@@ -119,6 +120,28 @@ public abstract class BossDirector : Component
     {
         destroy?.OnBusrtItems();
         destroy?.OnDefeated(false);
+    }
+
+    /// <summary>Shows the guns of a one-turn boss, each with the die callback; returns how many must die.</summary>
+    protected static int ShowGuns(Node?[] guns, Action<Node> onDie)
+    {
+        foreach (var gun in guns)
+        {
+            gun?.SetActive(true);
+            gun?.GetComponent<IAlive>()?.SetDieCallback(onDie);
+        }
+        return guns.Length;
+    }
+
+    /// <summary>Counts one gun death; true when it was the last of the turn.</summary>
+    protected static bool LastGun(ref int countGunCanHit)
+    {
+        if (countGunCanHit > 0)
+        {
+            countGunCanHit--;
+            return countGunCanHit == 0;
+        }
+        return false;
     }
 
     /// <summary>Shows or hides every object of a list.</summary>

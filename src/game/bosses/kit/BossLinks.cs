@@ -29,6 +29,9 @@ public interface IBossLookAt
 {
     bool Enabled { get; set; }
 
+    /// <summary>What it turns toward; the ship when none is set.</summary>
+    Node? Target { get; set; }
+
     void StartTarget();
 
     void StopTarget();
@@ -58,6 +61,9 @@ public interface IBossGun
     void StartSyncAttack(bool infinityRound);
 
     void StopSyncAttack();
+
+    /// <summary>One shot of the gun's own bullet from the barrel, with its sound.</summary>
+    void ShootOnBarrel(Node? barrel);
 }
 
 /// <summary>A pooled enemy bullet as a director launches it; the bullet carries no damage.</summary>

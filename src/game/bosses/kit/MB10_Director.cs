@@ -25,6 +25,9 @@ public class MB10_Director : BossDirector
     /// <summary>Seconds between the big explosion and the hand-over.</summary>
     public float dieDelay = 2.15f;
 
+    /// <summary>The warning's sounds, shake and time.</summary>
+    protected virtual BossEntrance Entrance => BossEntrance.Mini;
+
     public override void Appear(Action? appeared)
     {
         onAppeared = appeared;
@@ -32,34 +35,62 @@ public class MB10_Director : BossDirector
         if (animEvents is not null)
         {
             animEvents.onAnimationEndedEvent = OnAnimationEndedEvent;
+            animEvents.onAttackStartEvent = OnAttackStartEvent;
         }
     }
 
     public IEnumerator WarningBossAppear()
     {
-        yield return Warning(BossEntrance.Mini);
+        yield return Warning(Entrance);
         onAppeared?.Invoke();
         SetLookAt(false);
         AudioManager.PlayMusic(AllClipName.Bgm_Boss1);
-        attackRoutine = StartRoutine(BossAttack());
+        yield return AfterEntrance();
     }
 
-    public IEnumerator BossAttack()
+    /// <summary>The rest of the entrance routine: the attack routine starts, its handle kept.</summary>
+    protected virtual IEnumerator AfterEntrance()
     {
-        yield return Handshake(animatorParent, "Appear");
-        ShowHealth(parentHealth, OnGunDie);
-        if (path is not null)
-        {
-            var start = path.GetPointAtDistance(0);
-            yield return MoveTo(Node, start with { Z = GameLayer.layerEnemy }, ApproachSpeed);
-            SetLookAt(true);
-            moveScript?.SetPathFollower(path, 1f);
-        }
+        attackRoutine = StartRoutine(BossAttack());
+        yield break;
+    }
+
+    /// <summary>The relay's start-attack target; mini-boss ten's clips carry none.</summary>
+    public virtual void OnAttackStartEvent()
+    {
+    }
+
+    public virtual IEnumerator BossAttack()
+    {
+        yield return Opening();
         SetActiveAll(allGunAttacks, true);
     }
 
+    /// <summary>The path-bound opening: the entrance clip, the health object shown, to the path and looping it.</summary>
+    protected IEnumerator Opening()
+    {
+        yield return Handshake(animatorParent, "Appear");
+        ShowHealth(parentHealth, OnGunDie);
+        yield return ToPath();
+    }
+
+    /// <summary>Flies to the path's first point, then the look-at comes on and the path loops at speed 1.</summary>
+    protected IEnumerator ToPath(Action? beforeLoop = null)
+    {
+        if (path is null)
+        {
+            beforeLoop?.Invoke();
+            yield break;
+        }
+        var start = path.GetPointAtDistance(0);
+        yield return MoveTo(Node, start with { Z = GameLayer.layerEnemy }, ApproachSpeed);
+        SetLookAt(true);
+        beforeLoop?.Invoke();
+        moveScript?.SetPathFollower(path, 1f);
+    }
+
     /// <summary>The health object's death: the phase end, then the defeat.</summary>
-    public void OnGunDie(Node go)
+    public virtual void OnGunDie(Node go)
     {
         VibrateCamera.ActionVibrateStatic(20, 0.12f);
         StopRoutine(attackRoutine);
