@@ -18,7 +18,7 @@ public sealed class FakeAnimator : Component
     private static readonly string[] Known =
     [
         "Appear", "Attack", "Attack1", "Attack2", "Attack3", "Attack4", "Attack5", "Attack6", "Attack7", "Attack8",
-        "Attack9", "Attack10", "Idle", "Idle1", "Idle2", "Idle3", "Mix2", "Mix3", "Launch", "Die", "Lite_Appear",
+        "Attack9", "Attack10", "Idle", "IdleAttack1", "IdleAttack2", "DrawBack", "Idle1", "Idle2", "Idle3", "Mix2", "Mix3", "Launch", "Die", "Lite_Appear",
     ];
 
     private Animator? animator;
@@ -99,6 +99,8 @@ public sealed class FakeDefeat : Component, IBossDefeat
     public void OnDefeated(bool pool) => Calls.Add(pool ? "defeated+pool" : "defeated");
 
     public void OnBusrtItems() => Calls.Add("burst");
+
+    public Action? DestroyedCallback { get; set; }
 }
 
 /// <summary>A bullet that remembers how it was launched.</summary>

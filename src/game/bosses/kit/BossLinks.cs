@@ -11,6 +11,21 @@ public interface IBossPath
 {
     /// <summary>The point at the travelled distance along the path, wrapping at its end.</summary>
     Vector3 GetPointAtDistance(float distance);
+
+    /// <summary>The path's length in units.</summary>
+    float Length => 0;
+}
+
+/// <summary>A particle stream that reports the objects its particles touch.</summary>
+public interface IBossFlame
+{
+    /// <summary>Called once per particle that touches a collider.</summary>
+    Action<Node>? CollisionCallback { get; set; }
+
+    void Play();
+
+    /// <summary>Stops emitting; particles already out live on.</summary>
+    void Stop();
 }
 
 /// <summary>The boss object's own mover.</summary>
@@ -48,6 +63,9 @@ public interface IBossDefeat
 
     /// <summary>The drop burst at the object and its burst point.</summary>
     void OnBusrtItems();
+
+    /// <summary>Runs at a death by hit points, before the drops.</summary>
+    Action? DestroyedCallback { get; set; }
 }
 
 /// <summary>An enemy gun as a director switches and syncs it.</summary>
