@@ -209,4 +209,32 @@ public sealed class AttackPartTests : IDisposable
         rig.Use([.. extra]);
         return made;
     }
+
+    [Fact]
+    public void Mini_boss_five_killed_during_a_sweep_stops_its_beams()
+    {
+        Boss_PlasmaBeam beam = null!;
+        FakeHealth core = null!;
+        rig.Run.Act(() =>
+        {
+            var root = new Node("mb5") { Position = new Vector3(0, 5, 6) };
+            core = root.AddComponent<FakeHealth>();
+            core.Fill(100);
+            var node = new Node("beam");
+            node.SetParent(root);
+            beam = node.AddComponent<Boss_PlasmaBeam>();
+            (beam.laser, beam.damage, beam.targetLayer, beam.spdLine) = (node.AddComponent<FakeLine>(), 10, 1, 2);
+            (beam.plasmaPoint, beam.line1, beam.line2) = (node, new Node("l1"), new Node("l2"));
+            var boss = root.AddComponent<MB5_Director>();
+            boss.allPlasmaBeams = [beam];
+            boss.Appear(null);
+        });
+        rig.Run.Seconds(31f);
+        Assert.True(beam.laserActived);
+        rig.Run.Act(() => core.TakeDamage(new Damager(100, null), false)).Seconds(0.5f);
+        var after = Taken;
+        Assert.False(beam.laserActived);
+        rig.Run.Seconds(1.5f);
+        Assert.Equal(after, Taken);
+    }
 }
