@@ -16,12 +16,6 @@ public static class EnemyQueries
     }
 }
 
-/// <summary>Animator triggers by name, on whatever animator the node carries.</summary>
-public static class EnemyAnim
-{
-    public static void Trigger(Node? animator, string trigger) => animator?.SendMessage("SetTrigger", trigger);
-}
-
 /// <summary>
 /// Delayed steps that must outlive the object that asks for them (a hidden enemy's own routines stop with it).
 /// </summary>

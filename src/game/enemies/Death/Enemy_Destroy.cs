@@ -2,6 +2,7 @@ using System.Collections;
 using Hemlo;
 using Observer;
 using Zentharo.Engine;
+using Zentharo.Engine.Animation;
 using Zentharo.Engine.Physics;
 
 namespace Velkar.EnemySystem;
@@ -34,7 +35,7 @@ public class Enemy_Destroy : Component
     public float delayDestroy;
 
     /// <summary>When set, the death waits for its "Die" animation.</summary>
-    public Node? animator;
+    public Animator? animator;
     public float delayAnimDie;
 
     /// <summary>The life has ended; cleared at the next enable.</summary>
@@ -126,7 +127,7 @@ public class Enemy_Destroy : Component
 
     private IEnumerator IEDelayDie(bool canPool)
     {
-        animator?.SendMessage("SetTrigger", "Die");
+        animator?.SetTrigger("Die");
         yield return Wait.Seconds(delayAnimDie);
         CheckPool(canPool);
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zentharo.Engine;
+using Zentharo.Engine.Animation;
 
 namespace Velkar.EnemySystem;
 
@@ -142,7 +143,7 @@ public class Enemy_Attack : Component
 /// <summary>A custom attack: the "Attack" animation (which reports its end) or one shot from the gun's barrel.</summary>
 public class Enemy_CarryWeapons : Enemy_Attack
 {
-    public Node? animator;
+    public Animator? animator;
     public Gun_Attack? attack;
     public Node? point;
     public Action? callback;
@@ -153,7 +154,7 @@ public class Enemy_CarryWeapons : Enemy_Attack
         callback = done;
         if (info.typeAttack == TypeAttack.Custom && animator is not null)
         {
-            EnemyAnim.Trigger(animator, "Attack");
+            animator.SetTrigger("Attack");
             return;
         }
         if (attack is not null && point is not null)
