@@ -112,6 +112,8 @@ public sealed class EnemyRun : IDisposable
         t.Layer = FightLayers.EnemyBullet;
         t.AddComponent<ObjectPool>().id = id;
         var bullet = t.AddComponent<Bullet_Linearly>();
+        // No check point children: the bullet's own centre casts.
+        bullet.parentPoints = Child("Points", t);
         bullet.pointRadius = [0.1f];
         t.AddComponent<CircleCollider>().Radius = 0.1f;
         return t;
