@@ -1,0 +1,66 @@
+using System.Reflection;
+using Velkar;
+using Velkar.EnemySystem;
+using Zentharo.Engine;
+using Zentharo.Game.Tests.Core;
+
+namespace Zentharo.Game.Tests.Enemies;
+
+/// <summary>The authored enemy, bullet and effect templates: each builds, lives, dies and lives again.</summary>
+[Collection(CoreCollection.Name)]
+public sealed class TemplateTests : IDisposable
+{
+    private readonly EnemyRun run = new();
+    private readonly TemplateLibrary library;
+
+    public TemplateTests()
+    {
+        ComponentTypes.Register(typeof(Enemy_Sub).Assembly);
+        library = ContentSet.Use(ContentFolder.Require());
+        run.Run.Act(() =>
+        {
+            PoolingManager.ResetForNewRun();
+            new Node("pool").AddComponent<PoolingManager>();
+        });
+    }
+
+    public void Dispose() => run.Dispose();
+
+    private static IEnumerable<int> EnemyIds => Enemy_Get_Datas.AllStartHealthPointEnemies.Keys.Order();
+
+    [Fact]
+    public void Every_enemy_of_the_hit_point_table_has_a_template_that_builds_without_errors()
+    {
+        library.BuildAll();
+        var ours = ContentSet.Errors(library).Where(e => e.File.Contains("enemies") || e.File.Contains("bullets") || e.File.Contains("effects"));
+        if (ours.Any())
+        {
+            Assert.Fail(string.Join("\n", ours));
+        }
+        var missing = EnemyIds.Where(id => Resources.Load(id) is null).ToList();
+        Assert.True(missing.Count == 0, "no template for " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void Every_enemy_dies_counted_once_and_comes_back_whole_in_its_second_life()
+    {
+        foreach (var id in EnemyIds.Where(id => Resources.Load(id) is not null))
+        {
+            run.Deaths.Clear();
+            for (var life = 0; life < 2; life++)
+            {
+                Enemy_Sub sub = null!;
+                run.Run.Act(() =>
+                {
+                    var node = PoolingManager.GetObject(id, new System.Numerics.Vector3(0, 3, 6))!;
+                    node.SetActive(true);
+                    sub = node.GetComponent<Enemy_Sub>()!;
+                }).Frames(3);
+                Assert.True(sub.IsAlive(), $"{id} alive in life {life}");
+                Assert.Equal(sub.GetStartHealth(), sub.GetCurrentHealth());
+                run.Run.Act(() => sub.TakeDamage(new Damager(float.MaxValue / 4, null), true)).Frames(2);
+                Assert.True(run.Deaths.Count == life + 1 || Enemy_Datas.IsBosses(id), $"{id} counted in life {life}");
+            }
+        }
+    }
+}
