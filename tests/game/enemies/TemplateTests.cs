@@ -41,6 +41,24 @@ public sealed class TemplateTests : IDisposable
         Assert.True(missing.Count == 0, "no template for " + string.Join(", ", missing));
     }
 
+    [Theory]
+    [InlineData(80060)]
+    [InlineData(80171)]
+    [InlineData(90003)]
+    [InlineData(91001)]
+    [InlineData(91003)]
+    public void Shots_and_one_shot_effects_go_back_to_the_pool_by_themselves(int id)
+    {
+        Zentharo.Engine.Node node = null!;
+        run.Run.Act(() =>
+        {
+            node = PoolingManager.GetObject(id, new System.Numerics.Vector3(0, 0, 5))!;
+            node.GetComponent<IBullet>()?.SetBullet(BulletForceType.Enemy, null, 0, 5, 0.5f, 180, null, null, false);
+            node.SetActive(true);
+        }).Seconds(1.5f);
+        Assert.Contains(node, PoolingManager.instance!.Parked(id));
+    }
+
     [Fact]
     public void Every_enemy_dies_counted_once_and_comes_back_whole_in_its_second_life()
     {
