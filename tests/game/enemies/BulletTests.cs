@@ -23,7 +23,7 @@ public sealed class BulletTests : IDisposable
         {
             var node = PoolingManager.GetObject(EnemyRun.BulletId, at, angle)!;
             bullet = node.GetComponent<Bullet_Linearly>()!;
-            bullet.SetBullet(BulletForceType.Enemy, null, FightLayers.PlayerMask, speed, lifetime, angle,
+            bullet.SetBullet(BulletForceType.Enemy, null, FightLayers.Mask(FightLayers.PlayerMask), speed, lifetime, angle,
                 (hit, _) => hits.Add(hit), (_, p) => expiries.Add(p), false);
             node.SetActive(true);
         });
@@ -94,7 +94,7 @@ public sealed class BulletTests : IDisposable
         run.Run.Act(() =>
         {
             var node = PoolingManager.GetObject(EnemyRun.BulletId, new Vector3(0.5f, 4, 5), 180)!;
-            node.GetComponent<Bullet_Linearly>()!.SetBullet(BulletForceType.Ally, null, FightLayers.PlayerMask, 50, 5, 180,
+            node.GetComponent<Bullet_Linearly>()!.SetBullet(BulletForceType.Ally, null, FightLayers.Mask(FightLayers.PlayerMask), 50, 5, 180,
                 (hit, _) => hits.Add(hit), null, throughShield: true);
             node.SetActive(true);
         }).Frames(10);

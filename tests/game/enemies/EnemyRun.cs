@@ -29,10 +29,10 @@ public sealed class EnemyRun : IDisposable
     public EnemyRun(params Node[] extraTemplates)
     {
         Stage_Datas.ModeCurrent = 0;
-        DataLinks.NumberAbility = n => n == abilityId ? abilityCount : 0;
+        EnemyLinks.Reset();
+        EnemyLinks.Abilities = n => n == abilityId ? abilityCount : 0;
         // Outside a fight scene hit points and damage are the table's own values.
         DataLinks.ActiveScene = () => "Home";
-        EnemyLinks.Reset();
         Run.Act(() =>
         {
             PoolingManager.UseTemplates([EnemyTemplate(), BulletTemplate(), EffectTemplate(HitEffectId), .. extraTemplates]);
@@ -65,7 +65,6 @@ public sealed class EnemyRun : IDisposable
 
     public void Dispose()
     {
-        DataLinks.NumberAbility = _ => 0;
         DataLinks.ActiveScene = () => "Menu";
         Stage_Datas.ModeCurrent = 0;
         EnemyLinks.Reset();

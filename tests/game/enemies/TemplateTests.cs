@@ -53,7 +53,7 @@ public sealed class TemplateTests : IDisposable
         run.Run.Act(() =>
         {
             node = PoolingManager.GetObject(id, new System.Numerics.Vector3(0, 0, 5))!;
-            node.GetComponent<IBullet>()?.SetBullet(BulletForceType.Enemy, null, 0, 5, 0.5f, 180, null, null, false);
+            node.GetComponent<IBullet>()?.SetBullet(BulletForceType.Enemy, null, default, 5, 0.5f, 180, null, null, false);
             node.SetActive(true);
         }).Seconds(1.5f);
         Assert.Contains(node, PoolingManager.instance!.Parked(id));

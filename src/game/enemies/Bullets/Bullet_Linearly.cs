@@ -45,7 +45,7 @@ public class Bullet_Linearly : Bullet_Object, ITriggerListener
     public Node? pointEfx;
     public int idDestroyEfx = 90003;
 
-    public int layerMask => bulletInfo.targetLayer;
+    public LayerMask layerMask => bulletInfo.targetLayer;
 
     protected override void Created()
     {
@@ -69,7 +69,7 @@ public class Bullet_Linearly : Bullet_Object, ITriggerListener
         }
     }
 
-    public override void SetBullet(BulletForceType force, Node? target, int targetLayer, float startSpeed, float startLifetime, float startAngle,
+    public override void SetBullet(BulletForceType force, Node? target, LayerMask targetLayer, float startSpeed, float startLifetime, float startAngle,
         Action<Node, Vector3>? onCollision, Action<Node, Vector3>? onDestroy, bool throughShield)
     {
         base.SetBullet(force, target, targetLayer, startSpeed, startLifetime, startAngle, onCollision, onDestroy, throughShield);
@@ -145,7 +145,7 @@ public class Bullet_Linearly : Bullet_Object, ITriggerListener
 
     protected virtual void OnContact(Collider other)
     {
-        if (!FightLayers.Contains(layerMask, other.Node.Layer) || stop || (throughShield && other.Node.Tag == "Shield"))
+        if (!layerMask.Contains(other.Node.Layer) || stop || (throughShield && other.Node.Tag == "Shield"))
         {
             return;
         }
@@ -178,7 +178,7 @@ public class Bullet_Linearly : Bullet_Object, ITriggerListener
     }
 
     /// <summary>Casts each check point's share of the step; the first counted hit moves the end of the step to it.</summary>
-    public bool HitDetected(Vector3 pointStart, Vector3 pointEnd, int mask)
+    public bool HitDetected(Vector3 pointStart, Vector3 pointEnd, LayerMask mask)
     {
         if (checkPoints.Length == 0)
         {
@@ -194,7 +194,7 @@ public class Bullet_Linearly : Bullet_Object, ITriggerListener
             {
                 continue;
             }
-            hit2D = PhysicsWorld.Current.Linecast(start, reach, FightLayers.Mask(mask));
+            hit2D = PhysicsWorld.Current.Linecast(start, reach, mask);
             if (hit2D is { } hit && hit.Collider.Node != Node && !(throughShield && hit.Collider.Node.Tag == "Shield"))
             {
                 if (!throughAll)

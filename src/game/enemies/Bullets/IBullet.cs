@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Velkar;
 
@@ -17,7 +18,7 @@ public enum BulletForceType
 /// </summary>
 public interface IBullet
 {
-    void SetBullet(BulletForceType force, Node? target, int targetLayer, float startSpeed, float startLifetime, float startAngle,
+    void SetBullet(BulletForceType force, Node? target, LayerMask targetLayer, float startSpeed, float startLifetime, float startAngle,
         Action<Node, Vector3>? onCollision, Action<Node, Vector3>? onDestroy, bool throughShield);
 
     /// <summary>Back to the pool at once, with no callback and no effect.</summary>
@@ -32,8 +33,8 @@ public interface IBullet
 /// <summary>The start values of one flight.</summary>
 public sealed class BulletInfo
 {
-    /// <summary>Bit set of the layers this bullet may hit.</summary>
-    public int targetLayer;
+    /// <summary>The layers this bullet may hit.</summary>
+    public LayerMask targetLayer;
 
     /// <summary>Units per second.</summary>
     public float startSpeed;
@@ -55,7 +56,7 @@ public abstract class Bullet_Object : Sub_Object, IBullet
     public Action<Node, Vector3>? onDestroy;
     public BulletForceType force;
 
-    public virtual void SetBullet(BulletForceType force, Node? target, int targetLayer, float startSpeed, float startLifetime, float startAngle,
+    public virtual void SetBullet(BulletForceType force, Node? target, LayerMask targetLayer, float startSpeed, float startLifetime, float startAngle,
         Action<Node, Vector3>? onCollision, Action<Node, Vector3>? onDestroy, bool throughShield)
     {
         this.force = force;
@@ -76,7 +77,7 @@ public abstract class Bullet_Object : Sub_Object, IBullet
         }
     }
 
-    public virtual int GetTargetLayer() => bulletInfo.targetLayer;
+    public virtual LayerMask GetTargetLayer() => bulletInfo.targetLayer;
 
     public virtual void SetStaticBullet()
     {

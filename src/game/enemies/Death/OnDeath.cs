@@ -196,7 +196,7 @@ public static class Fragments
         {
             return;
         }
-        bullet.SetBullet(BulletForceType.Enemy, null, targetLayer, speed, lifetime, angle, onCollision, null, throughShield);
+        bullet.SetBullet(BulletForceType.Enemy, null, FightLayers.Mask(targetLayer), speed, lifetime, angle, onCollision, null, throughShield);
         node.Position = at;
         node.Angle = angle;
         node.SetActive(true);

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Orvex;
 using Zentharo.Engine;
 
 namespace Velkar.EnemySystem;
 
 /// <summary>The facade of an enemy: spawners, shooters, the ship and directors reach the enemy only through it.</summary>
-public class Enemy_Sub : Sub_Character, IBurn, IStun, ICanAttack
+public class Enemy_Sub : Sub_Character, IPathFollower, IPathFromObjects, ITransform, IBurn, IStun, IMove, IAttack, IBringItem, ICanAttack
 {
     public Enemy_Controller? controller;
 
@@ -39,10 +40,20 @@ public class Enemy_Sub : Sub_Character, IBurn, IStun, ICanAttack
 
     public void Stun(float duration) => Controller.Stun(duration);
 
-    /// <summary>Enemies follow their own paths; a path follower order leaves them where they are.</summary>
+    /// <summary>Path follower orders are for other pooled objects; an enemy stays where it is.</summary>
+    public virtual void SetPathFollower(CurvePath path) =>
+        SetPathFollower(path, false, MoveEndType.Stop, 0, 0, null, null, null, null);
+
+    public virtual void SetPathFollower(CurvePath path, bool pinHouse, MoveEndType type, float delayLoop, float speed, Node? house, Node? freedom, Node? endPoint, Action? moveComplete)
+    {
+    }
+
     public virtual void SetWaypoints(Vector2[] points)
     {
     }
+
+    public virtual void SetMovePath(MovePathInfo order, Action<MoveDone>? callback) =>
+        Controller.movementScript?.SetMoveInfo(order, callback);
 
     public virtual void SetPosition(Vector3 position) => Controller.movementScript?.SetPosition(position);
 

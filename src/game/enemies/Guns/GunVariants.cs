@@ -82,7 +82,7 @@ public class Gun_BurstWhenDestroy : Gun_Attack
             {
                 continue;
             }
-            blt.SetBullet(BulletForceType.Enemy, null, targetLayer, bltChildSpeed, bltChildLifetime, angle, OnBulletNormalCollided, null, false);
+            blt.SetBullet(BulletForceType.Enemy, null, FightLayers.Mask(targetLayer), bltChildSpeed, bltChildLifetime, angle, OnBulletNormalCollided, null, false);
             fragment.Position = at;
             fragment.Angle = angle;
             fragment.SetActive(true);

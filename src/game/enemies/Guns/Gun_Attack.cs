@@ -284,7 +284,7 @@ public class Gun_Attack : Component
         eulerAngles = new Vector3(0, 0, angle);
         goBlt.Position = position;
         goBlt.Angle = angle;
-        iBlt.SetBullet(forceType, target, targetLayer, bltSpeed, bltLifetime, angle, OnBulletNormalCollided, OnBulletNormalDestroyed, false);
+        iBlt.SetBullet(forceType, target, FightLayers.Mask(targetLayer), bltSpeed, bltLifetime, angle, OnBulletNormalCollided, OnBulletNormalDestroyed, false);
         goBlt.SetActive(true);
         return iBlt;
     }

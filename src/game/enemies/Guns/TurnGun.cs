@@ -162,7 +162,7 @@ public abstract class TurnGun : Component
         }
         bulletObject.Position = position;
         bulletObject.Angle = angle;
-        bullet.SetBullet(BulletForceType.Enemy, Target, targetLayer, bltSpeed, bulletLifetime, angle, OnBulletNormalCollided, OnBulletNormalDestroyed, false);
+        bullet.SetBullet(BulletForceType.Enemy, Target, FightLayers.Mask(targetLayer), bltSpeed, bulletLifetime, angle, OnBulletNormalCollided, OnBulletNormalDestroyed, false);
         bulletObject.SetActive(true);
     }
 
