@@ -1,4 +1,5 @@
 using System.Collections;
+using Velkar.Gameplay;
 using Zentharo.Engine;
 using Zentharo.Engine.Physics;
 
@@ -23,16 +24,24 @@ public sealed class EnemyTimers : Component
 {
     private static EnemyTimers? current;
 
-    public static void After(float seconds, Action action)
+    public static void After(float seconds, Action action) => Run(Delayed(seconds, action));
+
+    /// <summary>Runs a routine on the map (or a runner of its own outside a fight), so that it outlives its caller.</summary>
+    public static void Run(IEnumerator routine)
     {
+        if (MapController.instance.IsAlive())
+        {
+            MapController.instance.StartRoutine(routine);
+            return;
+        }
         if (current is null || !current.Node.IsAlive())
         {
             current = new Node("EnemyTimers").AddComponent<EnemyTimers>();
         }
-        current.StartRoutine(Run(seconds, action));
+        current.StartRoutine(routine);
     }
 
-    private static IEnumerator Run(float seconds, Action action)
+    private static IEnumerator Delayed(float seconds, Action action)
     {
         yield return Wait.Seconds(seconds);
         action();
