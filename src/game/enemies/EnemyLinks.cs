@@ -50,6 +50,9 @@ public static class EnemyLinks
         return fight;
     }
 
+    /// <summary>Half the height the main camera shows, units; the lower screen edge is 9.6 minus twice this.</summary>
+    public static Func<float> CameraHalfHeight { get; set; } = () => 9.6f;
+
     /// <summary>Puts every link back to its default.</summary>
     public static void Reset()
     {
