@@ -98,8 +98,7 @@ public class Bullet_Linearly : Bullet_Object, ITriggerListener
         {
             return;
         }
-        var p = Node.Position;
-        if (Time.ScaledTime >= lifeTime || p.Y > border.W || p.Y < border.Z || p.X < border.X || p.X > border.Y)
+        if (Expired())
         {
             stop = true;
             OnExpired();
@@ -118,27 +117,53 @@ public class Bullet_Linearly : Bullet_Object, ITriggerListener
     /// <summary>One frame's step: cast it when fast, then move.</summary>
     protected virtual void Move()
     {
-        var position = Node.Position;
-        distance = rootBltSpd * Time.DeltaTime;
-        lastFrame = position;
-        estimateFrame = position + velocityVector * distance;
-        if (linecastOn && HitDetected(position, estimateFrame, layerMask))
+        if (StraightStep(rootBltSpd) is { } hit)
         {
-            if (hit2D is { } hit)
+            if (hit.Collider is { } collider)
             {
-                OnCollide(hit.Collider);
-                var z = EnemyLinks.InFightScene() ? GameLayer.layerBullet : hit.Collider.Node.Position.Z - 0.5f;
-                DestroyedEffect(hit.Collider.Node, new Vector3(hit.Point, z));
+                OnCollide(collider);
+                DestroyedEffect(collider.Node, new Vector3(hit.Point, HitDepth(collider)));
             }
             if (!throughAll)
             {
                 stop = true;
                 CallPool();
-                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Casts this frame's step at <paramref name="speed"/> and moves unless a hit stops it: the hit, or null when the
+    /// bullet moved (a through-all bullet also moves after a hit).
+    /// </summary>
+    protected (Collider? Collider, Vector2 Point)? StraightStep(float speed)
+    {
+        var position = Node.Position;
+        distance = speed * Time.DeltaTime;
+        lastFrame = position;
+        estimateFrame = position + velocityVector * distance;
+        (Collider?, Vector2)? found = null;
+        if (linecastOn && HitDetected(position, estimateFrame, layerMask))
+        {
+            found = hit2D is { } h ? (h.Collider, h.Point) : (null, Vector2.Zero);
+            if (!throughAll)
+            {
+                return found;
             }
         }
         Node.Position = estimateFrame;
         distanceMove += distance;
+        return found;
+    }
+
+    protected static float HitDepth(Collider collider) =>
+        EnemyLinks.InFightScene() ? GameLayer.layerBullet : collider.Node.Position.Z - 0.5f;
+
+    /// <summary>True when the bullet's lifetime is over or it left its border.</summary>
+    protected bool Expired()
+    {
+        var p = Node.Position;
+        return Time.ScaledTime >= lifeTime || p.Y > border.W || p.Y < border.Z || p.X < border.X || p.X > border.Y;
     }
 
     public void OnTriggerEnter(Collider other) => OnContact(other);
