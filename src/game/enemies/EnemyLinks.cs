@@ -1,3 +1,4 @@
+using Hemlo;
 using Velkar.Gameplay;
 using Zentharo.Engine;
 using Zentharo.Engine.Physics;
@@ -51,7 +52,9 @@ public static class EnemyLinks
     }
 
     /// <summary>Half the height the main camera shows, units; the lower screen edge is 9.6 minus twice this.</summary>
-    public static Func<float> CameraHalfHeight { get; set; } = () => 9.6f;
+    public static Func<float> CameraHalfHeight { get; set; } = DefaultCameraHalfHeight;
+
+    private static float DefaultCameraHalfHeight() => CameraView.main?.orthographicSize ?? 9.6f;
 
     /// <summary>Puts every link back to its default.</summary>
     public static void Reset()
@@ -61,5 +64,6 @@ public static class EnemyLinks
         Abilities = GP_Datas.GetNumberAbility;
         StageIndex = () => DataLinks.StageIndex();
         InFightScene = () => DataLinks.ActiveScene() == "Game";
+        CameraHalfHeight = DefaultCameraHalfHeight;
     }
 }
