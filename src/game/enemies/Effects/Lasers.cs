@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hemlo;
+using Velkar.EnemySystem;
 using Zentharo.Engine;
 using Zentharo.Engine.Audio;
 using Zentharo.Engine.Graphics;
