@@ -82,3 +82,4 @@ public sealed class TemplateTests : IDisposable
         }
     }
 }
+
