@@ -76,7 +76,8 @@ public sealed class TemplateTests : IDisposable
                 }).Frames(3);
                 Assert.True(sub.IsAlive(), $"{id} alive in life {life}");
                 Assert.Equal(sub.GetStartHealth(), sub.GetCurrentHealth());
-                run.Run.Act(() => sub.TakeDamage(new Damager(float.MaxValue / 4, null), true)).Frames(2);
+                // Some deaths wait for their animation: a second covers the longest.
+                run.Run.Act(() => sub.TakeDamage(new Damager(float.MaxValue / 4, null), true)).Seconds(1);
                 Assert.True(run.Deaths.Count == life + 1 || Enemy_Datas.IsBosses(id), $"{id} counted in life {life}");
             }
         }

@@ -120,8 +120,11 @@ public class Jellyfish : ProximityEnemy
         }
     }
 
-    /// <summary>Animation event of "Die": the explosion, which hurts a ship still within reach.</summary>
-    public new void OnDestroyed()
+    /// <summary>
+    /// Animation event of "Die": the explosion, which hurts a ship still within reach. Not named after the death it
+    /// completes, since clip events call by name and the component's own end-of-life step shares that name.
+    /// </summary>
+    public void OnExplode()
     {
         ShipWithin((parentMove ?? Node).Position, radius)?.TakeDamage(new Damager(Enemy_Get_Datas.GetDamagePowered(dmg), null), false);
         isDie = true;
