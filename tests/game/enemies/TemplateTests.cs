@@ -44,6 +44,8 @@ public sealed class TemplateTests : IDisposable
     [Theory]
     [InlineData(80060)]
     [InlineData(80171)]
+    [InlineData(80050)]
+    [InlineData(80029)]
     [InlineData(90003)]
     [InlineData(91001)]
     [InlineData(91003)]
