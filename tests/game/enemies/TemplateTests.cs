@@ -84,5 +84,16 @@ public sealed class TemplateTests : IDisposable
             }
         }
     }
-}
 
+    [Theory]
+    [InlineData(32000)]
+    [InlineData(30013)]
+    [InlineData(30025)]
+    [InlineData(30027)]
+    public void A_template_gunner_fires_at_a_ship_below_it_and_hits(int id)
+    {
+        var ship = run.Ship(new System.Numerics.Vector3(0, -4, 3), radius: 0.8f);
+        run.Run.Act(() => PoolingManager.GetObject(id, new System.Numerics.Vector3(0, 4, 6))!.SetActive(true)).Seconds(8);
+        Assert.NotEmpty(ship.Hits);
+    }
+}
