@@ -92,6 +92,7 @@ public sealed class TemplateTests : IDisposable
     [InlineData(30027)]
     [InlineData(31017)]
     [InlineData(32006)]
+    [InlineData(30018)]
     public void A_template_gunner_fires_at_a_ship_below_it_and_hits(int id)
     {
         var ship = run.Ship(new System.Numerics.Vector3(0, -4, 3), radius: 0.8f);
