@@ -86,16 +86,17 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(32000)]
-    [InlineData(30013)]
-    [InlineData(30025)]
-    [InlineData(30027)]
-    [InlineData(31017)]
-    [InlineData(32006)]
-    [InlineData(30018)]
-    public void A_template_gunner_fires_at_a_ship_below_it_and_hits(int id)
+    [InlineData(32000, -4f)]
+    [InlineData(30013, -4f)]
+    [InlineData(30025, -4f)]
+    [InlineData(30027, -4f)]
+    [InlineData(31017, -4f)]
+    [InlineData(32006, -4f)]
+    [InlineData(30018, -4f)]
+    [InlineData(32018, 1f)]
+    public void A_template_gunner_fires_at_a_ship_below_it_and_hits(int id, float shipY)
     {
-        var ship = run.Ship(new System.Numerics.Vector3(0, -4, 3), radius: 0.8f);
+        var ship = run.Ship(new System.Numerics.Vector3(0, shipY, 3), radius: 0.8f);
         run.Run.Act(() => PoolingManager.GetObject(id, new System.Numerics.Vector3(0, 4, 6))!.SetActive(true)).Seconds(8);
         Assert.NotEmpty(ship.Hits);
     }

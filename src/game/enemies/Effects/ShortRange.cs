@@ -70,9 +70,19 @@ public class FlameParticles : Component, IParticleCollisionListener
     public Action<Node>? collisionCallback2;
     public bool hasRadius;
 
+    /// <summary>Bit set of the layers the particles collide with, for templates (0 keeps the emitter's own mask).</summary>
+    public int collideLayers;
+
     private static readonly Collider[] Found = new Collider[32];
 
-    protected override void Started() => part = GetComponent<ParticleEmitter>();
+    protected override void Started()
+    {
+        part = GetComponent<ParticleEmitter>();
+        if (part is not null && collideLayers != 0)
+        {
+            part.CollidesWith = FightLayers.Mask(collideLayers);
+        }
+    }
 
     public void OnParticleCollision(Collider other, Vector2 point)
     {
