@@ -46,6 +46,9 @@ public sealed class TemplateTests : IDisposable
     [InlineData(80171)]
     [InlineData(80050)]
     [InlineData(80029)]
+    [InlineData(80065)]
+    [InlineData(80066)]
+    [InlineData(80067)]
     [InlineData(90003)]
     [InlineData(91001)]
     [InlineData(91003)]
@@ -94,6 +97,9 @@ public sealed class TemplateTests : IDisposable
     [InlineData(32006, -4f)]
     [InlineData(30018, -4f)]
     [InlineData(32018, 1f)]
+    [InlineData(30005, -4f)]
+    [InlineData(32022, -4f)]
+    [InlineData(32008, -4f)]
     public void A_template_gunner_fires_at_a_ship_below_it_and_hits(int id, float shipY)
     {
         var ship = run.Ship(new System.Numerics.Vector3(0, shipY, 3), radius: 0.8f);
