@@ -100,6 +100,7 @@ public sealed class TemplateTests : IDisposable
     [InlineData(30005, -4f)]
     [InlineData(32022, -4f)]
     [InlineData(32008, -4f)]
+    [InlineData(30039, -4f)]
     public void A_template_gunner_fires_at_a_ship_below_it_and_hits(int id, float shipY)
     {
         var ship = run.Ship(new System.Numerics.Vector3(0, shipY, 3), radius: 0.8f);
