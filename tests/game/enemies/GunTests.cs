@@ -153,4 +153,51 @@ public sealed class GunTests : IDisposable
         });
         return gun;
     }
+
+    [Fact]
+    public void A_reversing_sweep_fires_its_barrels_out_and_back_and_a_shield_gun_drops_its_shield_for_each_turn()
+    {
+        var order = new List<float>();
+        Velkar.Enemy.OnOffShield_Attack gun = null!;
+        Node shield = null!;
+        run.Run.Act(() =>
+        {
+            var node = new Node("machine");
+            node.SetActive(false);
+            gun = node.AddComponent<Velkar.Enemy.OnOffShield_Attack>();
+            var barrels = new Node("Barrels");
+            barrels.SetParent(node);
+            for (var i = 0; i < 5; i++)
+            {
+                var barrel = new Node("B" + i);
+                barrel.SetParent(barrels);
+                barrel.Angle = 100 + i;
+            }
+            shield = new Node("Shield");
+            shield.SetParent(node);
+            gun.parentBarrels = barrels;
+            gun.shieldObject = shield;
+            gun.isAttack = true;
+            gun.isReverse = true;
+            gun.typeDelay = Machine_Gun_Attack.TypeDelay.Timer;
+            gun.idBlt = EnemyRun.BulletId;
+            gun.bltSpeed = 1;
+            gun.allGunDatas = [new GunData(0.1f, 0.5f, 3, 2, 0)];
+            node.SetActive(true);
+        });
+        run.Run.Frames(2);
+        Assert.False(shield.ActiveSelf);
+        for (var f = 0; f < 150 && order.Count < 8; f++)
+        {
+            run.Run.Act(() =>
+            {
+                if (gun.bulletObject is { } b && (order.Count == 0 || b.Angle != order[^1]))
+                {
+                    order.Add(b.Angle);
+                }
+            }).Frames(1);
+        }
+        Assert.Equal([100f, 101f, 102f, 103f, 104f, 103f, 102f, 101f], order);
+        Assert.True(shield.ActiveSelf, "the shield is up again after the turn of two sweeps");
+    }
 }

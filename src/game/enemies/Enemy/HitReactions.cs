@@ -185,3 +185,20 @@ public class Test_Enemy : Component
         }
     }
 }
+
+/// <summary>Lets a rocket blow up on touching the ship's own body (a "Player" collider that takes no damage itself).</summary>
+public class Enemy_Rocket_Physics : Component, Zentharo.Engine.Physics.ITriggerListener
+{
+    public Obj_Collider? myCol;
+
+    protected override void Started() => myCol = GetComponent<Obj_Collider>();
+
+    public void OnTriggerEnter(Zentharo.Engine.Physics.Collider other)
+    {
+        Hemlo.Utility.Debug.Log("other.tag:" + other.Node.Tag);
+        if (other.Node.Tag == "Player" && other.GetComponent<Obj_Collider>() is null)
+        {
+            myCol?.GetIDamageable()?.Destroyed();
+        }
+    }
+}
