@@ -5,13 +5,6 @@ using Zentharo.Engine.Physics;
 
 namespace Velkar;
 
-/// <summary>The side that fired a bullet.</summary>
-public enum BulletForceType
-{
-    Enemy = 0,
-    Ally = 1,
-}
-
 /// <summary>The rocket enemy's behaviour.</summary>
 public enum TypeRocket
 {
@@ -65,15 +58,4 @@ public interface ITransform
     void SetPosition(Vector3 position);
 
     void SetAngle(float angle);
-}
-
-/// <summary>The bullet protocol; bullets carry no damage, the shooter's callback applies it.</summary>
-public interface IBullet
-{
-    BulletForceType GetBulletForce();
-
-    void Revoke();
-
-    void SetBullet(BulletForceType force, Node? target, LayerMask targetLayer, float startSpeed, float startLifetime, float startAngle,
-        Action<Node, Vector3>? onCollision, Action? onDestroy, bool throughShield);
 }

@@ -21,6 +21,12 @@ public sealed class GunData(float _timeShot, float _timeReload, float _timeRound
     public float timeReload = _timeReload;
     public float timeRounds = _timeRounds;
     public int countMags = _countMags;
+
+    /// <summary>For templates, which write the fields by name.</summary>
+    public GunData()
+        : this(0, 0.5f, 2, 6, 0)
+    {
+    }
 }
 
 /// <summary>

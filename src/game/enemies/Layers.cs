@@ -1,0 +1,26 @@
+using Zentharo.Engine.Physics;
+
+namespace Velkar;
+
+/// <summary>
+/// The collision layers of a fight and their masks. Template fields that hold a mask are int bit sets (bit n =
+/// layer n), as the templates write them; <see cref="Mask"/> turns one into a query mask.
+/// </summary>
+public static class FightLayers
+{
+    public const int Player = 8;
+    public const int Enemy = 9;
+    public const int EnemyBullet = 10;
+    public const int PlayerBullet = 11;
+    public const int Shield = 12;
+
+    /// <summary>The bit set of the ship's layer: what enemy fire hits.</summary>
+    public const int PlayerMask = 1 << Player;
+
+    /// <summary>The bit set of enemies and their shields: what the ship's fire hits.</summary>
+    public const int EnemyMask = (1 << Enemy) | (1 << Shield);
+
+    public static LayerMask Mask(int bits) => new((uint)bits);
+
+    public static bool Contains(int bits, int layer) => layer is >= 0 and < 32 && (bits & (1 << layer)) != 0;
+}

@@ -1,0 +1,110 @@
+using System.Reflection;
+using Velkar;
+using Velkar.EnemySystem;
+using Zentharo.Engine;
+using Zentharo.Game.Tests.Core;
+
+namespace Zentharo.Game.Tests.Enemies;
+
+/// <summary>The authored enemy, bullet and effect templates: each builds, lives, dies and lives again.</summary>
+[Collection(CoreCollection.Name)]
+public sealed class TemplateTests : IDisposable
+{
+    private readonly EnemyRun run = new();
+    private readonly TemplateLibrary library;
+
+    public TemplateTests()
+    {
+        ComponentTypes.Register(typeof(Enemy_Sub).Assembly);
+        library = ContentSet.Use(ContentFolder.Require());
+        run.Run.Act(() =>
+        {
+            PoolingManager.ResetForNewRun();
+            new Node("pool").AddComponent<PoolingManager>();
+        });
+    }
+
+    public void Dispose() => run.Dispose();
+
+    private static IEnumerable<int> EnemyIds => Enemy_Get_Datas.AllStartHealthPointEnemies.Keys.Order();
+
+    [Fact]
+    public void Every_enemy_of_the_hit_point_table_has_a_template_that_builds_without_errors()
+    {
+        library.BuildAll();
+        var ours = ContentSet.Errors(library).Where(e => e.File.Contains("enemies") || e.File.Contains("bullets") || e.File.Contains("effects"));
+        if (ours.Any())
+        {
+            Assert.Fail(string.Join("\n", ours));
+        }
+        var missing = EnemyIds.Where(id => Resources.Load(id) is null).ToList();
+        Assert.True(missing.Count == 0, "no template for " + string.Join(", ", missing));
+    }
+
+    [Theory]
+    [InlineData(80060)]
+    [InlineData(80171)]
+    [InlineData(80050)]
+    [InlineData(80029)]
+    [InlineData(80065)]
+    [InlineData(80066)]
+    [InlineData(80067)]
+    [InlineData(90003)]
+    [InlineData(91001)]
+    [InlineData(91003)]
+    public void Shots_and_one_shot_effects_go_back_to_the_pool_by_themselves(int id)
+    {
+        Zentharo.Engine.Node node = null!;
+        run.Run.Act(() =>
+        {
+            node = PoolingManager.GetObject(id, new System.Numerics.Vector3(0, 0, 5))!;
+            node.GetComponent<IBullet>()?.SetBullet(BulletForceType.Enemy, null, default, 5, 0.5f, 180, null, null, false);
+            node.SetActive(true);
+        }).Seconds(1.5f);
+        Assert.Contains(node, PoolingManager.instance!.Parked(id));
+    }
+
+    [Fact]
+    public void Every_enemy_dies_counted_once_and_comes_back_whole_in_its_second_life()
+    {
+        foreach (var id in EnemyIds.Where(id => Resources.Load(id) is not null))
+        {
+            run.Deaths.Clear();
+            for (var life = 0; life < 2; life++)
+            {
+                Enemy_Sub sub = null!;
+                run.Run.Act(() =>
+                {
+                    var node = PoolingManager.GetObject(id, new System.Numerics.Vector3(0, 3, 6))!;
+                    node.SetActive(true);
+                    sub = node.GetComponent<Enemy_Sub>()!;
+                }).Frames(3);
+                Assert.True(sub.IsAlive(), $"{id} alive in life {life}");
+                Assert.Equal(sub.GetStartHealth(), sub.GetCurrentHealth());
+                // Some deaths wait for their animation: a second covers the longest.
+                run.Run.Act(() => sub.TakeDamage(new Damager(float.MaxValue / 4, null), true)).Seconds(1);
+                Assert.True(run.Deaths.Count == life + 1 || Enemy_Datas.IsBosses(id), $"{id} counted in life {life}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(32000, -4f)]
+    [InlineData(30013, -4f)]
+    [InlineData(30025, -4f)]
+    [InlineData(30027, -4f)]
+    [InlineData(31017, -4f)]
+    [InlineData(32006, -4f)]
+    [InlineData(30018, -4f)]
+    [InlineData(32018, 1f)]
+    [InlineData(30005, -4f)]
+    [InlineData(32022, -4f)]
+    [InlineData(32008, -4f)]
+    [InlineData(30039, -4f)]
+    public void A_template_gunner_fires_at_a_ship_below_it_and_hits(int id, float shipY)
+    {
+        var ship = run.Ship(new System.Numerics.Vector3(0, shipY, 3), radius: 0.8f);
+        run.Run.Act(() => PoolingManager.GetObject(id, new System.Numerics.Vector3(0, 4, 6))!.SetActive(true)).Seconds(8);
+        Assert.NotEmpty(ship.Hits);
+    }
+}
