@@ -58,7 +58,17 @@ public sealed class GraphicsWorld : IEngineSystem, IDisposable
     /// </summary>
     public DrawList Build(System.Numerics.Vector2 viewPixels)
     {
-        _builder.Build(DrawList, viewPixels);
+        // A picture first drawn during the build may grow its page, which moves the texture coordinates of quads
+        // already written: build again until the pages hold still (each pass only adds pictures, so this ends).
+        for (var pass = 0; pass < 4; pass++)
+        {
+            var layout = Pictures.LayoutVersion;
+            _builder.Build(DrawList, viewPixels);
+            if (Pictures.LayoutVersion == layout)
+            {
+                break;
+            }
+        }
         return DrawList;
     }
 

@@ -93,6 +93,12 @@ public sealed class PictureStore
     public int FirstPageSize { get; }
     public int MaxPageSize { get; }
 
+    /// <summary>
+    /// Grows whenever placed pictures move on their pages (a page grew, or everything was redrawn at a new scale), so
+    /// texture coordinates worked out before are stale.
+    /// </summary>
+    public int LayoutVersion { get; private set; }
+
     /// <summary>How many times a picture was drawn from its source. Nothing should add to it during a fight.</summary>
     public int Rasterisations { get; private set; }
 
@@ -166,6 +172,7 @@ public sealed class PictureStore
         if (ratio is > 0.8f and < 1.25f)
             return false;
         PixelsPerUnit = pixelsPerUnit;
+        LayoutVersion++;
         _pages.Clear();
         // In id order: a variant is derived from a picture with a smaller id, which is then already redrawn.
         for (var id = 0; id < _pictures.Count; id++)
@@ -201,6 +208,7 @@ public sealed class PictureStore
                 if (page.Width >= MaxPageSize)
                     break;
                 page.Grow(Math.Min(MaxPageSize, page.Width * 2));
+                LayoutVersion++;
             }
         }
         var size = FirstPageSize;

@@ -220,6 +220,19 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal(8, _world.Build(View * 2).QuadCount);
     }
 
+    [Fact]
+    public void A_picture_first_drawn_during_a_build_that_grows_its_page_leaves_earlier_quads_correct()
+    {
+        AddCamera();
+        AddSprite(1);
+        var late = new Node("Backdrop") { LocalPosition = new Vector3(0, 0, -5) }.AddComponent<SpriteRenderer>();
+        late.Picture = "backdrops/chapter-01/landmark";
+        var list = _world.Build(View);
+        var (min, _) = _world.Pictures.Uv(_square);
+        var first = list.Quads.ToArray().Single(q => q.Tint.R == 1);
+        Assert.True(Vector2.Distance(min, first.Uv3) < 1e-4f || Vector2.Distance(min, first.Uv0) < 1e-4f || Vector2.Distance(min, first.Uv1) < 1e-4f || Vector2.Distance(min, first.Uv2) < 1e-4f);
+    }
+
     private static PixelBuffer Solid(int px)
     {
         var b = PixelBuffer.Blank(px, px);
