@@ -19,6 +19,7 @@ public sealed class Gun : Component, ITargetable
     public Team Side;
     public Vector2 Offset;
     public Color Tint = Color.White;
+    public Zentharo.Engine.Physics.LayerMask Hits;
     public List<int> Levels = [];
     public Node? Muzzle;
     public Gun? Partner;
@@ -47,7 +48,7 @@ public class TemplateTests
           inherits: enemies/small
           with: { art: raider }
           components:
-            - Gun: { damage: 7, offset: [1.5, -2], tint: "#ff2d7a", levels: [1, 2, 3], muzzle: Muzzle, partner: ., bullet: { pool: 80001 } }
+            - Gun: { damage: 7, offset: [1.5, -2], tint: "#ff2d7a", levels: [1, 2, 3], hits: [6, 11], muzzle: Muzzle, partner: ., bullet: { pool: 80001 } }
         - path: Prefabs/Bullets/Bullet_1
           pool: 80001
           scale: -1
@@ -77,6 +78,7 @@ public class TemplateTests
         Assert.Equal(new Vector2(1.5f, -2f), gun.Offset);
         Assert.Equal("#ff2d7aff", gun.Tint.ToHex());
         Assert.Equal([1, 2, 3], gun.Levels);
+        Assert.Equal(Zentharo.Engine.Physics.LayerMask.Of(6, 11), gun.Hits);
         Assert.Same(enemy.FindChild("Muzzle"), gun.Muzzle);
         Assert.Same(gun, gun.Partner);
         Assert.Same(lib.Find("Prefabs/Bullets/Bullet_1"), gun.Bullet);

@@ -223,6 +223,7 @@ public sealed partial class TemplateLibrary
             _ when type == typeof(Vector2) => Floats(value, self) is { Length: 2 } v ? new Vector2(v[0], v[1]) : null,
             _ when type == typeof(Vector3) => Floats(value, self) is { Length: 2 or 3 } v ? new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 0f) : null,
             _ when type == typeof(Color) => text is not null && Color.TryParse(text, out var c) ? c : null,
+            _ when type == typeof(Physics.LayerMask) => Layers(value, self),
             _ when type == typeof(Node) => Reference(value, self, typeof(Node)),
             _ when typeof(Component).IsAssignableFrom(type) || (type.IsInterface && !typeof(IEnumerable).IsAssignableFrom(type)) => Reference(value, self, type),
             _ when type == typeof(EventBindings) => Bindings(value, self),
@@ -256,6 +257,28 @@ public sealed partial class TemplateLibrary
 
     static object? ParseInt(string? text) =>
         text is not null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : null;
+
+    /// <summary>A layer mask as the list of its layers, "[6, 7]"; an empty list is a mask that hits nothing.</summary>
+    object? Layers(Val value, Node self)
+    {
+        if (value.Node is not YamlSequenceNode list)
+        {
+            return null;
+        }
+
+        var mask = Physics.LayerMask.None;
+        foreach (var item in list.Children)
+        {
+            if (Convert(At(item, value.File, value.Scope), typeof(int), self) is not int layer || layer is < 0 or > 31)
+            {
+                return null;
+            }
+
+            mask = mask.With(layer);
+        }
+
+        return mask;
+    }
 
     float[]? Floats(Val value, Node self)
     {

@@ -29,7 +29,7 @@ public enum SpriteFill : byte
 /// FlashColor, Grey greys it, DarkTint colours its dark parts, Shine runs a bright band across it at 0..1 of its
 /// width (negative: none). Fill shows FillAmount of it; TextureOffset scrolls it within its own frame (0..1, wraps).
 /// </summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, Animation.ISpriteTarget
 {
     // The most cells one sprite is cut into, so tiling stays bounded.
     private const int MaxCells = 256;
@@ -54,6 +54,13 @@ public sealed class SpriteRenderer : Renderer
     }
 
     /// <summary>The picture's id in the host's picture store; setting it directly drops the picture's name.</summary>
+    /// <summary>The picture by name, as clips and skeleton slots set it.</summary>
+    string? Animation.ISpriteTarget.Sprite
+    {
+        get => Picture;
+        set => Picture = value;
+    }
+
     public int PictureId
     {
         get

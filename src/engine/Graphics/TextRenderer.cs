@@ -8,7 +8,7 @@ namespace Zentharo.Engine.Graphics;
 /// box is placed by the text's own extent). Glyphs take Color unless markup colours them. The layout is redone only
 /// when the text, the options or the drawn scale change.
 /// </summary>
-public sealed class TextRenderer : Renderer
+public sealed class TextRenderer : Renderer, Animation.IColorTarget
 {
     // Faux italics lean by this much of a glyph's height.
     private const float Slant = 0.2f;
