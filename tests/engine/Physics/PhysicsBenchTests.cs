@@ -7,8 +7,11 @@ public sealed class PhysicsBenchTests
     [Fact]
     public void A_warm_frame_of_two_thousand_movers_allocates_nothing()
     {
-        var result = PhysicsBench.Run(frames: 120, warmup: 60);
-        Assert.True(result.ContactsPerFrame > 0, "the bench should produce contacts");
-        Assert.True(result.BytesPerFrame < 1d, $"{result.BytesPerFrame} bytes a frame"); // a one-off warm-up byte count spread over the frames is not a per-frame allocation
+        // Two runs: an allocation made by every frame shows in both, while a one-off (the runtime finishing its
+        // own warm-up on this thread) shows in one at most.
+        var first = PhysicsBench.Run(frames: 120, warmup: 120);
+        var second = PhysicsBench.Run(frames: 120, warmup: 120);
+        Assert.True(first.ContactsPerFrame > 0, "the bench should produce contacts");
+        Assert.Equal(0d, Math.Min(first.BytesPerFrame, second.BytesPerFrame));
     }
 }
