@@ -58,6 +58,7 @@ public sealed class Board_Shop : Board
         MenuLinks.OpenShopTab = i => OpenTabStatic(IndexToTab(i));
         MenuLinks.ShopHasFreeDevice = Board_BigShop.HasFreeDevice;
         MenuLinks.GemsVideoReady = Board_ShopGems.IsHasVideo;
+        PlayLinks.SetShopEnergyBackBoard = id => MenuLinks.ShopEnergyBackBoard = Board_ShopEnergy.backBoard = (BoardID)id;
     }
 
     protected override void Created()
@@ -152,11 +153,18 @@ public sealed class Shop_Menu : Component
     /// <summary>Width of the strip in world units.</summary>
     public float width = 10.4f;
 
-    public void OpenTab(ShopTab t) => OnSelectButton(Board_Shop.TabToIndex(t) + 1);
+    /// <summary>The tab index each button opens; -1 is the way back. A tab with no button opens the first tab.</summary>
+    public int[] buttonTabs = [-1, 0, 1, 2, 3];
 
-    public void OpenTabIndex(int tabIndex) => OnSelectButton(tabIndex + 1);
+    public void OpenTab(ShopTab t) => OpenTabIndex(Board_Shop.TabToIndex(t));
 
-    public void OnPressedButtonMenu(int tabIndex) => OnSelectButton(tabIndex);
+    public void OpenTabIndex(int tabIndex)
+    {
+        var b = Array.IndexOf(buttonTabs, tabIndex);
+        OnSelectButton(b >= 0 ? b : Array.FindIndex(buttonTabs, t => t >= 0));
+    }
+
+    public void OnPressedButtonMenu(int button) => OnSelectButton(button);
 
     public void OnSelectButton(int indexChoose)
     {
@@ -169,9 +177,10 @@ public sealed class Shop_Menu : Component
             var lineShift = b < indexChoose ? 0f : 0.3f;
             allButtons[b].SetButton(b, chosen, chosen ? 1.3f * e : e, e * (b + 0.5f + shift) - width / 2, e * (b + 1 + lineShift) - width / 2);
         }
-        if (indexChoose < 1)
+        var tabIndex = indexChoose >= 0 && indexChoose < buttonTabs.Length ? buttonTabs[indexChoose] : -1;
+        if (tabIndex < 0)
             return;
-        onTabOpen?.Invoke(Board_Shop.IndexToTab(indexChoose - 1));
-        onTabIndexOpen?.Invoke(indexChoose - 1);
+        onTabOpen?.Invoke(Board_Shop.IndexToTab(tabIndex));
+        onTabIndexOpen?.Invoke(tabIndex);
     }
 }
