@@ -175,7 +175,12 @@ public sealed class Shop_Menu : Component
             var chosen = b == indexChoose;
             var shift = b < indexChoose ? 0f : chosen ? 0.15f : 0.3f;
             var lineShift = b < indexChoose ? 0f : 0.3f;
-            allButtons[b].SetButton(b, chosen, chosen ? 1.3f * e : e, e * (b + 0.5f + shift) - width / 2, e * (b + 1 + lineShift) - width / 2);
+            var x = e * (b + 0.5f + shift) - width / 2;
+            // Placed at once as well: a strip shown together with its board has no frame to ease in yet.
+            allButtons[b].Node.LocalPosition = allButtons[b].Node.LocalPosition with { X = x };
+            if (allButtons[b].lightRenderer is { } light)
+                MenuPaint.SetAlpha(light, chosen ? 1f : 0f);
+            allButtons[b].SetButton(b, chosen, chosen ? 1.3f * e : e, x, e * (b + 1 + lineShift) - width / 2);
         }
         var tabIndex = indexChoose >= 0 && indexChoose < buttonTabs.Length ? buttonTabs[indexChoose] : -1;
         if (tabIndex < 0)

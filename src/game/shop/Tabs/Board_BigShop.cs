@@ -1,5 +1,5 @@
-using Hemlo;
 using System.Collections;
+using Hemlo;
 using language;
 using Observer;
 using Zentharo.Engine;

@@ -1,5 +1,5 @@
-using Hemlo;
 using System.Collections;
+using Hemlo;
 using Observer;
 using Zentharo.Engine;
 
@@ -77,7 +77,17 @@ public sealed class Board_ShopEnergy : Board
 
     public override void CloseBoard() => Node.SetActive(false);
 
-    public override void Escape() => this.PostEvent(EventID.CloseBoard, BoardID.BoardShopEnergy);
+    /// <summary>Closes over the board below; opened alone, it leads back to the board that opened it, or home.</summary>
+    public override void Escape()
+    {
+        if (BoardManager.listBoardsOpened.Count > 1)
+        {
+            this.PostEvent(EventID.CloseBoard, BoardID.BoardShopEnergy);
+            return;
+        }
+        var back = backBoard is BoardID.None or BoardID.BoardShopEnergy ? BoardID.BoardHome : backBoard;
+        this.PostEvent(EventID.OpenBoard, new BoardEvent(back, LoadBoardMode.Single));
+    }
 
     protected override void OnEnabled()
     {
