@@ -179,7 +179,7 @@ public sealed class Shop_Menu : Component
             // Placed at once as well: a strip shown together with its board has no frame to ease in yet.
             allButtons[b].Node.LocalPosition = allButtons[b].Node.LocalPosition with { X = x };
             if (allButtons[b].lightRenderer is { } light)
-                MenuPaint.SetAlpha(light, chosen ? 1f : 0f);
+                light.SetActive(chosen);
             allButtons[b].SetButton(b, chosen, chosen ? 1.3f * e : e, x, e * (b + 1 + lineShift) - width / 2);
         }
         var tabIndex = indexChoose >= 0 && indexChoose < buttonTabs.Length ? buttonTabs[indexChoose] : -1;

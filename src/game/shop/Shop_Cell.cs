@@ -20,8 +20,9 @@ public sealed class Shop_Cell : Component
     public Action<Shop_Cell>? onClick;
     public Node? fc;
 
-    /// <summary>The focus marker drawn when the pool has none.</summary>
+    /// <summary>The focus marker drawn when the pool has none, and where it sits on the cell.</summary>
     public Node? focusMarker;
+    public Vector3 focusPlace = new(1.35f, 2.1f, -0.3f);
 
     public int GetPackIndex() => id;
 
@@ -103,7 +104,7 @@ public sealed class Shop_Cell : Component
         }
         marker.SetParent(Node, false);
         marker.LocalScale = Vector3.One;
-        marker.LocalPosition = new Vector3(1.35f, 2.1f, -0.3f);
+        marker.LocalPosition = focusPlace;
         return marker;
     }
 
