@@ -247,9 +247,12 @@ public sealed partial class ArenaManager(CloudClient client)
         return outcome == TransactionOutcome.Failed ? -1 : search.Chosen;
     }
 
-    async Task<bool> JoinRoom(ArenaUserProfile profile, ArenaUserStruct entry, int level, int room) =>
-        await client.TransactionAsync(ArenaPaths.RoomNode(Root(), level, room),
-            value => ArenaTransactions.JoinRoom(value, entry, profile.season, ArenaSettings.MaxRoomCount)) == TransactionOutcome.Committed;
+    async Task<bool> JoinRoom(ArenaUserProfile profile, ArenaUserStruct entry, int level, int room)
+    {
+        var join = new ArenaTransactions.RoomJoin(entry, profile.season, ArenaSettings.MaxRoomCount);
+        var outcome = await client.TransactionAsync(ArenaPaths.RoomNode(Root(), level, room), join.Run);
+        return outcome == TransactionOutcome.Committed || (outcome == TransactionOutcome.Aborted && join.KeptBetter);
+    }
 
     /// <summary>Writes the profile into the list of all profiles; false after <see cref="MaxWriteAttempts"/> failures.</summary>
     public async Task<bool> SetUserProfile(ArenaUserProfile profile)

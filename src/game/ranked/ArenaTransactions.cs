@@ -131,31 +131,41 @@ public static class ArenaTransactions
         }
     }
 
-    /// <summary>Room join: a lower score never replaces a higher one; a new player only while the room has space.</summary>
-    public static TransactionStep JoinRoom(JsonNode? value, ArenaUserStruct entry, int season, int maxRoomCount)
+    /// <summary>
+    /// Room join: a lower score never replaces a higher one; a new player only while the room has space. A stored
+    /// better score is kept by aborting, since an unchanged commit writes nothing; <see cref="KeptBetter"/> tells it apart.
+    /// </summary>
+    public sealed class RoomJoin(ArenaUserStruct entry, int season, int maxRoomCount)
     {
-        if (value is not JsonObject room || ArenaJson.Int(room["season"], int.MinValue) != season)
+        public bool KeptBetter { get; private set; }
+
+        public TransactionStep Run(JsonNode? value)
         {
-            return TransactionStep.Abort;
-        }
-        var list = room["userList"] as JsonObject ?? throw new FormatException("a room needs a user list");
-        if (list[entry.userID] is { } stored)
-        {
-            if (stored is JsonObject old && old["score"] is not null && ArenaJson.Int(old["score"]) > entry.score)
+            KeptBetter = false;
+            if (value is not JsonObject room || ArenaJson.Int(room["season"], int.MinValue) != season)
             {
+                return TransactionStep.Abort;
+            }
+            var list = room["userList"] as JsonObject ?? throw new FormatException("a room needs a user list");
+            if (list[entry.userID] is { } stored)
+            {
+                if (stored is JsonObject old && old["score"] is not null && ArenaJson.Int(old["score"]) > entry.score)
+                {
+                    KeptBetter = true;
+                    return TransactionStep.Abort;
+                }
+                list[entry.userID] = ArenaJson.Entry(entry);
                 return TransactionStep.Set(room);
             }
+            var count = Counter(room["count"]);
+            if (count >= maxRoomCount)
+            {
+                return TransactionStep.Abort;
+            }
             list[entry.userID] = ArenaJson.Entry(entry);
+            room["count"] = count + 1;
             return TransactionStep.Set(room);
         }
-        var count = Counter(room["count"]);
-        if (count >= maxRoomCount)
-        {
-            return TransactionStep.Abort;
-        }
-        list[entry.userID] = ArenaJson.Entry(entry);
-        room["count"] = count + 1;
-        return TransactionStep.Set(room);
     }
 
     /// <summary>Summary write: the first writer creates it with everyone's places; later writers only count.</summary>
