@@ -19,6 +19,8 @@ public static class OperatorCommands
           ban clear UID
           remote set KEY VALUE
           remote list
+          arena fix [--root arena-datas-test] [--forced 0|1]
+          arena maps random|fix
         """;
 
     public static int Run(string[] args, TextWriter output)
@@ -82,6 +84,15 @@ public static class OperatorCommands
                 {
                     output.WriteLine($"{key} = {value}");
                 }
+                return 0;
+            case ["arena", "fix"]:
+                ArenaMaintenance.FixArena(service, options.GetValueOrDefault("root") ?? "arena-datas-test", options.GetValueOrDefault("forced") == "1", output);
+                return 0;
+            case ["arena", "maps", "random"]:
+                ArenaMaintenance.ShowMapRandom(Random.Shared, output);
+                return 0;
+            case ["arena", "maps", "fix"]:
+                ArenaMaintenance.ShowMapFix(Random.Shared, output);
                 return 0;
             default:
                 output.WriteLine(Usage);

@@ -1,0 +1,204 @@
+using System.Text.Json.Nodes;
+using Zentharo.Cloud.Client;
+
+namespace Velkar;
+
+/// <summary>
+/// The handler of every arena transaction. Each is given the node's true value and returns commit or abort; what it
+/// finds is left in its own result fields, which the caller reads after completion (also after an abort). A node of
+/// an unexpected shape throws, which the client turns into an abort that writes nothing.
+/// </summary>
+public static class ArenaTransactions
+{
+    const string Placeholder = "null";
+
+    static JsonObject EmptyList() => new() { [Placeholder] = Placeholder };
+
+    static int Counter(JsonNode? node) => ArenaJson.IsInt(node) ? ArenaJson.Int(node) : throw new FormatException("not a counter");
+
+    /// <summary>Profile look-up: remembers the caller's entry; creates the empty form when the node is absent.</summary>
+    public sealed class LookUp(string uid)
+    {
+        public JsonObject? Found { get; private set; }
+
+        public TransactionStep Run(JsonNode? value)
+        {
+            Found = null;
+            if (value is JsonObject all)
+            {
+                Found = all["userList"]?[uid] as JsonObject;
+                return TransactionStep.Abort;
+            }
+            return TransactionStep.Set(new JsonObject { ["count"] = 0, ["userList"] = EmptyList() });
+        }
+    }
+
+    /// <summary>Profile write: replaces or adds the profile, counting a new uid once.</summary>
+    public static TransactionStep WriteProfile(JsonNode? value, ArenaUserProfile profile)
+    {
+        if (value is not JsonObject all || all["userList"] is not JsonObject list)
+        {
+            return TransactionStep.Abort;
+        }
+        var uid = profile.id ?? throw new InvalidOperationException("a profile needs an id");
+        if (list[uid] is null)
+        {
+            all["count"] = Counter(all["count"]) + 1;
+        }
+        list[uid] = profile.ToJson();
+        return TransactionStep.Set(all);
+    }
+
+    /// <summary>
+    /// Season-end profile reset of one profile node. Aborts when the stored profile is already out of the season
+    /// (status -1), so a rerun never moves the level twice; the level change starts from the stored level.
+    /// </summary>
+    public sealed class ProfileReset(Func<int, int, int> levelRule, int seasonCount)
+    {
+        /// <summary>The level as finally stored, when the handler committed.</summary>
+        public int StoredLevel { get; private set; } = -1;
+
+        public TransactionStep Run(JsonNode? value)
+        {
+            StoredLevel = -1;
+            if (value is not JsonObject profile || profile["status"] is null || Counter(profile["status"]) == -1)
+            {
+                return TransactionStep.Abort;
+            }
+            var stored = ArenaJson.Int(profile["arenaRank"]);
+            StoredLevel = levelRule(stored, Counter(profile["status"]));
+            profile["arenaRank"] = StoredLevel;
+            profile["status"] = -1;
+            profile["roomIndex"] = -1;
+            profile["season"] = seasonCount;
+            return TransactionStep.Set(profile);
+        }
+    }
+
+    /// <summary>Season reset, only while the stored end is the one the caller found over; no key is added.</summary>
+    public static TransactionStep ResetSeason(JsonNode? value, string seenEnd, string start, string end, int indexMap)
+    {
+        if (value is not JsonObject setup || ArenaJson.Text(setup["seasonEnd"]) != seenEnd)
+        {
+            return TransactionStep.Abort;
+        }
+        Replace(setup, "seasonCount", Counter(setup["seasonCount"]) + 1);
+        Replace(setup, "seasonStart", start);
+        Replace(setup, "seasonEnd", end);
+        Replace(setup, "indexMap", indexMap);
+        return TransactionStep.Set(setup);
+    }
+
+    static void Replace(JsonObject o, string key, JsonNode? value)
+    {
+        if (o.ContainsKey(key))
+        {
+            o[key] = value;
+        }
+    }
+
+    public static JsonObject NewRoom(int season) => new() { ["count"] = 0, ["season"] = season, ["userList"] = EmptyList() };
+
+    /// <summary>Room search: the newest room while it is of this season and not full, else a new one appended.</summary>
+    public sealed class RoomSearch(int season, int maxRoomCount)
+    {
+        public int Chosen { get; private set; } = -1;
+
+        public TransactionStep Run(JsonNode? value)
+        {
+            Chosen = -1;
+            if (value is not JsonObject rooms)
+            {
+                Chosen = 1;
+                return TransactionStep.Set(new JsonObject { ["count"] = 1, ["roomList"] = new JsonObject { [ArenaPaths.Room(1)] = NewRoom(season) } });
+            }
+            var n = Counter(rooms["count"]);
+            if (rooms["roomList"] is not JsonObject list)
+            {
+                list = [];
+                rooms["roomList"] = list;
+            }
+            if (list[ArenaPaths.Room(n)] is JsonObject newest && ArenaJson.Int(newest["season"], int.MinValue) == season
+                && Counter(newest["count"]) < maxRoomCount)
+            {
+                Chosen = n;
+                return TransactionStep.Abort;
+            }
+            list[ArenaPaths.Room(n + 1)] = NewRoom(season);
+            rooms["count"] = n + 1;
+            Chosen = n + 1;
+            return TransactionStep.Set(rooms);
+        }
+    }
+
+    /// <summary>
+    /// Room join: a lower score never replaces a higher one; a new player only while the room has space. A stored
+    /// better score is kept by aborting, since an unchanged commit writes nothing; <see cref="KeptBetter"/> tells it apart.
+    /// </summary>
+    public sealed class RoomJoin(ArenaUserStruct entry, int season, int maxRoomCount)
+    {
+        public bool KeptBetter { get; private set; }
+
+        public TransactionStep Run(JsonNode? value)
+        {
+            KeptBetter = false;
+            if (value is not JsonObject room || ArenaJson.Int(room["season"], int.MinValue) != season)
+            {
+                return TransactionStep.Abort;
+            }
+            var list = room["userList"] as JsonObject ?? throw new FormatException("a room needs a user list");
+            if (list[entry.userID] is { } stored)
+            {
+                if (stored is JsonObject old && old["score"] is not null && ArenaJson.Int(old["score"]) > entry.score)
+                {
+                    KeptBetter = true;
+                    return TransactionStep.Abort;
+                }
+                list[entry.userID] = ArenaJson.Entry(entry);
+                return TransactionStep.Set(room);
+            }
+            var count = Counter(room["count"]);
+            if (count >= maxRoomCount)
+            {
+                return TransactionStep.Abort;
+            }
+            list[entry.userID] = ArenaJson.Entry(entry);
+            room["count"] = count + 1;
+            return TransactionStep.Set(room);
+        }
+    }
+
+    /// <summary>Summary write: the first writer creates it with everyone's places; later writers only count.</summary>
+    public static TransactionStep WriteSummary(JsonNode? value, IReadOnlyDictionary<string, int> places)
+    {
+        if (value is JsonObject summary)
+        {
+            summary["doneCount"] = Counter(summary["doneCount"]) + 1;
+            return TransactionStep.Set(summary);
+        }
+        var ranks = new JsonObject();
+        foreach (var (uid, place) in places)
+        {
+            ranks[uid] = place;
+        }
+        return TransactionStep.Set(new JsonObject { ["listCount"] = places.Count, ["doneCount"] = 1, ["listRanks"] = ranks });
+    }
+
+    /// <summary>Summary claim: counts one more player, and the last deletes the node.</summary>
+    public static TransactionStep ClaimSummary(JsonNode? value)
+    {
+        if (value is not JsonObject summary)
+        {
+            return TransactionStep.Abort;
+        }
+        var done = Counter(summary["doneCount"]);
+        if (done + 1 < Counter(summary["listCount"]))
+        {
+            summary["doneCount"] = done + 1;
+            return TransactionStep.Set(summary);
+        }
+        return TransactionStep.Set(null);
+    }
+
+    public static TransactionStep DeleteRoom(JsonNode? value) => TransactionStep.Set(null);
+}

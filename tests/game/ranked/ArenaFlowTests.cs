@@ -1,0 +1,231 @@
+using System.Text.Json.Nodes;
+using Velkar;
+using Zentharo.Cloud;
+using Zentharo.Cloud.Access;
+using Zentharo.Cloud.Client;
+
+namespace Zentharo.Game.Tests.Ranked;
+
+sealed class SetClock(DateTimeOffset now) : TimeProvider
+{
+    public DateTimeOffset Now { get; set; } = now;
+
+    public override DateTimeOffset GetUtcNow() => Now;
+}
+
+/// <summary>A throw-away embedded service and players who reach it through their own clients.</summary>
+sealed class RankedFixture : IDisposable
+{
+    public const string Root = "arena---datas";
+
+    public RankedFixture()
+    {
+        Folder = Directory.CreateTempSubdirectory("zentharo-ranked-").FullName;
+        Clock = new SetClock(new DateTimeOffset(2026, 3, 4, 12, 0, 0, TimeSpan.Zero));
+        Service = CloudService.OpenSqlite(Path.Combine(Folder, "cloud.db"), Clock);
+        ArenaSettings.GetConfigs(Served(Service.Remote.All()));
+    }
+
+    public string Folder { get; }
+
+    public SetClock Clock { get; }
+
+    public CloudService Service { get; }
+
+    public static Dictionary<string, RemoteValue> Served(IReadOnlyDictionary<string, string> values) =>
+        values.ToDictionary(kv => kv.Key, kv => new RemoteValue(kv.Value, ValueSource.Remote));
+
+    public CloudClient SignedIn()
+    {
+        var client = new CloudClient(new EmbeddedConnection(Service), new IdentityFile(Path.Combine(Folder, Guid.NewGuid() + ".json")));
+        Assert.True(Await<bool>(client.SignInAnonymously));
+        return client;
+    }
+
+    public (CloudClient Client, ArenaManager Arena, string Uid) Player(Func<int> points)
+    {
+        var client = SignedIn();
+        var arena = new ArenaManager(client)
+        {
+            Root = () => Root,
+            Player = () => new ArenaPlayer(points(), 1, 10002),
+            RandomMapIndex = _ => 0,
+            RetryPause = TimeSpan.FromMilliseconds(20),
+            ClockPause = TimeSpan.FromMilliseconds(20),
+        };
+        return (client, arena, client.CurrentUser!.Uid);
+    }
+
+    public JsonNode? Get(string path) => Service.Read(Principal.Operator, path);
+
+    public static T Await<T>(Action<Action<T>> call)
+    {
+        var answer = new TaskCompletionSource<T>();
+        call(v => answer.TrySetResult(v));
+        return answer.Task.WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
+    }
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(Folder, recursive: true);
+    }
+}
+
+[CollectionDefinition("ranked", DisableParallelization = true)]
+public sealed class RankedCollection;
+
+/// <summary>Arena seasons, rooms and places, with several players against one embedded service.</summary>
+[Collection("ranked")]
+public sealed class ArenaFlowTests : IDisposable
+{
+    readonly RankedFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    static Task<ArenaStatus> Check(ArenaManager arena, string uid) => arena.CheckLogInRank(uid, "pilot " + uid[..4]);
+
+    [Fact]
+    public async Task APlayerWithoutPointsGetsNoProfileAndTheFirstPointOpensRoomOne()
+    {
+        var points = 0;
+        var (_, arena, uid) = fx.Player(() => points);
+
+        var none = await Check(arena, uid);
+        Assert.Equal((1, null, 0), (none.Result, none.Profile, none.Count));
+        Assert.Equal("""{"count":0,"userList":{"null":"null"}}""", fx.Get(RankedFixture.Root + "/user-datas")!.ToJsonString());
+
+        points = 1;
+        var first = await Check(arena, uid);
+        // The seeded season lies in the past, so this first check also started season 1 on the online clock.
+        Assert.Equal((1, 1, 0, 1, 0), (first.Result, first.Profile!.season, first.Profile.status, first.Profile.roomIndex, first.Profile.arenaRank));
+        Assert.Equal(1, fx.Get(RankedFixture.Root + "/rank-configs/rank-0/seasonCount")!.GetValue<int>());
+        var room = fx.Get(ArenaPaths.RoomNode(RankedFixture.Root, 0, 1))!;
+        Assert.Equal((1, 1), (room["count"]!.GetValue<int>(), room["userList"]![uid]!["score"]!.GetValue<int>()));
+        Assert.Equal(100, fx.Get(ArenaPaths.Profile(RankedFixture.Root, uid))!["creditPoints"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task TwoPlayersShareARoomAndAtTheSeasonsEndEachIsPaidOnce()
+    {
+        var (pointsA, pointsB) = (900, 400);
+        var (_, a, uidA) = fx.Player(() => pointsA);
+        var (_, b, uidB) = fx.Player(() => pointsB);
+        await Check(a, uidA);
+        await Check(b, uidB);
+        pointsA = 100;
+        var again = await Check(a, uidA);
+        var list = (await a.GetRankList(again.Profile!))!;
+        Assert.Equal([(uidA, 900), (uidB, 400)], list.Select(e => (e.userID, e.score)));
+
+        // Past the end and the summary time: the first to look sums the room up, the other claims from the summary.
+        fx.Clock.Now = fx.Clock.Now.AddDays(3).AddMinutes(61);
+        var endA = await Check(a, uidA);
+        Assert.Equal((1, 1, 2), (endA.Result, endA.Profile!.status, endA.Count));
+        Assert.Null(fx.Get(ArenaPaths.RoomNode(RankedFixture.Root, 0, 1)));
+        var endB = await Check(b, uidB);
+        Assert.Equal((1, 2, 2), (endB.Result, endB.Profile!.status, endB.Count));
+        Assert.Null(fx.Get(ArenaPaths.Summary(RankedFixture.Root, 1, 0, 1)));
+
+        // Until the reset commits the place stays; afterwards it is gone for good and the level is unchanged (2 < 25).
+        Assert.Equal(1, (await Check(a, uidA)).Profile!.status);
+        var (resetA, ok) = await a.ResetUserStatus(endA.Profile, endA.Count);
+        Assert.True(ok);
+        Assert.Equal((-1, -1, 0), (resetA.status, resetA.roomIndex, resetA.arenaRank));
+        Assert.False((await a.ResetUserStatus(endA.Profile, endA.Count)).Ok);
+
+        pointsA = 0;
+        var next = await Check(a, uidA);
+        Assert.Equal((1, -1), (next.Result, next.Profile!.status));
+        Assert.Equal(2, fx.Get(RankedFixture.Root + "/rank-configs/rank-0/seasonCount")!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task APlayerWhoseRoomAndSummaryAreGoneLeavesTheSeasonInsteadOfFailingForGood()
+    {
+        var (_, a, uid) = fx.Player(() => 10);
+        await Check(a, uid);
+        fx.Service.Write(Principal.Operator, ArenaPaths.RoomNode(RankedFixture.Root, 0, 1), null);
+        fx.Clock.Now = fx.Clock.Now.AddDays(4);
+        var lost = await Check(a, uid);
+        Assert.Equal((-1, -1, -1), (lost.Result, lost.Profile!.status, lost.Profile.roomIndex));
+        var back = await Check(a, uid);
+        Assert.Equal((1, 0), (back.Result, back.Profile!.status));
+    }
+
+    [Fact]
+    public async Task PlayersJoiningAtOnceFillRoomsToTheMaximumAndEachIsInExactlyOne()
+    {
+        fx.Service.Remote.Set("arena_max_room_count", "5");
+        ArenaSettings.MaxRoomCount = 5;
+        var players = Enumerable.Range(0, 12).Select(i => fx.Player(() => 10 + i)).ToList();
+        var answers = await Task.WhenAll(players.Select(p => Task.Run(() => p.Arena.CheckLogInRank(p.Uid, "p"))));
+
+        Assert.All(answers, s => Assert.Equal(1, s.Result));
+        var rooms = fx.Get(ArenaPaths.Rooms(RankedFixture.Root, 0) + "/roomList")!.AsObject();
+        var members = rooms.SelectMany(r => r.Value!["userList"]!.AsObject().Where(kv => kv.Key != "null").Select(kv => kv.Key)).ToList();
+        Assert.Equal(players.Select(p => p.Uid).Order(), members.Order());
+        Assert.All(rooms, r => Assert.InRange(r.Value!["count"]!.GetValue<int>(), 1, 5));
+        Assert.All(answers, s => Assert.Contains(s.Profile!.id!, rooms[ArenaPaths.Room(s.Profile.roomIndex)]!["userList"]!.AsObject().Select(kv => kv.Key)));
+        Assert.Equal(12, fx.Get(RankedFixture.Root + "/user-datas/count")!.GetValue<int>());
+        ArenaSettings.MaxRoomCount = 50;
+    }
+}
+
+/// <summary>The rule tables, the reward texts and the ranking order.</summary>
+[Collection("ranked")]
+public sealed class ArenaRuleTableTests
+{
+    static Dictionary<string, RemoteValue> Values(string times, string split) => RankedFixture.Served(new Dictionary<string, string>
+    {
+        ["arena_is_open"] = "true",
+        ["arena_max_room_count"] = "50",
+        ["arena_min_room_count"] = "25",
+        ["arena_season_summary_time"] = "60.9",
+        ["arena_season_times"] = times,
+        ["arena_rank_split"] = split,
+    });
+
+    [Fact]
+    public void ConfigsNeedTenWellFormedPartsEach()
+    {
+        var ten = string.Join(';', Enumerable.Repeat("5-40", 10));
+        Assert.True(ArenaSettings.GetConfigs(Values("\"" + string.Join(';', Enumerable.Repeat("4320", 10)) + "\"", ten)));
+        Assert.Equal((60.0, 5, 40, 4320), (ArenaSettings.SeasonSummaryTime, ArenaSettings.RankUpIndexs![9], ArenaSettings.RankDropIndexs![0], ArenaSettings.SeasonTimes![3]));
+        Assert.False(ArenaSettings.GetConfigs(Values("", ten)));
+        Assert.False(ArenaSettings.GetConfigs(Values(string.Join(';', Enumerable.Repeat("4320", 9)), ten)));
+        Assert.False(ArenaSettings.GetConfigs(Values(string.Join(';', Enumerable.Repeat("4320", 10)), ten.Replace("5-40;", "540;", StringComparison.Ordinal))));
+        Assert.Equal(4320, ArenaSettings.SeasonTimes![0]);
+    }
+
+    [Theory]
+    [InlineData(0, 4, 150, 30)]
+    [InlineData(9, 50, 50, 10)]
+    [InlineData(2, 3, 190, 40)]
+    [InlineData(2, 5, 100, 20)]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(0, 51, 0, 0)]
+    public void RewardsByPlace(int level, int place, int medal, int gems) =>
+        Assert.Equal(new ArenaRewards(medal, gems), ArenaSettings.GetRewards(ArenaSettings.rewards[level], place));
+
+    [Fact]
+    public void TheLevelRuleMovesFullRoomsOnlyAndNeverPastTheEnds()
+    {
+        ArenaSettings.GetConfigs(Values(string.Join(';', Enumerable.Repeat("4320", 10)), string.Join(';', Enumerable.Repeat("5-40", 10))));
+        Assert.Equal(new[] { 4, 3, 3, 2, 3, 3 }, new[]
+        {
+            ArenaManager.LevelAfter(3, 5, 3, 30), ArenaManager.LevelAfter(3, 40, 3, 30), ArenaManager.LevelAfter(3, 1, 3, 10),
+            ArenaManager.LevelAfter(3, 41, 3, 0), ArenaManager.LevelAfter(3, 41, 3, 24), ArenaManager.LevelAfter(3, 6, 3, 25),
+        });
+        Assert.Equal((9, 0), (ArenaManager.LevelAfter(9, 1, 9, 50), ArenaManager.LevelAfter(0, 50, 0, 50)));
+    }
+
+    [Fact]
+    public void EqualScoresFollowTheSortAndTheBestComesFirst()
+    {
+        var list = new[] { 5, 9, 5, 7 }.Select((s, i) => new ArenaUserStruct("u" + i, "", 0, 0, 0, s)).ToList();
+        ArenaManager.QuickSort(list, 0, list.Count - 1);
+        list.Reverse();
+        Assert.Equal([9, 7, 5, 5], list.Select(e => e.score));
+    }
+}
