@@ -20,6 +20,7 @@ public sealed class Board_Setting : Board
     public Hemlo.Gestures.ButtonEvents? btnBack;
 
     // Buttons greyed and deaf while what they open is missing: a popup not built, a link or recipient not set.
+    public MenuLabel? textVersion;
     public Node? btnLanguages, btnProfile, btnRedeem, btnSupport, btnOurGames, btnPrivacyPolicy;
 
     protected override void Started()
@@ -33,6 +34,7 @@ public sealed class Board_Setting : Board
 
     protected override void OnEnabled()
     {
+        textVersion?.SetText(language.LanguageManager.GetText("txt_menu_version") + " " + GameVersion.Text);
         Offer(btnLanguages, popupLanguages is not null);
         Offer(btnProfile, popupProfile is not null);
         Offer(btnRedeem, popupRedeem is not null);
