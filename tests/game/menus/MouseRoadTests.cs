@@ -1,4 +1,5 @@
 using System.Numerics;
+using Observer;
 using Velkar;
 using Zentharo.Engine;
 using Zentharo.Engine.Testing;
@@ -16,7 +17,7 @@ public sealed class MouseRoadTests
     public void InAFreshGame(string body) => FreshGame.Run(typeof(MouseRoadTests), body);
 
     // Button centres in world units of the 10.8 x 19.2 design, as the templates place them.
-    private static readonly Vector2 TechLab = new(3.15f, -0.7f), Settings = new(0, -2.05f), SettingsBack = new(0, -4.8f);
+    private static readonly Vector2 TechLab = new(3.15f, -0.7f), Drones = new(0, -0.7f), Settings = new(0, -2.05f), SettingsBack = new(0, -4.8f);
     private static readonly Vector2 TechLabBack = new(-3.3f, -8.55f), LabPopupClose = new(0, -3.3f), ShopTab = new(4.38f, -8.85f), NoticeOk = new(0, -1.4f);
     private static readonly Vector2 ResultsBack = new(-3.2f, -6.4f), ResultsContinue = new(3.2f, -6.4f);
 
@@ -48,6 +49,9 @@ public sealed class MouseRoadTests
         Click(run, LabPopupClose);
         Click(run, TechLabBack);
         Assert.Equal(BoardID.BoardHome, BoardManager.currentBoard);
+        Click(run, Drones);
+        Assert.Equal(BoardID.BoardDrones, BoardManager.currentBoard);
+        run.Act(() => EventDispatcher.Instance.PostEvent(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single))).Frames(30);
         Click(run, Settings);
         Assert.Equal(BoardID.BoardSettings, BoardManager.currentBoard);
         Click(run, SettingsBack);
