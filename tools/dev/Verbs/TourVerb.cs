@@ -161,6 +161,7 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
         Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
         Look("home");
         HomeBoards();
+        SettingsPopups();
         GameMode.playMode = PlayMode.Normal;
         Stage_Datas.StageCurrent = 42;
         ScenesManager.LoadScene(ScenesManager.Scene.Game);
@@ -213,6 +214,38 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
     }
 
     const int MaxBackPresses = 3;
+
+    /// <summary>Each popup of the settings board, opened over it and closed by the back key.</summary>
+    void SettingsPopups()
+    {
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardSettings, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
+        if (run.Scene.FindComponent<Board_Setting>() is not { } settings)
+        {
+            Fault("the settings board did not open");
+            return;
+        }
+
+        foreach (var popup in new[] { settings.popupGeneral, settings.popupCommunity, settings.popupAbout })
+        {
+            if (popup is null)
+            {
+                continue;
+            }
+
+            popup.SetActive(true);
+            Look("settings-" + popup.Name);
+            Post(EventID.OnEscape, null);
+            run.Frames(SettleFrames);
+            if (popup.ActiveSelf)
+            {
+                Fault($"settings popup {popup.Name}: the back key does not close it");
+            }
+        }
+
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
+    }
 
     /// <summary>The pick before the fight, the pause board, the revive board, giving up and the defeat results.</summary>
     void Fight()

@@ -67,7 +67,7 @@ public sealed class Button_Menu : Component
             MenuPaint.SetAlpha(iconRendererGlow, 1f - look.Alpha);
     }
 
-    public void SetFocus(bool _focus) => dotFocus?.SetActive(!isChoose && _focus);
+    public void SetFocus(bool _focus) => dotFocus?.SetActive(!isChoose && !isLocked && _focus);
 
     public void LockButton() => SetLocked(true);
 

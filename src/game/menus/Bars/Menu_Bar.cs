@@ -20,6 +20,10 @@ public sealed class Menu_Bar : Component
         BoardID.BoardLogIn,
     ];
 
+    /// <summary>The board of each button, in strip order.</summary>
+    private static readonly BoardID[] ButtonBoards =
+        [BoardID.BoardLogIn, BoardID.BoardSupportSkills, BoardID.BoardHome, BoardID.BoardQuest, BoardID.BoardShopBig];
+
     private static readonly Dictionary<BoardID, int> ChosenButton = new()
     {
         [BoardID.BoardLogIn] = ButtonCalendar,
@@ -45,8 +49,23 @@ public sealed class Menu_Bar : Component
 
     protected override void OnEnabled()
     {
-        Button(ButtonCalendar)?.LockButton();
+        // The calendar stays locked; any other button whose board the scene cannot open is locked too.
+        for (var i = 0; i < allButtons.Length && i < ButtonBoards.Length; i++)
+        {
+            if (i == ButtonCalendar || !LaunchBoards.Has(ButtonBoards[i]))
+                allButtons[i].LockButton();
+            else
+                allButtons[i].Unlock();
+        }
         StartRoutine(CheckFocus());
+    }
+
+    private void ComingSoon()
+    {
+        if (popupDroidComingSoon is not null)
+            popupDroidComingSoon.SetPopup(LanguageManager.GetText("txt_commingsoon"), LanguageManager.GetText("txt_commingsoon_desc"), () => { }, null, true);
+        else
+            popupComingSoon?.SetActive(true);
     }
 
     private Button_Menu? Button(int index) => index < allButtons.Length ? allButtons[index] : null;
@@ -84,7 +103,7 @@ public sealed class Menu_Bar : Component
     public void OnPressedButtonOpenBoardCards()
     {
         if (Button(ButtonCalendar) is { isLocked: true })
-            popupComingSoon?.SetActive(true);
+            ComingSoon();
         else
             OpenBoardSingle(BoardID.BoardLogIn, false);
     }
@@ -94,7 +113,7 @@ public sealed class Menu_Bar : Component
         if (Button(ButtonSkills) is not { isLocked: true })
             OpenBoardSingle(BoardID.BoardSupportSkills, false);
         else
-            popupDroidComingSoon?.SetPopup(LanguageManager.GetText("txt_commingsoon"), LanguageManager.GetText("txt_commingsoon"), () => { }, null, true);
+            ComingSoon();
     }
 
     public void OnPressedButtonOpenBoardHome() => OpenBoardSingle(BoardID.BoardHome, false);
@@ -102,7 +121,7 @@ public sealed class Menu_Bar : Component
     public void OnPressedButtonOpenBoardQuest()
     {
         if (Button(ButtonQuests) is { isLocked: true })
-            popupComingSoon?.SetActive(true);
+            ComingSoon();
         else
             OpenBoardSingle(BoardID.BoardQuest, false);
     }
@@ -111,7 +130,7 @@ public sealed class Menu_Bar : Component
     {
         if (Button(ButtonShop) is { isLocked: true })
         {
-            popupComingSoon?.SetActive(true);
+            ComingSoon();
             return;
         }
         MenuLinks.ShopBackBoard = BoardID.BoardHome;

@@ -51,4 +51,47 @@ public sealed partial class Board_Home : Board
         Board_Setting.backBoard = BoardID.BoardHome;
         this.PostEvent(EventID.OpenBoard, new BoardEvent(BoardID.BoardSettings, LoadBoardMode.Single));
     }
+
+    public void OnPressedButtonUpgradeTechLab() => Leave(BoardID.BoardUpgrades);
+
+    public void OnPressedButtonPlayerSlot(int slotIndex)
+    {
+        MenuLinks.SetPlayerSlotDefault(slotIndex);
+        Leave(BoardID.BoardPlayers);
+    }
+
+    public void OnPressedButtonDroneSlot(int slotIndex)
+    {
+        StartLinks.SetDroneSlotDefault(slotIndex);
+        Leave(BoardID.BoardDrones);
+    }
+
+    // Template bindings hand their argument over as text.
+    public void OnPressedButtonPlayerSlot(string slotIndex) => OnPressedButtonPlayerSlot(SlotOf(slotIndex));
+
+    public void OnPressedButtonDroneSlot(string slotIndex) => OnPressedButtonDroneSlot(SlotOf(slotIndex));
+
+    public void OnPressedButtonDevices()
+    {
+        MenuLinks.DevicesBackBoard = BoardID.BoardHome;
+        Open(BoardID.BoardDevices, LoadBoardMode.Single);
+    }
+
+    public void OnPressedButtonVip()
+    {
+        Board_Vip.backBoard = BoardID.BoardHome;
+        Open(BoardID.BoardVip, LoadBoardMode.PopUp);
+    }
+
+    private static int SlotOf(string text) => int.TryParse(text, out var slot) ? slot : 0;
+
+    /// <summary>A single open replaces home on the stack, so no close of home needs to follow.</summary>
+    private void Leave(BoardID id) => Open(id, LoadBoardMode.Single);
+
+    /// <summary>Opens a board of the scene's table; a board not built yet stays shut.</summary>
+    private void Open(BoardID id, LoadBoardMode mode)
+    {
+        if (LaunchBoards.Has(id))
+            this.PostEvent(EventID.OpenBoard, new BoardEvent(id, mode));
+    }
 }

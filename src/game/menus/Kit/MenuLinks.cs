@@ -21,6 +21,12 @@ public static class MenuLinks
     /// <summary>Switches an open big shop to a tab; nothing when none is open.</summary>
     public static Action<int> OpenShopTab { get; set; } = _ => { };
 
+    /// <summary>The ship board's slot to select on its next opening.</summary>
+    public static Action<int> SetPlayerSlotDefault { get; set; } = _ => { };
+
+    /// <summary>Where the devices board returns.</summary>
+    public static BoardID DevicesBackBoard { get; set; } = BoardID.BoardHome;
+
     // Profile board hand-over.
     public static BoardID ProfileBackBoard { get; set; } = BoardID.BoardHome;
     public static Action? ProfileExitEvent { get; set; }

@@ -19,6 +19,10 @@ public sealed class Board_Setting : Board
     public Node? popupAbout;
     public Hemlo.Gestures.ButtonEvents? btnBack;
 
+    // Buttons greyed and deaf while what they open is missing: a popup not built, a link or recipient not set.
+    public MenuLabel? textVersion;
+    public Node? btnLanguages, btnProfile, btnRedeem, btnSupport, btnOurGames, btnPrivacyPolicy;
+
     protected override void Started()
     {
         btnBack?.eventClick.Add(OnPressedButtonBack);
@@ -28,11 +32,33 @@ public sealed class Board_Setting : Board
 
     public override void OpenBoard() => Node.SetActive(true);
 
+    protected override void OnEnabled()
+    {
+        textVersion?.SetText(language.LanguageManager.GetText("txt_menu_version") + " " + GameVersion.Text);
+        Offer(btnLanguages, popupLanguages is not null);
+        Offer(btnProfile, popupProfile is not null);
+        Offer(btnRedeem, popupRedeem is not null);
+        Offer(btnSupport, SupportRecipients.Length > 0);
+        Offer(btnOurGames, GameHyperlinks.LinkMoreGames.Length > 0);
+        Offer(btnPrivacyPolicy, GameHyperlinks.LinkPrivacyPolicy.Length > 0);
+    }
+
+    /// <summary>Colours a button and lets it take presses, or greys it and makes it deaf.</summary>
+    internal static void Offer(Node? button, bool open)
+    {
+        LaunchBoards.Grey(button, !open);
+        if (button?.GetComponent<Zentharo.Engine.Physics.BoxCollider>() is { } hit)
+            hit.Enabled = open;
+    }
+
     public override void CloseBoard() => Node.SetActive(false);
 
     public override void Escape()
     {
-        if (popupCommunity is not { ActiveSelf: true })
+        // The back key closes an open popup first, then leaves.
+        if (new[] { popupGeneral, popupCommunity, popupAbout }.FirstOrDefault(p => p is { ActiveSelf: true }) is { } open)
+            open.GetComponent<Popup>()?.OnPressedButtonExit();
+        else
             OnPressedButtonBack();
     }
 
