@@ -1,0 +1,273 @@
+using System.Numerics;
+using Hemlo;
+using language;
+using Observer;
+using Velkar;
+using Velkar.Player;
+using Zentharo.Engine;
+using Zentharo.Engine.Audio;
+using Zentharo.Engine.Store;
+using Zentharo.Engine.Testing;
+
+namespace Zentharo.Game.Tests.Ship;
+
+/// <summary>Ship tests share the class-wide fight state, the links and the save, so they run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ShipCollection
+{
+    public const string Name = "ship statics";
+}
+
+/// <summary>Gives a test template its pool id.</summary>
+public sealed class Pooled : Sub_Object;
+
+/// <summary>A target with health: what bullets, contacts and blasts hurt in these tests.</summary>
+public sealed class Dummy : Sub_Character
+{
+    public float start = 1000;
+    public float current = 1000;
+    public readonly List<float> hits = [];
+    public float stunned;
+
+    public override float GetStartHealth() => start;
+
+    public override float GetCurrentHealth() => current;
+
+    public override void GainHealth(float amount) => current += amount;
+
+    public override void GainHealth(float amount, float addOverTime, float addTime) => current += amount;
+
+    public override bool IsAlive() => current > 0;
+
+    public override void SetDieCallback(Action<Node>? dieCallback)
+    {
+    }
+
+    public override void TakeDamage(Damager damager, bool ignoreInvincible)
+    {
+        hits.Add(damager.damage);
+        current -= damager.damage;
+    }
+
+    public bool destroyed;
+
+    public override void Destroyed() => destroyed = true;
+}
+
+/// <summary>
+/// A headless fight with an empty save: a pool whose bullets record their shots, an event log, fight abilities
+/// and item points by table, and a ship built as its template lays it out.
+/// </summary>
+public sealed class ShipFight : IDisposable
+{
+    public readonly Headless Run;
+    public readonly Dictionary<int, int> Abilities = [];
+    public readonly Dictionary<(int Tab, int Stat), int> ItemPoints = [];
+    public readonly List<(Node Bullet, ShotOrder Order)> Shots = [];
+    public readonly List<(EventID Id, object? Payload)> Events = [];
+    public readonly SilentAudioOutput Audio = new();
+    private readonly string home = Path.Combine(Path.GetTempPath(), "zentharo-ship-" + Guid.NewGuid().ToString("N"));
+
+    private readonly Action restoreLinks = SaveDataLinks();
+
+    private static Action SaveDataLinks()
+    {
+        var scene = DataLinks.ActiveScene;
+        var mode = DataLinks.PlayMode;
+        var wave = DataLinks.WaveIndex;
+        var stage = DataLinks.StageIndex;
+        var abilities = DataLinks.NumberAbility;
+        var points = DataLinks.ItemStatPoints;
+        var amounts = DataLinks.ItemStatAmounts;
+        var item = DataLinks.TakeStartPowerItem;
+        return () =>
+        {
+            DataLinks.ActiveScene = scene;
+            DataLinks.PlayMode = mode;
+            DataLinks.WaveIndex = wave;
+            DataLinks.StageIndex = stage;
+            DataLinks.NumberAbility = abilities;
+            DataLinks.ItemStatPoints = points;
+            DataLinks.ItemStatAmounts = amounts;
+            DataLinks.TakeStartPowerItem = item;
+        };
+    }
+
+    public ShipFight(params int[] poolIds)
+    {
+        Preferences.Close();
+        Environment.SetEnvironmentVariable(Preferences.HomeVariable, home);
+        Run = new Headless();
+        Resources.Library = TemplateLibrary.FromText();
+        LanguageManager.Reset();
+        AudioManager.ResetClips();
+        AudioDevice.Output = Audio;
+        PoolingManager.ResetForNewRun();
+        Run.Host.MakeCurrent();
+        ShipLinks.Reset();
+        ShipLinks.SetBullet = (bullet, order) =>
+        {
+            Shots.Add((bullet, order));
+            return true;
+        };
+        DataLinks.ActiveScene = () => "Game";
+        DataLinks.PlayMode = () => DataLinks.ModeNormal;
+        DataLinks.WaveIndex = () => 0;
+        DataLinks.StageIndex = () => 0;
+        DataLinks.NumberAbility = a => Abilities.GetValueOrDefault(a);
+        DataLinks.ItemStatPoints = (tab, stat) => ItemPoints.GetValueOrDefault((tab, stat));
+        DataLinks.ItemStatAmounts = (tab, stat) => (tab, stat) switch
+        {
+            (1, 0) => [8],
+            (1, 3) => [14, 16, 18, 19, 20],
+            (1, 4) => [30],
+            (2, 0) => [5],
+            (2, 3) => [8, 9, 10, 11, 12],
+            _ => [],
+        };
+        DataLinks.TakeStartPowerItem = () => false;
+        Player_Ingame.ResetStaticVariables();
+        Player_Health.StartHealth = 2000;
+        Player_Health.CurrentHealth = 2000;
+        Run.Act(() =>
+        {
+            PoolingManager.UseTemplates([.. poolIds.Distinct().Select(Template)]);
+            new Node("pool").AddComponent<PoolingManager>();
+            foreach (var id in Enum.GetValues<EventID>())
+            {
+                EventDispatcher.Instance.RegisterListener(id, p => Events.Add((id, p)));
+            }
+        });
+    }
+
+    public static Node Template(int id)
+    {
+        var t = Node.CreateTemplate("pooled " + id);
+        t.AddComponent<ObjectPool>().id = id;
+        t.AddComponent<Pooled>();
+        return t;
+    }
+
+    public int Count(EventID id) => Events.Count(e => e.Id == id);
+
+    /// <summary>Active clones of a pool id anywhere in the scene.</summary>
+    public int Spawned(int poolId) => Run.Scene.Roots.Sum(r => CountActive(r, poolId));
+
+    private static int CountActive(Node n, int id) =>
+        (n.ActiveInTree && n.GetComponent<ObjectPool>()?.id == id ? 1 : 0) + n.Children.Sum(c => CountActive(c, id));
+
+    public int ShotsOf(int poolId) => Shots.Count(s => s.Bullet.GetComponent<ObjectPool>()!.id == poolId);
+
+    /// <summary>A target whose collider leads to a <see cref="Dummy"/> with the given pool id.</summary>
+    public static (Node Collider, Dummy Body) Enemy(int id = 30001, float health = 1000)
+    {
+        var body = new Node("enemy " + id);
+        body.AddComponent<ObjectPool>().id = id;
+        var dummy = body.AddComponent<Dummy>();
+        dummy.start = dummy.current = health;
+        var collider = new Node("hitbox") { Tag = "Enemy" };
+        collider.SetParent(body);
+        collider.AddComponent<Obj_Collider>().rootTransform = body;
+        return (collider, dummy);
+    }
+
+    /// <summary>The ship root as its template lays it out, with one form carrying <typeparamref name="TSet"/>.</summary>
+    public ShipParts BuildShip<TSet>(int formId = 10001, Action<TSet>? setUp = null)
+        where TSet : Player_Attack, new()
+    {
+        ShipParts parts = null!;
+        Run.Act(() =>
+        {
+            var root = new Node("Ship");
+            root.SetActive(false);
+            var sub = root.AddComponent<Sub_Player>();
+            var hub = root.AddComponent<Player_Controller>();
+            var health = root.AddComponent<Player_Health>();
+            var physics = root.AddComponent<Player_Physics>();
+            var talent = root.AddComponent<Player_Talent>();
+            var core = new Node("Core");
+            core.SetParent(root);
+            var ingame = core.AddComponent<Player_Ingame>();
+            var ability = core.AddComponent<Player_Ability>();
+            ability.shieldObject = Child(core, "Shield");
+            ability.shieldOneHit = Child(core, "ShieldOneHit");
+            ability.parentDronesSkills = Child(core, "DroneSkills", true);
+            ability.parentPlayerSkills = Child(core, "Skills", true);
+            ability.playerAbilityObject = Child(ability.parentPlayerSkills, "Beam");
+            var holder = Child(core, "Players", true);
+            hub.parentPlayers = holder;
+            hub.parentDrones = Child(core, "Drones", true);
+            hub.playerPhysicsScript = physics;
+            hub.playerIngameScript = ingame;
+            hub.playerAbilityScript = ability;
+            hub.playerTalentScript = talent;
+            talent.healthScript = health;
+            talent.physicsScript = physics;
+            root.SetActive(true);
+            var form = new Node("Player_" + formId);
+            form.SetActive(false);
+            form.SetParent(holder, false);
+            new Node("tilt").SetParent(form, false);
+            var set = form.AddComponent<TSet>();
+            set.id = formId;
+            setUp?.Invoke(set);
+            form.SetActive(true);
+            ShipLinks.Run.Player = root;
+            parts = new ShipParts(root, sub, hub, health, ingame, ability, set, form);
+        });
+        return parts;
+    }
+
+    private static Node Child(Node parent, string name, bool active = false)
+    {
+        var n = new Node(name);
+        n.SetParent(parent, false);
+        n.SetActive(active);
+        return n;
+    }
+
+    /// <summary>Sets up the ship the way the fight does: form change, start, startup, first shot.</summary>
+    public ShipParts StartFight<TSet>(int formId = 10001, Action<TSet>? setUp = null)
+        where TSet : Player_Attack, new()
+    {
+        var ship = BuildShip(formId, setUp);
+        Run.Act(() => ship.Sub.ChangePlayerTypes(null)).Seconds(0.7f);
+        Run.Act(() =>
+        {
+            EventDispatcher.Instance.PostEvent(EventID.GameStartedEvent);
+            ship.Sub.Startup();
+            ship.Ingame.currentPlayer!.StartAttack(false);
+        });
+        return ship;
+    }
+
+    public void Dispose()
+    {
+        Run.Dispose();
+        restoreLinks();
+        ShipLinks.Reset();
+        Player_Ingame.ResetStaticVariables();
+        Preferences.Close();
+        Environment.SetEnvironmentVariable(Preferences.HomeVariable, null);
+        try
+        {
+            Directory.Delete(home, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+public sealed record ShipParts(
+    Node Root,
+    Sub_Player Sub,
+    Player_Controller Hub,
+    Player_Health Health,
+    Player_Ingame Ingame,
+    Player_Ability Ability,
+    Player_Attack Set,
+    Node Form)
+{
+    public Vector3 Position => Root.Position;
+}
