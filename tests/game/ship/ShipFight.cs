@@ -94,6 +94,11 @@ public sealed class ShipFight : IDisposable
     }
 
     public ShipFight(params int[] poolIds)
+        : this(poolIds, [])
+    {
+    }
+
+    public ShipFight(int[] poolIds, params Node[] templates)
     {
         Preferences.Close();
         Environment.SetEnvironmentVariable(Preferences.HomeVariable, home);
@@ -131,7 +136,7 @@ public sealed class ShipFight : IDisposable
         Player_Health.CurrentHealth = 2000;
         Run.Act(() =>
         {
-            PoolingManager.UseTemplates([.. poolIds.Distinct().Select(Template)]);
+            PoolingManager.UseTemplates([.. poolIds.Distinct().Select(Template), .. templates]);
             new Node("pool").AddComponent<PoolingManager>();
             foreach (var id in Enum.GetValues<EventID>())
             {
@@ -145,6 +150,14 @@ public sealed class ShipFight : IDisposable
         var t = Node.CreateTemplate("pooled " + id);
         t.AddComponent<ObjectPool>().id = id;
         t.AddComponent<Pooled>();
+        return t;
+    }
+
+    public static Node Template<T>(int id)
+        where T : Component, new()
+    {
+        var t = Template(id);
+        t.AddComponent<T>();
         return t;
     }
 
