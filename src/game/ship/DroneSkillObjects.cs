@@ -1,5 +1,7 @@
 using System.Numerics;
+using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Velkar.Player;
 
@@ -38,7 +40,7 @@ public sealed class Drone_Childs : Component
         {
             var turret = row.GetChild(i);
             turret.GetComponent<Drone_AutoRotate>()?.SetRotate(Rng.Current.Range(0, 100) < 50 ? -1 : 1);
-            ShipLinks.AddBeamImpact(turret, OnHit);
+            ShipWorld.AddBeamImpact(turret, OnHit);
         }
         isActive = true;
     }
@@ -62,7 +64,7 @@ public sealed class Drone_Childs : Component
         {
             if (turret.ActiveSelf)
             {
-                ShipLinks.SetTrigger(turret, "Hide");
+                ShipWorld.SetTrigger(turret, "Hide");
             }
         }
         StartRoutine(Leave());
@@ -138,7 +140,7 @@ public sealed class Drone_AutoRotate : Component
 /// <summary>Drone 20002's zone: takes back enemy bullets inside it and wears down enemies every physics step.</summary>
 public sealed class Drone_Skill2_Lv1 : Component
 {
-    public uint layerMask;
+    public LayerMask layerMask;
     public float radius = 2.5f;
 
     private readonly Node?[] inside = new Node?[64];
@@ -146,10 +148,10 @@ public sealed class Drone_Skill2_Lv1 : Component
     protected override void FixedStep()
     {
         var p = Node.Position;
-        var n = ShipLinks.OverlapCircle(new Vector2(p.X, p.Y), radius * Node.WorldScale.X, layerMask, inside);
+        var n = ShipWorld.Overlap(new Vector2(p.X, p.Y), radius * Node.WorldScale.X, layerMask, inside);
         for (var i = 0; i < n; i++)
         {
-            if (inside[i] is not { } other || ShipLinks.RevokeEnemyBullet(other))
+            if (inside[i] is not { } other || ShipWorld.RevokeEnemyBullet(other))
             {
                 continue;
             }
@@ -164,8 +166,8 @@ public sealed class Drone_Skill2_Lv1 : Component
 /// <summary>Drone 20007's timed zone: stuns and hurts every frame what lies within its radius, then shrinks away.</summary>
 public sealed class Player21AttackZone : Component
 {
-    public uint allLayers;
-    public uint bulletLayers;
+    public LayerMask allLayers;
+    public LayerMask bulletLayers;
     public float radiusAttack;
     public Action<Node>? onHitEnemy;
     public float timeToHide;
@@ -224,14 +226,14 @@ public sealed class Player21AttackZone : Component
             Hide();
         }
         var p = Node.Position;
-        var n = ShipLinks.OverlapCircle(new Vector2(p.X, p.Y), radiusAttack, allLayers, inside);
+        var n = ShipWorld.Overlap(new Vector2(p.X, p.Y), radiusAttack, allLayers, inside);
         for (var i = 0; i < n; i++)
         {
             if (inside[i] is not { } other)
             {
                 continue;
             }
-            if ((bulletLayers & (1u << other.Layer)) != 0 && ShipLinks.RevokeEnemyBullet(other))
+            if (bulletLayers.Contains(other.Layer) && ShipWorld.RevokeEnemyBullet(other))
             {
                 continue;
             }

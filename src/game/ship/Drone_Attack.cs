@@ -1,7 +1,9 @@
 using System.Numerics;
 using Observer;
 using Velkar.EnemySystem;
+using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Velkar.Player;
 
@@ -19,7 +21,7 @@ public abstract class Drone_Attack : Component
     /// <summary>Turning factor per second.</summary>
     public float lerpAngle = 5;
     public float checkRange = 5;
-    public uint targetLayer;
+    public LayerMask targetLayer;
     public bool isAttack;
     public Node? target;
     public Node?[] resuftCols = new Node?[15];
@@ -39,7 +41,7 @@ public abstract class Drone_Attack : Component
 
     protected override void Started()
     {
-        if (DataLinks.ActiveScene() == "Home")
+        if (Scenes.Active?.Name == "Home")
         {
             Enabled = false;
             return;
@@ -61,7 +63,7 @@ public abstract class Drone_Attack : Component
         {
             return;
         }
-        if (ShipLinks.NumberAbility(6) <= 0)
+        if (ShipWorld.NumberAbility(6) <= 0)
         {
             shieldObject.SetActive(false);
             return;
@@ -90,7 +92,7 @@ public abstract class Drone_Attack : Component
     {
         Array.Clear(resuftCols);
         var p = Node.Position;
-        var n = Math.Min(ShipLinks.OverlapCircle(new Vector2(p.X, p.Y), checkRange, targetLayer, resuftCols), resuftCols.Length);
+        var n = Math.Min(ShipWorld.Overlap(new Vector2(p.X, p.Y), checkRange, targetLayer, resuftCols), resuftCols.Length);
         minDistance = checkRange;
         Node? best = null;
         for (var i = 0; i < n; i++)
@@ -164,7 +166,7 @@ public abstract class Drone_Attack : Component
         {
             return;
         }
-        var n = ShipLinks.NumberAbility(24);
+        var n = ShipWorld.NumberAbility(24);
         if (n > 0 && Rng.Current.Range(0f, 100f) < Player_Get_Datas.abi24CritRate * n)
         {
             Player_Health.Spawn(90031, hit.Position with { Z = hit.Position.Z - 1 });

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Hemlo;
+using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
+using Zentharo.Engine.Physics;
 
 namespace Velkar.Player;
 
@@ -50,7 +53,7 @@ public abstract class Drone_BulletAttack : Drone_Attack
         idBlt = b.IdBlt;
         turnNumber = b.TurnNumber;
         lifetime = b.Lifetime;
-        var n = ShipLinks.NumberAbility(25);
+        var n = ShipWorld.NumberAbility(25);
         if (n > 0)
         {
             shotRate /= Player_Get_Datas.abi25AddDroneShotRate * n;
@@ -104,25 +107,12 @@ public abstract class Drone_BulletAttack : Drone_Attack
             angle = g;
         }
         position = new Vector3(barrel.Position.X, barrel.Position.Y, GameLayer.layerBullet - 0.1f);
-        var bullet = PoolingManager.GetObject(idBlt, position, g);
-        if (bullet is null)
-        {
-            return;
-        }
-        var order = new ShotOrder(true, null, targetLayer, shotSpeed, lifetime, g, OnBulletHit, OnBulletEnd, false);
-        if (ShipLinks.SetBullet(bullet, order))
-        {
-            bullet.SetActive(true);
-        }
-        else
-        {
-            PoolingManager.PoolObject(bullet);
-        }
+        ShipWorld.Fire(idBlt, position, g, null, targetLayer, shotSpeed, lifetime, OnBulletHit, OnBulletEnd);
     }
 
-    protected virtual void OnBulletHit(Node? hit, Vector3 at) => OnHit(hit, damage);
+    protected virtual void OnBulletHit(Node hit, Vector3 at) => OnHit(hit, damage);
 
-    protected virtual void OnBulletEnd(Node? bullet, Vector3 at)
+    protected virtual void OnBulletEnd(Vector3 at)
     {
     }
 }
@@ -177,7 +167,7 @@ public sealed class Drone_Attack6 : Drone_BulletAttack
 /// <summary>Drone 20008: shells that burst over an area when they hit or run out, clearing enemy bullets on a hit.</summary>
 public sealed class Drone_Attack8 : Drone_BulletAttack
 {
-    public uint enemyAndBulletLayer;
+    public LayerMask enemyAndBulletLayer;
     public int idDestroyEfx = 91015;
 
     private readonly Node?[] blast = new Node?[32];
@@ -189,25 +179,25 @@ public sealed class Drone_Attack8 : Drone_BulletAttack
     protected override DroneGunBalance Balance => new(Drone_Get_Datas.d8_shotRate, Drone_Get_Datas.d8_shotSpeed,
         Drone_Get_Datas.d8_idBlt, Drone_Get_Datas.d8_turnNumber, Drone_Get_Datas.d8_turnRate, 5);
 
-    protected override void OnBulletHit(Node? hit, Vector3 at)
+    protected override void OnBulletHit(Node hit, Vector3 at)
     {
         Explode(at);
-        var n = ShipLinks.OverlapCircle(new Vector2(at.X, at.Y), 4, enemyAndBulletLayer, blast);
+        var n = ShipWorld.Overlap(new Vector2(at.X, at.Y), 4, enemyAndBulletLayer, blast);
         for (var i = 0; i < n; i++)
         {
             if (blast[i] is { } other)
             {
-                ShipLinks.RevokeEnemyBullet(other);
+                ShipWorld.RevokeEnemyBullet(other);
             }
         }
     }
 
-    protected override void OnBulletEnd(Node? bullet, Vector3 at) => Explode(at);
+    protected override void OnBulletEnd(Vector3 at) => Explode(at);
 
     private void Explode(Vector3 at)
     {
         PoolingManager.GetObject(idDestroyEfx, at)?.SetActive(true);
-        var n = ShipLinks.OverlapCircle(new Vector2(at.X, at.Y), 2.5f, enemyAndBulletLayer, blast);
+        var n = ShipWorld.Overlap(new Vector2(at.X, at.Y), 2.5f, enemyAndBulletLayer, blast);
         for (var i = 0; i < n; i++)
         {
             OnHit(blast[i], damage);
@@ -234,7 +224,7 @@ public sealed class Drone_Attack4 : Drone_Attack
     {
         if (parentWeapon is not null)
         {
-            ShipLinks.AddBeamImpact(parentWeapon, hit => OnHit(hit, damage));
+            ShipWorld.AddBeamImpact(parentWeapon, hit => OnHit(hit, damage));
         }
     }
 
@@ -244,7 +234,7 @@ public sealed class Drone_Attack4 : Drone_Attack
         shotRate = Drone_Get_Datas.d4_shotRate;
         turnNumber = Drone_Get_Datas.d4_turnNumber;
         turnRate = 0;
-        var n = ShipLinks.NumberAbility(25);
+        var n = ShipWorld.NumberAbility(25);
         if (n > 0)
         {
             shotRate /= Player_Get_Datas.abi25AddDroneShotRate * n;
@@ -373,7 +363,7 @@ public sealed class Drone_Attack7 : Drone_Attack
     {
         if (laser is not null)
         {
-            ObjectScaler.SetHeight?.Invoke(laser, height);
+            View.SetHeight(laser.GetComponent<SpriteRenderer>(), height);
         }
     }
 }

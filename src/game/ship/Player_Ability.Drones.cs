@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hemlo;
+using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Velkar.Player;
 
@@ -90,29 +92,11 @@ public sealed partial class Player_Ability
         }
     }
 
-    private Node? Fire(int poolId, Vector3 at, float angle, float speed, float life, uint layers, Action<Node?, Vector3>? hit,
-        Action<Node?, Vector3>? end = null, bool? throughShield = null)
-    {
-        var bullet = PoolingManager.GetObject(poolId, at, angle);
-        if (bullet is null)
-        {
-            return null;
-        }
-        if (demo)
-        {
-            bullet.LocalScale = new Vector3(DemoScale, DemoScale, 1);
-        }
-        var order = new ShotOrder(true, null, layers, speed, life, angle, hit, end, throughShield ?? !demo);
-        if (!ShipLinks.SetBullet(bullet, order))
-        {
-            PoolingManager.PoolObject(bullet);
-            return null;
-        }
-        bullet.SetActive(true);
-        return bullet;
-    }
+    private Node? Fire(int poolId, Vector3 at, float angle, float speed, float life, LayerMask layers, Action<Node, Vector3>? hit,
+        Action<Vector3>? end = null, bool? throughShield = null) =>
+        ShipWorld.Fire(poolId, at, angle, null, layers, speed, life, hit, end, throughShield ?? !demo, demo ? DemoScale : 1);
 
-    private static Action<Node?, Vector3> Deal(int drone) => (hit, _) => Player_Controller.Hurt(hit, Dmg(drone));
+    private static Action<Node, Vector3> Deal(int drone) => (hit, _) => Player_Controller.Hurt(hit, Dmg(drone));
 
     private static readonly Vector2[] Drone1Barrels = [new(-0.2f, 0.2f), new(0, 0.6f), new(0.2f, 0.2f)];
 
@@ -181,9 +165,9 @@ public sealed partial class Player_Ability
             var p = Node.Position;
             var at = demo
                 ? new Vector3(p.X + Rng.Current.Range(-2f, 2f), p.Y - 0.25f, p.Z)
-                : new Vector3(0.5f * Rng.Current.Range(-10, 10), 9.6f - 2 * ShipLinks.CameraSize(), GameLayer.layerBullet);
+                : new Vector3(0.5f * Rng.Current.Range(-10, 10), 9.6f - 2 * ShipWorld.CameraSize, GameLayer.layerBullet);
             var life = demo ? Rng.Current.Range(0.1f, 0.3f) : Rng.Current.Range(0.6f, 1.125f);
-            Fire(id, at, 0, 16, life, targetLayer, null, (_, where) => Burst(t, where));
+            Fire(id, at, 0, 16, life, targetLayer, null, where => Burst(t, where));
         });
     }
 
@@ -195,7 +179,7 @@ public sealed partial class Player_Ability
         {
             Fire(id, at, 12 + 24 * i, 10, demo ? 0.25f : 5, layerEnemyAndBullet, (hit, _) =>
             {
-                if (hit is not null && !ShipLinks.RevokeEnemyBullet(hit))
+                if (!ShipWorld.RevokeEnemyBullet(hit))
                 {
                     Player_Controller.Hurt(hit, Dmg(20006));
                 }
@@ -208,12 +192,12 @@ public sealed partial class Player_Ability
 
     private void RevokeAround(Vector2 center, float radius)
     {
-        var n = ShipLinks.OverlapCircle(center, radius, layerBullet, nearby);
+        var n = ShipWorld.Overlap(center, radius, layerBullet, nearby);
         for (var i = 0; i < n; i++)
         {
             if (nearby[i] is { } bullet)
             {
-                ShipLinks.RevokeEnemyBullet(bullet);
+                ShipWorld.RevokeEnemyBullet(bullet);
             }
         }
     }
@@ -243,7 +227,7 @@ public sealed partial class Player_Ability
             var at = demo ? Node.Position with { Y = Node.Position.Y - 0.5f } : new Vector3(0, -13, GameLayer.layerBullet);
             Fire(id, at, AbilityTilt, 25, 5, layerEnemyAndBullet, (hit, _) =>
             {
-                if (hit is not null && !ShipLinks.RevokeEnemyBullet(hit))
+                if (!ShipWorld.RevokeEnemyBullet(hit))
                 {
                     Player_Controller.Hurt(hit, Dmg(20002));
                 }
@@ -256,7 +240,7 @@ public sealed partial class Player_Ability
         LowerShield();
         if (shieldDrone2 is not null)
         {
-            ShipLinks.SetTrigger(shieldDrone2, "Hide");
+            ShipWorld.SetTrigger(shieldDrone2, "Hide");
             shieldDrone2 = null;
         }
     }
@@ -274,7 +258,7 @@ public sealed partial class Player_Ability
             }
             else
             {
-                droneChilds.Position = new Vector3(0, 0.72f - ShipLinks.CameraSize(), GameLayer.layerPlayer);
+                droneChilds.Position = new Vector3(0, 0.72f - ShipWorld.CameraSize, GameLayer.layerPlayer);
                 droneChilds.LocalScale = Vector3.One;
             }
             droneChilds.GetComponent<Drone_Childs>()?.SetAttack(demo, rank);
@@ -292,7 +276,7 @@ public sealed partial class Player_Ability
     private void ZoneShot(int rank)
     {
         var radius = rank == 2 ? 3.2f : rank == 3 ? 3.8f : 4.3f;
-        void Leave(Node? _, Vector3 at)
+        void Leave(Vector3 at)
         {
             if (!Node.ActiveInTree)
             {
@@ -301,13 +285,13 @@ public sealed partial class Player_Ability
             var zone = PoolingManager.GetObject(91021, at);
             zone?.GetComponent<Player21AttackZone>()?.SetZone(radius, 5, ZoneHit);
         }
-        Fire(86017, Node.Position + new Vector3(0, 1, 0), 0, 15, 0.45f, targetLayer, Leave, Leave, true);
+        Fire(86017, Node.Position + new Vector3(0, 1, 0), 0, 15, 0.45f, targetLayer, (_, at) => Leave(at), Leave, true);
     }
 
     private static void ZoneHit(Node hit)
     {
         var value = Dmg(20008);
-        var n24 = ShipLinks.NumberAbility(24);
+        var n24 = ShipWorld.NumberAbility(24);
         if (n24 > 0 && Rng.Current.Range(0f, 100f) < Player_Get_Datas.abi24CritRate * n24)
         {
             value *= 5;

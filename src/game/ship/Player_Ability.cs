@@ -1,6 +1,8 @@
 using System.Numerics;
 using Observer;
+using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Velkar.Player;
 
@@ -24,10 +26,10 @@ public sealed partial class Player_Ability : Component
     public Action<bool>? shieldDroidActived103;
     public Action<bool>? shieldOneHitActived;
     public bool demo;
-    public uint targetLayer;
+    public LayerMask targetLayer;
     public Node? shieldDrone2;
-    public uint layerEnemyAndBullet;
-    public uint layerBullet;
+    public LayerMask layerEnemyAndBullet;
+    public LayerMask layerBullet;
     public Node? droneChilds;
     public Node? drone7SkillObject;
 
@@ -48,7 +50,7 @@ public sealed partial class Player_Ability : Component
         {
             playerAbilityObject = Node.Instantiate(template, parentPlayerSkills, false);
             playerAbilityObject.LocalPosition = Vector3.Zero;
-            ShipLinks.AddBeamImpact(playerAbilityObject, OnPlasmaBeamImpact);
+            ShipWorld.AddBeamImpact(playerAbilityObject, OnPlasmaBeamImpact);
         }
     }
 
@@ -193,10 +195,10 @@ public sealed partial class Player_Ability : Component
     {
         shieldDroidActived101?.Invoke(false);
         shieldDroidObject101?.SetActive(false);
-        var p = ShipLinks.StatPoints(101, 4);
+        var p = ShipWorld.StatPoints(101, 4);
         if (p > 0)
         {
-            Player_Controller.Blast(Node.Position, (ShipLinks.StatAmount(101, 4, p) / 100 + 1) * 16000);
+            Player_Controller.Blast(Node.Position, (ShipWorld.StatAmount(101, 4, p) / 100 + 1) * 16000);
         }
     }
 
@@ -229,7 +231,7 @@ public sealed partial class Player_Ability : Component
     {
         if (shieldDrone2 is not null)
         {
-            ShipLinks.SetTrigger(shieldDrone2, "Hide");
+            ShipWorld.SetTrigger(shieldDrone2, "Hide");
             shieldDrone2 = null;
         }
         if (drone7SkillObject is not null)
@@ -286,7 +288,7 @@ public sealed partial class Player_Ability : Component
         }
         CutSkill();
         RaiseShield();
-        HealShare(Player_Get_Datas.abi5GainHp * ShipLinks.NumberAbility(5));
+        HealShare(Player_Get_Datas.abi5GainHp * ShipWorld.NumberAbility(5));
         StartDroneSkill(drone, Drone_Saved_Datas.GetDroneRank(drone));
     }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Hemlo;
 using Observer;
+using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Velkar.Player;
 
@@ -11,7 +13,7 @@ public sealed partial class Player_Controller
     private void OnLevelUp(Node item)
     {
         Player_Health.Post(EventID.OnGetItemLvUp, item.Position);
-        if (ShipLinks.StatPoints(1, 2) > 0)
+        if (ShipWorld.StatPoints(1, 2) > 0)
         {
             PostSuperUp();
         }
@@ -47,12 +49,11 @@ public sealed partial class Player_Controller
 
     private void OnCollectCoin(bool big)
     {
-        var run = ShipLinks.Run;
-        run.CoinCount += CoinValue(big, DataLinks.StageIndex(), run.CoinCount);
+        GP_Datas.coinCount += CoinValue(big, Stage_Datas.StageCurrent, GP_Datas.coinCount);
         Player_Health.Post(EventID.AddCoin);
-        if (DataLinks.PlayMode() == DataLinks.ModeSurvival)
+        if (GameMode.playMode == PlayMode.Survival)
         {
-            run.SurvivalScores += big ? 9 : 3;
+            GP_Datas.survivalScores += big ? 9 : 3;
         }
     }
 
@@ -60,7 +61,7 @@ public sealed partial class Player_Controller
     {
         var id = n + 100;
         var droid = PoolingManager.GetObject(id, new Vector3(0, -14, 0));
-        if (id == 103 && ShipLinks.StatPoints(103, 3) > 0)
+        if (id == 103 && ShipWorld.StatPoints(103, 3) > 0)
         {
             playerAbilityScript?.ActiveShieldDroid103(Droid_Data_Balance.GetDroidTimeOut(103));
         }
@@ -84,19 +85,7 @@ public sealed partial class Player_Controller
         {
             var angle = 20f * Rng.Current.Range(-5, 5);
             var at = new Vector3(Node.Position.X, Node.Position.Y + 1, GameLayer.layerPlayer);
-            var rocket = PoolingManager.GetObject(80006, at, angle);
-            if (rocket is not null)
-            {
-                var order = new ShotOrder(true, null, targetMissiles, 18, 8, angle, (hit, _) => Hurt(hit, 30000), null, false);
-                if (ShipLinks.SetBullet(rocket, order))
-                {
-                    rocket.SetActive(true);
-                }
-                else
-                {
-                    PoolingManager.PoolObject(rocket);
-                }
-            }
+            ShipWorld.Fire(80006, at, angle, null, targetMissiles, 18, 8, (hit, _) => Hurt(hit, 30000));
             yield return Wait.Seconds(0.02f);
         }
         rockets = null;
@@ -131,10 +120,10 @@ public sealed partial class Player_Controller
         }
         CurrentSet?.StartAttack(false);
         Player_Health.Post(EventID.UnlockSkills);
-        var mode = DataLinks.PlayMode();
-        var again = (mode == DataLinks.ModeNormal && PLAY_DATAS.UNLOCK_S_MISSION(ShipLinks.ChapterCurrent()))
-            || (mode == DataLinks.ModeChallange && DataLinks.IsActiveChallangeMission(4))
-            || mode == DataLinks.ModeSurvival;
+        var mode = GameMode.playMode;
+        var again = (mode == PlayMode.Normal && PLAY_DATAS.UNLOCK_S_MISSION(FightLinks.ChapterCurrent))
+            || GameMode.IsActiveChallangeMissions(4)
+            || mode == PlayMode.Survival;
         if (again)
         {
             Spawn(90038, new Vector3(Rng.Current.Range(-4, 5), 15, 5));
@@ -177,7 +166,7 @@ public sealed partial class Player_Controller
             shieldPlayerAnim?.SetActive(true);
             if (shieldPlayerAnim is not null)
             {
-                ShipLinks.SetTrigger(shieldPlayerAnim, "Setup");
+                ShipWorld.SetTrigger(shieldPlayerAnim, "Setup");
             }
         }
         ShowForm();
@@ -244,7 +233,7 @@ public sealed partial class Player_Controller
         {
             if (overlay is not null)
             {
-                ShipLinks.SetTrigger(overlay, trigger);
+                ShipWorld.SetTrigger(overlay, trigger);
             }
         }
     }
@@ -325,7 +314,7 @@ public sealed partial class Player_Controller
         SetActiveHit(false);
         playerIngameScript?.OnReborn();
         SetBody(false);
-        if (ShipLinks.StatPoints(1, 1) > 0)
+        if (ShipWorld.StatPoints(1, 1) > 0)
         {
             Player_Health.Post(EventID.OnGetItemLvUp, Node.Position);
         }
@@ -341,13 +330,13 @@ public sealed partial class Player_Controller
 
     private static bool CallsDroid103OnReborn()
     {
-        if (ShipLinks.StatPoints(103, 4) <= 0 || ShipLinks.Run.CountReborn > 1)
+        if (ShipWorld.StatPoints(103, 4) <= 0 || GP_Datas.countReborn > 1)
         {
             return false;
         }
-        var mode = DataLinks.PlayMode();
-        var stage = DataLinks.StageIndex();
-        return mode == DataLinks.ModeFightBoss || (mode == DataLinks.ModeNormal && (stage == 0 || (stage + 1) % 5 == 0));
+        var mode = GameMode.playMode;
+        var stage = Stage_Datas.StageCurrent;
+        return mode == PlayMode.FightBoss || (mode == PlayMode.Normal && (stage == 0 || (stage + 1) % 5 == 0));
     }
 
     private void ScheduleRebornDone()
@@ -395,8 +384,8 @@ public sealed partial class Player_Controller
         SetReborning(true);
         ScheduleRebornDone();
         Time.TimeScale = 0;
-        ShipLinks.LockDrag(true);
-        while (ShipLinks.AnyPointer())
+        GP_Controller.lockOnlyPosition = GP_Controller.lockRestoreTime = true;
+        while (ShipWorld.AnyPointer())
         {
             yield return null;
         }
@@ -405,7 +394,7 @@ public sealed partial class Player_Controller
         var healed = 1f;
         var target = Player_Health.StartHealth * 0.5f;
         var rate = target / 100 / 0.02f;
-        ShipLinks.LockDrag(false);
+        GP_Controller.lockOnlyPosition = GP_Controller.lockRestoreTime = false;
         while (healed < target)
         {
             var amount = rate * Time.DeltaTime;

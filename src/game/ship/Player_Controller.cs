@@ -2,7 +2,9 @@ using System.Numerics;
 using Hemlo;
 using language;
 using Observer;
+using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Velkar.Player;
 
@@ -28,7 +30,7 @@ public sealed partial class Player_Controller : Component
     public Node? fxChangePlayer;
     public int currentPlayer;
     public Player_Health? playerHealthScript;
-    public uint targetMissiles;
+    public LayerMask targetMissiles;
     public Node? boxPlayer;
     public bool inReborning;
 
@@ -44,7 +46,7 @@ public sealed partial class Player_Controller : Component
 
     private bool NoBodyShield => !isActiveShieldBySkill && !isActiveShieldByDroid101 && !isActiveShieldByDroid103;
 
-    private static bool LaterBossWave => DataLinks.PlayMode() == DataLinks.ModeFightBoss && DataLinks.WaveIndex() != 0;
+    private static bool LaterBossWave => GameMode.playMode == PlayMode.FightBoss && GameMode.waveIndex != 0;
 
     /// <summary>
     /// The shared level and shield are reset before any form under the ship is created: a form that reads the level
@@ -96,12 +98,12 @@ public sealed partial class Player_Controller : Component
         p.onCallDroid = OnCallDroid;
         p.onCollectDroneCards = _ =>
         {
-            ShipLinks.Run.CountDroneCard += 1;
+            GP_Datas.countDroneCard += 1;
             PostAtShip(EventID.OnGetDroneCard);
         };
         p.onCollectStar = _ =>
         {
-            ShipLinks.Run.LuckyStar = true;
+            GP_Datas.luckyStar = true;
             PostAtShip(EventID.OnGetLuckyStar);
         };
         p.onCollectStarToWin = _ => PostAtShip(EventID.GetStarToWin);
@@ -110,7 +112,7 @@ public sealed partial class Player_Controller : Component
         p.onCollectDropAbility = item => Player_Health.Post(EventID.OnGetDropAbility, Player_Physics.AbilityOf(item));
         p.onCollectEventCoin1 = _ =>
         {
-            ShipLinks.Run.CountCoinEvent1 += 1;
+            GP_Datas.countCointEvent1 += 1;
             PostAtShip(EventID.OnGetCoinEvent1);
         };
         p.onHitEnemy = OnHitEnemy;
@@ -225,7 +227,7 @@ public sealed partial class Player_Controller : Component
     {
         if (boxPlayer is not null)
         {
-            ShipLinks.SetColliders(boxPlayer, on);
+            ShipWorld.SetColliders(boxPlayer, on);
         }
     }
 
@@ -239,7 +241,7 @@ public sealed partial class Player_Controller : Component
         {
             return;
         }
-        ShipLinks.SetBlastDamage(blast, damageClear);
+        ShipWorld.SetBlastDamage(blast, damageClear);
         blast.SetActive(true);
     }
 
@@ -250,7 +252,7 @@ public sealed partial class Player_Controller : Component
         {
             return;
         }
-        ShipLinks.SetText(text, LanguageManager.GetText(key));
+        ShipWorld.SetText(text, LanguageManager.GetText(key));
         text.SetActive(true);
     }
 }

@@ -1,7 +1,9 @@
 using Hemlo;
 using language;
 using Observer;
+using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Velkar.Player;
 
@@ -43,7 +45,7 @@ public sealed class Player_Health : Component
 
     private static float Now => Time.ScaledTime;
 
-    private static int N(int ability) => ShipLinks.NumberAbility(ability);
+    private static int N(int ability) => ShipWorld.NumberAbility(ability);
 
     protected override void Started()
     {
@@ -94,9 +96,9 @@ public sealed class Player_Health : Component
         }
         Spawn(91005, FirstChildPosition);
         AudioManager.PlayOneShot(AllClipName.Sfx_PlayerDestroy, 1);
-        if (N(16) > 0 && ShipLinks.Run.RebornNow < N(16))
+        if (N(16) > 0 && GP_Datas.rebornNow < N(16))
         {
-            ShipLinks.Run.RebornNow += 1;
+            GP_Datas.rebornNow += 1;
             onExtraLife?.Invoke();
             return;
         }
@@ -118,7 +120,7 @@ public sealed class Player_Health : Component
         var n30 = N(30);
         if (n30 > 0 && Rng.Current.Range(0f, 100f) <= Player_Get_Datas.abi30Rate * n30)
         {
-            var health = ShipLinks.Run.Player?.GetComponentInParent<IHealth>();
+            var health = ShipWorld.FightPlayer?.GetComponentInParent<IHealth>();
             health?.GainHealth(Player_Get_Datas.abi30Amount / 100 * n30 * health.GetStartHealth());
         }
     }
@@ -147,7 +149,7 @@ public sealed class Player_Health : Component
         }
         if (N(35) > 0)
         {
-            ShipLinks.Run.Player?.GetComponentInChildren<Player_Ingame>()?.currentPlayer?.StartAttack(true);
+            ShipWorld.FightPlayer?.GetComponentInChildren<Player_Ingame>()?.currentPlayer?.StartAttack(true);
         }
     }
 
@@ -158,7 +160,7 @@ public sealed class Player_Health : Component
         StopRoutine(healing);
         healing = null;
         fxHealHpBar?.SetActive(false);
-        var set = ShipLinks.Run.Player?.GetComponentInChildren<Player_Ingame>()?.currentPlayer
+        var set = ShipWorld.FightPlayer?.GetComponentInChildren<Player_Ingame>()?.currentPlayer
             ?? Node.GetComponentInChildren<Player_Ingame>()?.currentPlayer;
         Post(EventID.OnPlayerDie, set?.Node);
     }
@@ -246,7 +248,7 @@ public sealed class Player_Health : Component
 
     private void OnGameStarted()
     {
-        if (DataLinks.PlayMode() == DataLinks.ModeFightBoss && DataLinks.WaveIndex() != 0)
+        if (GameMode.playMode == PlayMode.FightBoss && GameMode.waveIndex != 0)
         {
             KeepRatio();
         }
@@ -282,7 +284,7 @@ public sealed class Player_Health : Component
     }
 
     /// <summary>Writes a text into the first text field under a pooled object, inactive children included.</summary>
-    internal static void SetText(Node holder, string text) => ShipLinks.SetText(holder, text);
+    internal static void SetText(Node holder, string text) => ShipWorld.SetText(holder, text);
 
     private void Listen(EventID id, Action<object?> callback) => this.RegisterListener(id, callback);
 

@@ -1,4 +1,6 @@
+using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Velkar.Player;
 
@@ -79,7 +81,7 @@ public sealed class Player_Ingame : Component
             if (!initOneHitShield)
             {
                 initOneHitShield = true;
-                var items = ShipLinks.Run.ListUseItems;
+                var items = GP_Datas.listUseItems;
                 hasOneHitShield = items.Length > 2 && items[2];
                 if (items.Length > 2)
                 {
@@ -95,14 +97,21 @@ public sealed class Player_Ingame : Component
     {
         get
         {
-            var p3 = ShipLinks.StatPoints(2, 3);
+            var p3 = ShipWorld.StatPoints(2, 3);
             if (p3 > 0)
             {
-                return superDuration * (1 + ShipLinks.StatAmount(2, 3, p3) / 100);
+                return superDuration * (1 + ShipWorld.StatAmount(2, 3, p3) / 100);
             }
-            var p0 = ShipLinks.StatPoints(2, 0);
-            return p0 > 0 ? superDuration * (1 + ShipLinks.StatAmount(2, 0, p0) / 100) : superDuration;
+            var p0 = ShipWorld.StatPoints(2, 0);
+            return p0 > 0 ? superDuration * (1 + ShipWorld.StatAmount(2, 0, p0) / 100) : superDuration;
         }
+    }
+
+    /// <summary>The fight display reads the shared level and the super-power length through the fight's links.</summary>
+    protected override void Created()
+    {
+        Velkar.ShipLinks.Level = () => Level;
+        Velkar.ShipLinks.TimeSuperPowerUp = () => timeSuperPowerUp;
     }
 
     public static void BreakShieldOneHit() => hasOneHitShield = false;

@@ -2,12 +2,14 @@ using System.Numerics;
 using Hemlo;
 using language;
 using Observer;
+using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Velkar.Player;
 
 /// <summary>The ship's body: pick-ups by pool id, and contacts with enemies that hurt it.</summary>
-public sealed class Player_Physics : Component
+public sealed class Player_Physics : Component, ITriggerListener
 {
     public Action<Node>? onCollectCoin1;
     public Action<Node>? onCollectCoin2;
@@ -63,7 +65,7 @@ public sealed class Player_Physics : Component
 
     protected override void Started()
     {
-        deltaPosCam = MathF.Min(ShipLinks.CameraSize(), ObjectScaler.clampCamSize) - 9.6f;
+        deltaPosCam = MathF.Min(ShipWorld.CameraSize, ObjectScaler.clampCamSize) - 9.6f;
         this.RegisterListener(EventID.CollectItems, p =>
         {
             if (p is Node { Tag: "Item" } item)
@@ -74,7 +76,7 @@ public sealed class Player_Physics : Component
     }
 
     /// <summary>The fight ability an ability pick-up grants (0 when it names none).</summary>
-    public static int AbilityOf(Node item) => ShipLinks.AbilityOf(item);
+    public static int AbilityOf(Node item) => ShipWorld.AbilityOf(item);
 
     public void ItemCollected(Node item)
     {
@@ -131,12 +133,14 @@ public sealed class Player_Physics : Component
         {
             return;
         }
-        ShipLinks.SetText(label, text);
+        ShipWorld.SetText(label, text);
         label.SetActive(true);
     }
 
     /// <summary>Another trigger entered the ship's: items are taken, enemies hurt (and most die of the touch).</summary>
-    public void OnTriggerEnter(Node other)
+    public void OnTriggerEnter(Collider other) => OnContact(other.Node);
+
+    public void OnContact(Node other)
     {
         if (other.Tag == "Item")
         {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Observer;
+using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Velkar.Player;
 
@@ -8,7 +10,7 @@ namespace Velkar.Player;
 /// The chosen active talent of a fight: two points to start, one more per 100 coins up to four, each spent to
 /// drop a talent object or fire a rocket salvo. Inside an invisibility zone the ship cannot be touched.
 /// </summary>
-public sealed class Player_Talent : Component
+public sealed class Player_Talent : Component, IPlayerTalent
 {
     public bool reborning;
     public bool transforming;
@@ -31,7 +33,7 @@ public sealed class Player_Talent : Component
     public Node? allHitBoxes;
     public int countBurstTut;
     public List<Talent_Invisible> allZoneInvisible = [];
-    public uint targetLayer;
+    public LayerMask targetLayer;
 
     private static readonly int[] TalentObjects = [94001, 0, 94003, 94004, 94005, 94006];
 
@@ -48,8 +50,8 @@ public sealed class Player_Talent : Component
 
     private void SetUp()
     {
-        var index = ShipLinks.TalentIndex();
-        if (PLAY_DATAS.STAGE_TARGET < ShipLinks.StageUnlockTalents || index == -1 || DataLinks.PlayMode() == DataLinks.ModeTryPlayer)
+        var index = FightLinks.TalentIndex();
+        if (PLAY_DATAS.STAGE_TARGET < ShipWorld.StageUnlockTalents || index == -1 || GameMode.playMode == PlayMode.TryPlayer)
         {
             Enabled = false;
             return;
@@ -73,7 +75,7 @@ public sealed class Player_Talent : Component
 
     private void OnAddCoin()
     {
-        var coins = ShipLinks.Run.CoinCount;
+        var coins = GP_Datas.coinCount;
         points += coins - spendCoins;
         spendCoins = coins;
         var k = points / coinPerPoint;
@@ -103,11 +105,11 @@ public sealed class Player_Talent : Component
         }
     }
 
-    private bool CanFire() => Enabled && duration <= Now && pointCount > 0 && !ShipLinks.LockTalent() && ShipLinks.IsPlaying();
+    private bool CanFire() => Enabled && duration <= Now && pointCount > 0 && !GP_Controller.lockTalent && ShipWorld.IsPlaying;
 
     private void Fire()
     {
-        ShipLinks.Run.CountUseTalent += 1;
+        GP_Datas.countUseTalent += 1;
         pointCount = Math.Max(0, pointCount - 1);
         countBurstTut += 1;
         if (countBurstTut == 1)
@@ -138,21 +140,9 @@ public sealed class Player_Talent : Component
         {
             var p = (from ?? Node).Position;
             var angle = (float)Rng.Current.Range(-15, 15);
-            var rocket = PoolingManager.GetObject(80005, new Vector3(p.X, p.Y, GameLayer.layerPlayer), angle);
-            if (rocket is not null)
-            {
-                var damager = rocketDamager;
-                var order = new ShotOrder(true, null, targetLayer, 18, 8, angle,
-                    (hit, _) => hit?.GetComponent<Obj_Collider>()?.GetIDamageable()?.TakeDamage(damager!, false), null, false);
-                if (ShipLinks.SetBullet(rocket, order))
-                {
-                    rocket.SetActive(true);
-                }
-                else
-                {
-                    PoolingManager.PoolObject(rocket);
-                }
-            }
+            var damager = rocketDamager;
+            ShipWorld.Fire(80005, new Vector3(p.X, p.Y, GameLayer.layerPlayer), angle, null, targetLayer, 18, 8,
+                (hit, _) => hit.GetComponent<Obj_Collider>()?.GetIDamageable()?.TakeDamage(damager!, false));
             yield return Wait.Seconds(0.02f);
         }
     }
@@ -176,7 +166,7 @@ public sealed class Player_Talent : Component
 
     protected override void Step()
     {
-        if (!isStarted || ShipLinks.LockTalent() || reborning || transforming)
+        if (!isStarted || GP_Controller.lockTalent || reborning || transforming)
         {
             return;
         }
@@ -191,7 +181,7 @@ public sealed class Player_Talent : Component
         }
         if (allHitBoxes is not null)
         {
-            ShipLinks.SetColliders(allHitBoxes, !hidden);
+            ShipWorld.SetColliders(allHitBoxes, !hidden);
         }
     }
 }

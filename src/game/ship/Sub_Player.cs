@@ -44,7 +44,7 @@ public sealed class Sub_Player : Sub_Character, IPlayer, IPlayerAnimation, IPlay
 
     public void SetStateAnimationPlayer(StateAnimationPlayer state, float timescale) => Hub?.SetStateAnimationPlayer(state, timescale);
 
-    public void ChangePlayerTypes(Action? transformed) => Hub?.ChangePlayerTypes(transformed);
+    public void ChangePlayerTypes(Action transformed) => Hub?.ChangePlayerTypes(transformed);
 
     public void Startup() => Hub?.Startup();
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hemlo;
+using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Velkar;
 
@@ -9,13 +11,13 @@ internal static class TalentSweep
 {
     private static readonly Node?[] Found = new Node?[128];
 
-    public static void Sweep(Node at, float radius, uint layers, Action<Node, Obj_Collider>? onTarget)
+    public static void Sweep(Node at, float radius, LayerMask layers, Action<Node, Obj_Collider>? onTarget)
     {
         var p = at.Position;
-        var n = Player.ShipLinks.OverlapCircle(new Vector2(p.X, p.Y), radius, layers, Found);
+        var n = Player.ShipWorld.Overlap(new Vector2(p.X, p.Y), radius, layers, Found);
         for (var i = 0; i < n; i++)
         {
-            if (Found[i] is not { } other || Player.ShipLinks.RevokeEnemyBullet(other))
+            if (Found[i] is not { } other || Player.ShipWorld.RevokeEnemyBullet(other))
             {
                 continue;
             }
@@ -41,7 +43,7 @@ public sealed class Talent_DropBomb : Component
     public float radiusCheck = 1.5f;
     public float radiusAttack = 8;
     public Damager? damager;
-    public uint clearMaskTarget;
+    public LayerMask clearMaskTarget;
 
     protected override void OnEnabled()
     {
@@ -83,7 +85,7 @@ public sealed class Talent_MegaBomb : Component
     public float radiusAttack = 10;
     public bool hasDamage = true;
     public Damager? damager;
-    public uint clearMaskTarget;
+    public LayerMask clearMaskTarget;
 
     protected override void OnEnabled()
     {
@@ -110,7 +112,7 @@ public sealed class Talent_Stun : Component
 {
     public Node? parent;
     public float radiusAttack = 8;
-    public uint clearMaskTarget;
+    public LayerMask clearMaskTarget;
 
     protected override void OnEnabled()
     {

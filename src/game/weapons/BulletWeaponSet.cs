@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hemlo;
+using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Velkar.Player;
 
@@ -41,7 +43,7 @@ public sealed record BulletSetSpec(
 /// </summary>
 public abstract class BulletWeaponSet : Player_Attack
 {
-    public uint targetLayer;
+    public LayerMask targetLayer;
     public int idBltNormal;
     public int idBltPowerUp;
     public float startShotRate = 0.12f;
@@ -76,7 +78,7 @@ public abstract class BulletWeaponSet : Player_Attack
             var s = Spec;
             var level = Player_Ingame.Level;
             var d = Player_Get_Datas.GetWingCannonDamage(s.BalanceIndex) * (1 + dmgTechItem0 + s.LevelTerm * level)
-                * (1 + Player_Get_Datas.abi11AddWingCannonDmg * ShipLinks.NumberAbility(11));
+                * (1 + Player_Get_Datas.abi11AddWingCannonDmg * ShipWorld.NumberAbility(11));
             return s.LevelFactor >= 0 ? d * (1 - MathF.Min(s.LevelFactor * level, 0.9f)) : d * (1 - s.LevelFactor * level);
         }
     }
@@ -190,7 +192,7 @@ public abstract class BulletWeaponSet : Player_Attack
     {
         base.Created();
         SetupDatas();
-        throughShield = ShipLinks.StatPoints(2, 4) > 0;
+        throughShield = ShipWorld.StatPoints(2, 4) > 0;
     }
 
     protected virtual void SetupDatas()
@@ -209,7 +211,7 @@ public abstract class BulletWeaponSet : Player_Attack
 
     protected override void OnEnabled()
     {
-        numberAddMainCannonCount = demo ? 0 : ShipLinks.NumberAbility(4);
+        numberAddMainCannonCount = demo ? 0 : ShipWorld.NumberAbility(4);
         if (SuperOn)
         {
             shotRate = superPowerUpShotRate;
@@ -253,7 +255,7 @@ public abstract class BulletWeaponSet : Player_Attack
     }
 
     private bool CanFire() =>
-        (playerIngameScript is not { } s || s.IsAttacking) && ShipLinks.IsPlaying() && !stopAttack;
+        (playerIngameScript is not { } s || s.IsAttacking) && ShipWorld.IsPlaying && !stopAttack;
 
     private void SetFiring(bool on)
     {
@@ -277,8 +279,8 @@ public abstract class BulletWeaponSet : Player_Attack
         foreach (var barrel in barrels)
         {
             var angle = barrel.angle + TiltAngle;
-            Launch(idBlt, BarrelPosition(barrel, GameLayer.layerBullet), angle,
-                new ShotOrder(true, null, targetLayer, btlSpeed, 2, angle, OnBulletNormalCollided, null, super && throughShield));
+            ShipWorld.Fire(idBlt, BarrelPosition(barrel, GameLayer.layerBullet), angle, null, targetLayer, btlSpeed, 2,
+                OnBulletNormalCollided, null, super && throughShield);
         }
     }
 
@@ -305,23 +307,6 @@ public abstract class BulletWeaponSet : Player_Attack
         return new Vector3(p.X + barrel.position.X * sx, p.Y + barrel.position.Y * sx, z);
     }
 
-    /// <summary>Fetches a pooled bullet, places it and hands it the shot; an object without a bullet goes back.</summary>
-    protected Node? Launch(int poolId, Vector3 position, float angle, ShotOrder order)
-    {
-        var bullet = PoolingManager.GetObject(poolId, position, angle);
-        if (bullet is null)
-        {
-            return null;
-        }
-        if (!ShipLinks.SetBullet(bullet, order))
-        {
-            PoolingManager.PoolObject(bullet);
-            return null;
-        }
-        bullet.SetActive(true);
-        return bullet;
-    }
-
     /// <summary>The main-cannon cadence: a cycle fires n + 1 shots 0.2 s apart (n = ability 4), then waits.</summary>
     protected void MainCannonShoot()
     {
@@ -331,7 +316,7 @@ public abstract class BulletWeaponSet : Player_Attack
         }
         if (Spec.Ability4EveryCycle)
         {
-            numberAddMainCannonCount = demo ? 0 : ShipLinks.NumberAbility(4);
+            numberAddMainCannonCount = demo ? 0 : ShipWorld.NumberAbility(4);
         }
         var n = numberAddMainCannonCount;
         if (n <= 0)
@@ -354,9 +339,9 @@ public abstract class BulletWeaponSet : Player_Attack
         FireMainCannon();
     }
 
-    public void OnBulletNormalCollided(Node? hit, Vector3 position)
+    public void OnBulletNormalCollided(Node hit, Vector3 position)
     {
-        if (hit?.GetComponent<Obj_Collider>() is not { } col || col.GetIDamageable() is not { } target)
+        if (hit.GetComponent<Obj_Collider>() is not { } col || col.GetIDamageable() is not { } target)
         {
             return;
         }
@@ -377,7 +362,7 @@ public abstract class BulletWeaponSet : Player_Attack
     }
 
     /// <summary>A main-cannon hit: its damage, doubled on a critical draw; no device bonus, no kill rule.</summary>
-    public void OnBulletMainCannonCollided(Node? hit, Vector3 position) => MainCannonHit(hit, 1);
+    public void OnBulletMainCannonCollided(Node hit, Vector3 position) => MainCannonHit(hit, 1);
 
     protected void MainCannonHit(Node? hit, float factor)
     {

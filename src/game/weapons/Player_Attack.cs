@@ -1,6 +1,8 @@
 using System.Numerics;
 using Observer;
+using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Velkar.Player;
 
@@ -30,7 +32,7 @@ public sealed class Barrel
 /// The weapon set of one ship form: balance by rank and fitted devices, the super-power clock and the switches
 /// through which the ship, the fight display and the boards drive every set.
 /// </summary>
-public abstract class Player_Attack : Component
+public abstract class Player_Attack : Component, IShipWeapon
 {
     public int id;
     public bool IsHpBelow30;
@@ -68,19 +70,23 @@ public abstract class Player_Attack : Component
     {
         get
         {
-            if (ShipLinks.StatPoints(1, 4) > 0 && Player_Ingame.Level == maxLv)
+            if (ShipWorld.StatPoints(1, 4) > 0 && Player_Ingame.Level == maxLv)
             {
                 return 0.3f;
             }
-            var p3 = ShipLinks.StatPoints(1, 3);
+            var p3 = ShipWorld.StatPoints(1, 3);
             if (p3 > 0)
             {
-                return ShipLinks.StatAmount(1, 3, p3) / 100;
+                return ShipWorld.StatAmount(1, 3, p3) / 100;
             }
-            var p0 = ShipLinks.StatPoints(1, 0);
-            return p0 > 0 ? ShipLinks.StatAmount(1, 0, p0) / 100 : 0;
+            var p0 = ShipWorld.StatPoints(1, 0);
+            return p0 > 0 ? ShipWorld.StatAmount(1, 0, p0) / 100 : 0;
         }
     }
+
+    int IShipWeapon.id => id;
+
+    int IShipWeapon.maxLv => maxLv;
 
     public abstract float GetWingCannonDamage { get; }
 
@@ -202,20 +208,20 @@ public abstract class Player_Attack : Component
     /// <summary>The base set-up: rank, main-cannon switch and kill bonus.</summary>
     protected override void Created()
     {
-        if (DataLinks.PlayMode() == DataLinks.ModeTryPlayer && ShipLinks.InFightScene)
+        if (GameMode.playMode == PlayMode.TryPlayer && ShipWorld.InFightScene)
         {
             rank = 2;
         }
         else
         {
             rank = Player_Saved_Datas.GetPlayerRank(id);
-            if (ShipLinks.InFightScene && !Player_Saved_Datas.IsPlayerUnlocked(id))
+            if (ShipWorld.InFightScene && !Player_Saved_Datas.IsPlayerUnlocked(id))
             {
                 rank = Player_Saved_Datas.GetPlayerRank(Player_Saved_Datas.GetPlayerUsed());
             }
         }
         maincannonActived = Tech_Datas.GetTechStatPoints(1) > 0;
-        isAddPowerWhenKill = ShipLinks.NumberAbility(17) > 0;
+        isAddPowerWhenKill = ShipWorld.NumberAbility(17) > 0;
     }
 
     protected static void Post(EventID id, object? payload = null)

@@ -65,8 +65,8 @@ public sealed class Player_Attack_1 : BulletWeaponSet
         foreach (var barrel in mainCannonBarrels)
         {
             var angle = barrel.angle + TiltAngle;
-            Launch(idMainCannonBlt, BarrelPosition(barrel, GameLayer.layerBullet - 0.1f), angle,
-                new ShotOrder(true, null, targetLayer, speedMainCannonBlt, 2, angle, OnBulletMainCannonCollided, null, false));
+            ShipWorld.Fire(idMainCannonBlt, BarrelPosition(barrel, GameLayer.layerBullet - 0.1f), angle, null, targetLayer,
+                speedMainCannonBlt, 2, OnBulletMainCannonCollided);
         }
         var count = rank == 3 ? 2 : rank == 4 ? 4 : 0;
         for (var j = 0; j < count && j < mainCannonPoints.Length; j++)
@@ -85,11 +85,11 @@ public sealed class Player_Attack_1 : BulletWeaponSet
         var v = new Vector2(aim.Position.X - from.X, aim.Position.Y - from.Y);
         var b = v.Length() < 1e-15f ? 0 : MathF.Abs(MathF.Atan2(v.Y, v.X)) * 180 / MathF.PI;
         var a = (aim.Position.Y < from.Y ? -b : b) - 90;
-        Launch(88001, from, a, new ShotOrder(true, aim, targetLayer, 24, 6, a, OnBulletMainCannonCollided2, null, SuperOn && throughShield));
+        ShipWorld.Fire(88001, from, a, aim, targetLayer, 24, 6, OnBulletMainCannonCollided2, null, SuperOn && throughShield);
     }
 
     /// <summary>A missile bursts wherever it hits, and hurts five lances' worth.</summary>
-    public void OnBulletMainCannonCollided2(Node? hit, Vector3 position)
+    public void OnBulletMainCannonCollided2(Node hit, Vector3 position)
     {
         var fx = PoolingManager.GetObject(allDestroyEffects[Rng.Current.Range(0, allDestroyEffects.Length)], position);
         fx?.SetActive(true);

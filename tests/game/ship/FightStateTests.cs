@@ -1,6 +1,7 @@
 using System.Numerics;
 using Observer;
 using Velkar;
+using Velkar.Gameplay;
 using Velkar.Player;
 using Zentharo.Engine;
 
@@ -40,8 +41,8 @@ public sealed class FightStateTests : IDisposable
         fight.StartFight<Player_Attack_1>();
         Player_Ingame.Level = 6;
         Player_Health.CurrentHealth = Player_Health.StartHealth / 2;
-        DataLinks.PlayMode = () => DataLinks.ModeFightBoss;
-        DataLinks.WaveIndex = () => 1;
+        GameMode.playMode = PlayMode.FightBoss;
+        GameMode.waveIndex = 1;
         fight.StartFight<Player_Attack_1>();
         Assert.Equal(6, Player_Ingame.Level);
         Assert.Equal(0.5f, Player_Health.CurrentHealth / Player_Health.StartHealth, 4);
@@ -145,9 +146,10 @@ public sealed class FightStateTests : IDisposable
         var ship = fight.StartFight<Player_Attack_1>();
         fight.Run.Act(() => ship.Sub.UseDroneSkill(0));
         Assert.Equal(1, fight.ShotsOf(86017));
-        var (bullet, order) = fight.Shots.Single(s => s.Bullet.GetComponent<ObjectPool>()!.id == 86017);
-        fight.Run.Act(() => order.OnCollision!(null, new Vector3(1, 2, 0)));
-        fight.Run.Act(() => order.OnDestroy!(bullet, new Vector3(1, 3, 0)));
+        var shot = fight.Shots.Single(s => s.GetID() == 86017);
+        var (enemy, _) = ShipFight.Enemy();
+        fight.Run.Act(() => shot.onCollision!(enemy, new Vector3(1, 2, 0)));
+        fight.Run.Act(() => shot.onDestroy!());
         Assert.Equal(2, fight.Spawned(91021));
         Assert.True(ship.Health.Invincible);
         fight.Run.Seconds(Drone_Get_Datas.GetDroneSkillAttackDuration(20007) + 0.05f);
@@ -180,22 +182,21 @@ public sealed class FightStateTests : IDisposable
     {
         var ship = fight.StartFight<Player_Attack_1>();
         var physics = ship.Root.GetComponent<Player_Physics>()!;
-        var texts = new List<string>();
-        ShipLinks.SetText = (_, t) => texts.Add(t);
+
         fight.Run.Act(() =>
         {
             for (var i = 0; i < 10; i++)
             {
-                physics.OnTriggerEnter(Item(70001));
-                physics.OnTriggerEnter(Item(70004));
+                physics.OnContact(Item(70001));
+                physics.OnContact(Item(70004));
             }
-            physics.OnTriggerEnter(Item(72005));
+            physics.OnContact(Item(72005));
         });
-        Assert.Equal(70, ShipLinks.Run.CoinCount);
+        Assert.Equal(70, GP_Datas.coinCount);
         Assert.Equal(10, fight.Count(EventID.AddCoin));
         Assert.Equal(10, fight.Count(EventID.OnGetItemLvUp));
         Assert.Equal(10005, fight.Events.Single(e => e.Id == EventID.OnChangePlayer).Payload);
-        Assert.Equal(10, texts.Count);
+        Assert.Equal(10, fight.Spawned(90016));
     }
 
     [Fact]
@@ -206,10 +207,10 @@ public sealed class FightStateTests : IDisposable
         var (plain, plainBody) = ShipFight.Enemy(30040, 600);
         var (lethal, lethalBody) = ShipFight.Enemy(30041, 600);
         var before = Player_Health.CurrentHealth;
-        fight.Run.Act(() => physics.OnTriggerEnter(plain));
+        fight.Run.Act(() => physics.OnContact(plain));
         Assert.True(plainBody.destroyed);
         Assert.Equal(before - 100, Player_Health.CurrentHealth);
-        fight.Run.Act(() => physics.OnTriggerEnter(lethal));
+        fight.Run.Act(() => physics.OnContact(lethal));
         Assert.False(lethalBody.destroyed);
         Assert.False(ship.Health.isAlive);
 
@@ -218,10 +219,10 @@ public sealed class FightStateTests : IDisposable
         var (again, againBody) = ShipFight.Enemy(30040, 600);
         fight.Run.Act(() =>
         {
-            physics.OnTriggerEnter(again);
-            physics.OnTriggerEnter(Item(70002));
+            physics.OnContact(again);
+            physics.OnContact(Item(70002));
         });
         Assert.False(againBody.destroyed);
-        Assert.Equal(21, ShipLinks.Run.CoinCount);
+        Assert.Equal(21, GP_Datas.coinCount);
     }
 }

@@ -1,5 +1,6 @@
 using Observer;
 using Velkar;
+using Velkar.Gameplay;
 using Velkar.Player;
 using Zentharo.Engine;
 
@@ -24,8 +25,8 @@ public sealed class HealthTests : IDisposable
     public void Armour_and_abilities_9_and_10_shrink_a_hit_truncating_at_each_step(float armour, int n9, int n10, float lost)
     {
         var ship = Ship();
-        fight.Abilities[9] = n9;
-        fight.Abilities[10] = n10;
+        fight.SetAbility(9, n9);
+        fight.SetAbility(10, n10);
         ship.Health.Armor = armour;
         var before = Player_Health.CurrentHealth;
         Hit(ship, 100);
@@ -55,7 +56,7 @@ public sealed class HealthTests : IDisposable
     public void An_invincible_ship_blocks_and_ability_30_heals_a_share_of_the_start_health()
     {
         var ship = Ship();
-        fight.Abilities[30] = 2;
+        fight.SetAbility(30, 2);
         Player_Health.CurrentHealth = 400;
         ship.Health.Invincible = true;
         Hit(ship, 300);
@@ -68,12 +69,12 @@ public sealed class HealthTests : IDisposable
     public void Dodge_needs_ability_8_and_grows_with_22_below_thirty_percent()
     {
         var ship = Ship();
-        fight.Abilities[22] = 1;
+        fight.SetAbility(22, 1);
         Player_Health.CurrentHealth = 100;
         Hit(ship, 1);
         Assert.Equal(99, Player_Health.CurrentHealth);
 
-        fight.Abilities[8] = 1;
+        fight.SetAbility(8, 1);
         Player_Health.CurrentHealth = 0.25f * Player_Health.StartHealth;
         var dodged = 0;
         for (var i = 0; i < 400; i++)
@@ -88,7 +89,7 @@ public sealed class HealthTests : IDisposable
     [Fact]
     public void The_bought_shield_takes_one_hit_a_fight_and_blasts_the_screen()
     {
-        ShipLinks.Run.ListUseItems[2] = true;
+        GP_Datas.listUseItems[2] = true;
         var ship = Ship();
         Assert.True(ship.Health.HasShieldOneHit);
         Assert.True(ship.Hub.isActiveShieldOnehit);
@@ -100,24 +101,22 @@ public sealed class HealthTests : IDisposable
         Assert.Equal(1, fight.Spawned(90024));
         Hit(ship, 300);
         Assert.Equal(full - 300, Player_Health.CurrentHealth);
-        Assert.False(ShipLinks.Run.ListUseItems[2]);
+        Assert.False(GP_Datas.listUseItems[2]);
     }
 
     [Fact]
     public void Ability_16_turns_the_first_death_into_an_extra_life_and_the_second_is_a_death()
     {
         var ship = Ship();
-        fight.Abilities[16] = 1;
-        var held = true;
-        ShipLinks.AnyPointer = () => held;
+        fight.SetAbility(16, 1);
+        fight.Run.Act(() => fight.Run.Input.PointerDown(1, new System.Numerics.Vector2(200, 600))).Frames(1);
         Hit(ship, 1e6f);
         Assert.True(ship.Health.isAlive);
-        Assert.Equal(1, ShipLinks.Run.RebornNow);
+        Assert.Equal(1, GP_Datas.rebornNow);
         Assert.Equal(0f, Time.TimeScale);
         fight.Run.Frames(5);
         Assert.Equal(0f, Time.TimeScale);
-        held = false;
-        fight.Run.Frames(2);
+        fight.Run.Act(() => fight.Run.Input.PointerUp(1, new System.Numerics.Vector2(200, 600))).Frames(3);
         Assert.Equal(0.05f, Time.TimeScale);
         Assert.True(ship.Health.Invincible);
         fight.Run.Act(() => Time.TimeScale = 1).Seconds(3.1f);

@@ -3,9 +3,11 @@ using Hemlo;
 using language;
 using Observer;
 using Velkar;
+using Velkar.Gameplay;
 using Velkar.Player;
 using Zentharo.Engine;
 using Zentharo.Engine.Audio;
+using Zentharo.Engine.Physics;
 using Zentharo.Engine.Store;
 using Zentharo.Engine.Testing;
 
@@ -18,8 +20,34 @@ public sealed class ShipCollection
     public const string Name = "ship statics";
 }
 
-/// <summary>Gives a test template its pool id.</summary>
-public sealed class Pooled : Sub_Object;
+/// <summary>Gives a test template its pool id, and takes any shot handed to it as a bullet would.</summary>
+public sealed class Pooled : Sub_Object, IBullet
+{
+    public static readonly List<Pooled> Fired = [];
+
+    public BulletForceType force;
+    public Node? target;
+    public LayerMask layers;
+    public float speed;
+    public float lifetime;
+    public float angle;
+    public Action<Node, Vector3>? onCollision;
+    public Action? onDestroy;
+    public bool throughShield;
+    public bool revoked;
+
+    public BulletForceType GetBulletForce() => force;
+
+    public void Revoke() => revoked = true;
+
+    public void SetBullet(BulletForceType force, Node? target, LayerMask targetLayer, float startSpeed, float startLifetime, float startAngle,
+        Action<Node, Vector3>? onCollision, Action? onDestroy, bool throughShield)
+    {
+        (this.force, this.target, layers, speed, lifetime, angle) = (force, target, targetLayer, startSpeed, startLifetime, startAngle);
+        (this.onCollision, this.onDestroy, this.throughShield) = (onCollision, onDestroy, throughShield);
+        Fired.Add(this);
+    }
+}
 
 /// <summary>A target with health: what bullets, contacts and blasts hurt in these tests.</summary>
 public sealed class Dummy : Sub_Character
@@ -61,36 +89,34 @@ public sealed class Dummy : Sub_Character
 public sealed class ShipFight : IDisposable
 {
     public readonly Headless Run;
-    public readonly Dictionary<int, int> Abilities = [];
     public readonly Dictionary<(int Tab, int Stat), int> ItemPoints = [];
-    public readonly List<(Node Bullet, ShotOrder Order)> Shots = [];
+    public readonly List<Pooled> Shots = Pooled.Fired;
     public readonly List<(EventID Id, object? Payload)> Events = [];
     public readonly SilentAudioOutput Audio = new();
     private readonly string home = Path.Combine(Path.GetTempPath(), "zentharo-ship-" + Guid.NewGuid().ToString("N"));
 
     private readonly Action restoreLinks = SaveDataLinks();
+    private readonly int[] limits = [.. GP_Datas.limitOfAbilities];
 
     private static Action SaveDataLinks()
     {
-        var scene = DataLinks.ActiveScene;
-        var mode = DataLinks.PlayMode;
-        var wave = DataLinks.WaveIndex;
-        var stage = DataLinks.StageIndex;
-        var abilities = DataLinks.NumberAbility;
         var points = DataLinks.ItemStatPoints;
         var amounts = DataLinks.ItemStatAmounts;
         var item = DataLinks.TakeStartPowerItem;
         return () =>
         {
-            DataLinks.ActiveScene = scene;
-            DataLinks.PlayMode = mode;
-            DataLinks.WaveIndex = wave;
-            DataLinks.StageIndex = stage;
-            DataLinks.NumberAbility = abilities;
             DataLinks.ItemStatPoints = points;
             DataLinks.ItemStatAmounts = amounts;
             DataLinks.TakeStartPowerItem = item;
         };
+    }
+
+    /// <summary>Gives the run <paramref name="count"/> picks of a fight ability, past its usual limit if asked.</summary>
+    public void SetAbility(int ability, int count)
+    {
+        GP_Datas.allAbilities.RemoveAll(a => a == ability);
+        GP_Datas.allAbilities.AddRange(Enumerable.Repeat(ability, count));
+        GP_Datas.limitOfAbilities[ability] = Math.Max(GP_Datas.limitOfAbilities[ability], count);
     }
 
     public ShipFight(params int[] poolIds)
@@ -109,17 +135,15 @@ public sealed class ShipFight : IDisposable
         AudioDevice.Output = Audio;
         PoolingManager.ResetForNewRun();
         Run.Host.MakeCurrent();
-        ShipLinks.Reset();
-        ShipLinks.SetBullet = (bullet, order) =>
-        {
-            Shots.Add((bullet, order));
-            return true;
-        };
-        DataLinks.ActiveScene = () => "Game";
-        DataLinks.PlayMode = () => DataLinks.ModeNormal;
-        DataLinks.WaveIndex = () => 0;
-        DataLinks.StageIndex = () => 0;
-        DataLinks.NumberAbility = a => Abilities.GetValueOrDefault(a);
+        ShipWorld.Reset();
+        Pooled.Fired.Clear();
+        GameMode.playMode = PlayMode.Normal;
+        GameMode.waveIndex = 0;
+        GP_States.gameState = GameState.Playing;
+        GP_Datas.allAbilities.Clear();
+        GP_Datas.coinCount = GP_Datas.rebornNow = GP_Datas.countReborn = GP_Datas.countUseTalent = 0;
+        Array.Clear(GP_Datas.listUseItems);
+        GP_Controller.ResetLocks();
         DataLinks.ItemStatPoints = (tab, stat) => ItemPoints.GetValueOrDefault((tab, stat));
         DataLinks.ItemStatAmounts = (tab, stat) => (tab, stat) switch
         {
@@ -138,6 +162,7 @@ public sealed class ShipFight : IDisposable
         {
             PoolingManager.UseTemplates([.. poolIds.Distinct().Select(Template), .. templates]);
             new Node("pool").AddComponent<PoolingManager>();
+            GP_Datas.Instance = new Node("GP_Datas").AddComponent<GP_Datas>();
             foreach (var id in Enum.GetValues<EventID>())
             {
                 EventDispatcher.Instance.RegisterListener(id, p => Events.Add((id, p)));
@@ -169,7 +194,7 @@ public sealed class ShipFight : IDisposable
     private static int CountActive(Node n, int id) =>
         (n.ActiveInTree && n.GetComponent<ObjectPool>()?.id == id ? 1 : 0) + n.Children.Sum(c => CountActive(c, id));
 
-    public int ShotsOf(int poolId) => Shots.Count(s => s.Bullet.GetComponent<ObjectPool>()!.id == poolId);
+    public int ShotsOf(int poolId) => Shots.Count(s => s.GetID() == poolId);
 
     /// <summary>A target whose collider leads to a <see cref="Dummy"/> with the given pool id.</summary>
     public static (Node Collider, Dummy Body) Enemy(int id = 30001, float health = 1000)
@@ -225,7 +250,7 @@ public sealed class ShipFight : IDisposable
             set.id = formId;
             setUp?.Invoke(set);
             form.SetActive(true);
-            ShipLinks.Run.Player = root;
+            GP_Datas.Instance.player = root;
             parts = new ShipParts(root, sub, hub, health, ingame, ability, set, form);
         });
         return parts;
@@ -244,7 +269,7 @@ public sealed class ShipFight : IDisposable
         where TSet : Player_Attack, new()
     {
         var ship = BuildShip(formId, setUp);
-        Run.Act(() => ship.Sub.ChangePlayerTypes(null)).Seconds(0.7f);
+        Run.Act(() => ship.Sub.ChangePlayerTypes(() => { })).Seconds(0.7f);
         Run.Act(() =>
         {
             EventDispatcher.Instance.PostEvent(EventID.GameStartedEvent);
@@ -258,7 +283,10 @@ public sealed class ShipFight : IDisposable
     {
         Run.Dispose();
         restoreLinks();
-        ShipLinks.Reset();
+        ShipWorld.Reset();
+        GP_Datas.allAbilities.Clear();
+        GP_Datas.limitOfAbilities = limits;
+        GP_States.gameState = GameState.InInit;
         Player_Ingame.ResetStaticVariables();
         Preferences.Close();
         Environment.SetEnvironmentVariable(Preferences.HomeVariable, null);

@@ -1,5 +1,6 @@
 using Observer;
 using Velkar;
+using Velkar.Gameplay;
 using Velkar.Player;
 using Zentharo.Engine;
 using Zentharo.Game.Tests.Ship;
@@ -116,10 +117,10 @@ public sealed class FirstSetTests : IDisposable
         }).Frames(1);
         Assert.Equal(missiles, fight.ShotsOf(88001));
         var (enemy, body) = ShipFight.Enemy();
-        foreach (var (bullet, order) in fight.Shots.Where(s => s.Bullet.GetComponent<ObjectPool>()!.id == 88001))
+        foreach (var missile in fight.Shots.Where(s => s.GetID() == 88001).ToList())
         {
-            Assert.NotNull(order.Target);
-            fight.Run.Act(() => order.OnCollision!(enemy, bullet.Position));
+            Assert.NotNull(missile.target);
+            fight.Run.Act(() => missile.onCollision!(enemy, missile.Node.Position));
         }
         Assert.All(body.hits, h => Assert.True(h == 5 * ship.Set.GetMainCannonDamage || h == 10 * ship.Set.GetMainCannonDamage));
         Assert.Equal(missiles, fight.Spawned(91001) + fight.Spawned(91002) + fight.Spawned(91003));
@@ -128,7 +129,7 @@ public sealed class FirstSetTests : IDisposable
     [Fact]
     public void Ability_4_twice_fires_three_lances_0_2_s_apart_each_cycle()
     {
-        fight.Abilities[4] = 2;
+        fight.SetAbility(4, 2);
         var ship = fight.StartFight<Player_Attack_1>();
         fight.Shots.Clear();
         fight.Run.Act(() => ship.Set.StartAttack(true)).Seconds(1);
