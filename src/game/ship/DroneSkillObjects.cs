@@ -140,7 +140,7 @@ public sealed class Drone_AutoRotate : Component
 /// <summary>Drone 20002's zone: takes back enemy bullets inside it and wears down enemies every physics step.</summary>
 public sealed class Drone_Skill2_Lv1 : Component
 {
-    public LayerMask layerMask;
+    public LayerMask layerMask = ShipLayers.TargetsAndBullets;
     public float radius = 2.5f;
 
     private readonly Node?[] inside = new Node?[64];
@@ -166,8 +166,8 @@ public sealed class Drone_Skill2_Lv1 : Component
 /// <summary>Drone 20007's timed zone: stuns and hurts every frame what lies within its radius, then shrinks away.</summary>
 public sealed class Player21AttackZone : Component
 {
-    public LayerMask allLayers;
-    public LayerMask bulletLayers;
+    public LayerMask allLayers = ShipLayers.TargetsAndBullets;
+    public LayerMask bulletLayers = ShipLayers.EnemyBullets;
     public float radiusAttack;
     public Action<Node>? onHitEnemy;
     public float timeToHide;

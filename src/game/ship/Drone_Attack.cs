@@ -21,7 +21,7 @@ public abstract class Drone_Attack : Component
     /// <summary>Turning factor per second.</summary>
     public float lerpAngle = 5;
     public float checkRange = 5;
-    public LayerMask targetLayer;
+    public LayerMask targetLayer = ShipLayers.Targets;
     public bool isAttack;
     public Node? target;
     public Node?[] resuftCols = new Node?[15];
@@ -210,8 +210,16 @@ public sealed class Drone_Movement : Component
 
     protected override void OnEnabled() => Node.Position = Node.Position with { X = 0, Y = -15 };
 
+    /// <summary>Without a follow point of its own a drone trails the fight ship's point for its slot.</summary>
+    private Node? FollowPoint()
+    {
+        var slot = Node.Parent?.Parent;
+        return slot is null ? null : ShipWorld.FightPlayer?.FindChild("DronePoint" + slot.SiblingIndex % 2);
+    }
+
     protected override void Step()
     {
+        target ??= FollowPoint();
         if (target is null)
         {
             return;

@@ -167,7 +167,7 @@ public sealed class Drone_Attack6 : Drone_BulletAttack
 /// <summary>Drone 20008: shells that burst over an area when they hit or run out, clearing enemy bullets on a hit.</summary>
 public sealed class Drone_Attack8 : Drone_BulletAttack
 {
-    public LayerMask enemyAndBulletLayer;
+    public LayerMask enemyAndBulletLayer = ShipLayers.TargetsAndBullets;
     public int idDestroyEfx = 91015;
 
     private readonly Node?[] blast = new Node?[32];

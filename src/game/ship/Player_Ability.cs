@@ -26,10 +26,10 @@ public sealed partial class Player_Ability : Component
     public Action<bool>? shieldDroidActived103;
     public Action<bool>? shieldOneHitActived;
     public bool demo;
-    public LayerMask targetLayer;
+    public LayerMask targetLayer = ShipLayers.Targets;
     public Node? shieldDrone2;
-    public LayerMask layerEnemyAndBullet;
-    public LayerMask layerBullet;
+    public LayerMask layerEnemyAndBullet = ShipLayers.TargetsAndBullets;
+    public LayerMask layerBullet = ShipLayers.EnemyBullets;
     public Node? droneChilds;
     public Node? drone7SkillObject;
 
@@ -60,7 +60,7 @@ public sealed partial class Player_Ability : Component
 
     private void HealShare(float share)
     {
-        if (share > 0 && Node.Parent?.GetComponentInParent<IHealth>() is { } health)
+        if (share > 0 && Node.GetComponentInParent<IHealth>() is { } health)
         {
             health.GainHealth(share * health.GetStartHealth());
         }

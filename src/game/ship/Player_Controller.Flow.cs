@@ -158,9 +158,10 @@ public sealed partial class Player_Controller
             yield return Wait.Seconds(0.334f);
             yield return Wait.Seconds(0.2f);
         }
-        else if (parentPlayers is { ChildCount: > 0 } holder)
+        else if (FirstForm() is { } form)
         {
-            player = holder.GetChild(Math.Clamp(currentPlayer, 0, holder.ChildCount - 1));
+            player = form;
+            currentPlayer = form.SiblingIndex;
             player.LocalPosition = Vector3.Zero;
             ShipNodes.WeaponSet(player)?.StopAttack();
             shieldPlayerAnim?.SetActive(true);
@@ -194,6 +195,15 @@ public sealed partial class Player_Controller
         SetActiveHit(NoBodyShield);
         changing = null;
         transformed?.Invoke();
+    }
+
+    /// <summary>The form holder may share its object with the ship's own parts: forms are the children with a weapon set.</summary>
+    private IEnumerable<Node> Forms() => ShipNodes.Kids(parentPlayers).Where(c => c.GetComponent<Player_Attack>() is not null);
+
+    private Node? FirstForm()
+    {
+        var forms = Forms().ToList();
+        return forms.FirstOrDefault(f => f.SiblingIndex == currentPlayer) ?? forms.FirstOrDefault();
     }
 
     private void ShowForm()
@@ -286,9 +296,9 @@ public sealed partial class Player_Controller
         StopRoutine(rockets);
         StopRoutine(extraLife);
         changing = rockets = extraLife = null;
-        for (var i = 0; i < 2 && parentPlayers is not null && i < parentPlayers.ChildCount; i++)
+        foreach (var form in Forms().Take(2))
         {
-            parentPlayers.GetChild(i).SetActive(false);
+            form.SetActive(false);
         }
         SetBody(false);
     }

@@ -30,7 +30,7 @@ public sealed partial class Player_Controller : Component
     public Node? fxChangePlayer;
     public int currentPlayer;
     public Player_Health? playerHealthScript;
-    public LayerMask targetMissiles;
+    public LayerMask targetMissiles = ShipLayers.Targets;
     public Node? boxPlayer;
     public bool inReborning;
 
@@ -63,6 +63,7 @@ public sealed partial class Player_Controller : Component
     protected override void Started()
     {
         playerHealthScript ??= GetComponent<Player_Health>();
+        parentDrones ??= Scenes.Active?.FindComponent<GP_Controller>()?.droneParent;
         WirePhysics();
         if (playerPhysicsScript is { } physics)
         {

@@ -33,7 +33,7 @@ public sealed class Player_Talent : Component, IPlayerTalent
     public Node? allHitBoxes;
     public int countBurstTut;
     public List<Talent_Invisible> allZoneInvisible = [];
-    public LayerMask targetLayer;
+    public LayerMask targetLayer = ShipLayers.Targets;
 
     private static readonly int[] TalentObjects = [94001, 0, 94003, 94004, 94005, 94006];
 

@@ -104,10 +104,10 @@ public static class ShipWorld
         return n;
     }
 
-    /// <summary>Switches every collider of an object and its children on or off.</summary>
+    /// <summary>Switches every collider on an object itself on or off.</summary>
     public static void SetColliders(Node node, bool on)
     {
-        foreach (var c in node.GetComponentsInChildren<Collider>(true))
+        foreach (var c in node.Components.OfType<Collider>())
         {
             c.Enabled = on;
         }

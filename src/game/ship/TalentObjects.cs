@@ -43,7 +43,7 @@ public sealed class Talent_DropBomb : Component
     public float radiusCheck = 1.5f;
     public float radiusAttack = 8;
     public Damager? damager;
-    public LayerMask clearMaskTarget;
+    public LayerMask clearMaskTarget = Player.ShipLayers.TargetsAndBullets;
 
     protected override void OnEnabled()
     {
@@ -85,7 +85,7 @@ public sealed class Talent_MegaBomb : Component
     public float radiusAttack = 10;
     public bool hasDamage = true;
     public Damager? damager;
-    public LayerMask clearMaskTarget;
+    public LayerMask clearMaskTarget = Player.ShipLayers.TargetsAndBullets;
 
     protected override void OnEnabled()
     {
@@ -112,7 +112,7 @@ public sealed class Talent_Stun : Component
 {
     public Node? parent;
     public float radiusAttack = 8;
-    public LayerMask clearMaskTarget;
+    public LayerMask clearMaskTarget = Player.ShipLayers.TargetsAndBullets;
 
     protected override void OnEnabled()
     {

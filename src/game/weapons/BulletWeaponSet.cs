@@ -43,7 +43,7 @@ public sealed record BulletSetSpec(
 /// </summary>
 public abstract class BulletWeaponSet : Player_Attack
 {
-    public LayerMask targetLayer;
+    public LayerMask targetLayer = ShipLayers.Targets;
     public int idBltNormal;
     public int idBltPowerUp;
     public float startShotRate = 0.12f;
