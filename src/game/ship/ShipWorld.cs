@@ -21,6 +21,15 @@ public static class ShipWorld
     /// <summary>Adds a callback to the impact of every beam under an object, inactive ones included.</summary>
     public static Action<Node, Action<Node>> AddBeamImpact { get; set; } = (_, _) => { };
 
+    /// <summary>
+    /// Hands a stepped shot its arrow point: it curves from the ship through the point, then flies straight up.
+    /// Until the stepped bullet kind takes it, the shot starts at the point.
+    /// </summary>
+    public static Action<Node, Vector3> SetArrowPoint { get; set; } = (bullet, point) => bullet.Position = point;
+
+    /// <summary>Sets how far a widening shot travels while it grows to its full width.</summary>
+    public static Action<Node, float> SetWidening { get; set; } = (_, _) => { };
+
     /// <summary>The fight ability an ability pick-up grants.</summary>
     public static Func<Node, int> AbilityOf { get; set; } = _ => 0;
 
@@ -133,6 +142,8 @@ public static class ShipWorld
         SetBlastDamage = (_, _) => { };
         AddBeamImpact = (_, _) => { };
         AbilityOf = _ => 0;
+        SetArrowPoint = (bullet, point) => bullet.Position = point;
+        SetWidening = (_, _) => { };
         StageUnlockTalents = 2;
     }
 }

@@ -30,10 +30,16 @@ public sealed record BulletSetSpec(
     float SuperFactor,
     bool Ability4EveryCycle,
     bool StopWhenSkillAtStart,
-    Func<int, bool> IsBoss)
+    Func<int, bool> IsBoss,
+    float StartSpeedCap = 50,
+    float SuperSpeedCap = 50,
+    bool RankFactor = false)
 {
     /// <summary>The boss test most sets use: id 0 or above 36000.</summary>
     public static bool IdBoss(int id) => id == 0 || id > 36000;
+
+    /// <summary>The boss test of the enemy tables: id 0 and the mini-bosses and bosses.</summary>
+    public static bool TableBoss(int id) => Velkar.EnemySystem.Enemy_Datas.IsBosses(id);
 }
 
 /// <summary>
@@ -79,7 +85,8 @@ public abstract class BulletWeaponSet : Player_Attack
             var level = Player_Ingame.Level;
             var d = Player_Get_Datas.GetWingCannonDamage(s.BalanceIndex) * (1 + dmgTechItem0 + s.LevelTerm * level)
                 * (1 + Player_Get_Datas.abi11AddWingCannonDmg * ShipWorld.NumberAbility(11));
-            return s.LevelFactor >= 0 ? d * (1 - MathF.Min(s.LevelFactor * level, 0.9f)) : d * (1 - s.LevelFactor * level);
+            d = s.LevelFactor >= 0 ? d * (1 - MathF.Min(s.LevelFactor * level, 0.9f)) : d * (1 - s.LevelFactor * level);
+            return s.RankFactor ? d * xDmgByRank : d;
         }
     }
 
@@ -182,9 +189,9 @@ public abstract class BulletWeaponSet : Player_Attack
         btlSpeed = MathF.Min(startBltSpeed + 1.15f * level, 38);
     }
 
-    protected abstract Barrel[] WingLayout(int level);
+    protected virtual Barrel[] WingLayout(int level) => [];
 
-    protected abstract Barrel[] SuperLayout { get; }
+    protected virtual Barrel[] SuperLayout => [];
 
     protected abstract void FireMainCannon();
 
@@ -202,9 +209,9 @@ public abstract class BulletWeaponSet : Player_Attack
         idBltNormal = b.IdBltNormal;
         idBltPowerUp = b.IdBltPowerUp;
         startShotRate = MathF.Max(Spec.StartRateFloor, b.StartShotRate * (1 - addRateByDevice));
-        startBltSpeed = MathF.Min(50, b.StartBltSpeed * (1 + addSpeedByDevice));
+        startBltSpeed = MathF.Min(Spec.StartSpeedCap, b.StartBltSpeed * (1 + addSpeedByDevice));
         superPowerUpShotRate = MathF.Max(Spec.SuperRateFloor, b.SuperPowerUpShotRate * (1 - addRateByDevice));
-        superPowerUpBltSpeed = MathF.Min(50, b.SuperPowerUpBltSpeed * (1 + addSpeedByDevice));
+        superPowerUpBltSpeed = MathF.Min(Spec.SuperSpeedCap, b.SuperPowerUpBltSpeed * (1 + addSpeedByDevice));
         speedMainCannonBlt = b.SpeedMainCannonBlt;
         timeRateMainCannon = demo ? 3f : Player_Get_Datas.GetMainCannonRate(Spec.BalanceIndex);
     }
@@ -245,14 +252,85 @@ public abstract class BulletWeaponSet : Player_Attack
         }
         if (SuperOn)
         {
-            Shoot(SuperLayout, idBltPowerUp);
+            FireWing(true);
             CheckResetSuperPowerUp();
+        }
+        else
+        {
+            FireWing(false);
+        }
+    }
+
+    /// <summary>The wing cannon of one frame: by default a volley of the level's layout.</summary>
+    protected virtual void FireWing(bool super)
+    {
+        if (super)
+        {
+            Shoot(SuperLayout, idBltPowerUp);
         }
         else if (currentListBarrels is { } barrels)
         {
             Shoot(barrels, idBltNormal);
         }
     }
+
+    /// <summary>
+    /// The burst cadence: one volley per call once both clocks allow, <paramref name="number"/> volleys to a burst,
+    /// <paramref name="volleyGap"/> seconds between volleys and the shot interval between bursts.
+    /// </summary>
+    protected bool BurstTick(int number, float volleyGap)
+    {
+        if (Now < timeToShot || Now < timeToBarrelShot)
+        {
+            return false;
+        }
+        timeToBarrelShot = Now + volleyGap;
+        bCount += 1;
+        if (bCount >= number)
+        {
+            bCount = 0;
+            timeToShot = Now + shotRate;
+        }
+        return true;
+    }
+
+    public float timeToBarrelShot;
+    public int bCount;
+
+    /// <summary>Volleys (or bullets, or steps) per shot at the current level, and in super power.</summary>
+    public int numberNormal;
+    public int numberSuper;
+
+    /// <summary>The level's index into a ten-entry count table: 0, 1, 2, then one more every two levels.</summary>
+    protected static int StepIndex(int level) => Math.Clamp(level < 3 ? level : (level - 2) / 2 + 2, 0, 9);
+
+    /// <summary>The light gun sound of the burst sets: at most every 0.04 s in super power, 0.08 s otherwise.</summary>
+    protected void PlayBurstSound()
+    {
+        if (demo || Now < timeToPlaySound)
+        {
+            return;
+        }
+        var super = SuperOn;
+        timeToPlaySound = Now + (super ? 0.04f : 0.08f);
+        AudioManager.PlayOneShot(AllClipName.Sfx_Shot1, super ? 1f : 0.6f);
+    }
+
+    /// <summary>A muzzle's shot: at the muzzle shifted sideways toward its random turn, on the bullet layer.</summary>
+    protected void FireSpray(Node muzzle, int idBlt, float maxAngle, float maxShift, float lift, float lifetime)
+    {
+        var a = Rng.Current.Range(-maxAngle, maxAngle);
+        var j = Rng.Current.Range(0f, maxShift);
+        var p = muzzle.Position;
+        var at = new Vector3(p.X + (a > 0 ? j : -j), p.Y + lift, demo ? p.Z + 0.1f : GameLayer.layerBullet);
+        var angle = a + muzzle.Angle;
+        ShipWorld.Fire(idBlt, at, angle, null, targetLayer, btlSpeed, lifetime, OnBulletNormalCollided, null, SuperOn && throughShield);
+    }
+
+    protected static IEnumerable<Node> Muzzles(Node? barrel) => barrel?.Children ?? [];
+
+    /// <summary>The main-cannon hit rule with an explicit factor (five for missiles, one for the lance).</summary>
+    protected static float CritFactor() => Rng.Current.Range(0f, 1f) <= Player_Get_Datas.GetMainCannonCritPercent() ? 2 : 1;
 
     private bool CanFire() =>
         (playerIngameScript is not { } s || s.IsAttacking) && ShipWorld.IsPlaying && !stopAttack;
