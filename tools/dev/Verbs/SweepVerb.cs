@@ -45,12 +45,15 @@ public sealed class SweepVerb : IVerb
         var shots = options.Get("shots");
         var seconds = options.GetInt("seconds", 10);
         int runs = 0, won = 0, faults = 0;
+
+        // One host for the whole sweep: pooled templates hold pictures of the host they were built in.
+        ContentSet.Use(root);
+        using var run = new Headless { FailOnFault = false };
         foreach (var form in Forms)
         {
             foreach (var phase in Phases)
             {
-                ContentSet.Use(root);
-                var flight = Fly(form, phase, seconds, shots);
+                var flight = Fly(run, form, phase, seconds, shots);
                 runs++;
                 won += flight.Won ? 1 : 0;
                 faults += flight.Faults;
@@ -62,9 +65,10 @@ public sealed class SweepVerb : IVerb
 
     private sealed record Flight(int Kills, int Shots, bool Won, int Faults);
 
-    private static Flight Fly(string formPath, (string Name, int Level, bool Super) phase, int seconds, string? shots)
+    private static Flight Fly(Headless run, string formPath, (string Name, int Level, bool Super) phase, int seconds, string? shots)
     {
-        using var run = new Headless { FailOnFault = false };
+        Clear(run);
+        var faultsBefore = run.Host.Faults;
         var targets = new List<SweepTarget>();
         Player_Attack? set = null;
         var fired = 0;
@@ -95,7 +99,7 @@ public sealed class SweepVerb : IVerb
         if (set is null)
         {
             Console.Error.WriteLine($"{formPath}: no flight ({run.Host.LastFault ?? "no template"})");
-            return new Flight(0, 0, false, Math.Max(1, run.Host.Faults));
+            return new Flight(0, 0, false, Math.Max(1, run.Host.Faults - faultsBefore));
         }
         var sub = set.Node.Parent!.GetComponent<Sub_Player>()!;
         run.Act(() => sub.ChangePlayerTypes(() => { })).Seconds(0.7f);
@@ -131,7 +135,21 @@ public sealed class SweepVerb : IVerb
             }
         }
         var kills = targets.Count(x => !x.IsAlive());
-        return new Flight(kills, fired, kills == targets.Count, run.Host.Faults);
+        return new Flight(kills, fired, kills == targets.Count, run.Host.Faults - faultsBefore);
+    }
+
+    /// <summary>Every object of the last flight goes, and the ship's class-wide state starts afresh.</summary>
+    private static void Clear(Headless run)
+    {
+        run.Act(() =>
+        {
+            foreach (var node in run.Scene.Roots.ToArray())
+            {
+                node.Destroy();
+            }
+            Player_Ingame.ResetStaticVariables();
+            Time.TimeScale = 1;
+        }).Frames(1);
     }
 
     private static int CountShots(Headless run) =>
