@@ -20,7 +20,22 @@ public sealed class ShipShot : Sub_Object, IBullet
     /// <summary>Homing turn rate toward the target, degrees per second; 0 flies straight.</summary>
     public float turnRate;
 
+    /// <summary>
+    /// A weaving shot flies up and weaves: its angle's size divides the weave's height and its sign picks the side
+    /// the weave starts to; its lifetime counts the weaves before it flies straight on.
+    /// </summary>
+    public bool weave;
+
+    /// <summary>Seconds of one weave, and the weave height for an angle of 1.</summary>
+    public float wavePeriod = 0.45f;
+    public float waveHeight = 3f;
+
     public Node? target;
+
+    private float waveAmplitude;
+    private float waveEnd;
+    private float startTime;
+    private float lastOffset;
 
     private BulletForceType force;
     private LayerMask layers;
@@ -46,6 +61,15 @@ public sealed class ShipShot : Sub_Object, IBullet
         speed = startSpeed;
         heading = startAngle;
         endTime = Time.ScaledTime + startLifetime;
+        startTime = Time.ScaledTime;
+        lastOffset = 0;
+        if (weave)
+        {
+            heading = 0;
+            waveAmplitude = startAngle == 0 ? 0 : waveHeight / startAngle;
+            waveEnd = startTime + startLifetime * wavePeriod;
+            endTime = startTime + 4;
+        }
         this.onCollision = onCollision;
         this.onDestroy = onDestroy;
         touched.Clear();
@@ -60,7 +84,7 @@ public sealed class ShipShot : Sub_Object, IBullet
             return;
         }
         Steer();
-        Node.Position += new Vector3(GameMath.Direction(heading + 90) * speed * Time.FixedDeltaTime, 0);
+        Node.Position += new Vector3(GameMath.Direction(heading + 90) * speed * Time.FixedDeltaTime, 0) + new Vector3(Weave(), 0, 0);
         if (Time.ScaledTime >= endTime || MathF.Abs(Node.Position.Y) > 16 || MathF.Abs(Node.Position.X) > 9)
         {
             var end = onDestroy;
@@ -69,6 +93,19 @@ public sealed class ShipShot : Sub_Object, IBullet
             return;
         }
         Touch();
+    }
+
+    /// <summary>The sideways step of this physics step along the weave; none once the weaves are done.</summary>
+    private float Weave()
+    {
+        if (!weave || Time.ScaledTime > waveEnd)
+        {
+            return 0;
+        }
+        var offset = waveAmplitude * MathF.Sin((Time.ScaledTime - startTime) / wavePeriod * 2 * MathF.PI) * 0.15f;
+        var step = offset - lastOffset;
+        lastOffset = offset;
+        return step;
     }
 
     private void Steer()

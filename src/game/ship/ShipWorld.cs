@@ -30,6 +30,25 @@ public static class ShipWorld
     /// <summary>Sets how far a widening shot travels while it grows to its full width.</summary>
     public static Action<Node, float> SetWidening { get; set; } = (_, _) => { };
 
+    /// <summary>Shows the laser groups 0 to <paramref name="level"/> of a laser set and gives each laser its damage.</summary>
+    public static Action<Node, int, Func<float>> SetLasers { get; set; } = (_, _, _) => { };
+
+    /// <summary>Draws a lightning bolt from one point to another, or hides it when no end is given.</summary>
+    public static void DrawBolt(Node bolt, Vector3 from, Vector3? to)
+    {
+        if (bolt.GetComponent<LineRenderer>() is not { } line)
+        {
+            return;
+        }
+        line.WorldSpace = true;
+        line.Points.Clear();
+        if (to is { } end)
+        {
+            var mid = (from + end) / 2 + new Vector3(Rng.Current.Range(-0.2f, 0.2f), Rng.Current.Range(-0.2f, 0.2f), 0);
+            line.Points.AddRange([new Vector2(from.X, from.Y), new Vector2(mid.X, mid.Y), new Vector2(end.X, end.Y)]);
+        }
+    }
+
     /// <summary>The fight ability an ability pick-up grants.</summary>
     public static Func<Node, int> AbilityOf { get; set; } = _ => 0;
 
@@ -144,6 +163,7 @@ public static class ShipWorld
         AbilityOf = _ => 0;
         SetArrowPoint = (bullet, point) => bullet.Position = point;
         SetWidening = (_, _) => { };
+        SetLasers = (_, _, _) => { };
         StageUnlockTalents = 2;
     }
 }

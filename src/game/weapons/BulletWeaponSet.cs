@@ -230,7 +230,26 @@ public abstract class BulletWeaponSet : Player_Attack
         }
     }
 
+    /// <summary>The lightning and saw sets run their loop on the physics step, the others every frame.</summary>
+    protected virtual bool FiresOnFixedStep => false;
+
     protected override void Step()
+    {
+        if (!FiresOnFixedStep)
+        {
+            FiringLoop();
+        }
+    }
+
+    protected override void FixedStep()
+    {
+        if (FiresOnFixedStep)
+        {
+            FiringLoop();
+        }
+    }
+
+    private void FiringLoop()
     {
         if (IsVictory && !stopAttack)
         {
