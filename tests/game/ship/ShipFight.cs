@@ -211,7 +211,36 @@ public sealed class ShipFight : IDisposable
 
     /// <summary>The ship root as its template lays it out, with one form carrying <typeparamref name="TSet"/>.</summary>
     public ShipParts BuildShip<TSet>(int formId = 10001, Action<TSet>? setUp = null)
-        where TSet : Player_Attack, new()
+        where TSet : Player_Attack, new() =>
+        BuildShip(holder =>
+        {
+            var form = new Node("Player_" + formId);
+            form.SetActive(false);
+            form.SetParent(holder, false);
+            new Node("tilt").SetParent(form, false);
+            var set = form.AddComponent<TSet>();
+            set.id = formId;
+            setUp?.Invoke(set);
+            return form;
+        });
+
+    /// <summary>The game's own content: component names, templates and clips.</summary>
+    public static void UseContent()
+    {
+        ComponentTypes.Register(typeof(Player_Attack).Assembly);
+        ContentSet.Use(ContentFolder.Require());
+    }
+
+    /// <summary>The ship with a form from its template, started the way the fight starts it.</summary>
+    public ShipParts StartFight(string formPath) =>
+        StartFight(BuildShip(holder =>
+        {
+            var form = Node.Instantiate(Resources.Load(formPath)!, holder, false);
+            form.SetActive(false);
+            return form;
+        }));
+
+    private ShipParts BuildShip(Func<Node, Node> makeForm)
     {
         ShipParts parts = null!;
         Run.Act(() =>
@@ -242,13 +271,8 @@ public sealed class ShipFight : IDisposable
             talent.healthScript = health;
             talent.physicsScript = physics;
             root.SetActive(true);
-            var form = new Node("Player_" + formId);
-            form.SetActive(false);
-            form.SetParent(holder, false);
-            new Node("tilt").SetParent(form, false);
-            var set = form.AddComponent<TSet>();
-            set.id = formId;
-            setUp?.Invoke(set);
+            var form = makeForm(holder);
+            var set = form.GetComponent<Player_Attack>()!;
             form.SetActive(true);
             GP_Datas.Instance.player = root;
             parts = new ShipParts(root, sub, hub, health, ingame, ability, set, form);
@@ -266,9 +290,10 @@ public sealed class ShipFight : IDisposable
 
     /// <summary>Sets up the ship the way the fight does: form change, start, startup, first shot.</summary>
     public ShipParts StartFight<TSet>(int formId = 10001, Action<TSet>? setUp = null)
-        where TSet : Player_Attack, new()
+        where TSet : Player_Attack, new() => StartFight(BuildShip(formId, setUp));
+
+    private ShipParts StartFight(ShipParts ship)
     {
-        var ship = BuildShip(formId, setUp);
         Run.Act(() => ship.Sub.ChangePlayerTypes(() => { })).Seconds(0.7f);
         Run.Act(() =>
         {
