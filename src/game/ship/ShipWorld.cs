@@ -49,6 +49,9 @@ public static class ShipWorld
         }
     }
 
+    /// <summary>Sets how many enemies a wind slash cuts before it ends.</summary>
+    public static Action<Node, int> SetSlashCuts { get; set; } = (_, _) => { };
+
     /// <summary>The fight ability an ability pick-up grants.</summary>
     public static Func<Node, int> AbilityOf { get; set; } = _ => 0;
 
@@ -164,6 +167,7 @@ public static class ShipWorld
         SetArrowPoint = (bullet, point) => bullet.Position = point;
         SetWidening = (_, _) => { };
         SetLasers = (_, _, _) => { };
+        SetSlashCuts = (_, _) => { };
         StageUnlockTalents = 2;
     }
 }

@@ -9,32 +9,21 @@ namespace Velkar.Player;
 /// Ship 10003, Buzzblade: a spinning saw trailing the ship that hurts what it touches every physics step (and in
 /// super power clears enemy bullets), a centre gun with two swinging barrels, and a fan of piercing shots.
 /// </summary>
-public sealed class Player_Attack_3 : BulletWeaponSet
+public sealed class Player_Attack_3 : SawWeaponSet
 {
     private static readonly BulletSetSpec SetSpec = new(2, Balance, 0.06f, 0.03f, 0.01f, -0.0165f, 2, true, true, SawBoss);
+    private static readonly SawSpec SawSize = new(2, 0.1f, 2.3f, 2.6f, 60, 0.5f);
 
-    public Node? sawParent;
-    public string[] sawSprites = ["shots/player/saw-blade", "shots/player/saw-glow"];
-    public float speedSawLerp = 60;
-    public float speedRotate;
-    public float size = 0.8f;
-    public bool hide = true;
     public Node?[] barrels = [];
     public float[] angleBarrels = [6, -6];
     public int[] allNumberBullets = [3, 3, 4, 4, 5, 5, 5, 6, 7, 7];
-    public LayerMask layerOnlyEnemy = ShipLayers.Targets;
-    public LayerMask layerBltAndEnemy = ShipLayers.TargetsAndBullets;
-
-    private LayerMask sawMask = ShipLayers.Targets;
-    private readonly Node?[] touching = new Node?[32];
     private Routine? swing;
 
     protected override BulletSetSpec Spec => SetSpec;
 
-    protected override bool FiresOnFixedStep => true;
+    protected override SawSpec Saw => SawSize;
 
-    /// <summary>The saw spares id 0 and every id from 36001 up.</summary>
-    private static bool SawBoss(int id) => id == 0 || id >= 36001;
+    protected override bool FiresOnFixedStep => true;
 
     private static BulletBalance Balance() => new(Player_Get_Datas.p3_idBltNormal, Player_Get_Datas.p3_idBltPowerUp,
         Player_Get_Datas.p3_startShotRate, Player_Get_Datas.p3_startBltSpeed, Player_Get_Datas.p3_superPowerUpShotRate,
@@ -64,7 +53,7 @@ public sealed class Player_Attack_3 : BulletWeaponSet
 
     protected override void OnDisabled()
     {
-        sawParent?.SetActive(false);
+        base.OnDisabled();
         StopRoutine(swing);
     }
 
@@ -111,48 +100,6 @@ public sealed class Player_Attack_3 : BulletWeaponSet
         }
     }
 
-    private void Appear()
-    {
-        hide = false;
-        if (sawParent is null)
-        {
-            return;
-        }
-        sawParent.SetActive(true);
-        sawParent.SetParent(null, true);
-        speedRotate = 600;
-        SetSizeSaw();
-        sawParent.LocalScale = new Vector3(size, size, 1);
-    }
-
-    private void Hide()
-    {
-        hide = true;
-        if (sawParent is null)
-        {
-            return;
-        }
-        sawParent.SetParent(Node, true);
-        speedRotate = 0;
-        sawParent.LocalScale = new Vector3(0, 0, 1);
-    }
-
-    private void SetSizeSaw()
-    {
-        if (playerIngameScript is not { } s)
-        {
-            return;
-        }
-        var super = s.IsPowerUp;
-        sawMask = super ? layerBltAndEnemy : layerOnlyEnemy;
-        if (sawParent?.GetComponentInChildren<SpriteRenderer>(true) is { } sprite)
-        {
-            sprite.Picture = sawSprites[super ? 1 : 0];
-        }
-        var k = super ? (demo ? 1.5f : 2.6f) : demo ? 1.2f : MathF.Min(2 + 0.1f * Player_Ingame.Level, 2.3f);
-        size = k * (1 + addRangeByDevice / 10);
-    }
-
     /// <summary>The side barrels swing in opposite directions, 6 to -1 and -6 to 1 degrees.</summary>
     private IEnumerator<object?> SwingBarrels()
     {
@@ -173,27 +120,6 @@ public sealed class Player_Attack_3 : BulletWeaponSet
             }
             yield return null;
         }
-    }
-
-    /// <summary>The saw closes in on the ship but never lags more than half a unit behind it.</summary>
-    protected override void Step()
-    {
-        base.Step();
-        if (sawParent is null || sawParent.Parent == Node)
-        {
-            return;
-        }
-        var p = Node.Position;
-        var t = Math.Clamp(speedSawLerp * Time.DeltaTime, 0, 1);
-        var next = sawParent.Position + (p - sawParent.Position) * t;
-        next = new Vector3(Math.Clamp(next.X, p.X - 0.5f, p.X + 0.5f), Math.Clamp(next.Y, p.Y - 0.5f, p.Y + 0.5f), next.Z);
-        if (!hide)
-        {
-            var s = GameMath.MoveTowards(sawParent.LocalScale.X, size, 4 * Time.DeltaTime);
-            sawParent.LocalScale = new Vector3(s, s, 1);
-        }
-        sawParent.Position = next;
-        sawParent.LocalAngle += speedRotate * Time.DeltaTime;
     }
 
     protected override void FireWing(bool super)
@@ -237,46 +163,6 @@ public sealed class Player_Attack_3 : BulletWeaponSet
             }
         }
     }
-
-    private void SawContacts()
-    {
-        if (hide || sawParent is null)
-        {
-            return;
-        }
-        var p = sawParent.Position;
-        var n = ShipWorld.Overlap(new Vector2(p.X, p.Y), 0.45f * sawParent.LocalScale.X, sawMask, touching);
-        for (var i = 0; i < n; i++)
-        {
-            if (touching[i] is { } other && !ShipWorld.RevokeEnemyBullet(other))
-            {
-                OnSawHit(other);
-            }
-        }
-    }
-
-    /// <summary>Half a wing hit on every step of contact, with a spark each time.</summary>
-    public void OnSawHit(Node other)
-    {
-        if (other.GetComponent<Obj_Collider>() is not { } col || col.GetIDamageable() is not { } target)
-        {
-            return;
-        }
-        var d = GetWingCannonDamage * 0.5f * (1 + addPowerByDevice + addPowerPerKill);
-        if (Rng.Current.Range(0f, 1f) <= addCritByDevice)
-        {
-            d *= 2;
-        }
-        if (!SawBoss(col.GetId()) && col.GetIHealth() is { } health && health.GetCurrentHealth() < 0.3f * health.GetStartHealth()
-            && Player_Get_Datas.KillPercentWhenEnemyHpBelow30() >= Rng.Current.Range(0f, 1f))
-        {
-            d = health.GetStartHealth() - health.GetCurrentHealth();
-        }
-        DestroyedEffect(other.Position with { Z = other.Position.Z - 0.4f });
-        target.TakeDamage(new Damager(d, null), false);
-    }
-
-    public void DestroyedEffect(Vector3 at) => PoolingManager.GetObject(90003, at)?.SetActive(true);
 
     protected override void FireMainCannon()
     {

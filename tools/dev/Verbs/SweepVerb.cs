@@ -43,7 +43,7 @@ public sealed class SweepVerb : IVerb
         ComponentTypes.Register(Assembly.Load("Zentharo.Game"));
         var root = ContentFolder.Find() ?? throw new InvalidOperationException("no content folder");
         var shots = options.Get("shots");
-        var seconds = options.GetInt("seconds", 10);
+        var seconds = options.GetInt("seconds", 14);
         int runs = 0, won = 0, faults = 0;
 
         // One host for the whole sweep: pooled templates hold pictures of the host they were built in.
