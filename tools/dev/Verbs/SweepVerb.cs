@@ -14,7 +14,7 @@ namespace Zentharo.Dev;
 
 /// <summary>
 /// <c>sweep ships [--shots DIR] [--seconds S]</c>: flies every weapon set against rows of targets at power level 0,
-/// at level 10 and in super power, with drone 20001 beside it. A run is won when its set clears the rows. Reports
+/// at level 10 and in super power, with two of the eight drones beside it. A run is won when its set clears the rows. Reports
 /// "runs", "won" and "faults"; with <c>--shots</c> it writes one picture per set and phase.
 /// </summary>
 public sealed class SweepVerb : IVerb
@@ -85,7 +85,10 @@ public sealed class SweepVerb : IVerb
             var slots = new Node("Drones");
             new Node("Slot0").SetParent(slots);
             new Node("Slot1").SetParent(slots);
-            Place("Prefabs/Drones/Drone_20001", slots.GetChild(0), new Vector3(-20, -20, 0));
+            // Every drone flies beside some of the sets: two a flight, in turn.
+            var first = Array.IndexOf(Forms, formPath) % 8;
+            Place("Prefabs/Drones/Drone_" + (20001 + first), slots.GetChild(0), new Vector3(-20, -20, 0));
+            Place("Prefabs/Drones/Drone_" + (20001 + (first + 1) % 8), slots.GetChild(1), new Vector3(20, -20, 0));
             if (ship is null || form is null)
             {
                 Console.Error.WriteLine($"{formPath}: ship {ship is not null}, form {form is not null}");
