@@ -180,12 +180,12 @@ namespace Velkar
                 bullet.SetParent(map, true);
             }
             shot.SetBullet(forceType, target, targetLayer, bltSpeed, bltLifetime, barrel.Angle, OnBulletNormalCollided,
-                () => OnBulletNormalDestroyed(bullet, bullet.Position), false);
+                OnBulletNormalDestroyed, false);
             bullet.SetActive(true);
             shotEvent?.Invoke();
         }
 
-        public virtual void OnBulletNormalDestroyed(Node? obj, Vector3 position) => onBulletDestroyed?.Invoke(position);
+        public virtual void OnBulletNormalDestroyed(Node obj, Vector3 position) => onBulletDestroyed?.Invoke(position);
 
         public virtual void OnBulletNormalCollided(Node obj, Vector3 position)
         {

@@ -8,17 +8,17 @@ namespace Velkar.Player;
 /// </summary>
 public static class ShipLayers
 {
-    public const int Player = 8;
-    public const int Enemy = 9;
-    public const int EnemyBullet = 10;
-    public const int PlayerBullet = 11;
-    public const int Item = 12;
-    public const int Boss = 13;
+    public const int Player = FightLayers.Player;
+    public const int Enemy = FightLayers.Enemy;
+    public const int EnemyBullet = FightLayers.EnemyBullet;
+    public const int PlayerBullet = FightLayers.PlayerBullet;
+    public const int Shield = FightLayers.Shield;
+    public const int Item = 13;
 
-    /// <summary>What the ship's guns, drones and skills hit.</summary>
-    public static readonly LayerMask Targets = LayerMask.Of(Enemy, Boss);
+    /// <summary>What the ship's guns, drones and skills hit: enemies and their shields.</summary>
+    public static readonly LayerMask Targets = FightLayers.Mask(FightLayers.EnemyMask);
 
-    public static readonly LayerMask TargetsAndBullets = LayerMask.Of(Enemy, Boss, EnemyBullet);
+    public static readonly LayerMask TargetsAndBullets = FightLayers.Mask(FightLayers.EnemyMask | (1 << EnemyBullet));
 
     public static readonly LayerMask EnemyBullets = LayerMask.Of(EnemyBullet);
 }

@@ -44,7 +44,7 @@ public sealed class ShipShot : Sub_Object, IBullet
     private float endTime;
     private bool flying;
     private Action<Node, Vector3>? onCollision;
-    private Action? onDestroy;
+    private Action<Node, Vector3>? onDestroy;
     private readonly HashSet<Node> touched = [];
     private readonly Node?[] found = new Node?[8];
 
@@ -52,8 +52,11 @@ public sealed class ShipShot : Sub_Object, IBullet
 
     public void Revoke() => Park();
 
+    /// <summary>Holds the shot where it is until it is set up again.</summary>
+    public void SetStaticBullet() => flying = false;
+
     public void SetBullet(BulletForceType force, Node? target, LayerMask targetLayer, float startSpeed, float startLifetime,
-        float startAngle, Action<Node, Vector3>? onCollision, Action? onDestroy, bool throughShield)
+        float startAngle, Action<Node, Vector3>? onCollision, Action<Node, Vector3>? onDestroy, bool throughShield)
     {
         this.force = force;
         this.target = target;
@@ -88,8 +91,9 @@ public sealed class ShipShot : Sub_Object, IBullet
         if (Time.ScaledTime >= endTime || MathF.Abs(Node.Position.Y) > 16 || MathF.Abs(Node.Position.X) > 9)
         {
             var end = onDestroy;
+            var at = Node.Position;
             Park();
-            end?.Invoke();
+            end?.Invoke(Node, at);
             return;
         }
         Touch();

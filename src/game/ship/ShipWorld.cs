@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hemlo;
+using Velkar.Bullet;
 using Velkar.Gameplay;
 using Zentharo.Engine;
 using Zentharo.Engine.Animation;
@@ -10,32 +11,79 @@ namespace Velkar.Player;
 
 /// <summary>
 /// What the ship, its companions and its weapons reach in the world around them: the fight's state and counters,
-/// the bullet protocol, the collision world, texts and animators, and the upgrade tables of the boards. Parts that
-/// other folders still bring (the beams, the clearing shockwave, the ability pick-up) are links that their owners set.
+/// the bullet protocol and its kinds, the collision world, texts and animators, and the upgrade tables of the
+/// boards. The ability pick-up's id is a link that the items set.
 /// </summary>
 public static class ShipWorld
 {
     /// <summary>Gives the shockwave under a clearing blast (pool object 90024) the damage it deals.</summary>
-    public static Action<Node, float> SetBlastDamage { get; set; } = (_, _) => { };
+    public static void SetBlastDamage(Node blast, float damage)
+    {
+        if (blast.GetComponentInChildren<Energy_Shockwave>(true) is { } wave)
+        {
+            wave.damageClear = damage;
+        }
+    }
 
     /// <summary>Adds a callback to the impact of every beam under an object, inactive ones included.</summary>
-    public static Action<Node, Action<Node>> AddBeamImpact { get; set; } = (_, _) => { };
+    public static void AddBeamImpact(Node root, Action<Node> impact)
+    {
+        foreach (var beam in root.GetComponentsInChildren<Beam>(true))
+        {
+            beam.impactCallback += impact;
+        }
+    }
 
     /// <summary>
     /// Hands a stepped shot its arrow point: it curves from the ship through the point, then flies straight up.
     /// Until the stepped bullet kind takes it, the shot starts at the point.
     /// </summary>
-    public static Action<Node, Vector3> SetArrowPoint { get; set; } = (bullet, point) => bullet.Position = point;
+    public static void SetArrowPoint(Node bullet, Vector3 point)
+    {
+        if (bullet.GetComponent<Bullet_Player7>() is { } stepped)
+        {
+            stepped.SetBulletPlayer(point);
+        }
+        else
+        {
+            bullet.Position = point;
+        }
+    }
 
     /// <summary>Sets how far a widening shot travels while it grows to its full width.</summary>
-    public static Action<Node, float> SetWidening { get; set; } = (_, _) => { };
+    public static void SetWidening(Node bullet, float distance)
+    {
+        if (bullet.GetComponent<SetBulletScale>() is { } widening)
+        {
+            widening.distance = distance;
+        }
+    }
 
     /// <summary>Shows the laser groups 0 to <paramref name="level"/> of a laser set and gives each laser its damage.</summary>
-    public static Action<Node, int, Func<float>> SetLasers { get; set; } = (_, _, _) => { };
+    public static void SetLasers(Node lasers, int level, Func<float> damage)
+    {
+        lasers.GetComponent<Player_5_Lasers>()?.SetLaserLevel(level);
+        foreach (var laser in lasers.GetComponentsInChildren<Physics_Laser>(true))
+        {
+            laser.SetDamage(damage());
+        }
+    }
 
     /// <summary>Draws a lightning bolt from one point to another, or hides it when no end is given.</summary>
     public static void DrawBolt(Node bolt, Vector3 from, Vector3? to)
     {
+        if (bolt.GetComponent<Lightning>() is { } lightning)
+        {
+            if (to is { } target)
+            {
+                lightning.SetLightning(from, target);
+            }
+            else
+            {
+                lightning.SetLightning();
+            }
+            return;
+        }
         if (bolt.GetComponent<LineRenderer>() is not { } line)
         {
             return;
@@ -50,7 +98,13 @@ public static class ShipWorld
     }
 
     /// <summary>Sets how many enemies a wind slash cuts before it ends.</summary>
-    public static Action<Node, int> SetSlashCuts { get; set; } = (_, _) => { };
+    public static void SetSlashCuts(Node slash, int cuts)
+    {
+        if (slash.GetComponent<Bullet_Wind>() is { } wind)
+        {
+            wind.targetMaxCount = cuts;
+        }
+    }
 
     /// <summary>The fight ability an ability pick-up grants.</summary>
     public static Func<Node, int> AbilityOf { get; set; } = _ => 0;
@@ -104,7 +158,7 @@ public static class ShipWorld
         {
             bullet.LocalScale = new Vector3(scale, scale, 1);
         }
-        Action? end = onEnd is null ? null : () => onEnd(bullet.Position);
+        Action<Node, Vector3>? end = onEnd is null ? null : (_, at) => onEnd(at);
         shot.SetBullet(BulletForceType.Ally, target, layers, speed, lifetime, angle, onHit, end, throughShield);
         bullet.SetActive(true);
         return bullet;
@@ -161,13 +215,7 @@ public static class ShipWorld
     /// <summary>Puts the links back to their defaults; tests call it between runs.</summary>
     public static void Reset()
     {
-        SetBlastDamage = (_, _) => { };
-        AddBeamImpact = (_, _) => { };
         AbilityOf = _ => 0;
-        SetArrowPoint = (bullet, point) => bullet.Position = point;
-        SetWidening = (_, _) => { };
-        SetLasers = (_, _, _) => { };
-        SetSlashCuts = (_, _) => { };
         StageUnlockTalents = 2;
     }
 }

@@ -149,7 +149,7 @@ public sealed class FightStateTests : IDisposable
         var shot = fight.Shots.Single(s => s.GetID() == 86017);
         var (enemy, _) = ShipFight.Enemy();
         fight.Run.Act(() => shot.onCollision!(enemy, new Vector3(1, 2, 0)));
-        fight.Run.Act(() => shot.onDestroy!());
+        fight.Run.Act(() => shot.onDestroy!(shot.Node, new Vector3(1, 3, 0)));
         Assert.Equal(2, fight.Spawned(91021));
         Assert.True(ship.Health.Invincible);
         fight.Run.Seconds(Drone_Get_Datas.GetDroneSkillAttackDuration(20007) + 0.05f);

@@ -32,7 +32,7 @@ public sealed class Pooled : Sub_Object, IBullet
     public float lifetime;
     public float angle;
     public Action<Node, Vector3>? onCollision;
-    public Action? onDestroy;
+    public Action<Node, Vector3>? onDestroy;
     public bool throughShield;
     public bool revoked;
 
@@ -40,8 +40,12 @@ public sealed class Pooled : Sub_Object, IBullet
 
     public void Revoke() => revoked = true;
 
+    public void SetStaticBullet()
+    {
+    }
+
     public void SetBullet(BulletForceType force, Node? target, LayerMask targetLayer, float startSpeed, float startLifetime, float startAngle,
-        Action<Node, Vector3>? onCollision, Action? onDestroy, bool throughShield)
+        Action<Node, Vector3>? onCollision, Action<Node, Vector3>? onDestroy, bool throughShield)
     {
         (this.force, this.target, layers, speed, lifetime, angle) = (force, target, targetLayer, startSpeed, startLifetime, startAngle);
         (this.onCollision, this.onDestroy, this.throughShield) = (onCollision, onDestroy, throughShield);
