@@ -26,7 +26,13 @@ public sealed class CheckVerb : IVerb
 
         progress.Say($"check: reading {root}");
         var library = ContentSet.Use(root);
-        int templates = library.BuildAll();
+        int templates;
+
+        // Pictures are named into a host's art store, so templates are built inside a running host.
+        using (var build = new Headless { FailOnFault = false })
+        {
+            templates = build.Host is null ? 0 : library.BuildAll();
+        }
         var problems = new List<string>();
         foreach (var e in ContentSet.Errors(library))
         {

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Velkar;
+using Velkar.Player;
+using Zentharo.Engine;
+
+namespace Zentharo.Game.Tests.Ship;
+
+[Collection(ShipCollection.Name)]
+public sealed class DroneTests : IDisposable
+{
+    private readonly ShipFight fight = new(80013, 80012);
+
+    public void Dispose() => fight.Dispose();
+
+    private T Drone<T>(int id, int barrels)
+        where T : Drone_BulletAttack, new()
+    {
+        T drone = null!;
+        fight.Run.Act(() =>
+        {
+            var node = new Node("drone " + id);
+            node.SetActive(false);
+            drone = node.AddComponent<T>();
+            drone.id = id;
+            drone.barrels = [.. Enumerable.Range(0, barrels).Select(i =>
+            {
+                var b = new Node("barrel " + i);
+                b.SetParent(node, false);
+                return b;
+            })];
+            node.SetActive(true);
+            drone.StartAttack();
+        });
+        return drone;
+    }
+
+    [Fact]
+    public void A_burst_counts_bullets_not_volleys_and_carries_over_the_pause()
+    {
+        var drone = Drone<Drone_Attack2>(20002, 2);
+        var volleys = new List<float>();
+        var seen = 0;
+        for (var f = 0; f < 150; f++)
+        {
+            fight.Run.Frames(1);
+            if (fight.Shots.Count > seen)
+            {
+                volleys.Add(Time.ScaledTime);
+                seen = fight.Shots.Count;
+            }
+        }
+        // Two barrels and bursts of three: 2 volleys, a pause, 1 volley with the leftover count, a pause...
+        var gaps = volleys.Zip(volleys.Skip(1), (a, b) => b - a).ToList();
+        Assert.InRange(gaps[0], 0.09f, 0.13f);
+        Assert.InRange(gaps[1], 0.49f, 0.56f);
+        Assert.InRange(gaps[2], 0.49f, 0.56f);
+        Assert.Equal(0.5f, drone.turnRate, 3);
+    }
+
+    [Fact]
+    public void Ability_25_halves_the_rate_of_drones_enabled_after_it()
+    {
+        fight.SetAbility(25, 1);
+        var drone = Drone<Drone_Attack2>(20002, 2);
+        Assert.Equal(Drone_Get_Datas.d2_shotRate / 2, drone.shotRate, 4);
+        Assert.Equal(Drone_Get_Datas.d2_turnRate / 2, drone.turnRate, 4);
+    }
+
+    [Fact]
+    public void Drones_fire_toward_their_rest_angle_with_no_enemy_about()
+    {
+        Drone<Drone_Attack1>(20001, 1);
+        fight.Run.Seconds(1);
+        Assert.InRange(fight.ShotsOf(80012), 3, 4);
+        Assert.All(fight.Shots, s => Assert.Equal(0, s.angle, 3));
+    }
+}

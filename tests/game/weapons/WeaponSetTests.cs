@@ -1,0 +1,117 @@
+using System.Numerics;
+using Velkar;
+using Velkar.Player;
+using Zentharo.Engine;
+using Zentharo.Game.Tests.Ship;
+
+namespace Zentharo.Game.Tests.Weapons;
+
+/// <summary>Every listed ship's form, as its template builds it, fires the layout of its power level.</summary>
+[Collection(ShipCollection.Name)]
+public sealed class WeaponSetTests : IDisposable
+{
+    private static readonly int[] ShotIds =
+    [
+        80001, 80002, 80003, 80009, 80011, 80104, 80105, 80131, 80132, 80133, 88001, 88004, 88005, 88006, 88008, 88009, 88010,
+        88012, 88013, 88014, 88016, 88017, 88018, 88019, 88022, 88023, 88024, 88026, 88028, 88030, 88031, 88037, 88039, 88040,
+        88038, 88041, 88042, 88043, 88044, 88045, 88046, 88047, 88048, 90003,
+    ];
+
+    private readonly ShipFight fight = new(ShotIds);
+
+    public WeaponSetTests() => ShipFight.UseContent();
+
+    public void Dispose() => fight.Dispose();
+
+    /// <summary>Shots of the first volley or burst: <paramref name="frames"/> frames from a fresh start at a level.</summary>
+    private int FirstBurst(string form, int level, bool super, int frames)
+    {
+        var ship = fight.StartFight(form);
+        ship.Set.maincannonActived = false;
+        fight.Run.Act(() =>
+        {
+            Player_Ingame.Level = level;
+            ship.Set.StartAttack(false);
+            if (super)
+            {
+                ship.Set.SuperPowerUp();
+            }
+            ((BulletWeaponSet)ship.Set).timeToShot = 0;
+        });
+        fight.Shots.Clear();
+        fight.Run.Frames(frames);
+        return fight.Shots.Count;
+    }
+
+    [Theory]
+    [InlineData(10002, 0, false, 2, 4)]
+    [InlineData(10002, 10, false, 2, 7)]
+    [InlineData(10002, 5, true, 2, 8)]
+    [InlineData(10003, 0, false, 2, 3)]
+    [InlineData(10003, 2, false, 2, 4)]
+    [InlineData(10003, 4, false, 2, 5)]
+    [InlineData(10003, 6, false, 2, 6)]
+    [InlineData(10003, 10, false, 2, 7)]
+    [InlineData(10003, 10, true, 2, 8)]
+    [InlineData(10004, 0, false, 2, 3)]
+    [InlineData(10004, 10, true, 3, 6)]
+    [InlineData(10005, 0, false, 1, 3)]
+    [InlineData(10005, 2, false, 1, 5)]
+    [InlineData(10005, 4, false, 1, 7)]
+    [InlineData(10005, 10, false, 1, 9)]
+    [InlineData(10005, 10, true, 1, 15)]
+    [InlineData(10006, 0, false, 1, 6)]
+    [InlineData(10006, 0, true, 1, 12)]
+    [InlineData(10007, 0, false, 4, 12)]
+    [InlineData(10007, 4, false, 5, 16)]
+    [InlineData(10007, 10, false, 6, 20)]
+    [InlineData(10007, 10, true, 11, 80)]
+    [InlineData(10008, 0, false, 4, 18)]
+    [InlineData(10008, 10, false, 6, 30)]
+    [InlineData(10008, 3, true, 11, 60)]
+    [InlineData(10009, 0, false, 1, 6)]
+    [InlineData(10009, 10, false, 1, 15)]
+    [InlineData(10009, 3, true, 1, 18)]
+    [InlineData(10010, 0, false, 1, 4)]
+    [InlineData(10010, 10, false, 1, 12)]
+    [InlineData(10010, 3, true, 1, 16)]
+    [InlineData(10011, 0, false, 4, 6)]
+    [InlineData(10011, 10, false, 6, 10)]
+    [InlineData(10011, 10, true, 11, 40)]
+    public void Each_ship_fires_the_layout_of_its_level(int ship, int level, bool super, int frames, int shots) =>
+        Assert.Equal(shots, FirstBurst("Prefabs/Players/Player_" + ship, level, super, frames));
+
+    [Fact]
+    public void The_weaving_lanes_of_10006_change_kind_with_the_level()
+    {
+        FirstBurst("Prefabs/Players/Player_10006", 0, false, 1);
+        Assert.All(fight.Shots, s => Assert.Equal(80104, s.GetID()));
+        Assert.All(fight.Shots, s => Assert.Equal(0, s.lifetime));
+        FirstBurst("Prefabs/Players/Player_10006", 10, false, 1);
+        Assert.All(fight.Shots, s => Assert.Equal(80105, s.GetID()));
+    }
+
+    [Fact]
+    public void Ship_10004_sends_one_turret_per_station_of_its_rank_even_above_rank_4()
+    {
+        var ship = fight.StartFight("Prefabs/Players/Player_10004");
+        PoolingManager.UseTemplates([.. ShotIds.Select(ShipFight.Template), ShipFight.Template<Player14_Clone>(88025)]);
+        fight.Run.Act(() =>
+        {
+            ship.Set.SetPlayerRank(5);
+            ship.Set.StartAttack(true);
+        }).Frames(2);
+        Assert.Equal(4, fight.Spawned(88025));
+    }
+
+    [Fact]
+    public void The_markers_of_10008_go_back_when_the_form_is_put_away_mid_volley()
+    {
+        var ship = fight.StartFight("Prefabs/Players/Player_10008");
+        fight.Run.Act(() => ship.Set.StartAttack(true)).Frames(3);
+        Assert.True(fight.Spawned(88038) > 0 || ((Player_Attack_8)ship.Set).allPoints.Count > 0);
+        fight.Run.Act(() => ship.Form.SetActive(false)).Frames(1);
+        Assert.Equal(0, fight.Spawned(88038));
+        Assert.Empty(((Player_Attack_8)ship.Set).allPoints);
+    }
+}

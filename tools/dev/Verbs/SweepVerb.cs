@@ -1,0 +1,242 @@
+using System.Numerics;
+using System.Reflection;
+using Observer;
+using SkiaSharp;
+using Velkar;
+using Velkar.Gameplay;
+using Velkar.Player;
+using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
+using Zentharo.Engine.Physics;
+using Zentharo.Engine.Testing;
+
+namespace Zentharo.Dev;
+
+/// <summary>
+/// <c>sweep ships [--shots DIR] [--seconds S]</c>: flies every weapon set against rows of targets at power level 0,
+/// at level 10 and in super power, with two of the eight drones beside it. A run is won when its set clears the rows. Reports
+/// "runs", "won" and "faults"; with <c>--shots</c> it writes one picture per set and phase.
+/// </summary>
+public sealed class SweepVerb : IVerb
+{
+    private const float PixelsPerUnit = 50;
+
+    /// <summary>The forms flown: every listed ship, then the sets no listed ship carries, on their test forms.</summary>
+    public static readonly string[] Forms =
+    [
+        .. Enumerable.Range(10001, 11).Select(id => "Prefabs/Players/Player_" + id),
+        "Prefabs/Players/Test/Player_12", "Prefabs/Players/Test/Player_13", "Prefabs/Players/Test/Player_20",
+        "Prefabs/Players/Test/Player_21", "Prefabs/Players/Test/Player_31", "Prefabs/Players/Test/Player_61",
+    ];
+
+    private static readonly (string Name, int Level, bool Super)[] Phases = [("level0", 0, false), ("level10", 10, false), ("super", 10, true)];
+
+    public string Name => "sweep";
+
+    public Report Run(Options options, Progress progress)
+    {
+        if (options.Positional.FirstOrDefault() != "ships")
+        {
+            progress.Say("usage: sweep ships [--shots DIR] [--seconds S]");
+            return new Report { Faults = 1 }.Add("runs", 0).Add("won", 0);
+        }
+        ComponentTypes.Register(Assembly.Load("Zentharo.Game"));
+        var root = ContentFolder.Find() ?? throw new InvalidOperationException("no content folder");
+        var shots = options.Get("shots");
+        var seconds = options.GetInt("seconds", 14);
+        int runs = 0, won = 0, faults = 0;
+
+        // One host for the whole sweep: pooled templates hold pictures of the host they were built in.
+        ContentSet.Use(root);
+        using var run = new Headless { FailOnFault = false };
+        foreach (var form in Forms)
+        {
+            foreach (var phase in Phases)
+            {
+                var flight = Fly(run, form, phase, seconds, shots);
+                runs++;
+                won += flight.Won ? 1 : 0;
+                faults += flight.Faults;
+                progress.Say($"{form} {phase.Name}: {flight.Kills} kills, {flight.Shots} shots, {(flight.Won ? "won" : "lost")}, {flight.Faults} faults");
+            }
+        }
+        return new Report { Faults = faults }.Add("runs", runs).Add("won", won);
+    }
+
+    private sealed record Flight(int Kills, int Shots, bool Won, int Faults);
+
+    private static Flight Fly(Headless run, string formPath, (string Name, int Level, bool Super) phase, int seconds, string? shots)
+    {
+        Clear(run);
+        var faultsBefore = run.Host.Faults;
+        var targets = new List<SweepTarget>();
+        Player_Attack? set = null;
+        var fired = 0;
+        run.Act(() =>
+        {
+            GP_States.gameState = GameState.Playing;
+            GP_Datas.allAbilities.Clear();
+            new Node("pool").AddComponent<PoolingManager>();
+            GP_Datas.Instance = new Node("GP_Datas").AddComponent<GP_Datas>();
+            var camera = new Node("Camera") { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();
+            camera.Background = Color.FromHex("#0b1030");
+            var ship = Place("Prefabs/Players/ShipRoot", null, new Vector3(0, -6, GameLayer.layerPlayer));
+            var form = Place(formPath, ship, Vector3.Zero);
+            var slots = new Node("Drones");
+            new Node("Slot0").SetParent(slots);
+            new Node("Slot1").SetParent(slots);
+            // Every drone flies beside some of the sets: two a flight, in turn.
+            var first = Array.IndexOf(Forms, formPath) % 8;
+            Place("Prefabs/Drones/Drone_" + (20001 + first), slots.GetChild(0), new Vector3(-20, -20, 0));
+            Place("Prefabs/Drones/Drone_" + (20001 + (first + 1) % 8), slots.GetChild(1), new Vector3(20, -20, 0));
+            if (ship is null || form is null)
+            {
+                Console.Error.WriteLine($"{formPath}: ship {ship is not null}, form {form is not null}");
+                return;
+            }
+            GP_Datas.Instance.player = ship;
+            ship.GetComponent<Player_Controller>()!.parentDrones = slots;
+            set = form.GetComponent<Player_Attack>();
+            targets.AddRange(Rows());
+        });
+        if (set is null)
+        {
+            Console.Error.WriteLine($"{formPath}: no flight ({run.Host.LastFault ?? "no template"})");
+            return new Flight(0, 0, false, Math.Max(1, run.Host.Faults - faultsBefore));
+        }
+        var sub = set.Node.Parent!.GetComponent<Sub_Player>()!;
+        run.Act(() => sub.ChangePlayerTypes(() => { })).Seconds(0.7f);
+        run.Act(() =>
+        {
+            EventDispatcher.Instance.PostEvent(EventID.GameStartedEvent);
+            sub.Startup();
+            Player_Ingame.Level = phase.Level;
+            set.StartAttack(false);
+            Player_Ingame.Level = phase.Level;
+            set.OnResetSuperPowerUp();
+            if (phase.Super)
+            {
+                set.SuperPowerUp();
+            }
+        });
+        var shipNode = sub.Node;
+        for (var t = 0; t < seconds * 10; t++)
+        {
+            // The pilot weaves under the rows, banking the way it goes.
+            var x = 3.6f * MathF.Sin(t * 0.1f * 1.3f);
+            var dx = x - shipNode.Position.X;
+            run.Act(() =>
+            {
+                shipNode.Position = shipNode.Position with { X = x };
+                sub.SetStateAnimationPlayer(dx > 0.05f ? StateAnimationPlayer.Right : dx < -0.05f ? StateAnimationPlayer.Left : StateAnimationPlayer.Idle, 1);
+            });
+            run.Seconds(0.1f);
+            fired += CountShots(run);
+            if (t == 15 && shots is not null)
+            {
+                Paint(run, Path.Combine(shots, $"{Path.GetFileName(formPath)}-{phase.Name}.png"));
+            }
+        }
+        var kills = targets.Count(x => !x.IsAlive());
+        return new Flight(kills, fired, kills == targets.Count, run.Host.Faults - faultsBefore);
+    }
+
+    /// <summary>Every object of the last flight goes, and the ship's class-wide state starts afresh.</summary>
+    private static void Clear(Headless run)
+    {
+        run.Act(() =>
+        {
+            foreach (var node in run.Scene.Roots.ToArray())
+            {
+                node.Destroy();
+            }
+            Player_Ingame.ResetStaticVariables();
+            Time.TimeScale = 1;
+        }).Frames(1);
+    }
+
+    private static int CountShots(Headless run) =>
+        run.Scene.Roots.Sum(r => r.GetComponentsInChildren<ShipShot>().Count);
+
+    private static Node? Place(string path, Node? parent, Vector3 at)
+    {
+        if (Resources.Load(path) is not { } template)
+        {
+            return null;
+        }
+        var node = Node.Instantiate(template, parent, false);
+        node.LocalPosition = at;
+        node.SetActive(true);
+        return node;
+    }
+
+    /// <summary>A standard wave: three rows of five targets above the ship.</summary>
+    private static IEnumerable<SweepTarget> Rows()
+    {
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 5; col++)
+            {
+                var node = new Node("target") { LocalPosition = new Vector3(-3.6f + 1.8f * col, 1.5f + 2 * row, GameLayer.layerEnemy), Tag = "Enemy", Layer = ShipLayers.Enemy };
+                node.AddComponent<ObjectPool>().id = 30001;
+                var target = node.AddComponent<SweepTarget>();
+                // Stage 1 of the campaign: a tenth of the table's health, five percent more for the first wave.
+                target.start = target.current = Velkar.EnemySystem.Enemy_Get_Datas.GetStartHealthPoint(30001) * 0.1f * 1.05f * (row == 2 ? 3 : 1);
+                node.AddComponent<CircleCollider>().Radius = 0.5f;
+                node.AddComponent<Obj_Collider>().rootTransform = node;
+                var sprite = node.AddComponent<SpriteRenderer>();
+                sprite.Picture = row == 2 ? "enemies/frigate/orange" : "enemies/diver/red";
+                yield return target;
+            }
+        }
+    }
+
+    private static void Paint(Headless run, string output)
+    {
+        var world = GraphicsWorld.Of(run.Host);
+        var view = new Vector2(10.8f, 19.2f) * PixelsPerUnit;
+        var list = world.Build(view);
+        using var painter = new DrawListPainter(world.Pictures);
+        var info = new SKImageInfo((int)view.X, (int)view.Y, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        surface.Canvas.Clear(SKColors.Black);
+        painter.Paint(surface.Canvas, list, view);
+        using var image = surface.Snapshot();
+        using var data = image.Encode(SKEncodedImageFormat.Png, 90);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
+        using var file = File.Create(output);
+        data.SaveTo(file);
+    }
+}
+
+/// <summary>A target of the sweep: health, and nothing else; it vanishes when it dies.</summary>
+public sealed class SweepTarget : Sub_Character
+{
+    public float start = 6000;
+    public float current = 6000;
+
+    public override float GetStartHealth() => start;
+
+    public override float GetCurrentHealth() => current;
+
+    public override void GainHealth(float amount) => current = MathF.Min(start, current + amount);
+
+    public override void GainHealth(float amount, float addOverTime, float addTime) => GainHealth(amount + addOverTime);
+
+    public override bool IsAlive() => current > 0;
+
+    public override void SetDieCallback(Action<Node>? dieCallback)
+    {
+    }
+
+    public override void TakeDamage(Damager damager, bool ignoreInvincible)
+    {
+        current -= damager.damage;
+        if (current <= 0)
+        {
+            Node.SetActive(false);
+        }
+    }
+
+    public override void Destroyed() => TakeDamage(new Damager(current, null), true);
+}
