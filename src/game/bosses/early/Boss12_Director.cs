@@ -23,7 +23,7 @@ public class Boss12_Director : BossDirector
 
     public Animator? animatorParent;
     public Boss12_AnimationEvents? animEvents;
-    public IBossDefeat? parentDestroy;
+    public Enemy_Destroy? parentDestroy;
     public Node?[] allHpParents = [];
     public int countGunCanHit;
     public int countTurn;
@@ -268,7 +268,7 @@ public class Boss12_Director : BossDirector
 
     private void StartHandBeam(Node? hand)
     {
-        var target = BossLinks.Player();
+        var target = EnemyLinks.Player();
         shootObj = PoolingManager.GetObject(idShootObject);
         if (shootObj is null || hand is null || target is null)
         {
@@ -291,7 +291,7 @@ public class Boss12_Director : BossDirector
         a.X == b.X && a.Y == b.Y ? 0f : MathF.Atan2(b.Y - a.Y, b.X - a.X) * 180f / MathF.PI;
 
     private float AimFrom(Node point) =>
-        BossLinks.Player() is { } ship ? AimAngle(point.Position, ship.Position) : -90f;
+        EnemyLinks.Player() is { } ship ? AimAngle(point.Position, ship.Position) : -90f;
 
     /// <summary>The aimed strike: placed and turned at the ship, mirrored toward its side; it acts by itself.</summary>
     public void Attack4()
@@ -300,7 +300,7 @@ public class Boss12_Director : BossDirector
         {
             return;
         }
-        var shipX = BossLinks.Player()?.Position.X ?? 0;
+        var shipX = EnemyLinks.Player()?.Position.X ?? 0;
         strike.Position = pointCircleAttack.Position with { Z = pointCircleAttack.Position.Z - 0.5f };
         strike.LocalScale = new Vector3(1, shipX < 0 ? -1 : 1, 1);
         strike.Angle = AimFrom(pointCircleAttack);
@@ -352,8 +352,8 @@ public class Boss12_Director : BossDirector
             return;
         }
         var rocket = PoolingManager.GetObject(RocketId, muzzle.Position, muzzle.Angle);
-        rocket?.GetComponent<IBossBullet>()?.SetBullet(target, targetLayer, 10, 5, muzzle.Angle,
-            (_, _) => OnRocketCollided(j), null);
+        rocket?.GetComponent<IBullet>()?.SetBullet(BulletForceType.Enemy, target, FightLayers.Mask(targetLayer), 10, 5,
+            muzzle.Angle, (_, _) => OnRocketCollided(j), null, false);
         rocket?.SetActive(true);
     }
 

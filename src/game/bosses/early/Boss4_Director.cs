@@ -19,7 +19,7 @@ public sealed class Boss4_Director : GunTurnDirector
     public Node?[] allGunCanHitTurn3 = [];
     public Node?[] allGunCanHitTurn4 = [];
     public Node? objShield;
-    public IBossDefeat? parentDestroy;
+    public Enemy_Destroy? parentDestroy;
     public Boss4_DoubleTurret_Attack? turretAttackScript;
 
     protected override void Created()
@@ -67,7 +67,7 @@ public sealed class Boss4_Director : GunTurnDirector
             gun.SetActive(true);
             gun.GetComponent<IAlive>()?.SetDieCallback(OnGunDie);
             SetCollider(gun, true);
-            if (gun.GetComponentInChildren<IBossGun>(includeInactive: true) is { } weapon)
+            if (gun.GetComponentInChildren<Gun_Attack>(includeInactive: true) is { } weapon)
             {
                 weapon.Enabled = true;
             }
@@ -120,7 +120,7 @@ public sealed class Boss4_DirectorLite : BossDirector
 {
     public Animator? animatorParent;
     public Boss4_AnimationEvents? animEvent;
-    public IBossDefeat? parentDestroy;
+    public Enemy_Destroy? parentDestroy;
 
     protected override void Created()
     {

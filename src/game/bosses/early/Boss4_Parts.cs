@@ -20,7 +20,7 @@ public sealed class Boss4_DoubleTurret_Attack : Component
 
     public Node? parentRotateL;
     public Node? parentRotateR;
-    public IBossGun?[] attackScripts = [];
+    public Gun_Attack?[] attackScripts = [];
     public int rotateCount;
     public int i;
 

@@ -23,7 +23,7 @@ public sealed record BossEntrance(AllClipName[] Sounds, int ShakeSteps, float Sh
 /// and the director owns the fight from then on. Here are the steps every director shares: the clip handshake, the
 /// entrance warning, the standard shot and hit, and the defeat hand-overs.
 /// </summary>
-public abstract class BossDirector : Component
+public abstract class BossDirector : Enemy_Appear
 {
     public const int BannerId = 90005;
     public const int BigExplosionId = 91006;
@@ -38,7 +38,7 @@ public abstract class BossDirector : Component
     public int targetLayer;
 
     /// <summary>Keeps the hub's callback and starts the entrance; the callback is invoked once per call.</summary>
-    public abstract void Appear(Action? appeared);
+    public abstract override void Appear(Action? appeared);
 
     /// <summary>The relay's end-of-clip target.</summary>
     public void OnAnimationEndedEvent() => isAnimationEnded = true;
@@ -91,8 +91,8 @@ public abstract class BossDirector : Component
         {
             return null;
         }
-        bullet.GetComponent<IBossBullet>()?
-            .SetBullet(target, targetLayer, speed, lifetime, bullet.Angle, onCollision, null);
+        bullet.GetComponent<IBullet>()?.SetBullet(BulletForceType.Enemy, target, FightLayers.Mask(targetLayer), speed,
+            lifetime, bullet.Angle, onCollision is null ? null : (hit, at) => onCollision(hit, at), null, false);
         if (activate)
         {
             bullet.SetActive(true);
@@ -109,14 +109,14 @@ public abstract class BossDirector : Component
         hit?.GetComponent<Obj_Collider>()?.GetIDamageable()?.TakeDamage(damager, false);
 
     /// <summary>The pooled hand-over: the defeat events and pooling first, then the drop burst.</summary>
-    protected static void PooledHandOver(IBossDefeat? destroy)
+    protected static void PooledHandOver(Enemy_Destroy? destroy)
     {
         destroy?.OnDefeated(true);
         destroy?.OnBusrtItems();
     }
 
     /// <summary>The kept hand-over of the first-generation bosses: the drops first, then the events, not pooled.</summary>
-    protected static void KeptHandOver(IBossDefeat? destroy)
+    protected static void KeptHandOver(Enemy_Destroy? destroy)
     {
         destroy?.OnBusrtItems();
         destroy?.OnDefeated(false);
@@ -185,6 +185,20 @@ public abstract class BossDirector : Component
                 hitbox.Init(true);
             }
         }
+    }
+
+    private static readonly Collider[] OneFound = new Collider[1];
+    private static readonly RayHit[] CastHits = new RayHit[16];
+
+    /// <summary>The node of the first collider of the mask in a box (centre, size, angle in degrees); null if none.</summary>
+    public static Node? OverlapBox(Vector2 centre, Vector2 size, float angle, int mask) =>
+        PhysicsWorld.Current.OverlapBox(centre, size, angle, FightLayers.Mask(mask), OneFound) > 0 ? OneFound[0].Node : null;
+
+    /// <summary>The colliders of the mask on a segment, nearest first, into a shared buffer.</summary>
+    public static ReadOnlySpan<RayHit> LineCast(Vector2 origin, Vector2 direction, float length, int mask)
+    {
+        var count = PhysicsWorld.Current.Linecast(origin, origin + direction * length, FightLayers.Mask(mask), CastHits);
+        return CastHits.AsSpan(0, count);
     }
 
     /// <summary>Moves the node straight toward the target, at most speed units per second, one step a frame.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hemlo;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
 
 namespace Velkar;
 
@@ -15,18 +16,17 @@ public sealed class BossLaser : Component
     public Action<Node>? impactCallback;
     public int layerMask;
     public bool Through;
-    public string[] BeamFrames = [];
+    /// <summary>The beam's colour for each flicker frame.</summary>
+    public Color[] BeamFrames = [];
     public float FrameStep;
 
-    /// <summary>Texture tiles per 10 units of beam.</summary>
-    public float beamScale;
     public float MaxBeamLength;
 
     /// <summary>Beam width, animated by the clips; the beam hurts only above 0.1.</summary>
     public float beamSize;
     public bool AnimateUV;
     public float UVTime;
-    public EnemySystem.IBossLine? lineRenderer;
+    public LineRenderer? lineRenderer;
     public Node? rayImpact;
     public Node? rayMuzzle;
     public int frameNo;
@@ -47,7 +47,7 @@ public sealed class BossLaser : Component
     {
         if (!AnimateUV && BeamFrames.Length > 0)
         {
-            lineRenderer?.SetPicture(BeamFrames[0]);
+            SetFrame(0);
         }
         initialBeamOffset = Rng.Current.Range(0f, 5f);
     }
@@ -66,7 +66,7 @@ public sealed class BossLaser : Component
         {
             return;
         }
-        lineRenderer?.SetPicture(BeamFrames[0]);
+        SetFrame(0);
         frameNo = 1;
     }
 
@@ -76,7 +76,7 @@ public sealed class BossLaser : Component
         {
             return;
         }
-        lineRenderer?.SetPicture(BeamFrames[frameNo % BeamFrames.Length]);
+        SetFrame(frameNo % BeamFrames.Length);
         frameNo = (frameNo + 1) % BeamFrames.Length;
     }
 
@@ -95,24 +95,46 @@ public sealed class BossLaser : Component
         var origin = Node.Position;
         var direction = Direction(Node.Angle);
         var end = Cast(origin, direction);
-        float tiles;
         if (end is { } hit)
         {
             beamLength = Vector2.Distance(new Vector2(origin.X, origin.Y), hit);
             var at = new Vector3(hit, origin.Z);
-            lineRenderer?.SetPoints(origin, at);
-            tiles = beamLength * beamScale / 10;
+            SetPoints(origin, at);
             Place(rayImpact, at);
         }
         else
         {
             beamLength = MaxBeamLength;
-            lineRenderer?.SetPoints(origin, origin + new Vector3(direction, 0) * MaxBeamLength);
-            tiles = MaxBeamLength * beamScale / 10;
+            SetPoints(origin, origin + new Vector3(direction, 0) * MaxBeamLength);
             Place(rayImpact, Parked);
         }
         Place(rayMuzzle, origin);
-        lineRenderer?.SetTexture(new Vector2(AnimateUV ? animateUVTime * UVTime + initialBeamOffset : 0, 0), new Vector2(tiles, 1));
+        if (AnimateUV && lineRenderer is not null)
+        {
+            // The flowing beam: its brightness runs between 70 % and 100 % as the flow time turns.
+            var flow = 0.85f + 0.15f * MathF.Sin((animateUVTime * UVTime + initialBeamOffset) * MathF.Tau);
+            lineRenderer.Color = new Color(flow, flow, flow, 1f);
+        }
+    }
+
+    private void SetFrame(int frame)
+    {
+        if (lineRenderer is not null && frame < BeamFrames.Length)
+        {
+            lineRenderer.StartColor = lineRenderer.EndColor = BeamFrames[frame];
+        }
+    }
+
+    private void SetPoints(Vector3 start, Vector3 end)
+    {
+        if (lineRenderer is null)
+        {
+            return;
+        }
+        lineRenderer.WorldSpace = true;
+        lineRenderer.Points.Clear();
+        lineRenderer.Points.Add(new Vector2(start.X, start.Y));
+        lineRenderer.Points.Add(new Vector2(end.X, end.Y));
     }
 
     /// <summary>Where the drawn beam ends, or null for a full-length beam.</summary>
@@ -120,8 +142,9 @@ public sealed class BossLaser : Component
     {
         hitShield = false;
         Vector2? damageHit = null;
-        foreach (var hit in EnemySystem.BossLinks.LineCastAll(new Vector2(origin.X, origin.Y), direction, MaxBeamLength, layerMask))
+        foreach (var cast in EnemySystem.BossDirector.LineCast(new Vector2(origin.X, origin.Y), direction, MaxBeamLength, layerMask))
         {
+            var hit = (Node: cast.Collider.Node, cast.Point);
             if (hit.Node.Tag == "Shield" && hit.Node != Node.Parent)
             {
                 hitShield = true;
@@ -141,7 +164,7 @@ public sealed class BossLaser : Component
     {
         if (lineRenderer is not null)
         {
-            lineRenderer.WidthMultiplier = beamSize;
+            lineRenderer.Width = beamSize;
         }
         if (beamSize <= 0.1f || plasmaPoint is null)
         {
@@ -151,13 +174,13 @@ public sealed class BossLaser : Component
         size = new Vector2(length, beamSize * sizeMult);
         var angle = plasmaPoint.Angle;
         point = new Vector2(plasmaPoint.Position.X, plasmaPoint.Position.Y) + length / 2 * Direction(angle);
-        resuftColliders = EnemySystem.BossLinks.OverlapBox(point, size, angle, targetLayer);
+        resuftColliders = EnemySystem.BossDirector.OverlapBox(point, size, angle, targetLayer);
         EnemySystem.BossDirector.Hit(resuftColliders, new Damager(EnemySystem.Enemy_Get_Datas.GetDamagePowered(dmg), null));
     }
 
     protected override void OnDisabled()
     {
-        lineRenderer?.SetPoints(Parked, Parked);
+        SetPoints(Parked, Parked);
         Place(rayImpact, Parked);
         Place(rayMuzzle, Parked);
     }

@@ -35,7 +35,7 @@ public sealed class BossLaser_Attack : Component
         foreach (var barrel in parentBarrels?.Children ?? [])
         {
             bulletObject = PoolingManager.GetObject(idBlt);
-            if (bulletObject?.GetComponent<IBossBullet>() is not { } shot)
+            if (bulletObject?.GetComponent<IBullet>() is not { } shot)
             {
                 continue;
             }
@@ -43,7 +43,7 @@ public sealed class BossLaser_Attack : Component
             var angle = fixedAngle ? angleFixed : barrel.Angle;
             bulletObject.Position = position with { Z = GameLayer.layerBullet };
             bulletObject.Angle = angle;
-            shot.SetBullet(null, targetLayer, bltSpeed, bulletLifetime, angle, PlasmaHit, null);
+            shot.SetBullet(BulletForceType.Enemy, null, FightLayers.Mask(targetLayer), bltSpeed, bulletLifetime, angle, PlasmaHit, null, false);
             bulletObject.SetActive(true);
         }
     }
@@ -73,7 +73,7 @@ public sealed class BossLaser_Attack : Component
         var radians = (z - a) * MathF.PI / 180f;
         point = new Vector2(plasmaPoint.Position.X, plasmaPoint.Position.Y)
             + size.Y / 2 * new Vector2(MathF.Cos(radians), MathF.Sin(radians));
-        resuftColliders = BossLinks.OverlapBox(point, size, z, targetLayer);
+        resuftColliders = EnemySystem.BossDirector.OverlapBox(point, size, z, targetLayer);
         BossDirector.Hit(resuftColliders, damager);
     }
 }

@@ -1,4 +1,5 @@
 using Zentharo.Engine;
+using Zentharo.Engine.Animation;
 
 namespace Velkar;
 
@@ -7,7 +8,7 @@ public sealed class BossSkeletonEventHandler : Component
 {
     public string attackEventName = "Attack3";
     public string preAttackEffectEventName = "ChargeStart";
-    public EnemySystem.IBossSkeleton? skeletonAnimation;
+    public Skeleton? skeletonAnimation;
     public EventBindings? onAttack;
     public Node? chargeEffect;
 
@@ -15,7 +16,7 @@ public sealed class BossSkeletonEventHandler : Component
     {
         if (skeletonAnimation is not null)
         {
-            skeletonAnimation.EventRaised += HandleEvent;
+            skeletonAnimation.Event += (_, e) => HandleEvent(e.Name);
         }
     }
 

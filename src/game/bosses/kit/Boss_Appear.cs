@@ -1,5 +1,6 @@
 using System.Collections;
 using Hemlo;
+using Zentharo.Engine.Animation;
 
 namespace Velkar.EnemySystem;
 
@@ -9,7 +10,7 @@ namespace Velkar.EnemySystem;
 /// </summary>
 public sealed class Boss_Appear : BossDirector
 {
-    public IBossSkeleton? skelAnima;
+    public Skeleton? skelAnima;
 
     public override void Appear(Action? appeared)
     {

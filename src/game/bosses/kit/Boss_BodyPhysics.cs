@@ -48,7 +48,7 @@ public sealed class Boss_BodyPhysics : Component
 
     private void Hurt(Node other, float amount)
     {
-        if (!EnemySystem.BossLinks.InMask(other, layerMask) || other.GetComponent<Obj_Collider>() is not { } hitbox
+        if (!FightLayers.Mask(layerMask).Contains(other.Layer) || other.GetComponent<Obj_Collider>() is not { } hitbox
             || hitbox.GetIDamageable() is not { } target)
         {
             return;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
 
 namespace Velkar.EnemySystem;
 
@@ -13,7 +14,7 @@ public sealed class Boss_PlasmaBeam : Component
     /// <summary>Width units per second of every width change.</summary>
     public const float ScaleSpeed = 20f;
 
-    public IBossLine? laser;
+    public LineRenderer? laser;
     public Node? lightRenderer;
     public float damage;
     public float timedelay = 1;
@@ -39,12 +40,12 @@ public sealed class Boss_PlasmaBeam : Component
 
     private float Width
     {
-        get => laser?.WidthMultiplier ?? 0;
+        get => laser?.Width ?? 0;
         set
         {
             if (laser is not null)
             {
-                laser.WidthMultiplier = value;
+                laser.Width = value;
             }
         }
     }
@@ -72,15 +73,15 @@ public sealed class Boss_PlasmaBeam : Component
     }
 
     /// <summary>Moves the line's width toward size; runs on its own, so stopping its caller does not stop it.</summary>
-    public IEnumerator ScaleLaser(IBossLine? line, float target, Action? done)
+    public IEnumerator ScaleLaser(LineRenderer? line, float target, Action? done)
     {
-        var width = line?.WidthMultiplier ?? 0;
+        var width = line?.Width ?? 0;
         while (width != target)
         {
             width = GameMath.MoveTowards(width, target, ScaleSpeed * Time.DeltaTime);
             if (line is not null)
             {
-                line.WidthMultiplier = width;
+                line.Width = width;
             }
             yield return null;
         }
@@ -203,7 +204,7 @@ public sealed class Boss_PlasmaBeam : Component
         {
             return;
         }
-        resuftColliders = BossLinks.OverlapBox(point, boxSize, z, targetLayer);
+        resuftColliders = EnemySystem.BossDirector.OverlapBox(point, boxSize, z, targetLayer);
         BossDirector.Hit(resuftColliders, damager);
     }
 }

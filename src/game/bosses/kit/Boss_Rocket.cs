@@ -56,7 +56,7 @@ public sealed class Boss_Rocket : Component
 
     public void Check()
     {
-        var ship = EnemySystem.BossLinks.Player();
+        var ship = EnemySystem.EnemyLinks.Player();
         if (ship is null || target is null)
         {
             return;
@@ -88,7 +88,7 @@ public sealed class Boss_Rocket : Component
         VibrateCamera.ActionVibrateStatic(20, 0.12f);
         target.SetActive(false);
         bullet?.SetActive(false);
-        var ship = EnemySystem.BossLinks.Player();
+        var ship = EnemySystem.EnemyLinks.Player();
         if (ship is not null && Vector2.Distance(Flat(target.Position), Flat(ship.Position)) < ranger)
         {
             EnemySystem.BossDirector.Hit(ship, new Damager(EnemySystem.Enemy_Get_Datas.GetDamagePowered(damage), null));
@@ -96,7 +96,7 @@ public sealed class Boss_Rocket : Component
         Invoke(nameof(AttackRocket), loopTime);
     }
 
-    private EnemySystem.IBossObjectMove? Mover() => bullet?.GetComponent<EnemySystem.IBossObjectMove>();
+    private ObjectMove? Mover() => bullet?.GetComponent<ObjectMove>();
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Hemlo;
+using Orvex;
 using Zentharo.Engine;
 using Zentharo.Engine.Animation;
 
@@ -14,9 +15,9 @@ public class MB10_Director : BossDirector
     /// <summary>Units per second of the flight to the path's first point.</summary>
     public const float ApproachSpeed = 2f;
 
-    public IBossMover? moveScript;
-    public IBossPath? path;
-    public IBossLookAt? lookatPlayer;
+    public Enemy_Movement? moveScript;
+    public CurvePath? path;
+    public Enemy_LookAtPlayer? lookatPlayer;
     public MB10_Animations? animEvents;
     public Animator? animatorParent;
     public Node?[] allGunAttacks = [];
@@ -82,7 +83,7 @@ public class MB10_Director : BossDirector
             beforeLoop?.Invoke();
             yield break;
         }
-        var start = path.GetPointAtDistance(0);
+        var start = path.path.GetPointAtDistance(0);
         yield return MoveTo(Node, start with { Z = GameLayer.layerEnemy }, ApproachSpeed);
         SetLookAt(true);
         beforeLoop?.Invoke();
@@ -108,7 +109,7 @@ public class MB10_Director : BossDirector
         yield return Wait.Seconds(dieDelay);
         AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
         VibrateCamera.ActionVibrateStatic(30, 0.2f);
-        PooledHandOver(GetComponent<IBossDefeat>());
+        PooledHandOver(GetComponent<Enemy_Destroy>());
     }
 
     protected void SetLookAt(bool on)

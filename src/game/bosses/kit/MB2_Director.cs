@@ -1,5 +1,6 @@
 using System.Collections;
 using Hemlo;
+using Velkar.Gameplay;
 
 namespace Velkar.EnemySystem;
 
@@ -22,9 +23,9 @@ public sealed class MB2_Director : BossDirector
     {
         yield return Warning(BossEntrance.Short);
         onAppeared?.Invoke();
-        if (BossLinks.StageIndex() == GameSpeedLessonStage)
+        if (EnemyLinks.StageIndex() == GameSpeedLessonStage)
         {
-            BossLinks.StartTutChangeGameSpeedBoss();
+            GP_Tutorials.instance?.StartTutChangeGameSpeedBoss();
         }
         AudioManager.PlayMusic(AllClipName.Bgm_Boss1);
     }

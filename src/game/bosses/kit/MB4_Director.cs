@@ -187,7 +187,7 @@ public sealed class MB4_Director : BossDirector
         yield return Wait.Seconds(2.15f);
         AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
         VibrateCamera.ActionVibrateStatic(30, 0.2f);
-        PooledHandOver(GetComponent<IBossDefeat>());
+        PooledHandOver(GetComponent<Enemy_Destroy>());
     }
 
     private Node? Part(int tail) => allTails[tail].ChildCount > 1 ? allTails[tail].GetChild(1) : null;

@@ -235,7 +235,7 @@ public sealed class MB5_Director : BossDirector
     public static void ActiveChild(Node child, bool on)
     {
         SetCollider(child, on);
-        if (child.GetComponentInChildren<IBossGun>(includeInactive: true) is { } gun)
+        if (child.GetComponentInChildren<Gun_Attack>(includeInactive: true) is { } gun)
         {
             gun.Enabled = on;
         }

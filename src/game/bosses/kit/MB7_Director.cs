@@ -9,7 +9,7 @@ namespace Velkar.EnemySystem;
 /// </summary>
 public sealed class MB7_Director : MB10_Director
 {
-    public IBossGun? gunBigCentre;
+    public Gun_Attack? gunBigCentre;
 
     public override IEnumerator BossAttack()
     {
@@ -28,7 +28,7 @@ public sealed class MB7_Director : MB10_Director
     public override void OnAttackStartEvent() => ShootBig(gunBigCentre);
 
     /// <summary>One shot of the big gun from its first child, the barrel.</summary>
-    public static void ShootBig(IBossGun? gun)
+    public static void ShootBig(Gun_Attack? gun)
     {
         if (gun is not null)
         {

@@ -19,16 +19,16 @@ public sealed class MB8_Director : MB10_Director
     /// <summary>Damage base of a spread bullet's hit.</summary>
     public const float SpreadDamage = 350f;
 
-    public IBossGun? gunBigCentre;
+    public Gun_Attack? gunBigCentre;
 
     /// <summary>The spread gun; its first child is the muzzle of the volleys.</summary>
     public Node? gunRandomBigCentre;
 
     /// <summary>The big gun's own look-at, which the main cycle starts and stops.</summary>
-    public IBossLookAt? bigGunLookAt;
+    public Enemy_LookAtPlayer? bigGunLookAt;
 
     /// <summary>Aimed at a fixed point below the middle of the screen.</summary>
-    public IBossLookAt? lookAtPlayer;
+    public Enemy_LookAtPlayer? lookAtPlayer;
     public Node?[] bltPoints = [];
 
     private Node? targetFake;
@@ -43,7 +43,7 @@ public sealed class MB8_Director : MB10_Director
         };
         if (lookAtPlayer is not null)
         {
-            lookAtPlayer.Target = targetFake;
+            lookAtPlayer.target = targetFake;
         }
     }
 
@@ -105,7 +105,7 @@ public sealed class MB8_Director : MB10_Director
         yield return Wait.Seconds(1f);
         for (var i = 0; i < 3; i++)
         {
-            var y = BossLinks.Player()?.Position.Y ?? 0;
+            var y = EnemyLinks.Player()?.Position.Y ?? 0;
             ShowEffect(StrikeId, new Vector3(0, y, Node.Position.Z));
             yield return Wait.Seconds(1.5f);
         }

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Hemlo;
+using Orvex;
 using Zentharo.Engine;
 using Zentharo.Engine.Animation;
+using Zentharo.Engine.Particles;
 
 namespace Velkar.EnemySystem;
 
@@ -16,12 +18,12 @@ public sealed class MB9_Director : BossDirector
     /// <summary>Z of the head; each later segment lies 0.1 further back.</summary>
     public const float HeadZ = 7f;
 
-    public IBossPath? pathCreator;
-    public IBossPath? pathCreatorAppear;
+    public CurvePath? pathCreator;
+    public CurvePath? pathCreatorAppear;
     public Node? parent;
     public MB9_Animations? animEvents;
     public Animator? animatorParent;
-    public IBossFlame? flameParticles;
+    public FlameParticles? flameParticles;
 
     /// <summary>Damage base of one flame hit.</summary>
     public float damage = 100;
@@ -48,9 +50,10 @@ public sealed class MB9_Director : BossDirector
             animEvents.onAnimationEndedEvent = OnAnimationEndedEvent;
         }
         StartRoutine(WarningBossAppear());
-        if (GetComponent<IBossDefeat>() is { } destroy)
+        if (GetComponent<Enemy_Destroy>() is { } destroy)
         {
-            destroy.DestroyedCallback = OnDestroyedEvent;
+            destroy.onDestroyed -= OnDestroyedEvent;
+            destroy.onDestroyed += OnDestroyedEvent;
         }
         StartAttack();
     }
@@ -83,14 +86,14 @@ public sealed class MB9_Director : BossDirector
         if (pathCreatorAppear is { } appear)
         {
             var travelled = 0f;
-            while (travelled < appear.Length)
+            while (travelled < appear.path.length)
             {
                 travelled += speed * Time.DeltaTime;
                 if (travelled >= delay)
                 {
                     callback();
                 }
-                Place(segment, appear.GetPointAtDistance(Math.Min(travelled, appear.Length)), z);
+                Place(segment, appear.path.GetPointAtDistance(Math.Min(travelled, appear.path.length)), z);
                 yield return null;
             }
         }
@@ -110,11 +113,11 @@ public sealed class MB9_Director : BossDirector
         while (true)
         {
             travelled += speed * Time.DeltaTime;
-            if (loop.Length > 0 && travelled >= loop.Length)
+            if (loop.path.length > 0 && travelled >= loop.path.length)
             {
-                (travelled, start, end) = (travelled - loop.Length, 0, 0);
+                (travelled, start, end) = (travelled - loop.path.length, 0, 0);
             }
-            var point = loop.GetPointAtDistance(travelled);
+            var point = loop.path.GetPointAtDistance(travelled);
             if (switchesOn && start < dstPointStartEvents.Length && dstPointStartEvents[start] <= travelled)
             {
                 SetActiveAll(goGun, true);
@@ -148,8 +151,8 @@ public sealed class MB9_Director : BossDirector
     {
         if (Node.ActiveInTree && flameParticles is not null)
         {
-            flameParticles.Play();
-            flameParticles.CollisionCallback = OnParticleCollision;
+            flameParticles.collisionCallback = OnParticleCollision;
+            flameParticles.GetComponent<ParticleEmitter>()?.Play();
         }
     }
 
@@ -157,7 +160,7 @@ public sealed class MB9_Director : BossDirector
     {
         if (Node.ActiveInTree)
         {
-            flameParticles?.Stop();
+            flameParticles?.GetComponent<ParticleEmitter>()?.Stop();
         }
     }
 

@@ -4,6 +4,7 @@ using Hemlo.Utility;
 using Observer;
 using Zentharo.Engine;
 using Zentharo.Engine.Animation;
+using Zentharo.Engine.Particles;
 
 namespace Velkar.EnemySystem;
 
@@ -38,8 +39,8 @@ public class Boss15_Director : SecondGenDirector
     public int bltMainGunSmallBullet = 80182;
     public float damageMainGunBigBullet = 200;
     public float damageMainGunSmallBullet = 200;
-    public IBossLookAt? bodyRotate;
-    public IBossParticles? psMainGun;
+    public Enemy_LookAtPlayer? bodyRotate;
+    public ParticleEmitter? psMainGun;
     public Node? pointCircleGun;
     public int bltCircleGunBullet = 80185;
     public float damageCircleGunBullet = 150;
@@ -134,9 +135,9 @@ public class Boss15_Director : SecondGenDirector
         }
         for (var i = 0; i < pair.Count && i < 2; i++)
         {
-            if (pair[i].GetComponent<IBossBeamLink>() is { } beam)
+            if (pair[i].GetComponent<Laser>() is { } beam)
             {
-                beam.PointB = i == 0 && pair.Count > 1 ? pair[1] : null;
+                beam.pointB = i == 0 && pair.Count > 1 ? pair[1] : null;
             }
         }
         SetActiveAll(pair, true);

@@ -32,7 +32,7 @@ public sealed record SecondGenDeath
 public abstract class SecondGenDirector : BossDirector
 {
     public Animator? animatorParent;
-    public IBossDefeat? parentDestroy;
+    public Enemy_Destroy? parentDestroy;
     public Node? hpParent;
 
     /// <summary>One health object per phase, for the three-part bosses; empty for a single health object.</summary>
@@ -44,7 +44,7 @@ public abstract class SecondGenDirector : BossDirector
     public Obj_Collider?[] allObjColliders = [];
     public Node? pointDieFx;
     public Node? offWhenDie;
-    public IBossMover? moveScript;
+    public Enemy_Movement? moveScript;
 
     /// <summary>Seconds from the death start to the drops, and from the drops to the defeat.</summary>
     public float dropDelay = 2f;
