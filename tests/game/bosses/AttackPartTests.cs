@@ -2,42 +2,11 @@ using System.Numerics;
 using Velkar;
 using Velkar.EnemySystem;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
+using Zentharo.Engine.Physics;
 using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Bosses;
-
-public sealed class FakeLine : Component, IBossLine
-{
-    public float WidthMultiplier { get; set; }
-
-    public void SetPoints(Vector3 start, Vector3 end)
-    {
-    }
-
-    public void SetTexture(Vector2 offset, Vector2 scale)
-    {
-    }
-
-    public void SetPicture(string picture)
-    {
-    }
-}
-
-/// <summary>Moves at once to the target and reports; the rocket's fall waits for its delay in the test's frames.</summary>
-public sealed class FakeMove : Component, IBossObjectMove
-{
-    public void SetMoveToPosition(Vector3 start, Vector3 target, Action? ended)
-    {
-        Node.Position = target;
-        ended?.Invoke();
-    }
-
-    public void SetMoveToTargetDelay(Vector3 start, Node target, float delay, Action? ended)
-    {
-        Node.Position = target.Position;
-        ended?.Invoke();
-    }
-}
 
 [Collection(CoreCollection.Name)]
 public sealed class AttackPartTests : IDisposable
@@ -52,14 +21,14 @@ public sealed class AttackPartTests : IDisposable
         ship.Fill(1_000_000);
         shipBox = new Node("shipBox");
         shipBox.AddComponent<Obj_Collider>().rootTransform = ship.Node;
-        BossLinks.Player = () => shipBox;
-        BossLinks.OverlapBox = (_, size, _, mask) => mask != 0 ? shipBox : null;
+        // One wide box on layer 0, so that every box cast of mask 1 finds the ship and mask 0 finds nothing.
+        shipBox.AddComponent<CircleCollider>().Radius = 50;
+        EnemyLinks.Player = () => shipBox;
     });
 
     public void Dispose()
     {
-        BossLinks.Player = () => null;
-        BossLinks.OverlapBox = (_, _, _, _) => null;
+        EnemyLinks.Reset();
         rig.Dispose();
     }
 
@@ -69,12 +38,12 @@ public sealed class AttackPartTests : IDisposable
     public void The_plasma_beam_charges_harmlessly_and_burns_only_once_wide_then_stops_when_told()
     {
         Boss_PlasmaBeam beam = null!;
-        FakeLine line = null!;
+        LineRenderer line = null!;
         rig.Run.Act(() =>
         {
             var node = new Node("beam");
             node.SetActive(false);
-            line = node.AddComponent<FakeLine>();
+            line = node.AddComponent<LineRenderer>();
             beam = node.AddComponent<Boss_PlasmaBeam>();
             (beam.laser, beam.damage, beam.targetLayer, beam.spdLine) = (line, 10, 1, 2);
             beam.plasmaPoint = node;
@@ -89,7 +58,7 @@ public sealed class AttackPartTests : IDisposable
         Assert.True(beam.laserActived);
         Assert.Equal(0, Taken);
         rig.Run.Seconds(0.4f);
-        Assert.Equal(8, line.WidthMultiplier);
+        Assert.Equal(8, line.Width);
         Assert.True(Taken > 0);
 
         rig.Run.Act(beam.StopAttack).Seconds(0.5f);
@@ -103,7 +72,7 @@ public sealed class AttackPartTests : IDisposable
     public void The_rocket_marks_a_spot_for_three_seconds_before_it_strikes_and_hurts_only_near_it()
     {
         Node marker = null!;
-        var rocket = Pooled(Boss_Rocket.RocketId, n => n.AddComponent<FakeMove>());
+        var rocket = Pooled(Boss_Rocket.RocketId, n => n.AddComponent<ObjectMove>().speed = 10_000);
         Pooled(Boss_Rocket.MarkerId, _ => { });
         var anim = default(FakeAnimator);
         Boss_Rocket launcher = null!;
@@ -223,7 +192,7 @@ public sealed class AttackPartTests : IDisposable
             var node = new Node("beam");
             node.SetParent(root);
             beam = node.AddComponent<Boss_PlasmaBeam>();
-            (beam.laser, beam.damage, beam.targetLayer, beam.spdLine) = (node.AddComponent<FakeLine>(), 10, 1, 2);
+            (beam.laser, beam.damage, beam.targetLayer, beam.spdLine) = (node.AddComponent<LineRenderer>(), 10, 1, 2);
             (beam.plasmaPoint, beam.line1, beam.line2) = (node, new Node("l1"), new Node("l2"));
             var boss = root.AddComponent<MB5_Director>();
             boss.allPlasmaBeams = [beam];

@@ -50,7 +50,7 @@ public sealed class Boss15Tests : IDisposable
         boss = root.AddComponent<Boss15_Director>();
         boss.animatorParent = body;
         boss.animEvents = relay;
-        boss.parentDestroy = defeat;
+        boss.parentDestroy = defeat.Destroy;
         boss.hpParent = hp.Node;
         boss.allObjColliders = [hitbox.GetComponent<Obj_Collider>()];
         boss.bigGunAnim = bigGun;

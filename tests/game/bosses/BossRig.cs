@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velkar;
+using Observer;
 using Velkar.EnemySystem;
 using Zentharo.Engine;
 using Zentharo.Engine.Animation;
@@ -91,33 +92,67 @@ public sealed class FakeHealth : Component, IAlive, IHealth, IDamageable
     }
 }
 
-/// <summary>Records the defeat hand-over calls in order.</summary>
-public sealed class FakeDefeat : Component, IBossDefeat
+/// <summary>
+/// The boss's real destroy part, and a record of its hand-over in order: "defeated" when the defeat events run (with
+/// "+pool" when the object is put away within that same call), "burst" when the drops are asked for.
+/// </summary>
+public sealed class FakeDefeat : Component
 {
     public List<string> Calls { get; } = [];
 
-    public void OnDefeated(bool pool) => Calls.Add(pool ? "defeated+pool" : "defeated");
+    private Enemy_Destroy? destroy;
+    private bool defeating;
 
-    public void OnBusrtItems() => Calls.Add("burst");
+    /// <summary>The destroy part, made and watched on first use, even while the object is still hidden.</summary>
+    public Enemy_Destroy Destroy => destroy ??= Watch();
 
-    public Action? DestroyedCallback { get; set; }
+    protected override void Created() => _ = Destroy;
+
+    private Enemy_Destroy Watch()
+    {
+        var part = GetComponent<Enemy_Destroy>() ?? Node.AddComponent<Enemy_Destroy>();
+        part.isNoPool = true;
+        part.onDestroyed += () =>
+        {
+            Calls.Add("defeated");
+            defeating = true;
+            EnemyTimers.After(0, () => defeating = false);
+        };
+        EventDispatcher.Instance.RegisterListener(EventID.BusrtItems, OnBurst, this);
+        return part;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (defeating && Calls.Count > 0 && Calls[^1] == "defeated")
+        {
+            Calls[^1] = "defeated+pool";
+        }
+    }
+
+    private void OnBurst(object? points)
+    {
+        if (points is Node[] at && at.Length > 0 && at[0] == Node)
+        {
+            Calls.Add("burst");
+        }
+    }
 }
 
-/// <summary>A bullet that remembers how it was launched.</summary>
-public sealed class FakeBullet : Sub_Object, IBossBullet, IBossBeamLink
+/// <summary>A bullet that remembers how it was launched; 80180 carries the real two-point beam.</summary>
+public sealed class FakeBullet : Bullet_Object
 {
     public float angle;
     public float speed;
-    public Action<Node?, Vector3>? onCollision;
 
-    public Node? PointB { get; set; }
+    public Node? PointB => GetComponent<Laser>()?.pointB;
 
-    public void SetBullet(Node? target, int targetLayer, float speed, float lifetime, float angle,
-        Action<Node?, Vector3>? onCollision, Action<Node, Vector3>? onDestroy)
+    public override void SetBullet(BulletForceType force, Node? target, LayerMask targetLayer, float startSpeed,
+        float startLifetime, float startAngle, Action<Node, Vector3>? onCollision, Action<Node, Vector3>? onDestroy,
+        bool throughShield)
     {
-        this.angle = angle;
-        this.speed = speed;
-        this.onCollision = onCollision;
+        base.SetBullet(force, target, targetLayer, startSpeed, startLifetime, startAngle, onCollision, onDestroy, throughShield);
+        (angle, speed) = (startAngle, startSpeed);
     }
 }
 
@@ -131,7 +166,7 @@ public sealed class BossRig : IDisposable
 
     public BossRig()
     {
-        BossLinks.StageIndex = () => Stage;
+        EnemyLinks.StageIndex = () => Stage;
         core.Run.Act(() =>
         {
             Use();
@@ -156,7 +191,7 @@ public sealed class BossRig : IDisposable
 
     public void Dispose()
     {
-        BossLinks.StageIndex = () => 0;
+        EnemyLinks.Reset();
         core.Dispose();
     }
 
@@ -165,6 +200,10 @@ public sealed class BossRig : IDisposable
         var template = Node.CreateTemplate("pooled " + id);
         template.AddComponent<ObjectPool>().id = id;
         template.AddComponent<FakeBullet>();
+        if (id == 80180)
+        {
+            template.AddComponent<Laser>().pointA = template;
+        }
         return template;
     }
 }

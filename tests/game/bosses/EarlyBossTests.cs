@@ -50,7 +50,7 @@ public sealed class EarlyBossTests : IDisposable
             var turret = root.AddComponent<Boss4_DoubleTurret_Attack>();
             turret.Enabled = false;
             boss = root.AddComponent<Boss4_Director>();
-            (boss.animatorParent, boss.animEvent, boss.parentDestroy, boss.objShield) = (anim, relay, defeat, shield);
+            (boss.animatorParent, boss.animEvent, boss.parentDestroy, boss.objShield) = (anim, relay, defeat.Destroy, shield);
             (boss.allGunCanHitTurn1, boss.allGunCanHitTurn2, boss.allGunCanHitTurn3, boss.allGunCanHitTurn4) =
                 (Nodes(turns[0]), Nodes(turns[1]), Nodes(turns[2]), Nodes(turns[3]));
             boss.turretAttackScript = turret;
@@ -113,17 +113,26 @@ public sealed class EarlyBossTests : IDisposable
     [Fact]
     public void A_turret_with_both_pivots_inactive_still_cycles_its_fire()
     {
-        var gun = default(FakeGun);
+        var gun = default(Gun_Attack);
         rig.Run.Act(() =>
         {
             var root = new Node("turret");
-            gun = root.AddComponent<FakeGun>();
+            gun = root.AddComponent<Gun_Attack>();
             var turret = root.AddComponent<Boss4_DoubleTurret_Attack>();
             turret.attackScripts = [gun];
         });
-        rig.Run.Seconds(4.5f);
-        Assert.True(gun!.Starts >= 2);
-        Assert.InRange(gun.Starts - gun.Stops, 0, 1);
+        var (starts, stops, firing) = (0, 0, false);
+        for (var frame = 0; frame < 270; frame++)
+        {
+            rig.Run.Frames(1);
+            if (gun!.isReadyToShoot != firing)
+            {
+                firing = gun.isReadyToShoot;
+                _ = firing ? starts++ : stops++;
+            }
+        }
+        Assert.True(starts >= 2);
+        Assert.InRange(starts - stops, 0, 1);
     }
 
     [Fact]
@@ -150,7 +159,7 @@ public sealed class EarlyBossTests : IDisposable
             hitbox.rootTransform = hp[0].Node;
             targets = [.. Enumerable.Range(0, 4).Select(i => new Node("target" + i) { Position = new Vector3(i - 1.5f, 2, 0) })];
             boss = root.AddComponent<Boss12_Director>();
-            (boss.animatorParent, boss.animEvents, boss.parentDestroy) = (anim, relay, defeat);
+            (boss.animatorParent, boss.animEvents, boss.parentDestroy) = (anim, relay, defeat.Destroy);
             (boss.allHpParents, boss.allObjColliders) = ([.. hp.Select(h => h.Node)], [hitbox]);
             (boss.pointRockets, boss.pointTargets) = ([.. targets.Select(_ => root)], targets);
             boss.Appear(null);
@@ -170,7 +179,7 @@ public sealed class EarlyBossTests : IDisposable
         var rockets = rig.Live(Boss12_Director.RocketId);
         Assert.Equal(4, rockets.Count);
         // Every rocket reports a hit on the ship, not on its target: each child still lands on its own slot.
-        rig.Run.Act(() => rockets.ForEach(r => r.GetComponent<FakeBullet>()!.onCollision!(null, Vector3.Zero))).Frames(1);
+        rig.Run.Act(() => rockets.ForEach(r => r.GetComponent<FakeBullet>()!.onCollision!(r, Vector3.Zero))).Frames(1);
         Assert.Equal(4, boss.countChilds);
         for (var j = 0; j < 4; j++)
         {
@@ -205,20 +214,4 @@ public sealed class EarlyBossTests : IDisposable
         template.AddComponent<FakeBullet>();
         return template;
     }
-}
-
-/// <summary>Counts the sync starts and stops of a turret gun.</summary>
-public sealed class FakeGun : Component, IBossGun
-{
-    public int Starts { get; private set; }
-
-    public int Stops { get; private set; }
-
-    public void StartSyncAttack(bool infinityRound) => Starts++;
-
-    public void StopSyncAttack() => Stops++;
-
-    public int Shots { get; private set; }
-
-    public void ShootOnBarrel(Node? barrel) => Shots++;
 }

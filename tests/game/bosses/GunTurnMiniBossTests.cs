@@ -102,7 +102,7 @@ public sealed class GunTurnMiniBossTests : IDisposable
             guns.Add(Health(root, "gun0"));
             guns.Add(Health(root, "gun1"));
             boss = root.AddComponent<MB3_Director>();
-            boss.path = root.AddComponent<StraightPath>();
+            boss.path = StraightPath.On(new Node("path"));
             boss.allGunCanHitTurn1 = [.. guns.Select(g => g.Node)];
             boss.Appear(null);
         });

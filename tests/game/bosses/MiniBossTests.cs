@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvex;
 using Velkar;
 using Velkar.EnemySystem;
 using Zentharo.Engine;
@@ -6,9 +7,15 @@ using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Bosses;
 
-public sealed class StraightPath : Component, IBossPath
+/// <summary>A straight path up the screen from (0, 4), long enough never to wrap in a test.</summary>
+public static class StraightPath
 {
-    public Vector3 GetPointAtDistance(float distance) => new(0, 4 + distance, 0);
+    public static CurvePath On(Node node)
+    {
+        var path = node.AddComponent<CurvePath>();
+        path.points = [new(0, 4, 0), new(0, 40, 0), new(0, 80, 0), new(0, 120, 0)];
+        return path;
+    }
 }
 
 [Collection(CoreCollection.Name)]
@@ -41,7 +48,7 @@ public sealed class MiniBossTests : IDisposable
             gun.SetActive(false);
             boss = root.AddComponent<MB10_Director>();
             (boss.animatorParent, boss.animEvents, boss.parentHealth) = (anim, relay, hp.Node);
-            boss.path = root.AddComponent<StraightPath>();
+            boss.path = StraightPath.On(new Node("path"));
             boss.allGunAttacks = [gun];
             boss.Appear(() => appeared++);
         });
@@ -71,13 +78,14 @@ public sealed class MiniBossTests : IDisposable
     {
         var hooks = 0;
         var order = new List<string>();
-        BossLinks.StartTutChangeGameSpeedBoss = () => { hooks++; order.Add("hook"); };
+        var lesson = MB2_Director.StartLesson;
+        MB2_Director.StartLesson = () => { hooks++; order.Add("hook"); };
         rig.Stage = stage;
         rig.Run.Act(() => new Node("mb2").AddComponent<MB2_Director>().Appear(() => order.Add("appeared")));
         rig.Run.Seconds(1.4f);
         Assert.Empty(order);
         rig.Run.Seconds(0.2f);
-        BossLinks.StartTutChangeGameSpeedBoss = () => { };
+        MB2_Director.StartLesson = lesson;
         Assert.Equal(calls, hooks);
         Assert.Equal("appeared", order[0]);
     }

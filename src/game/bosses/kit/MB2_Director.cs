@@ -13,6 +13,17 @@ public sealed class MB2_Director : BossDirector
     /// <summary>The stage whose boss starts the game-speed lesson.</summary>
     public const int GameSpeedLessonStage = 14;
 
+    /// <summary>The fight's game-speed lesson at a boss.</summary>
+    internal static Action StartLesson = StartGameSpeedLesson;
+
+    private static void StartGameSpeedLesson()
+    {
+        if (GP_Tutorials.instance is { } lessons)
+        {
+            lessons.StartTutChangeGameSpeedBoss();
+        }
+    }
+
     public override void Appear(Action? appeared)
     {
         onAppeared = appeared;
@@ -25,7 +36,7 @@ public sealed class MB2_Director : BossDirector
         onAppeared?.Invoke();
         if (EnemyLinks.StageIndex() == GameSpeedLessonStage)
         {
-            GP_Tutorials.instance?.StartTutChangeGameSpeedBoss();
+            StartLesson();
         }
         AudioManager.PlayMusic(AllClipName.Bgm_Boss1);
     }
