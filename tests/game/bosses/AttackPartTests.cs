@@ -84,9 +84,10 @@ public sealed class AttackPartTests : IDisposable
             launcher.animator = anim;
         }).Frames(2);
         Assert.Equal(["Launch"], anim!.Triggers);
+        // The rise takes the mover a frame or two even at its top speed.
+        rig.Run.Act(launcher.ShootOut).Frames(2);
         rig.Run.Act(() =>
         {
-            launcher.ShootOut();
             marker = launcher.target!;
             shipBox.Position = marker.Position + new Vector3(1.5f, 0, 5);
         });
