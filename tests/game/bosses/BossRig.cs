@@ -1,6 +1,6 @@
 using System.Numerics;
-using Velkar;
 using Observer;
+using Velkar;
 using Velkar.EnemySystem;
 using Zentharo.Engine;
 using Zentharo.Engine.Animation;
