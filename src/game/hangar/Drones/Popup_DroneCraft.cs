@@ -27,34 +27,93 @@ public sealed class Popup_DroneCraft : Component
     public ButtonEvents? btnBuyCards;
     public ButtonEvents? btnExit;
 
+    public ButtonEvents? btnCraftNow;
+    public Node? parentCraftNow;
+    public MenuLabel? textTimeOffer;
+    public MenuSprite?[] allBgParent = [];
+    public Node? boardParent;
+    private Routine? offerTimer;
+
+    /// <summary>What the popup shows of a ship (id up to 20000) or a drone.</summary>
+    private readonly record struct Facts(bool Ship, bool Bought, int Rank, int Cards, int Need, int Price, int[] Caps);
+
+    private static Facts Read(int id) => id <= 20000
+        ? new(true, Player_Saved_Datas.IsPlayerUnlocked(id), Player_Saved_Datas.GetPlayerRank(id), Player_Saved_Datas.GetPlayerCards(id),
+            Player_Saved_Datas.CardUpgrades[Math.Min(Player_Saved_Datas.GetPlayerRank(id) + 1, 4)], Player_Saved_Datas.GetCostCraftPlayer(id),
+            Player_Saved_Datas.MaxLevelPerRanks)
+        : new(false, Drone_Saved_Datas.IsDroneUnlocked(id), Drone_Saved_Datas.GetDroneRank(id), Drone_Saved_Datas.GetDroneCards(id),
+            DroneHangar.CardsForNextRank(id), Drone_Get_Datas.GetCostCraftDrone(id), Drone_Get_Datas.MaxLevelPerRanks);
+
+    /// <summary>A ship at the rank of its rank offer or of its new-ship offer; a drone never has one.</summary>
+    public static bool HasOffer(int index, int rank) =>
+        index <= 19999 && rank <= 3
+        && ((index == Player_Saved_Datas.IndexPlayerOffer && rank == Player_Saved_Datas.IndexPlayerRankOffer)
+            || (index == Player_Saved_Datas.IndexNewPlayerOffer && rank == Player_Saved_Datas.IndexNewPlayerRankOffer));
+
     public void SetPopup(int id, string? picture, string?[] cellSprites)
     {
-        var bought = Drone_Saved_Datas.IsDroneUnlocked(id);
-        var rank = Drone_Saved_Datas.GetDroneRank(id);
-        var top = rank >= 4;
-        textHeader?.SetText(HangarKit.Text(bought ? "txt_droneevolution" : "txt_dronecraft"));
+        var f = Read(id);
+        var top = f.Rank >= 4;
+        var offer = HasOffer(id, f.Rank);
+        textHeader?.SetText(HangarKit.Text((f.Ship, f.Bought) switch
+        {
+            (true, true) => "txt_playerevolution",
+            (true, false) => "txt_playercraft",
+            (false, true) => "txt_droneevolution",
+            _ => "txt_dronecraft",
+        }));
         HangarKit.SetPicture(pictureRenderer, picture);
-        HangarKit.SetPicture(frameRenderer, cellSprites[bought ? Math.Min(rank + 1, cellSprites.Length - 1) : 0]);
-        var next = bought ? Math.Min(rank + 1, 4) : rank;
-        textRankFrom?.SetText(bought ? DroneHangar.GetStringRank(rank) : "");
+        HangarKit.SetPicture(frameRenderer, cellSprites[f.Bought ? Math.Min(f.Rank + 1, cellSprites.Length - 1) : 0]);
+        var next = f.Bought ? Math.Min(f.Rank + 1, 4) : f.Rank;
+        textRankFrom?.SetText(f.Bought ? DroneHangar.GetStringRank(f.Rank) : "");
         textRankTo?.SetText(DroneHangar.GetStringRank(next));
-        var cards = Drone_Saved_Datas.GetDroneCards(id);
-        var need = DroneHangar.CardsForNextRank(id);
-        var enough = cards >= need;
-        textCards?.SetText(DroneHangar.Group(cards) + "/<color=#00FF4E>" + DroneHangar.Group(need) + "</color>");
+        var enough = f.Cards >= f.Need;
+        textCards?.SetText(DroneHangar.Group(f.Cards) + "/<color=#00FF4E>" + DroneHangar.Group(f.Need) + "</color>");
         if (cardsBar is not null)
         {
-            var fill = need == 0 ? 1 : Math.Clamp((float)cards / need, 0, 1);
+            var fill = f.Need == 0 ? 1 : Math.Clamp((float)f.Cards / f.Need, 0, 1);
             cardsBar.View.Size = new Vector2(BarWidth * fill, cardsBar.size.Y);
             cardsBar.Node.LocalPosition = cardsBar.Node.LocalPosition with { X = -BarWidth / 2 + BarWidth * fill / 2 };
             cardsBar.View.Color = enough ? EnoughCards : Color.White;
         }
-        var cap = Drone_Get_Datas.MaxLevelPerRanks[next];
-        textMaxLevel?.SetText(HangarKit.Text("txt_maxlevel") + ": " + cap);
-        textCraft?.SetText(top
+        // The gain reads +30 for every evolution, also from S to SS where the cap rises by 40.
+        textMaxLevel?.SetText(top
+            ? HangarKit.Text("txt_maxlevel") + ": " + f.Caps[Math.Clamp(f.Rank, 0, f.Caps.Length - 1)]
+            : HangarKit.Text("txt_maxlevel") + " <color=#54EA4F>+30</color>");
+        textCraft?.SetText(top && f.Bought
             ? HangarKit.Text("txt_maxevolution")
-            : HangarKit.Text(bought ? "txt_evolve" : "txt_craft") + " <sprite=1>" + DroneHangar.Group(Drone_Get_Datas.GetCostCraftDrone(id)));
-        HangarKit.Grey(btnCraft?.Node.GetComponent<MenuSprite>(), !enough || top);
+            : HangarKit.Text(f.Bought ? "txt_evolve" : "txt_craft") + " <sprite=1>" + DroneHangar.Group(f.Price));
+        HangarKit.Grey(btnCraft?.Node.GetComponent<MenuSprite>(), !enough || top || GameDatas.Gems < f.Price);
+        SetOfferLayout(offer);
+    }
+
+    /// <summary>The taller layout with the craft-now section and the countdown to local midnight.</summary>
+    private void SetOfferLayout(bool offer)
+    {
+        parentCraftNow?.SetActive(offer);
+        foreach (var bg in allBgParent)
+        {
+            if (bg is not null)
+            {
+                bg.View.Size = bg.View.Size with { Y = offer ? 14.4f : 10.8f };
+            }
+        }
+        boardParent?.LocalPosition = offer ? new Vector3(0, 0, -0.1f) : new Vector3(0, -1.5f, -0.1f);
+        HangarKit.Grey(btnCraftNow?.Node.GetComponent<MenuSprite>(), !offer);
+        offerTimer?.Stop();
+        if (offer && textTimeOffer is not null)
+        {
+            offerTimer = StartRoutine(CountDown());
+        }
+    }
+
+    private IEnumerator CountDown()
+    {
+        while (true)
+        {
+            textTimeOffer?.SetText(Hemlo.MyLibrary.GetStringTimeSpanNoChar(Hemlo.MyLibrary.GetDailyTimeSpanToReset()));
+            yield return Wait.RealSeconds(0.2f);
+        }
     }
 
     /// <summary>Too few cards: the card count shakes, nothing is spent.</summary>

@@ -1,0 +1,164 @@
+using System.Collections;
+using System.Numerics;
+using Zentharo.Engine;
+
+namespace Velkar;
+
+// The selected ship's panel, its buttons and prices, and the rank previews.
+public sealed partial class Board_Players
+{
+    private static readonly Color RankOffText = new(130 / 255f, 130 / 255f, 130 / 255f, 1);
+    private static readonly Color RankOffBorder = new(144 / 255f, 144 / 255f, 144 / 255f, 1);
+
+    public void SetActiveButtons()
+    {
+        var id = SelectedId;
+        var bought = ShipHangar.IsUnlocked(id);
+        var belowCap = bought && ShipHangar.Level(id) < ShipHangar.Cap(id);
+        Show(btnUpByCoins, belowCap);
+        Show(btnUpByGems, belowCap);
+        Show(btnCraft2, bought && !belowCap);
+        Show(btnSwitch, bought);
+        textSwitch?.SetText(HangarKit.Text(id == Player_Saved_Datas.GetPlayerUsed() ? "txt_unuse" : "txt_equip"));
+        SetTouchable(btnOpenCraft, bought);
+        var (gems, now) = ShipHangar.UnlockButtons(id, false);
+        Place(btnBuyNow, gems);
+        Place(btnUnlockNow, now);
+        var price = Player_Get_Datas.GetCostUnlockPlayer(id);
+        textUnlockGems?.SetText(price == -1
+            ? HangarKit.Text("txt_unlocknow")
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} <sprite=1>{1}", HangarKit.Text("txt_unlock"), ShipHangar.Group(price)));
+        var offer = ShipHangar.IsCellOffer(id);
+        textOffer?.Node.SetActive(offer);
+        textCardProgress?.Node.SetActive(!offer);
+    }
+
+    private static void Place(Hemlo.Gestures.ButtonEvents? button, float? x)
+    {
+        if (button is null)
+        {
+            return;
+        }
+        button.Node.SetActive(x is not null);
+        if (x is { } at)
+        {
+            button.Node.LocalPosition = button.Node.LocalPosition with { X = at };
+        }
+    }
+
+    public void SetPlayerInfo()
+    {
+        var id = SelectedId;
+        var rank = ShipHangar.Rank(id);
+        textRank?.SetText(ShipHangar.GetStringRank(rank));
+        HangarKit.SetPicture(rankBadge, rankBadges[Math.Clamp(rank, 0, 4)]);
+        textDescription?.SetText(HangarKit.Text("txt_plane_desc_" + id));
+        var cards = Player_Saved_Datas.GetPlayerCards(id);
+        var need = ShipHangar.CardsForNextRank(id);
+        if (cardProgressRenderer is not null)
+        {
+            var fill = need == 0 ? 1 : Math.Clamp((float)cards / need, 0, 1);
+            cardProgressRenderer.View.Size = new Vector2(lenProgress * fill, cardProgressRenderer.size.Y);
+            cardProgressRenderer.Node.LocalPosition = cardProgressRenderer.Node.LocalPosition with { X = -lenProgress / 2 + lenProgress * fill / 2 };
+        }
+        textCardProgress?.SetText(ShipHangar.Group(cards) + "<color=white>/" + ShipHangar.Group(need) + "</color>");
+        SetUpgradeCost();
+        nameRoutine?.Stop();
+        nameRoutine = StartRoutine(TypeName(HangarKit.Text("txt_plane_name_" + id)));
+        starRoutine?.Stop();
+        starRoutine = StartRoutine(ShowStars(ShipList[Math.Clamp(id - ShipHangar.FirstShip, 0, ShipList.Length - 1)].Star));
+    }
+
+    private IEnumerator TypeName(string name)
+    {
+        for (var n = 1; n <= name.Length; n++)
+        {
+            textName?.SetText(name[..n]);
+            yield return Wait.Seconds(0.03f);
+        }
+    }
+
+    private IEnumerator ShowStars(float rating)
+    {
+        foreach (var star in allStars)
+        {
+            star?.Node.SetActive(false);
+        }
+        for (var i = 0; i < allStars.Length; i++)
+        {
+            Cell.ShowStar(allStars[i], Cell.StarShown(rating, i));
+            yield return Wait.Seconds(0.1f);
+        }
+    }
+
+    public void SetUpgradeCost()
+    {
+        if (cellCurrent is null)
+        {
+            return;
+        }
+        var id = SelectedId;
+        textUpgradeCostCoins?.SetText("+1 lvl <sprite=0> " + ShipHangar.Group(ShipHangar.CoinPrice(id)));
+        textUpgradeCostGems?.SetText("+1 lvl <sprite=1> " + ShipHangar.Group(ShipHangar.GemPrice(id)));
+        textLevel?.SetText(ShipHangar.LevelText(id));
+        textPower?.SetText(ShipHangar.AttackText(id));
+        cellCurrent.SetLv(ShipHangar.IsUnlocked(id) ? ShipHangar.Level(id) : -1);
+        var bought = ShipHangar.IsUnlocked(id);
+        var belowCap = bought && ShipHangar.Level(id) < ShipHangar.Cap(id);
+        Show(btnUpByCoins, belowCap);
+        Show(btnUpByGems, belowCap);
+        Show(btnCraft2, bought && !belowCap);
+    }
+
+    public void OnPressedButtonUpByCoins() => AfterUpgrade(ShipHangar.UpgradeByCoins(SelectedId));
+
+    public void OnPressedButtonUpByGems() => AfterUpgrade(ShipHangar.UpgradeByGems(SelectedId));
+
+    private void AfterUpgrade(DroneBuyOutcome outcome)
+    {
+        SetUpgradeCost();
+        if (outcome == DroneBuyOutcome.Done)
+        {
+            HangarLinks.UpgradedFromHome();
+        }
+    }
+
+    /// <summary>Shows the preview of the selected ship at a rank (2 "A" to 4 "SS").</summary>
+    public void SetPlayerDemo(int rank)
+    {
+        var index = SelectedId - ShipHangar.FirstShip;
+        if (parentPlayerDemo is not null)
+        {
+            for (var i = 0; i < parentPlayerDemo.Children.Count; i++)
+            {
+                var child = parentPlayerDemo.Children[i];
+                child.SetActive(i == index);
+                if (i == index)
+                {
+                    child.GetComponent<ShipDemo>()?.SetPlayerRank(rank);
+                }
+            }
+        }
+        if (fxAbiSelected is not null && parentAbilities is not null && rank - 2 < parentAbilities.Children.Count)
+        {
+            var icon = parentAbilities.Children[Math.Clamp(rank - 2, 0, parentAbilities.Children.Count - 1)];
+            fxAbiSelected.LocalPosition = icon.LocalPosition with { Z = -0.05f };
+        }
+        var reached = ShipHangar.Rank(SelectedId);
+        for (var k = 0; k < allTextBtnRankLabels.Length; k++)
+        {
+            var on = reached >= k + 2;
+            if (allTextBtnRankLabels[k] is { } label)
+            {
+                label.color = on ? Color.White : RankOffText;
+                label.SetText(label.Text);
+            }
+            if (k < allBorderBtnRankLabels.Length && allBorderBtnRankLabels[k] is { } border)
+            {
+                border.View.Color = on ? Color.White : RankOffBorder;
+            }
+        }
+    }
+
+    public void OnPressedButtonAbility(Node abiTrans) => SetPlayerDemo(2 + abiTrans.SiblingIndex);
+}
