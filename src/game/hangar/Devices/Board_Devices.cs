@@ -128,7 +128,9 @@ public sealed partial class Board_Devices : Board
         Device_Get_Data.IsNewDevice = false;
     }
 
-    public void OnPressedButtonBack() => this.PostEvent(EventID.OpenBoard, new BoardEvent(backBoard, LoadBoardMode.Single));
+    /// <summary>An opener that named no back board leaves to home.</summary>
+    public void OnPressedButtonBack() =>
+        this.PostEvent(EventID.OpenBoard, new BoardEvent(backBoard == BoardID.None ? BoardID.BoardHome : backBoard, LoadBoardMode.Single));
 
     public void OnPressedButtonBlackBox()
     {
