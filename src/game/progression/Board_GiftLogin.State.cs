@@ -25,6 +25,9 @@ public partial class Board_GiftLogin
 {
     public static int[] DayLogInCounts = [.. Enumerable.Range(1, 30)];
 
+    /// <summary>A VIP level reached by a collected day, told once the reward cover closes; -1 none.</summary>
+    public static int PendingVipLevel { get; set; } = -1;
+
     /// <summary>Set by the start-up on a new local day; cleared when the home loader opens the board for it.</summary>
     public static bool IsNewDayLogIn;
 
@@ -106,7 +109,8 @@ public partial class Board_GiftLogin
         return true;
     }
 
-    /// <summary>The calendar's grants: items one of each, VIP points kept until the reward cover closes.</summary>
+    /// <summary>The calendar's grants: items one of each; VIP points are counted apart so that they are added at
+    /// once, while the reach-VIP notice waits for the reward cover to close.</summary>
     public static readonly RewardOptions CalendarRewards = new() { ItemsOneOfEach = true, DeferVipPoints = true };
 
     /// <summary>
@@ -160,6 +164,10 @@ public partial class Board_GiftLogin
     private static RewardResult Collect(int day, bool second)
     {
         var result = RewardGrant.GrantBundle(Shop_Pack.allLogInRewards[day], CalendarRewards);
+        if (result.DeferredVipPoints > 0 && Board_Vip.ReachVip(result.DeferredVipPoints) is var level and >= 0)
+        {
+            PendingVipLevel = level;
+        }
         if (LogInCount >= DayLogInCounts.Length && day == DayLogInCounts.Length - 1 && (!IsBoughtX || second))
         {
             ResetGifts();

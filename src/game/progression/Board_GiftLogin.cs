@@ -1,7 +1,193 @@
+using System.Numerics;
+using Hemlo.Gestures;
+using Observer;
+using Zentharo.Engine;
+
 namespace Velkar;
 
-/// <summary>The log-in board: the 30-day calendar and the offline time gifts. Its rules are static; the board
-/// shell joins them when the board stack lands.</summary>
-public partial class Board_GiftLogin : Zentharo.Engine.Component
+/// <summary>
+/// The log-in board: the 30-day calendar. Each day shows its first reward, whether it was collected (twice once
+/// the doubling is taken), and which day is next; a tap collects through the calendar rules, and the reward cover
+/// shows what came. The reach-VIP notice waits for the cover to close.
+/// </summary>
+public partial class Board_GiftLogin : Board
 {
+    public const int Columns = 5;
+    public const float CellWidth = 1.95f;
+    public const float CellHeight = 1.9f;
+
+    public Node? parentDays;
+    public ButtonEvents? btnBack;
+    public ButtonEvents? btnDouble;
+    public MenuLabel? textCycle;
+    public Node? cover;
+    public MenuLabel? textCover;
+    public Node? coverIcons;
+    public ButtonEvents? btnCloseCover;
+    public Popup_Notices? popupNotice;
+
+    private readonly List<DayCell> days = [];
+
+    /// <summary>The pieces of one day, made in code: 30 alike cells.</summary>
+    private sealed record DayCell(Node Node, MenuSprite Frame, MenuSprite Icon, MenuLabel Amount, MenuSprite Check, MenuSprite Check2, MenuLabel Day);
+
+    protected override void Started()
+    {
+        btnBack?.eventClick.Add(OnPressedButtonBack);
+        btnDouble?.eventClick.Add(OnPressedButtonDouble);
+        btnCloseCover?.eventClick.Add(CloseCover);
+        BuildDays();
+    }
+
+    public override void OpenBoard()
+    {
+        Node.SetActive(true);
+        cover?.SetActive(false);
+        Refresh();
+    }
+
+    public override void CloseBoard()
+    {
+        CloseCover();
+        Node.SetActive(false);
+    }
+
+    public override void Escape()
+    {
+        if (cover is { ActiveSelf: true })
+        {
+            CloseCover();
+        }
+        else
+        {
+            OnPressedButtonBack();
+        }
+    }
+
+    public void OnPressedButtonBack() =>
+        this.PostEvent(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
+
+    private void BuildDays()
+    {
+        if (parentDays is null || days.Count > 0)
+        {
+            return;
+        }
+        for (var d = 0; d < DayLogInCounts.Length; d++)
+        {
+            var at = new Vector3((d % Columns - (Columns - 1) / 2f) * CellWidth, -(d / Columns) * CellHeight, 0);
+            var node = HangarKit.Child(parentDays, "Day" + d, at);
+            var frame = HangarKit.Sprite(node, "Frame", "ui/cell", new(1.8f, 1.75f), default);
+            var day = HangarKit.Label(node, "Day", new(1.6f, 0.4f), new(0, 0.6f, -0.02f), 2.8f, true);
+            var icon = HangarKit.Sprite(node, "Icon", "icons/coin", new(0.8f, 0.8f), new(0, 0.02f, -0.02f), 0, false);
+            var amount = HangarKit.Label(node, "Amount", new(1.6f, 0.4f), new(0, -0.6f, -0.02f), 3f, true);
+            var check = HangarKit.Sprite(node, "Check", "icons/check", new(0.7f, 0.7f), new(0.5f, 0.1f, -0.04f), 0, false);
+            var check2 = HangarKit.Sprite(node, "Check2", "icons/check", new(0.5f, 0.5f), new(-0.55f, 0.15f, -0.04f), 0, false);
+            var k = d;
+            HangarKit.Touch(node, new(1.8f, 1.75f)).eventClick.Add(() => OnPressedButtonDay(k));
+            days.Add(new DayCell(node, frame, icon, amount, check, check2, day));
+        }
+    }
+
+    public void Refresh()
+    {
+        BuildDays();
+        textCycle?.SetText(HangarKit.Format("txt_login_count", LogInCount));
+        for (var d = 0; d < days.Count; d++)
+        {
+            var cell = days[d];
+            var (index, value) = FirstReward(Shop_Pack.allLogInRewards[d]);
+            cell.Day.SetText(HangarKit.Format("txt_day", d + 1));
+            HangarKit.SetPicture(cell.Icon, DataShopPack.Current.allSpriteRewards[Math.Clamp(index, 0, DataShopPack.Current.allSpriteRewards.Length - 1)]);
+            cell.Amount.SetText(HangarKit.Group(value));
+            var collected = IsCollectGift(d);
+            cell.Check.Node.SetActive(collected);
+            cell.Check2.Node.SetActive(IsBoughtX && IsCollectGiftX(d));
+            var ready = !collected && InOrder(d, LogInCount) && (LogInCount >= DayLogInCounts[d] || IsEarlyDay(d, LogInCount));
+            HangarKit.SetPicture(cell.Frame, ready ? "ui/cell-selected" : "ui/cell");
+            HangarKit.Grey(cell.Icon, collected && !IsBoughtX);
+        }
+        btnDouble?.Node.SetActive(!IsBoughtX);
+    }
+
+    public static (int Index, int Value) FirstReward(Shop_Pack bundle)
+    {
+        for (var i = 0; i < Shop_Pack.CountIndices; i++)
+        {
+            if (Shop_Pack.GetValueByIndex(bundle, i) is var v and > 0)
+            {
+                return (i, v);
+            }
+        }
+        return (0, 0);
+    }
+
+    public void OnPressedButtonDay(int day)
+    {
+        if (cover is { ActiveSelf: true })
+        {
+            return;
+        }
+        var (tap, rewards) = Tap(day, LogInCount);
+        switch (tap)
+        {
+            case LogInTap.NeedsVideo:
+                if (PlayLinks.IsRewardedVideoReady())
+                {
+                    (tap, rewards) = TakeEarlyDay(day);
+                }
+                break;
+            case LogInTap.OutOfOrder:
+                popupNotice?.SetPopup(HangarKit.Text("txt_calendar"), HangarKit.Text("txt_collect_in_order"), null, null, true);
+                break;
+            case LogInTap.OfferDoubling:
+                btnDouble?.Node.SetActive(true);
+                break;
+        }
+        if (rewards is not null)
+        {
+            ShowCover(rewards);
+        }
+        Refresh();
+    }
+
+    /// <summary>The doubling grants at once and costs nothing.</summary>
+    public void OnPressedButtonDouble()
+    {
+        IsBoughtX = true;
+        Refresh();
+    }
+
+    private void ShowCover(RewardResult rewards)
+    {
+        cover?.SetActive(true);
+        textCover?.SetText(string.Join("   ", rewards.Entries.Select(e => "+" + HangarKit.Group(e.Value))));
+        if (coverIcons is not null)
+        {
+            for (var i = 0; i < coverIcons.Children.Count; i++)
+            {
+                var shown = i < rewards.Entries.Count;
+                coverIcons.Children[i].SetActive(shown);
+                if (shown)
+                {
+                    HangarKit.SetPicture(coverIcons.Children[i].GetComponent<MenuSprite>(),
+                        DataShopPack.Current.allSpriteRewards[Math.Clamp(rewards.Entries[i].Index, 0, DataShopPack.Current.allSpriteRewards.Length - 1)]);
+                }
+            }
+        }
+    }
+
+    private void CloseCover()
+    {
+        if (cover is not { ActiveSelf: true })
+        {
+            return;
+        }
+        cover.SetActive(false);
+        if (PendingVipLevel >= 0)
+        {
+            popupNotice?.SetPopup(HangarKit.Text("txt_reachvip"), HangarKit.Text("txt_congratulationreachvip") + " VIP " + PendingVipLevel, null, null, true);
+            PendingVipLevel = -1;
+        }
+    }
 }

@@ -35,7 +35,7 @@ public sealed class LogInCalendarTests
         (tap, rewards) = Board_GiftLogin.TakeEarlyDay(1);
         Assert.Equal(LogInTap.Collected, tap);
         Assert.Equal((2, false), (Board_GiftLogin.LogInCount, Board_GiftLogin.IsFreeNextDay));
-        Assert.Equal((525, 300, 0, 10), (GameDatas.Gems, GameDatas.Energy, GameDatas.VipPoints, rewards!.DeferredVipPoints));
+        Assert.Equal((525, 300, 10, 10), (GameDatas.Gems, GameDatas.Energy, GameDatas.VipPoints, rewards!.DeferredVipPoints));
         Assert.Equal(LogInTap.NotReached, Board_GiftLogin.Tap(2, 2).Tap);
 
         for (var day = 0; day < 8; day++)
