@@ -1,0 +1,309 @@
+using System.Collections;
+using Hemlo;
+using Hemlo.Gestures;
+using Zentharo.Engine;
+
+namespace Velkar;
+
+/// <summary>The premium offer: what premium gives and three plans, each granted at once.</summary>
+public sealed class Premium_Pack : Component
+{
+    public Action<bool>? callback;
+    public MenuLabel? textHeader;
+    public MenuLabel?[] textBonusValues = [];
+    public MenuLabel?[] textInfos = [];
+    public MenuLabel?[] textVipPoints = [];
+    public Node? firstTimeWeekPack;
+    public Node? parentButtons;
+    public ButtonEvents?[] planButtons = [];
+    public ButtonEvents? btnExit;
+    public Popup_Notices? popupReachVip;
+    public bool planTaken;
+
+    private static readonly PremiumPlan[] Plans = [PremiumPlan.Week, PremiumPlan.Month, PremiumPlan.Forever];
+
+    protected override void Created() => PremiumTexts.Fill(textInfos, textBonusValues);
+
+    protected override void Started()
+    {
+        for (var i = 0; i < planButtons.Length && i < Plans.Length; i++)
+        {
+            var plan = Plans[i];
+            planButtons[i]?.eventClick.Add(() => GrantPlan(plan));
+        }
+        btnExit?.eventClick.Add(OnPressedButtonExit);
+    }
+
+    public void SetPopup(Action<bool>? _callback)
+    {
+        callback = _callback;
+        Node.SetActive(true);
+    }
+
+    protected override void OnEnabled()
+    {
+        planTaken = false;
+        var forever = GameDatas.IsProVersionActived();
+        textHeader?.SetText(forever ? HangarKit.Text("txt_premium") + " " + HangarKit.Text("txt_forever") : HangarKit.Text("txt_premium_header"));
+        parentButtons?.SetActive(!forever);
+        firstTimeWeekPack?.SetActive(!PremiumGift.IsFirstBuyWeekPack);
+        for (var i = 0; i < textVipPoints.Length && i < Plans.Length; i++)
+        {
+            textVipPoints[i]?.SetText("+" + PremiumGift.PlanVipPoints[Plans[i]] + "<sprite=14>");
+        }
+    }
+
+    public void GrantPlan(PremiumPlan plan)
+    {
+        planTaken = true;
+        firstTimeWeekPack?.SetActive(false);
+        var level = PremiumGift.GrantPlan(plan);
+        if (level >= 0 && popupReachVip is not null)
+        {
+            popupReachVip.SetPopup(HangarKit.Text("txt_reachvip"), HangarKit.Text("txt_congratulationreachvip") + " VIP " + GameDatas.PlayerVipLevel,
+                null, OnPressedButtonExit, true);
+            return;
+        }
+        OnPressedButtonExit();
+    }
+
+    public void OnPressedButtonExit()
+    {
+        callback?.Invoke(planTaken);
+        Node.SetActive(false);
+    }
+}
+
+/// <summary>The premium daily gift; its trial variant grants premium days with the bundle.</summary>
+public sealed class Popup_PremiumDailyRewards : Component
+{
+    public MenuLabel? textHeader;
+    public MenuLabel? textPremiumTimer;
+    public MenuLabel?[] textBonusValues = [];
+    public MenuLabel?[] textInfos = [];
+    public PopupMotion? anim;
+    public bool trial;
+    public int dayTrial;
+    public bool claimed;
+    public Action? exitEvent;
+    public Node? parentRewards;
+    public Node? coverRewards;
+    public ButtonEvents? btnClaim;
+    public ButtonEvents? btnExitCover;
+    public string followUpPopup = "Boards/Popup_Common/Pack_Premium";
+    private Routine? timer;
+
+    protected override void Created()
+    {
+        PremiumTexts.Fill(textInfos, textBonusValues);
+        if (!trial)
+        {
+            textHeader?.SetText(HangarKit.Text(GameDatas.CanCollectPremiumGift ? "txt_welcome_to_pro_version" : "txt_premiumdailyrewards"));
+        }
+        else
+        {
+            textHeader?.SetText(HangarKit.Text("txt_trial_premium_header"));
+            textPremiumTimer?.SetText(HangarKit.Format("txt_trial_premium", dayTrial));
+        }
+    }
+
+    protected override void Started()
+    {
+        btnClaim?.eventClick.Add(OnPressedButtonClaim);
+        btnExitCover?.eventClick.Add(OnPressedButtonExitRewardCover);
+    }
+
+    public void SetPopup(Action? exitCallback)
+    {
+        exitEvent = exitCallback;
+        Node.SetActive(true);
+    }
+
+    public void SetDayTrial(int days)
+    {
+        dayTrial = days;
+        textPremiumTimer?.SetText(HangarKit.Format("txt_trial_premium", dayTrial));
+    }
+
+    protected override void OnEnabled()
+    {
+        claimed = false;
+        coverRewards?.SetActive(false);
+        timer?.Stop();
+        if (GameDatas.CanCollectPremiumGift)
+        {
+            textPremiumTimer?.SetText(HangarKit.Text("txt_free_pro_version"));
+        }
+        else if (!trial)
+        {
+            timer = StartRoutine(Countdown());
+        }
+    }
+
+    private IEnumerator Countdown()
+    {
+        while (true)
+        {
+            textPremiumTimer?.SetText(!GameDatas.IsProVersion() ? "" : HangarKit.Text("txt_remaining") + ": "
+                + (GameDatas.IsProVersionActived() ? HangarKit.Text("txt_endlesstime") : MyLibrary.GetStringTimeSpan(new TimeSpan(GameDatas.GetProExpiryDateTime()), -1)));
+            yield return Wait.Seconds(0.2f);
+        }
+    }
+
+    /// <summary>One claim per showing. On a day already collected the bundle is skipped (a trial still adds its
+    /// days) and the popup hides, so there is always a way out.</summary>
+    public void OnPressedButtonClaim()
+    {
+        if (claimed)
+        {
+            return;
+        }
+        claimed = true;
+        if (PremiumGift.Claim(trial, dayTrial) is not { } rewards)
+        {
+            HideNow();
+            return;
+        }
+        if (parentRewards is not null)
+        {
+            for (var i = 0; i < parentRewards.Children.Count; i++)
+            {
+                var cell = parentRewards.Children[i];
+                cell.SetActive(i < rewards.Entries.Count);
+                if (i < rewards.Entries.Count)
+                {
+                    var entry = rewards.Entries[i];
+                    HangarKit.SetPicture(cell.GetComponent<MenuSprite>(), RewardIcon(entry));
+                    cell.GetComponentInChildren<MenuLabel>()?.SetText("+" + HangarKit.Group(entry.Value));
+                }
+            }
+        }
+        coverRewards?.SetActive(true);
+    }
+
+    private static string? RewardIcon(RewardEntry entry) => entry.Index switch
+    {
+        14 => DataShopPack.Current.listSpriteDrones[Math.Clamp(entry.IdDrone, 0, 7)],
+        15 => DataShopPack.Current.listSpritePlayers[Math.Clamp(entry.IdDrone, 0, 10)],
+        _ => DataShopPack.Current.allSpriteRewards[Math.Clamp(entry.Index, 0, DataShopPack.Current.allSpriteRewards.Length - 1)],
+    };
+
+    public void OnPressedButtonExitRewardCover()
+    {
+        coverRewards?.SetActive(false);
+        var left = GameDatas.GetProExpiryDateTime() / (double)TimeSpan.TicksPerSecond;
+        if (!GameDatas.IsProVersionActived() && left < 43200 && !GameDatas.CanCollectPremiumGift && Resources.Load(followUpPopup) is { } template)
+        {
+            var popup = Node.Instantiate(template, Node.Parent, false);
+            popup.Position = Node.Position with { Z = Node.Position.Z - 1 };
+            popup.SetActive(true);
+        }
+        HideNow();
+    }
+
+    private void HideNow() => Hide();
+
+    public void Hide()
+    {
+        exitEvent?.Invoke();
+        Node.SetActive(false);
+    }
+}
+
+/// <summary>The premium expiry notice: the time left, and a button to the offer.</summary>
+public sealed class Popup_PremiumExpired : Component
+{
+    public MenuLabel? textHeader;
+    public MenuLabel? textClock;
+    public string followUpPopup = "Boards/Popup_Common/Pack_Premium";
+    public Action? exitEvent;
+    public ButtonEvents? btnShop;
+    public ButtonEvents? btnExit;
+
+    protected override void Created() => textHeader?.SetText(HangarKit.Text("txt_premiumexpired"));
+
+    protected override void Started()
+    {
+        btnShop?.eventClick.Add(OnPressedButtonGoToShop);
+        btnExit?.eventClick.Add(OnPressedButtonExit);
+    }
+
+    public void SetPopup(Action? exitCallback)
+    {
+        exitEvent = exitCallback;
+        Node.SetActive(true);
+    }
+
+    protected override void OnEnabled() => StartRoutine(Countdown());
+
+    private IEnumerator Countdown()
+    {
+        if (!GameDatas.IsProVersion() || GameDatas.IsProVersionActived())
+        {
+            yield break;
+        }
+        while (true)
+        {
+            var s = Math.Max(0, GameDatas.GetProExpiryDateTime() / TimeSpan.TicksPerSecond);
+            textClock?.SetText($"{s / 86400:00}:{s % 86400 / 3600:00}:{s % 3600 / 60:00}:{s % 60:00}");
+            yield return Wait.Seconds(0.2f);
+        }
+    }
+
+    public void OnPressedButtonGoToShop()
+    {
+        if (Resources.Load(followUpPopup) is { } template)
+        {
+            var popup = Node.Instantiate(template, Node.Parent, false);
+            popup.Position = Node.Position with { Z = Node.Position.Z - 1 };
+            popup.SetActive(true);
+        }
+        Node.SetActive(false);
+    }
+
+    public void OnPressedButtonExit()
+    {
+        exitEvent?.Invoke();
+        Node.SetActive(false);
+    }
+}
+
+/// <summary>The texts that the offer and the daily gift share.</summary>
+internal static class PremiumTexts
+{
+    private static readonly string[] InfoKeys = ["txt_premium_info0", "txt_premium_info2", "txt_premium_info1"];
+
+    public static void Fill(MenuLabel?[] infos, MenuLabel?[] bonuses)
+    {
+        for (var i = 0; i < infos.Length && i < InfoKeys.Length; i++)
+        {
+            infos[i]?.SetText(HangarKit.Format(InfoKeys[i], "<color=#FFC800>", "</color>"));
+        }
+        if (infos.Length > 3)
+        {
+            infos[3]?.SetText(HangarKit.Format("txt_premium_info3", "<color=#FFC800>X3</color>"));
+        }
+        var daily = Shop_Pack.PremiumDailyRewards;
+        int[] values = [daily.DroneCards, daily.Gems, daily.PlayerCards];
+        for (var i = 0; i < bonuses.Length && i < values.Length; i++)
+        {
+            bonuses[i]?.SetText("+ " + values[i]);
+        }
+    }
+}
+
+/// <summary>Hands the home start-up the trial popup's filling.</summary>
+public static class PremiumPopupLinks
+{
+#pragma warning disable CA2255 // the start-up reads the link before any shop board exists
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Attach() => StartLinks.OfferTrial = (popup, days, grant) =>
+    {
+        if (popup.GetComponent<Popup_PremiumDailyRewards>() is { } gift)
+        {
+            gift.SetDayTrial(days);
+            gift.SetPopup(grant);
+        }
+    };
+}
