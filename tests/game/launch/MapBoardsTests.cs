@@ -28,6 +28,8 @@ public sealed class MapBoardsTests
         run.Host.MakeCurrent();
         GameEntry.Install(run.Host);
         PlayerPreferences.SetInt("TUTORIAL", 6);
+        // The first-visit premium trial would cover Home; these walks start after it.
+        Home_Loader.IsOpenFirstGiftPremium = 1;
         PLAY_DATAS.STAGE_TARGET = stageTarget;
         run.Act(() => run.Host.LoadScene(1)).Frames(120);
         return run;

@@ -27,6 +27,8 @@ public sealed class MouseRoadTests
         run.Host.MakeCurrent();
         GameEntry.Install(run.Host);
         PlayerPreferences.SetInt("TUTORIAL", 6);
+        // The first-visit premium trial would cover Home; these walks start after it.
+        Home_Loader.IsOpenFirstGiftPremium = 1;
         PLAY_DATAS.STAGE_TARGET = 6;
         run.Act(() => run.Host.LoadScene(scene)).Frames(120);
         return run;
