@@ -162,6 +162,7 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
         Look("home");
         HomeBoards();
         SettingsPopups();
+        HangarPopups();
         GameMode.playMode = PlayMode.Normal;
         Stage_Datas.StageCurrent = 42;
         ScenesManager.LoadScene(ScenesManager.Scene.Game);
@@ -214,6 +215,41 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
     }
 
     const int MaxBackPresses = 3;
+
+    /// <summary>The popups that boards make from templates: the new ship, the ship's craft, premium and its gifts.</summary>
+    void HangarPopups()
+    {
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardPlayers, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
+        if (run.Scene.FindComponent<Board_Players>() is { } hangar)
+        {
+            hangar.SetPopupCraft();
+            Look("ship-craft");
+            hangar.OnPressedButtonBack();
+            run.Frames(SettleFrames);
+        }
+
+        foreach (var path in new[] { "Popup_NewPlayer", "Pack_Premium", "Popup_PremiumDailyCollect(ENGLISH)", "Popup_PremiumExpired" })
+        {
+            if (Resources.Load("Boards/Popup_Common/" + path) is not { } template)
+            {
+                Fault($"popup {path}: no template");
+                continue;
+            }
+
+            var popup = Node.Instantiate(template, null, false);
+            popup.Position = popup.Position with { Z = -40 };
+            popup.GetComponent<Popup_NewPlayer>()?.SetPopup(HangarKit.Text("txt_newplayer_header"), HangarKit.Text("txt_newplayer_info"), null, null, 3);
+            popup.SetActive(true);
+            run.Frames(150);
+            Look("popup-" + path);
+            popup.Destroy();
+            run.Frames(2);
+        }
+
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
+    }
 
     /// <summary>Each popup of the settings board, opened over it and closed by the back key.</summary>
     void SettingsPopups()
