@@ -39,8 +39,11 @@ public sealed class DemoPlayer : Component
     private bool looping;
     private float form;
     private Routine? formCycle;
+    private float baseScale = 1;
 
     public static Action<AllClipName> PlaySound { get; set; } = clip => AudioManager.PlayOneShot(clip, 1f);
+
+    protected override void Created() => baseScale = ship?.LocalScale.X ?? 1;
 
     protected override void OnEnabled()
     {
@@ -178,7 +181,7 @@ public sealed class DemoPlayer : Component
         if (ship is not null)
         {
             ship.LocalPosition = new Vector3(0, -2f * (1 - rise) * (1 - rise) + 0.08f * MathF.Sin(played * 2f), 0);
-            var s = 1 + 0.12f * form;
+            var s = baseScale * (1 + 0.12f * form);
             ship.LocalScale = new Vector3(s, s, 1);
         }
         foreach (var (wing, side) in new[] { (wingLeft, 1), (wingRight, -1) })

@@ -95,7 +95,7 @@ public sealed class ShipDemo : Component
         {
             var offset = i - (streams - 1) / 2f;
             var shot = shots.FirstOrDefault(s => !s.ActiveSelf) ?? Spawn();
-            shot.LocalPosition = ship.LocalPosition + new Vector3(offset * 0.32f, 0.9f, 0.01f);
+            shot.LocalPosition = ship.LocalPosition + new Vector3(offset * 0.32f, 1.6f, 0.01f);
             shot.LocalAngle = -offset * 6f;
             shot.SetActive(true);
         }
@@ -114,7 +114,7 @@ public sealed class ShipDemo : Component
         {
             var angle = shot.LocalAngle * MathF.PI / 180f;
             shot.LocalPosition += new Vector3(-MathF.Sin(angle), MathF.Cos(angle), 0) * shotSpeed * dt;
-            if (shot.LocalPosition.Y > 2.6f)
+            if (shot.LocalPosition.Y > 2.4f)
             {
                 shot.SetActive(false);
             }
