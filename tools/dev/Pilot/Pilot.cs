@@ -62,11 +62,13 @@ public sealed class Pilot(EngineHost host, Rng rng)
         }
     }
 
-    /// <summary>A press and release at a world point, as a tap on a button.</summary>
+    /// <summary>A press and release at a world point, as a tap on a button: with the steering finger while it is
+    /// free, else with a second one.</summary>
     public void Tap(Vector2 world)
     {
-        host.Input.PointerDown(Finger + 1, ToPixels(world));
-        host.Input.PointerUp(Finger + 1, ToPixels(world));
+        var finger = down ? Finger + 1 : Finger;
+        host.Input.PointerDown(finger, ToPixels(world));
+        host.Input.PointerUp(finger, ToPixels(world));
     }
 
     void Press(Vector2 world)
