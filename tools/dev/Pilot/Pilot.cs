@@ -33,12 +33,17 @@ public sealed class Pilot(EngineHost host, Rng rng)
             Lift();
             return;
         }
+        thinkIn -= dt;
         if (!down)
         {
+            // The hand that just let go of a button needs a moment to reach the ship.
+            if (thinkIn > 0)
+            {
+                return;
+            }
             hand = at;
             Press(hand);
         }
-        thinkIn -= dt;
         if (thinkIn <= 0)
         {
             thinkIn = Reaction * (0.8f + 0.4f * rng.Value);
@@ -67,6 +72,7 @@ public sealed class Pilot(EngineHost host, Rng rng)
     public void Tap(Vector2 world)
     {
         var finger = down ? Finger + 1 : Finger;
+        thinkIn = MathF.Max(thinkIn, Reaction * 2);
         host.Input.PointerDown(finger, ToPixels(world));
         host.Input.PointerUp(finger, ToPixels(world));
     }
