@@ -1,3 +1,5 @@
+using Zentharo.Engine;
+
 namespace Velkar.EnemySystem;
 
 /// <summary>Start hit points of the enemy ids, and the scaling of enemy damage by the current fight.</summary>
@@ -168,7 +170,11 @@ public static class Enemy_Get_Datas
     }
 }
 
-/// <summary>The hit points of an enemy object, taken from the table and scaled by the current fight on every appearance.</summary>
+/// <summary>
+/// The hit points of an enemy object, taken from the table and scaled by the current fight on every appearance.
+/// Each clone holds its own: shared, one kill would leave every sibling at zero and beyond harm.
+/// </summary>
+[CopiedOnClone]
 public class Enemy_Datas
 {
     public float StartHealthPoint;

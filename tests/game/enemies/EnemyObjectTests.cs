@@ -29,6 +29,27 @@ public sealed class EnemyObjectTests : IDisposable
     }
 
     [Fact]
+    public void Clones_keep_their_own_hit_points_and_a_fresh_clone_takes_its_move_order()
+    {
+        var first = run.Spawn(Vector3.Zero);
+        var second = run.Spawn(new Vector3(2, 0, 0));
+        run.Run.Act(() => first.TakeDamage(Hit(99999), false));
+        Assert.Equal(0, first.GetCurrentHealth());
+        Assert.Equal(second.GetStartHealth(), second.GetCurrentHealth());
+        run.Run.Act(() => second.TakeDamage(Hit(1000), false));
+        Assert.Equal(second.GetStartHealth() - 1000, second.GetCurrentHealth(), 2);
+
+        // A spawner orders a clone straight from the pool, before it has ever been active.
+        Node? fresh = null;
+        run.Run.Act(() =>
+        {
+            fresh = PoolingManager.GetObject(EnemyRun.EnemyId, new Vector3(-2, 0, 0))!;
+            fresh.GetComponentInChildren<IMove>(true)!.SetMovePath(new MovePathInfo(null, false, MoveEndType.Stop, 0, 6, null, null, null, 0, null, false), null);
+        });
+        Assert.True(fresh!.ActiveInTree);
+    }
+
+    [Fact]
     public void An_enemy_that_may_not_be_hit_flashes_but_keeps_its_hit_points()
     {
         var enemy = run.Spawn(Vector3.Zero);

@@ -33,12 +33,17 @@ public sealed class Pilot(EngineHost host, Rng rng)
             Lift();
             return;
         }
+        thinkIn -= dt;
         if (!down)
         {
+            // The hand that just let go of a button needs a moment to reach the ship.
+            if (thinkIn > 0)
+            {
+                return;
+            }
             hand = at;
             Press(hand);
         }
-        thinkIn -= dt;
         if (thinkIn <= 0)
         {
             thinkIn = Reaction * (0.8f + 0.4f * rng.Value);
@@ -62,11 +67,14 @@ public sealed class Pilot(EngineHost host, Rng rng)
         }
     }
 
-    /// <summary>A press and release at a world point, as a tap on a button.</summary>
+    /// <summary>A press and release at a world point, as a tap on a button: with the steering finger while it is
+    /// free, else with a second one.</summary>
     public void Tap(Vector2 world)
     {
-        host.Input.PointerDown(Finger + 1, ToPixels(world));
-        host.Input.PointerUp(Finger + 1, ToPixels(world));
+        var finger = down ? Finger + 1 : Finger;
+        thinkIn = MathF.Max(thinkIn, Reaction * 2);
+        host.Input.PointerDown(finger, ToPixels(world));
+        host.Input.PointerUp(finger, ToPixels(world));
     }
 
     void Press(Vector2 world)

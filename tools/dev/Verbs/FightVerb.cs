@@ -16,6 +16,9 @@ public sealed class FightVerb : IVerb
     const float FrameSeconds = 1f / 60;
     const float ShotEvery = 3f;
 
+    /// <summary>Seconds between taps on the pre-fight Start button, as a player who waits for it to react.</summary>
+    const float TapEvery = 0.5f;
+
     public string Name => "fight";
 
     public Report Run(Options options, Progress progress)
@@ -58,6 +61,7 @@ public sealed class FightVerb : IVerb
         host.LoadScene("Game");
         var fightTime = 0f;
         var nextShot = 0f;
+        var nextTap = TapEvery;
         var started = false;
         while (fightTime < limit)
         {
@@ -73,8 +77,15 @@ public sealed class FightVerb : IVerb
             }
             started = true;
             fightTime += FrameSeconds;
-            var seen = Look(host);
-            pilot.Step(FrameSeconds, seen.Ship, seen.Shots, seen.Items, seen.Enemies);
+            if (PreFightStart(host) is { } start)
+            {
+                PressStart(pilot, start, ref nextTap, fightTime);
+            }
+            else
+            {
+                var seen = Look(host);
+                pilot.Step(FrameSeconds, seen.Ship, seen.Shots, seen.Items, seen.Enemies);
+            }
             if (shots is not null && fightTime >= nextShot)
             {
                 shots.Take(host, $"fight-{fightTime:000}s");
@@ -84,10 +95,24 @@ public sealed class FightVerb : IVerb
         return ("stuck", fightTime, pilot.Moves);
     }
 
+    /// <summary>The pre-fight board's Start button while it is on screen.</summary>
+    static Node? PreFightStart(EngineHost host) =>
+        host.Scene.FindComponent<Board_Begin>() is { btnStart: { } button } && button.Node.ActiveInTree ? button.Node : null;
+
+    static void PressStart(Pilot.Pilot pilot, Node button, ref float nextTap, float now)
+    {
+        if (now < nextTap)
+        {
+            return;
+        }
+        nextTap = now + TapEvery;
+        pilot.Tap(Flat(button.Position));
+    }
+
     /// <summary>What a player sees: the ship, enemy shots, items, and the enemies in play.</summary>
     static (Vector2? Ship, List<Vector2> Shots, List<Vector2> Items, List<Vector2> Enemies) Look(EngineHost host)
     {
-        var ship = host.Scene.FindNode("Players") is { } players && players.Children.Count > 0 ? Flat(players.Children[0].Position) : (Vector2?)null;
+        var ship = host.Scene.FindNode("Players") is { } players && players.GetComponentInChildren<IShipWeapon>() is not null ? Flat(players.Position) : (Vector2?)null;
         var shots = new List<Vector2>();
         var items = new List<Vector2>();
         foreach (var root in host.Scene.Roots)

@@ -89,6 +89,8 @@ public class Lightning_Ball : Component
 {
     private const int PerPoint = 3;
 
+    /// <summary>One emitter point and its bolts; each clone holds its own, pointing at its own nodes.</summary>
+    [CopiedOnClone]
     public sealed class BallLightning
     {
         public Node? point;

@@ -30,11 +30,23 @@ public class Enemy_Controller : Component
     public Enemy_Stun? stunScript;
     public Enemy_Attack? attackScript;
 
+    private bool wired;
     private Node? keyMarker;
     private Node? itemMarker;
 
-    protected override void Created()
+    protected override void Created() => Wire();
+
+    /// <summary>
+    /// Finds the enemy's parts. Idempotent, and called before the first activation too: a spawner gives its orders
+    /// to a clone fresh from the pool, which has never been active.
+    /// </summary>
+    public void Wire()
     {
+        if (wired)
+        {
+            return;
+        }
+        wired = true;
         healthScript = GetComponent<Enemy_Health>();
         appearScript = GetComponent<Enemy_Appear>();
         physicsScript = GetComponent<Enemy_Physics>();

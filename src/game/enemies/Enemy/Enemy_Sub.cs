@@ -9,7 +9,13 @@ public class Enemy_Sub : Sub_Character, IPathFollower, IPathFromObjects, ITransf
 {
     public Enemy_Controller? controller;
 
-    public Enemy_Controller Controller => controller ??= GetComponent<Enemy_Controller>()!;
+    public Enemy_Controller Controller => controller ??= Wired(GetComponent<Enemy_Controller>()!);
+
+    private static Enemy_Controller Wired(Enemy_Controller controller)
+    {
+        controller.Wire();
+        return controller;
+    }
 
     public override float GetStartHealth() => Controller.dataScript.StartHpPoint;
 

@@ -62,6 +62,7 @@ public sealed partial class GP_Display : Component
     public TextRenderer? textHp;
     public Animator? animTextAbi;
     private Routine? offHit;
+    private float? hpRestX;
 
     private GP_Datas Datas => GP_Datas.Instance;
 
@@ -253,7 +254,10 @@ public sealed partial class GP_Display : Component
         var old = hpRenderer?.Size.X ?? 0;
         if (hpRenderer is not null)
         {
+            // The fill is drawn about its centre: it moves by half of what it loses, so its left end stays put.
+            hpRestX ??= hpRenderer.Node.LocalPosition.X;
             hpRenderer.Size = new(fraction * hpBarSize.X, hpBarSize.Y);
+            hpRenderer.Node.LocalPosition = hpRenderer.Node.LocalPosition with { X = hpRestX.Value - ((1 - fraction) * hpBarSize.X / 2) };
         }
         return old;
     }
@@ -327,7 +331,8 @@ public sealed partial class GP_Display : Component
     {
         if (GameMode.playMode != PlayMode.TryPlayer)
         {
-            SetText(textTimeDebug, $"<sprite=0>{GP_Datas.coinCount}");
+            // The coin icon stands beside the counter.
+            SetText(textTimeDebug, GP_Datas.coinCount.ToString(CultureInfo.InvariantCulture));
         }
     }
 

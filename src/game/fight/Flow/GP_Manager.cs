@@ -299,7 +299,8 @@ public sealed class GP_Loader : Component
 
     public void LoadObjects()
     {
-        if (parentPlayers is null || parentPlayers.Children.Count > 0)
+        // The holder is the ship's root with its own parts; only a form already placed under it counts as loaded.
+        if (parentPlayers is null || parentPlayers.GetComponentInChildren<IShipWeapon>(true) is not null)
         {
             return;
         }

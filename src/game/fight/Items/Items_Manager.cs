@@ -249,7 +249,7 @@ public sealed class Items_Manager : Component
         var (coins, r) = EnemyCoins(id);
         BurstCoins(coins, at, r);
         EventCoinChance(at, r);
-        var carried = enemy.GetComponentInChildren<IBringItem>()?.IdDropItem ?? 0;
+        var carried = enemy.GetComponentInChildren<IBringItem>(true)?.IdDropItem ?? 0;
         if (carried != 0)
         {
             if (carried == MapController.KeyItem)

@@ -45,7 +45,9 @@ public sealed partial class MapController : Component
     public int countBg;
     public Node[] listBackgrounds = [];
 
-    /// <summary>One scrolling layer: its root and its speed in units per second at master speed 1.</summary>
+    /// <summary>One scrolling layer: its root and its speed in units per second at master speed 1. Each map clone
+    /// holds its own, pointing at its own layer.</summary>
+    [CopiedOnClone]
     public sealed class MapLayer
     {
         public Node? parentLayer;

@@ -20,6 +20,8 @@ public sealed class CurvePath : Component
     public List<Vector3> points = [];
     public float vertexPathMaxAngleError = 0.3f;
     public float vertexPathMinVertexSpacing = 0.01f;
+    // Sampled in the world space of its own object, so a clone samples its own.
+    [NotCloned]
     private VertexPath? cached;
 
     /// <summary>The sampled polyline, in world space at the time of the first read.</summary>

@@ -170,7 +170,7 @@ public class Spawner : Component
 
     protected void GiveItem(Node clone, int i)
     {
-        if (clone.GetComponentInChildren<IBringItem>() is { } carrier)
+        if (clone.GetComponentInChildren<IBringItem>(true) is { } carrier)
         {
             carrier.IdDropItem = Data.ItemFor(i);
         }

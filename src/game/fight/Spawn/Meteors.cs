@@ -15,7 +15,7 @@ public sealed class MeteorSpawner : Spawner
     {
         clone.LocalScale = Node.LocalScale;
         var start = new Vector3(Node.Position.X, ySpawn, Node.Position.Z + Rng.Current.Range(0f, 0.1f));
-        clone.GetComponentInChildren<IMove>()?.SetMoveLinearly(new MoveLinearInfo(start, Node.Angle, speed, MoveEndType.Stop, 0, false, float.MaxValue), endedMove);
+        clone.GetComponentInChildren<IMove>(true)?.SetMoveLinearly(new MoveLinearInfo(start, Node.Angle, speed, MoveEndType.Stop, 0, false, float.MaxValue), endedMove);
     }, true));
 }
 

@@ -27,7 +27,7 @@ public sealed class Rocket_Spawner : Spawner
             if (clone is not null)
             {
                 GiveItem(clone, i);
-                clone.GetComponentInChildren<IMove>()?.SetMoveLinearly(Order(PlacementPoint(i)), null);
+                clone.GetComponentInChildren<IMove>(true)?.SetMoveLinearly(Order(PlacementPoint(i)), null);
             }
             if (Data.rate > 0)
             {
@@ -72,7 +72,7 @@ public class AirFree_Spawner : Spawner
     protected virtual void Place(Node clone, Node point, int i)
     {
         GiveItem(clone, i);
-        var mover = clone.GetComponentInChildren<ITransform>();
+        var mover = clone.GetComponentInChildren<ITransform>(true);
         mover?.SetAngle(point.Angle);
         mover?.SetPosition(point.Position);
     }
@@ -91,7 +91,7 @@ public class PinMap_Spawner : AirFree_Spawner
     {
         clone.SetParent(Carrier, true);
         GiveItem(clone, i);
-        var mover = clone.GetComponentInChildren<ITransform>();
+        var mover = clone.GetComponentInChildren<ITransform>(true);
         mover?.SetAngle(point.Angle + AngleOffset);
         mover?.SetPosition(point.Position with { Z = GameLayer.layerEnemyLand - 1 });
     }
@@ -121,7 +121,7 @@ public sealed class LinearGroup : Spawner
     {
         clone.LocalScale = scale;
         var order = new MoveLinearInfo(direct?.LocalPosition ?? default, direct?.Angle ?? 0, speed, type, delayLoop, allowAttackWhenMove, float.MaxValue);
-        clone.GetComponentInChildren<IMove>()?.SetMoveLinearly(order, endedMove);
+        clone.GetComponentInChildren<IMove>(true)?.SetMoveLinearly(order, endedMove);
     }, true));
 }
 
@@ -133,7 +133,7 @@ public sealed class Waypoints_Spawner : Spawner
         var groups = Data.parentPoints?.Children;
         if (groups is not null && i < groups.Count)
         {
-            clone.GetComponentInChildren<IPathFromObjects>()?.SetWaypoints([.. groups[i].Children.Select(c => new Vector2(c.Position.X, c.Position.Y))]);
+            clone.GetComponentInChildren<IPathFromObjects>(true)?.SetWaypoints([.. groups[i].Children.Select(c => new Vector2(c.Position.X, c.Position.Y))]);
         }
     }, false));
 }
@@ -144,7 +144,7 @@ public sealed class PointToPoint_Spawner : Spawner
     public override void OnSpawn()
     {
         Vector2[] points = [.. (Data.parentPoints?.Children ?? []).Select(c => new Vector2(c.Position.X, c.Position.Y))];
-        StartRoutine(SpawnEach(SpawnTypes.Points, (clone, _) => clone.GetComponentInChildren<IPathFromObjects>()?.SetWaypoints(points), false));
+        StartRoutine(SpawnEach(SpawnTypes.Points, (clone, _) => clone.GetComponentInChildren<IPathFromObjects>(true)?.SetWaypoints(points), false));
     }
 }
 
@@ -196,7 +196,7 @@ public sealed class Spawner_Route : Spawner
             {
                 if (Data.spawnType == SpawnTypes.Linearly)
                 {
-                    clone.GetComponentInChildren<ISetWay>()?.SetWay([.. route], map.house, map.freedom, null);
+                    clone.GetComponentInChildren<ISetWay>(true)?.SetWay([.. route], map.house, map.freedom, null);
                 }
                 GiveItem(clone, i);
             }
@@ -224,7 +224,7 @@ public sealed class Enemy_SpawnChilds : Component
         while (Node.ActiveInTree)
         {
             go = PoolingManager.GetObject(listId[Rng.Current.Range(0, listId.Length)]);
-            iPath = go?.GetComponentInChildren<IPathFromObjects>();
+            iPath = go?.GetComponentInChildren<IPathFromObjects>(true);
             var (x, y) = (Node.Position.X, Node.Position.Y);
             var a = Rng.Current.Range(-1, 2);
             iPath?.SetWaypoints([new(x + a, y), new(x + a, y - 4), new(x + a, -12)]);

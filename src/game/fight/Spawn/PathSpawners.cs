@@ -28,7 +28,7 @@ namespace Velkar.SpawnSystem
         {
             if (Data.pathScript is not null)
             {
-                clone.GetComponentInChildren<IPathFollower>()?.SetPathFollower(Data.pathScript);
+                clone.GetComponentInChildren<IPathFollower>(true)?.SetPathFollower(Data.pathScript);
             }
         }, true));
     }
@@ -45,7 +45,7 @@ namespace Velkar.SpawnSystem
             var map = MapController.instance;
             if (Data.pathScript is not null)
             {
-                clone.GetComponentInChildren<IPathFollower>()?.SetPathFollower(Data.pathScript, pinHouse, type, delayLoop, speed, map?.house, map?.freedom, null, null);
+                clone.GetComponentInChildren<IPathFollower>(true)?.SetPathFollower(Data.pathScript, pinHouse, type, delayLoop, speed, map?.house, map?.freedom, null, null);
             }
         }, true));
     }
@@ -70,7 +70,7 @@ namespace Velkar.SpawnSystem
         public int firstSlot;
 
         public override void OnSpawn() => StartRoutine(SpawnEach(SpawnTypes.Path, (clone, i) =>
-            clone.GetComponentInChildren<IMove>()?.SetMovePath(Order(i), endedMove), true));
+            clone.GetComponentInChildren<IMove>(true)?.SetMovePath(Order(i), endedMove), true));
 
         public MovePathInfo Order(int i)
         {

@@ -133,7 +133,7 @@ public class Wave : Component
             return;
         }
         listReadyAttackEnemies.Add(enemy);
-        enemy.GetComponentInChildren<IAlive>()?.SetDieCallback(dead => listReadyAttackEnemies.Remove(enemy));
+        enemy.GetComponentInChildren<IAlive>(true)?.SetDieCallback(dead => listReadyAttackEnemies.Remove(enemy));
     }
 
     private void ControlAttack()
