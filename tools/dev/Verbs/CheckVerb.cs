@@ -39,6 +39,7 @@ public sealed class CheckVerb : IVerb
             problems.Add(e.ToString());
         }
 
+        Texts(root, problems, progress);
         int faults = Spawn(library, problems, progress, options.GetInt("frames", FramesPerTemplate));
         foreach (var p in problems)
         {
@@ -47,6 +48,23 @@ public sealed class CheckVerb : IVerb
 
         progress.Say($"check: {templates} templates, {problems.Count} problems, {faults} faults while running");
         return new Report { Faults = problems.Count + faults }.Add("templates", templates);
+    }
+
+    /// <summary>Every language against English, and every key that code and templates use.</summary>
+    static void Texts(string root, List<string> problems, Progress progress)
+    {
+        var repository = Path.GetDirectoryName(root)!;
+        var code = Directory.Exists(Path.Combine(repository, "src", "game"))
+            ? Directory.EnumerateFiles(Path.Combine(repository, "src", "game"), "*.cs", SearchOption.AllDirectories)
+            : [];
+        var templates = Directory.EnumerateFiles(Path.Combine(root, "templates"), "*.yaml", SearchOption.AllDirectories);
+        var files = code.Concat(templates).Order(StringComparer.Ordinal);
+        var report = language.LanguageCheck.Run(Path.Combine(root, "texts"), files, repository);
+        foreach (var note in report.Notes)
+        {
+            progress.Say($"check: {note}");
+        }
+        problems.AddRange(report.Faults);
     }
 
     static int Spawn(TemplateLibrary library, List<string> problems, Progress progress, int frames)
