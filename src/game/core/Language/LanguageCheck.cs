@@ -26,7 +26,8 @@ public static partial class LanguageCheck
     [GeneratedRegex(@"^#\s*complete:\s*([0-9a-f]+)\s*$", RegexOptions.Multiline)]
     private static partial Regex Claim();
 
-    [GeneratedRegex(@"txt_[A-Za-z0-9_]+(\{)?")]
+    // A key followed by "{" or by a closing quote and "+" is built at run time from its start.
+    [GeneratedRegex(@"txt_[A-Za-z0-9_]+(\{|""\s*\+)?")]
     private static partial Regex KeyInCode();
 
     /// <summary>Checks the texts; code files are named in the report relative to <paramref name="codeRoot"/>.</summary>
@@ -157,8 +158,8 @@ public static partial class LanguageCheck
     }
 
     /// <summary>
-    /// Every key written in code or templates must be English. A key that ends in "_" or runs into a "{0}" is built at
-    /// run time, so some English key must start with it.
+    /// Every key written in code or templates must be English. A key that ends in "_", runs into a "{0}" or is joined to
+    /// more with "+" is built at run time, so some English key must start with it.
     /// </summary>
     static void CodeKeys(IEnumerable<string> codeFiles, string codeRoot, Dictionary<string, TextEntry> english, TextReport report)
     {
@@ -169,7 +170,7 @@ public static partial class LanguageCheck
             {
                 foreach (Match match in KeyInCode().Matches(lines[i]))
                 {
-                    var key = match.Value.TrimEnd('{');
+                    var key = match.Value.TrimEnd('{', '+', ' ', '"');
                     var built = match.Groups[1].Success || key.EndsWith('_');
                     var known = built ? english.Keys.Any(k => k.StartsWith(key, StringComparison.Ordinal)) : english.ContainsKey(key);
                     if (!known)
