@@ -114,6 +114,7 @@ public static partial class LanguageCheck
         if (claim == current)
         {
             report.Faults.AddRange(missing.Select(e => $"{e.Where}: {e.Key} has no {name} text, yet {name} claims to be complete"));
+            report.Notes.Add($"{name}: claimed complete, {english.Count - missing.Count} of {english.Count} keys");
             return;
         }
         var lapsed = claim is null ? "" : $", claimed complete against an older English ({claim})";
