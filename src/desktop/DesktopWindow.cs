@@ -30,6 +30,7 @@ public sealed class DesktopWindow : Game
     private readonly EngineHost _host;
     private readonly Func<GraphicsDevice, IFrameArt> _makeArt;
     private readonly List<SdlEvents.Entry> _events = [];
+    private readonly List<ScreenshotRequest> _shots = [];
     private IFrameArt? _art;
     private DrawListRenderer? _renderer;
     private RenderTarget2D? _target;
@@ -61,6 +62,7 @@ public sealed class DesktopWindow : Game
         Activated += (_, _) => _host.SetFocus(true);
         Deactivated += (_, _) => _host.SetFocus(false);
         Exiting += (_, _) => _host.Quit();
+        _host.Capture.Fulfilled = true;
     }
 
     /// <summary>Logic frames run so far; the smoke test reads it, with the counts of presses, releases and resizes.</summary>
@@ -122,8 +124,27 @@ public sealed class DesktopWindow : Game
         _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
         _blit.Draw(target, new Rectangle(_view.X, _view.Y, _view.Width, _view.Height), XnaColor.White);
         _blit.End();
+        SaveRequestedShots(list);
         AfterDraw?.Invoke(GraphicsDevice);
         base.Draw(gameTime);
+    }
+
+    /// <summary>Draws the frame again, at each requested multiple of the view's size, into the requested files.</summary>
+    private void SaveRequestedShots(DrawList list)
+    {
+        _shots.Clear();
+        _host.Capture.TakePending(_shots);
+        foreach (var shot in _shots)
+        {
+            try
+            {
+                Screenshot.SaveScaled(GraphicsDevice, _renderer!, list, _art!.Pictures, _view.Width, _view.Height, shot);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"could not save the screenshot {shot.Path}: {e.Message}");
+            }
+        }
     }
 
     private RenderTarget2D EnsureTarget()

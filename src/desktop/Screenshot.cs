@@ -1,5 +1,7 @@
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
+using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Zentharo.Desktop;
@@ -7,6 +9,9 @@ namespace Zentharo.Desktop;
 /// <summary>Writes what the window shows to a PNG file.</summary>
 public static class Screenshot
 {
+    // The largest render target that every device of the graphics profile in use offers.
+    private const int MaxTargetSize = 4096;
+
     public static void Save(GraphicsDevice device, string path)
     {
         var width = device.PresentationParameters.BackBufferWidth;
@@ -14,6 +19,25 @@ public static class Screenshot
         var pixels = new XnaColor[width * height];
         device.GetBackBufferData(pixels);
         Write(pixels, width, height, path);
+    }
+
+    /// <summary>
+    /// Draws a view's draw list at a multiple of the view's size and writes it; the multiple shrinks as far as needed
+    /// to fit the device's largest render target.
+    /// </summary>
+    public static void SaveScaled(GraphicsDevice device, DrawListRenderer renderer, DrawList list, PictureStore pictures, int viewWidth, int viewHeight, ScreenshotRequest shot)
+    {
+        var multiplier = Math.Clamp(shot.SizeMultiplier, 1, Math.Max(1, MaxTargetSize / Math.Max(viewWidth, viewHeight)));
+        var width = viewWidth * multiplier;
+        var height = viewHeight * multiplier;
+        using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        device.SetRenderTarget(target);
+        device.Clear(XnaColor.Black);
+        renderer.Draw(list, pictures, width, height);
+        device.SetRenderTarget(null);
+        var pixels = new XnaColor[width * height];
+        target.GetData(pixels);
+        Write(pixels, width, height, shot.Path);
     }
 
     /// <summary>Writes opaque pixels, row by row from the top, to a PNG file.</summary>

@@ -57,6 +57,8 @@ public sealed class EngineHost : IDisposable
 
     public InputState Input { get; } = new();
 
+    public ScreenCapture Capture { get; } = new();
+
     public Rng Random { get; }
 
     public IClock Clock { get; set; }
@@ -141,9 +143,19 @@ public sealed class EngineHost : IDisposable
 
     // Running
 
-    /// <summary>Adds real seconds and runs the whole logic frames they hold (at most the catch-up bound). Returns frames run.</summary>
+    /// <summary>
+    /// Adds real seconds and runs the whole logic frames they hold (at most the catch-up bound). While a capture frame
+    /// rate is set it runs exactly one frame, whatever real time passed. Returns frames run.
+    /// </summary>
     public int Advance(double realSeconds)
     {
+        if (Time.CaptureFrameRate > 0)
+        {
+            realAccumulator = 0;
+            RunFrame();
+            return 1;
+        }
+
         const double frame = 1.0 / TimeState.FramesPerSecond;
         realAccumulator += realSeconds;
         int frames = 0;

@@ -265,4 +265,11 @@ public static class Screen
     public static float Width => Size.X;
 
     public static float Height => Size.Y;
+
+    /// <summary>False headless: screenshots are then recorded but never written.</summary>
+    public static bool CapturesAreWritten => EngineHost.Current?.Capture.Fulfilled ?? false;
+
+    /// <summary>Asks the window to save the frame it draws next to a PNG file at a multiple of the view's size.</summary>
+    public static void CaptureScreenshot(string path, int sizeMultiplier = 1) =>
+        (EngineHost.Current ?? throw new InvalidOperationException("no engine host is running")).Capture.Request(path, sizeMultiplier);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Zentharo.Engine.Physics;
 
 namespace Zentharo.Engine.Particles;
@@ -13,7 +14,15 @@ public struct Particle
     public float StartSize;
     public float Size;
     public float Angle;
+
+    /// <summary>What is drawn: the colour over life times <see cref="Tint"/>.</summary>
     public Color Color;
+
+    /// <summary>The particle's own colour, white from birth; code sets it through <see cref="ParticleEmitter.SetTint"/>.</summary>
+    public Color Tint;
+
+    /// <summary>Whether the particle was inside one of the emitter's trigger zones at the last check.</summary>
+    public bool InTrigger;
 }
 
 public enum EmitterShape : byte
@@ -35,10 +44,20 @@ public interface IParticleCollisionListener
 }
 
 /// <summary>
+/// Receives, once a frame, the particles of an emitter on its node that entered or left its trigger zones, as indices
+/// into <see cref="ParticleEmitter.Particles"/> that hold during the call.
+/// </summary>
+public interface IParticleTriggerListener
+{
+    void OnParticleTrigger(ParticleEmitter emitter, ReadOnlySpan<int> entered, ReadOnlySpan<int> exited);
+}
+
+/// <summary>
 /// Emits and moves particles: a rate a second, bursts at times in the cycle, lifetime, speed and size ranges, size and
 /// colour over life, gravity, a cone, circle or box shape, world or local space (local ones move with the node), and
 /// prewarm. The buffer is sized once (<see cref="MaxParticles"/>), so a running emitter allocates nothing. With
 /// <see cref="CollidesWith"/> set, each particle's path is cast every frame: a hit ends it and is reported once.
+/// Particles that cross into or out of a <see cref="TriggerZones"/> collider live on and are reported as a batch.
 /// Simulation is logic, not drawing: it runs headless too.
 /// </summary>
 public sealed class ParticleEmitter : Component
@@ -48,6 +67,7 @@ public sealed class ParticleEmitter : Component
     float cycleTime, emitDebt;
     int nextBurst;
     Vector2 lastOrigin;
+    readonly List<int> entered = [], exited = [];
 
     public int MaxParticles { get; set; } = 256;
 
@@ -100,6 +120,9 @@ public sealed class ParticleEmitter : Component
 
     public LayerMask CollidesWith { get; set; }
 
+    /// <summary>Colliders that particles enter and leave; a particle counts as inside when its centre is in one.</summary>
+    public List<Collider> TriggerZones { get; set; } = [];
+
     public bool IsPlaying { get; private set; }
 
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
@@ -118,6 +141,15 @@ public sealed class ParticleEmitter : Component
     public void Stop() => IsPlaying = false;
 
     public void Clear() => count = 0;
+
+    /// <summary>Sets the own colour of the live particle at an index; it shows from now on, over the colour over life.</summary>
+    public void SetTint(int index, Color tint)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)count, nameof(index));
+        ref var p = ref particles[index];
+        p.Tint = tint;
+        p.Color = OverLife(p) * tint;
+    }
 
     public void Emit(int n)
     {
@@ -162,16 +194,85 @@ public sealed class ParticleEmitter : Component
             p.Position = from + p.Velocity * seconds;
             float life = p.Lifetime > 0f ? MathF.Min(p.Age / p.Lifetime, 1f) : 1f;
             p.Size = p.StartSize * (1f + (EndSizeFactor - 1f) * life);
-            p.Color = Color.Lerp(StartColor, EndColor, life);
+            p.Color = OverLife(p) * p.Tint;
             if (p.Age >= p.Lifetime || (collide && Collides(from, p.Position)))
             {
                 particles[i] = particles[--count];
             }
         }
 
+        if (collide)
+        {
+            CheckTriggers();
+        }
+
         if (IsPlaying)
         {
             EmitFor(seconds);
+        }
+    }
+
+    Color OverLife(in Particle p) => Color.Lerp(StartColor, EndColor, p.Lifetime > 0f ? MathF.Min(p.Age / p.Lifetime, 1f) : 1f);
+
+    void CheckTriggers()
+    {
+        if (TriggerZones.Count == 0)
+        {
+            return;
+        }
+
+        entered.Clear();
+        exited.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref particles[i];
+            bool inside = InsideZone(p.Position);
+            if (inside != p.InTrigger)
+            {
+                p.InTrigger = inside;
+                (inside ? entered : exited).Add(i);
+            }
+        }
+
+        if (entered.Count + exited.Count > 0)
+        {
+            ReportTriggers();
+        }
+    }
+
+    bool InsideZone(Vector2 at)
+    {
+        foreach (var zone in TriggerZones)
+        {
+            if (zone is { IsActiveAndEnabled: true })
+            {
+                zone.Sync();
+                if (zone.ContainsPoint(at))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    void ReportTriggers()
+    {
+        var components = Node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IParticleTriggerListener listener && components[i].IsActiveAndEnabled)
+            {
+                try
+                {
+                    listener.OnParticleTrigger(this, CollectionsMarshal.AsSpan(entered), CollectionsMarshal.AsSpan(exited));
+                }
+                catch (Exception e)
+                {
+                    Log.Fault(e, $"{components[i].GetType().Name}.OnParticleTrigger");
+                }
+            }
         }
     }
 
@@ -260,6 +361,7 @@ public sealed class ParticleEmitter : Component
             Size = size,
             Angle = rng.Range(0f, 360f),
             Color = StartColor,
+            Tint = Color.White,
         };
     }
 

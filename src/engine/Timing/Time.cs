@@ -1,7 +1,8 @@
 namespace Zentharo.Engine;
 
 /// <summary>
-/// The clocks of one host. Logic runs at exactly <see cref="FramesPerSecond"/>; the fixed step is
+/// The clocks of one host. Logic runs at exactly <see cref="FramesPerSecond"/>, or, while a
+/// <see cref="CaptureFrameRate"/> is set, at one frame of 1 / rate per drawn frame; the fixed step is
 /// <see cref="FixedDeltaTime"/> of scaled time, so none run at time scale 0. All times are seconds.
 /// </summary>
 public sealed class TimeState
@@ -14,6 +15,7 @@ public sealed class TimeState
     internal const float DueTolerance = 1e-4f;
 
     float timeScale = 1f;
+    int captureFrameRate;
     double scaledClock; // summed in double so a long run does not drift; read as float
     double realClock;
 
@@ -22,6 +24,19 @@ public sealed class TimeState
         get => timeScale;
         set => timeScale = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "time scale cannot be negative");
     }
+
+    /// <summary>
+    /// Frames a second of game time while recording: each frame then lasts exactly 1 / rate, and the window runs one
+    /// frame per drawn frame whatever real time passed. 0 is off.
+    /// </summary>
+    public int CaptureFrameRate
+    {
+        get => captureFrameRate;
+        set => captureFrameRate = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "capture frame rate cannot be negative");
+    }
+
+    /// <summary>The real length of one logic frame.</summary>
+    public float FrameLength => captureFrameRate > 0 ? 1f / captureFrameRate : FrameSeconds;
 
     /// <summary>Frames begun since the host started (the first frame is 1).</summary>
     public long FrameCount { get; private set; }
@@ -38,9 +53,9 @@ public sealed class TimeState
     public float FixedTime { get; private set; }
 
     /// <summary>This frame's scaled length; inside fixed steps, the fixed step.</summary>
-    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameSeconds * timeScale;
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameLength * timeScale;
 
-    public float UnscaledDeltaTime => FrameSeconds;
+    public float UnscaledDeltaTime => FrameLength;
 
     internal bool InFixedStep { get; set; }
 
@@ -53,10 +68,11 @@ public sealed class TimeState
     internal void BeginFrame()
     {
         FrameCount++;
-        realClock += 1.0 / FramesPerSecond;
+        double frame = 1.0 / (captureFrameRate > 0 ? captureFrameRate : FramesPerSecond);
+        realClock += frame;
         RealTime = (float)realClock;
-        float delta = FrameSeconds * timeScale;
-        scaledClock += (double)timeScale / FramesPerSecond;
+        float delta = FrameLength * timeScale;
+        scaledClock += timeScale * frame;
         ScaledTime = (float)scaledClock;
         fixedAccumulator += delta;
     }
@@ -96,6 +112,12 @@ public static class Time
     {
         get => State.TimeScale;
         set => State.TimeScale = value;
+    }
+
+    public static int CaptureFrameRate
+    {
+        get => State.CaptureFrameRate;
+        set => State.CaptureFrameRate = value;
     }
 
     static TimeState State => EngineHost.Current?.Time ?? throw new InvalidOperationException("no engine host is running");

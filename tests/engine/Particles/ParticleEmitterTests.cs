@@ -12,6 +12,26 @@ sealed class HitTally : Component, IParticleCollisionListener
     public void OnParticleCollision(Collider other, Vector2 point) => Hits[other.Name] = Hits.GetValueOrDefault(other.Name) + 1;
 }
 
+sealed class ZoneTally : Component, IParticleTriggerListener
+{
+    public static readonly Color Red = new(1f, 0f, 0f, 1f);
+
+    public int Entered { get; private set; }
+
+    public int Exited { get; private set; }
+
+    public void OnParticleTrigger(ParticleEmitter emitter, ReadOnlySpan<int> entered, ReadOnlySpan<int> exited)
+    {
+        Entered += entered.Length;
+        Exited += exited.Length;
+        foreach (int i in entered)
+        {
+            Assert.True(emitter.Particles[i].InTrigger);
+            emitter.SetTint(i, Red);
+        }
+    }
+}
+
 public sealed class ParticleEmitterTests
 {
     static ParticleEmitter Burst(int count, Action<ParticleEmitter>? setUp = null)
@@ -47,6 +67,25 @@ public sealed class ParticleEmitterTests
         h.Seconds(1f);
         Assert.Equal(new Dictionary<string, int> { ["Wall"] = 40 }, tally.Hits);
         Assert.Equal(0, emitter.Count);
+    }
+
+    [Fact]
+    public void Particles_crossing_a_trigger_zone_report_entering_and_leaving_once_live_on_and_keep_their_tint()
+    {
+        using var h = new Headless();
+        ZoneTally tally = null!;
+        ParticleEmitter emitter = null!;
+        h.Act(() =>
+        {
+            var zone = new Node("Zone") { LocalPosition = new Vector3(0f, 2f, 0f) };
+            zone.AddComponent<BoxCollider>().Size = new Vector2(10f, 1f);
+            emitter = Burst(40, e => e.TriggerZones.Add(zone.GetComponent<BoxCollider>()!));
+            tally = emitter.Node.AddComponent<ZoneTally>();
+        });
+        h.Seconds(0.5f);
+        Assert.Equal((40, 40, 40), (tally.Entered, tally.Exited, emitter.Count));
+        Assert.All(emitter.Particles.ToArray(), p => Assert.Equal(ZoneTally.Red, p.Color));
+        Assert.Throws<ArgumentOutOfRangeException>(() => emitter.SetTint(40, ZoneTally.Red));
     }
 
     [Fact]

@@ -66,6 +66,19 @@ public sealed class LanguageAndGeometryTests : IDisposable
     }
 
     [Fact]
+    public void Every_tech_ability_has_one_English_name_and_description_and_hull_ones_take_their_value()
+    {
+        var texts = LanguageContent.Load("English")!;
+        var keys = from stat in Enumerable.Range(1, 11)
+                   from ability in Enumerable.Range(0, 10)
+                   from part in new[] { "name", "desc" }
+                   select $"txt_techstatability_{part}_{stat}{ability:00}";
+        Assert.All(keys, k => Assert.Single(texts.listKey, k));
+        Assert.DoesNotContain(keys, k => string.IsNullOrWhiteSpace(texts.GetText(k)));
+        Assert.All(Enumerable.Range(0, 10), a => Assert.Contains("{0}", texts.GetText($"txt_techstatability_desc_1{a:00}")));
+    }
+
+    [Fact]
     public void Curves_and_lines_answer_as_specified()
     {
         Assert.Equal(new Vector2(4.2f, 5.6f), GetPosPlugin.GetPosOutAB(Vector3.Zero, new Vector3(3, 4, 0), 2));

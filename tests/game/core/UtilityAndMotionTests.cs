@@ -3,6 +3,7 @@ using Hemlo;
 using Velkar;
 using Zentharo.Engine;
 using Zentharo.Engine.Graphics;
+using Zentharo.Engine.Particles;
 using Zentharo.Engine.Physics;
 
 namespace Zentharo.Game.Tests.Core;
@@ -209,6 +210,54 @@ public sealed class UtilityAndMotionTests : IDisposable
         Assert.Equal(ids.Count, ids.Distinct().Count());
         Assert.All(lines.Take(CreateRandomTest.Rows), l => Assert.Contains(int.Parse(l[12..16]), CreateRandomTest.StartIds));
         Assert.StartsWith("listBigEnemy:", lines[^1]);
+    }
+
+    [Fact]
+    public void Capture_fixes_the_frame_rate_takes_a_fresh_folder_and_asks_for_a_numbered_shot_each_frame()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "zentharo-capture-" + Environment.ProcessId);
+        Directory.CreateDirectory(Path.Combine(root, "film"));
+        try
+        {
+            Capture capture = null!;
+            run.Run.Act(() => capture = new Node("capture").AddComponent<Capture>());
+            capture.folder = Path.Combine(root, "film");
+            run.Run.Frames(3);
+            var folder = Path.Combine(root, "film1");
+            Assert.Equal((folder, 25, 0.04f), (capture.realFolder, Time.CaptureFrameRate, Time.UnscaledDeltaTime));
+            Assert.Equal(3, run.Run.Host.Capture.Requested);
+            Assert.Equal(new ScreenshotRequest(folder + "/shot 0002.png", 1), run.Run.Host.Capture.Last);
+            Assert.False(Directory.Exists(folder), "headless, nothing is written");
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
+    public void TriggerScript_paints_entering_particles_red_and_leaving_ones_green()
+    {
+        ParticleEmitter emitter = null!;
+        TriggerScript probe = null!;
+        run.Run.Act(() =>
+        {
+            var zone = new Node("zone") { Position = new Vector3(0, 2, 0) }.AddComponent<BoxCollider>();
+            zone.Size = new Vector2(10, 1);
+            var node = new Node("sparks");
+            node.SetActive(false);
+            emitter = node.AddComponent<ParticleEmitter>();
+            (emitter.Rate, emitter.Loop, emitter.Bursts, emitter.ConeAngle, emitter.Speed) = (0, false, [(0f, 20)], 0, new(10, 10));
+            emitter.TriggerZones.Add(zone);
+            probe = node.AddComponent<TriggerScript>();
+            node.SetActive(true);
+        });
+        Assert.Same(emitter, probe.ps);
+        run.Run.Until(() => probe.enter.Count > 0, 120, "particles reach the zone");
+        Assert.All(emitter.Particles.ToArray(), p => Assert.Equal(p.InTrigger ? TriggerScript.Entering : Color.White, p.Color));
+        run.Run.Until(() => emitter.Count == 20 && emitter.Particles.ToArray().All(p => p.Position.Y > 2.5f), 120, "particles leave the zone");
+        Assert.NotEmpty(probe.exit);
+        Assert.All(emitter.Particles.ToArray(), p => Assert.Equal(TriggerScript.Leaving, p.Color));
     }
 
     [Theory]

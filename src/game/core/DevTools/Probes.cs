@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Zentharo.Engine;
+using Zentharo.Engine.Particles;
 
 namespace Velkar;
 
@@ -191,5 +192,83 @@ public sealed class RandomTargetMovement : Component
         var turned = Vector2.Transform(offset, Matrix3x2.CreateRotation(degrees * GameMath.Deg2Rad));
         node.Position = new Vector3(pivot.X + turned.X, pivot.Y + turned.Y, node.Position.Z);
         node.Angle += degrees;
+    }
+}
+
+/// <summary>
+/// Films the game: from its start game time advances exactly one frame of 1 / <see cref="frameRate"/> per drawn frame,
+/// and every frame is saved, numbered from 0, in a folder of its own at <see cref="sizeMultiplier"/> times the screen.
+/// </summary>
+public sealed class Capture : Component
+{
+    public string folder = "ScreenshotMovieOutput";
+    public int frameRate = 25;
+    public int sizeMultiplier = 1;
+
+    /// <summary>Frames saved so far; the next one's number.</summary>
+    public int count;
+
+    /// <summary>The folder in use: the first of <see cref="folder"/>, then with 1, 2 ... appended, that did not exist.</summary>
+    public string realFolder = "";
+
+    protected override void Started()
+    {
+        Time.CaptureFrameRate = Math.Max(0, frameRate);
+        realFolder = FreeFolder(folder);
+        if (Screen.CapturesAreWritten)
+        {
+            Directory.CreateDirectory(realFolder);
+        }
+    }
+
+    protected override void Step()
+    {
+        Screen.CaptureScreenshot(string.Format(CultureInfo.InvariantCulture, "{0}/shot {1:D04}.png", realFolder, count), sizeMultiplier);
+        count++;
+    }
+
+    public static string FreeFolder(string folder)
+    {
+        var name = folder;
+        for (var i = 1; Directory.Exists(name); i++)
+        {
+            name = folder + i.ToString(CultureInfo.InvariantCulture);
+        }
+        return name;
+    }
+}
+
+/// <summary>Paints the particles of the emitter on its object red as they enter its trigger zones and green as they leave.</summary>
+public sealed class TriggerScript : Component, IParticleTriggerListener
+{
+    public static readonly Color Entering = new(1f, 0f, 0f, 1f);
+    public static readonly Color Leaving = new(0f, 1f, 0f, 1f);
+
+    public ParticleEmitter? ps;
+
+    /// <summary>The particles of the last report, as indices into the emitter's live particles.</summary>
+    public List<int> enter = [];
+    public List<int> exit = [];
+
+    protected override void OnEnabled() => ps = Node.GetComponent<ParticleEmitter>();
+
+    public void OnParticleTrigger(ParticleEmitter emitter, ReadOnlySpan<int> entered, ReadOnlySpan<int> exited)
+    {
+        if (emitter != ps)
+        {
+            return;
+        }
+        Paint(emitter, entered, enter, Entering);
+        Paint(emitter, exited, exit, Leaving);
+    }
+
+    private static void Paint(ParticleEmitter emitter, ReadOnlySpan<int> indices, List<int> into, Color color)
+    {
+        into.Clear();
+        foreach (var index in indices)
+        {
+            into.Add(index);
+            emitter.SetTint(index, color);
+        }
     }
 }
