@@ -18,7 +18,12 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
     const float StuckSeconds = 60;
     const float FightLimitSeconds = 10 * 60;
 
+    const float FreezeSeconds = 1f;
+    const float HandAwaySeconds = 0.5f;
+
     string lastScreen = "";
+    float frozenFor;
+    float handAwayFor;
     float sameScreenFor;
     float fightFor;
     int frame;
@@ -54,7 +59,7 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
         }
         if (fighting)
         {
-            pilot.Step(FrameSeconds, fight.Ship, fight.Shots, fight.Items, fight.Enemies);
+            Steer(fight);
             fightFor += FrameSeconds;
             return fightFor < FightLimitSeconds || Stuck($"a fight of stage {Stage} that lasts over {FightLimitSeconds / 60} minutes");
         }
@@ -65,6 +70,28 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
     }
 
     static int Stage => Stage_Datas.StageCurrent + 1;
+
+    /// <summary>
+    /// Flies with the pilot. When the picture stands still for a while with nothing to press, the player lets go of
+    /// the ship and touches it again a moment later, as a lesson that waits for a lifted finger asks.
+    /// </summary>
+    void Steer(FightSight fight)
+    {
+        frozenFor = Time.TimeScale == 0 ? frozenFor + FrameSeconds : 0;
+        if (frozenFor >= FreezeSeconds)
+        {
+            progress.Say($"journey: stage {Stage}, the fight stands still; letting go of the ship");
+            pilot.Lift();
+            frozenFor = 0;
+            handAwayFor = HandAwaySeconds;
+        }
+        if (handAwayFor > 0)
+        {
+            handAwayFor -= FrameSeconds;
+            return;
+        }
+        pilot.Step(FrameSeconds, fight.Ship, fight.Shots, fight.Items, fight.Enemies);
+    }
 
     /// <summary>Looks at the screen; presses what the player wants there. True when it pressed something.</summary>
     bool Glance(bool fighting)
