@@ -21,7 +21,9 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
     const float FreezeSeconds = 1f;
     const float HandAwaySeconds = 0.5f;
 
+    readonly Errands errands = new();
     string lastScreen = "";
+    string lastScene = "";
     float frozenFor;
     float handAwayFor;
     float sameScreenFor;
@@ -53,6 +55,10 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
         frame++;
         var fight = Scenes.Active.Name == "Game" ? FightSight.Of(run.Host) : default;
         var fighting = Scenes.Active.Name == "Game" && fight.Ship is not null;
+        if (!fighting && (sameScreenFor += FrameSeconds) >= StuckSeconds)
+        {
+            return Stuck($"the screen \"{lastScreen}\" for {StuckSeconds} s");
+        }
         if (frame % GlanceEvery == 0 && Glance(fighting))
         {
             return true;
@@ -65,8 +71,7 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
         }
         pilot.Lift();
         fightFor = 0;
-        sameScreenFor += FrameSeconds;
-        return sameScreenFor < StuckSeconds || Stuck($"the screen \"{lastScreen}\" for {StuckSeconds} s with nothing to press");
+        return true;
     }
 
     static int Stage => Stage_Datas.StageCurrent + 1;
@@ -97,6 +102,14 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
     bool Glance(bool fighting)
     {
         var buttons = eyes.Buttons();
+        if (Scenes.Active.Name != lastScene)
+        {
+            lastScene = Scenes.Active.Name;
+            if (lastScene == "Home")
+            {
+                errands.Earned();
+            }
+        }
         var screen = $"{Scenes.Active.Name}: {string.Join(' ', buttons)}";
         if (screen != lastScreen)
         {
@@ -104,37 +117,13 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
             sameScreenFor = 0;
             progress.Say($"journey: stage {Stage}, {screen}");
         }
-        if (Choose(buttons, eyes.Pointers(), fighting) is not { } choice)
+        if (errands.Choose(buttons, eyes.Pointers(), fighting, Cleared + 1) is not { } choice)
         {
             return false;
         }
         progress.Say($"journey: press {choice}");
         Tap(choice.Pixel);
         return true;
-    }
-
-    static readonly string[] Wishes = ["START", "Continue", "Take", "Claim", "Free", "OK", "Close"];
-
-    /// <summary>In a fight the player presses only what starts it or brings the ship back.</summary>
-    static readonly string[] FightWishes = ["START", "Revive", "Free"];
-
-    static SeenButton? Choose(List<SeenButton> buttons, List<Vector2> pointers, bool fighting)
-    {
-        foreach (var ring in pointers)
-        {
-            if (buttons.MinBy(b => Vector2.Distance(b.Pixel, ring)) is { } pointed && Vector2.Distance(pointed.Pixel, ring) < 60)
-            {
-                return pointed;
-            }
-        }
-        foreach (var wish in fighting ? FightWishes : Wishes)
-        {
-            if (buttons.FirstOrDefault(b => b.Says(wish)) is { } wanted)
-            {
-                return wanted;
-            }
-        }
-        return null;
     }
 
     /// <summary>Lifts the steering finger and taps, as one hand with one mouse does.</summary>
