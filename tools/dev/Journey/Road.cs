@@ -116,6 +116,10 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
             lastScreen = screen;
             sameScreenFor = 0;
             progress.Say($"journey: stage {Stage}, {screen}");
+            if (buttons.Count > 0)
+            {
+                shots?.Take(run.Host, $"stage{Stage:00}-{Scenes.Active.Name}");
+            }
         }
         if (errands.Choose(buttons, eyes.Pointers(), fighting, Cleared + 1) is not { } choice)
         {
