@@ -26,6 +26,7 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
     string lastScene = "";
     float frozenFor;
     float handAwayFor;
+    int lettingGo;
     float sameScreenFor;
     float fightFor;
     int frame;
@@ -71,6 +72,7 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
         }
         pilot.Lift();
         fightFor = 0;
+        lettingGo = 0;
         return true;
     }
 
@@ -85,7 +87,10 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
         frozenFor = Time.TimeScale == 0 ? frozenFor + FrameSeconds : 0;
         if (frozenFor >= FreezeSeconds)
         {
-            progress.Say($"journey: stage {Stage}, the fight stands still; letting go of the ship");
+            if (lettingGo++ == 0)
+            {
+                progress.Say($"journey: stage {Stage}, the fight stands still; letting go of the ship");
+            }
             pilot.Lift();
             frozenFor = 0;
             handAwayFor = HandAwaySeconds;
