@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Zentharo.Dev.Journey;
+
+/// <summary>
+/// What a new player wants from the menus, read off the buttons' captions: first whatever the pulsing ring points
+/// at, then the gifts and notices, then, on each return home, the tech lab and the drones to spend what the fights
+/// earned, and then the map, the next stage and Fight.
+/// </summary>
+public sealed class Errands
+{
+    /// <summary>Presses on buy buttons in one board before the player has had enough of it.</summary>
+    const int BuysPerVisit = 4;
+
+    /// <summary>How near a button's centre the ring must be, in pixels, for the player to see what it points at.</summary>
+    const float RingReach = 60;
+
+    static readonly string[] FightWishes = ["START", "Revive", "Free"];
+    static readonly string[] Closers = ["Take", "Claim", "Great", "Free", "OK", "Close"];
+    static readonly string[] Onwards = ["Next", "Continue"];
+    static readonly string[] Doors = ["Tech Lab", "Drones"];
+    static readonly string[] Buys = ["Upgrade", "Level up", "+1 lvl", "Unlock"];
+
+    int door;
+    bool inside;
+    int buys;
+
+    /// <summary>A new visit home: the shops are worth a look again.</summary>
+    public void Earned()
+    {
+        door = 0;
+        inside = false;
+    }
+
+    /// <summary>The button to press on this screen, or none.</summary>
+    public SeenButton? Choose(IReadOnlyList<SeenButton> buttons, IReadOnlyList<Vector2> rings, bool fighting, int nextStage)
+    {
+        if (Pointed(buttons, rings) is { } pointed)
+        {
+            return pointed;
+        }
+        if (fighting)
+        {
+            return First(buttons, FightWishes);
+        }
+        return First(buttons, Closers) ?? StageButton(buttons, nextStage) ?? First(buttons, Onwards) ?? Shop(buttons) ?? Launch(buttons);
+    }
+
+    static SeenButton? Pointed(IReadOnlyList<SeenButton> buttons, IReadOnlyList<Vector2> rings)
+    {
+        foreach (var ring in rings)
+        {
+            if (buttons.MinBy(b => Vector2.Distance(b.Pixel, ring)) is { } near && Vector2.Distance(near.Pixel, ring) < RingReach)
+            {
+                return near;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Inside a shop board: buy while something offers itself, then Back to the next door.</summary>
+    SeenButton? Shop(IReadOnlyList<SeenButton> buttons)
+    {
+        if (inside)
+        {
+            if (buys < BuysPerVisit && First(buttons, Buys) is { } buy)
+            {
+                buys++;
+                return buy;
+            }
+            if (First(buttons, ["Back"]) is { } back)
+            {
+                inside = false;
+                door++;
+                return back;
+            }
+            return null;
+        }
+        if (door < Doors.Length && First(buttons, [Doors[door]]) is { } entry)
+        {
+            inside = true;
+            buys = 0;
+            return entry;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// On the map, the button that carries the number of the next stage; a boss stage's button shows no number, so
+    /// there the player takes the highest open one.
+    /// </summary>
+    static SeenButton? StageButton(IReadOnlyList<SeenButton> buttons, int nextStage)
+    {
+        var number = nextStage.ToString(CultureInfo.InvariantCulture);
+        return buttons.FirstOrDefault(b => b.Caption.Trim() == number)
+            ?? (nextStage % 5 == 0 || nextStage == 1 ? buttons.FirstOrDefault(b => b.Shows("boss-open")) : null);
+    }
+
+    /// <summary>Fight on the stage board; Play at home.</summary>
+    static SeenButton? Launch(IReadOnlyList<SeenButton> buttons) => First(buttons, ["Fight"]) ?? First(buttons, ["Play"]);
+
+    static SeenButton? First(IReadOnlyList<SeenButton> buttons, IEnumerable<string> words)
+    {
+        foreach (var word in words)
+        {
+            if (buttons.FirstOrDefault(b => b.Says(word)) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+}
