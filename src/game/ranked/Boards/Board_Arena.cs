@@ -108,6 +108,8 @@ public sealed partial class Board_Arena : RankedBoard
         {
             SetLoading(false);
             if (result == -1)
+                Log.Warning("[Arena] the status check failed");
+            if (result == -1)
                 ShowNotice(popupErrorForceExit, OnPressedButtonBack);
             else
                 ShowOffline();

@@ -70,8 +70,21 @@ public abstract class RankedBoard : Board
     {
         RankedAccess.EnsureIcons();
         MainThreadQueue.Ensure();
+        EnsureServices();
         CloudAuthManager.InitializeCloud();
         Refresh();
+    }
+
+    /// <summary>
+    /// The service objects of the start-up scene are children there, so they do not outlive it; a ranked board that
+    /// finds no gateway brings its own copy, kept across later scene loads.
+    /// </summary>
+    static void EnsureServices()
+    {
+        if (CloudDatabaseManager.Instance is not null || Resources.Load("Online/Services") is not { } template)
+            return;
+        var services = Node.Instantiate(template, null, true);
+        services.SurvivesSceneLoad = true;
     }
 
     public override void Escape()
@@ -136,6 +149,7 @@ public abstract class RankedBoard : Board
         SetLoading(false);
         if (open is null)
         {
+            Log.Warning("[Ranked] the remote switches could not be loaded");
             ShowNotice(popupErrorForceExit, OnPressedButtonBack);
             yield break;
         }
@@ -151,6 +165,7 @@ public abstract class RankedBoard : Board
         SetLoading(false);
         if (config == false)
         {
+            Log.Warning("[Ranked] the online configuration could not be read" + (CloudDatabaseManager.Instance is null ? " (no gateway)" : ""));
             ShowNotice(popupErrorForceExit, OnPressedButtonBack);
             yield break;
         }
@@ -192,6 +207,7 @@ public abstract class RankedBoard : Board
         }
         if (result != AccessResult.Ok)
         {
+            Log.Warning("[Ranked] the account step failed");
             Fail(null);
             yield break;
         }
