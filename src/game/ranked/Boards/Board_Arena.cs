@@ -18,6 +18,9 @@ public sealed partial class Board_Arena : RankedBoard
     public string[] allIconSprites = [];
     public MenuLabel? textName, textDesc, textTime, textRoom, textSummary, textSummaryTime, textMedal;
     public Node? parentOffline, parentOnline, parentRewards, coverSummary;
+
+    /// <summary>The board's own picture, hidden while the medal shop covers it.</summary>
+    public Node? parentMain;
     public Popup_Notices? popupNotEnoughNumber;
     public Arena_Shop? popupShop;
     public Popup_ArenaInfo? popupInfo;
@@ -66,6 +69,7 @@ public sealed partial class Board_Arena : RankedBoard
     protected override void ClearScreen()
     {
         popupShop?.Node.SetActive(false);
+        parentMain?.SetActive(true);
         popupInfo?.Node.SetActive(false);
         popupNotEnoughNumber?.Node.SetActive(false);
         parentRewards?.SetActive(false);
@@ -182,7 +186,14 @@ public sealed partial class Board_Arena : RankedBoard
     {
         if (popupShop is null)
             return;
-        popupShop.onExit = () => textMedal?.SetText(RankedAccess.Number(GameDatas.ArenaMedal));
+        popupShop.onExit = () =>
+        {
+            parentMain?.SetActive(true);
+            btnPlay?.Node.SetActive(true);
+            textMedal?.SetText(RankedAccess.Number(GameDatas.ArenaMedal));
+        };
+        parentMain?.SetActive(false);
+        btnPlay?.Node.SetActive(false);
         popupShop.Node.SetActive(true);
     }
 

@@ -74,9 +74,16 @@ public sealed class RankList : Component
         Place();
     }
 
-    float MaxScroll => shown == 0 ? 0 : Math.Max(0, -offsets[^1] - (visibleRows - 1) * sizeTab);
+    float MaxScroll => shown <= visibleRows ? 0 : -offsets[shown - visibleRows];
 
-    bool Visible(int i) => top + offsets[i] + scroll <= top + 0.01f && top + offsets[i] + scroll >= top - (visibleRows - 1) * sizeTab - sizeTabSplit * 2 - 0.01f;
+    /// <summary>The window holds <see cref="visibleRows"/> rows from the first one at or below its top edge.</summary>
+    bool Visible(int i)
+    {
+        if (offsets[i] + scroll > 0.01f)
+            return false;
+        var first = offsets.FindIndex(o => o + scroll <= 0.01f);
+        return i - first < visibleRows;
+    }
 
     void Place()
     {
