@@ -41,8 +41,10 @@ public sealed class RankedBoardsTests
         Assert.Equal(70, rows.Count);
         Assert.Equal(10, rows.Count(r => r.Medal.Length == 0));
         var level3 = rows.Skip(7 * 3).Take(7).ToList();
-        Assert.Equal("Silver III", level3[0].Place);
-        Assert.Equal(("Place 3-4", "<sprite=13>200", "<sprite=1>45"), level3[3]);
+        Assert.Equal(ArenaSeasonEnd.LevelName(3), level3[0].Place);
+        var place = language.LanguageManager.GetText("txt_reward_for_place");
+        Assert.Equal((place + " 3-4", "<sprite=13>200", "<sprite=1>45"), level3[3]);
+        Assert.Equal(place + " 1", level3[1].Place);
     }
 
     [Fact]
