@@ -140,6 +140,43 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
         PLAY_DATAS.STAGE_TARGET = 60;
         GameDatas.Coins = 1_284_000;
         GameDatas.Gems = 23_350;
+        GameDatas.ArenaMedal = 260;
+        GameDatas.ArenaPoints = 1_840;
+        PlayerPreferences.SetInt("FIRST_OPEN_ARENA", 1);
+        PlayerPreferences.SetInt("CHECK_RESET_ARENA_POINT_34", 1);
+        SeedArenaRoom();
+    }
+
+    /// <summary>Rivals of a full arena room, written straight into the embedded service, as an operator would.</summary>
+    static void SeedArenaRoom()
+    {
+        if (OnlineServices.Client?.Connection is not Zentharo.Cloud.Client.EmbeddedConnection { Service: var service })
+        {
+            return;
+        }
+
+        var now = service.Clock.GetUtcNow().UtcDateTime;
+        var root = ArenaPaths.pathRoot;
+        var setup = new System.Text.Json.Nodes.JsonObject
+        {
+            ["seasonStart"] = ArenaDates.Encode(now.AddDays(-1), fromNetwork: true),
+            ["seasonEnd"] = ArenaDates.Encode(now.AddDays(2).AddHours(5), fromNetwork: true),
+            ["seasonCount"] = 1,
+            ["indexMap"] = 0,
+        };
+        service.Write(Zentharo.Cloud.Access.Principal.Operator, ArenaPaths.Setup(root, 0), setup.ToJsonString());
+        string[] names = ["Orion", "Vesper", "<i>Kite", "Nova", "Quasar", "Halcyon", "Rook", "Ember", "Zephyrine Starling", "Talon"];
+        var list = new System.Text.Json.Nodes.JsonObject();
+        for (var i = 0; i < 29; i++)
+        {
+            var uid = "rival-" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+            var name = names[i % names.Length] + (i < names.Length ? "" : " " + (i / names.Length + 1));
+            list[uid] = ArenaJson.Entry(new ArenaUserStruct(uid, name, i % 11, 10001 + i % 11, 10001 + (i * 3) % 11, 3_600 - i * 97));
+        }
+
+        var room = new System.Text.Json.Nodes.JsonObject { ["count"] = 29, ["season"] = 1, ["userList"] = list };
+        var rooms = new System.Text.Json.Nodes.JsonObject { ["count"] = 1, ["roomList"] = new System.Text.Json.Nodes.JsonObject { [ArenaPaths.Room(1)] = room } };
+        service.Write(Zentharo.Cloud.Access.Principal.Operator, ArenaPaths.Rooms(root, 0), rooms.ToJsonString());
     }
 
     void NewSave()
@@ -194,7 +231,9 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
             }
 
             Post(EventID.OpenBoard, new BoardEvent(row.id, LoadBoardMode.Single));
+            AwaitOnline();
             Look(row.boardName);
+            RankedPopups(row.id);
             // The back key first closes what a board opened over itself (a popup shown on arrival), so a player may
             // press it a few times on the way home.
             for (var presses = 0; presses < MaxBackPresses && BoardManager.currentBoard != BoardID.BoardHome; presses++)
@@ -248,6 +287,38 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
         }
 
         Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
+    }
+
+    /// <summary>A ranked board loads over the online service: its indicator must go within the opening's budget.</summary>
+    void AwaitOnline()
+    {
+        run.Frames(2);
+        if (run.Scene.FindComponent<RankedBoard>() is { rankLoading: { } loading })
+        {
+            var frames = 0;
+            while (frames++ < MaxSceneFrames && (loading.ActiveInTree || run.Scene.FindComponent<Board_Arena>() is { parentOnline.ActiveSelf: false, parentOffline.ActiveSelf: false }))
+            {
+                run.Frames(1);
+                System.Threading.Thread.Sleep(2);
+            }
+        }
+    }
+
+    /// <summary>The arena's shop and rules popups, each closed by the back key.</summary>
+    void RankedPopups(BoardID id)
+    {
+        if (id != BoardID.BoardArena || run.Scene.FindComponent<Board_Arena>() is not { } arena)
+        {
+            return;
+        }
+
+        arena.OnPressedButtonShop();
+        Look("arena-shop");
+        Post(EventID.OnEscape, null);
+        arena.OnPressedButtonShowInfo();
+        Look("arena-rules");
+        Post(EventID.OnEscape, null);
         run.Frames(SettleFrames);
     }
 

@@ -32,6 +32,9 @@ public sealed class MenuLabel : Component
     public TextAlign align = TextAlign.Center;
     public bool bold;
     public bool wrap;
+
+    /// <summary>Shows every character as written: for text that other players typed.</summary>
+    public bool plain;
     public Color color = Color.White;
 
     /// <summary>Draw order: above the kit's pictures (panels 0, buttons 1, icons 2) unless set otherwise.</summary>
@@ -87,6 +90,7 @@ public sealed class MenuLabel : Component
             Align = align,
             VAlign = TextVAlign.Middle,
             Bold = bold,
+            Plain = plain,
         };
         view.Order = order;
         view.SortingLayer = MenuSprite.MenuSortingLayer;
