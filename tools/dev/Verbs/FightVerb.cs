@@ -48,7 +48,7 @@ public sealed class FightVerb : IVerb
         try
         {
             using var shots = Shots.From(options);
-            var (result, seconds, steps) = Fly(host, new Pilot.Pilot(host, new Rng(seed + 7)), shots, options.GetInt("minutes", 10) * 60);
+            var (result, seconds, steps) = Fly(host, new Pilot.Pilot(host, new Rng(seed + 7)), shots, options.GetInt("minutes", 10) * 60, progress);
             var kills = GP_Datas.killCount;
             var coins = GP_Datas.coinCount;
             var faults = host.Faults + (result == "stuck" ? 1 : 0);
@@ -140,13 +140,15 @@ public sealed class FightVerb : IVerb
         progress.Say($"fight: {GameMode.playMode}, stage {Stage_Datas.StageCurrent + 1}, difficulty {Stage_Datas.ModeCurrent}");
     }
 
-    static (string Result, float Seconds, int Moves) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit)
+    static (string Result, float Seconds, int Moves) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress)
     {
+        var wave = -1;
         host.LoadScene("Game");
         var fightTime = 0f;
         var nextShot = 0f;
         var nextTap = TapEvery;
         var started = false;
+        var sight = new Sight();
         while (fightTime < limit)
         {
             host.RunFrame();
@@ -167,8 +169,14 @@ public sealed class FightVerb : IVerb
             }
             else
             {
-                var seen = Look(host);
+                var seen = Look(host, sight);
+                sight.Next();
                 pilot.Step(FrameSeconds, seen.Ship, seen.Shots, seen.Items, seen.Enemies);
+                if (MapController.instance?.waveSpawnCount is { } w && w != wave)
+                {
+                    wave = w;
+                    progress.Say($"fight: wave {w + 1} at {fightTime:0.#} s, {ShipHitPoints():0} hit points, {GP_Datas.killCount} kills");
+                }
             }
             if (shots is not null && fightTime >= nextShot)
             {
@@ -178,6 +186,9 @@ public sealed class FightVerb : IVerb
         }
         return ("stuck", fightTime, pilot.Moves);
     }
+
+    static float ShipHitPoints() =>
+        GP_Datas.Instance.player?.GetComponentInChildren<IHealth>()?.GetCurrentHealth() ?? 0;
 
     /// <summary>The pre-fight board's Start button while it is on screen.</summary>
     static Node? PreFightStart(EngineHost host) =>
@@ -193,21 +204,51 @@ public sealed class FightVerb : IVerb
         pilot.Tap(Flat(button.Position));
     }
 
-    /// <summary>What a player sees: the ship, enemy shots, items, and the enemies in play.</summary>
-    static (Vector2? Ship, List<Vector2> Shots, List<Vector2> Items, List<Vector2> Enemies) Look(EngineHost host)
+    /// <summary>What a player sees: the ship, enemy shots, items, and the enemies in play, with how they move.</summary>
+    static (Vector2? Ship, List<Pilot.Pilot.Moving> Shots, List<Vector2> Items, List<Pilot.Pilot.Moving> Enemies) Look(EngineHost host, Sight sight)
     {
         var ship = host.Scene.FindNode("Players") is { } players && players.GetComponentInChildren<IShipWeapon>() is not null ? Flat(players.Position) : (Vector2?)null;
-        var shots = new List<Vector2>();
+        var shots = new List<Node>();
         var items = new List<Vector2>();
         foreach (var root in host.Scene.Roots)
         {
             Collect(root, shots, items);
         }
-        var enemies = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree).Select(e => Flat(e.Position)).ToList();
-        return (ship, shots, items, enemies);
+        var enemies = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree);
+        return (ship, sight.Track(shots), items, sight.Track(enemies));
     }
 
-    static void Collect(Node node, List<Vector2> shots, List<Vector2> items)
+    /// <summary>Where each thing in sight was a frame ago, so that its motion can be read as an eye would.</summary>
+    sealed class Sight
+    {
+        /// <summary>Faster than this, in units a second, is a clone reused elsewhere, not motion.</summary>
+        const float Jump = 40f;
+
+        Dictionary<Node, Vector2> last = new(ReferenceEqualityComparer.Instance);
+        Dictionary<Node, Vector2> now = new(ReferenceEqualityComparer.Instance);
+
+        public List<Pilot.Pilot.Moving> Track(IEnumerable<Node> nodes)
+        {
+            var seen = new List<Pilot.Pilot.Moving>();
+            foreach (var node in nodes)
+            {
+                var at = Flat(node.Position);
+                now[node] = at;
+                var velocity = last.TryGetValue(node, out var before) ? (at - before) / FrameSeconds : Vector2.Zero;
+                seen.Add(new(at, velocity.Length() > Jump ? Vector2.Zero : velocity));
+            }
+            return seen;
+        }
+
+        /// <summary>Ends a frame: what was seen in it becomes the frame before.</summary>
+        public void Next()
+        {
+            (last, now) = (now, last);
+            now.Clear();
+        }
+    }
+
+    static void Collect(Node node, List<Node> shots, List<Vector2> items)
     {
         if (!node.ActiveInTree)
         {
@@ -219,7 +260,7 @@ public sealed class FightVerb : IVerb
         }
         else if (node.GetComponent<IBullet>() is { } bullet && bullet.GetBulletForce() == BulletForceType.Enemy)
         {
-            shots.Add(Flat(node.Position));
+            shots.Add(node);
         }
         foreach (var child in node.Children)
         {
