@@ -23,6 +23,12 @@ public sealed class Pilot(EngineHost host, Rng rng)
     /// <summary>Frames in which the finger was moved (a measure of how busy the hand was).</summary>
     public int Moves { get; private set; }
 
+    /// <summary>One frame of play for a reader that sees where things are but not how they move.</summary>
+    public void Step(float dt, Vector2? ship, IReadOnlyList<Vector2> shots, IReadOnlyList<Vector2> items, IReadOnlyList<Vector2> enemies) =>
+        Step(dt, ship, Still(shots), items, Still(enemies));
+
+    static List<Moving> Still(IReadOnlyList<Vector2> points) => [.. points.Select(p => new Moving(p, Vector2.Zero))];
+
     /// <summary>One frame of play: decides every reaction time, moves the hand towards its goal at hand speed.</summary>
     public void Step(float dt, Vector2? ship, IReadOnlyList<Moving> shots, IReadOnlyList<Vector2> items, IReadOnlyList<Moving> enemies)
     {
