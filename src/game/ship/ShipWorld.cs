@@ -107,7 +107,9 @@ public static class ShipWorld
     }
 
     /// <summary>The fight ability an ability pick-up grants.</summary>
-    public static Func<Node, int> AbilityOf { get; set; } = _ => 0;
+    public static Func<Node, int> AbilityOf { get; set; } = DropAbility;
+
+    private static int DropAbility(Node item) => item.GetComponent<Velkar.Items.Item_Ability>()?.ability ?? 0;
 
     /// <summary>The highest stage reached that talents need.</summary>
     public static int StageUnlockTalents { get; set; } = 2;
@@ -215,7 +217,7 @@ public static class ShipWorld
     /// <summary>Puts the links back to their defaults; tests call it between runs.</summary>
     public static void Reset()
     {
-        AbilityOf = _ => 0;
+        AbilityOf = DropAbility;
         StageUnlockTalents = 2;
     }
 }

@@ -5,15 +5,13 @@ namespace Zentharo.Dev.Pilot;
 
 /// <summary>
 /// A fair human at the controls, by touch input alone: one finger that holds the ship and moves at a limited hand
-/// speed, away from the nearest enemy shot and towards items and the enemy above. It sees only what is on screen.
+/// speed, clear of where the shots and enemies it sees are heading, towards items and under an enemy. It sees only
+/// what is on screen, and how it moves.
 /// </summary>
 public sealed class Pilot(EngineHost host, Rng rng)
 {
     /// <summary>How fast a hand moves over the glass, in world units a second (a screen width in about half a second).</summary>
     public const float HandSpeed = 22f;
-
-    /// <summary>Shots closer than this, in world units, are dodged.</summary>
-    public const float DodgeRadius = 2.2f;
 
     const int Finger = 0;
     const float Reaction = 0.12f;
@@ -25,8 +23,14 @@ public sealed class Pilot(EngineHost host, Rng rng)
     /// <summary>Frames in which the finger was moved (a measure of how busy the hand was).</summary>
     public int Moves { get; private set; }
 
+    /// <summary>One frame of play for a reader that sees where things are but not how they move.</summary>
+    public void Step(float dt, Vector2? ship, IReadOnlyList<Vector2> shots, IReadOnlyList<Vector2> items, IReadOnlyList<Vector2> enemies) =>
+        Step(dt, ship, Still(shots), items, Still(enemies));
+
+    static List<Moving> Still(IReadOnlyList<Vector2> points) => [.. points.Select(p => new Moving(p, Vector2.Zero))];
+
     /// <summary>One frame of play: decides every reaction time, moves the hand towards its goal at hand speed.</summary>
-    public void Step(float dt, Vector2? ship, IReadOnlyList<Vector2> shots, IReadOnlyList<Vector2> items, IReadOnlyList<Vector2> enemies)
+    public void Step(float dt, Vector2? ship, IReadOnlyList<Moving> shots, IReadOnlyList<Vector2> items, IReadOnlyList<Moving> enemies)
     {
         if (ship is not { } at)
         {
@@ -83,28 +87,85 @@ public sealed class Pilot(EngineHost host, Rng rng)
         down = true;
     }
 
-    /// <summary>Dodge first; else fetch an item low enough to be safe; else sit under the nearest enemy.</summary>
-    public static Vector2 Choose(Vector2 ship, IReadOnlyList<Vector2> shots, IReadOnlyList<Vector2> items, IReadOnlyList<Vector2> enemies)
+    /// <summary>
+    /// Picks where to steer: of the points within reach, the one whose path keeps clear of where the shots and
+    /// enemies in sight are heading over the next moment, and then lies under an enemy, near a low item, and close.
+    /// </summary>
+    public static Vector2 Choose(Vector2 ship, IReadOnlyList<Moving> shots, IReadOnlyList<Vector2> items, IReadOnlyList<Moving> enemies)
     {
-        var threat = Nearest(ship, shots);
-        if (threat is { } s && Vector2.Distance(s, ship) < DodgeRadius)
+        var aim = Nearest(ship, enemies.Select(e => e.At).ToList()) is { } enemy ? enemy.X : 0f;
+        var item = Nearest(ship, items) is { } near && near.Y < 2 ? near : (Vector2?)null;
+        var best = Clamp(ship);
+        var bestScore = float.MaxValue;
+        foreach (var candidate in Candidates(ship))
         {
-            var away = ship.X >= s.X ? 1 : -1;
-            if (MathF.Abs(ship.X + away * 2) > 4.6f)
+            var danger = Danger(ship, candidate, shots, ShotClearance) + Danger(ship, candidate, enemies, BodyClearance);
+            var score = (danger * 100) + (0.3f * MathF.Abs(candidate.X - aim)) + (0.15f * MathF.Abs(candidate.Y - RestY))
+                + (0.05f * Vector2.Distance(candidate, ship));
+            if (item is { } i)
             {
-                away = -away;
+                score += 0.25f * Vector2.Distance(candidate, i);
             }
-            return Clamp(new Vector2(ship.X + away * 2, ship.Y - 0.5f));
+            if (score < bestScore)
+            {
+                best = candidate;
+                bestScore = score;
+            }
         }
-        if (Nearest(ship, items) is { } item && item.Y < 2)
+        return best;
+    }
+
+    /// <summary>A thing in sight and the way it is going, in world units a second.</summary>
+    public readonly record struct Moving(Vector2 At, Vector2 Velocity);
+
+    /// <summary>Distances from the ship's centre inside which a shot or an enemy body counts as a threat.</summary>
+    const float ShotClearance = 0.75f, BodyClearance = 1.3f;
+
+    /// <summary>How far ahead, in seconds, the pilot reads the motion it sees, and the ship's speed behind the hand.</summary>
+    const float LookAhead = 0.7f, ShipSpeed = 12f;
+
+    /// <summary>The height the pilot keeps when nothing calls it elsewhere.</summary>
+    const float RestY = -5.5f;
+
+    /// <summary>The distances from the ship at which goals are weighed, sixteen around each.</summary>
+    static readonly float[] Rings = [0.7f, 1.5f, 2.5f, 3.6f];
+
+    static IEnumerable<Vector2> Candidates(Vector2 ship)
+    {
+        yield return Clamp(ship);
+        foreach (var radius in Rings)
         {
-            return Clamp(item);
+            for (var k = 0; k < 16; k++)
+            {
+                var angle = k * MathF.Tau / 16;
+                yield return Clamp(ship + (radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle))));
+            }
         }
-        if (Nearest(ship, enemies) is { } enemy)
+    }
+
+    /// <summary>How deep the ship, flying straight to the goal, would come inside the threats' clearance.</summary>
+    static float Danger(Vector2 ship, Vector2 goal, IReadOnlyList<Moving> threats, float clearance)
+    {
+        var arrive = Vector2.Distance(ship, goal) / ShipSpeed;
+        var danger = 0f;
+        foreach (var threat in threats)
         {
-            return Clamp(new Vector2(enemy.X, -5.5f));
+            if (Vector2.DistanceSquared(threat.At, ship) > 64)
+            {
+                continue;
+            }
+            for (var t = 0f; t <= LookAhead; t += 0.05f)
+            {
+                var at = arrive <= 0 ? goal : Vector2.Lerp(ship, goal, MathF.Min(t / arrive, 1));
+                var gap = clearance - Vector2.Distance(at, threat.At + (threat.Velocity * t));
+                if (gap > 0)
+                {
+                    // Nearer moments weigh more: they leave no time to correct.
+                    danger += gap * gap * (1.5f - t);
+                }
+            }
         }
-        return new Vector2(0, -5.5f);
+        return danger;
     }
 
     static Vector2? Nearest(Vector2 from, IReadOnlyList<Vector2> points)

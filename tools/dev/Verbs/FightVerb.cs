@@ -9,7 +9,9 @@ namespace Zentharo.Dev;
 
 /// <summary>
 /// One fight flown by the pilot, by touch input alone, headless and as fast as the machine goes. The fight ends in
-/// "won" or "lost" when the scene hands over to the results, or "stuck" (a fault) when it runs out of time.
+/// "won" or "lost" when the scene hands over to the results, or "stuck" (a fault) when it runs out of time. The run
+/// goes on until the results board is up and reads the coins and stars it shows; a hand-over that never shows the
+/// board is a fault. <c>--wave ID</c> flies that wave alone, as a stage of one wave.
 /// </summary>
 public sealed class FightVerb : IVerb
 {
@@ -18,6 +20,9 @@ public sealed class FightVerb : IVerb
 
     /// <summary>Seconds between taps on the pre-fight Start button, as a player who waits for it to react.</summary>
     const float TapEvery = 0.5f;
+
+    /// <summary>Seconds the results board may take to come up, and then to count its rewards and stars.</summary>
+    const float BoardWithin = 20f, BoardSettles = 6f;
 
     public string Name => "fight";
 
@@ -36,15 +41,94 @@ public sealed class FightVerb : IVerb
         Resources.Library = ContentSet.Use(root);
         GameEntry.Install(host);
         Setup(options, progress);
-        using var shots = Shots.From(options);
-        var (result, seconds, steps) = Fly(host, new Pilot.Pilot(host, new Rng(seed + 7)), shots, options.GetInt("minutes", 10) * 60);
-        var faults = host.Faults + (result == "stuck" ? 1 : 0);
-        progress.Say($"fight: {result} after {seconds:0.#} s of fight time, {steps} hand moves, {GP_Datas.killCount} kills");
-        return new Report { Faults = faults }
-            .Add("result", result)
-            .Add("seconds", seconds)
-            .Add("kills", GP_Datas.killCount);
+        if (OnlyWave(options, progress) is not { } restoreWaves)
+        {
+            return new Report { Faults = 1 };
+        }
+        try
+        {
+            using var shots = Shots.From(options);
+            var (result, seconds, steps) = Fly(host, new Pilot.Pilot(host, new Rng(seed + 7)), shots, options.GetInt("minutes", 10) * 60, progress);
+            var kills = GP_Datas.killCount;
+            var coins = GP_Datas.coinCount;
+            var faults = host.Faults + (result == "stuck" ? 1 : 0);
+            progress.Say($"fight: {result} after {seconds:0.#} s of fight time, {steps} hand moves, {kills} kills, {coins} coins");
+            var report = new Report { Faults = faults }
+                .Add("result", result)
+                .Add("seconds", seconds)
+                .Add("kills", kills)
+                .Add("coins", coins);
+            if (result == "stuck")
+            {
+                return report;
+            }
+            var board = Results(host, shots);
+            if (board is null)
+            {
+                progress.Say("fight: the results board never came up");
+                report.Faults += 1;
+                return report;
+            }
+            progress.Say($"fight: results board up: {board.Value.Coins}, {board.Value.Stars} stars");
+            return report.Add("board", board.Value.Coins).Add("stars", board.Value.Stars);
+        }
+        finally
+        {
+            restoreWaves();
+        }
     }
+
+    /// <summary>
+    /// With <c>--wave ID</c>, the stage's wave list becomes that one wave for this run; the returned action puts it
+    /// back. Null when the wave does not exist.
+    /// </summary>
+    static Action? OnlyWave(Options options, Progress progress)
+    {
+        if (options.Get("wave") is not { } text)
+        {
+            return () => { };
+        }
+        if (!int.TryParse(text, out var id) || Resources.Load(MapController.WavePath(id)) is null)
+        {
+            progress.Say($"fight: --wave {text}: no such wave");
+            return null;
+        }
+        var stage = Stage_Datas.StageCurrent;
+        var waves = Map_Get_Datas.listMapDatas[stage];
+        Map_Get_Datas.listMapDatas[stage] = [id];
+        progress.Say($"fight: wave {id} alone");
+        return () => Map_Get_Datas.listMapDatas[stage] = waves;
+    }
+
+    /// <summary>
+    /// Runs the results scene until its board is up and has counted its rewards: the coin line it shows and the
+    /// number of mission stars it checked; null when the board does not come up in time.
+    /// </summary>
+    static (string Coins, int Stars)? Results(EngineHost host, Shots? shots)
+    {
+        var waited = 0f;
+        Board_Endgame? board = null;
+        while (waited < BoardWithin && board is null)
+        {
+            host.RunFrame();
+            waited += FrameSeconds;
+            board = host.Scene.FindComponent<Board_Endgame>() is { } b && b.Node.ActiveInTree ? b : null;
+        }
+        if (board is null)
+        {
+            return null;
+        }
+        for (var t = 0f; t < BoardSettles; t += FrameSeconds)
+        {
+            host.RunFrame();
+        }
+        shots?.Take(host, "results");
+        var stars = board.listMissionChecks.Count(check => check.ActiveInTree);
+        return (Plain(board.textCoins?.text ?? ""), stars);
+    }
+
+    /// <summary>A label's text without its markup.</summary>
+    static string Plain(string text) => System.Text.RegularExpressions.Regex.Replace(text, "<[^>]*>", "");
 
     static void Setup(Options options, Progress progress)
     {
@@ -56,13 +140,15 @@ public sealed class FightVerb : IVerb
         progress.Say($"fight: {GameMode.playMode}, stage {Stage_Datas.StageCurrent + 1}, difficulty {Stage_Datas.ModeCurrent}");
     }
 
-    static (string Result, float Seconds, int Moves) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit)
+    static (string Result, float Seconds, int Moves) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress)
     {
+        var wave = -1;
         host.LoadScene("Game");
         var fightTime = 0f;
         var nextShot = 0f;
         var nextTap = TapEvery;
         var started = false;
+        var sight = new Sight();
         while (fightTime < limit)
         {
             host.RunFrame();
@@ -83,8 +169,14 @@ public sealed class FightVerb : IVerb
             }
             else
             {
-                var seen = Look(host);
+                var seen = Look(host, sight);
+                sight.Next();
                 pilot.Step(FrameSeconds, seen.Ship, seen.Shots, seen.Items, seen.Enemies);
+                if (MapController.instance?.waveSpawnCount is { } w && w != wave)
+                {
+                    wave = w;
+                    progress.Say($"fight: wave {w + 1} at {fightTime:0.#} s, {ShipHitPoints():0} hit points, {GP_Datas.killCount} kills");
+                }
             }
             if (shots is not null && fightTime >= nextShot)
             {
@@ -94,6 +186,9 @@ public sealed class FightVerb : IVerb
         }
         return ("stuck", fightTime, pilot.Moves);
     }
+
+    static float ShipHitPoints() =>
+        GP_Datas.Instance.player?.GetComponentInChildren<IHealth>()?.GetCurrentHealth() ?? 0;
 
     /// <summary>The pre-fight board's Start button while it is on screen.</summary>
     static Node? PreFightStart(EngineHost host) =>
@@ -109,21 +204,51 @@ public sealed class FightVerb : IVerb
         pilot.Tap(Flat(button.Position));
     }
 
-    /// <summary>What a player sees: the ship, enemy shots, items, and the enemies in play.</summary>
-    static (Vector2? Ship, List<Vector2> Shots, List<Vector2> Items, List<Vector2> Enemies) Look(EngineHost host)
+    /// <summary>What a player sees: the ship, enemy shots, items, and the enemies in play, with how they move.</summary>
+    static (Vector2? Ship, List<Pilot.Pilot.Moving> Shots, List<Vector2> Items, List<Pilot.Pilot.Moving> Enemies) Look(EngineHost host, Sight sight)
     {
         var ship = host.Scene.FindNode("Players") is { } players && players.GetComponentInChildren<IShipWeapon>() is not null ? Flat(players.Position) : (Vector2?)null;
-        var shots = new List<Vector2>();
+        var shots = new List<Node>();
         var items = new List<Vector2>();
         foreach (var root in host.Scene.Roots)
         {
             Collect(root, shots, items);
         }
-        var enemies = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree).Select(e => Flat(e.Position)).ToList();
-        return (ship, shots, items, enemies);
+        var enemies = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree);
+        return (ship, sight.Track(shots), items, sight.Track(enemies));
     }
 
-    static void Collect(Node node, List<Vector2> shots, List<Vector2> items)
+    /// <summary>Where each thing in sight was a frame ago, so that its motion can be read as an eye would.</summary>
+    sealed class Sight
+    {
+        /// <summary>Faster than this, in units a second, is a clone reused elsewhere, not motion.</summary>
+        const float Jump = 40f;
+
+        Dictionary<Node, Vector2> last = new(ReferenceEqualityComparer.Instance);
+        Dictionary<Node, Vector2> now = new(ReferenceEqualityComparer.Instance);
+
+        public List<Pilot.Pilot.Moving> Track(IEnumerable<Node> nodes)
+        {
+            var seen = new List<Pilot.Pilot.Moving>();
+            foreach (var node in nodes)
+            {
+                var at = Flat(node.Position);
+                now[node] = at;
+                var velocity = last.TryGetValue(node, out var before) ? (at - before) / FrameSeconds : Vector2.Zero;
+                seen.Add(new(at, velocity.Length() > Jump ? Vector2.Zero : velocity));
+            }
+            return seen;
+        }
+
+        /// <summary>Ends a frame: what was seen in it becomes the frame before.</summary>
+        public void Next()
+        {
+            (last, now) = (now, last);
+            now.Clear();
+        }
+    }
+
+    static void Collect(Node node, List<Node> shots, List<Vector2> items)
     {
         if (!node.ActiveInTree)
         {
@@ -135,7 +260,7 @@ public sealed class FightVerb : IVerb
         }
         else if (node.GetComponent<IBullet>() is { } bullet && bullet.GetBulletForce() == BulletForceType.Enemy)
         {
-            shots.Add(Flat(node.Position));
+            shots.Add(node);
         }
         foreach (var child in node.Children)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Observer;
 using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
 
 namespace Velkar.Items;
 
@@ -27,6 +28,24 @@ public sealed class Sub_Item : Sub_Object, IItem
 /// <summary>An empty marker of item templates.</summary>
 public sealed class Item_Controller : Component
 {
+}
+
+/// <summary>The fight ability an ability drop grants, and the icon it shows; set by the drop manager.</summary>
+public sealed class Item_Ability : Component
+{
+    public int ability;
+    public string? icon;
+
+    public void SetAbility(int value) => ability = value;
+
+    public void SetIcon(string value)
+    {
+        icon = value;
+        if (GetComponentInChildren<SpriteRenderer>(true) is { } picture && !string.IsNullOrEmpty(value))
+        {
+            picture.Picture = value;
+        }
+    }
 }
 
 /// <summary>
