@@ -91,7 +91,12 @@ public static class ItemLook
 {
     private static readonly Dictionary<int, string> Icons = new()
     {
-        [1] = "items/70001", [2] = "items/70002", [3] = "items/70003", [101] = "droids/101", [102] = "droids/102", [103] = "droids/103",
+        [1] = "items/70001",
+        [2] = "items/70002",
+        [3] = "items/70003",
+        [101] = "droids/101",
+        [102] = "droids/102",
+        [103] = "droids/103",
     };
 
     private static readonly string[][] ItemStats =
