@@ -139,11 +139,7 @@ public sealed partial class Board_BattlePass : Board
         textPurchased?.SetActive(IsVipUnlocked);
         textLvMax?.SetText((reached + 1).ToString(CultureInfo.InvariantCulture));
         var (fill, left) = Progress(TotalKillsCount);
-        if (processRenderer is not null)
-        {
-            processRenderer.Node.SetActive(fill > 0);
-            processRenderer.View.Size = new System.Numerics.Vector2(BarWidth * fill, processRenderer.size.Y);
-        }
+        ProgressionTexts.SetBar(processRenderer, fill);
         textKills?.SetText(TotalKillsCount < allLevelKillsCount[^1]
             ? string.Format(CultureInfo.InvariantCulture, Text("txt_battlepass_killmore"), left)
             : Text("txt_battlepass_maxlvreached"));

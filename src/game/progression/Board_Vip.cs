@@ -77,11 +77,7 @@ public sealed partial class Board_Vip : Board
         textTip?.SetText(level < 6
             ? string.Format(CultureInfo.InvariantCulture, Text("txt_needvippoint"), (need - points) + "<sprite=14>", level + 1)
             : Text("txt_vipmax"));
-        if (vipProgressRenderer is not null)
-        {
-            vipProgressRenderer.Node.SetActive(fill > 0);
-            vipProgressRenderer.View.Size = new Vector2(BarWidth * fill, vipProgressRenderer.size.Y);
-        }
+        SetBar(vipProgressRenderer, fill);
         ShowOnly(parentVipPlayers, level);
         textVipCrtLevel?.SetText("VIP " + (level == 0 ? "0" : MyLibrary.ToRoman(level)));
         vipIndexShow = Math.Max(0, level - 1);
@@ -235,6 +231,21 @@ public sealed partial class Board_Vip : Board
 internal static class ProgressionTexts
 {
     public static string Text(string key) => language.LanguageManager.GetText(key);
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Node, object> BarCentres = [];
+
+    /// <summary>Shows the left share <paramref name="fill"/> (0..1) of a bar laid at its frame's centre in the template,
+    /// keeping its left edge in place; an empty bar is hidden.</summary>
+    public static void SetBar(MenuSprite? bar, float fill)
+    {
+        if (bar is null)
+            return;
+        fill = Math.Clamp(fill, 0, 1);
+        var centre = (float)BarCentres.GetValue(bar.Node, n => n.LocalPosition.X);
+        bar.Node.SetActive(fill > 0);
+        bar.View.Size = new System.Numerics.Vector2(bar.size.X * fill, bar.size.Y);
+        bar.Node.LocalPosition = bar.Node.LocalPosition with { X = centre - bar.size.X * (1 - fill) / 2 };
+    }
 
     /// <summary>The inline pictures of the shop, and the three key kinds as &lt;sprite=5&gt; to &lt;sprite=7&gt;.</summary>
     public static void RegisterIcons()
