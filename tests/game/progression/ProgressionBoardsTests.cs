@@ -26,6 +26,8 @@ public sealed class ProgressionBoardsTests
         run.Host.MakeCurrent();
         GameEntry.Install(run.Host);
         PlayerPreferences.SetInt("TUTORIAL", 6);
+        // The first-visit premium trial would cover the boards.
+        Home_Loader.IsOpenFirstGiftPremium = 1;
         PLAY_DATAS.STAGE_TARGET = stageTarget;
         run.Act(() => run.Host.LoadScene(1)).Frames(120);
         return run;
