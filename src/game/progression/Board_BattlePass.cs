@@ -33,6 +33,10 @@ public sealed partial class Board_BattlePass : Board
     public Node? btnBuyBattlePass, textPurchased, coverRewards;
     public Box_Rewards[] parentRewards = [];
     public Hemlo.Gestures.ButtonEvents? btnBack, btnUnlock, btnCover;
+    public RowScroll? scrollView;
+
+    /// <summary>Box pictures of the two tracks: free, VIP.</summary>
+    public string[] boxSprites = ["ui/cell", "ui/cell-selected"];
 
     private Tab_BattlePass[] allTabs = [];
     private float nextTimer;
@@ -42,6 +46,8 @@ public sealed partial class Board_BattlePass : Board
         allTabs = parentTabs?.Children.Select(c => c.GetComponent<Tab_BattlePass>()).OfType<Tab_BattlePass>().ToArray() ?? [];
         for (var i = 0; i < allTabs.Length; i++)
             allTabs[i].index = i;
+        if (scrollView is not null)
+            scrollView.contentHeight = (allTabs.Length + 1) * RowPitch + 1;
     }
 
     protected override void Started()
@@ -54,6 +60,7 @@ public sealed partial class Board_BattlePass : Board
     protected override void OnEnabled()
     {
         coverRewards?.SetActive(false);
+        scrollView?.SetPositionAppear();
         Refresh();
     }
 
@@ -85,7 +92,12 @@ public sealed partial class Board_BattlePass : Board
         Refresh();
     }
 
-    public void OnPressedButtonExitRewardCover() => coverRewards?.SetActive(false);
+    public void OnPressedButtonExitRewardCover()
+    {
+        coverRewards?.SetActive(false);
+        if (scrollView is not null)
+            scrollView.Scrollable = true;
+    }
 
     public void OnClickFree(int level)
     {
@@ -114,6 +126,8 @@ public sealed partial class Board_BattlePass : Board
                 parentRewards[i].SetReward(rewards.Entries[i], i > 0 ? label : null);
         }
         coverRewards?.SetActive(true);
+        if (scrollView is not null)
+            scrollView.Scrollable = false;
     }
 
     /// <summary>The header, the bar and every row, from the saved state.</summary>
@@ -125,11 +139,7 @@ public sealed partial class Board_BattlePass : Board
         textPurchased?.SetActive(IsVipUnlocked);
         textLvMax?.SetText((reached + 1).ToString(CultureInfo.InvariantCulture));
         var (fill, left) = Progress(TotalKillsCount);
-        if (processRenderer is not null)
-        {
-            processRenderer.Node.SetActive(fill > 0);
-            processRenderer.View.Size = new System.Numerics.Vector2(BarWidth * fill, processRenderer.size.Y);
-        }
+        ProgressionTexts.SetBar(processRenderer, fill);
         textKills?.SetText(TotalKillsCount < allLevelKillsCount[^1]
             ? string.Format(CultureInfo.InvariantCulture, Text("txt_battlepass_killmore"), left)
             : Text("txt_battlepass_maxlvreached"));
@@ -147,8 +157,7 @@ public sealed partial class Board_BattlePass : Board
         for (var track = 0; track < Math.Min(2, tab.allBtnRewards.Length); track++)
         {
             var pack = track == 0 ? free : vip;
-            var index = Shop_Pack.GetListIndexRewards(pack)[0];
-            tab.allBtnRewards[track].SetReward(new RewardEntry(index, Shop_Pack.GetValueByIndex(pack, index), null, 0));
+            SetTabInfo(tab.allBtnRewards[track], pack, boxSprites[track]);
             tab.allBtnRewards[track].SetGrayScale(level > reached);
         }
         tab.lockFree?.SetActive(level > reached);
@@ -157,6 +166,23 @@ public sealed partial class Board_BattlePass : Board
         tab.collectedVip?.SetActive(IsVipUnlocked && IsCollectedVip(level));
         tab.fxGetFree?.SetActive(level <= reached && !IsCollectedVideoFree(level));
         tab.fxGetVip?.SetActive(level <= reached && IsVipUnlocked && !IsCollectedVip(level));
+    }
+
+    /// <summary>A row's cell: the bundle's one reward; cards show the card-of-a-random-pick picture, since the
+    /// drone or ship is drawn only when the reward is taken.</summary>
+    private static void SetTabInfo(Box_Rewards cell, Shop_Pack pack, string box)
+    {
+        var index = Shop_Pack.GetListIndexRewards(pack)[0];
+        var data = DataShopPack.Current;
+        var (icon, scale, cards) = index switch
+        {
+            >= 2 and <= 5 => (data.allSpriteRewards[index], 1.2f, false),
+            14 => (data.cardDroneRandomSprite, 0.65f, true),
+            15 => (data.cardPlayerRandomSprite, 0.65f, true),
+            _ => (data.allSpriteRewards[index], 1f, false),
+        };
+        cell.id = index;
+        cell.SetInfo(box, icon, Shop_Pack.GetValueByIndex(pack, index), cards, scale, null);
     }
 
     protected override void Step()
