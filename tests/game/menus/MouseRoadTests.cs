@@ -18,7 +18,7 @@ public sealed class MouseRoadTests
 
     // Button centres in world units of the 10.8 x 19.2 design, as the templates place them.
     private static readonly Vector2 TechLab = new(3.15f, -0.7f), Drones = new(0, -0.7f), Settings = new(0, -2.05f), SettingsBack = new(0, -4.8f);
-    private static readonly Vector2 TechLabBack = new(-3.3f, -8.55f), LabPopupClose = new(0, -3.3f), SkillsTab = new(-2.34f, -8.85f), NoticeOk = new(0, -1.4f);
+    private static readonly Vector2 TechLabBack = new(-3.3f, -8.55f), LabPopupClose = new(0, -3.3f), GiftsTab = new(-4.38f, -8.85f), NoticeOk = new(0, -1.4f);
     private static readonly Vector2 ResultsBack = new(-3.2f, -6.4f), ResultsContinue = new(3.2f, -6.4f);
 
     private static Headless Scene(int scene)
@@ -64,7 +64,7 @@ public sealed class MouseRoadTests
     {
         var run = Scene(1);
         var notice = run.Scene.FindNode("ComingSoon")!;
-        Click(run, SkillsTab);
+        Click(run, GiftsTab);
         Assert.Equal((BoardID.BoardHome, true), (BoardManager.currentBoard, notice.ActiveSelf));
         Click(run, NoticeOk);
         Assert.False(notice.ActiveSelf);
