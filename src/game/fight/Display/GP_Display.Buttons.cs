@@ -218,6 +218,12 @@ public sealed partial class GP_Display
         }
     }
 
+    /// <summary>The drone buttons' presses, one per slot: a template binding hands its argument over as text,
+    /// which an int parameter does not take.</summary>
+    public void OnPressedButtonDrone0() => GetComponent<GP_UI>()?.OnPressButtonUseDroneSkill(0);
+
+    public void OnPressedButtonDrone1() => GetComponent<GP_UI>()?.OnPressButtonUseDroneSkill(1);
+
     public void HideChangeButton() => Button(ButtonChange)?.SetActive(false);
 
     /// <summary>With automatic change off the button is the only way to change form, so it comes back.</summary>
