@@ -138,4 +138,12 @@ public sealed class FightRules
     [InlineData(PlayMode.Normal, 4, 6, "Stage5")]
     public void StageLessonsBelongToCampaignFightsOnly(PlayMode mode, int stage, int step, string lesson) =>
         Assert.Equal(lesson, GP_Tutorials.LessonFor(mode, stage, step, false, false));
+
+    [Theory]
+    [InlineData(-1f, 0)]
+    [InlineData(2.9f, 2)]
+    [InlineData(4f, 4)]
+    [InlineData(9f, 4)]
+    public void TheSpeedLessonsSliderPicksAWholeStepOfTheFive(float value, int step) =>
+        Assert.Equal(step, Tut_Settings1.Step(value));
 }

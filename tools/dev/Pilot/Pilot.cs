@@ -1,5 +1,9 @@
 using System.Numerics;
+using Hemlo.Gestures;
+using Velkar;
+using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Zentharo.Dev.Pilot;
 
@@ -15,6 +19,13 @@ public sealed class Pilot(EngineHost host, Rng rng)
 
     const int Finger = 0;
     const float Reaction = 0.12f;
+
+    /// <summary>Seconds a player takes to read a lesson before pressing what it asks for.</summary>
+    const float ReadSeconds = 0.6f;
+
+    /// <summary>The speed step a player tries on the lesson's slider (one faster than normal).</summary>
+    const int TriedSpeedStep = 2;
+    float readFor;
     Vector2 hand = new(0, -5);
     Vector2 goal = new(0, -5);
     bool down;
@@ -32,6 +43,10 @@ public sealed class Pilot(EngineHost host, Rng rng)
     /// <summary>One frame of play: decides every reaction time, moves the hand towards its goal at hand speed.</summary>
     public void Step(float dt, Vector2? ship, IReadOnlyList<Moving> shots, IReadOnlyList<Vector2> items, IReadOnlyList<Moving> enemies)
     {
+        if (FollowLesson(dt))
+        {
+            return;
+        }
         if (ship is not { } at)
         {
             Lift();
@@ -80,6 +95,58 @@ public sealed class Pilot(EngineHost host, Rng rng)
         host.Input.PointerDown(finger, ToPixels(world));
         host.Input.PointerUp(finger, ToPixels(world));
     }
+
+    /// <summary>
+    /// A lesson on screen: the player reads it, lets go of the ship and presses what it asks for, the button the
+    /// pulsing ring sits on, or a step of the speed slider and then its accept button. True while a lesson holds the hand.
+    /// </summary>
+    bool FollowLesson(float dt)
+    {
+        var press = LessonPress();
+        if (press is null)
+        {
+            readFor = 0;
+            return false;
+        }
+        Lift();
+        if ((readFor += dt) < ReadSeconds)
+        {
+            return true;
+        }
+        readFor = 0;
+        Tap(press.Value);
+        return true;
+    }
+
+    Vector2? LessonPress()
+    {
+        if (host.Scene.FindComponent<Tut_Settings1>() is { Node.ActiveInTree: true } speed)
+        {
+            if (speed.btnAccept is { ActiveInTree: true } accept)
+            {
+                return Flat(accept.Position);
+            }
+            if (speed.sliderTimeScale is { backgroundBox: { } track } slider)
+            {
+                var from = slider.minX;
+                var x = from + ((slider.maxX - from) * TriedSpeedStep / slider.maxValue);
+                return new Vector2(slider.Node.Position.X + x, track.Node.Position.Y);
+            }
+        }
+        var pointers = new List<TutorialPointer>();
+        host.Scene.FindComponents(pointers);
+        foreach (var pointer in pointers)
+        {
+            if (pointer.Node.ActiveInTree && pointer.Node.Parent is { } button && button.GetComponent<IButton>() is not null
+                && button.GetComponent<Collider>() is { IsActiveAndEnabled: true })
+            {
+                return Flat(button.Position);
+            }
+        }
+        return null;
+    }
+
+    static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 
     void Press(Vector2 world)
     {

@@ -14,6 +14,7 @@ public sealed partial class GP_Display
     public const float ColumnStep = 1.55f;
     public const float ColumnTop = -2.186f;
 
+    public SpriteRenderer[] iconDARenderers = [];
     public SpriteRenderer[] droneTimeRenderers = [];
     public TextRenderer[] droneTimeText = [];
     public Node[] droneTimers = [];
@@ -49,6 +50,11 @@ public sealed partial class GP_Display
     {
         for (var s = 0; s < 2; s++)
         {
+            if (GameMode.playMode != PlayMode.TryPlayer && s < iconDARenderers.Length)
+            {
+                iconDARenderers[s].Picture = DroneIcon(Drone_Saved_Datas.GetDroneUsed(s));
+            }
+            SetDial(s, 0);
             if (s < droneTimers.Length)
             {
                 droneTimers[s].LocalScale = Vector3.One;
@@ -60,6 +66,9 @@ public sealed partial class GP_Display
         }
         ShowByTable(ButtonDrone0, ButtonDrone0 + 1, ButtonOverdrive, ButtonTalent);
     }
+
+    /// <summary>A drone's skill is shown by the drone itself, so the button names the machine that will act.</summary>
+    public static string DroneIcon(int droneId) => $"drones/{droneId}";
 
     private Vector3 SidePosition => GP_Setup.Instance.uiOnLeft ? posLeft : posRight;
 
@@ -208,6 +217,12 @@ public sealed partial class GP_Display
             button.SetActive(false);
         }
     }
+
+    /// <summary>The drone buttons' presses, one per slot: a template binding hands its argument over as text,
+    /// which an int parameter does not take.</summary>
+    public void OnPressedButtonDrone0() => GetComponent<GP_UI>()?.OnPressButtonUseDroneSkill(0);
+
+    public void OnPressedButtonDrone1() => GetComponent<GP_UI>()?.OnPressButtonUseDroneSkill(1);
 
     public void HideChangeButton() => Button(ButtonChange)?.SetActive(false);
 

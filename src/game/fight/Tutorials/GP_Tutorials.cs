@@ -288,10 +288,54 @@ public sealed class GP_Tutorials : Component
         yield return Wait.Until(() => tutSettings is null || !tutSettings.ActiveSelf);
         PlayerPreferences.SetInt("TutSettings", 1);
         inTutorial = false;
+        if (FightLinks.TalentIndex() == -1)
+        {
+            Code(8);
+            Code(-1);
+            btnPause?.SetActive(true);
+            PlayerPreferences.SetInt("TUT_TOUCH_SKILL", 1);
+            yield break;
+        }
+        btnPause?.SetActive(false);
         Code(8);
+        StartRoutine(Guarded(TutTalents(tutobjTouchSkill, 3f, () =>
+        {
+            PlayerPreferences.SetInt("TUT_TOUCH_SKILL", 1);
+            btnPause?.SetActive(true);
+        })));
+    }
+
+    /// <summary>The touch-attack lesson: the hint follows the ship, the pointer rings the talent button.</summary>
+    private IEnumerator TutTalents(Node? panel, float delay, Action end)
+    {
+        GP_Controller.lockTalent = true;
+        yield return Wait.Seconds(delay);
+        inTutorial = false;
+        GP_Controller.lockRestoreTime = GP_Controller.lockMove = true;
         Code(-1);
-        btnPause?.SetActive(true);
-        PlayerPreferences.SetInt("TUT_TOUCH_SKILL", 1);
+        yield return FreezeWhenPlaying();
+        var hint = panel?.Children.FirstOrDefault();
+        if (hint is not null && player is not null)
+        {
+            hint.Position = new(player.Position.X, player.Position.Y + deltaPosCam, hint.Position.Z);
+            hint.SetParent(player, true);
+        }
+        panel?.SetActive(true);
+        coverObject?.SetActive(true);
+        Code(5);
+        PointAt(btnTalent);
+        GP_Controller.lockTalent = false;
+        hasTouchBurst = false;
+        yield return Wait.Until(() => hasTouchBurst);
+        GP_Controller.lockMove = GP_Controller.lockRestoreTime = false;
+        inTutorial = false;
+        Code(7);
+        coverObject?.SetActive(false);
+        panel?.SetActive(false);
+        hint?.SetActive(false);
+        efxFocusButton?.SetActive(false);
+        Time.TimeScale = GP_Time.timeScale;
+        end();
     }
 
     private IEnumerator TutLaserSkill()
@@ -321,11 +365,38 @@ public sealed class GP_Tutorials : Component
     {
         foreach (var panel in new[] { tutSettings, tutSettings2 }.Where(t => t is { ActiveSelf: true }))
         {
-            panel!.SetActive(false);
-            coverObject?.SetActive(false);
-            efxFocusButton?.SetActive(false);
-            GP_States.gameState = GameState.Playing;
-            Time.TimeScale = GP_Time.timeScale;
+            StartRoutine(HideSettings(panel!, () =>
+            {
+                panel!.SetActive(false);
+                coverObject?.SetActive(false);
+                efxFocusButton?.SetActive(false);
+                GP_States.gameState = GameState.Playing;
+                Time.TimeScale = GP_Time.timeScale;
+            }));
         }
+    }
+
+    /// <summary>Real-time speed of a game-speed panel flying to the pause button, in units a second.</summary>
+    public const float FlySpeed = 16f;
+
+    /// <summary>The panel flies, shrinking, to the pause button, so the player sees where the setting lives.</summary>
+    private IEnumerator HideSettings(Node panel, Action arrived)
+    {
+        var from = (panel.Position, panel.LocalScale);
+        var pause = btnPause?.Position ?? panel.Position;
+        var target = new System.Numerics.Vector3(pause.X, pause.Y, panel.Position.Z);
+        while (panel.Position != target)
+        {
+            panel.Position = GameMath.MoveTowards(panel.Position, target, FlySpeed * Time.UnscaledDeltaTime);
+            if (panel.LocalScale.X > 0)
+            {
+                var x = MathF.Max(0, panel.LocalScale.X - (2 * Time.UnscaledDeltaTime));
+                panel.LocalScale = new(x, x, panel.LocalScale.Z);
+            }
+            yield return null;
+        }
+        arrived();
+        // The same panel may be shown again in a later lesson: it goes back to where it was made.
+        (panel.Position, panel.LocalScale) = from;
     }
 }
