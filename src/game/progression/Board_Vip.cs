@@ -105,8 +105,14 @@ public sealed partial class Board_Vip : Board
         var shown = index + 1;
         textVipLevel?.SetText("VIP " + MyLibrary.ToRoman(shown));
         for (var line = 0; line < allTextInfo.Length; line++)
-            allTextInfo[line].SetText(string.Format(CultureInfo.InvariantCulture, Text($"txt_vip_unlock_{shown}_{line + 1}"),
-                Player_Get_Datas.GetMaxRebornCount(shown)));
+        {
+            // A level with fewer perks has no text for its last lines: those lines are hidden, never shown as keys.
+            var key = $"txt_vip_unlock_{shown}_{line + 1}";
+            var text = Text(key);
+            allTextInfo[line].Node.SetActive(text != key);
+            if (text != key)
+                allTextInfo[line].SetText(string.Format(CultureInfo.InvariantCulture, text, Player_Get_Datas.GetMaxRebornCount(shown)));
+        }
         FillRow(parentRewardsSpecial, Shop_Pack.allVipRewards[shown]);
         FillRow(parentRewardsFree, Shop_Pack.allVipRewardsFree[shown]);
         SetPrices();
