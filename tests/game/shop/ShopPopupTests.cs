@@ -14,14 +14,14 @@ public sealed class ShopPopupTests
     {
         RewardGrant.Post = (_, _) => { };
         GameDatas.Gems = 49;
-        Stage_Datas.SetItemCount(2, 0);
+        var owned = Stage_Datas.GetItemCount(2);
         var popup = new Popup_BuyItem { itemIndex = 2 };
         popup.OnPressedButtonBuyItems(3);
-        Assert.Equal((49, 0), (GameDatas.Gems, Stage_Datas.GetItemCount(2)));
+        Assert.Equal((49, owned), (GameDatas.Gems, Stage_Datas.GetItemCount(2)));
         // Items gained elsewhere while the popup stays open are kept.
-        Stage_Datas.SetItemCount(2, 5);
+        Stage_Datas.SetItemCount(2, owned + 5);
         popup.OnPressedButtonBuyItems(1);
-        Assert.Equal((29, 6), (GameDatas.Gems, Stage_Datas.GetItemCount(2)));
+        Assert.Equal((29, owned + 6), (GameDatas.Gems, Stage_Datas.GetItemCount(2)));
     }
 
     private static void AGiftBoxPaysOnceWhetherAnimatedOrSkipped()
