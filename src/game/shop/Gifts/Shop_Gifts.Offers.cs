@@ -87,6 +87,15 @@ public sealed partial class Shop_Gifts
         }
     }
 
+    /// <summary>A new log-in day: the special popups show again and the day's packs are drawn anew.</summary>
+    public static void NewLogInDay()
+    {
+        ClearDontShowMarks();
+        Popup_WatchVideos.DailyReset();
+        IsDailyReset = true;
+        CheckDailyReset();
+    }
+
     // Daily slots.
 
     public static int GetDailyPackIndex(int _index) => Get("DailyPackIndex" + _index, -1);

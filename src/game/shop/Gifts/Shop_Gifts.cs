@@ -26,10 +26,11 @@ public sealed partial class Shop_Gifts : Component
     public Premium_Pack? premiumOffer;
     public GridScroll? scroll;
     public string? itemRndSprite = "icons/item-0";
+    public const string PremiumTemplate = "Boards/Popup_Common/Pack_Premium";
 
     /// <summary>Section tops inside the list, world units; each shown row takes <see cref="SpecRow"/> or
     /// <see cref="Row"/> and an empty section gives back <see cref="SectionHeader"/>.</summary>
-    public float startYEvent = -6.2f, startYWeekly = -19.4f, startYDaily = -29.6f;
+    public float startYEvent = -4.9f, startYWeekly = -18.9f, startYDaily = -30.55f;
 
     public const float SpecRow = 4.2f, Row = 3.4f, SectionHeader = 1.45f;
 
@@ -84,7 +85,7 @@ public sealed partial class Shop_Gifts : Component
         var hiddenDaily = FillSection(allDailyCells, parentDaily, -2.4f, Row, DailyCell);
         if (scroll is not null)
         {
-            scroll.contentHeight = -startYEvent + Shown(allSpecCells.Length - hiddenSpec, SpecRow) + 5.65f
+            scroll.contentHeight = Shown(allSpecCells.Length - hiddenSpec, SpecRow) + 5.65f
                 + Shown(allWeeklyCells.Length - hiddenWeek, Row) + Shown(allDailyCells.Length - hiddenDaily, Row) + 2;
             scroll.Scroll(0);
         }
@@ -270,6 +271,12 @@ public sealed partial class Shop_Gifts : Component
 
     private void OpenPremium()
     {
+        if (premiumOffer is null && Resources.Load(PremiumTemplate) is { } template)
+        {
+            var popup = Node.Instantiate(template, Node, false);
+            popup.LocalPosition = popup.LocalPosition with { Z = -9 };
+            premiumOffer = popup.GetComponent<Premium_Pack>();
+        }
         if (premiumOffer is null)
         {
             SetScrolling(true);
