@@ -1,6 +1,6 @@
-using Hemlo;
 using System.Collections;
 using System.Numerics;
+using Hemlo;
 using Zentharo.Engine;
 
 namespace Velkar;
