@@ -11,6 +11,7 @@ internal static class ShopWiring
     internal static void Attach()
     {
         MenuLinks.DailyResets.Add(Board_ShopGems.DailyReset);
+        MenuLinks.DailyResets.Add(Shop_Gifts.NewLogInDay);
         Board_Shop.Link();
     }
 }

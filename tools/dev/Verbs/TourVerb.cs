@@ -234,6 +234,7 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
             AwaitOnline();
             Look(row.boardName);
             RankedPopups(row.id);
+            ShopTabs(row.id);
             // The back key first closes what a board opened over itself (a popup shown on arrival), so a player may
             // press it a few times on the way home.
             for (var presses = 0; presses < MaxBackPresses && BoardManager.currentBoard != BoardID.BoardHome; presses++)
@@ -268,7 +269,7 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
             run.Frames(SettleFrames);
         }
 
-        foreach (var path in new[] { "Popup_NewPlayer", "Pack_Premium", "Popup_PremiumDailyCollect(ENGLISH)", "Popup_PremiumExpired" })
+        foreach (var path in new[] { "Popup_NewPlayer", "Pack_Premium", "Popup_PremiumDailyCollect(ENGLISH)", "Popup_PremiumExpired", "Popup_WatchVideos", "Popup_BuyItem" })
         {
             if (Resources.Load("Boards/Popup_Common/" + path) is not { } template)
             {
@@ -279,6 +280,7 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
             var popup = Node.Instantiate(template, null, false);
             popup.Position = popup.Position with { Z = -40 };
             popup.GetComponent<Popup_NewPlayer>()?.SetPopup(HangarKit.Text("txt_newplayer_header"), HangarKit.Text("txt_newplayer_info"), null, null, 3);
+            popup.GetComponent<Popup_BuyItem>()?.SetPopup(2, null);
             popup.SetActive(true);
             run.Frames(150);
             Look("popup-" + path);
@@ -288,6 +290,33 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
 
         Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
         run.Frames(SettleFrames);
+    }
+
+    /// <summary>Every tab of the shop after the one it opens on, and the gift tab's video packs.</summary>
+    void ShopTabs(BoardID id)
+    {
+        if (id != BoardID.BoardShopBig || run.Scene.FindComponent<Board_Shop>() is not { tabManager: { } strip })
+        {
+            return;
+        }
+
+        foreach (var tab in new[] { ShopTab.Gems, ShopTab.Gift, ShopTab.Sale })
+        {
+            strip.OpenTab(tab);
+            run.Frames(SettleFrames);
+            Look("shop-" + tab.ToString().ToLowerInvariant());
+        }
+
+        strip.OpenTab(ShopTab.Gift);
+        run.Frames(SettleFrames);
+        if (run.Scene.FindComponent<Shop_Gifts>() is { } gifts)
+        {
+            gifts.OpenPopupVideos();
+            run.Frames(150);
+            Look("shop-gift-videos");
+            gifts.popupWatchVideos?.OnPressedButtonExit();
+            run.Frames(SettleFrames);
+        }
     }
 
     /// <summary>A ranked board loads over the online service: its indicator must go within the opening's budget.</summary>

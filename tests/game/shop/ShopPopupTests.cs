@@ -1,0 +1,53 @@
+using Velkar;
+using Zentharo.Game.Tests.Data;
+
+namespace Zentharo.Game.Tests.Shop;
+
+public sealed class ShopPopupTests
+{
+    [Theory]
+    [InlineData(nameof(ABuyAddsToTheCountAsItStandsAtTheBuy))]
+    [InlineData(nameof(AGiftBoxPaysOnceWhetherAnimatedOrSkipped))]
+    public void InAFreshGame(string body) => FreshGame.Run(typeof(ShopPopupTests), body);
+
+    private static void ABuyAddsToTheCountAsItStandsAtTheBuy()
+    {
+        RewardGrant.Post = (_, _) => { };
+        GameDatas.Gems = 49;
+        var owned = Stage_Datas.GetItemCount(2);
+        var popup = new Popup_BuyItem { itemIndex = 2 };
+        popup.OnPressedButtonBuyItems(3);
+        Assert.Equal((49, owned), (GameDatas.Gems, Stage_Datas.GetItemCount(2)));
+        // Items gained elsewhere while the popup stays open are kept.
+        Stage_Datas.SetItemCount(2, owned + 5);
+        popup.OnPressedButtonBuyItems(1);
+        Assert.Equal((29, owned + 6), (GameDatas.Gems, Stage_Datas.GetItemCount(2)));
+    }
+
+    private static void AGiftBoxPaysOnceWhetherAnimatedOrSkipped()
+    {
+        RewardGrant.Post = (_, _) => { };
+        var coins = GameDatas.Coins;
+        var box = new Gift_Behaviour { rewards = new Box_Rewards { id = 0, number = 1500 } };
+        box.ResetGift();
+        box.Unbox(true);
+        box.SkipUnbox();
+        box.UnboxDone();
+        Assert.Equal(coins + 1500, GameDatas.Coins);
+        box.rewards = new Box_Rewards { id = 13, number = 900 };
+        box.ResetGift();
+        box.UnboxDone();
+        Assert.True(box.IsRewarded());
+        Assert.Equal(coins + 1500, GameDatas.Coins);
+    }
+
+    [Theory]
+    [InlineData(7, 0.71f)]
+    [InlineData(42, 0.71f)]
+    [InlineData(100, 0.8f)]
+    public void TheOwnedCountFrameFitsItsDigits(int count, float width) =>
+        Assert.Equal(width, Popup_BuyItem.CountFrameWidth(count), 3);
+
+    [Fact]
+    public void AGiftBoxCountFrameFitsItsDigits() => Assert.Equal(0.93f, Gift_Behaviour.CountFrameWidth(1500), 3);
+}
