@@ -127,13 +127,9 @@ public sealed class SecondaryVideoAds : Component
 
     protected override void Created()
     {
-        if (CoreLife.IsCurrent(instance) && instance != this)
-        {
-            Node.Destroy();
+        if (!ProcessObject.Keep(this, instance))
             return;
-        }
         instance = this;
-        Node.SurvivesSceneLoad = true;
         StartRoutine(InitializeWhenOnline());
     }
 

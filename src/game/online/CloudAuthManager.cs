@@ -173,13 +173,9 @@ public sealed class ServiceManager : Component
 
     protected override void Created()
     {
-        if (Instance is { } other && other != this)
-        {
-            Node.Destroy();
+        if (!ProcessObject.Keep(this, Instance))
             return;
-        }
         Instance = this;
-        Node.SurvivesSceneLoad = true;
         MainThreadQueue.Ensure();
     }
 
@@ -256,13 +252,8 @@ public sealed class SocialLoginInit : Component
 
     protected override void Created()
     {
-        if (CoreLife.IsCurrent(instance) && instance != this)
-        {
-            Node.Destroy();
-            return;
-        }
-        instance = this;
-        Node.SurvivesSceneLoad = true;
+        if (ProcessObject.Keep(this, instance))
+            instance = this;
     }
 
     protected override void Started() => SocialLoginManager.Initialize();

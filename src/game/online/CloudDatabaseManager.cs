@@ -20,13 +20,9 @@ public sealed class CloudDatabaseManager : Component
 
     protected override void Created()
     {
-        if (Instance is { } other && other != this)
-        {
-            Node.Destroy();
+        if (!ProcessObject.Keep(this, Instance))
             return;
-        }
         Instance = this;
-        Node.SurvivesSceneLoad = true;
         MainThreadQueue.Ensure();
         cloudDatabase = OnlineServices.Client;
     }

@@ -71,3 +71,28 @@ public sealed class SurvivalRankingTests : IDisposable
         Assert.True(ok && SurvivalRanking.DeniesRanking(ban));
     }
 }
+
+public sealed class SurvivalBoardTests
+{
+    [Fact]
+    public void RewardRowsNameThePlacesTheirPaymentCovers()
+    {
+        string[] labels = ["", "", "", "4", "5~11", "12~51", "52~101", "102~151", "152~200"];
+        Assert.Equal(labels, Enumerable.Range(0, 9).Select(Board_Survival.RowLabel));
+        // The first place each labelled row covers is paid what the row shows.
+        int[] firstPlace = [1, 2, 3, 4, 5, 12, 52, 102, 152];
+        Assert.Equal(SurvivalRanking.rewardGems, firstPlace.Select(p => SurvivalRanking.GemsOf(p - 1)));
+        Assert.Equal(10, SurvivalRanking.GemsOf(199));
+        Assert.Equal(0, SurvivalRanking.GemsOf(SurvivalRanking.allClassRewards[^1]));
+    }
+
+    [Theory]
+    [InlineData("2026-03-04T12:00:00", "2026-03-10T00:00:00")]
+    [InlineData("2026-03-10T01:00:00", "2026-03-10T00:00:00")]
+    [InlineData("2026-03-09T23:59:59", "2026-03-10T00:00:00")]
+    public void TheCountdownAimsAtTheComingOrCurrentTuesdayMidnight(string now, string edge)
+    {
+        var t = DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(DateTime.Parse(edge, System.Globalization.CultureInfo.InvariantCulture), Board_Survival.SeasonEdge(t));
+    }
+}

@@ -70,21 +70,8 @@ public abstract class RankedBoard : Board
     {
         RankedAccess.EnsureIcons();
         MainThreadQueue.Ensure();
-        EnsureServices();
         CloudAuthManager.InitializeCloud();
         Refresh();
-    }
-
-    /// <summary>
-    /// The service objects of the start-up scene are children there, so they do not outlive it; a ranked board that
-    /// finds no gateway brings its own copy, kept across later scene loads.
-    /// </summary>
-    static void EnsureServices()
-    {
-        if (CloudDatabaseManager.Instance is not null || Resources.Load("Online/Services") is not { } template)
-            return;
-        var services = Node.Instantiate(template, null, true);
-        services.SurvivesSceneLoad = true;
     }
 
     public override void Escape()
