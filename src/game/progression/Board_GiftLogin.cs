@@ -8,7 +8,7 @@ namespace Velkar;
 /// <summary>
 /// The log-in board: the 30-day calendar. Each day shows its first reward, whether it was collected (twice once
 /// the doubling is taken), and which day is next; a tap collects through the calendar rules, and the reward cover
-/// shows what came. The reach-VIP notice waits for the cover to close.
+/// shows what came. The reach-VIP notice waits for the cover to close. The second tab pays for time away.
 /// </summary>
 public partial class Board_GiftLogin : Board
 {
@@ -21,8 +21,7 @@ public partial class Board_GiftLogin : Board
     public ButtonEvents? btnDouble;
     public MenuLabel? textCycle;
     public Node? cover;
-    public MenuLabel? textCover;
-    public Node? coverIcons;
+    public Node? coverCells;
     public ButtonEvents? btnCloseCover;
     public Popup_Notices? popupNotice;
 
@@ -36,6 +35,7 @@ public partial class Board_GiftLogin : Board
         btnBack?.eventClick.Add(OnPressedButtonBack);
         btnDouble?.eventClick.Add(OnPressedButtonDouble);
         btnCloseCover?.eventClick.Add(CloseCover);
+        StartGifts();
         BuildDays();
     }
 
@@ -44,6 +44,7 @@ public partial class Board_GiftLogin : Board
         Node.SetActive(true);
         cover?.SetActive(false);
         Refresh();
+        ShowGifts();
     }
 
     public override void CloseBoard()
@@ -146,7 +147,7 @@ public partial class Board_GiftLogin : Board
         }
         if (rewards is not null)
         {
-            ShowCover(rewards);
+            ShowCover(rewards.Entries, "");
         }
         Refresh();
     }
@@ -158,22 +159,14 @@ public partial class Board_GiftLogin : Board
         Refresh();
     }
 
-    private void ShowCover(RewardResult rewards)
+    private void ShowCover(IEnumerable<RewardEntry> entries, string bonus)
     {
         cover?.SetActive(true);
-        textCover?.SetText(string.Join("   ", rewards.Entries.Select(e => "+" + HangarKit.Group(e.Value))));
-        if (coverIcons is not null)
+        textCoverBonus?.SetText(bonus);
+        if (coverCells is not null)
         {
-            for (var i = 0; i < coverIcons.Children.Count; i++)
-            {
-                var shown = i < rewards.Entries.Count;
-                coverIcons.Children[i].SetActive(shown);
-                if (shown)
-                {
-                    HangarKit.SetPicture(coverIcons.Children[i].GetComponent<MenuSprite>(),
-                        DataShopPack.Current.allSpriteRewards[Math.Clamp(rewards.Entries[i].Index, 0, DataShopPack.Current.allSpriteRewards.Length - 1)]);
-                }
-            }
+            RewardCellView.Fill(coverCells, CoverCells(entries));
+            LayOut(coverCells, GiftColumns, GiftPitchX - 0.3f, GiftPitchY);
         }
     }
 

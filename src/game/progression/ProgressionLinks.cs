@@ -27,6 +27,7 @@ public static class ProgressionLinks
             Board_Quest.ClearDatas();
         };
         Board_GiftLogin.IsMaxTime = TimeGifts.IsMaxTime;
+        StartLinks.IsTimeAutoPopup = Board_GiftLogin.IsTimeAutoPopup;
         PlayLinks.BattlePass = new BattlePassRules();
     }
 }
