@@ -8,7 +8,7 @@ namespace Velkar;
 
 /// <summary>
 /// The stage board: the picked stage's three difficulties with their locks, the selected one's missions, and the
-/// play button of the launch gate; back returns to the map, upgrade to the tech lab.
+/// play button of the launch gate, the fleet that will fly it and its chooser; back returns to the map, upgrade to the tech lab.
 /// </summary>
 public sealed partial class Board_Stage : Board
 {
@@ -42,6 +42,7 @@ public sealed partial class Board_Stage : Board
         LaunchBoards.On(btnUpgrade, OnPressedButtonUpgrade);
         LaunchBoards.On(btnThrowPower, OnPressedButtonPlayThrowGetStrongest);
         btnUpgrade?.Node.SetActive(LaunchBoards.Has(BoardID.BoardUpgrades));
+        StartFleet();
         for (var k = 0; parentLevels is not null && k < parentLevels.Children.Count; k++)
         {
             var level = k;
@@ -60,6 +61,8 @@ public sealed partial class Board_Stage : Board
 
     public override void Escape()
     {
+        if (CloseChooser())
+            return;
         foreach (var popup in new[] { popupNoEnergy, popupGetStrongest, popupFollowTut })
         {
             if (popup is { Node.ActiveSelf: true })
@@ -81,6 +84,8 @@ public sealed partial class Board_Stage : Board
     {
         PlayLinks.SetPlayMode(0);
         PlayLinks.ClearAbilities();
+        chooser?.Node.SetActive(false);
+        ShowFleet();
         var s = Stage_Datas.StageCurrent;
         textStage?.SetText(LanguageManager.GetText("txt_stage") + " " + (s + 1));
         for (var k = 0; parentLevels is not null && k < parentLevels.Children.Count; k++)

@@ -200,6 +200,9 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
         HomeBoards();
         SettingsPopups();
         HangarPopups();
+        ItemsBoard();
+        TimeGiftsTab();
+        FleetChooser();
         GameMode.playMode = PlayMode.Normal;
         Stage_Datas.StageCurrent = 42;
         ScenesManager.LoadScene(ScenesManager.Scene.Game);
@@ -317,6 +320,86 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
             gifts.popupWatchVideos?.OnPressedButtonExit();
             run.Frames(SettleFrames);
         }
+    }
+
+    /// <summary>The items board, shown over the support skills, and left by the back key.</summary>
+    void ItemsBoard()
+    {
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardSupportSkills, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
+        if (run.Scene.FindComponent<Board_SupportSkills>() is not { boardItems: { } items } skills)
+        {
+            Fault("the support skills board has no items board");
+            return;
+        }
+
+        skills.OnPressedButtonItems();
+        Look("items");
+        Post(EventID.OnEscape, null);
+        run.Frames(SettleFrames);
+        if (items.Node.ActiveSelf)
+        {
+            Fault("items board: the back key does not close it");
+        }
+
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
+    }
+
+    /// <summary>The log-in board's time-gift tab after 31 hours away (full), and what collecting it shows.</summary>
+    void TimeGiftsTab()
+    {
+        Hemlo.MyLibrary.UpdateSystemTimeSaved(TimeGifts.KeyStamp);
+        Hemlo.MyLibrary.UpdateSystemTimeAddSaved(TimeGifts.KeyStamp, -31 * 3600);
+        StartLinks.IsNewDayLogIn = false;
+        Home_Loader.defaultBoard = BoardID.BoardHome;
+        if (Home_Loader.FirstBoardId() != BoardID.BoardLogIn || StartLinks.GiftLoginDefaultTab != Board_GiftLogin.TabGifts)
+        {
+            Fault("time gifts: 31 hours away does not open the gift tab");
+        }
+
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardLogIn, LoadBoardMode.Single));
+        Look("time-gifts");
+        if (run.Scene.FindComponent<Board_GiftLogin>() is { } board)
+        {
+            board.OnPressedButtonCollectGiftsX2Premium();
+            board.OnPressedButtonCollectGifts();
+            Look("time-gifts-collected");
+            Post(EventID.OnEscape, null);
+            run.Frames(SettleFrames);
+            Look("time-gifts-empty");
+        }
+
+        StartLinks.GiftLoginDefaultTab = 0;
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
+    }
+
+    /// <summary>The stage board's fleet chooser on the ship slot and on the right drone slot.</summary>
+    void FleetChooser()
+    {
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardStage, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
+        if (run.Scene.FindComponent<Board_Stage>() is not { chooser: { } chooser } stage)
+        {
+            Fault("the stage board has no fleet chooser");
+            return;
+        }
+
+        Look("stage");
+        stage.OpenChooser(0);
+        Look("chooser-ship");
+        stage.OpenChooser(2);
+        Look("chooser-drone");
+        Post(EventID.OnEscape, null);
+        run.Frames(SettleFrames);
+        if (chooser.IsShown)
+        {
+            Fault("fleet chooser: the back key does not close it");
+        }
+
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
     }
 
     /// <summary>A ranked board loads over the online service: its indicator must go within the opening's budget.</summary>
