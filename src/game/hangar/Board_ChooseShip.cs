@@ -226,16 +226,24 @@ public sealed class Board_ChooseShip : Component
         return i >= 0 && i < list.Length ? list[i] : null;
     }
 
-    private static void ShowShip(Cell? slot, int id) =>
-        slot?.SetCell(id, Picture(id, false), true, GetCellSprite(Player_Saved_Datas.GetPlayerRank(id), true));
+    /// <summary>A slot shows the ship with its rank's frame and its level; no status, no stars.</summary>
+    public static void ShowShip(Cell? slot, int id, bool withLevel = true)
+    {
+        slot?.SetCell(id, Picture(id, false), true, GetCellSprite(Player_Saved_Datas.GetPlayerRank(id), true), false, "", -1);
+        slot?.SetLv(withLevel ? Player_Saved_Datas.GetPlayerLevel(id) : -1);
+        slot?.SetStars(-1);
+    }
 
-    private static void ShowDrone(Cell? slot, int id)
+    /// <summary>A drone slot: the drone as a ship slot shows its ship, or the empty frame.</summary>
+    public static void ShowDrone(Cell? slot, int id, bool withLevel = true)
     {
         if (slot is null)
             return;
         var none = id < 1;
-        slot.SetCell(none ? NoDrone : id, none ? null : Picture(id, true), true, none ? "ui/cell" : GetCellSprite(Drone_Saved_Datas.GetDroneRank(id), true));
-        slot.SetEmpty(none);
+        slot.SetCell(none ? NoDrone : id, none ? null : Picture(id, true), true, none ? "ui/cell" : GetCellSprite(Drone_Saved_Datas.GetDroneRank(id), true), false, "", -1);
+        slot.SetLv(none || !withLevel ? -1 : Drone_Saved_Datas.GetDroneLevel(id));
+        slot.SetStars(-1);
+        slot.SetEmpty(none && withLevel);
     }
 
     private void MarkCell(Cell? cell) => Mark(cellSelected, cell?.Node);
@@ -247,6 +255,6 @@ public sealed class Board_ChooseShip : Component
             return;
         marker.SetActive(on is not null);
         if (on is not null)
-            marker.Position = on.Position with { Z = on.Position.Z - 0.06f };
+            marker.Position = on.Position with { Z = on.Position.Z + 0.05f };
     }
 }

@@ -43,20 +43,11 @@ public sealed partial class Board_Stage
         return true;
     }
 
+    // The fleet's cells are small: pictures and frames only, no badges.
     private void ShowFleet()
     {
-        var ship = Player_Saved_Datas.GetPlayerUsed();
-        var pictures = DataShopPack.Current;
-        fleetShip?.SetCell(ship, At(pictures.listSpritePlayers, ship - 10001), true, Board_ChooseShip.GetCellSprite(Player_Saved_Datas.GetPlayerRank(ship), true));
+        Board_ChooseShip.ShowShip(fleetShip, Player_Saved_Datas.GetPlayerUsed(), withLevel: false);
         for (var k = 0; k < fleetDrones.Length; k++)
-        {
-            var drone = Drone_Saved_Datas.GetDroneUsed(k);
-            var none = drone < 1;
-            fleetDrones[k]?.SetCell(drone, none ? null : At(pictures.listSpriteDrones, drone - 20001), true,
-                none ? "ui/cell" : Board_ChooseShip.GetCellSprite(Drone_Saved_Datas.GetDroneRank(drone), true));
-            fleetDrones[k]?.SetEmpty(none);
-        }
+            Board_ChooseShip.ShowDrone(fleetDrones[k], Drone_Saved_Datas.GetDroneUsed(k), withLevel: false);
     }
-
-    private static string? At(string?[] pictures, int i) => i >= 0 && i < pictures.Length ? pictures[i] : null;
 }

@@ -21,7 +21,7 @@ public partial class Board_GiftLogin
 
     public ButtonEvents?[] tabButtons = [];
     public Node?[] tabSelected = [];
-    public Node? parentCalendar, parentGifts, gridGifts, focusTabLogin;
+    public Node? parentCalendar, parentGifts, gridGifts, focusTabLogin, textNone;
     public MenuLabel? textHeader, textTimer, textCoinRate, textTip2, textCoverBonus;
     public ButtonEvents? btnCollect, btnCollectX2, btnCollectX2Premium;
 
@@ -95,7 +95,8 @@ public partial class Board_GiftLogin
         var pending = TimeGifts.SetGifts();
         if (gridGifts is not null)
         {
-            RewardCellView.Fill(gridGifts, PendingCells(pending));
+            var shown = RewardCellView.Fill(gridGifts, PendingCells(pending));
+            textNone?.SetActive(shown == 0);
             LayOut(gridGifts, GiftColumns, GiftPitchX, GiftPitchY);
         }
         var (single, video, premium) = TimeGifts.Buttons(pending.Coins, GameDatas.IsProVersion(), PlayLinks.IsRewardedVideoReady());
@@ -154,7 +155,7 @@ public partial class Board_GiftLogin
 
     public void OnPressedButtonCollectGiftsX2Premium()
     {
-        if (TimeGifts.SetGifts().Coins > 0)
+        if (GameDatas.IsProVersion() && TimeGifts.SetGifts().Coins > 0)
         {
             CollectGifts(2);
         }

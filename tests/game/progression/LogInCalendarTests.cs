@@ -12,6 +12,16 @@ public sealed class LogInCalendarTests
     [InlineData(nameof(PremiumTakesTheEarlyDayWithoutAVideo))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(LogInCalendarTests), body);
 
+    [Fact]
+    public void TheGiftTabShowsOneCellPerKind()
+    {
+        var pending = Board_GiftLogin.PendingCells(new PendingGifts(90, 0, 2, 0, 600));
+        Assert.Equal([(0, 90, RewardIcon.Reward), (2, 2, RewardIcon.RandomItem)], pending.Select(c => (c.Index, c.Number, c.Icon)));
+        var device = new Device(2011, 1, 0, -1);
+        var cover = Board_GiftLogin.CoverCells([new(0, 180, null, 0), new(8, 1, device, 0), new(8, 1, device, 0)]);
+        Assert.Equal([(0, 180, RewardIcon.Reward, 0), (8, 2, RewardIcon.Device, 2011)], cover.Select(c => (c.Index, c.Number, c.Icon, c.IconId)));
+    }
+
     private static void Quiet() => RewardGrant.Post = (_, _) => { };
 
     private static void NewDay()

@@ -362,7 +362,6 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
         Look("time-gifts");
         if (run.Scene.FindComponent<Board_GiftLogin>() is { } board)
         {
-            board.OnPressedButtonCollectGiftsX2Premium();
             board.OnPressedButtonCollectGifts();
             Look("time-gifts-collected");
             Post(EventID.OnEscape, null);
