@@ -230,6 +230,7 @@ public sealed class Board_ChooseShip : Component
     public static void ShowShip(Cell? slot, int id, bool withLevel = true)
     {
         slot?.SetCell(id, Picture(id, false), true, GetCellSprite(Player_Saved_Datas.GetPlayerRank(id), true), false, "", -1);
+        slot?.SetCell(true);
         slot?.SetLv(withLevel ? Player_Saved_Datas.GetPlayerLevel(id) : -1);
         slot?.SetStars(-1);
     }
@@ -241,6 +242,7 @@ public sealed class Board_ChooseShip : Component
             return;
         var none = id < 1;
         slot.SetCell(none ? NoDrone : id, none ? null : Picture(id, true), true, none ? "ui/cell" : GetCellSprite(Drone_Saved_Datas.GetDroneRank(id), true), false, "", -1);
+        slot.SetCell(true);
         slot.SetLv(none || !withLevel ? -1 : Drone_Saved_Datas.GetDroneLevel(id));
         slot.SetStars(-1);
         slot.SetEmpty(none && withLevel);
