@@ -36,13 +36,7 @@ public sealed class Boss4_Director : GunTurnDirector
         StartRoutine(WarningBossAppear());
     }
 
-    public IEnumerator WarningBossAppear()
-    {
-        yield return Warning(BossEntrance.Mini);
-        onAppeared?.Invoke();
-        AudioManager.PlayMusic(AllClipName.Bgm_Boss1);
-        Attack1();
-    }
+    public IEnumerator WarningBossAppear() => EnterAfterWarning(BossEntrance.Mini, AllClipName.Bgm_Boss1, Attack1);
 
     public void Attack1() => ClipTurn("Appear", allGunCanHitTurn1);
 
@@ -136,13 +130,8 @@ public sealed class Boss4_DirectorLite : BossDirector
         StartRoutine(WarningBossAppear());
     }
 
-    public IEnumerator WarningBossAppear()
-    {
-        yield return Warning(BossEntrance.Mini);
-        onAppeared?.Invoke();
-        AudioManager.PlayMusic(AllClipName.Bgm_Boss1);
-        animatorParent?.SetTrigger("Lite_Appear");
-    }
+    public IEnumerator WarningBossAppear() =>
+        EnterAfterWarning(BossEntrance.Mini, AllClipName.Bgm_Boss1, () => animatorParent?.SetTrigger("Lite_Appear"));
 
     public void Defeat() => parentDestroy?.OnDefeated(false);
 }

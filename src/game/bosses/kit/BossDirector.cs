@@ -69,6 +69,18 @@ public abstract class BossDirector : Enemy_Appear
         yield return Wait.Seconds(0.5f);
     }
 
+    /// <summary>
+    /// The entrance most directors share: the warning, then the appear callback, the boss music and the director's own
+    /// first step.
+    /// </summary>
+    protected IEnumerator EnterAfterWarning(BossEntrance entrance, AllClipName music, Action firstStep)
+    {
+        yield return Warning(entrance);
+        onAppeared?.Invoke();
+        AudioManager.PlayMusic(music);
+        firstStep();
+    }
+
     protected static void ShowBanner() => PoolingManager.GetObject(BannerId, BannerPosition)?.SetActive(true);
 
     /// <summary>A pooled effect at the point, shown.</summary>
