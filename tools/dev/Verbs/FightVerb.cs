@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Velkar;
+using Velkar.EnemySystem;
 using Velkar.Gameplay;
 using Zentharo.Dev.Pilot;
 using Zentharo.Engine;
@@ -41,6 +42,13 @@ public sealed class FightVerb : IVerb
         Resources.Library = ContentSet.Use(root);
         GameEntry.Install(host);
         Setup(options, progress);
+        var power = options.Get("power") ?? "fresh";
+        if (!Power.Apply(power, Stage_Datas.StageCurrent, out var strength))
+        {
+            progress.Say($"fight: --power {power}: one of {string.Join(", ", Power.Names)}");
+            return new Report { Faults = 1 };
+        }
+        progress.Say($"fight: power {power}: {strength}");
         if (OnlyWave(options, progress) is not { } restoreWaves)
         {
             return new Report { Faults = 1 };
@@ -163,7 +171,7 @@ public sealed class FightVerb : IVerb
             }
             started = true;
             fightTime += FrameSeconds;
-            if (PreFightStart(host) is { } start)
+            if ((PreFightStart(host) ?? GiveUp(host)) is { } start)
             {
                 PressStart(pilot, start, ref nextTap, fightTime);
             }
@@ -184,7 +192,21 @@ public sealed class FightVerb : IVerb
                 nextShot += ShotEvery;
             }
         }
+        SayLeft(progress);
         return ("stuck", fightTime, pilot.Moves);
+    }
+
+    /// <summary>What holds a stuck fight open: every enemy still announced, where it is and what is left of it.</summary>
+    static void SayLeft(Progress progress)
+    {
+        progress.Say($"fight: stuck in {GP_States.gameState}, ship at {ShipHitPoints():0} hit points");
+        foreach (var enemy in GP_Datas.Instance.listActiveEnemies)
+        {
+            var data = enemy.GetComponent<Enemy_Controller>()?.dataScript;
+            var p = enemy.Position;
+            progress.Say($"fight: left {enemy.Name} (id {data?.PoolId}) at ({p.X:0.#}, {p.Y:0.#}), "
+                + $"{(enemy.ActiveInTree ? "shown" : "hidden")}, {data?.CurrentHealthPoint:0}/{data?.StartHpPoint:0} hit points");
+        }
     }
 
     static float ShipHitPoints() =>
@@ -193,6 +215,18 @@ public sealed class FightVerb : IVerb
     /// <summary>The pre-fight board's Start button while it is on screen.</summary>
     static Node? PreFightStart(EngineHost host) =>
         host.Scene.FindComponent<Board_Begin>() is { btnStart: { } button } && button.Node.ActiveInTree ? button.Node : null;
+
+    /// <summary>
+    /// On the revive board, what a player who spends no gems presses: a free revive when one is offered, else give up.
+    /// </summary>
+    static Node? GiveUp(EngineHost host)
+    {
+        if (host.Scene.FindComponent<Board_Reborn>() is not { Node.ActiveInTree: true } board)
+        {
+            return null;
+        }
+        return new[] { board.btnContinueFree, board.btnExit }.FirstOrDefault(b => b is { Node.ActiveInTree: true })?.Node;
+    }
 
     static void PressStart(Pilot.Pilot pilot, Node button, ref float nextTap, float now)
     {
