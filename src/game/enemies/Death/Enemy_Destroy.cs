@@ -88,7 +88,8 @@ public class Enemy_Destroy : Component
         PostDeath();
     }
 
-    private void PostDeath()
+    /// <summary>Tells the fight that the enemy is dead and gone, with the seconds it lived.</summary>
+    protected void PostDeath()
     {
         timeLife = Time.ScaledTime - timeLife;
         this.PostEvent(EventID.OnEnemyDie, new DieEventStruct(Node, timeLife));
