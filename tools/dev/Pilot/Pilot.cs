@@ -31,6 +31,12 @@ public sealed class Pilot(EngineHost host, Rng rng)
     bool down;
     float thinkIn;
 
+    /// <summary>
+    /// Off for a pilot that holds the ship where it first finds it and never moves it, reading lessons all the same:
+    /// the proof that standing still gets a ship hit.
+    /// </summary>
+    public bool Steers { get; init; } = true;
+
     /// <summary>Frames in which the finger was moved (a measure of how busy the hand was).</summary>
     public int Moves { get; private set; }
 
@@ -62,6 +68,10 @@ public sealed class Pilot(EngineHost host, Rng rng)
             }
             hand = at;
             Press(hand);
+        }
+        if (!Steers)
+        {
+            return;
         }
         if (thinkIn <= 0)
         {

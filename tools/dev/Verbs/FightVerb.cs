@@ -12,7 +12,9 @@ namespace Zentharo.Dev;
 /// One fight flown by the pilot, by touch input alone, headless and as fast as the machine goes. The fight ends in
 /// "won" or "lost" when the scene hands over to the results, or "stuck" (a fault) when it runs out of time. The run
 /// goes on until the results board is up and reads the coins and stars it shows; a hand-over that never shows the
-/// board is a fault. <c>--wave ID</c> flies that wave alone, as a stage of one wave.
+/// board is a fault. <c>--wave ID</c> flies that wave alone, as a stage of one wave. <c>--power fresh|fair|max</c>
+/// buys the ship's strength first (see <see cref="Power"/>); <c>--pilot still</c> holds the ship and never steers it.
+/// The report counts the hits the ship took.
 /// </summary>
 public sealed class FightVerb : IVerb
 {
@@ -56,16 +58,18 @@ public sealed class FightVerb : IVerb
         try
         {
             using var shots = Shots.From(options);
-            var (result, seconds, steps) = Fly(host, new Pilot.Pilot(host, new Rng(seed + 7)), shots, options.GetInt("minutes", 10) * 60, progress);
+            var pilot = new Pilot.Pilot(host, new Rng(seed + 7)) { Steers = options.Get("pilot") != "still" };
+            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress);
             var kills = GP_Datas.killCount;
             var coins = GP_Datas.coinCount;
             var faults = host.Faults + (result == "stuck" ? 1 : 0);
-            progress.Say($"fight: {result} after {seconds:0.#} s of fight time, {steps} hand moves, {kills} kills, {coins} coins");
+            progress.Say($"fight: {result} after {seconds:0.#} s of fight time, {steps} hand moves, {kills} kills, {coins} coins, {hits} hits taken");
             var report = new Report { Faults = faults }
                 .Add("result", result)
                 .Add("seconds", seconds)
                 .Add("kills", kills)
-                .Add("coins", coins);
+                .Add("coins", coins)
+                .Add("hits", hits);
             if (result == "stuck")
             {
                 return report;
@@ -148,8 +152,11 @@ public sealed class FightVerb : IVerb
         progress.Say($"fight: {GameMode.playMode}, stage {Stage_Datas.StageCurrent + 1}, difficulty {Stage_Datas.ModeCurrent}");
     }
 
-    static (string Result, float Seconds, int Moves) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress)
+    /// <summary>Flies the fight; hits are the frames in which the ship lost hit points.</summary>
+    static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress)
     {
+        var hits = 0;
+        var hitPoints = float.NaN;
         var wave = -1;
         host.LoadScene("Game");
         var fightTime = 0f;
@@ -165,12 +172,15 @@ public sealed class FightVerb : IVerb
             {
                 if (started)
                 {
-                    return (Board_Endgame.victory ? "won" : "lost", fightTime, pilot.Moves);
+                    return (Board_Endgame.victory ? "won" : "lost", fightTime, pilot.Moves, hits);
                 }
                 continue;
             }
             started = true;
             fightTime += FrameSeconds;
+            var now = ShipHitPoints();
+            hits += now < hitPoints ? 1 : 0;
+            hitPoints = now;
             if ((PreFightStart(host) ?? GiveUp(host)) is { } start)
             {
                 PressStart(pilot, start, ref nextTap, fightTime);
@@ -193,7 +203,7 @@ public sealed class FightVerb : IVerb
             }
         }
         SayLeft(progress);
-        return ("stuck", fightTime, pilot.Moves);
+        return ("stuck", fightTime, pilot.Moves, hits);
     }
 
     /// <summary>What holds a stuck fight open: every enemy still announced, where it is and what is left of it.</summary>
