@@ -14,7 +14,7 @@ namespace Zentharo.Dev;
 /// goes on until the results board is up and reads the coins and stars it shows; a hand-over that never shows the
 /// board is a fault. <c>--wave ID</c> flies that wave alone, as a stage of one wave. <c>--power fresh|fair|max</c>
 /// buys the ship's strength first (see <see cref="Power"/>); <c>--pilot still</c> holds the ship and never steers it.
-/// The report counts the hits the ship took.
+/// The report counts the hits the ship took; a still pilot's run that runs out of time is "unfinished", not stuck.
 /// </summary>
 public sealed class FightVerb : IVerb
 {
@@ -62,6 +62,11 @@ public sealed class FightVerb : IVerb
             var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress);
             var kills = GP_Datas.killCount;
             var coins = GP_Datas.coinCount;
+            // A pilot that never steers cannot be expected to clear a stage: its time running out is no fault.
+            if (result == "stuck" && !pilot.Steers)
+            {
+                result = "unfinished";
+            }
             var faults = host.Faults + (result == "stuck" ? 1 : 0);
             progress.Say($"fight: {result} after {seconds:0.#} s of fight time, {steps} hand moves, {kills} kills, {coins} coins, {hits} hits taken");
             var report = new Report { Faults = faults }
@@ -70,7 +75,7 @@ public sealed class FightVerb : IVerb
                 .Add("kills", kills)
                 .Add("coins", coins)
                 .Add("hits", hits);
-            if (result == "stuck")
+            if (result is "stuck" or "unfinished")
             {
                 return report;
             }
