@@ -126,15 +126,11 @@ public sealed class Errands
         return null;
     }
 
-    /// <summary>
-    /// On the map, the button that carries the number of the next stage; a boss stage's button shows no number, so
-    /// there the player takes the highest open one.
-    /// </summary>
+    /// <summary>On the map, the button that carries the number of the next stage, bosses' too.</summary>
     static SeenButton? StageButton(IReadOnlyList<SeenButton> buttons, int nextStage)
     {
         var number = nextStage.ToString(CultureInfo.InvariantCulture);
-        return buttons.FirstOrDefault(b => b.Caption.Trim() == number)
-            ?? (nextStage % 5 == 0 || nextStage == 1 ? buttons.FirstOrDefault(b => b.Shows("boss-open")) : null);
+        return buttons.FirstOrDefault(b => b.Caption.Trim() == number);
     }
 
     /// <summary>Fight on the stage board; Play at home.</summary>

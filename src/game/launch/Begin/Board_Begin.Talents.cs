@@ -111,10 +111,12 @@ public sealed partial class Board_Begin
         yield return Wait.Until(() => moves.All(m => !m.IsRunning));
     }
 
+    public void OnPressedButtonChooseTalent(string talent) => OnPressedButtonChooseTalent(BoxNumber(talent));
+
     /// <summary>A talent cell of the chooser: picks that talent when the VIP level allows it.</summary>
     public void OnPressedButtonChooseTalent(int talent)
     {
-        if (!isTalentOpening || !Tech_Talent.IsUnlocked(Tech_Talent.startIndex + talent))
+        if (!isTalentOpening || talent < 0 || !Tech_Talent.IsUnlocked(Tech_Talent.startIndex + talent))
             return;
         Board_Talents.GetTalentIndex = talent;
         MarkTalentCells();
