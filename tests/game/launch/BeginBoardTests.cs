@@ -17,7 +17,7 @@ public sealed class BeginBoardTests
     public void InAFreshGame(string body) => FreshGame.Run(typeof(BeginBoardTests), body);
 
     // Centres in world units of the 10.8 x 19.2 design, as the template places them.
-    private static readonly Vector2 LessonStart = new(0, -6.6f), Start = new(0.9f, -8.1f), MiddleBox = new(0, 2.8f);
+    private static readonly Vector2 LessonStart = new(0, -7.5f), Start = new(0.9f, -8.1f), MiddleBox = new(0, 2.8f);
 
     private static Headless Fight(int stageTarget, int stage)
     {
