@@ -7,17 +7,20 @@ using Zentharo.Game.Tests.Data;
 
 namespace Zentharo.Game.Tests.Launch;
 
-// The pick before the fight, clicked with the mouse in the fight scene built from the game's own templates.
+// The pick before the fight and the pause board, clicked with the mouse in the fight scene built from the game's
+// own templates.
 public sealed class BeginBoardTests
 {
     [Theory]
     [InlineData(nameof(AClickOnStartStartsTheFirstFight))]
     [InlineData(nameof(TheFifthStageReelsLandOnTheLessonOfferAndTheClickedBoxJoinsTheRun))]
     [InlineData(nameof(BelowThePickStageStartSlidesInAndStartsWithoutAnAbility))]
+    [InlineData(nameof(ThePauseSpeedSliderSetsTheSpeedOfThisFight))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(BeginBoardTests), body);
 
     // Centres in world units of the 10.8 x 19.2 design, as the template places them.
     private static readonly Vector2 LessonStart = new(0, -7.5f), Start = new(0.9f, -8.1f), MiddleBox = new(0, 2.8f);
+    private static readonly Vector2 Pause = new(4.75f, 9.0f), SpeedAtNormal = new(-0.35f, 0.85f), SpeedFastest = new(2.5f, 0.85f);
 
     private static Headless Fight(int stageTarget, int stage)
     {
@@ -35,9 +38,8 @@ public sealed class BeginBoardTests
 
     private static void Click(Headless run, Vector2 world)
     {
-        var pixels = new Vector2((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
-        run.Act(() => run.Input.PointerDown(0, pixels)).Frames(2);
-        run.Act(() => run.Input.PointerUp(0, pixels)).Frames(30);
+        run.Act(() => run.Input.PointerDown(0, Pixels(world))).Frames(2);
+        run.Act(() => run.Input.PointerUp(0, Pixels(world))).Frames(30);
     }
 
     private static void AClickOnStartStartsTheFirstFight()
@@ -84,4 +86,21 @@ public sealed class BeginBoardTests
         Assert.Empty(GP_Datas.allAbilities);
         Assert.Equal(0, PlayerPreferences.GetInt(Board_Begin.KeyPickCount, 0));
     }
+
+    private static void ThePauseSpeedSliderSetsTheSpeedOfThisFight()
+    {
+        using var run = Fight(3, 3);
+        Click(run, Start);
+        run.Seconds(1);
+        Click(run, Pause);
+        var pause = run.Scene.FindComponent<Board_Pause>()!;
+        Assert.True(pause.Node.ActiveInTree);
+        Assert.Equal("1.0", pause.textTimeScale!.Text);
+        run.Act(() => run.Input.PointerDown(0, Pixels(SpeedAtNormal))).Frames(2);
+        run.Act(() => run.Input.PointerMove(0, Pixels(SpeedFastest))).Frames(2);
+        run.Act(() => run.Input.PointerUp(0, Pixels(SpeedFastest))).Frames(5);
+        Assert.Equal((2f, "2.0"), (GP_Time.timeScale, pause.textTimeScale.Text));
+    }
+
+    private static Vector2 Pixels(Vector2 world) => new((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
 }
