@@ -40,14 +40,15 @@ public enum StageType
 public readonly record struct StageLook(StageType Type, bool Open, string Number, bool[][]? Stars, bool ShowSpecial)
 {
     /// <summary>
-    /// The look of stage <paramref name="stage"/>. The first stage and every fifth are boss stages and carry no
-    /// number; <paramref name="chapterShown"/> decides whether the special mission's slot is shown.
+    /// The look of stage <paramref name="stage"/>. The first stage and every fifth are boss stages; every stage
+    /// carries its number, as the player counts; <paramref name="chapterShown"/> decides whether the special
+    /// mission's slot is shown.
     /// </summary>
     public static StageLook Of(int stage, int chapterShown)
     {
         var type = stage == 0 || (stage + 1) % 5 == 0 ? StageType.Boss : StageType.Normal;
         var open = PLAY_DATAS.STAGE_TARGET >= stage;
-        var number = type == StageType.Normal ? (stage + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        var number = (stage + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (!open)
             return new(type, false, number, null, false);
         var stars = Enumerable.Range(0, PLAY_DATAS.NUMBER_STAGE_LEVEL).Select(k => PLAY_DATAS.GET_STAGE_STATUS(stage, k)).ToArray();

@@ -15,6 +15,9 @@ public sealed class Stage_Behaviour : Component
     public MenuSprite? stageRenderer;
     public MenuLabel? textStageIndex;
 
+    /// <summary>A boss button's number, on a badge of its own so that it does not cover the boss picture.</summary>
+    public MenuLabel? textBossIndex;
+
     /// <summary>Child k per difficulty, each with one child per mission slot whose first child is the lit star.</summary>
     public Node? parentStars;
 
@@ -38,7 +41,13 @@ public sealed class Stage_Behaviour : Component
         var look = StageLook.Of(indexStage, Board_Maps.ChapterCurrent);
         if (rootLine is null)
             stageType = look.Type;
-        textStageIndex?.SetText(stageType == StageType.Normal ? look.Number : "");
+        var boss = stageType != StageType.Normal;
+        textStageIndex?.SetText(boss && textBossIndex is not null ? "" : look.Number);
+        if (textBossIndex is not null)
+        {
+            textBossIndex.Node.Parent?.SetActive(boss);
+            textBossIndex.SetText(boss ? look.Number : "");
+        }
         if (stageRenderer is not null)
             stageRenderer.View.Picture = Pictures()[look.Open ? 1 : 0];
         SetLine(look.Open && PLAY_DATAS.STAGE_TARGET > indexStage);

@@ -212,11 +212,11 @@ public sealed class MapLaunchTests
         Board_Maps.ChapterCurrent = 0;
         Assert.False(Board_Maps.CanPage(-1));
 
-        // Stage 0 and positions 4 and 9 are bosses without numbers; a stage past the target is locked.
+        // Stage 0 and positions 4 and 9 are bosses, numbered like the rest; a stage past the target is locked.
         PLAY_DATAS.STAGE_TARGET = 3;
         Assert.Equal([StageType.Boss, StageType.Normal, StageType.Boss, StageType.Boss],
             new[] { 0, 1, 4, 19 }.Select(s => StageLook.Of(s, 0).Type));
-        Assert.Equal("", StageLook.Of(4, 0).Number);
+        Assert.Equal("5", StageLook.Of(4, 0).Number);
         Assert.Equal("4", StageLook.Of(3, 0).Number);
         Assert.Equal((false, null), (StageLook.Of(4, 0).Open, StageLook.Of(4, 0).Stars));
         Assert.False(StageLook.Of(3, 0).ShowSpecial);

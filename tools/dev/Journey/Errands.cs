@@ -16,6 +16,12 @@ public sealed class Errands
     /// <summary>How near a button's centre the ring must be, in pixels, for the player to see what it points at.</summary>
     const float RingReach = 60;
 
+    /// <summary>What a reel's name says while it still spins: the player waits to see what it offers.</summary>
+    const string Spinning = "---?---";
+
+    /// <summary>Glances the player lets pass after the reels stop, as the boxes wake a moment later.</summary>
+    const int SettleGlances = 3;
+
     static readonly string[] FightWishes = ["START", "Revive", "Free"];
     static readonly string[] Closers = ["Take", "Claim", "Great", "Free", "OK", "Close"];
     static readonly string[] Onwards = ["Next", "Continue"];
@@ -25,6 +31,8 @@ public sealed class Errands
     int door;
     bool inside;
     int buys;
+    bool picked;
+    int settling;
 
     /// <summary>A new visit home: the shops are worth a look again.</summary>
     public void Earned()
@@ -33,16 +41,29 @@ public sealed class Errands
         inside = false;
     }
 
+    /// <summary>A new fight scene: its pick is still to be made.</summary>
+    public void NewFight() => picked = false;
+
     /// <summary>The button to press on this screen, or none.</summary>
-    public SeenButton? Choose(IReadOnlyList<SeenButton> buttons, IReadOnlyList<Vector2> rings, bool fighting, int nextStage)
+    public SeenButton? Choose(IReadOnlyList<SeenButton> buttons, IReadOnlyList<Vector2> rings, IReadOnlyList<string> texts, bool fighting, int nextStage)
     {
+        if (texts.Any(t => t.Contains(Spinning, StringComparison.Ordinal)))
+        {
+            settling = SettleGlances;
+            return null;
+        }
+        if (settling > 0)
+        {
+            settling--;
+            return null;
+        }
         if (Pointed(buttons, rings) is { } pointed)
         {
             return pointed;
         }
         if (fighting)
         {
-            return First(buttons, FightWishes);
+            return Pick(buttons, nextStage) ?? First(buttons, FightWishes);
         }
         return First(buttons, Closers) ?? StageButton(buttons, nextStage) ?? First(buttons, Onwards) ?? Shop(buttons) ?? Launch(buttons);
     }
@@ -57,6 +78,25 @@ public sealed class Errands
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Before a fight, the boxes that show an ability and say its name: the player takes one once, a different box
+    /// from stage to stage, and then presses Start.
+    /// </summary>
+    SeenButton? Pick(IReadOnlyList<SeenButton> buttons, int nextStage)
+    {
+        if (picked)
+        {
+            return null;
+        }
+        var boxes = buttons.Where(b => b.Shows("abilities/") && b.Caption.Length > 0 && !b.Says("?")).OrderBy(b => b.Pixel.X).ToList();
+        if (boxes.Count == 0)
+        {
+            return null;
+        }
+        picked = true;
+        return boxes[nextStage % boxes.Count];
     }
 
     /// <summary>Inside a shop board: buy while something offers itself, then Back to the next door.</summary>
@@ -86,15 +126,11 @@ public sealed class Errands
         return null;
     }
 
-    /// <summary>
-    /// On the map, the button that carries the number of the next stage; a boss stage's button shows no number, so
-    /// there the player takes the highest open one.
-    /// </summary>
+    /// <summary>On the map, the button that carries the number of the next stage, bosses' too.</summary>
     static SeenButton? StageButton(IReadOnlyList<SeenButton> buttons, int nextStage)
     {
         var number = nextStage.ToString(CultureInfo.InvariantCulture);
-        return buttons.FirstOrDefault(b => b.Caption.Trim() == number)
-            ?? (nextStage % 5 == 0 || nextStage == 1 ? buttons.FirstOrDefault(b => b.Shows("boss-open")) : null);
+        return buttons.FirstOrDefault(b => b.Caption.Trim() == number);
     }
 
     /// <summary>Fight on the stage board; Play at home.</summary>

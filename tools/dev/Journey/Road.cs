@@ -114,6 +114,10 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
             {
                 errands.Earned();
             }
+            if (lastScene == "Game")
+            {
+                errands.NewFight();
+            }
         }
         var screen = $"{Scenes.Active.Name}: {string.Join(' ', buttons)}";
         if (screen != lastScreen)
@@ -126,7 +130,7 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
                 shots?.Take(run.Host, $"stage{Stage:00}-{Scenes.Active.Name}");
             }
         }
-        if (errands.Choose(buttons, eyes.Pointers(), fighting, Cleared + 1) is not { } choice)
+        if (errands.Choose(buttons, eyes.Pointers(), eyes.Texts(), fighting, Cleared + 1) is not { } choice)
         {
             return false;
         }

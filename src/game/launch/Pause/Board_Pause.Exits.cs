@@ -12,6 +12,15 @@ public sealed partial class Board_Pause
 {
     private const string LostLine = "<color=#BA4B4B><s>{0}{1}</s></color>";
 
+    /// <summary>
+    /// Local heights of the control and volume groups where no stage missions show (boss, survival, try, arena),
+    /// and their base under the challenge rows, which rises by 1.2 per hidden row; the board's layout sets them.
+    /// </summary>
+    public float controlYAlone = -3f, volumeYAlone = -4f, controlYChallange = -10.35f, volumeYChallange = -10.35f;
+
+    /// <summary>Height of one challenge row; the shown rows stack from the first row's place.</summary>
+    public float challangeRowPitch = 1.2f;
+
     private void LayOut()
     {
         switch (GameMode.playMode)
@@ -19,16 +28,16 @@ public sealed partial class Board_Pause
             case PlayMode.FightBoss or PlayMode.Survival or PlayMode.TryPlayer or PlayMode.Arena:
                 parentMissions?.SetActive(false);
                 parentChallangeMissions?.SetActive(false);
-                SetY(parentControl, -3f);
-                SetY(parentVolume, -4f);
+                SetY(parentControl, controlYAlone);
+                SetY(parentVolume, volumeYAlone);
                 break;
             case PlayMode.Challange:
                 parentMissions?.SetActive(false);
                 var hidden = ShowChallengeRows();
-                var a = 1.2f * hidden + (hidden == 5 ? 0.35f : 0f);
+                var a = challangeRowPitch * hidden + (hidden == 5 ? 0.35f : 0f);
                 parentChallangeMissions?.SetActive(hidden < 5);
-                SetY(parentControl, a - 10.35f);
-                SetY(parentVolume, a - 10.35f);
+                SetY(parentControl, a + controlYChallange);
+                SetY(parentVolume, a + volumeYChallange);
                 break;
             default:
                 parentChallangeMissions?.SetActive(false);
@@ -41,11 +50,14 @@ public sealed partial class Board_Pause
     {
         if (parentAllChallangeMissions is null)
             return 5;
+        var rows = parentAllChallangeMissions.Children;
+        var top = rows.Count > 0 ? rows[0].LocalPosition.Y : 0;
         var hidden = 0;
-        for (var i = 0; i < parentAllChallangeMissions.Children.Count && i < 5; i++)
+        for (var i = 0; i < rows.Count && i < 5; i++)
         {
             var active = GameMode.IsActiveChallangeMissions(i);
-            parentAllChallangeMissions.Children[i].SetActive(active);
+            rows[i].SetActive(active);
+            rows[i].LocalPosition = rows[i].LocalPosition with { Y = top - challangeRowPitch * (i - hidden) };
             hidden += active ? 0 : 1;
         }
         return hidden;

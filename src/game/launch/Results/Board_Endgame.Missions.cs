@@ -73,8 +73,8 @@ public sealed partial class Board_Endgame
         {
             if (line.Amount <= 0)
                 continue;
-            if (line.Mission < listMissionChecks.Length)
-                listMissionChecks[line.Mission].SetActive(true);
+            // The line shows what it pays as it is paid.
+            DrawMission(line.Mission, true, line.Amount);
             if (line.Mission < 2)
                 yield return Wait.Seconds(0.5f);
         }

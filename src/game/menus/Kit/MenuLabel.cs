@@ -95,6 +95,9 @@ public sealed class MenuLabel : Component
         view.Order = order;
         view.SortingLayer = MenuSprite.MenuSortingLayer;
         view.Color = color with { A = view.Color.A };
+        // Inline icons are registered on the first text that names one, whichever scene draws it first.
+        if (text.Contains("<sprite=", StringComparison.Ordinal))
+            InlineIcons.Ensure();
         view.Text = text;
     }
 
