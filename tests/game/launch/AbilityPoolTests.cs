@@ -48,6 +48,8 @@ public sealed class AbilityPoolTests : IDisposable
         DataLinks.PlayMode = () => DataLinks.ModeFightBoss;
         var begin = new Node("begin").AddComponent<Board_Begin>();
         run.Run.Seconds(0.5f);
+        // The entrance glides whatever ship the shared fight data holds, which a test beside this one may have made.
+        begin.isPlayerInitDone = true;
         Assert.Equal(3, begin.realAbilities.Count);
         begin.OnPressedButtonStartPlay();
         Assert.Equal(0, started);
