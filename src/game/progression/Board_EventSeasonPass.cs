@@ -217,6 +217,7 @@ public sealed partial class Board_EventSeasonPass : Board
             if (shown)
                 parentRewards[i].SetReward(cells[i]);
         }
+        CentreCells(parentRewards, cells.Count, 2.6f);
         coverRewards?.SetActive(true);
         Scroll(false);
     }

@@ -16,7 +16,7 @@ namespace Velkar;
 /// </summary>
 public sealed partial class Board_QuestRewards : Board
 {
-    public const float RevealSeconds = 0.18f, OpenSeconds = 1f;
+    public const float RevealSeconds = 0.18f, OpenSeconds = 1f, CoverPitch = 2.6f;
 
     public Node[] allBoxes = [];
     public ButtonEvents? btnOpenNow, btnFree, btnBack, btnCollect;
@@ -188,6 +188,7 @@ public sealed partial class Board_QuestRewards : Board
             box.LocalScale = Vector3.One;
         foreach (var cell in listRewards)
             cell.Node.SetActive(false);
+        CentreCells(listRewards, opened.Cells.Count, CoverPitch);
         coverRewards?.SetActive(true);
         for (var i = 0; i < listRewards.Length && i < opened.Cells.Count; i++)
         {

@@ -108,6 +108,7 @@ public sealed partial class Popup_HolidayGift : Popup
             if (shown)
                 parentRewards[i].SetReward(rewards.Entries[i]);
         }
+        CentreCells(parentRewards, rewards.Entries.Count, 2.35f, 4);
         coverRewards?.SetActive(true);
     }
 

@@ -31,6 +31,7 @@ public static class ProgressionLinks
         PlayLinks.BattlePass = new BattlePassRules();
         LaunchLinks.AddPassKills = kills => Board_BattlePass.TotalKillsCount = Saturating.Add(Board_BattlePass.TotalKillsCount, Math.Max(kills, 0));
         LaunchLinks.AddEventCoins = (n, won) => Board_EventSeasonPass.AddFightCoins(n, won);
+        GiftCode.Service ??= new OnlineGiftCodes();
         FightLinks.EventIsOpen = Board_EventSeasonPass.IsOpen;
         FightLinks.EventIsFirstTime = () => Board_EventSeasonPass.IsFirstTimeEvent;
     }
