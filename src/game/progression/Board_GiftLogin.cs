@@ -183,7 +183,7 @@ public partial class Board_GiftLogin : Board
         cover.SetActive(false);
         if (PendingVipLevel >= 0)
         {
-            popupNotice?.SetPopup(HangarKit.Text("txt_reachvip"), HangarKit.Text("txt_congratulationreachvip") + " VIP " + PendingVipLevel, null, null, true);
+            popupNotice?.SetPopup(HangarKit.Text("txt_reachvip"), HangarKit.Text("txt_congratulationreachvip") + " VIP" + PendingVipLevel, null, null, true);
             PendingVipLevel = -1;
         }
     }

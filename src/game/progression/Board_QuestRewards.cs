@@ -208,7 +208,7 @@ public sealed partial class Board_QuestRewards : Board
         coverRewards?.SetActive(false);
         if (pendingVip >= 0)
         {
-            popupReachVip?.SetPopup(Text("txt_reachvip"), Text("txt_congratulationreachvip") + " VIP " + pendingVip, null, null, true);
+            popupReachVip?.SetPopup(Text("txt_reachvip"), Text("txt_congratulationreachvip") + " VIP" + pendingVip, null, null, true);
             pendingVip = -1;
         }
         StopRoutine(opening);

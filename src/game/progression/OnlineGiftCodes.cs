@@ -63,7 +63,7 @@ public static class DeviceIdentity
 {
     private static string? id;
 
-    public static string Id => id ??= Load();
+    public static string Id { get => id ??= Load(); internal set => id = value; }
 
     private static string Load()
     {
