@@ -260,7 +260,7 @@ public sealed class RewardBoardsByTouchTests
         popup.giftCodeInput!.Editor.SetText("");
         p.Run.Act(() => p.Run.Input.Type(code)).Frames(3);
         p.Tap(popup.btnConfirm!.Node);
-        p.Run.Until(() => popup.coverRewards!.ActiveSelf || popup.popupFailed!.ActiveSelf, 600);
+        p.AwaitOnline(() => popup.coverRewards!.ActiveSelf || popup.popupFailed!.ActiveSelf);
     }
 }
 
@@ -302,10 +302,28 @@ internal sealed class Player
         Run.Frames(90);
     }
 
-    public void Open(BoardID id) =>
+    /// <summary>Opens a board, as its button elsewhere would; a card an advert left on top is closed first.</summary>
+    public void Open(BoardID id)
+    {
+        CloseAdvert();
         Run.Act(() => EventDispatcher.Instance.PostEvent(EventID.OpenBoard, new BoardEvent(id, LoadBoardMode.Single))).Frames(45);
+        CloseAdvert();
+    }
 
     public void Frames(int n) => Run.Frames(n);
+
+    /// <summary>Frames until the service's answer has arrived: it comes from another thread, so the wait is in
+    /// real time, however fast the frames run.</summary>
+    public void AwaitOnline(Func<bool> answered)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!answered())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(30))
+                throw new TimeoutException("the online service did not answer");
+            Run.Frames(1);
+        }
+    }
 
     public T Find<T>()
         where T : Component => Run.Scene.FindComponent<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not on the screen");
@@ -328,6 +346,20 @@ internal sealed class Player
         Run.Act(() => Run.Input.PointerDown(0, from)).Frames(2);
         Run.Act(() => Run.Input.PointerMove(0, to)).Frames(2);
         Run.Act(() => Run.Input.PointerUp(0, to)).Frames(10);
+    }
+
+    /// <summary>An interstitial (the advert panel, or the cross-promotion card in its place) shown when a reward
+    /// cover closed: the player closes it.</summary>
+    public void CloseAdvert()
+    {
+        foreach (var name in new[] { "AdPanel", "CrossAdCard" })
+        {
+            foreach (var root in Run.Scene.Roots.ToList())
+            {
+                if ((root.Name == name ? root : TryChild(root, name)) is { ActiveInTree: true } card)
+                    Tap(Child(card, "Close"));
+            }
+        }
     }
 
     /// <summary>The first node of that name under <paramref name="root"/>, at any depth.</summary>

@@ -42,6 +42,21 @@ sealed partial class TourRun
         }
     }
 
+    /// <summary>The service answers from another thread: frames, a little real time apart, until it has.</summary>
+    void AwaitAnswer(Func<bool> answered)
+    {
+        for (var frames = 0; frames < MaxSceneFrames && !answered(); frames++)
+        {
+            run.Frames(1);
+            System.Threading.Thread.Sleep(2);
+        }
+
+        if (!answered())
+        {
+            Fault("the gift code got no answer");
+        }
+    }
+
     void ProgressionPopups()
     {
         KeyBox();
@@ -119,14 +134,14 @@ sealed partial class TourRun
         Look("settings-redeem");
         run.Act(() => run.Input.Type(TourCode)).Frames(2);
         popup.GetComponent<BoardGiftCode>()!.GetGiftCode();
-        run.Until(() => popup.GetComponent<BoardGiftCode>()!.coverRewards is { ActiveSelf: true } || popup.Find("Message") is { ActiveSelf: true }, MaxSceneFrames, "the gift code's answer");
+        AwaitAnswer(() => popup.GetComponent<BoardGiftCode>()!.coverRewards is { ActiveSelf: true } || popup.Find("Message") is { ActiveSelf: true });
         Look("redeem-rewards");
         popup.GetComponent<BoardGiftCode>()!.OnPressedButtonExitRewardCover();
         run.Frames(SettleFrames);
         settings.OnPressedButtonRedeem();
         run.Act(() => run.Input.Type(TourCode)).Frames(2);
         popup.GetComponent<BoardGiftCode>()!.GetGiftCode();
-        run.Until(() => popup.Find("Message") is { ActiveSelf: true }, MaxSceneFrames, "the second claim's answer");
+        AwaitAnswer(() => popup.Find("Message") is { ActiveSelf: true });
         Look("redeem-received");
         Post(EventID.OnEscape, null);
         run.Frames(SettleFrames);
