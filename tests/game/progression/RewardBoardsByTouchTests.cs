@@ -76,6 +76,15 @@ public sealed class RewardBoardsByTouchTests
         p.Tap(p.Find<Board_Vip>().btnFree!);
         Assert.Equal(coins + 24_000, GameDatas.Coins);
 
+        // Home was just shown: coming back within two hours opens home; after two hours, the gift tab.
+        p.Open(BoardID.BoardHome);
+        p.Later(TimeSpan.FromMinutes(110));
+        p.Launch();
+        Assert.Equal(BoardID.BoardHome, BoardManager.currentBoard);
+        p.Later(TimeSpan.FromMinutes(121));
+        p.Launch();
+        Assert.Equal((BoardID.BoardLogIn, Board_GiftLogin.TabGifts), (BoardManager.currentBoard, p.Find<Board_GiftLogin>().currentTab));
+
         // After 30 hours away the gifts stop growing, and the board opens by itself on their tab (once the new
         // day's calendar has had its turn).
         p.Later(TimeSpan.FromHours(40));
