@@ -57,6 +57,8 @@ public sealed partial class Board_QuestRewards : Board
             allBoxes[t].LocalScale = Vector3.One;
         }
         textTitle?.SetText(Text("txt_keybox_" + typeBox));
+        if (typeBox < allBoxes.Length)
+            StartRoutine(Appear(allBoxes[typeBox]));
         ResfreshRewards();
         SetButtonStates();
         AdsTimer();
@@ -173,6 +175,19 @@ public sealed partial class Board_QuestRewards : Board
         opening = StartRoutine(Reveal(opened));
     }
 
+    /// <summary>The box drops in: it grows from 70 % with a small overshoot, in a quarter of a second.</summary>
+    private static IEnumerator Appear(Node box)
+    {
+        const float Seconds = 0.25f;
+        for (var t = 0f; t < Seconds; t += Time.UnscaledDeltaTime)
+        {
+            var k = t / Seconds;
+            box.LocalScale = Vector3.One * (0.7f + 0.3f * k + 0.12f * MathF.Sin(k * MathF.PI));
+            yield return null;
+        }
+        box.LocalScale = Vector3.One;
+    }
+
     /// <summary>The lid lifts, then the cells turn over one by one; the rewards were paid already.</summary>
     private IEnumerator Reveal(BoxOpening opened)
     {
@@ -213,6 +228,8 @@ public sealed partial class Board_QuestRewards : Board
         }
         StopRoutine(opening);
         isOpening = false;
+        if (typeBox < allBoxes.Length)
+            StartRoutine(Appear(allBoxes[typeBox]));
     }
 
     protected override void Step()

@@ -40,6 +40,16 @@ sealed partial class TourRun
         {
             Fault("the holiday popup stays open once its box is opened");
         }
+
+        // The other outcome too, so that both are seen: the gift's list over the popup.
+        if (run.Scene.FindComponent<Popup_PremiumDailyRewards>() is not null || !holiday.coverRewards!.ActiveSelf)
+        {
+            holiday.Node.SetActive(true);
+            holiday.SetListRewards(Popup_HolidayGift.GrantGift());
+            Look("holiday-gift");
+            holiday.OnPressedButtonExitRewardCover();
+            run.Frames(SettleFrames);
+        }
     }
 
     /// <summary>The service answers from another thread: frames, a little real time apart, until it has.</summary>
