@@ -76,6 +76,11 @@ public sealed class RewardBoardsByTouchTests
         p.Tap(p.Find<Board_Vip>().btnFree!);
         Assert.Equal(coins + 24_000, GameDatas.Coins);
 
+        // Home's own button opens the board too.
+        p.Open(BoardID.BoardHome);
+        p.Tap(p.Find<LogInButton>().button!.Node);
+        Assert.Equal(BoardID.BoardLogIn, BoardManager.currentBoard);
+
         // Home was just shown: coming back within two hours opens home; after two hours, the gift tab.
         p.Open(BoardID.BoardHome);
         p.Later(TimeSpan.FromMinutes(110));
