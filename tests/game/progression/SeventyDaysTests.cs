@@ -28,6 +28,8 @@ public sealed class SeventyDaysTests
     {
         Environment.SetEnvironmentVariable("TZ", "America/New_York");
         TimeZoneInfo.ClearCachedData();
+        Assert.True(TimeZoneInfo.Local.IsDaylightSavingTime(new DateTime(2026, 3, 8, 3, 30, 0)));
+        Assert.False(TimeZoneInfo.Local.IsDaylightSavingTime(new DateTime(2026, 3, 7, 1, 30, 0)));
         var p = new Player(Visit(0), stageTarget: 11);
         var tally = new Tally();
         for (var day = 0; day < 70; day++)
