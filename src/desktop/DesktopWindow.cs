@@ -209,6 +209,9 @@ public sealed class DesktopWindow : Game
                 case SdlEvents.Kind.KeyDown or SdlEvents.Kind.KeyUp:
                     Key(KeyMap.FromScancode(e.Code), e.Kind == SdlEvents.Kind.KeyDown);
                     break;
+                case SdlEvents.Kind.Text when e.Text is { Length: > 0 } typed:
+                    _host.Input.Type(typed);
+                    break;
             }
         }
     }

@@ -18,13 +18,18 @@ public static unsafe class SdlEvents
         MouseMove,
         KeyDown,
         KeyUp,
+        Text,
     }
 
-    /// <summary>One event: mouse button (1 left, 3 right) or key scancode, and the pointer position in window pixels.</summary>
-    public readonly record struct Entry(Kind Kind, int Code, int X, int Y);
+    /// <summary>One event: mouse button (1 left, 3 right) or key scancode, the pointer position in window pixels, and
+    /// the characters typed for a text event.</summary>
+    public readonly record struct Entry(Kind Kind, int Code, int X, int Y, string? Text = null);
 
     // Event type codes and field offsets of the platform layer's event record.
-    private const uint KeyDownType = 0x300, KeyUpType = 0x301;
+    private const uint KeyDownType = 0x300, KeyUpType = 0x301, TextInputType = 0x303;
+
+    // A text event's characters: UTF-8, zero-terminated, after the type, time stamp and window fields.
+    private const int TextOffset = 12;
     private const uint MouseMotionType = 0x400, MouseButtonDownType = 0x401, MouseButtonUpType = 0x402;
 
     private static readonly Queue<Entry> Pending = new();
@@ -93,6 +98,7 @@ public static unsafe class SdlEvents
             MouseMotionType => new Entry(Kind.MouseMove, 0, *(int*)(bytes + 20), *(int*)(bytes + 24)),
             KeyDownType when bytes[13] == 0 => new Entry(Kind.KeyDown, *(int*)(bytes + 16), 0, 0),
             KeyUpType => new Entry(Kind.KeyUp, *(int*)(bytes + 16), 0, 0),
+            TextInputType => new Entry(Kind.Text, 0, 0, 0, Marshal.PtrToStringUTF8((nint)(bytes + TextOffset))),
             _ => null,
         };
         if (entry is { } e)

@@ -223,6 +223,8 @@ public sealed partial class Board_Maps : Board
     /// <summary>Settles a season that ended while away, opens a due one, then runs the bar from the kills shown last.</summary>
     private IEnumerator SetProcessBattlePass()
     {
+        // The star bar under the map hides its cover when it is enabled, after this board: the payout waits a frame.
+        yield return null;
         if (BattlePassProgress.SettleExpiredSeason() is { } untaken)
             starBar?.ShowCollected("BATTLE PASS " + LanguageManager.GetText("txt_quest_reward"), ChapterRewards.Collect(untaken, 1));
         if (PLAY_DATAS.STAGE_TARGET <= GameBalanceUnlockBattlePass || !PlayLinks.BattlePass.CheckSeasonOpening())

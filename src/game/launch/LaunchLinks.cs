@@ -34,4 +34,7 @@ public static class LaunchLinks
     /// <summary>The battle pass's kill total, to which every fight adds its kills.</summary>
     public static Action<int> AddPassKills { get; set; } =
         kills => PlayerPreferences.SetInt("TOTAL_KILLS_COUNT", PlayerPreferences.GetInt("TOTAL_KILLS_COUNT", 0) + kills);
+
+    /// <summary>The event coins a fight picked up, and whether it was won (the double-coin window pays only wins).</summary>
+    public static Action<int, bool> AddEventCoins { get; set; } = (_, _) => { };
 }

@@ -170,6 +170,19 @@ public sealed partial class Board_EventSeasonPass
         return null;
     }
 
+    /// <summary>
+    /// A fight's event coins n: n, n more for a win inside the double-coin window, 2 x n more once the combo is
+    /// granted. Answers what was added.
+    /// </summary>
+    public static int AddFightCoins(int n, bool won)
+    {
+        if (n <= 0)
+            return 0;
+        var total = n + (won && IsDoubleCoinEvent ? n : 0) + (IsBuyCombo ? 2 * n : 0);
+        GameDatas.CoinEvent1 = Saturating.Add(GameDatas.CoinEvent1, total);
+        return total;
+    }
+
     /// <summary>The free combo: the running window lasts 3 days more, and every later fight pays the bonus.</summary>
     public static void GrantEventCombo()
     {

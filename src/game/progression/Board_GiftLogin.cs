@@ -16,6 +16,9 @@ public partial class Board_GiftLogin : Board
     public const float CellWidth = 1.95f;
     public const float CellHeight = 1.9f;
 
+    /// <summary>The floating red line that tells a day was tapped out of order.</summary>
+    public const int OrderNoticePool = 90037;
+
     public Node? parentDays;
     public ButtonEvents? btnBack;
     public ButtonEvents? btnDouble;
@@ -139,7 +142,8 @@ public partial class Board_GiftLogin : Board
                 }
                 break;
             case LogInTap.OutOfOrder:
-                popupNotice?.SetPopup(HangarKit.Text("txt_calendar"), HangarKit.Text("txt_collect_in_order"), null, null, true);
+                CloudBackup.ShowEffect("<color=#ff4d4d>" + HangarKit.Text("txt_giftcollectinorder") + "</color>",
+                    new Vector3(0, -1, Node.Position.Z - 1), OrderNoticePool);
                 break;
             case LogInTap.OfferDoubling:
                 btnDouble?.Node.SetActive(true);
@@ -179,7 +183,7 @@ public partial class Board_GiftLogin : Board
         cover.SetActive(false);
         if (PendingVipLevel >= 0)
         {
-            popupNotice?.SetPopup(HangarKit.Text("txt_reachvip"), HangarKit.Text("txt_congratulationreachvip") + " VIP " + PendingVipLevel, null, null, true);
+            popupNotice?.SetPopup(HangarKit.Text("txt_reachvip"), HangarKit.Text("txt_congratulationreachvip") + " VIP" + PendingVipLevel, null, null, true);
             PendingVipLevel = -1;
         }
     }

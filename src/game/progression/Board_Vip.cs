@@ -253,6 +253,20 @@ internal static class ProgressionTexts
         bar.Node.LocalPosition = bar.Node.LocalPosition with { X = centre - bar.size.X * (1 - fill) / 2 };
     }
 
+    /// <summary>Lays the first <paramref name="count"/> cells out in rows of <paramref name="columns"/>, each row and the
+    /// whole block centred on the cells' parent, <paramref name="pitch"/> apart.</summary>
+    public static void CentreCells(IReadOnlyList<Box_Rewards> cells, int count, float pitch, int columns = 3)
+    {
+        count = Math.Min(count, cells.Count);
+        var rows = (count + columns - 1) / columns;
+        for (var i = 0; i < count; i++)
+        {
+            var inRow = Math.Min(columns, count - i / columns * columns);
+            var at = cells[i].Node.LocalPosition;
+            cells[i].Node.LocalPosition = new Vector3((i % columns - (inRow - 1) / 2f) * pitch, ((rows - 1) / 2f - i / columns) * pitch, at.Z);
+        }
+    }
+
     /// <summary>The inline pictures of the shop, and the three key kinds as &lt;sprite=5&gt; to &lt;sprite=7&gt;.</summary>
     public static void RegisterIcons()
     {

@@ -29,5 +29,11 @@ public static class ProgressionLinks
         Board_GiftLogin.IsMaxTime = TimeGifts.IsMaxTime;
         StartLinks.IsTimeAutoPopup = Board_GiftLogin.IsTimeAutoPopup;
         PlayLinks.BattlePass = new BattlePassRules();
+        LaunchLinks.AddPassKills = kills => Board_BattlePass.TotalKillsCount = Saturating.Add(Board_BattlePass.TotalKillsCount, Math.Max(kills, 0));
+        LaunchLinks.AddEventCoins = (n, won) => Board_EventSeasonPass.AddFightCoins(n, won);
+        GiftCode.Service ??= new OnlineGiftCodes();
+        Board_Quest.StageAnnounced = QuestNotice.Show;
+        FightLinks.EventIsOpen = Board_EventSeasonPass.IsOpen;
+        FightLinks.EventIsFirstTime = () => Board_EventSeasonPass.IsFirstTimeEvent;
     }
 }

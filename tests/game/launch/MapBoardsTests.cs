@@ -24,7 +24,8 @@ public sealed class MapBoardsTests
 
     private static Headless Home(int stageTarget)
     {
-        var run = new Headless();
+        // A day outside every holiday's window: the holiday box would cover Home.
+        var run = new Headless(start: new DateTime(2026, 3, 3, 12, 0, 0, DateTimeKind.Utc));
         run.Host.MakeCurrent();
         GameEntry.Install(run.Host);
         PlayerPreferences.SetInt("TUTORIAL", 6);

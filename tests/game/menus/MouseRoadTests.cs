@@ -23,7 +23,8 @@ public sealed class MouseRoadTests
 
     private static Headless Scene(int scene)
     {
-        var run = new Headless();
+        // A day outside every holiday's window: the holiday box would cover Home.
+        var run = new Headless(start: new DateTime(2026, 3, 3, 12, 0, 0, DateTimeKind.Utc));
         run.Host.MakeCurrent();
         GameEntry.Install(run.Host);
         PlayerPreferences.SetInt("TUTORIAL", 6);

@@ -21,6 +21,18 @@ public sealed class ProgressionRulesTests
     [InlineData(nameof(TimeGiftsGrowToTheCap))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ProgressionRulesTests), body);
 
+    [Fact]
+    public void AStoredCodeCountsItsClaimersWithoutThePlaceholder()
+    {
+        var record = OnlineGiftCodes.Record(System.Text.Json.Nodes.JsonNode.Parse(
+            """{"idCode":"A1","action":"Gems:5","max":2,"listReceived":{"null":"null","dev1":"dev1"}}"""));
+        Assert.Equal(("A1", "Gems:5", 2), (record!.idCode, record.action, record.max));
+        Assert.Equal(["dev1"], record.listReceived.Keys);
+        Assert.Equal(GiftClaimStatus.Claimed, GiftCode.Decide(record, "A1", "dev2").Answer.Status);
+        Assert.Equal(GiftClaimStatus.Expired, GiftCode.Decide(record, "A1", "dev3").Answer.Status);
+        Assert.Null(OnlineGiftCodes.Record(System.Text.Json.Nodes.JsonNode.Parse("\"text\"")));
+    }
+
     private static void Start(DateTime at)
     {
         now = at;
@@ -196,6 +208,10 @@ public sealed class ProgressionRulesTests
         Assert.Equal(17, Board_EventSeasonPass.eventRewards.Length);
         Assert.Equal(TimeSpan.FromDays(2), Board_EventSeasonPass.DoubleCoinWindow());
 
+        // A fight's coins: twice for a win inside the window.
+        Assert.Equal((20, 10, 0), (Board_EventSeasonPass.AddFightCoins(10, true), Board_EventSeasonPass.AddFightCoins(10, false), Board_EventSeasonPass.AddFightCoins(0, true)));
+        Assert.Equal(30, GameDatas.CoinEvent1);
+
         GameDatas.CoinEvent1 = 30;
         var coins = GameDatas.Coins;
         Assert.NotNull(Board_EventSeasonPass.OnBuy(0, 3));
@@ -211,6 +227,7 @@ public sealed class ProgressionRulesTests
 
         Board_EventSeasonPass.GrantEventCombo();
         Assert.Equal(new DateTime(2025, 3, 24), Board_EventSeasonPass.GetDate(Board_EventSeasonPass.KeyEnd));
+        Assert.Equal(40, Board_EventSeasonPass.AddFightCoins(10, true));
         Board_EventSeasonPass.SetStock(17, 50);
         Pass(TimeSpan.FromDays(18));
         Assert.False(Board_EventSeasonPass.IsOpen());

@@ -65,8 +65,11 @@ public sealed class Errands
         {
             return Pick(buttons, nextStage) ?? First(buttons, FightWishes);
         }
-        return First(buttons, Closers) ?? StageButton(buttons, nextStage) ?? First(buttons, Onwards) ?? Shop(buttons) ?? Launch(buttons);
+        return First(buttons, Closers) ?? Gift(buttons) ?? StageButton(buttons, nextStage) ?? First(buttons, Onwards) ?? Shop(buttons) ?? Launch(buttons);
     }
+
+    /// <summary>A closed gift box offered on its own (the holiday boxes): a player opens one.</summary>
+    static SeenButton? Gift(IReadOnlyList<SeenButton> buttons) => buttons.FirstOrDefault(b => b.Caption.Length == 0 && b.Shows("holiday-box"));
 
     static SeenButton? Pointed(IReadOnlyList<SeenButton> buttons, IReadOnlyList<Vector2> rings)
     {

@@ -76,7 +76,7 @@ public sealed class TourVerb : IVerb
 }
 
 /// <summary>One save's tour: the scenes a player meets, each board of them opened, looked at and left again.</summary>
-sealed class TourRun(Headless run, Shots? shots, Progress progress)
+sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
 {
     const int SettleFrames = 45;
     const int MaxSceneFrames = 60 * 30;
@@ -196,11 +196,13 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
         AwaitScene("Home");
         run.Frames(SettleFrames);
         Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
+        HolidayPopup();
         Look("home");
         HomeBoards();
         SettingsPopups();
         HangarPopups();
         ItemsBoard();
+        ProgressionPopups();
         TimeGiftsTab();
         FleetChooser();
         GameMode.playMode = PlayMode.Normal;

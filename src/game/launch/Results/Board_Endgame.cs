@@ -99,6 +99,7 @@ public sealed partial class Board_Endgame : Board
         textHeaderDef?.SetKey(GameMode.playMode is PlayMode.Survival or PlayMode.Arena ? "txt_summary" : "txt_defeat");
         btnContinue?.Node.SetActive(victory && GameMode.playMode != PlayMode.Arena);
         LaunchLinks.AddPassKills(killCount);
+        LaunchLinks.AddEventCoins(countCoinEvent, victory);
         SetRewards();
         textStage?.SetText(GameMode.playMode == PlayMode.Normal ? StageLine() : "");
         if (!victory)

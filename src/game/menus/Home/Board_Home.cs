@@ -24,8 +24,13 @@ public sealed partial class Board_Home : Board
 
     protected override void Started() => btnSettings?.eventClick.Add(OnPressedButtonSettings);
 
+    private Popup_HolidayGift? popupHoliday;
+
     protected override void OnEnabled()
     {
+        // Showing home restarts the two hours after which the log-in board opens again by itself.
+        Board_GiftLogin.ResetAutoPopup();
+        CheckAutoPopup();
         var ship = Player_Saved_Datas.GetPlayerUsed();
         shipRenderer?.SetPicture($"ships/{ship}");
         textShipName?.SetKey($"txt_ship_name_{ship - 10001}");
@@ -36,6 +41,26 @@ public sealed partial class Board_Home : Board
             if (drone > 0)
                 droneRenderers[slot].SetPicture($"drones/{drone}");
         }
+    }
+
+    /// <summary>The first of the automatic popups: today's holiday box, while today's is not opened.</summary>
+    private void CheckAutoPopup()
+    {
+        if (Popup_HolidayGift.IsDue(Hemlo.DeviceClock.Now.Date))
+            StartRoutine(ShowHoliday());
+    }
+
+    private System.Collections.IEnumerator ShowHoliday()
+    {
+        yield return null;
+        if (!Popup_HolidayGift.IsDue(Hemlo.DeviceClock.Now.Date))
+            yield break;
+        if (popupHoliday is null && Zentharo.Engine.Resources.Load("Boards/Popup_Common/Popup_HolidayGift") is { } template)
+            popupHoliday = Zentharo.Engine.Node.Instantiate(template, Node, false).GetComponent<Popup_HolidayGift>();
+        if (popupHoliday is null)
+            yield break;
+        popupHoliday.eventCallback = () => popupHoliday.Node.SetActive(false);
+        popupHoliday.Node.SetActive(true);
     }
 
     public override void OpenBoard() => Node.SetActive(true);
