@@ -27,6 +27,8 @@ public static class Power
         {
             case "fresh":
                 break;
+            case "fair" when stageIndex == 0:
+                break;
             case "fair":
                 GameDatas.Coins += EarnedBefore(stageIndex, CoinMissions);
                 GameDatas.Gems += EarnedBefore(stageIndex, GemMissions);
