@@ -16,10 +16,12 @@ public sealed class BeginBoardTests
     [InlineData(nameof(TheFifthStageReelsLandOnTheLessonOfferAndTheClickedBoxJoinsTheRun))]
     [InlineData(nameof(BelowThePickStageStartSlidesInAndStartsWithoutAnAbility))]
     [InlineData(nameof(ThePauseSpeedSliderSetsTheSpeedOfThisFight))]
+    [InlineData(nameof(HomeFromThePauseAsksFirstAndOpensTheMap))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(BeginBoardTests), body);
 
     // Centres in world units of the 10.8 x 19.2 design, as the template places them.
     private static readonly Vector2 LessonStart = new(0, -7.5f), Start = new(0.9f, -8.1f), MiddleBox = new(0, 2.8f);
+    private static readonly Vector2 Home = new(1.7f, -5.9f), NoticeConfirm = new(1.8f, -1.5f);
     private static readonly Vector2 Pause = new(4.75f, 9.0f), SpeedAtNormal = new(-0.35f, 0.85f), SpeedFastest = new(2.5f, 0.85f);
 
     private static Headless Fight(int stageTarget, int stage)
@@ -100,6 +102,18 @@ public sealed class BeginBoardTests
         run.Act(() => run.Input.PointerMove(0, Pixels(SpeedFastest))).Frames(2);
         run.Act(() => run.Input.PointerUp(0, Pixels(SpeedFastest))).Frames(5);
         Assert.Equal((2f, "2.0"), (GP_Time.timeScale, pause.textTimeScale.Text));
+    }
+
+    private static void HomeFromThePauseAsksFirstAndOpensTheMap()
+    {
+        using var run = Fight(3, 3);
+        Click(run, Start);
+        run.Seconds(1);
+        Click(run, Pause);
+        Click(run, Home);
+        Assert.Equal("Game", run.Scene.Name);
+        Click(run, NoticeConfirm);
+        run.Until(() => run.Scene.Name == "Home" && BoardManager.currentBoard == BoardID.BoardMaps, 600);
     }
 
     private static Vector2 Pixels(Vector2 world) => new((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
