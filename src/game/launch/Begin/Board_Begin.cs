@@ -72,7 +72,8 @@ public sealed partial class Board_Begin : Component
         btnStart?.eventClick.Add(OnPressedButtonStartPlay);
         objectSelect?.SetActive(false);
         panelInfo?.SetActive(false);
-        player ??= GP_Datas.Instance.player;
+        // The ship of this scene's fight, when the scene has one.
+        player ??= EngineHost.Current?.Scene.FindComponent<GP_Datas>()?.player;
         ShowPlayer();
         SetUpTalents();
         if (DataLinks.PlayMode() == DataLinks.ModeNormal)
