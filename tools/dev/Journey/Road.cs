@@ -136,6 +136,12 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
         }
         progress.Say($"journey: press {choice}");
         Tap(choice.Pixel);
+        if (choice.Shows("abilities/"))
+        {
+            // The pick changes no button, so the screen would not be shot again: its info panel is.
+            run.Frames(60);
+            shots?.Take(run.Host, $"stage{Stage:00}-picked");
+        }
         return true;
     }
 
