@@ -46,7 +46,9 @@ public sealed partial class Board_Begin : Component
     public Node? panelInfo;
     public MenuLabel? textAbiSelectInfo;
     public MenuLabel? textAbiForSelect;
+    /// <summary>The start control on screen: the sliding one, or the lesson's own while that one stays away.</summary>
     public ButtonEvents? btnStart;
+    public ButtonEvents? btnStartLesson;
     public string[] allSprites = [];
     public bool isTalentOpening;
     public bool isPlayerInitDone;
@@ -65,11 +67,14 @@ public sealed partial class Board_Begin : Component
 
     private static float HalfHeight => CameraView.main?.orthographicSize ?? 9.6f;
 
-    private static bool TimeUiShows => PLAY_DATAS.STAGE_TARGET > 2;
+    /// <summary>
+    /// The sliding start control comes into view past the lessons, and whenever a pick is offered: a boss fight or
+    /// challenge on a young save would else have no start at all.
+    /// </summary>
+    private static bool TimeUiShows => PLAY_DATAS.STAGE_TARGET > 2 || OffersPick();
 
     protected override void Started()
     {
-        btnStart?.eventClick.Add(OnPressedButtonStartPlay);
         objectSelect?.SetActive(false);
         panelInfo?.SetActive(false);
         // The ship of this scene's fight, when the scene has one.
@@ -111,6 +116,8 @@ public sealed partial class Board_Begin : Component
         parentSaveAbilities?.SetActive(false);
         parentSelectAbility?.SetActive(false);
         tutObject?.SetActive(!TimeUiShows);
+        if (!TimeUiShows && btnStartLesson is not null)
+            btnStart = btnStartLesson;
         textStage?.SetText(StageTitle());
         runIconDone = true;
     }
