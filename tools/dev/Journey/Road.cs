@@ -1,4 +1,5 @@
 using System.Numerics;
+using language;
 using Velkar;
 using Velkar.Gameplay;
 using Zentharo.Engine;
@@ -21,7 +22,11 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
     const float FreezeSeconds = 1f;
     const float HandAwaySeconds = 0.5f;
 
+    /// <summary>Stages won when the player first reaches Home, where the premium trial offers itself.</summary>
+    const int FirstHomeAfter = 3;
+
     readonly Errands errands = new();
+    bool sawTrial;
     string lastScreen = "";
     string lastScene = "";
     float frozenFor;
@@ -48,6 +53,11 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
             }
         }
         progress.Say($"journey: {Cleared} stages won");
+        if (stages > FirstHomeAfter && !sawTrial)
+        {
+            Faults++;
+            progress.Say("journey fault: the premium trial never showed on the first visit home");
+        }
     }
 
     bool Step()
@@ -118,6 +128,10 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
             {
                 errands.NewFight();
             }
+        }
+        if (Scenes.Active.Name == "Home" && Cleared == FirstHomeAfter)
+        {
+            sawTrial |= eyes.Texts().Contains(LanguageManager.GetText("txt_trial_premium_header"));
         }
         var screen = $"{Scenes.Active.Name}: {string.Join(' ', buttons)}";
         if (screen != lastScreen)
