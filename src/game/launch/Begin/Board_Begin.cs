@@ -77,8 +77,10 @@ public sealed partial class Board_Begin : Component
     {
         objectSelect?.SetActive(false);
         panelInfo?.SetActive(false);
-        // The ship of this scene's fight, when the scene has one.
+        // The ship of this scene's fight, and the fight's ability pictures, when the scene has them.
         player ??= EngineHost.Current?.Scene.FindComponent<GP_Datas>()?.player;
+        if (allSprites.Length == 0)
+            allSprites = EngineHost.Current?.Scene.FindComponent<Items.Items_Manager>()?.allAbilityIcons ?? [];
         ShowPlayer();
         SetUpTalents();
         if (DataLinks.PlayMode() == DataLinks.ModeNormal)
