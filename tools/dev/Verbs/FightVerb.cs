@@ -227,9 +227,18 @@ public sealed class FightVerb : IVerb
     static float ShipHitPoints() =>
         GP_Datas.Instance.player?.GetComponentInChildren<IHealth>()?.GetCurrentHealth() ?? 0;
 
-    /// <summary>The pre-fight board's Start button while it is on screen.</summary>
-    static Node? PreFightStart(EngineHost host) =>
-        host.Scene.FindComponent<Board_Begin>() is { btnStart: { } button } && button.Node.ActiveInTree ? button.Node : null;
+    /// <summary>What to press on the pre-fight board while it is on screen: a box of its pick, then Start.</summary>
+    static Node? PreFightStart(EngineHost host)
+    {
+        if (host.Scene.FindComponent<Board_Begin>() is not { btnStart: { } button } begin || !button.Node.ActiveInTree)
+        {
+            return null;
+        }
+        // Once the reels stop, the player takes the first box (a boss fight starts only with a pick), then Start.
+        return begin is { abilityIndex: < 0, runIconDone: true, realAbilities.Count: > 0, boxObjects: [{ ActiveInTree: true } box, ..] }
+            ? box
+            : button.Node;
+    }
 
     /// <summary>
     /// On the revive board, what a player who spends no gems presses: a free revive when one is offered, else give up.
