@@ -157,7 +157,6 @@ public sealed class MB11_Director : BossDirector
                 if (bomb.GetComponent<AutoDropBullets>() is { } drops)
                 {
                     drops.damage = attackBombDmg;
-                    drops.targetLayer = targetLayer;
                 }
                 Place(bomb, point, 10, 10, null, null);
             }
