@@ -26,7 +26,10 @@ public sealed class FightVerb : IVerb
 
     public string Name => "fight";
 
-    public Report Run(Options options, Progress progress)
+    public Report Run(Options options, Progress progress) => Run(options, progress, null);
+
+    /// <summary>The fight, with a watch that sees every frame of play and may take the ship's controls.</summary>
+    internal static Report Run(Options options, Progress progress, IFightWatch? watch)
     {
         ComponentTypes.Register(Assembly.Load("Zentharo.Game"));
         var root = ContentFolder.Find();
@@ -48,7 +51,7 @@ public sealed class FightVerb : IVerb
         try
         {
             using var shots = Shots.From(options);
-            var (result, seconds, steps) = Fly(host, new Pilot.Pilot(host, new Rng(seed + 7)), shots, options.GetInt("minutes", 10) * 60, progress);
+            var (result, seconds, steps) = Fly(host, new Pilot.Pilot(host, new Rng(seed + 7)), shots, options.GetInt("minutes", 10) * 60, progress, watch);
             var kills = GP_Datas.killCount;
             var coins = GP_Datas.coinCount;
             var faults = host.Faults + (result == "stuck" ? 1 : 0);
@@ -140,7 +143,7 @@ public sealed class FightVerb : IVerb
         progress.Say($"fight: {GameMode.playMode}, stage {Stage_Datas.StageCurrent + 1}, difficulty {Stage_Datas.ModeCurrent}");
     }
 
-    static (string Result, float Seconds, int Moves) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress)
+    static (string Result, float Seconds, int Moves) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch)
     {
         var wave = -1;
         host.LoadScene("Game");
@@ -171,14 +174,21 @@ public sealed class FightVerb : IVerb
             {
                 var seen = Look(host, sight);
                 sight.Next();
-                pilot.Step(FrameSeconds, seen.Ship, seen.Shots, seen.Items, seen.Enemies);
+                if (watch?.Frame(host, FrameSeconds, shots) is { } hold)
+                {
+                    pilot.Hold(FrameSeconds, seen.Ship, hold);
+                }
+                else
+                {
+                    pilot.Step(FrameSeconds, seen.Ship, seen.Shots, seen.Items, seen.Enemies);
+                }
                 if (MapController.instance?.waveSpawnCount is { } w && w != wave)
                 {
                     wave = w;
                     progress.Say($"fight: wave {w + 1} at {fightTime:0.#} s, {ShipHitPoints():0} hit points, {GP_Datas.killCount} kills");
                 }
             }
-            if (shots is not null && fightTime >= nextShot)
+            if (shots is not null && watch is null && fightTime >= nextShot)
             {
                 shots.Take(host, $"fight-{fightTime:000}s");
                 nextShot += ShotEvery;
@@ -187,7 +197,7 @@ public sealed class FightVerb : IVerb
         return ("stuck", fightTime, pilot.Moves);
     }
 
-    static float ShipHitPoints() =>
+    internal static float ShipHitPoints() =>
         GP_Datas.Instance.player?.GetComponentInChildren<IHealth>()?.GetCurrentHealth() ?? 0;
 
     /// <summary>The pre-fight board's Start button while it is on screen.</summary>
@@ -269,4 +279,13 @@ public sealed class FightVerb : IVerb
     }
 
     static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+}
+
+/// <summary>
+/// Sees every frame of a fight's play and takes its own pictures; a goal it returns holds the ship there instead of
+/// the pilot's choice.
+/// </summary>
+internal interface IFightWatch
+{
+    Vector2? Frame(EngineHost host, float dt, Shots? shots);
 }
