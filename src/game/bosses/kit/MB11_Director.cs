@@ -2,8 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Hemlo;
 using Orvex;
-using Zentharo.Engine;
 using Velkar.Bullet;
+using Zentharo.Engine;
 using Zentharo.Engine.Animation;
 
 namespace Velkar.EnemySystem;
