@@ -37,6 +37,7 @@ public static class BossSweep
     public static readonly Dictionary<int, string[]> Attacks = new()
     {
         [36006] = ["shot:80185", "shot:80169", "shot:80068", "shot:80060", "charge"],
+        [36007] = ["shot:80063", "shot:80064"],
         [36010] = ["shot:80062"],
         [36011] = ["shot:80173", "shot:80170", "shot:80171", "shot:80168", "shot:80169", "shot:80172"],
         [36012] = ["shot:80174", "shot:80175", "shot:80176", "shot:80177"],
@@ -186,7 +187,7 @@ sealed class BossWatch(int boss, bool oneHit, string[] expected) : IFightWatch
     float held;
     bool holding;
     float lastHealth = -1;
-    (string Name, float At)? pendingShot;
+    readonly List<(string Name, float In)> pendingShots = [];
 
     public HashSet<string> Seen { get; } = [];
 
@@ -263,13 +264,14 @@ sealed class BossWatch(int boss, bool oneHit, string[] expected) : IFightWatch
                 }
             }
         }
-        if (pendingShot is { } pending)
+        for (var i = pendingShots.Count - 1; i >= 0; i--)
         {
-            pendingShot = (pending.Name, pending.At - dt);
-            if (pending.At - dt <= 0)
+            var (name, due) = pendingShots[i];
+            pendingShots[i] = (name, due - dt);
+            if (due - dt <= 0)
             {
-                shots?.Take(host, $"{boss}-{pending.Name.Replace(':', '-').Replace('/', '-')}");
-                pendingShot = null;
+                shots?.Take(host, $"{boss}-{name.Replace(':', '-').Replace('/', '-')}");
+                pendingShots.RemoveAt(i);
             }
         }
     }
@@ -300,7 +302,7 @@ sealed class BossWatch(int boss, bool oneHit, string[] expected) : IFightWatch
     {
         if (Seen.Add(attack) && expected.Contains(attack))
         {
-            pendingShot ??= (attack, 0.4f);
+            pendingShots.Add((attack, 0.4f));
         }
     }
 
