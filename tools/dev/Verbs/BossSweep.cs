@@ -39,6 +39,7 @@ public static class BossSweep
         [36005] = ["shot:80060", "shot:80185", "active:Core/Body/Beam0/Light"],
         [36006] = ["shot:80185", "shot:80169", "shot:80068", "shot:80060", "charge"],
         [36007] = ["shot:80063", "shot:80064"],
+        [36009] = ["shot:80062"],
         [36010] = ["shot:80062"],
         [36011] = ["shot:80173", "shot:80170", "shot:80171", "shot:80168", "shot:80169", "shot:80172"],
         [36012] = ["shot:80174", "shot:80175", "shot:80176", "shot:80177"],
