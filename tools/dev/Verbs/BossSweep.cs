@@ -30,15 +30,16 @@ public static class BossSweep
     ];
 
     /// <summary>
-    /// What each director can pick, as things a player sees: "shot:ID" an enemy shot of that pool id, "charge" a
-    /// child of mini-boss six away from its point, "active:PATH" a part of the boss shown. A boss not listed must
-    /// fire at least one shot.
+    /// What each director can pick, as things a player sees: "shot:ID" an enemy shot of that pool id, "object:ID"
+    /// any other pooled object of that id (a strike, a marker), "charge" a child of mini-boss six away from its point,
+    /// "active:PATH" a part of the boss shown. A boss not listed must fire at least one shot.
     /// </summary>
     public static readonly Dictionary<int, string[]> Attacks = new()
     {
         [36005] = ["shot:80060", "shot:80185", "active:Core/Body/Beam0/Light"],
         [36006] = ["shot:80185", "shot:80169", "shot:80068", "shot:80060", "charge"],
         [36007] = ["shot:80063", "shot:80064"],
+        [36008] = ["shot:80061", "shot:80064", "shot:80112", "shot:80113", "object:90043"],
         [36009] = ["shot:80062"],
         [36010] = ["shot:80062"],
         [36011] = ["shot:80173", "shot:80170", "shot:80171", "shot:80168", "shot:80169", "shot:80172"],
@@ -152,7 +153,7 @@ public static class BossSweep
         if (!oneHit)
         {
             var missing = watch.Missing();
-            report.Add("seen", string.Join(" ", watch.Seen.Order()));
+            report.Add("seen", string.Join(" ", watch.Seen.Where(watch.Expected.Contains).Order()));
             report.Add("unseen", string.Join(" ", missing));
             report.Add("hurt", watch.Hurts);
             // An attack never used, or one that never hurt the ship standing in it, is a fault of the boss.
@@ -192,6 +193,8 @@ sealed class BossWatch(int boss, bool oneHit, string[] expected) : IFightWatch
     readonly List<(string Name, float In)> pendingShots = [];
 
     public HashSet<string> Seen { get; } = [];
+
+    public IReadOnlyList<string> Expected => expected;
 
     public int Hurts { get; private set; }
 
@@ -283,6 +286,10 @@ sealed class BossWatch(int boss, bool oneHit, string[] expected) : IFightWatch
         if (!node.ActiveInTree)
         {
             return;
+        }
+        if (node.GetComponent<IPooling>() is { } pooled)
+        {
+            Note("object:" + pooled.GetID());
         }
         if (node.GetComponent<IBullet>() is { } bullet && bullet.GetBulletForce() == BulletForceType.Enemy)
         {
