@@ -36,6 +36,7 @@ public static class BossSweep
     /// </summary>
     public static readonly Dictionary<int, string[]> Attacks = new()
     {
+        [36003] = ["shot:80062", "shot:80063"],
         [36005] = ["shot:80060", "shot:80185", "active:Core/Body/Beam0/Light"],
         [36006] = ["shot:80185", "shot:80169", "shot:80068", "shot:80060", "charge"],
         [36007] = ["shot:80063", "shot:80064"],
