@@ -37,6 +37,7 @@ public static class BossSweep
     public static readonly Dictionary<int, string[]> Attacks = new()
     {
         [36003] = ["shot:80062", "shot:80063"],
+        [36004] = ["shot:80061", "shot:80063", "active:TailL/Tip", "active:TailR/Tip"],
         [36005] = ["shot:80060", "shot:80185", "active:Core/Body/Beam0/Light"],
         [36006] = ["shot:80185", "shot:80169", "shot:80068", "shot:80060", "charge"],
         [36007] = ["shot:80063", "shot:80064"],

@@ -224,8 +224,22 @@ public sealed class FightVerb : IVerb
         {
             Collect(root, shots, items);
         }
-        var enemies = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree);
+        var enemies = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree).SelectMany(Targets);
         return (ship, sight.Track(shots), items, sight.Track(enemies));
+    }
+
+    /// <summary>
+    /// What of an enemy a player shoots at: the parts of a boss that can be hit now (its guns, health parts, a
+    /// hittable body), else the enemy itself.
+    /// </summary>
+    static IEnumerable<Node> Targets(Node enemy)
+    {
+        var parts = enemy.GetComponentsInChildren<Zentharo.Engine.Physics.Collider>()
+            .Where(c => c.IsActiveAndEnabled && c.Node.GetComponent<Obj_Collider>()?.GetIHealth() is { } health
+                && health.GetCurrentHealth() > 0)
+            .Select(c => c.Node)
+            .ToList();
+        return parts.Count > 0 ? parts : [enemy];
     }
 
     /// <summary>Where each thing in sight was a frame ago, so that its motion can be read as an eye would.</summary>
