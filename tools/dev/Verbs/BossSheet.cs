@@ -18,7 +18,7 @@ internal static class BossSheet
     const int Columns = 6;
 
     /// <summary>Parts a template holds off screen or over the body only in a later moment of the fight.</summary>
-    static readonly HashSet<string> Left = ["Bar", "Beam", "Blasts", "Line", "Flash", "Alls", "Ring"];
+    static readonly HashSet<string> Left = ["Bar", "Beam", "Blasts", "Line", "Flash", "Alls", "Ring", "Hit"];
 
     public static Vector2 Build(GraphicsWorld world)
     {
@@ -76,19 +76,27 @@ internal static class BossSheet
     /// <summary>A hidden part that the director shows in the fight: a gun or a health part.</summary>
     static bool Shown(Node node) => node.GetComponent<Gun_Attack>() is not null || node.GetComponent<IAlive>() is not null;
 
-    /// <summary>Scales the copy down so that its pictures fit the box.</summary>
+    /// <summary>Scales the copy down so that its pictures fit the box, and centres them on the cell.</summary>
     static void Fit(GraphicsWorld world, Node copy, Vector2 box)
     {
-        var extent = Vector2.Zero;
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
         foreach (var sprite in copy.GetComponentsInChildren<SpriteRenderer>())
         {
             var pic = world.Pictures[sprite.PictureId];
             var scale = sprite.Node.WorldScale;
-            var reach = new Vector2(MathF.Abs(sprite.Node.Position.X - copy.Position.X), MathF.Abs(sprite.Node.Position.Y - copy.Position.Y))
-                + (pic.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) / 2);
-            extent = Vector2.Max(extent, reach);
+            var half = pic.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) / 2;
+            var at = new Vector2(sprite.Node.Position.X, sprite.Node.Position.Y);
+            (low, high) = (Vector2.Min(low, at - half), Vector2.Max(high, at + half));
         }
-        var k = MathF.Min(1f, MathF.Min(box.X / (2 * MathF.Max(extent.X, 0.01f)), box.Y / (2 * MathF.Max(extent.Y, 0.01f))));
+        if (low.X > high.X)
+        {
+            return;
+        }
+        var size = Vector2.Max(high - low, new Vector2(0.01f));
+        var k = MathF.Min(1f, MathF.Min(box.X / size.X, box.Y / size.Y));
+        var centre = (low + high) / 2;
+        var origin = new Vector2(copy.Position.X, copy.Position.Y);
         copy.LocalScale = new Vector3(k, k, 1);
+        copy.LocalPosition += new Vector3((origin - centre) * k, 0);
     }
 }

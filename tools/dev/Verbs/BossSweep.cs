@@ -115,10 +115,10 @@ public static class BossSweep
         {
             start.ArgumentList.Add("--onehit");
         }
-        if (shots is not null)
+        if (shots is not null && !oneHit)
         {
             start.ArgumentList.Add("--shots");
-            start.ArgumentList.Add(Path.Combine(shots, $"{boss}{(oneHit ? "-onehit" : "")}"));
+            start.ArgumentList.Add(Path.Combine(shots, Text(boss)));
         }
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
