@@ -11,7 +11,8 @@ namespace Zentharo.Dev;
 /// One fight flown by the pilot, by touch input alone, headless and as fast as the machine goes. The fight ends in
 /// "won" or "lost" when the scene hands over to the results, or "stuck" (a fault) when it runs out of time. The run
 /// goes on until the results board is up and reads the coins and stars it shows; a hand-over that never shows the
-/// board is a fault. <c>--wave ID</c> flies that wave alone, as a stage of one wave.
+/// board is a fault. When the ship goes down the pilot takes a free revive if the board offers one, else gives up.
+/// <c>--wave ID</c> flies that wave alone, as a stage of one wave.
 /// </summary>
 public sealed class FightVerb : IVerb
 {
@@ -166,7 +167,7 @@ public sealed class FightVerb : IVerb
             }
             started = true;
             fightTime += FrameSeconds;
-            if (PreFightStart(host) is { } start)
+            if ((PreFightStart(host) ?? GiveUp(host)) is { } start)
             {
                 PressStart(pilot, start, ref nextTap, fightTime);
             }
@@ -203,6 +204,20 @@ public sealed class FightVerb : IVerb
     /// <summary>The pre-fight board's Start button while it is on screen.</summary>
     static Node? PreFightStart(EngineHost host) =>
         host.Scene.FindComponent<Board_Begin>() is { btnStart: { } button } && button.Node.ActiveInTree ? button.Node : null;
+
+    /// <summary>
+    /// On the revive board, shown when the ship dies: the free continue while there is one, else the exit (the
+    /// pilot gives up rather than pay).
+    /// </summary>
+    static Node? GiveUp(EngineHost host)
+    {
+        if (host.Scene.FindComponent<Board_Reborn>() is not { } board)
+        {
+            return null;
+        }
+        return board.btnContinueFree is { Node.ActiveInTree: true } free ? free.Node
+            : board.btnExit is { Node.ActiveInTree: true } exit ? exit.Node : null;
+    }
 
     static void PressStart(Pilot.Pilot pilot, Node button, ref float nextTap, float now)
     {
