@@ -274,4 +274,38 @@ public sealed class LateMiniBossTests : IDisposable
         Assert.False(body.Enabled);
         Assert.All(ring.Children, p => Assert.False(p.ActiveSelf));
     }
+
+    [Fact]
+    public void Mini_boss_six_child_charges_where_the_ship_was_and_hangs_under_its_point_again()
+    {
+        MB6_ChildDirector child = null!;
+        Node point = null!;
+        Node ship = null!;
+        var homed = 0;
+        rig.Run.Act(() =>
+        {
+            ship = new Node("ship") { Position = new Vector3(0, -6, 3) };
+            EnemyLinks.Player = () => ship;
+            point = new Node("point") { Position = new Vector3(2, 4, 6) };
+            child = new Node("dart") { Position = new Vector3(-3, 4, 6) }.AddComponent<MB6_ChildDirector>();
+            child.Node.SetParent(point);
+            child.StopAttackPlayer(() => homed++);
+        });
+        Assert.Null(child.Node.Parent);
+        rig.Run.Seconds(0.5f);
+        Assert.Equal(1, homed);
+        Assert.Same(point, child.Node.Parent);
+        Assert.Equal(new Vector3(2, 4, 6), child.Node.Position);
+
+        // A charge cuts a return short: the return's callback never comes, the charge re-attaches the child.
+        rig.Run.Act(() => child.Node.Position = new Vector3(-3, 4, 6))
+            .Act(() => child.StopAttackPlayer(() => homed++)).Act(() => child.StartAttackPlayer(() => homed++)).Frames(1);
+        rig.Run.Act(() => ship.Position = new Vector3(5, 5, 3)).Seconds(0.2f);
+        Assert.Null(child.Node.Parent);
+        Assert.InRange(child.Node.Position.Y, -6, 3.9f);
+        rig.Run.Seconds(1.5f);
+        Assert.Same(point, child.Node.Parent);
+        Assert.Equal(new Vector3(2, 4, 6), child.Node.Position);
+        Assert.Equal(1, homed);
+    }
 }
