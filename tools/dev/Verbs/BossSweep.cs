@@ -164,7 +164,7 @@ public static class BossSweep
         }
         else
         {
-            report.Add("hits", watch.OneHits);
+            report.Add("strikes", watch.OneHits);
         }
         return report.Add("won", won);
     }
@@ -172,8 +172,8 @@ public static class BossSweep
 
 /// <summary>
 /// Watches one boss through its fight: which of its attacks have been seen and whether the ship took damage while
-/// standing in them. The first run holds fire and stands in the shots while attacks are unseen or none has hurt; the one-hit
-/// run kills every part of the boss with one hit as soon as that part can be hit.
+/// standing in them. The first run, once the boss has begun to attack, holds fire and stands in the shots while attacks
+/// are unseen or none has hurt; the one-hit run kills every part of the boss with one hit as soon as that part can be hit.
 /// </summary>
 sealed class BossWatch(int boss, bool oneHit, string[] expected) : IFightWatch
 {
@@ -202,7 +202,7 @@ sealed class BossWatch(int boss, bool oneHit, string[] expected) : IFightWatch
 
     public int OneHits { get; private set; }
 
-    public List<string> Missing() => expected.Length == 1 && expected[0] == "shot"
+    public List<string> Missing() => Generic
         ? Seen.Any(s => s.StartsWith("shot:", StringComparison.Ordinal)) ? [] : ["shot"]
         : [.. expected.Where(e => !Seen.Contains(e))];
 
@@ -219,12 +219,14 @@ sealed class BossWatch(int boss, bool oneHit, string[] expected) : IFightWatch
             StrikeParts(host);
             return null;
         }
-        var hold = Seen.Count > 0 && (Missing().Count > 0 || Hurts == 0) && held < HoldLimit;
-        if (hold != holding)
+        var hold = Attacking() && (Missing().Count > 0 || Hurts == 0) && held < HoldLimit;
+        // The fight's own start, a change of form or the end of a stun turn the guns back on: a hold is kept
+        // every frame it lasts, and only its end turns them on.
+        if (hold || holding)
         {
-            holding = hold;
             SetFire(!hold);
         }
+        holding = hold;
         WatchHurt(hold);
         if (!hold)
         {
@@ -233,6 +235,15 @@ sealed class BossWatch(int boss, bool oneHit, string[] expected) : IFightWatch
         held += dt;
         return StandIn(root);
     }
+
+    /// <summary>
+    /// Whether the boss has begun to attack. Until then the ship fires: a boss may stay passive until a part of it
+    /// is shot off, and holding fire would only wait out the hold.
+    /// </summary>
+    bool Attacking() => expected.Any(Seen.Contains);
+
+    /// <summary>A boss with no list of attacks need only fire a shot.</summary>
+    bool Generic => expected.Length == 1 && expected[0] == "shot";
 
     /// <summary>Where to stand: under the nearest enemy shot still above the ship, else under the boss.</summary>
     Vector2 StandIn(Node root)
