@@ -14,7 +14,7 @@ using Zentharo.Engine.Physics;
 namespace Zentharo.Dev;
 
 /// <summary>
-/// <c>sweep bosses [--jobs N] [--shots DIR]</c>: every boss that a boss wave holds is fought twice, each fight in a
+/// <c>sweep bosses [--jobs N] [--shots DIR]</c>: every boss that a wave holds is fought twice, each fight in a
 /// process of its own, N at a time (at most 4 by default): once by the pilot, who holds fire and stands in the
 /// boss's attacks until it has used all of them, and once with each of its parts killed by one hit as soon as it can
 /// be hit. A run is won when the fight is won and, in the first, every attack was seen and hurt the ship. Bosses no
@@ -76,7 +76,10 @@ public static class BossSweep
         return report;
     }
 
-    /// <summary>Boss ids by the boss wave (ids 6000 and up) that holds them, the lowest wave id first.</summary>
+    /// <summary>
+    /// Boss ids by the wave that holds them, the lowest wave id first: mostly boss waves (ids 6000 and up), but a
+    /// few bosses fly in an ordinary wave of a later stage.
+    /// </summary>
     static SortedDictionary<int, int> BossWaves()
     {
         ComponentTypes.Register(Assembly.Load("Zentharo.Game"));
@@ -85,7 +88,7 @@ public static class BossSweep
         host.MakeCurrent();
         Resources.Library = ContentSet.Use(root);
         var found = new SortedDictionary<int, int>();
-        for (var id = 6000; id < 10000; id++)
+        for (var id = 0; id < 10000; id++)
         {
             if (Resources.Load(MapController.WavePath(id)) is not { } wave)
             {
