@@ -75,10 +75,24 @@ public sealed class GraphicsWorld : IEngineSystem, IDisposable
     internal void Add(Renderer r)
     {
         r.Sequence = _nextSequence++;
+        r.WorldSlot = Renderers.Count;
         Renderers.Add(r);
     }
 
-    internal void Remove(Renderer r) => Renderers.Remove(r);
+    /// <summary>Swaps the last renderer into the gap: the list's order means nothing, the build sorts by sequence.</summary>
+    internal void Remove(Renderer r)
+    {
+        var slot = r.WorldSlot;
+        if (slot < 0 || slot >= Renderers.Count || Renderers[slot] != r)
+        {
+            return;
+        }
+        var last = Renderers[^1];
+        Renderers[slot] = last;
+        last.WorldSlot = slot;
+        Renderers.RemoveAt(Renderers.Count - 1);
+        r.WorldSlot = -1;
+    }
 
     private static PixelBuffer WhitePixels()
     {

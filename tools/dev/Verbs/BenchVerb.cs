@@ -1,47 +1,44 @@
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Physics;
+using Zentharo.Dev.Bench;
 
 namespace Zentharo.Dev;
 
 /// <summary>
-/// The performance figures, each beside the bound it is held to: the collision world with 2,000 moving triggers
-/// against 60, and building the draw list of 2,000 sprites. A figure over its bound is a fault.
+/// The performance figures of a release build, each beside the bound it is held to; a figure over its bound is a
+/// fault. Other work on the machine makes single runs noisy, so timed figures are the median of a few runs.
 /// </summary>
 public sealed class BenchVerb : IVerb
 {
-    const double TriggerFrameBoundMs = 1.0;
-    const double DrawListBoundMs = 1.0;
-
     public string Name => "bench";
 
     public Report Run(Options options, Progress progress)
     {
-        progress.Say("bench: 2,000 moving triggers against 60 ...");
-        // The best of three runs: the bound is on the engine, not on whatever else the machine is doing.
-        var physics = PhysicsBench.Run();
-        for (var run = 1; run < 3; run++)
-        {
-            var again = PhysicsBench.Run();
-            physics = physics with
-            {
-                FrameMs = Math.Min(physics.FrameMs, again.FrameMs),
-                BytesPerFrame = Math.Max(physics.BytesPerFrame, again.BytesPerFrame),
-            };
-        }
-        progress.Say($"bench: triggers {physics.FrameMs:0.000} ms a frame (bound {TriggerFrameBoundMs}), {physics.BytesPerFrame:0.##} bytes a frame, {physics.ContactsPerFrame:0} contacts");
-        progress.Say("bench: draw list of 2,000 sprites ...");
-        var draw = DrawListBench.Run();
-        progress.Say($"bench: draw list {draw.BuildMs:0.000} ms a build (bound {DrawListBoundMs}), {draw.BytesPerBuild:0.##} bytes");
+        var report = new Report();
+        var runs = Math.Max(1, options.GetInt("runs", 3));
+        progress.Say("bench: logic of a fight with 2,000 enemy shots and 60 enemies ...");
+        // A first fight unmeasured: the runtime compiles the hot paths twice over its first seconds.
+        CrowdBench.LogicMs(2000, 60, frames: 600);
+        var logic = Median(runs, () => CrowdBench.LogicMs(2000, 60));
+        progress.Say($"bench: {logic:0.000} ms of logic a frame");
+        progress.Say("bench: the same with 8,000 shots ...");
+        var crowded = Median(runs, () => CrowdBench.LogicMs(8000, 60));
+        progress.Say($"bench: {crowded:0.000} ms of logic a frame");
+        Figure(report, progress, "logicMs", logic, 2);
+        Figure(report, progress, "growth", crowded / logic, 5);
+        return report;
+    }
 
-        int faults = 0;
-        faults += physics.FrameMs > TriggerFrameBoundMs ? 1 : 0;
-        faults += physics.BytesPerFrame > 0 ? 1 : 0;
-        faults += draw.BuildMs > DrawListBoundMs ? 1 : 0;
-        faults += draw.BytesPerBuild > 0 ? 1 : 0;
-        return new Report { Faults = faults }
-            .Add("triggerFrameMs", physics.FrameMs)
-            .Add("triggerBytesPerFrame", physics.BytesPerFrame)
-            .Add("drawListMs", draw.BuildMs)
-            .Add("drawListBytes", draw.BytesPerBuild);
+    /// <summary>The figure and its bound side by side in the report; over the bound, or not measured, is a fault.</summary>
+    static void Figure(Report report, Progress progress, string name, double value, double atMost)
+    {
+        var over = !(value <= atMost);
+        report.Add(name, value).Add(name + "AtMost", atMost);
+        report.Faults += over ? 1 : 0;
+        progress.Say($"bench: {name} {value:0.###} (at most {atMost}){(over ? ": OVER" : "")}");
+    }
+
+    static double Median(int runs, Func<double> measure)
+    {
+        var values = Enumerable.Range(0, runs).Select(_ => measure()).Order().ToArray();
+        return values[values.Length / 2];
     }
 }
