@@ -23,7 +23,7 @@ public static class CrowdBench
         using var host = BenchFight.Open(stage: 1, seed: 5);
         if (!BenchFight.StartPlaying(host, out var pilot))
         {
-            return double.NaN;
+            return -1;
         }
         var crowd = new Crowd(host, bullets, enemies);
         for (var i = 0; i < warmup; i++)
@@ -116,6 +116,27 @@ public static class BenchFight
         options.Set("stage", stage.ToString(System.Globalization.CultureInfo.InvariantCulture));
         FightVerb.Setup(options, new Progress());
         return host;
+    }
+
+    /// <summary>Sets up the next fight of a host that has flown one already.</summary>
+    public static void Again(int stage)
+    {
+        var options = new Options();
+        options.Set("stage", stage.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        FightVerb.Setup(options, new Progress());
+    }
+
+    /// <summary>Runs the results scene until its board is up, as the player sees it before leaving.</summary>
+    public static void Results(EngineHost host)
+    {
+        for (var t = 0f; t < 20f && host.Scene.FindComponent<Board_Endgame>() is not { Node.ActiveInTree: true }; t += FrameSeconds)
+        {
+            host.RunFrame();
+        }
+        for (var t = 0f; t < 3f; t += FrameSeconds)
+        {
+            host.RunFrame();
+        }
     }
 
     /// <summary>Loads the fight and taps the pre-fight Start until the fight plays; false when it never does.</summary>
