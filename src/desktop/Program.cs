@@ -36,6 +36,8 @@ public static class Program
         Platform.SystemLanguage = Platform.ReadSystemLanguage();
         using var host = new EngineHost();
         GameEntry.Install(host);
+        // The content is read while the window opens: the first scene needs it, and neither waits for the other.
+        var content = Task.Run(() => Resources.Library);
         host.LoadScene(0);
         using var window = new DesktopWindow(host, _ => new SceneArt(GraphicsWorld.Of(host)));
         window.OpenSound = () =>
@@ -44,6 +46,7 @@ public static class Program
             AudioDevice.Output = Environment.GetEnvironmentVariable("ZENTHARO_NO_SOUND") == "1" ? new SilentAudioOutput() : DesktopAudio.Open(clips);
             _ = clips?.Bank.RenderAllAsync();
         };
+        content.Wait();
         options?.Attach(window, host);
         start?.Attach(window, host, () => Ready(host));
         window.Run();
