@@ -32,6 +32,7 @@ public sealed class FrameBench : IDisposable
     {
         var screen = WindowShots.EnsureScreen();
         var game = new BenchGame(width, height);
+        GraphicsWorld.Painted = true;
         game.RunOneFrame();
         return new FrameBench(game, screen);
     }
@@ -62,6 +63,7 @@ public sealed class FrameBench : IDisposable
         private readonly XnaColor[] _one = new XnaColor[1];
         private DrawListRenderer? _renderer;
         private RenderTarget2D? _target;
+        private RenderTarget2D? _probe;
         private SpriteBatch? _batch;
         private Texture2D? _floorPage;
         private int _floorVersion;
@@ -89,6 +91,7 @@ public sealed class FrameBench : IDisposable
             _renderer = new DrawListRenderer(GraphicsDevice);
             _target = new RenderTarget2D(GraphicsDevice, _width, _height, false, SurfaceFormat.Color, DepthFormat.None);
             _batch = new SpriteBatch(GraphicsDevice);
+            _probe = new RenderTarget2D(GraphicsDevice, 1, 1, false, SurfaceFormat.Color, DepthFormat.None);
         }
 
         protected override void Draw(GameTime gameTime)
@@ -131,8 +134,19 @@ public sealed class FrameBench : IDisposable
             Last = Last with { PresentMs = Since(ref started) };
         }
 
-        /// <summary>Waits for the device: reading a pixel back cannot happen before the drawing is done.</summary>
-        private void Finish() => _target!.GetData(0, new Rectangle(0, 0, 1, 1), _one, 0, 1);
+        /// <summary>
+        /// Waits for the device: a pixel of the view copied into a target of one pixel and read back cannot be had
+        /// before the drawing is done. (Reading the view itself would copy all of it.)
+        /// </summary>
+        private void Finish()
+        {
+            GraphicsDevice.SetRenderTarget(_probe);
+            _batch!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
+            _batch.Draw(_target!, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), XnaColor.White);
+            _batch.End();
+            _probe!.GetData(_one);
+            GraphicsDevice.SetRenderTarget(_target);
+        }
 
         private static double Since(ref long started)
         {
@@ -196,6 +210,7 @@ public sealed class FrameBench : IDisposable
             {
                 _renderer?.Dispose();
                 _target?.Dispose();
+                _probe?.Dispose();
                 _batch?.Dispose();
                 _floorPage?.Dispose();
             }

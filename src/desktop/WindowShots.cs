@@ -28,6 +28,7 @@ public sealed class WindowShots : IDisposable
     {
         var screen = EnsureScreen();
         var game = new ShotGame(width, height);
+        GraphicsWorld.Painted = true;
         game.RunOneFrame();
         return new WindowShots(game, screen);
     }

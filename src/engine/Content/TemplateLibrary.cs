@@ -63,6 +63,21 @@ public sealed partial class TemplateLibrary
         return found;
     }
 
+    /// <summary>Every template that declares a pool id, built now.</summary>
+    public List<Node> FindAllPooled()
+    {
+        var found = new List<Node>();
+        foreach (var key in Keys)
+        {
+            if (key.StartsWith("pool:", StringComparison.Ordinal) && Build(key) is { } node)
+            {
+                found.Add(node);
+            }
+        }
+
+        return found;
+    }
+
     /// <summary>Builds every template now (the developer tool's check); errors land in <see cref="Errors"/>.</summary>
     public int BuildAll()
     {

@@ -51,12 +51,13 @@ public static class FightBench
         {
             var wasPlaying = playing;
             playing = GP_States.gameState == GameState.Playing;
-            var (gc, templates, rasters) = (GC.CollectionCount(2), Resources.LoadCount, pictures.Rasterisations);
+            var (gc, templates, drawn) = (GC.CollectionCount(2), Resources.LoadCount, pictures.Count);
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             var started = Stopwatch.GetTimestamp();
             host.RunFrame();
             var cost = window.Draw(host, floor: playing && frames % FloorEvery == 0);
-            var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            // The bare batch is the bench's own drawing, not the frame's.
+            var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds - cost.FloorMs;
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             // The first playing frame still finishes the set-up; from the next one on the fight is in mid-fight.
             if (!(playing && wasPlaying))
@@ -67,7 +68,7 @@ public static class FightBench
             frameMs.Add(ms);
             bytes += allocated;
             collections += GC.CollectionCount(2) - gc;
-            loads += Resources.LoadCount - templates + pictures.Rasterisations - rasters;
+            loads += Resources.LoadCount - templates + NewArt(pictures, drawn);
             if (cost.FloorMs > 0)
             {
                 draw += cost.DrawMs;
@@ -78,6 +79,17 @@ public static class FightBench
         var p99 = frameMs.Count == 0 ? -1 : frameMs[(int)Math.Min(frameMs.Count - 1, Math.Ceiling(frameMs.Count * 0.99) - 1)];
         return new FightCost(stage, frames, frames == 0 ? -1 : (double)bytes / frames, collections, loads, p99,
             floor > 0 ? draw / floor : -1);
+    }
+
+    /// <summary>Pictures added since the store held <paramref name="before"/>, glyphs of the loaded fonts left out.</summary>
+    static int NewArt(PictureStore pictures, int before)
+    {
+        var added = 0;
+        for (var id = before; id < pictures.Count; id++)
+        {
+            added += pictures[id].Name.StartsWith("#glyph", StringComparison.Ordinal) ? 0 : 1;
+        }
+        return added;
     }
 
     internal static void Fly(EngineHost host, Action frame) =>

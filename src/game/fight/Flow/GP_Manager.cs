@@ -1,6 +1,7 @@
 using Hemlo.Utility;
 using Observer;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
 
 namespace Velkar.Gameplay;
 
@@ -29,6 +30,7 @@ public sealed class GP_Manager : Component
         Datas.Init();
         gpLoader?.LoadObjects();
         gpSpawner?.LoadPlayer();
+        GP_Loader.ReadAhead(Node.Scene);
         gpController?.Init();
         FightLinks.ListIdDie.Clear();
         FightLinks.IdUsePlayers.Clear();
@@ -296,6 +298,23 @@ public sealed class GP_Loader : Component
                 LoadDrones(2);
             }
         });
+
+    /// <summary>
+    /// Everything the pool may bring into this fight is built and drawn now, while the fight sets up: nothing is
+    /// read in mid-fight, where it would cost a frame. A later fight of the process finds it all done.
+    /// </summary>
+    internal static void ReadAhead(Scene? scene)
+    {
+        if (!GraphicsWorld.Painted)
+            return;
+        var graphics = GraphicsWorld.Current;
+        graphics.Preload(Resources.Library.FindAllPooled());
+        // The drones come in by a lesson or a skill, in mid-fight.
+        var drones = GP_Setup.Instance.indexDrones.Where(id => id > 0).Select(id => Resources.Load("Prefabs/Drones/Drone_" + id));
+        graphics.Preload(drones.OfType<Node>());
+        if (scene is not null)
+            graphics.Preload(scene.Roots);
+    }
 
     public void LoadObjects()
     {
