@@ -136,7 +136,7 @@ public partial class Board_GiftLogin : Board
         switch (tap)
         {
             case LogInTap.NeedsVideo:
-                if (PlayLinks.IsRewardedVideoReady())
+                if (AdsCaller.IsRewardedVideoReady())
                 {
                     (tap, rewards) = TakeEarlyDay(day);
                 }

@@ -221,7 +221,7 @@ public sealed class GP_Manager : Component
         }
         GP_Datas.countReborn += 1;
         Time.TimeScale = 0;
-        FightLinks.OpenBoard(FightLinks.BoardReborn, FightLinks.LoadSingle);
+        FightLinks.OpenBoard(BoardID.BoardReborn, LoadBoardMode.Single);
     }
 
     private void OnPreReborn(int id)
