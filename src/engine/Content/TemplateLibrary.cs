@@ -63,19 +63,16 @@ public sealed partial class TemplateLibrary
         return found;
     }
 
-    /// <summary>Every template that declares a pool id, built now.</summary>
-    public List<Node> FindAllPooled()
+    /// <summary>Every template that declares a pool id, each built as the enumeration reaches it.</summary>
+    public IEnumerable<Node> EachPooled()
     {
-        var found = new List<Node>();
-        foreach (var key in Keys)
+        foreach (var key in Keys.ToList())
         {
             if (key.StartsWith("pool:", StringComparison.Ordinal) && Build(key) is { } node)
             {
-                found.Add(node);
+                yield return node;
             }
         }
-
-        return found;
     }
 
     /// <summary>Builds every template now (the developer tool's check); errors land in <see cref="Errors"/>.</summary>

@@ -30,7 +30,7 @@ public sealed class GP_Manager : Component
         Datas.Init();
         gpLoader?.LoadObjects();
         gpSpawner?.LoadPlayer();
-        GP_Loader.ReadAhead(Node.Scene);
+        StartRoutine(GP_Loader.ReadAhead(Node.Scene));
         gpController?.Init();
         FightLinks.ListIdDie.Clear();
         FightLinks.IdUsePlayers.Clear();
@@ -299,21 +299,33 @@ public sealed class GP_Loader : Component
             }
         });
 
+    /// <summary>Milliseconds of a frame that reading ahead may take, so that the set-up behind the fade keeps moving.</summary>
+    private const double ReadAheadBudgetMs = 25;
+
     /// <summary>
-    /// Everything the pool may bring into this fight is built and drawn now, while the fight sets up: nothing is
-    /// read in mid-fight, where it would cost a frame. A later fight of the process finds it all done.
+    /// Everything the pool may bring into this fight is built and drawn while the fight sets up, a slice each
+    /// frame, and what is left at once when the fight begins: nothing is read in mid-fight, where it would cost a
+    /// frame each time. A later fight of the process finds it all done.
     /// </summary>
-    internal static void ReadAhead(Scene? scene)
+    internal static System.Collections.IEnumerator ReadAhead(Scene? scene)
     {
         if (!GraphicsWorld.Painted)
-            return;
+            yield break;
         var graphics = GraphicsWorld.Current;
-        graphics.Preload(Resources.Library.FindAllPooled());
-        // The drones come in by a lesson or a skill, in mid-fight.
-        var drones = GP_Setup.Instance.indexDrones.Where(id => id > 0).Select(id => Resources.Load("Prefabs/Drones/Drone_" + id));
-        graphics.Preload(drones.OfType<Node>());
         if (scene is not null)
             graphics.Preload(scene.Roots);
+        // The drones come in by a lesson or a skill, in mid-fight, and a lesson may hand over one not chosen.
+        graphics.Preload(Resources.LoadAll("Prefabs/Drones/"));
+        var slice = System.Diagnostics.Stopwatch.StartNew();
+        foreach (var template in Resources.Library.EachPooled())
+        {
+            graphics.Preload([template]);
+            if (slice.Elapsed.TotalMilliseconds > ReadAheadBudgetMs && GP_States.gameState != GameState.Playing)
+            {
+                yield return null;
+                slice.Restart();
+            }
+        }
     }
 
     public void LoadObjects()
