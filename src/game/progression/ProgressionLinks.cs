@@ -32,7 +32,5 @@ public static class ProgressionLinks
         LaunchLinks.AddEventCoins = (n, won) => Board_EventSeasonPass.AddFightCoins(n, won);
         GiftCode.Service ??= new OnlineGiftCodes();
         Board_Quest.StageAnnounced = QuestNotice.Show;
-        FightLinks.EventIsOpen = Board_EventSeasonPass.IsOpen;
-        FightLinks.EventIsFirstTime = () => Board_EventSeasonPass.IsFirstTimeEvent;
     }
 }
