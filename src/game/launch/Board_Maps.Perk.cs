@@ -69,7 +69,7 @@ public partial class Board_Maps
         MyLibrary.UpdateSystemTimeSaved(KeyPerkCooling);
     }
 
-    public static bool IsCanActiveSpecInrerest() => ReadySpecInrerest && AdsCaller.IsRewardedVideoReady();
+    public static bool IsCanActiveSpecInrerest() => ReadySpecInrerest && PlayLinks.IsRewardedVideoReady();
 
     /// <summary>Free play (1) is never drawn; a premium player, who revives freely anyway, never draws 2.</summary>
     private static int GetSpecIndexRandom() => DataLinks.RandomRange(GameDatas.IsProVersion() ? 3 : 2, 9);

@@ -24,6 +24,9 @@ public static class PlayLinks
     /// <summary>The ship of the fight just played (GP_Setup).</summary>
     public static Func<int> ShipOfFight { get; set; } = () => Gameplay.GP_Setup.Instance.indexPlayers;
 
+    /// <summary>A rewarded video is loaded; the online start-up points it at the adverts, tests at their own answer.</summary>
+    public static Func<bool> IsRewardedVideoReady { get; set; } = () => false;
+
     // The battle pass's back board.
     public static Action<int> SetBattlePassBackBoard { get; set; } = board => Board_BattlePass.backBoard = (BoardID)board;
 

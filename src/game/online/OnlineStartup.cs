@@ -16,6 +16,7 @@ public sealed class OnlineStartup : Component
         if (started)
             return;
         MainThreadQueue.Ensure();
+        PlayLinks.IsRewardedVideoReady = AdsCaller.IsRewardedVideoReady;
         SocialLoginManager.Initialize();
         CloudAuthManager.InitializeCloud();
     }

@@ -102,7 +102,7 @@ public sealed partial class Board_BattlePass : Board
     public void OnClickFree(int level)
     {
         var claim = ClaimFree(level);
-        if (claim.Claim == PassClaim.NeedsVideo && AdsCaller.IsRewardedVideoReady())
+        if (claim.Claim == PassClaim.NeedsVideo && PlayLinks.IsRewardedVideoReady())
             claim = ClaimFree(level, videoWatched: true);
         Show(claim.Rewards, claim.Label);
     }

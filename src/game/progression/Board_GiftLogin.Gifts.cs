@@ -99,7 +99,7 @@ public partial class Board_GiftLogin
             textNone?.SetActive(shown == 0);
             LayOut(gridGifts, GiftColumns, GiftPitchX, GiftPitchY);
         }
-        var (single, video, premium) = TimeGifts.Buttons(pending.Coins, GameDatas.IsProVersion(), AdsCaller.IsRewardedVideoReady());
+        var (single, video, premium) = TimeGifts.Buttons(pending.Coins, GameDatas.IsProVersion(), PlayLinks.IsRewardedVideoReady());
         btnCollect?.Node.SetActive(single);
         LaunchBoards.Grey(btnCollect?.Node, pending.Coins <= 0);
         btnCollectX2?.Node.SetActive(video);
@@ -139,7 +139,7 @@ public partial class Board_GiftLogin
         {
             return;
         }
-        if (!AdsCaller.IsRewardedVideoReady())
+        if (!PlayLinks.IsRewardedVideoReady())
         {
             var online = ProgressionLinks.IsOnline();
             popupNotice?.SetPopup(HangarKit.Text(online ? "txt_novideo" : "txt_nonetwork"),

@@ -136,7 +136,7 @@ public partial class Board_GiftLogin : Board
         switch (tap)
         {
             case LogInTap.NeedsVideo:
-                if (AdsCaller.IsRewardedVideoReady())
+                if (PlayLinks.IsRewardedVideoReady())
                 {
                     (tap, rewards) = TakeEarlyDay(day);
                 }

@@ -17,7 +17,7 @@ public static class ProgressionLinks
     internal static void Attach()
     {
         DataLinks.OnUpdateQuestValue = Board_Quest.OnUpdateQuestValue;
-        MenuLinks.QuestIsFocus = () => Board_Quest.IsFocus(IsOnline(), AdsCaller.IsRewardedVideoReady());
+        MenuLinks.QuestIsFocus = () => Board_Quest.IsFocus(IsOnline(), PlayLinks.IsRewardedVideoReady());
         MenuLinks.DailyResets.Add(() => Board_Quest.ResetDailyQuest(true));
         MenuLinks.DailyResets.Add(Board_Vip.ResetVipFree);
         StartLinks.ClearProgressionDatas += () =>
