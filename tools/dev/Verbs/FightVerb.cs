@@ -151,7 +151,7 @@ public sealed class FightVerb : IVerb
     /// <summary>A label's text without its markup.</summary>
     static string Plain(string text) => System.Text.RegularExpressions.Regex.Replace(text, "<[^>]*>", "");
 
-    static void Setup(Options options, Progress progress)
+    internal static void Setup(Options options, Progress progress)
     {
         GameMode.playMode = Enum.TryParse<PlayMode>(options.Get("mode") ?? "Normal", true, out var mode) ? mode : PlayMode.Normal;
         Stage_Datas.StageCurrent = Math.Max(0, options.GetInt("stage", 1) - 1);
@@ -162,7 +162,8 @@ public sealed class FightVerb : IVerb
     }
 
     /// <summary>Flies the fight; hits are the frames in which the ship lost hit points.</summary>
-    static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch)
+    /// <param name="frame">Runs one frame in place of the host's own step (the bench times and draws it).</param>
+    internal static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch = null, Action? frame = null)
     {
         var hits = 0;
         var hitPoints = float.NaN;
@@ -175,7 +176,7 @@ public sealed class FightVerb : IVerb
         var sight = new Sight();
         while (fightTime < limit)
         {
-            host.RunFrame();
+            (frame ?? host.RunFrame)();
             var manager = host.Scene.FindComponent<GP_Manager>();
             if (manager is null)
             {
@@ -239,7 +240,7 @@ public sealed class FightVerb : IVerb
         GP_Datas.Instance.player?.GetComponentInChildren<IHealth>()?.GetCurrentHealth() ?? 0;
 
     /// <summary>What to press on the pre-fight board while it is on screen: a box of its pick, then Start.</summary>
-    static Node? PreFightStart(EngineHost host)
+    internal static Node? PreFightStart(EngineHost host)
     {
         if (host.Scene.FindComponent<Board_Begin>() is not { btnStart: { } button } begin || !button.Node.ActiveInTree)
         {
@@ -263,7 +264,7 @@ public sealed class FightVerb : IVerb
         return new[] { board.btnContinueFree, board.btnExit }.FirstOrDefault(b => b is { Node.ActiveInTree: true })?.Node;
     }
 
-    static void PressStart(Pilot.Pilot pilot, Node button, ref float nextTap, float now)
+    internal static void PressStart(Pilot.Pilot pilot, Node button, ref float nextTap, float now)
     {
         if (now < nextTap)
         {

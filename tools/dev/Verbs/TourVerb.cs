@@ -479,7 +479,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
 
         run.Frames(SettleFrames);
         Time.TimeScale = 0;
-        FightLinks.OpenBoard((int)BoardID.BoardPause, (int)LoadBoardMode.Single);
+        FightLinks.OpenBoard(BoardID.BoardPause, LoadBoardMode.Single);
         Look("pause");
         run.Scene.FindComponent<Board_Pause>(includeInactive: true)?.OnPressedButtonResume();
         run.Frames(SettleFrames);
@@ -487,7 +487,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         FightLinks.ListIdDie.Clear();
         FightLinks.ListIdDie.Add(10001);
         Time.TimeScale = 0;
-        FightLinks.OpenBoard((int)BoardID.BoardReborn, (int)LoadBoardMode.Single);
+        FightLinks.OpenBoard(BoardID.BoardReborn, LoadBoardMode.Single);
         Look("revive");
         run.Scene.FindComponent<Board_Reborn>(includeInactive: true)?.OnPressedButtonBack();
         run.Frames(1);

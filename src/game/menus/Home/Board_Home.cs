@@ -91,11 +91,6 @@ public sealed partial class Board_Home : Board
         Leave(BoardID.BoardDrones);
     }
 
-    // Template bindings hand their argument over as text.
-    public void OnPressedButtonPlayerSlot(string slotIndex) => OnPressedButtonPlayerSlot(SlotOf(slotIndex));
-
-    public void OnPressedButtonDroneSlot(string slotIndex) => OnPressedButtonDroneSlot(SlotOf(slotIndex));
-
     public void OnPressedButtonDevices()
     {
         MenuLinks.DevicesBackBoard = BoardID.BoardHome;
@@ -107,8 +102,6 @@ public sealed partial class Board_Home : Board
         Board_Vip.backBoard = BoardID.BoardHome;
         Open(BoardID.BoardVip, LoadBoardMode.PopUp);
     }
-
-    private static int SlotOf(string text) => int.TryParse(text, out var slot) ? slot : 0;
 
     /// <summary>A single open replaces home on the stack, so no close of home needs to follow.</summary>
     private void Leave(BoardID id) => Open(id, LoadBoardMode.Single);
