@@ -147,21 +147,26 @@ public sealed class ScrollViewTests : IDisposable
         row.SetParent(view.viewPort!, false);
         row.AddComponent<BoxCollider>().Size = new Vector2(4, 1);
         var clicks = 0;
-        row.AddComponent<ButtonEvents>().eventClick.Add(() => clicks++);
-        var input = new Node("input");
-        var mouse = input.AddComponent<StandaloneInput>();
-        input.AddComponent<GesturesManager>().standaloneInputScript = mouse;
+        var button = row.AddComponent<ButtonEvents>();
+        button.eventClick.Add(() => clicks++);
         rig.Run.Frames(1);
+
+        // The button took the press; the list starting to move under the finger lets it go, so the release clicks nothing.
+        button.OnButtonDown(Vector3.Zero);
         rig.Drag(new Vector2(0, 0), new Vector2(0, 1.2f), 6);
+        button.OnButtonUp(row, Vector3.Zero);
         Assert.Equal(0, clicks);
-        view.SetPosition(Vector3.Zero);
+        button.OnButtonDown(Vector3.Zero);
         rig.Down(Vector2.Zero);
         rig.Up(Vector2.Zero);
+        button.OnButtonUp(row, Vector3.Zero);
         Assert.Equal(1, clicks);
 
+        rig.Run.Frames(60);
+        var still = Y(view);
         view.EnableScrollView = false;
         rig.Drag(new Vector2(0, -1.5f), new Vector2(0, 1.5f));
-        Assert.Equal(0f, Y(view), 4);
+        Assert.Equal(still, Y(view), 4);
     }
 
     [Fact]

@@ -446,7 +446,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             return;
         }
 
-        foreach (var popup in new[] { settings.popupGeneral, settings.popupCommunity, settings.popupAbout })
+        foreach (var popup in new[] { settings.popupGeneral, settings.popupCommunity, settings.popupAbout, settings.popupLanguages })
         {
             if (popup is null)
             {
