@@ -198,6 +198,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
         HolidayPopup();
         Look("home");
+        HomePopups();
         HomeBoards();
         SettingsPopups();
         HangarPopups();
@@ -260,6 +261,55 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
     }
 
     const int MaxBackPresses = 3;
+
+    /// <summary>What home opens by itself or from its side buttons: the free gift and its flight, rating, feedback, quitting.</summary>
+    void HomePopups()
+    {
+        if (run.Scene.FindComponent<Board_Home>() is not { } home)
+        {
+            Fault("Home has no home board");
+            return;
+        }
+
+        if (home.specialGiftPack is { ActiveSelf: true } gift)
+        {
+            gift.GetComponent<Popup_Notices>()?.OnPressedButtonConfirm();
+            run.Frames(18);
+            shots?.Take(run.Host, "home-gift-flight");
+            run.Frames(SettleFrames);
+        }
+        else
+        {
+            Fault("home: the free gift of a later launch did not open by itself");
+        }
+
+        home.OpenRate();
+        Look("home-rate");
+        if (home.popupRate?.GetComponent<Popup_Rate>() is { parentStars: { } stars } rate)
+        {
+            rate.OnPressedButtonStar(stars.Children[3]);
+            Look("home-rate-four");
+        }
+
+        Back(home.popupRate, "rating");
+        home.OnPressedButtonFeedback();
+        Look("home-feedback");
+        Back(home.popupFeedback, "feedback");
+        Post(EventID.OnEscape, null);
+        Look("home-quit");
+        Back(home.Popup("Popup_QuitGame"), "quit question");
+    }
+
+    /// <summary>The back key must close a popup of home.</summary>
+    void Back(Node? popup, string what)
+    {
+        Post(EventID.OnEscape, null);
+        run.Frames(SettleFrames);
+        if (popup is { ActiveSelf: true })
+        {
+            Fault($"home {what}: the back key does not close it");
+        }
+    }
 
     /// <summary>The popups that boards make from templates: the new ship, the ship's craft, premium and its gifts.</summary>
     void HangarPopups()

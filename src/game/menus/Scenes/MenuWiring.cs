@@ -6,9 +6,17 @@ namespace Velkar;
 /// </summary>
 public static class MenuWiring
 {
+    private static bool seeded;
+
     public static void Install()
     {
         FightLinks.GetModeAbilityIndex = Board_Begin.GetModeAbilityIndex;
+        // The wins in a row are saved; the fight counts on from the saved number, once per run.
+        if (!seeded)
+        {
+            seeded = true;
+            FightLinks.VictoryCount = Board_Home.VictoryCount;
+        }
     }
 
     /// <summary>Takes over what the fight wrote into its links since the last scene: first board and counters.</summary>
