@@ -27,7 +27,12 @@ public sealed partial class Board_Home : Board
     protected override void Started()
     {
         btnSettings?.eventClick.Add(OnPressedButtonSettings);
-        this.RegisterListener(EventID.OpenBoard, _ => CancelAutoPopFeedback());
+        // Another board opening calls the rating request off; the post that shows home itself does not.
+        this.RegisterListener(EventID.OpenBoard, p =>
+        {
+            if (p is not BoardEvent { id: BoardID.BoardHome })
+                CancelAutoPopFeedback();
+        });
         this.RegisterListener(EventID.GRUpdate, _ => CheckFocusTechLab());
     }
 

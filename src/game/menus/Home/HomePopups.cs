@@ -77,6 +77,9 @@ public sealed class Popup_Rate : Popup
     public Node? parentStars;
     public int rateCount = -1;
 
+    /// <summary>Opens this game's store page; a link not set does nothing.</summary>
+    public static Action OpenStore { get; set; } = () => Board_Setting.OpenLink(GameHyperlinks.LinkRateUs);
+
     private RateStar? Star(int i) =>
         parentStars is not null && i < parentStars.Children.Count ? parentStars.Children[i].GetComponentInChildren<RateStar>(true) : null;
 
@@ -118,7 +121,7 @@ public sealed class Popup_Rate : Popup
             return;
         }
         if (rateCount == 4)
-            Board_Setting.OpenLink(GameHyperlinks.LinkRateUs);
+            OpenStore();
         else
             Board_Home.VictoryCount = 0;
         OnPressedButtonExit();
