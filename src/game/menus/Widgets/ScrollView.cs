@@ -92,13 +92,29 @@ namespace Palvane
 
         private Node? Space => viewPort?.Parent;
 
-        protected override void Created()
+        private bool ready;
+
+        protected override void Created() => Ready();
+
+        /// <summary>
+        /// Finds the parts and notes where the viewport rests, once, before anything moves it: a board's enabling may
+        /// ask for the start before this view's own creation step has run.
+        /// </summary>
+        private void Ready()
         {
+            if (ready)
+                return;
+            ready = true;
             viewPort ??= Node.Find("View Port");
             boxContent ??= viewPort?.Find("Content")?.GetComponent<BoxCollider>();
             boxBound ??= viewPort?.Find("BoundImage")?.GetComponent<BoxCollider>() ?? Node.Find("BoundImage")?.GetComponent<BoxCollider>();
             home = viewPort is null ? 0 : Horizontal ? viewPort.LocalPosition.X : viewPort.LocalPosition.Y;
+            // However the template placed the content box, its start lies at the window's start.
+            if (boxContent is not null)
+                Fit(Horizontal ? ContentLength().X : ContentLength().Y);
         }
+
+        private Vector2 ContentLength() => boxContent!.Size * Vector2.Abs(new Vector2(boxContent.Node.WorldScale.X, boxContent.Node.WorldScale.Y));
 
         protected override void OnEnabled()
         {
@@ -153,6 +169,7 @@ namespace Palvane
         /// <summary>Jumps to a position, clamped into the limits, ending every throw or glide.</summary>
         public void SetPosition(Vector3 pos)
         {
+            Ready();
             StopAllRoutines();
             if (viewPort is not null)
                 viewPort.LocalPosition = Clamped(pos);
@@ -168,6 +185,7 @@ namespace Palvane
         /// <summary>The start: the top of a vertical list, the right end of a horizontal one (the other with <see cref="scrollInverse"/>).</summary>
         public void SetPositionAppear()
         {
+            Ready();
             if (viewPort is null)
                 return;
             var p = viewPort.LocalPosition;
@@ -179,6 +197,7 @@ namespace Palvane
         /// <summary>Jumps to a distance from the start along the axis: 0 shows the content's beginning.</summary>
         public void ScrollTo(float distance)
         {
+            Ready();
             if (viewPort is null)
                 return;
             var p = viewPort.LocalPosition;
@@ -187,6 +206,9 @@ namespace Palvane
 
         /// <summary>How far the view is from its start along the axis.</summary>
         public float Distance => viewPort is null ? 0 : Horizontal ? viewPort.LocalPosition.X - GetRight() : viewPort.LocalPosition.Y - GetTop();
+
+        /// <summary>The window's length along the axis.</summary>
+        public float WindowLength => boxBound is null ? 0 : (Horizontal ? bound.Half.X : bound.Half.Y) * 2;
 
         /// <summary>How far the content reaches past the window along the axis.</summary>
         public float MaxDistance => MathF.Max(0, Horizontal ? GetLeft() - GetRight() : GetBottom() - GetTop());
@@ -197,16 +219,22 @@ namespace Palvane
         /// </summary>
         public void SetContentLength(float length)
         {
+            Ready();
+            Fit(MathF.Max(length, WindowLength));
+        }
+
+        /// <summary>Gives the content box a length and puts its first edge on the window's first edge at rest.</summary>
+        private void Fit(float length)
+        {
             if (boxContent is null || viewPort is null || boxBound is null)
                 return;
             var scale = Horizontal ? MathF.Abs(boxContent.Node.WorldScale.X) : MathF.Abs(boxContent.Node.WorldScale.Y);
-            var window = (Horizontal ? bound.Half.X : bound.Half.Y) * 2;
-            var size = MathF.Max(length, window) / scale;
+            var size = length / scale;
             boxContent.Size = Horizontal ? boxContent.Size with { X = size } : boxContent.Size with { Y = size };
             // The window's first edge as seen from the viewport at rest, in the content box's own units.
             var restEdge = Horizontal
-                ? MenuPointer.InSpace(boxContent.Node, new Vector3(Space.TransformPointOrSelf(new Vector2(bound.Centre.X + bound.Half.X, 0) + new Vector2(Local2.X - home, 0)), 0)).X
-                : MenuPointer.InSpace(boxContent.Node, new Vector3(Space.TransformPointOrSelf(new Vector2(0, bound.Centre.Y + bound.Half.Y) + new Vector2(0, Local2.Y - home)), 0)).Y;
+                ? MenuPointer.InSpace(boxContent.Node, new Vector3(Space.TransformPointOrSelf(new Vector2(bound.Centre.X + bound.Half.X + Local2.X - home, 0)), 0)).X
+                : MenuPointer.InSpace(boxContent.Node, new Vector3(Space.TransformPointOrSelf(new Vector2(0, bound.Centre.Y + bound.Half.Y + Local2.Y - home)), 0)).Y;
             boxContent.Offset = Horizontal
                 ? boxContent.Offset with { X = restEdge - size / 2 }
                 : boxContent.Offset with { Y = restEdge - size / 2 };
