@@ -208,7 +208,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         FleetChooser();
         GameMode.playMode = PlayMode.Normal;
         Stage_Datas.StageCurrent = 42;
-        ScenesManager.LoadScene(ScenesManager.Scene.Game);
+        LoadingScreen();
         AwaitScene("Game");
         Fight();
     }
@@ -261,6 +261,24 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
     }
 
     const int MaxBackPresses = 3;
+
+    /// <summary>The fight's loading screen as its drones light up, then the fight it loads.</summary>
+    void LoadingScreen()
+    {
+        if (Resources.Load("Prefabs/Loading") is not { } template)
+        {
+            Fault("no loading screen \"Prefabs/Loading\"");
+            ScenesManager.LoadScene(ScenesManager.Scene.Game);
+            return;
+        }
+
+        var screen = Node.Instantiate(template, null, true).GetComponent<Loading>()!;
+        // Held at the start of its load, so the picture shows the lit row and the percentage.
+        screen.load = () => new SceneLoad();
+        run.Frames(15);
+        Look("loading");
+        ScenesManager.LoadScene(ScenesManager.Scene.Game);
+    }
 
     /// <summary>What home opens by itself or from its side buttons: the free gift and its flight, rating, feedback, quitting.</summary>
     void HomePopups()
