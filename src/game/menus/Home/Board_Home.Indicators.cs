@@ -113,6 +113,9 @@ public sealed partial class Board_Home
     /// <summary>The pointer on the lab, then the first drone, then the second drone while its hint is open.</summary>
     public void CheckTutorialFocus()
     {
+        // The lab's lesson is over once the lab has been raised a level: the guide moves on to the first drone.
+        if (GP_Tutorials.IndexTutorial == 3 && Tech_Datas.GetTechLabLevel() > 0)
+            GP_Tutorials.IndexTutorial = 4;
         switch (GP_Tutorials.IndexTutorial)
         {
             case 3:
