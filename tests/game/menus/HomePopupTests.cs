@@ -173,3 +173,23 @@ public sealed class HomeIndicatorTests
         Assert.EndsWith("<color=#FFC933>S</color> -> <color=#FF6A3D>SS</color>", home.OfferText(3));
     }
 }
+
+[Collection(Zentharo.Game.Tests.Core.CoreCollection.Name)]
+public sealed class AboutTextTests : IDisposable
+{
+    private readonly Zentharo.Game.Tests.Core.CoreRun core = new();
+
+    public void Dispose() => core.Dispose();
+
+    [Fact]
+    public void Credits_keep_every_title_in_capitals_even_over_an_empty_list()
+    {
+        var text = AboutText.Build("Ann", "Bo", [], ["Cy", "Di"], "Ed", []);
+        var title = "<color=#6DF3EC><size=5.5>{0}</color></size>\n";
+        string T(string key) => string.Format(System.Globalization.CultureInfo.InvariantCulture, title, language.LanguageManager.GetText(key).ToUpperInvariant());
+        Assert.Equal(
+            T("txt_productmanager") + "Ann\n\n" + T("txt_gamedesigner") + "Bo\n\n" + T("txt_gameprogramer") + "\n" + T("txt_gameartist")
+            + "Cy\nDi\n\n" + T("txt_gamebalance") + "Ed\n\n" + T("txt_soundsources"),
+            text);
+    }
+}
