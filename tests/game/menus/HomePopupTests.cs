@@ -20,6 +20,8 @@ public sealed class HomePopupTests
 
     private static Headless Home(int launches, int victories = 0)
     {
+        // A day outside every holiday window: the holiday box would come first.
+        Hemlo.DeviceClock.LocalNow = () => new DateTime(2025, 3, 3, 12, 0, 0);
         var run = new Headless();
         run.Host.MakeCurrent();
         GameEntry.Install(run.Host);

@@ -36,11 +36,12 @@ public sealed class LoadingAndCameraTests : IDisposable
             return new SceneLoad { isDone = true };
         };
         rig.Run.Frames(2);
-        Assert.Equal(drones == 0 ? "Loading 0%" : "", label.Text);
+        var loading = language.LanguageManager.GetText("txt_loading");
+        Assert.Equal(drones == 0 ? loading + " 0%" : "", label.Text);
         rig.Run.Frames(90);
         Assert.Equal(1, loads);
         Assert.InRange(screen.LoadStartedAfter, seconds - 0.04f, seconds + 0.04f);
-        Assert.Equal("Loading 100%", label.Text);
+        Assert.Equal(loading + " 100%", label.Text);
         Assert.All(row.Children, d => Assert.True(d.GetComponent<LoadingDrone>()!.IsActive));
     }
 

@@ -8,8 +8,9 @@ using Zentharo.Engine.Graphics;
 namespace Velkar;
 
 /// <summary>
-/// The home board's passive displays: attention dots, the log-in caption, the offers and their countdowns, the gift
-/// button's glow, the premium marker, and the pointer that guides a new player to the lab and the drones.
+/// The home board's passive displays: attention dots, the offers and their countdowns, the gift button's glow, the
+/// premium marker, and the pointer that guides a new player to the lab and the drones. The log-in button keeps its
+/// own caption and dot.
 /// </summary>
 public sealed partial class Board_Home
 {
@@ -17,9 +18,9 @@ public sealed partial class Board_Home
     public const string KeyFirstPurchaseStamp = "TIME_FIRST_PURCHASE_ACTIVE";
 
     public Node? btnTechLab, btnDroneSlot1, btnDroneSlot2, efxFocusButton, focusPremium;
-    public Node? btnFirstPurchase, btnPlayerOffer, btnPlayerNewOffer, btnLogIn;
-    public MenuLabel? textTimeFirstPurchase, textGiftLogin, textStarterTimer;
-    public Node? dotFocusGiftLogin, dotFocusVipDaily, dotFocusDrones, dotFocusUpgrades, dotFocusGoodDeal;
+    public Node? btnFirstPurchase, btnPlayerOffer, btnPlayerNewOffer;
+    public MenuLabel? textTimeFirstPurchase, textStarterTimer;
+    public Node? dotFocusVipDaily, dotFocusDrones, dotFocusUpgrades, dotFocusGoodDeal;
     public SpriteRenderer[] giftLights = [];
     public Color[] specialGiftColors = [new(1, 0.78f, 0.2f, 0.9f), new(1, 0.55f, 0.1f, 0.6f)];
     public Color[] videoGiftColors = [new(0.36f, 0.9f, 1, 0.9f), new(0.08f, 0.4f, 0.9f, 0.6f)];
@@ -47,9 +48,7 @@ public sealed partial class Board_Home
     public void RefreshIndicators()
     {
         focusPremium?.SetActive(GameDatas.IsPremiumExpired());
-        textGiftLogin?.SetKey(Board_GiftLogin.IsLogInOff() ? "txt_timerewards" : "txt_menu_login");
         dotFocusVipDaily?.SetActive(!Board_Vip.IsGetVipFree && GameDatas.PlayerVipLevel > 0);
-        dotFocusGiftLogin?.SetActive(Board_GiftLogin.IsCanCollectLogin());
         btnPlayerOffer?.SetActive(Player_Saved_Datas.IndexPlayerOffer != -1);
         btnPlayerNewOffer?.SetActive(Player_Saved_Datas.IndexNewPlayerOffer != -1);
         FirstPurchaseTimer();

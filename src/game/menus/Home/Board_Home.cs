@@ -128,8 +128,6 @@ public sealed partial class Board_Home : Board
         Open(BoardID.BoardVip, LoadBoardMode.PopUp);
     }
 
-    public void OnPressedButtonLogIn() => Leave(BoardID.BoardLogIn);
-
     public void OnPressedButtonFeedback() => popupFeedback?.SetActive(true);
 
     /// <summary>The gift button: the daily video packs when one is on offer, else the shop's gift tab.</summary>
