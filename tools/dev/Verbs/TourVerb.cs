@@ -262,6 +262,19 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
 
     const int MaxBackPresses = 3;
 
+    /// <summary>An interstitial (the advert panel or the cross-promotion card) that a reward brought: closed by its button.</summary>
+    void CloseAdvert()
+    {
+        foreach (var name in new[] { "AdPanel", "CrossAdCard" })
+        {
+            if (run.Scene.FindNode(name) is { ActiveInTree: true } card && card.Find("Close")?.GetComponent<Hemlo.Gestures.ButtonEvents>() is { } close)
+            {
+                close.eventClick.Invoke();
+                run.Frames(SettleFrames);
+            }
+        }
+    }
+
     /// <summary>The fight's loading screen as its drones light up, then the fight it loads.</summary>
     void LoadingScreen()
     {
@@ -289,6 +302,14 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             return;
         }
 
+        // Home opened the first offer that holds (on a holiday, the holiday box); the free gift is shown either way.
+        progress.Say($"tour: home opened by itself: {home.LastAutoPopup ?? "nothing"}");
+        if (home.LastAutoPopup != "special gift")
+        {
+            home.specialGiftPack?.GetComponent<Popup_Notices>()?.SetPopup(home.OnPressedButtonClaimSpecialGift, null, true);
+            Look("home-gift");
+        }
+
         if (home.specialGiftPack is { ActiveSelf: true } gift)
         {
             gift.GetComponent<Popup_Notices>()?.OnPressedButtonConfirm();
@@ -298,7 +319,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         }
         else
         {
-            Fault("home: the free gift of a later launch did not open by itself");
+            Fault("home: the free gift did not open");
         }
 
         home.OpenRate();
@@ -313,14 +334,22 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         home.OnPressedButtonFeedback();
         Look("home-feedback");
         Back(home.popupFeedback, "feedback");
-        Post(EventID.OnEscape, null);
+        // The back key closes what is still open over home first, then asks before the game quits.
+        var quit = home.Popup("Popup_QuitGame");
+        for (var presses = 0; presses < MaxBackPresses && quit is { ActiveSelf: false }; presses++)
+        {
+            Post(EventID.OnEscape, null);
+            run.Frames(SettleFrames);
+        }
+
         Look("home-quit");
         Back(home.Popup("Popup_QuitGame"), "quit question");
     }
 
-    /// <summary>The back key must close a popup of home.</summary>
+    /// <summary>The back key must close a popup of home (after the player closed any advert a reward brought).</summary>
     void Back(Node? popup, string what)
     {
+        CloseAdvert();
         Post(EventID.OnEscape, null);
         run.Frames(SettleFrames);
         if (popup is { ActiveSelf: true })

@@ -75,12 +75,12 @@ public sealed partial class Board_Home : Board
     /// <summary>The back key closes an open popup of home first; with none it asks before the game quits.</summary>
     public override void Escape()
     {
-        if (popupFeedback is { ActiveSelf: true })
+        if (popupFeedback is { ActiveInTree: true })
         {
             popupFeedback.GetComponent<Popup>()?.OnPressedButtonExit();
             return;
         }
-        if (popups.Values.FirstOrDefault(p => p is { ActiveSelf: true }) is { } open)
+        if (popups.Values.LastOrDefault(p => p is { ActiveInTree: true }) is { } open)
         {
             if (open.GetComponent<Popup>() is { } popup)
                 popup.OnPressedButtonExit();
