@@ -159,8 +159,13 @@ public sealed class HomePopupTests
     }
 }
 
-public sealed class HomeIndicatorTests
+[Collection(Zentharo.Game.Tests.Core.CoreCollection.Name)]
+public sealed class HomeIndicatorTests : IDisposable
 {
+    private readonly Zentharo.Game.Tests.Core.CoreRun core = new();
+
+    public void Dispose() => core.Dispose();
+
     [Theory]
     [InlineData(90061, "25:01:01")]
     [InlineData(59, "00:00:59")]
@@ -171,7 +176,7 @@ public sealed class HomeIndicatorTests
     [Fact]
     public void A_rank_offer_names_both_ranks_in_their_colours()
     {
-        var home = new Board_Home();
+        var home = new Node("home").AddComponent<Board_Home>();
         Assert.EndsWith("<color=#FFC933>S</color> -> <color=#FF6A3D>SS</color>", home.OfferText(3));
     }
 }
