@@ -67,7 +67,6 @@ public static class FightLinks
         FreezeTime = false;
         SlotDefault = 0;
         Home_Loader.defaultBoard = BoardID.BoardHome;
-        Board_Home.VictoryCount = 0;
         Board_Home.autoPopFeedback = 0;
         EndgameMusicPlaying = false;
         PauseHasTutTimeScale = false;

@@ -36,7 +36,7 @@ public sealed partial class Board_Devices
             indexDeviceUse = 0;
             position = t;
         }
-        scrollView?.Scroll(0);
+        scrollView?.ScrollTo(0);
         cellCurrent = null;
         if (shown.Count == 0)
         {
@@ -85,7 +85,7 @@ public sealed partial class Board_Devices
         }
         if (scrollView is not null)
         {
-            scrollView.contentHeight = (shown.Count / Columns + 1) * CellPitch;
+            scrollView.SetContentLength((shown.Count / Columns + 1) * CellPitch);
         }
     }
 
