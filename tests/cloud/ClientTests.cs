@@ -131,7 +131,7 @@ public sealed class ClientTests : IDisposable
         Assert.Equal(1, fx.Get("GameConfig/BackupAvailable")!.GetValue<int>());
         Assert.Equal("637136928000000000", fx.Get("arena--datas/rank-configs/rank-9/seasonEnd")!.GetValue<string>());
         fx.Put("GameConfig/BackupAvailable", "0");
-        var again = CloudService.OpenSqlite(Path.Combine(fx.Folder, "cloud.db"), fx.Clock);
+        var again = fx.Store.Open(fx.Clock);
         Assert.Equal(0, again.Read(Access.Principal.Operator, "GameConfig/BackupAvailable")!.GetValue<int>());
         Assert.Null(fx.Get("GiftCode"));
         Assert.Null(fx.Get("arena---datas/user-datas"));

@@ -3,6 +3,7 @@ using Velkar;
 using Zentharo.Cloud;
 using Zentharo.Cloud.Access;
 using Zentharo.Cloud.Client;
+using Zentharo.Testing;
 
 namespace Zentharo.Game.Tests.Ranked;
 
@@ -20,13 +21,14 @@ sealed class RankedFixture : IDisposable
 
     public RankedFixture()
     {
-        Folder = Directory.CreateTempSubdirectory("zentharo-ranked-").FullName;
         Clock = new SetClock(new DateTimeOffset(2026, 3, 4, 12, 0, 0, TimeSpan.Zero));
-        Service = CloudService.OpenSqlite(Path.Combine(Folder, "cloud.db"), Clock);
+        Service = Store.Open(Clock);
         ArenaSettings.GetConfigs(Served(Service.Remote.All()));
     }
 
-    public string Folder { get; }
+    public TestStore Store { get; } = new();
+
+    public string Folder => Store.Folder;
 
     public SetClock Clock { get; }
 
@@ -65,11 +67,7 @@ sealed class RankedFixture : IDisposable
         return answer.Task.WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
     }
 
-    public void Dispose()
-    {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        Directory.Delete(Folder, recursive: true);
-    }
+    public void Dispose() => Store.Dispose();
 }
 
 [CollectionDefinition("ranked", DisableParallelization = true)]
