@@ -132,7 +132,7 @@ public sealed partial class ArenaManager(CloudClient client)
         }
         if (ended)
         {
-            return roomExists ? await SummaryRank(profile, level) : await PlaceFromSummary(profile, level, setup);
+            return roomExists ? await SummaryRank(profile, level, setup) : await PlaceFromSummary(profile, level, setup);
         }
         if (!roomExists)
         {

@@ -37,16 +37,16 @@ sealed class RankedFixture : IDisposable
     public static Dictionary<string, RemoteValue> Served(IReadOnlyDictionary<string, string> values) =>
         values.ToDictionary(kv => kv.Key, kv => new RemoteValue(kv.Value, ValueSource.Remote));
 
-    public CloudClient SignedIn()
+    public CloudClient SignedIn(ICloudConnection? connection = null)
     {
-        var client = new CloudClient(new EmbeddedConnection(Service), new IdentityFile(Path.Combine(Folder, Guid.NewGuid() + ".json")));
+        var client = new CloudClient(connection ?? new EmbeddedConnection(Service), new IdentityFile(Path.Combine(Folder, Guid.NewGuid() + ".json")));
         Assert.True(Await<bool>(client.SignInAnonymously));
         return client;
     }
 
-    public (CloudClient Client, ArenaManager Arena, string Uid) Player(Func<int> points)
+    public (CloudClient Client, ArenaManager Arena, string Uid) Player(Func<int> points, ICloudConnection? connection = null)
     {
-        var client = SignedIn();
+        var client = SignedIn(connection);
         var arena = new ArenaManager(client)
         {
             Root = () => Root,
