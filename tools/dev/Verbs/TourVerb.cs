@@ -238,6 +238,19 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         Post(EventID.OnEscape, null);
         profile.OnPressedButtonBackupRestore();
         Look("profile-account");
+        if (profile.popupProfile?.GetComponent<Board_Profile>() is { } ownAccount)
+        {
+            var device = new DataStruct();
+            device.GetDatas();
+            ownAccount.popupChooseVersionDatas?.Setup(device, device, _ => { });
+            Look("profile-versions");
+            ownAccount.popupChooseVersionDatas?.OnPressedButtonChooseDataOnDevice();
+            ownAccount.popupBan?.SetPopup(null, null, true);
+            Look("profile-ban");
+            Post(EventID.OnEscape, null);
+            run.Frames(SettleFrames);
+        }
+
         Post(EventID.OnEscape, null);
         run.Frames(SettleFrames);
         foreach (var popup in new[] { profile.popupRename?.Node, profile.popupChangeAvatar?.Node, profile.popupProfile })
