@@ -87,15 +87,21 @@ public abstract partial class AccountPanel
     public void OnPressedButtonRestore() =>
         AskAfterBanCheck(isActiveRestore, "txt_restore_attention", "txt_restore_attention_info", Restore);
 
-    /// <summary>The ban record's lock stops both buttons before anything is asked or sent.</summary>
+    /// <summary>The ban record's lock stops both buttons before anything is asked or sent; an unread record stops them too.</summary>
     internal void AskAfterBanCheck(bool enabled, string header, string body, Action confirmed)
     {
         if (NoInternet() || !enabled || !CloudDatabaseManager.CanActive() || string.IsNullOrEmpty(DataUser.userID))
             return;
         CheckBanStatus(AccountId, (ok, ban) =>
         {
-            if (!ok || !IsActiveAndEnabled)
+            if (!IsActiveAndEnabled)
                 return;
+            if (!ok)
+            {
+                // The service could not be asked: the player hears so, instead of a button that does nothing.
+                popupNoInternet?.SetPopup(null, null, true);
+                return;
+            }
             if (ban is { LockBackupAndRestore: not 0 })
             {
                 popupBan?.SetPopup(null, null, true);
