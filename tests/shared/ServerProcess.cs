@@ -23,7 +23,8 @@ public sealed class ServerProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
-    public static ServerProcess Start(TestStore store)
+    /// <param name="address">Where to serve; a free loopback port when none is given.</param>
+    public static ServerProcess Start(TestStore store, Uri? address = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -31,7 +32,7 @@ public sealed class ServerProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { ServerPath, "serve", "--urls", "http://127.0.0.1:0" })
+        foreach (var arg in new[] { ServerPath, "serve", "--urls", address?.ToString().TrimEnd('/') ?? "http://127.0.0.1:0" })
         {
             info.ArgumentList.Add(arg);
         }

@@ -152,6 +152,23 @@ public sealed class ArenaFlowTests : IDisposable
     }
 
     [Fact]
+    public async Task AJoinWhoseAnswerWasLostIsFoundAgainInsteadOfJoiningASecondRoom()
+    {
+        fx.Service.Remote.Set("arena_max_room_count", "1");
+        ArenaSettings.MaxRoomCount = 1;
+        var (_, a, uid) = fx.Player(() => 10);
+        var first = await Check(a, uid);
+        // The profile write after the join is lost, as when the answer never arrived: the profile names no room.
+        var profile = first.Profile!.Copy();
+        profile.roomIndex = -1;
+        var room = await a.SetUserRank(profile, new ArenaUserStruct(uid, "p", 0, 10001, 10001, 12));
+        Assert.Equal(first.Profile.roomIndex, room);
+        Assert.Equal(1, fx.Get(ArenaPaths.Rooms(RankedFixture.Root, 0) + "/count")!.GetValue<int>());
+        Assert.Equal(12, fx.Get(ArenaPaths.RoomNode(RankedFixture.Root, 0, room) + "/userList/" + uid + "/score")!.GetValue<int>());
+        ArenaSettings.MaxRoomCount = 50;
+    }
+
+    [Fact]
     public async Task PlayersJoiningAtOnceFillRoomsToTheMaximumAndEachIsInExactlyOne()
     {
         fx.Service.Remote.Set("arena_max_room_count", "5");
