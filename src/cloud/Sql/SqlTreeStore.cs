@@ -65,27 +65,48 @@ public sealed class SqlTreeStore : ITreeStore
 
     static (string Path, string Json) Leaf(DbDataReader r) => (r.GetString(0), r.GetString(1));
 
+    /// <summary>
+    /// Replaces the subtree at the path. Only leaves that differ are deleted and inserted, so a transaction that
+    /// changes one entry of a large shared node (a room, the list of profiles) writes a few rows, not the node.
+    /// </summary>
     static void WriteWith(DbConnection connection, DbTransaction transaction, NodePath path, JsonNode? value)
     {
-        if (path.Depth == 0)
+        var old = (path.Depth == 0
+                ? Sql.Query(connection, transaction, "SELECT path, json FROM node", Leaf)
+                : Sql.Query(connection, transaction, "SELECT path, json FROM node WHERE path = @p OR (path >= @lo AND path < @hi)", Leaf, Range(path)))
+            .ToDictionary(l => l.Path, l => l.Json, StringComparer.Ordinal);
+        var rows = JsonTree.Leaves(value)
+            .Select(l => (Path: l.Path.Length == 0 ? path.Text : path.Depth == 0 ? l.Path : path.Text + "/" + l.Path, l.Json))
+            .ToList();
+        var kept = rows.Where(r => old.TryGetValue(r.Path, out var json) && json == r.Json).Select(r => r.Path).ToHashSet(StringComparer.Ordinal);
+        foreach (var chunk in old.Keys.Where(k => !kept.Contains(k)).Chunk(RowsPerInsert))
         {
-            Sql.Execute(connection, transaction, "DELETE FROM node");
-        }
-        else
-        {
-            Sql.Execute(connection, transaction, "DELETE FROM node WHERE path = @p OR (path >= @lo AND path < @hi)", Range(path));
+            Delete(connection, transaction, chunk);
         }
         // A leaf above the path becomes an object now, so it goes.
-        for (var depth = 1; depth < path.Depth; depth++)
+        var above = Enumerable.Range(1, Math.Max(0, path.Depth - 1)).Select(d => path.Prefix(d).Text).ToArray();
+        if (above.Length > 0)
         {
-            Sql.Execute(connection, transaction, "DELETE FROM node WHERE path = @a", ("@a", path.Prefix(depth).Text));
+            Delete(connection, transaction, above);
         }
-        var rows = JsonTree.Leaves(value)
-            .Select(l => (Path: l.Path.Length == 0 ? path.Text : path.Depth == 0 ? l.Path : path.Text + "/" + l.Path, l.Json));
-        foreach (var chunk in rows.Chunk(RowsPerInsert))
+        foreach (var chunk in rows.Where(r => !kept.Contains(r.Path)).Chunk(RowsPerInsert))
         {
             Insert(connection, transaction, chunk);
         }
+    }
+
+    static void Delete(DbConnection connection, DbTransaction transaction, string[] paths)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        var names = new string[paths.Length];
+        for (var i = 0; i < paths.Length; i++)
+        {
+            names[i] = "@d" + i;
+            Sql.Add(command, names[i], paths[i]);
+        }
+        command.CommandText = "DELETE FROM node WHERE path IN (" + string.Join(", ", names) + ")";
+        command.ExecuteNonQuery();
     }
 
     static void Insert(DbConnection connection, DbTransaction transaction, (string Path, string Json)[] rows)
