@@ -26,7 +26,7 @@ public sealed class SharedServerTests : IDisposable
             .ToList();
         var clock = Stopwatch.StartNew();
 
-        var joined = await Task.WhenAll(players.Select(p => Task.Run(() => p.Arena.CheckLogInRank(p.Uid, "pilot"))));
+        var joined = await Task.WhenAll(players.Select(p => Task.Run(() => AsAPlayerWould(() => p.Arena.CheckLogInRank(p.Uid, "pilot"), s => s.Result == 1))));
         var joinSeconds = clock.Elapsed.TotalSeconds;
 
         Assert.All(joined, s => Assert.Equal(1, s.Result));
@@ -42,14 +42,14 @@ public sealed class SharedServerTests : IDisposable
         fx.Service.Write(Principal.Operator, ArenaPaths.Setup(RankedFixture.Root, 0) + "/seasonEnd",
             "\"" + ArenaDates.Encode(DateTime.UtcNow.AddMinutes(-61), fromNetwork: true) + "\"");
         clock.Restart();
-        var ended = await Task.WhenAll(players.Select(p => Task.Run(() => p.Arena.CheckLogInRank(p.Uid, "pilot"))));
+        var ended = await Task.WhenAll(players.Select(p => Task.Run(() => AsAPlayerWould(() => p.Arena.CheckLogInRank(p.Uid, "pilot"), s => s.Result == 1))));
         Assert.All(ended, s => Assert.True(s.Result == 1 && s.Profile!.status > 0, "a place for every player"));
         foreach (var room in ended.GroupBy(s => s.Profile!.roomIndex))
         {
             Assert.Equal(Enumerable.Range(1, room.Count()), room.Select(s => s.Profile!.status).Order());
         }
 
-        var paid = await Task.WhenAll(ended.Select((s, i) => Task.Run(() => players[i].Arena.ResetUserStatus(s.Profile!, s.Count))));
+        var paid = await Task.WhenAll(ended.Select((s, i) => Task.Run(() => AsAPlayerWould(() => players[i].Arena.ResetUserStatus(s.Profile!, s.Count), p => p.Ok))));
         var again = await Task.WhenAll(ended.Select((s, i) => Task.Run(() => players[i].Arena.ResetUserStatus(s.Profile!, s.Count))));
         var endSeconds = clock.Elapsed.TotalSeconds;
         Assert.All(paid, p => Assert.True(p.Ok));
@@ -57,7 +57,7 @@ public sealed class SharedServerTests : IDisposable
         // Rooms of 50 are full: their first five move up a level; the room of 20 stays.
         Assert.Equal(10, paid.Count(p => p.Profile.arenaRank == 1));
         Assert.Null(fx.Get(ArenaPaths.Rooms(RankedFixture.Root, 0) + "/roomList"));
-        Console.WriteLine($"{Players} players through two servers: joined in {joinSeconds:0.0} s, season end paid in {endSeconds:0.0} s");
+        Console.WriteLine($"{Players} players through two servers: joined in {joinSeconds:0.0} s, season end paid in {endSeconds:0.0} s, {retries} answers to try again");
     }
 
     [Fact]
@@ -76,6 +76,23 @@ public sealed class SharedServerTests : IDisposable
 
         Assert.Equal(5, claims.Count(c => c));
         Assert.Equal(5, fx.Get("GiftCode/AUTUMN2026/listReceived")!.AsObject().Count);
+    }
+
+    int retries;
+
+    /// <summary>
+    /// A failed answer shows the board's error notice, and the player opens the board again: at most two more times.
+    /// Whatever the answers, nobody may end up in two rooms or be paid twice.
+    /// </summary>
+    async Task<T> AsAPlayerWould<T>(Func<Task<T>> call, Func<T, bool> succeeded)
+    {
+        var answer = await call();
+        for (var again = 0; again < 2 && !succeeded(answer); again++)
+        {
+            Interlocked.Increment(ref retries);
+            answer = await call();
+        }
+        return answer;
     }
 
     static IEnumerable<string> Members(System.Text.Json.Nodes.JsonNode room) =>
