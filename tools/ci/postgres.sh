@@ -6,5 +6,5 @@ dir=$(mktemp -d /tmp/zentharo-pg.XXXXXX)
 trap 'tools/setup/postgres.sh stop "$dir"' EXIT
 ZENTHARO_TEST_POSTGRES=$(tools/setup/postgres.sh start "$dir")
 export ZENTHARO_TEST_POSTGRES
-dotnet test tests/cloud -c Release --no-build -v quiet -nologo
-dotnet test tests/game -c Release --no-build -v quiet -nologo --filter "FullyQualifiedName~Zentharo.Game.Tests.Ranked|FullyQualifiedName~ServerLossTests|FullyQualifiedName~SharedServerBackupTests"
+dotnet test tests/cloud -c Release --no-build -v quiet -nologo --logger "console;verbosity=normal"
+dotnet test tests/game -c Release --no-build -v quiet -nologo --logger "console;verbosity=normal" --filter "FullyQualifiedName~Zentharo.Game.Tests.Ranked|FullyQualifiedName~ServerLossTests|FullyQualifiedName~SharedServerBackupTests"

@@ -44,7 +44,8 @@ sealed class RankedFixture : IDisposable
         return client;
     }
 
-    public (CloudClient Client, ArenaManager Arena, string Uid) Player(Func<int> points, ICloudConnection? connection = null)
+    /// <param name="retryPause">The pause between bounded retries; the game's own is half a second.</param>
+    public (CloudClient Client, ArenaManager Arena, string Uid) Player(Func<int> points, ICloudConnection? connection = null, double retryPause = 0.02)
     {
         var client = SignedIn(connection);
         var arena = new ArenaManager(client)
@@ -52,7 +53,7 @@ sealed class RankedFixture : IDisposable
             Root = () => Root,
             Player = () => new ArenaPlayer(points(), 1, 10002),
             RandomMapIndex = _ => 0,
-            RetryPause = TimeSpan.FromMilliseconds(20),
+            RetryPause = TimeSpan.FromSeconds(retryPause),
             ClockPause = TimeSpan.FromMilliseconds(20),
         };
         return (client, arena, client.CurrentUser!.Uid);

@@ -22,7 +22,7 @@ public sealed class SharedServerTests : IDisposable
         using var serverA = ServerProcess.Start(fx.Store);
         using var serverB = ServerProcess.Start(fx.Store);
         var players = Enumerable.Range(0, Players)
-            .Select(i => fx.Player(() => 10 + i, new HttpConnection(i % 2 == 0 ? serverA.Address : serverB.Address)))
+            .Select(i => fx.Player(() => 10 + i, new HttpConnection(i % 2 == 0 ? serverA.Address : serverB.Address), retryPause: 0.25))
             .ToList();
         var clock = Stopwatch.StartNew();
 
