@@ -24,7 +24,7 @@ public sealed class Board_UserProfile : Board
     public Popup? popupRename, popupChangeAvatar;
     public Node? popupProfile, btnName, btnId;
 
-    RowScroll? Scroll => sheet?.scroll;
+    Palvane.ScrollView? Scroll => sheet?.scroll;
 
     public override void OpenBoard() => Node.SetActive(true);
 
@@ -80,7 +80,7 @@ public sealed class Board_UserProfile : Board
     void ReloadOwn()
     {
         if (Scroll is { } scroll)
-            scroll.Scrollable = true;
+            scroll.EnableScrollView = true;
         GetUserProfile(idTest);
     }
 
@@ -120,11 +120,11 @@ public sealed class Board_UserProfile : Board
         if (popup is null)
             return;
         if (Scroll is { } scroll)
-            scroll.Scrollable = false;
+            scroll.EnableScrollView = false;
         popup.animEventCallback = () =>
         {
             if (Scroll is { } s)
-                s.Scrollable = true;
+                s.EnableScrollView = true;
             if (changed())
                 GetUserProfile(idTest);
         };
@@ -136,7 +136,7 @@ public sealed class Board_UserProfile : Board
         if (popupProfile is null)
             return;
         if (Scroll is { } scroll)
-            scroll.Scrollable = false;
+            scroll.EnableScrollView = false;
         popupProfile.SetActive(true);
         Board_Profile.exitCallback = () =>
         {

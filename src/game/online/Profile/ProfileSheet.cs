@@ -23,7 +23,7 @@ public sealed class ProfileSheet : Component
     public Profile_Tab[] allTabs = [];
     public Color[] listColorRankStrings = [];
     public string[] allTechSprites = [];
-    public RowScroll? scroll;
+    public Palvane.ScrollView? scroll;
 
     /// <summary>Gap between sections and the list's extra height, world units.</summary>
     public float offset = 0.6f, extraHeight;
@@ -175,7 +175,7 @@ public sealed class ProfileSheet : Component
         }
         if (scroll is not null)
         {
-            scroll.contentHeight = total + (Sections + 1) * offset + extraHeight;
+            scroll.SetContentLength(total + (Sections + 1) * offset + extraHeight);
             scroll.SetPositionAppear();
         }
     }
