@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Zentharo.Cloud.Access;
 using Zentharo.Cloud.Accounts;
+using Zentharo.Cloud.Sql;
 using Zentharo.Cloud.Tree;
 
 namespace Zentharo.Cloud;
@@ -30,11 +31,14 @@ public sealed class CloudService
     public RemoteStore Remote { get; }
 
     /// <summary>The embedded form: one SQLite file holds the tree and the accounts.</summary>
-    public static CloudService OpenSqlite(string file, TimeProvider? clock = null)
-    {
-        var store = new SqliteTreeStore(file);
-        return new CloudService(store, new SqliteAccountStore(store.ConnectionString), clock);
-    }
+    public static CloudService OpenSqlite(string file, TimeProvider? clock = null) => Open(new SqliteDatabase(file), clock);
+
+    /// <summary>The shared form: a PostgreSQL database that several servers may use at once.</summary>
+    public static CloudService OpenPostgres(string connectionString, TimeProvider? clock = null) =>
+        Open(new PostgresDatabase(connectionString), clock);
+
+    public static CloudService Open(SqlDatabase database, TimeProvider? clock = null) =>
+        new(new SqlTreeStore(database), new SqlAccountStore(database), clock);
 
     public event Action<NodePath>? Changed
     {

@@ -59,6 +59,14 @@ public sealed class DesktopWindow : Game
         Window.Title = "Zentharo";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => OnResized();
+        // Typed characters (with the keyboard's layout and shift applied) for text fields; control keys come as keys.
+        Window.TextInput += (_, e) =>
+        {
+            if (!char.IsControl(e.Character))
+            {
+                _host.Input.Type(e.Character.ToString());
+            }
+        };
         Activated += (_, _) => _host.SetFocus(true);
         Deactivated += (_, _) => _host.SetFocus(false);
         Exiting += (_, _) => _host.Quit();

@@ -6,12 +6,15 @@ namespace Zentharo.Server;
 
 /// <summary>
 /// The server's command line: "serve" hosts the service; the other verbs are the operator's, run on the database
-/// directly. Options: --db FILE (default zentharo-cloud.db), --urls ADDRESS (default loopback).
+/// directly. Options: --db FILE (default zentharo-cloud.db), --urls ADDRESS (default loopback). The environment
+/// variable ZENTHARO_SERVER_POSTGRES, a connection string, puts the service on PostgreSQL instead, where several
+/// servers may share it; it is read from the environment so that its password stays out of process lists.
 /// </summary>
 public static class OperatorCommands
 {
     const string Usage = """
         usage: zentharo-server [--db FILE] VERB
+               (ZENTHARO_SERVER_POSTGRES=CONNECTION-STRING zentharo-server VERB: the same on PostgreSQL)
           serve [--urls http://127.0.0.1:5080]      host the service
           gift add CODE ACTION MAX                 e.g. gift add SPRING2026 "Gems:50;DroneCards:10" 100
           gift show CODE
@@ -27,12 +30,14 @@ public static class OperatorCommands
     {
         var options = Options(args, out var words);
         var file = options.GetValueOrDefault("db") ?? Environment.GetEnvironmentVariable("ZENTHARO_SERVER_DB") ?? "zentharo-cloud.db";
+        var postgres = Environment.GetEnvironmentVariable("ZENTHARO_SERVER_POSTGRES");
         try
         {
+            var service = string.IsNullOrWhiteSpace(postgres) ? CloudService.OpenSqlite(file) : CloudService.OpenPostgres(postgres);
             return words switch
             {
-                ["serve"] or [] => Serve(file, options.GetValueOrDefault("urls") ?? ServerHost.DefaultAddress, output),
-                _ => Operate(CloudService.OpenSqlite(file), words, options, output),
+                ["serve"] or [] => Serve(service, options.GetValueOrDefault("urls") ?? ServerHost.DefaultAddress, output),
+                _ => Operate(service, words, options, output),
             };
         }
         catch (CloudException e)
@@ -40,11 +45,16 @@ public static class OperatorCommands
             output.WriteLine($"refused ({e.Error}): {e.Message}");
             return 1;
         }
+        catch (System.Data.Common.DbException e)
+        {
+            output.WriteLine("the store cannot be reached: " + e.Message);
+            return 1;
+        }
     }
 
-    static int Serve(string file, string address, TextWriter output)
+    static int Serve(CloudService service, string address, TextWriter output)
     {
-        var app = ServerHost.Build(CloudService.OpenSqlite(file), address);
+        var app = ServerHost.Build(service, address);
         app.Start();
         output.WriteLine("serving on " + string.Join(", ", app.Urls));
         app.WaitForShutdown();

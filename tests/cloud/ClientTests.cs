@@ -50,6 +50,50 @@ public sealed class ClientTests : IDisposable
     }
 
     [Fact]
+    public async Task BadRequestsOverHttpGetAClearRefusalAndChangeNothing()
+    {
+        await using var server = await TestServer.Start(fx.Service);
+        using var http = new HttpClient { BaseAddress = server.Address };
+        var (alice, aliceToken) = fx.Player();
+        var (bob, _) = fx.Player();
+        fx.Service.Write(alice, $"Data-Users/{alice.Uid}", """{"Gems":5}""");
+        fx.Put("GiftCode/SPRING2026", """{"idCode":"SPRING2026","action":"Gems:50","max":5}""");
+        var own = Protocol.Db + "Data-Users/" + alice.Uid;
+        var cases = new (HttpMethod Method, string Path, string? Body, string? Token, HttpStatusCode Status)[]
+        {
+            (HttpMethod.Put, own, "{\"Gems\":", aliceToken, HttpStatusCode.BadRequest),
+            (HttpMethod.Put, own, "{\"Gems\":9}", "forged", HttpStatusCode.Unauthorized),
+            (HttpMethod.Put, own, "{\"Gems\":9}", null, HttpStatusCode.Forbidden),
+            (HttpMethod.Put, Protocol.Db + "Data-Users//" + alice.Uid, "1", aliceToken, HttpStatusCode.BadRequest),
+            (HttpMethod.Put, Protocol.Db + "Data-Users/" + bob.Uid, "{\"Gems\":1}", aliceToken, HttpStatusCode.Forbidden),
+            (HttpMethod.Put, Protocol.Db + "GameConfig/BackupAvailable", "0", aliceToken, HttpStatusCode.Forbidden),
+            (HttpMethod.Delete, Protocol.Db + "GiftCode/SPRING2026", null, aliceToken, HttpStatusCode.Forbidden),
+            (HttpMethod.Post, Protocol.Cas + "Data-Users/" + alice.Uid, "not json", aliceToken, HttpStatusCode.BadRequest),
+            (HttpMethod.Get, Protocol.Db + "GiftCode?orderBy=idCode", null, aliceToken, HttpStatusCode.Forbidden),
+            (HttpMethod.Get, own + "?orderBy=score&limitToLast=many", null, aliceToken, HttpStatusCode.BadRequest),
+            (HttpMethod.Get, Protocol.Db + "Data-Users/" + bob.Uid, null, aliceToken, HttpStatusCode.Forbidden),
+        };
+        var before = fx.Everything();
+        foreach (var (method, path, body, token, status) in cases)
+        {
+            using var request = new HttpRequestMessage(method, path);
+            if (body is not null)
+            {
+                request.Content = new StringContent(body);
+            }
+            if (token is not null)
+            {
+                request.Headers.Add("Authorization", "Bearer " + token);
+            }
+            using var answer = await http.SendAsync(request);
+            Assert.True(status == answer.StatusCode, $"{method} {path}: {answer.StatusCode}");
+            var refusal = JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
+            Assert.False(string.IsNullOrEmpty(refusal["message"]?.GetValue<string>()), path);
+        }
+        Assert.Equal(before, fx.Everything());
+    }
+
+    [Fact]
     public async Task StoppedServerAnswersEveryCallOnceWithinTheTimeOut()
     {
         var server = await TestServer.Start(fx.Service);
@@ -131,7 +175,7 @@ public sealed class ClientTests : IDisposable
         Assert.Equal(1, fx.Get("GameConfig/BackupAvailable")!.GetValue<int>());
         Assert.Equal("637136928000000000", fx.Get("arena--datas/rank-configs/rank-9/seasonEnd")!.GetValue<string>());
         fx.Put("GameConfig/BackupAvailable", "0");
-        var again = CloudService.OpenSqlite(Path.Combine(fx.Folder, "cloud.db"), fx.Clock);
+        var again = fx.Store.Open(fx.Clock);
         Assert.Equal(0, again.Read(Access.Principal.Operator, "GameConfig/BackupAvailable")!.GetValue<int>());
         Assert.Null(fx.Get("GiftCode"));
         Assert.Null(fx.Get("arena---datas/user-datas"));

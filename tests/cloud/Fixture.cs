@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Zentharo.Cloud.Access;
 using Zentharo.Cloud.Client;
+using Zentharo.Testing;
 
 namespace Zentharo.Cloud.Tests;
 
@@ -11,17 +12,18 @@ sealed class FixedClock(DateTimeOffset now) : TimeProvider
     public override DateTimeOffset GetUtcNow() => Now;
 }
 
-/// <summary>A fresh service on a throw-away SQLite file, and players signed in to it.</summary>
+/// <summary>A fresh service on a throw-away store (SQLite, or PostgreSQL when the run names one), and players signed in to it.</summary>
 sealed class Fixture : IDisposable
 {
     public Fixture()
     {
-        Folder = Directory.CreateTempSubdirectory("zentharo-cloud-").FullName;
         Clock = new FixedClock(new DateTimeOffset(2026, 3, 2, 12, 0, 0, TimeSpan.Zero));
-        Service = CloudService.OpenSqlite(Path.Combine(Folder, "cloud.db"), Clock);
+        Service = Store.Open(Clock);
     }
 
-    public string Folder { get; }
+    public TestStore Store { get; } = new();
+
+    public string Folder => Store.Folder;
 
     public FixedClock Clock { get; }
 
@@ -46,11 +48,7 @@ sealed class Fixture : IDisposable
 
     public JsonNode? Get(string path) => Service.Read(Principal.Operator, path);
 
-    public void Dispose()
-    {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        Directory.Delete(Folder, recursive: true);
-    }
+    public void Dispose() => Store.Dispose();
 }
 
 static class Callback

@@ -4,7 +4,7 @@
 set -euo pipefail
 need=(libopenal1 libsdl2-2.0-0 fontconfig fonts-noto-core fonts-noto-cjk)
 if [ "${1:-play}" = test ]; then
-  need+=(xvfb xdotool x11-utils imagemagick sox)
+  need+=(xvfb xdotool x11-utils imagemagick sox postgresql)
 fi
 missing=()
 for p in "${need[@]}"; do

@@ -36,8 +36,13 @@ public enum TransactionOutcome
 /// </summary>
 public sealed class CloudClient(ICloudConnection connection, IdentityFile identity, Action<Action>? post = null)
 {
-    /// <summary>Transactions give up after this many lost races; each loss waits a little longer.</summary>
-    public const int MaxTransactionAttempts = 25;
+    /// <summary>
+    /// Transactions give up after this many lost races, or at the time-out, whichever comes first. Each loss waits a
+    /// random pause that doubles up to a third of a second, so that many clients racing for one node spread out.
+    /// </summary>
+    public const int MaxTransactionAttempts = 60;
+
+    static TimeSpan Backoff(int attempt) => TimeSpan.FromMilliseconds(Random.Shared.Next(5, Math.Min(320, 10 << Math.Min(attempt, 5))));
 
     readonly Action<Action> post = post ?? (action => action());
 
@@ -118,7 +123,7 @@ public sealed class CloudClient(ICloudConnection connection, IdentityFile identi
             {
                 return TransactionOutcome.Committed;
             }
-            await Task.Delay(Random.Shared.Next(5, 20) * attempt, cancel);
+            await Task.Delay(Backoff(attempt), cancel);
         }
         return TransactionOutcome.Failed;
     }

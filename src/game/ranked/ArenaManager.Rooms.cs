@@ -9,21 +9,25 @@ public sealed partial class ArenaManager
     public const int RankListSize = 50;
 
     /// <summary>The ranking of the profile's room, best first; null when it cannot be read or holds nobody.</summary>
-    public async Task<List<ArenaUserStruct>?> GetRankList(ArenaUserProfile profile)
+    public async Task<List<ArenaUserStruct>?> GetRankList(ArenaUserProfile profile) =>
+        await ReadRankList(profile) is { Count: > 0 } entries ? entries : null;
+
+    /// <summary>The ranking, best first: empty when the room holds nobody or is gone, null when the read failed.</summary>
+    async Task<List<ArenaUserStruct>?> ReadRankList(ArenaUserProfile profile)
     {
         var path = ArenaPaths.ScoreList(Root(), ArenaSettings.Level(profile.arenaRank), profile.roomIndex);
-        if (await client.QueryLastAsync(path, "score", RankListSize) is not { Value: JsonObject list })
+        if (await client.QueryLastAsync(path, "score", RankListSize) is not { } snap)
         {
             return null;
         }
-        var entries = list.Where(kv => kv.Key != "null" && kv.Value is JsonObject)
-            .Select(kv => ArenaJson.ReadEntry((JsonObject)kv.Value!)).ToList();
-        if (entries.Count == 0)
+        var entries = snap.Value is JsonObject list
+            ? list.Where(kv => kv.Key != "null" && kv.Value is JsonObject).Select(kv => ArenaJson.ReadEntry((JsonObject)kv.Value!)).ToList()
+            : [];
+        if (entries.Count > 0)
         {
-            return null;
+            QuickSort(entries, 0, entries.Count - 1);
+            entries.Reverse();
         }
-        QuickSort(entries, 0, entries.Count - 1);
-        entries.Reverse();
         return entries;
     }
 
@@ -67,11 +71,16 @@ public sealed partial class ArenaManager
     /// Sums a finished room up: stores this player's place first, then the summary with everyone's places (also for a
     /// room of one), then removes the room. A room whose summary could not be written is left for the next player.
     /// </summary>
-    async Task<ArenaStatus> SummaryRank(ArenaUserProfile profile, int level)
+    async Task<ArenaStatus> SummaryRank(ArenaUserProfile profile, int level, ArenaRankSetup setup)
     {
-        if (await GetRankList(profile) is not { } list)
+        if (await ReadRankList(profile) is not { } list)
         {
-            return new ArenaStatus(-1, profile, 0);
+            return ArenaStatus.Failure;
+        }
+        if (list.Count == 0)
+        {
+            // Another member summed the room up since this check saw it: the place is in the summary.
+            return await PlaceFromSummary(profile, level, setup);
         }
         var places = new Dictionary<string, int>();
         for (var i = 0; i < list.Count; i++)

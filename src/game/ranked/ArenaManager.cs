@@ -132,7 +132,7 @@ public sealed partial class ArenaManager(CloudClient client)
         }
         if (ended)
         {
-            return roomExists ? await SummaryRank(profile, level) : await PlaceFromSummary(profile, level, setup);
+            return roomExists ? await SummaryRank(profile, level, setup) : await PlaceFromSummary(profile, level, setup);
         }
         if (!roomExists)
         {
@@ -242,7 +242,7 @@ public sealed partial class ArenaManager(CloudClient client)
             return -1;
         }
         profile.season = setup.seasonCount;
-        var search = new ArenaTransactions.RoomSearch(setup.seasonCount, ArenaSettings.MaxRoomCount);
+        var search = new ArenaTransactions.RoomSearch(setup.seasonCount, ArenaSettings.MaxRoomCount, profile.id);
         var outcome = await client.TransactionAsync(ArenaPaths.Rooms(Root(), level), search.Run);
         return outcome == TransactionOutcome.Failed ? -1 : search.Chosen;
     }

@@ -100,9 +100,26 @@ public static class ArenaTransactions
     public static JsonObject NewRoom(int season) => new() { ["count"] = 0, ["season"] = season, ["userList"] = EmptyList() };
 
     /// <summary>Room search: the newest room while it is of this season and not full, else a new one appended.</summary>
-    public sealed class RoomSearch(int season, int maxRoomCount)
+    public sealed class RoomSearch(int season, int maxRoomCount, string? userID = null)
     {
         public int Chosen { get; private set; } = -1;
+
+        /// <summary>
+        /// The room of this season that lists the player already: a join whose answer was lost may have been stored,
+        /// and joining another room as well would count the player twice.
+        /// </summary>
+        static int RoomHolding(JsonObject list, int count, int season, string? userID)
+        {
+            for (var i = 1; userID is not null && i <= count; i++)
+            {
+                if (list[ArenaPaths.Room(i)] is JsonObject room && ArenaJson.Int(room["season"], int.MinValue) == season
+                    && room["userList"] is JsonObject users && users.ContainsKey(userID))
+                {
+                    return i;
+                }
+            }
+            return -1;
+        }
 
         public TransactionStep Run(JsonNode? value)
         {
@@ -117,6 +134,11 @@ public static class ArenaTransactions
             {
                 list = [];
                 rooms["roomList"] = list;
+            }
+            if (RoomHolding(list, n, season, userID) is > 0 and var holding)
+            {
+                Chosen = holding;
+                return TransactionStep.Abort;
             }
             if (list[ArenaPaths.Room(n)] is JsonObject newest && ArenaJson.Int(newest["season"], int.MinValue) == season
                 && Counter(newest["count"]) < maxRoomCount)

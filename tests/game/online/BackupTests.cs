@@ -15,7 +15,9 @@ public sealed class BackupTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    string SignIn()
+    string SignIn() => SignIn(run);
+
+    static string SignIn(OnlineRun run)
     {
         run.Add<CloudDatabaseManager>();
         run.Add<ServiceManager>();
@@ -60,9 +62,11 @@ public sealed class BackupTests : IDisposable
     }
 
     [Fact]
-    public void Backup_wipe_and_restore_bring_back_balances_stages_ships_and_devices()
+    public void Backup_wipe_and_restore_bring_back_balances_stages_ships_and_devices() => BackupWipeRestore(run);
+
+    internal static void BackupWipeRestore(OnlineRun run)
     {
-        var uid = SignIn();
+        var uid = SignIn(run);
         PlaySomeGame();
         bool? uploaded = null;
         CloudBackup.Upload(uid, (ok, _) => uploaded = ok);
@@ -206,4 +210,31 @@ public sealed class BackupTests : IDisposable
         Assert.Equal(before, Stored());
         Assert.True(Board_Profile.LogInWithCloud);
     }
+}
+
+/// <summary>The backup, wipe and restore of a player whose game reaches the shared server over HTTP.</summary>
+[Collection(CoreCollection.Name)]
+public sealed class SharedServerBackupTests : IDisposable
+{
+    readonly Zentharo.Testing.TestStore store = new();
+    readonly Zentharo.Testing.ServerProcess server;
+    readonly OnlineRun run;
+
+    public SharedServerBackupTests()
+    {
+        server = Zentharo.Testing.ServerProcess.Start(store);
+        run = new OnlineRun(new HttpConnection(server.Address));
+        PlayerPreferences.DeleteAll();
+        new DataStruct().ReplaceDatas();
+    }
+
+    public void Dispose()
+    {
+        run.Dispose();
+        server.Dispose();
+        store.Dispose();
+    }
+
+    [Fact]
+    public void Backup_wipe_and_restore_work_the_same_through_the_server() => BackupTests.BackupWipeRestore(run);
 }

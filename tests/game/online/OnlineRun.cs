@@ -12,11 +12,12 @@ public sealed class OnlineRun : IDisposable
     readonly CoreRun core = new();
     readonly string folder = Path.Combine(Path.GetTempPath(), "zentharo-online-" + Guid.NewGuid().ToString("N"));
 
-    public OnlineRun()
+    /// <param name="connection">The service to reach; a fresh embedded one when none is given.</param>
+    public OnlineRun(ICloudConnection? connection = null)
     {
         Directory.CreateDirectory(folder);
         Analytics = Path.Combine(folder, "analytics.jsonl");
-        Connection = CloudConnections.FromSetting("", Path.Combine(folder, "cloud.db"));
+        Connection = connection ?? CloudConnections.FromSetting("", Path.Combine(folder, "cloud.db"));
         Client = NewClient("identity.json");
         OnlineServices.Use(Client, new AnalyticsLog(Analytics));
         Network.Reachable = () => Online;

@@ -3,6 +3,7 @@ using Velkar;
 using Zentharo.Cloud;
 using Zentharo.Cloud.Access;
 using Zentharo.Cloud.Client;
+using Zentharo.Testing;
 
 namespace Zentharo.Game.Tests.Ranked;
 
@@ -20,13 +21,14 @@ sealed class RankedFixture : IDisposable
 
     public RankedFixture()
     {
-        Folder = Directory.CreateTempSubdirectory("zentharo-ranked-").FullName;
         Clock = new SetClock(new DateTimeOffset(2026, 3, 4, 12, 0, 0, TimeSpan.Zero));
-        Service = CloudService.OpenSqlite(Path.Combine(Folder, "cloud.db"), Clock);
+        Service = Store.Open(Clock);
         ArenaSettings.GetConfigs(Served(Service.Remote.All()));
     }
 
-    public string Folder { get; }
+    public TestStore Store { get; } = new();
+
+    public string Folder => Store.Folder;
 
     public SetClock Clock { get; }
 
@@ -35,22 +37,23 @@ sealed class RankedFixture : IDisposable
     public static Dictionary<string, RemoteValue> Served(IReadOnlyDictionary<string, string> values) =>
         values.ToDictionary(kv => kv.Key, kv => new RemoteValue(kv.Value, ValueSource.Remote));
 
-    public CloudClient SignedIn()
+    public CloudClient SignedIn(ICloudConnection? connection = null)
     {
-        var client = new CloudClient(new EmbeddedConnection(Service), new IdentityFile(Path.Combine(Folder, Guid.NewGuid() + ".json")));
+        var client = new CloudClient(connection ?? new EmbeddedConnection(Service), new IdentityFile(Path.Combine(Folder, Guid.NewGuid() + ".json")));
         Assert.True(Await<bool>(client.SignInAnonymously));
         return client;
     }
 
-    public (CloudClient Client, ArenaManager Arena, string Uid) Player(Func<int> points)
+    /// <param name="retryPause">The pause between bounded retries; the game's own is half a second.</param>
+    public (CloudClient Client, ArenaManager Arena, string Uid) Player(Func<int> points, ICloudConnection? connection = null, double retryPause = 0.02)
     {
-        var client = SignedIn();
+        var client = SignedIn(connection);
         var arena = new ArenaManager(client)
         {
             Root = () => Root,
             Player = () => new ArenaPlayer(points(), 1, 10002),
             RandomMapIndex = _ => 0,
-            RetryPause = TimeSpan.FromMilliseconds(20),
+            RetryPause = TimeSpan.FromSeconds(retryPause),
             ClockPause = TimeSpan.FromMilliseconds(20),
         };
         return (client, arena, client.CurrentUser!.Uid);
@@ -65,11 +68,7 @@ sealed class RankedFixture : IDisposable
         return answer.Task.WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
     }
 
-    public void Dispose()
-    {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        Directory.Delete(Folder, recursive: true);
-    }
+    public void Dispose() => Store.Dispose();
 }
 
 [CollectionDefinition("ranked", DisableParallelization = true)]
@@ -151,6 +150,23 @@ public sealed class ArenaFlowTests : IDisposable
         Assert.Equal((-1, -1, -1), (lost.Result, lost.Profile!.status, lost.Profile.roomIndex));
         var back = await Check(a, uid);
         Assert.Equal((1, 0), (back.Result, back.Profile!.status));
+    }
+
+    [Fact]
+    public async Task AJoinWhoseAnswerWasLostIsFoundAgainInsteadOfJoiningASecondRoom()
+    {
+        fx.Service.Remote.Set("arena_max_room_count", "1");
+        ArenaSettings.MaxRoomCount = 1;
+        var (_, a, uid) = fx.Player(() => 10);
+        var first = await Check(a, uid);
+        // The profile write after the join is lost, as when the answer never arrived: the profile names no room.
+        var profile = first.Profile!.Copy();
+        profile.roomIndex = -1;
+        var room = await a.SetUserRank(profile, new ArenaUserStruct(uid, "p", 0, 10001, 10001, 12));
+        Assert.Equal(first.Profile.roomIndex, room);
+        Assert.Equal(1, fx.Get(ArenaPaths.Rooms(RankedFixture.Root, 0) + "/count")!.GetValue<int>());
+        Assert.Equal(12, fx.Get(ArenaPaths.RoomNode(RankedFixture.Root, 0, room) + "/userList/" + uid + "/score")!.GetValue<int>());
+        ArenaSettings.MaxRoomCount = 50;
     }
 
     [Fact]

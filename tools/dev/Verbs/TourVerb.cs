@@ -174,9 +174,118 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             list[uid] = ArenaJson.Entry(new ArenaUserStruct(uid, name, i % 11, 10001 + i % 11, 10001 + (i * 3) % 11, 3_600 - i * 97));
         }
 
+        for (var i = 0; i < 3; i++)
+        {
+            var uid = "rival-" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+            service.Write(Zentharo.Cloud.Access.Principal.Operator, "Data-Users/" + uid + "/profile", RivalProfile(uid, names[i], i).ToJsonString());
+        }
+
         var room = new System.Text.Json.Nodes.JsonObject { ["count"] = 29, ["season"] = 1, ["userList"] = list };
         var rooms = new System.Text.Json.Nodes.JsonObject { ["count"] = 1, ["roomList"] = new System.Text.Json.Nodes.JsonObject { [ArenaPaths.Room(1)] = room } };
         service.Write(Zentharo.Cloud.Access.Principal.Operator, ArenaPaths.Rooms(root, 0), rooms.ToJsonString());
+    }
+
+    /// <summary>A rival's public profile: well into the campaign, several ships and drones, a few talents.</summary>
+    static System.Text.Json.Nodes.JsonObject RivalProfile(string uid, string name, int i)
+    {
+        var ints = new System.Text.Json.Nodes.JsonObject { ["AvatarId"] = 3 + i, ["TECHLAB_LV"] = 6 - i };
+        for (var stat = 0; stat < 11; stat++)
+        {
+            ints["PlayerStatPoints" + stat] = (stat * 13 + i * 7) % 70;
+        }
+
+        for (var ship = 10001; ship <= 10011; ship++)
+        {
+            var owned = (ship - 10001) % 3 != 2 - i;
+            ints["PlayerUnlocked" + ship] = owned ? 1 : 0;
+            ints["PLAYER_RANK" + ship] = (ship + i) % 5;
+            ints["PLAYER_LEVEL" + ship] = owned ? 10 + (ship * 7 + i) % 50 : 0;
+        }
+
+        for (var drone = 20001; drone <= 20008; drone++)
+        {
+            ints["DroneUnlocked" + drone] = drone % 2;
+            ints["DroneRank" + drone] = drone % 4;
+            ints["DroneLevel" + drone] = 5 + drone % 20;
+        }
+
+        return new System.Text.Json.Nodes.JsonObject
+        {
+            ["ResourceDatas"] = new System.Text.Json.Nodes.JsonObject { ["VipPoints"] = 2_500 * (3 - i), ["StarCount"] = 412 - i * 37 },
+            ["PlayerDatas"] = new System.Text.Json.Nodes.JsonObject { ["STAGE_TARGET"] = 88 - i * 9 },
+            ["KeyInt"] = ints,
+            ["KeyString"] = new System.Text.Json.Nodes.JsonObject { ["PlayerName"] = name, ["UserID"] = uid },
+        };
+    }
+
+    /// <summary>The own profile with its rename, avatar and account popups, and the settings' account panel with its chooser.</summary>
+    void ProfileScreens()
+    {
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardUserProfile, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
+        if (run.Scene.FindComponent<Board_UserProfile>() is not { } profile)
+        {
+            Fault("the profile board did not open");
+            return;
+        }
+
+        profile.OnPressedButtonRename();
+        run.Host.Input.Type("Nova Pilot");
+        Look("profile-rename");
+        Post(EventID.OnEscape, null);
+        profile.OnPressedButtonChangeAvatar();
+        Look("profile-avatar");
+        Post(EventID.OnEscape, null);
+        profile.OnPressedButtonBackupRestore();
+        Look("profile-account");
+        if (profile.popupProfile?.GetComponent<Board_Profile>() is { } ownAccount)
+        {
+            var device = new DataStruct();
+            device.GetDatas();
+            ownAccount.popupChooseVersionDatas?.Setup(device, device, _ => { });
+            Look("profile-versions");
+            ownAccount.popupChooseVersionDatas?.OnPressedButtonChooseDataOnDevice();
+            ownAccount.popupBan?.SetPopup(null, null, true);
+            Look("profile-ban");
+            Post(EventID.OnEscape, null);
+            run.Frames(SettleFrames);
+        }
+
+        Post(EventID.OnEscape, null);
+        run.Frames(SettleFrames);
+        foreach (var popup in new[] { profile.popupRename?.Node, profile.popupChangeAvatar?.Node, profile.popupProfile })
+        {
+            if (popup is { ActiveSelf: true })
+            {
+                Fault($"profile popup {popup.Name}: the back key does not close it");
+            }
+        }
+
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardSettings, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
+        if (run.Scene.FindComponent<Board_Setting>() is { popupProfile: { } account } settings)
+        {
+            settings.OnPressedButtonProfile();
+            Look("settings-account");
+            if (account.GetComponent<Board_AccountSettings>() is { } panel)
+            {
+                panel.OnPressedButtonLinkAccount();
+                Look("settings-link");
+                panel.boardLinkAccount?.OnClickSocialSignIn();
+                run.Until(() => Board_AccountSettings.Linked == 2 || run.Host.Faults > 0, MaxSceneFrames, "the social link");
+                Look("settings-account-linked");
+            }
+
+            Post(EventID.OnEscape, null);
+            run.Frames(SettleFrames);
+            if (account.ActiveSelf)
+            {
+                Fault("settings account panel: the back key does not close it");
+            }
+        }
+
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
     }
 
     void NewSave()
@@ -201,6 +310,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         HomePopups();
         HomeBoards();
         SettingsPopups();
+        ProfileScreens();
         HangarPopups();
         ItemsBoard();
         ProgressionPopups();
@@ -530,6 +640,24 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         Look("arena-rules");
         Post(EventID.OnEscape, null);
         run.Frames(SettleFrames);
+        if (arena.popupProfile is { } popup)
+        {
+            foreach (var rival in new[] { "rival-00", "rival-01" })
+            {
+                popup.SetProfile(rival);
+                var frames = 0;
+                while (frames++ < 600 && popup.sheet?.textName?.Text.Length is null or 0)
+                {
+                    run.Frames(1);
+                    System.Threading.Thread.Sleep(2);
+                }
+
+                Look("arena-profile-" + rival);
+            }
+
+            Post(EventID.OnEscape, null);
+            run.Frames(SettleFrames);
+        }
     }
 
     /// <summary>Each popup of the settings board, opened over it and closed by the back key.</summary>

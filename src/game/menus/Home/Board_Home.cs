@@ -24,6 +24,9 @@ public sealed partial class Board_Home : Board
     /// <summary>The feedback popup of the board's template.</summary>
     public Node? popupFeedback;
 
+    /// <summary>The player's avatar; pressing it opens the own profile, as the resource bar's profile button does.</summary>
+    public MenuSprite? avatarRenderer;
+
     protected override void Started()
     {
         btnSettings?.eventClick.Add(OnPressedButtonSettings);
@@ -56,6 +59,8 @@ public sealed partial class Board_Home : Board
 
     private void DrawFleet()
     {
+        if (avatarRenderer is not null && MenuLinks.AvatarPicture(DataUser.avatarId) is { } avatar)
+            avatarRenderer.SetPicture(avatar);
         var ship = Player_Saved_Datas.GetPlayerUsed();
         shipRenderer?.SetPicture($"ships/{ship}");
         textShipName?.SetKey($"txt_ship_name_{ship - 10001}");
@@ -89,6 +94,12 @@ public sealed partial class Board_Home : Board
             return;
         }
         Popup("Popup_QuitGame")?.GetComponent<Popup_Notices>()?.SetPopup(null, null, false);
+    }
+
+    public void OnPressedButtonProfile()
+    {
+        if (Zentharo.Engine.EngineHost.Current?.Scene.FindComponent<Resource_Bar>() is { } bar)
+            bar.OnPressedButtonProfiles();
     }
 
     public void OnPressedButtonSettings()

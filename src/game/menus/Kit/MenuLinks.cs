@@ -39,8 +39,9 @@ public static class MenuLinks
     /// <summary>Shows the premium offer popup and reports whether premium was taken.</summary>
     public static Action<Action<bool>> ShowPremiumPack { get; set; } = done => done(false);
 
-    /// <summary>The avatar picture name of an avatar index.</summary>
-    public static Func<int, string?> AvatarPicture { get; set; } = i => $"icons/avatar-{i}";
+    /// <summary>The avatar picture name of an avatar index: avatar i is ship 10001 + i, an index off the fleet the nearest end.</summary>
+    public static Func<int, string?> AvatarPicture { get; set; } =
+        i => "ships/" + (10001 + Math.Clamp(i, 0, Math.Max(0, Player_Get_Datas.CountPlayers - 1))).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The daily resets of the other folders, run after the menu's own on a new local day.</summary>
     public static List<Action> DailyResets { get; } = [];

@@ -58,6 +58,8 @@ public sealed class Board_Setting : Board
         // The back key closes an open popup first, then leaves.
         if (popupLanguages is { ActiveSelf: true })
             popupLanguages.GetComponent<Popup_ChangeLanguages>()?.OnPressedButtonBack();
+        else if (popupProfile?.GetComponent<AccountPanel>() is { } account && popupProfile.ActiveSelf)
+            account.Escape();
         else if (new[] { popupGeneral, popupCommunity, popupAbout, popupRedeem }.FirstOrDefault(p => p is { ActiveSelf: true }) is { } open)
             open.GetComponent<Popup>()?.OnPressedButtonExit();
         else

@@ -155,10 +155,4 @@ public sealed partial class Board_Arena
         CheckButtonPlayState();
         Refresh();
     }
-
-    void OnPressedButtonShowProfile(RankRow row)
-    {
-        if (!Network.InternetAccess)
-            ShowNotice(popupNoInternet, null);
-    }
 }

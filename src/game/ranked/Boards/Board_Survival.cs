@@ -225,12 +225,6 @@ public sealed class Board_Survival : RankedBoard
         row.onClick = OnPressedButtonShowProfile;
     }
 
-    void OnPressedButtonShowProfile(RankRow row)
-    {
-        if (!Network.InternetAccess)
-            ShowNotice(popupNoInternet, null);
-    }
-
     void Stop()
     {
         SetLoading(false);

@@ -21,6 +21,7 @@ public abstract class RankedBoard : Board
     public Popup_Notices? popupErrorForceExit, popupRequiredUpdate, popupFirstOpen, popupNoInternet, popupMaintanance,
         popupGetPower, popupBan, popupNoEnergy, popupGetStrongest;
     public Popup_ChooseVersionDatas? popupChooseVersionDatas;
+    public Popup_Profile? popupProfile;
     public ButtonEvents? btnBack, btnPlay, btnUpgrade, btnThrowPower;
 
     protected float timeToOut;
@@ -78,6 +79,11 @@ public abstract class RankedBoard : Board
     {
         if (rankLoading is { ActiveSelf: true })
             return;
+        if (popupProfile is { Node.ActiveSelf: true })
+        {
+            popupProfile.OnPressedButtonExit();
+            return;
+        }
         foreach (var notice in Notices)
         {
             if (notice is { Node.ActiveSelf: true })
@@ -87,6 +93,15 @@ public abstract class RankedBoard : Board
             }
         }
         OnPressedButtonBack();
+    }
+
+    /// <summary>A row of the ranking pressed: that player's profile, read over the network.</summary>
+    protected void OnPressedButtonShowProfile(RankRow row)
+    {
+        if (!Network.InternetAccess)
+            ShowNotice(popupNoInternet, null);
+        else if (row.id.Length > 0)
+            popupProfile?.SetProfile(row.id);
     }
 
     public void OnPressedButtonBack() => LaunchBoards.Open(this, LaunchBoards.Has(BackBoard) ? BackBoard : BoardID.BoardHome);

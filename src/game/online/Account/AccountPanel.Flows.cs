@@ -4,13 +4,13 @@ using Zentharo.Engine;
 
 namespace Velkar;
 
-public sealed partial class Board_Profile
+public abstract partial class AccountPanel
 {
     // An older record applied by FixDataConflig, deleted only after the upload that carries its data succeeded.
     string? oldPathToDelete;
 
     public bool isActiveBackup =>
-        !isRunning && !GameConfig.isEmpty && GameConfig.backupAvailable && (testId.Length > 0 || !string.IsNullOrEmpty(DataUser.userID));
+        !isRunning && !GameConfig.isEmpty && GameConfig.backupAvailable && (TestId.Length > 0 || !string.IsNullOrEmpty(DataUser.userID));
 
     /// <summary>A failed probe leaves <see cref="canRestore"/> at -1, so the next evaluation asks again.</summary>
     public bool isActiveRestore
@@ -21,7 +21,7 @@ public sealed partial class Board_Profile
                 return false;
             if (canRestore >= 0)
                 return canRestore == 1;
-            var id = testId.Length > 0 ? testId : user.Uid;
+            var id = TestId.Length > 0 ? TestId : user.Uid;
             if (id.Length > 0 && !probing && CloudDatabaseManager.Instance is { } db)
             {
                 probing = true;
@@ -30,10 +30,17 @@ public sealed partial class Board_Profile
                     probing = false;
                     if (snapshot is not null)
                         canRestore = snapshot.Exists ? 1 : 0;
+                    if (snapshot is { Exists: true } && Zentharo.Cloud.Tree.JsonTree.Text(snapshot.Value) is { } stamp)
+                        ServerVersionFound(stamp);
                 });
             }
             return false;
         }
+    }
+
+    /// <summary>The probe found the account's backup, made at <paramref name="stamp"/>.</summary>
+    protected virtual void ServerVersionFound(string stamp)
+    {
     }
 
     IEnumerator CheckButtons()
@@ -80,15 +87,21 @@ public sealed partial class Board_Profile
     public void OnPressedButtonRestore() =>
         AskAfterBanCheck(isActiveRestore, "txt_restore_attention", "txt_restore_attention_info", Restore);
 
-    /// <summary>The ban record's lock stops both buttons before anything is asked or sent.</summary>
+    /// <summary>The ban record's lock stops both buttons before anything is asked or sent; an unread record stops them too.</summary>
     internal void AskAfterBanCheck(bool enabled, string header, string body, Action confirmed)
     {
         if (NoInternet() || !enabled || !CloudDatabaseManager.CanActive() || string.IsNullOrEmpty(DataUser.userID))
             return;
         CheckBanStatus(AccountId, (ok, ban) =>
         {
-            if (!ok || !IsActiveAndEnabled)
+            if (!IsActiveAndEnabled)
                 return;
+            if (!ok)
+            {
+                // The service could not be asked: the player hears so, instead of a button that does nothing.
+                popupNoInternet?.SetPopup(null, null, true);
+                return;
+            }
             if (ban is { LockBackupAndRestore: not 0 })
             {
                 popupBan?.SetPopup(null, null, true);
@@ -167,7 +180,7 @@ public sealed partial class Board_Profile
             yield break;
         }
         bool? uploaded = null;
-        CloudBackup.Upload(testId.Length > 0 ? testId : user.Uid, (ok, _) => uploaded = ok);
+        CloudBackup.Upload(TestId.Length > 0 ? TestId : user.Uid, (ok, _) => uploaded = ok);
         yield return Wait.Until(() => uploaded is not null);
         StopTimeOut();
         if (uploaded == true)
@@ -201,7 +214,7 @@ public sealed partial class Board_Profile
         if (user is null)
             yield break;
         (RecordRead Read, DataStruct? Record)? answer = null;
-        CloudBackup.Read(CloudBackup.UsersRoot + (testId.Length > 0 ? testId : user.Uid), (read, record) => answer = (read, record));
+        CloudBackup.Read(CloudBackup.UsersRoot + (TestId.Length > 0 ? TestId : user.Uid), (read, record) => answer = (read, record));
         yield return Wait.Until(() => answer is not null);
         StopTimeOut();
         switch (answer!.Value)
@@ -245,9 +258,9 @@ public sealed partial class Board_Profile
     /// </summary>
     IEnumerator SignInSequence()
     {
-        if (testId.Length > 0)
+        if (TestId.Length > 0)
         {
-            DataUser.userID = testId;
+            DataUser.userID = TestId;
             SetProfile();
             yield break;
         }
