@@ -13,11 +13,16 @@ public static class Bidi
     private static int Strength(int c) =>
         IsRtlCodepoint(c) ? 1 : char.IsLetterOrDigit((char)Math.Min(c, 0xFFFF)) || c > 0xFFFF ? 0 : -1;
 
-    /// <summary>True when the first strong character of the text is right-to-left.</summary>
+    /// <summary>
+    /// True when the first letter of the text is right-to-left. Digits do not decide: "{0} coins" translated into
+    /// Arabic starts with a number and is still a right-to-left line.
+    /// </summary>
     public static bool IsRtlParagraph(ReadOnlySpan<char> text)
     {
         foreach (var ch in text)
         {
+            if (char.IsDigit(ch))
+                continue;
             var s = Strength(ch);
             if (s >= 0)
                 return s == 1;

@@ -83,6 +83,13 @@ public sealed class TextLayoutTests(FontsFixture f) : IClassFixture<FontsFixture
         Assert.Equal(leftToRight, words);
     }
 
+    [Theory]
+    [InlineData("9 عملة في الدقيقة", true)]
+    [InlineData("12 coins a minute", false)]
+    [InlineData("123", false)]
+    public void A_leading_number_does_not_set_the_line_direction(string text, bool rtlParagraph) =>
+        Assert.Equal(rtlParagraph, Bidi.IsRtlParagraph(text));
+
     [Fact]
     public void Numbers_inside_right_to_left_text_keep_their_own_order()
     {
