@@ -87,6 +87,8 @@ public sealed class Board_Shop : Board
 
     public override void Escape()
     {
+        if (Shop_Gifts.instance is { Node.ActiveInTree: true } gifts && gifts.CloseSpecPack())
+            return;
         if (allPopups.Any(p => p is { ActiveInTree: true }))
             return;
         OnPressedButtonBack();
