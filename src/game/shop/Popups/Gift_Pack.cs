@@ -221,6 +221,7 @@ public sealed class StarterPack : Gift_Pack
             {
                 var popup = Node.Instantiate(template, Node, false);
                 popup.LocalPosition = popup.LocalPosition with { Z = -4 };
+                (popup.GetComponent<PaintAbove>() ?? popup.AddComponent<PaintAbove>()).layer = MenuSprite.MenuSortingLayer + 3;
                 popup_NewPlayerObj = popup.GetComponent<Popup_NewPlayer>();
             }
             return popup_NewPlayerObj;
