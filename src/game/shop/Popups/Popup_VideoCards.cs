@@ -128,7 +128,18 @@ public sealed class Popup_LuckyStar : Popup
     public MenuLabel? textHeader, textInfo1, textInfo2, textInfo3, textBonus1, textBonus2, textBonus3;
     public MenuLabel? textPrice1, textPrice2, textPrice3, textVip1, textVip2, textVip3;
 
+    public Hemlo.Gestures.ButtonEvents?[] btnOptions = [];
+
     public static readonly int[] Factors = [Board_Endgame.xCoinAmount1, Board_Endgame.xCoinAmount2, Board_Endgame.xCoinAmount3];
+
+    protected override void Created()
+    {
+        for (var k = 0; k < btnOptions.Length; k++)
+        {
+            var option = k;
+            btnOptions[k]?.eventClick.Add(() => OnPressedButtonOption(option));
+        }
+    }
 
     public void SetPopup(string strHeader, int coins, Action<int>? _clickCallback)
     {

@@ -84,9 +84,9 @@ public sealed class ShipPack : Component
 
     private void ShowNewShip()
     {
-        if (popupNewPlayer is null && Node.Parent is { } parent && Resources.Load(StarterPack.NewPlayerTemplate) is { } template)
+        if (popupNewPlayer is null && Resources.Load(StarterPack.NewPlayerTemplate) is { } template)
         {
-            var popup = Node.Instantiate(template, parent, false);
+            var popup = Node.Instantiate(template, Node.Parent, false);
             popup.LocalPosition = Node.LocalPosition with { Z = Node.LocalPosition.Z - 2 };
             popupNewPlayer = popup.GetComponent<Popup_NewPlayer>();
         }
