@@ -188,7 +188,7 @@ public sealed class ShopOfferTests
         (Board_Maps.IndexSpecInrerest, Board_Maps.ReadySpecInrerest, Board_Maps.ActivedSpecInrerest) = (4, true, false);
         var bonus = Show<Popup_VideoCards>(run, "Popup_VideoCards");
         Assert.Equal((false, true), (bonus.btnWatch!.ActiveSelf, bonus.btnFree!.ActiveSelf));
-        Assert.Contains("<color=#7893E5>6</color><sprite=8>", bonus.textInfo!.Text);
+        Assert.Contains("<color=#7893E5>6</color>", bonus.textInfo!.Text);
         DoubleClick(run, BonusFree);
         Assert.True(Board_Maps.ActivedSpecInrerest);
         Assert.True(bonus.btnOkExit!.ActiveSelf);

@@ -99,24 +99,12 @@ public static class ItemLook
         [103] = "droids/103",
     };
 
-    private static readonly string[][] ItemStats =
-    [
-        ["effects/pickup-glow", "effects/spark", "effects/flash", "effects/muzzle", "effects/ring"],
-        ["effects/flash", "effects/fireball", "effects/pickup-glow", "effects/blast", "effects/shockwave"],
-        ["effects/heal", "effects/pickup-glow", "effects/shield", "effects/heal", "effects/ring"],
-    ];
-
-    private static readonly string[] DroidStats = ["icons/lock", "effects/muzzle", "effects/hit-spark", "effects/blast", "effects/flame-1"];
-
     public static string Icon(int item) => Icons.GetValueOrDefault(item, "icons/gift");
 
     public static string StatIcon(int item, int stat)
     {
         var s = Math.Clamp(stat, 0, Board_Items.StatCount - 1);
-        if (item > 100)
-        {
-            return s == 0 ? Icon(item) : DroidStats[s];
-        }
-        return ItemStats[Math.Clamp(item - 1, 0, ItemStats.Length - 1)][s];
+        // A droid's first stat unlocks the droid, and shows it.
+        return item > 100 && s == 0 || !Icons.ContainsKey(item) ? Icon(item) : $"icons/item-stats/{item}-{s}";
     }
 }

@@ -22,8 +22,9 @@ public sealed class Popup_VideoCards : Popup
         var key = "txt_special_inrerest_" + _index;
         return _index switch
         {
-            3 => Format(key, "<color=#FFCC4E>" + Board_Endgame.CoinBonus + "</color><sprite=0>"),
-            4 => Format(key, "<color=#7893E5>" + Board_Endgame.MiraCoinBonus + "</color><sprite=8>"),
+            // The wording of these two carries its own unit, so the amount comes coloured and bare.
+            3 => Format(key, "<color=#FFCC4E>" + Board_Endgame.CoinBonus + "</color>"),
+            4 => Format(key, "<color=#7893E5>" + Board_Endgame.MiraCoinBonus + "</color>"),
             5 => Format(key, Board_Endgame.GemBonus + "<sprite=1>"),
             6 => Format("txt_special_inrerest_5", Board_Endgame.ExpBonus.ToString(CultureInfo.InvariantCulture), "<sprite=10>"),
             7 => Format("txt_special_inrerest_5", Board_Endgame.CardDroneBonus.ToString(CultureInfo.InvariantCulture), "<sprite=11>"),
