@@ -20,6 +20,7 @@ public sealed class ShopOfferTests
     [InlineData(nameof(AShipCardChargesOnceAndUnlocksOutrightShipsForFree))]
     [InlineData(nameof(TheMapBonusStartsOnceAndTheMultiplierTakesOneOption))]
     [InlineData(nameof(TheMapsFleetCellsOpenTheChooserAndBackLeavesIt))]
+    [InlineData(nameof(PlusButtonsOpenTheShopOnTheirTabAndGemsBuyCoins))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ShopOfferTests), body);
 
     private static Headless Home(int stageTarget = 12)
@@ -222,6 +223,38 @@ public sealed class ShopOfferTests
         run.Act(() => run.Input.KeyUp(Key.Escape)).Frames(30);
         Assert.False(map.chooser.IsShown);
         Assert.Equal(BoardID.BoardMaps, BoardManager.currentBoard);
+    }
+
+    // The shown node at the end of a path, wherever its first part sits in the scene.
+    private static Node Find(Headless run, string path) => All(run.Scene.Roots).Select(n => n.Find(path)).First(n => n is { ActiveInTree: true })!;
+
+    private static IEnumerable<Node> All(IEnumerable<Node> nodes) => nodes.SelectMany(n => All(n.Children).Prepend(n));
+
+    // A tap on a button where the player sees it.
+    private static void Tap(Headless run, string path) => Click(run, new Vector2(Find(run, path).Position.X, Find(run, path).Position.Y));
+
+    private static void PlusButtonsOpenTheShopOnTheirTabAndGemsBuyCoins()
+    {
+        var run = Home();
+        Tap(run, "ResourceBar/Strip/AddGems/Touch");
+        Assert.Equal(BoardID.BoardShopBig, BoardManager.currentBoard);
+        Assert.True(Find(run, "Board_Shop/Gems").ActiveSelf);
+        Tap(run, "Board_Shop/Back");
+        Assert.Equal(BoardID.BoardHome, BoardManager.currentBoard);
+
+        Tap(run, "ResourceBar/Strip/AddCoins/Touch");
+        Assert.True(Find(run, "Board_Shop/Coins").ActiveSelf);
+        var coins = GameDatas.Coins;
+        GameDatas.Gems = 199;
+        Tap(run, "Board_Shop/Coins/Content/Exchange0/Buy");
+        Assert.Equal((199, coins), (GameDatas.Gems, GameDatas.Coins));
+        Assert.True(Find(run, "Board_Shop/Coins/NoGems").ActiveSelf);
+        Tap(run, "Board_Shop/Coins/NoGems/Exit");
+        GameDatas.Gems = 200;
+        Tap(run, "Board_Shop/Coins/Content/Exchange0/Buy");
+        Assert.Equal((0, coins + 18_600), (GameDatas.Gems, GameDatas.Coins));
+        Tap(run, "Board_Shop/Back");
+        Assert.Equal(BoardID.BoardHome, BoardManager.currentBoard);
     }
 
     // A purchase pays and takes in one frame; a process killed before that frame is saved has done neither, and
