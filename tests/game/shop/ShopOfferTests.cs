@@ -21,6 +21,7 @@ public sealed class ShopOfferTests
     [InlineData(nameof(TheMapBonusStartsOnceAndTheMultiplierTakesOneOption))]
     [InlineData(nameof(TheMapsFleetCellsOpenTheChooserAndBackLeavesIt))]
     [InlineData(nameof(PlusButtonsOpenTheShopOnTheirTabAndGemsBuyCoins))]
+    [InlineData(nameof(HomeOffersTheBeginnerPackThenTheShipSale))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ShopOfferTests), body);
 
     private static Headless Home(int stageTarget = 12)
@@ -255,6 +256,27 @@ public sealed class ShopOfferTests
         Assert.Equal((0, coins + 18_600), (GameDatas.Gems, GameDatas.Coins));
         Tap(run, "Board_Shop/Back");
         Assert.Equal(BoardID.BoardHome, BoardManager.currentBoard);
+    }
+
+    private static void HomeOffersTheBeginnerPackThenTheShipSale()
+    {
+        var run = Home();
+        run.Act(() => Shop_Gifts.ActiveSpecPack(2)).Frames(70);
+        Tap(run, "Board_Home/Offers/Starter");
+        var pack = Find(run, "Board_Home/Pack_Spec2").GetComponent<StarterPack>()!;
+        DoubleClick(run, PackTake);
+        Assert.True(Player_Saved_Datas.IsPlayerUnlocked(10003));
+        run.Act(() => run.Input.KeyDown(Key.Escape)).Frames(2);
+        run.Act(() => run.Input.KeyUp(Key.Escape)).Frames(70);
+        Assert.False(pack.Node.ActiveSelf);
+        Assert.Equal(10004, PackSaleShip.IndexSaleShip);
+
+        Tap(run, "Board_Home/Offers/Sale");
+        var gems = GameDatas.Gems;
+        Tap(run, "Board_Home/Pack_SaleShip/Card/Buy");
+        Assert.Equal((true, gems), (Player_Saved_Datas.IsPlayerUnlocked(10004), GameDatas.Gems));
+        run.Frames(70);
+        Assert.False(Find(run, "Board_Home/Offers").Find("Sale")!.ActiveSelf);
     }
 
     // A purchase pays and takes in one frame; a process killed before that frame is saved has done neither, and

@@ -44,6 +44,7 @@ public sealed partial class Board_Home : Board
 
     public override void Escape()
     {
+        HomeOffers.instance?.CloseOpen();
     }
 
     public void OnPressedButtonSettings()

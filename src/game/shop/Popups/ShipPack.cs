@@ -135,6 +135,8 @@ public sealed class PackSaleShip : Component
         if (packShips is not null)
         {
             packShips.idShip = IndexSaleShip;
+            packShips.exitEvent = _ => Node.SetActive(false);
+            packShips.Node.SetActive(true);
             packShips.Setup();
         }
         StopRoutine(window);
