@@ -540,6 +540,10 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
         Look("begin");
         if (run.Scene.FindComponent<Board_Begin>() is { } begin)
         {
+            begin.OnPressedButtonTalents();
+            Look("talents");
+            begin.talentChooser?.OnPressedButtonBack();
+            run.Frames(2);
             begin.OnPressedButtonStartPlay();
         }
 

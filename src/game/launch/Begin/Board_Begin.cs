@@ -27,6 +27,11 @@ public sealed partial class Board_Begin : Component
     public Node? objectSelect;
     public MenuLabel? textAbiSelectInfo;
     public ButtonEvents? btnStart;
+
+    /// <summary>The talent button under the picks, its picture of the active talent, and the chooser it opens.</summary>
+    public ButtonEvents? btnTalents;
+    public MenuSprite? talentIcon;
+    public Board_Talents? talentChooser;
     public bool isTalentOpening;
     public bool isPlayerInitDone;
     public bool runIconDone;
@@ -39,6 +44,8 @@ public sealed partial class Board_Begin : Component
     protected override void Started()
     {
         btnStart?.eventClick.Add(OnPressedButtonStartPlay);
+        btnTalents?.eventClick.Add(OnPressedButtonTalents);
+        ShowTalent();
         objectSelect?.SetActive(false);
         parentOpenTalents?.SetActive(PLAY_DATAS.STAGE_TARGET >= stageUnlockTalents);
         var pick = OffersPick();
@@ -78,6 +85,26 @@ public sealed partial class Board_Begin : Component
                 allAbilityNames[k].SetText(offered ? LanguageManager.GetText("txt_ability_name_" + realAbilities[k]) : "");
         }
         runIconDone = true;
+    }
+
+    /// <summary>Opens the talent chooser; the fight cannot start until it is closed.</summary>
+    public void OnPressedButtonTalents()
+    {
+        if (talentChooser is null || started)
+            return;
+        isTalentOpening = true;
+        talentChooser.onExit = () =>
+        {
+            isTalentOpening = false;
+            ShowTalent();
+        };
+        talentChooser.Show();
+    }
+
+    private void ShowTalent()
+    {
+        if (talentIcon is not null && talentChooser is not null)
+            HangarKit.SetPicture(talentIcon, talentChooser.allTalentSprites[Board_Talents.GetTalentIndex + 1]);
     }
 
     private bool Busy => isTalentOpening || !isPlayerInitDone || started;
