@@ -21,7 +21,7 @@ public sealed partial class Board_Talents : Component
     public ButtonEvents? btnBack;
 
     /// <summary>Entry 0 the "none" cell, entry t + 1 talent t, the last the locked look.</summary>
-    public string[] allTalentSprites = ["icons/back", .. Enumerable.Range(5, 6).Select(s => "icons/techstat/" + s), "icons/lock"];
+    public string[] allTalentSprites = ["icons/techstat/none", .. Enumerable.Range(5, 6).Select(s => "icons/techstat/" + s), "icons/lock"];
 
     public Action? onExit;
     public readonly List<TalentSort> listVipNeeds = [];
