@@ -22,6 +22,7 @@ public sealed class ShopOfferTests
     [InlineData(nameof(TheMapsFleetCellsOpenTheChooserAndBackLeavesIt))]
     [InlineData(nameof(PlusButtonsOpenTheShopOnTheirTabAndGemsBuyCoins))]
     [InlineData(nameof(HomeOffersTheBeginnerPackThenTheShipSale))]
+    [InlineData(nameof(TheEnergyPopupCapsSharesTheWaitAndOffersGems))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ShopOfferTests), body);
 
     private static Headless Home(int stageTarget = 12)
@@ -277,6 +278,30 @@ public sealed class ShopOfferTests
         Assert.Equal((true, gems), (Player_Saved_Datas.IsPlayerUnlocked(10004), GameDatas.Gems));
         run.Frames(70);
         Assert.False(Find(run, "Board_Home/Offers").Find("Sale")!.ActiveSelf);
+    }
+
+    private static readonly Vector2 EnergyBuy = new(-2.2f, -0.65f), EnergyFree = new(2.2f, -0.65f);
+
+    private static void TheEnergyPopupCapsSharesTheWaitAndOffersGems()
+    {
+        var run = Home();
+        var popup = Show<Popup_BuyEnergy>(run, "Popup_BuyEnergy");
+        (GameDatas.Energy, GameDatas.Gems) = (960, 100);
+        DoubleClick(run, EnergyBuy);
+        Assert.Equal((999, 70), (GameDatas.Energy, GameDatas.Gems));
+        GameDatas.Gems = 29;
+        Click(run, EnergyBuy);
+        Assert.True(popup.popupNoGems!.Node.ActiveSelf);
+        Assert.NotNull(popup.popupNoGems.Node.GetComponent<Popup_BuyMoreGems>());
+        run.Act(() => popup.popupNoGems.Node.SetActive(false)).Frames(2);
+
+        GameDatas.Energy = 1200;
+        Click(run, EnergyFree);
+        Assert.Equal(1200, GameDatas.Energy);
+        GameDatas.Energy = 100;
+        Click(run, EnergyFree);
+        Assert.Equal(100, GameDatas.Energy);
+        Assert.True(popup.popupVideoNotReady!.Node.ActiveSelf);
     }
 
     // A purchase pays and takes in one frame; a process killed before that frame is saved has done neither, and

@@ -291,7 +291,7 @@ sealed class TourRun(Headless run, Shots? shots, Progress progress)
     [
         "Popup_NewPlayer", "Pack_Premium", "Popup_PremiumDailyCollect(ENGLISH)", "Popup_PremiumExpired", "Popup_WatchVideos",
         "Popup_BuyItem", "Pack_Spec (0)", "Pack_Spec (1)", "Pack_Spec (2)", "Popup_FirstPurchase", "Popup_VideoCards",
-        "Popup_LuckyStar", "Pack_Ship", "Pack_SaleShip", "Popup_UpgradeShip",
+        "Popup_LuckyStar", "Pack_Ship", "Pack_SaleShip", "Popup_UpgradeShip", "Popup_BuyEnergy",
     ];
 
     /// <summary>The popups that boards make from templates, each shown as its owner would fill it.</summary>
