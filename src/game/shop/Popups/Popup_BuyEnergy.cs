@@ -21,18 +21,6 @@ public sealed class Popup_BuyEnergy : Popup
 
     private Routine? timer;
 
-    private Premium_Pack? PremiumOffer()
-    {
-        if (Resources.Load(Shop_Gifts.PremiumTemplate) is not { } template)
-        {
-            return null;
-        }
-        var popup = Node.Instantiate(template, Node, false);
-        popup.LocalPosition = popup.LocalPosition with { Z = -3 };
-        (popup.GetComponent<PaintAbove>() ?? popup.AddComponent<PaintAbove>()).layer = MenuSprite.MenuSortingLayer + 2;
-        return popup.GetComponent<Premium_Pack>();
-    }
-
     public static int GetExchangeGemsFromEnergy(int energy) => EnergyOffer.GetExchangeGemsFromEnergy(energy);
 
     protected override void OnEnabled()
@@ -94,7 +82,7 @@ public sealed class Popup_BuyEnergy : Popup
     }
 
     public void OnPressedButtonBuyPremiumPack() =>
-        (premiumPackScript ??= PremiumOffer())?.SetPopup(_ =>
+        (premiumPackScript ??= Premium_Pack.Create(Node, -3))?.SetPopup(_ =>
         {
             if (GameDatas.IsProVersion())
             {

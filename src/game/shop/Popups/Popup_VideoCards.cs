@@ -96,7 +96,7 @@ public sealed class Popup_VideoCards : Popup
         });
     }
 
-    public void OnPressedButtonPremium() => premiumPackScript?.SetPopup(_ => { });
+    public void OnPressedButtonPremium() => (premiumPackScript ??= Premium_Pack.Create(Node, -3))?.SetPopup(_ => { });
 
     public void OnPressedButtonFree()
     {
