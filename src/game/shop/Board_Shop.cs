@@ -168,6 +168,9 @@ public sealed class Shop_Menu : Component
 
     public void OnPressedButtonMenu(int button) => OnSelectButton(button);
 
+    /// <summary>The strip's buttons pass their place as text.</summary>
+    public void OnPressedButtonMenu(string button) => OnPressedButtonMenu(TemplateArg.Int(button));
+
     public void OnSelectButton(int indexChoose)
     {
         var n = allButtons.Length;

@@ -23,6 +23,7 @@ public sealed class ShopOfferTests
     [InlineData(nameof(PlusButtonsOpenTheShopOnTheirTabAndGemsBuyCoins))]
     [InlineData(nameof(HomeOffersTheBeginnerPackThenTheShipSale))]
     [InlineData(nameof(TheEnergyPopupCapsSharesTheWaitAndOffersGems))]
+    [InlineData(nameof(TheStageBoardSellsAMissingItemAndTheFirstOverdriveIsFree))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ShopOfferTests), body);
 
     private static Headless Home(int stageTarget = 12)
@@ -241,6 +242,8 @@ public sealed class ShopOfferTests
         Tap(run, "ResourceBar/Strip/AddGems/Touch");
         Assert.Equal(BoardID.BoardShopBig, BoardManager.currentBoard);
         Assert.True(Find(run, "Board_Shop/Gems").ActiveSelf);
+        Tap(run, "Board_Shop/Strip/Sale");
+        Assert.True(Find(run, "Board_Shop/Sale").ActiveSelf);
         Tap(run, "Board_Shop/Back");
         Assert.Equal(BoardID.BoardHome, BoardManager.currentBoard);
 
@@ -302,6 +305,42 @@ public sealed class ShopOfferTests
         Click(run, EnergyFree);
         Assert.Equal(100, GameDatas.Energy);
         Assert.True(popup.popupVideoNotReady!.Node.ActiveSelf);
+    }
+
+    private static readonly Vector2 Stage4 = new(1.9f, -2.3f);
+
+    private static void TheStageBoardSellsAMissingItemAndTheFirstOverdriveIsFree()
+    {
+        var run = Home(3);
+        Tech_Datas.SetTechStatPoints(4, 1);
+        Stage_Datas.SetItemCount(1, 0);
+        Click(run, HomePlay);
+        Click(run, Stage4);
+        Assert.Equal(BoardID.BoardStage, BoardManager.currentBoard);
+        GameDatas.Gems = 100;
+        // The first tap only focuses the first slot; a tap on an empty item opens its popup.
+        Tap(run, "Board_Stage/Items/Items/Slots/I1");
+        Tap(run, "Board_Stage/Popup_BuyItem/One");
+        Assert.Equal((80, 1), (GameDatas.Gems, Stage_Datas.GetItemCount(1)));
+        Tap(run, "Board_Stage/Popup_BuyItem/Exit");
+        Assert.True(Stage_Datas.IsItemSelected(1));
+
+        var overdrive = GameDatas.OverDrive;
+        DoubleClickNode(run, "Board_Stage/Items/OverDrive/Content/Buy/Button");
+        Assert.Equal((overdrive + 2, 50), (GameDatas.OverDrive, GameDatas.Gems));
+        GameDatas.Gems = 29;
+        Tap(run, "Board_Stage/Items/OverDrive/Content/Buy/Button");
+        Assert.Equal(overdrive + 2, GameDatas.OverDrive);
+        Assert.True(Find(run, "Board_Stage/Popup_BuyMoreGems").ActiveSelf);
+        run.Act(() => run.Input.KeyDown(Key.Escape)).Frames(2);
+        run.Act(() => run.Input.KeyUp(Key.Escape)).Frames(40);
+        Assert.Equal(BoardID.BoardStage, BoardManager.currentBoard);
+    }
+
+    private static void DoubleClickNode(Headless run, string path)
+    {
+        var at = Find(run, path).Position;
+        DoubleClick(run, new Vector2(at.X, at.Y));
     }
 
     // A purchase pays and takes in one frame; a process killed before that frame is saved has done neither, and
