@@ -20,10 +20,11 @@ public sealed class Item_Slot : Component
         var shown = isSelected ? number - 1 : number;
         CountFrame.Fit(textNumber, boxNumberRenderer, shown);
         boxNumberRenderer?.Node.SetActive(!isSelected && number > 0);
+        textNumber?.Node.SetActive(!isSelected && number > 0);
     }
 }
 
-/// <summary>A count on its frame: at least 0.71 wide, 0.2 a character more, 0.47 high, the text at the left half.</summary>
+/// <summary>A count on its frame, both ending at their anchor's x: at least 0.71 wide, 0.2 a character more, 0.47 high.</summary>
 public static class CountFrame
 {
     public const float Height = 0.47f, MinWidth = 0.71f;
@@ -37,6 +38,7 @@ public static class CountFrame
         if (frame is not null)
         {
             frame.View.Size = frame.size = new Vector2(width, Height);
+            frame.Node.LocalPosition = new Vector3(-width / 2, 0, 0);
         }
         if (text is not null)
         {
