@@ -69,6 +69,7 @@ public sealed partial class Board_Home : Board
 
     public override void Escape()
     {
+        HomeOffers.instance?.CloseOpen();
     }
 
     public void OnPressedButtonSettings()
