@@ -63,6 +63,7 @@ public sealed class DesktopWindow : Game
         Deactivated += (_, _) => _host.SetFocus(false);
         Exiting += (_, _) => _host.Quit();
         _host.Capture.Fulfilled = true;
+        GraphicsWorld.Painted = true;
     }
 
     /// <summary>Logic frames run so far; the smoke test reads it, with the counts of presses, releases and resizes.</summary>

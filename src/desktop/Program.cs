@@ -15,6 +15,12 @@ public static class Program
             Console.Error.WriteLine("Zentharo needs a display to open its window; none was found (DISPLAY is not set).");
             return 1;
         }
+        var start = StartReport.Parse(args);
+        if (start is not null && StartReport.EmptyWindow(args))
+        {
+            start.RunEmpty();
+            return 0;
+        }
         try
         {
             _ = Zentharo.Engine.Store.Preferences.Store;
@@ -30,6 +36,8 @@ public static class Program
         Platform.SystemLanguage = Platform.ReadSystemLanguage();
         using var host = new EngineHost();
         GameEntry.Install(host);
+        // The content is read while the window opens: the first scene needs it, and neither waits for the other.
+        var content = Task.Run(() => Resources.Library);
         host.LoadScene(0);
         using var window = new DesktopWindow(host, _ => new SceneArt(GraphicsWorld.Of(host)));
         window.OpenSound = () =>
@@ -38,10 +46,16 @@ public static class Program
             AudioDevice.Output = Environment.GetEnvironmentVariable("ZENTHARO_NO_SOUND") == "1" ? new SilentAudioOutput() : DesktopAudio.Open(clips);
             _ = clips?.Bank.RenderAllAsync();
         };
+        content.Wait();
         options?.Attach(window, host);
+        start?.Attach(window, host, () => Ready(host));
         window.Run();
         return options?.Finish(host) ?? 0;
     }
+
+    /// <summary>The first screen that takes input: past the first scene, with the fade cover lifted.</summary>
+    private static bool Ready(EngineHost host) =>
+        host.Scene.Index >= 1 && !(Velkar.FadeScreen.instance is { } fade && fade.IsBlocking);
 
     /// <summary>The window's view of the host's graphics.</summary>
     private sealed class SceneArt(GraphicsWorld world) : IFrameArt

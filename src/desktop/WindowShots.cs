@@ -26,10 +26,9 @@ public sealed class WindowShots : IDisposable
     /// <summary>Opens the renderer at the given view size in pixels.</summary>
     public static WindowShots Open(int width = 540, int height = 960)
     {
-        var screen = OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            ? StartVirtualScreen()
-            : null;
+        var screen = EnsureScreen();
         var game = new ShotGame(width, height);
+        GraphicsWorld.Painted = true;
         game.RunOneFrame();
         return new WindowShots(game, screen);
     }
@@ -51,6 +50,10 @@ public sealed class WindowShots : IDisposable
         }
         _virtualScreen?.Dispose();
     }
+
+    /// <summary>A virtual screen of its own when the process has no display; null when it has one.</summary>
+    internal static Process? EnsureScreen() =>
+        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? StartVirtualScreen() : null;
 
     private static Process StartVirtualScreen()
     {

@@ -16,6 +16,7 @@ public static class GameEntry
     {
         ComponentTypes.Register(typeof(GameEntry).Assembly);
         host.AddSystem(new Zentharo.Engine.Store.PreferenceCommits());
+        FightLayers.Apply(Zentharo.Engine.Physics.PhysicsWorld.Of(host).Layers);
         Hemlo.AudioManager.Clips ??= Zentharo.Engine.Audio.SoundBankClips.FromContent();
         foreach (var name in SceneNames)
         {

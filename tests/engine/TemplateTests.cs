@@ -28,6 +28,21 @@ public sealed class Gun : Component, ITargetable
     public int Fired;
 
     public void Fire() => Fired++;
+
+    public List<object> Heard = [];
+
+    public void Aim(int degrees) => Heard.Add(degrees);
+
+    public void Boost(float by) => Heard.Add(by);
+
+    public void Arm(bool on) => Heard.Add(on);
+
+    public void Face(Team team) => Heard.Add(team);
+
+    public void Say(string text) => Heard.Add(text);
+
+    // A typed form and a text form: the typed one takes what it can parse.
+    public void Say(int number) => Heard.Add(number + 1000);
 }
 
 public class TemplateTests
@@ -126,8 +141,36 @@ public class TemplateTests
         Assert.Null(bullet.Scene);
     }
 
+    [Fact]
+    public void A_binding_hands_its_argument_over_as_the_parameter_type()
+    {
+        const string Calls = """
+            - path: A
+              params: { turn: 90 }
+              components:
+                - Gun:
+                    onFire:
+                      - { call: Gun.Aim, arg: $turn }
+                      - { call: Gun.Boost, arg: 1.5 }
+                      - { call: Gun.Arm, arg: true }
+                      - { call: Gun.Face, arg: enemy }
+                      - { call: Gun.Say, arg: hello }
+                      - { call: Gun.Say, arg: "7" }
+                      - { call: Gun.Fire }
+            """;
+        using var run = new Headless();
+        var lib = Library(("templates/calls.yaml", Calls));
+        var gun = Node.Instantiate(lib.Find("A")!).GetComponent<Gun>()!;
+        Assert.Empty(lib.Errors);
+        gun.OnFire.Invoke();
+        Assert.Equal([90, 1.5f, true, Team.Enemy, "hello", 1007], gun.Heard);
+        Assert.Equal(1, gun.Fired);
+    }
+
     public static TheoryData<string, int, string> Mistakes => new()
     {
+        { "- path: A\n  components:\n    - Gun:\n        onFire:\n          - { call: Gun.Aim, arg: left }\n", 5, "\"Gun.Aim\" cannot take \"left\": it wants Int32" },
+        { "- path: A\n  components:\n    - Gun:\n        onFire: [{ call: Gun.Fire, arg: 2 }]\n", 4, "\"Gun.Fire\" takes no argument" },
         { "- path: A\n  components:\n    - Gun: { rat: 2 }\n", 3, "Gun has no field \"rat\" (did you mean \"Rate\"?)" },
         { "- path: A\n  components:\n    - Gum: {}\n", 3, "unknown component \"Gum\" (did you mean \"Gun\"?)" },
         { "- path: A\n  children: [{ name: Muzzle }]\n  components:\n    - Gun: { muzzle: Muzle }\n", 4, "dangling reference \"Muzle\"" },

@@ -26,6 +26,9 @@ public sealed class Report
         return this;
     }
 
+    /// <summary>The value of a field, or null when it is not there.</summary>
+    public object? Get(string key) => fields.FirstOrDefault(f => f.Key == key).Value;
+
     public string ToJson()
     {
         var json = new StringBuilder("{");

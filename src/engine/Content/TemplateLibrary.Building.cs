@@ -213,13 +213,7 @@ public sealed partial class TemplateLibrary
 
         object? result = type switch
         {
-            _ when type == typeof(string) => text,
-            _ when type == typeof(int) => ParseInt(text),
-            _ when type == typeof(long) => text is not null && long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l) ? l : null,
-            _ when type == typeof(float) => text is not null && GameMath.TryParse(text, out var f) ? f : null,
-            _ when type == typeof(double) => text is not null && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : null,
-            _ when type == typeof(bool) => text is not null && bool.TryParse(text, out var b) ? b : null,
-            _ when type.IsEnum => text is not null && Enum.TryParse(type, text, ignoreCase: true, out var e) ? e : null,
+            _ when IsPlain(type) => Parse(text, type),
             _ when type == typeof(Vector2) => Floats(value, self) is { Length: 2 } v ? new Vector2(v[0], v[1]) : null,
             _ when type == typeof(Vector3) => Floats(value, self) is { Length: 2 or 3 } v ? new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 0f) : null,
             _ when type == typeof(Color) => text is not null && Color.TryParse(text, out var c) ? c : null,
@@ -254,6 +248,23 @@ public sealed partial class TemplateLibrary
 
         return result;
     }
+
+    static bool IsPlain(Type type) =>
+        type == typeof(string) || type == typeof(int) || type == typeof(long) || type == typeof(float)
+        || type == typeof(double) || type == typeof(bool) || type.IsEnum;
+
+    /// <summary>Text as a string, number, flag or enum member; null when it is none, or the type is no such kind.</summary>
+    static object? Parse(string? text, Type type) => type switch
+    {
+        _ when type == typeof(string) => text,
+        _ when type == typeof(int) => ParseInt(text),
+        _ when type == typeof(long) => text is not null && long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l) ? l : null,
+        _ when type == typeof(float) => text is not null && GameMath.TryParse(text, out var f) ? f : null,
+        _ when type == typeof(double) => text is not null && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : null,
+        _ when type == typeof(bool) => text is not null && bool.TryParse(text, out var b) ? b : null,
+        _ when type.IsEnum => text is not null && Enum.TryParse(type, text, ignoreCase: true, out var e) ? e : null,
+        _ => null,
+    };
 
     static object? ParseInt(string? text) =>
         text is not null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : null;
@@ -382,28 +393,63 @@ public sealed partial class TemplateLibrary
             int dot = call.LastIndexOf('.');
             string method = call[(dot + 1)..];
             string? className = dot > 0 ? call[..dot] : null;
+            var arg = map.Children.TryGetValue("arg", out var argNode) ? Substitute(At(argNode, value.File, value.Scope)) : null;
             Component? component = null;
+            object? argument = null;
+            string? refused = null;
             foreach (var c in target?.Components ?? [])
             {
                 if ((className is null || c.GetType().Name == className) && MethodCalls.Has(c.GetType(), method))
                 {
-                    component = c;
-                    break;
+                    refused = arg is null ? null : BindingArgument(c.GetType(), method, arg.Text, out argument);
+                    if (refused is null)
+                    {
+                        component = c;
+                        break;
+                    }
                 }
             }
 
             if (component is null)
             {
-                Error(value.File, Line(item), target is null
+                Error(arg?.File ?? value.File, arg?.Line ?? Line(item), target is null
                     ? $"dangling reference \"{Scalar(map, "target")}\": no such node in this template"
-                    : $"no method \"{call}\" on {target.Path} to bind to");
+                    : refused is not null
+                        ? $"\"{call}\" {refused}"
+                        : $"no method \"{call}\" on {target.Path} to bind to");
                 continue;
             }
 
-            bindings.Add(new EventBinding { Target = component, Method = method, Argument = Scalar(map, "arg") });
+            bindings.Add(new EventBinding { Target = component, Method = method, Argument = argument });
         }
 
         return bindings;
+    }
+
+    /// <summary>
+    /// The binding's argument as the parameter of one of the method's one-parameter forms takes it, typed forms tried
+    /// before a text one; null when it fits, else why not.
+    /// </summary>
+    static string? BindingArgument(Type component, string method, string? text, out object? argument)
+    {
+        argument = null;
+        var forms = MethodCalls.ParameterTypes(component, method).OrderBy(t => t == typeof(string) || t == typeof(object)).ToList();
+        foreach (var type in forms)
+        {
+            if (type == typeof(string) || type == typeof(object))
+            {
+                argument = text;
+                return null;
+            }
+
+            if (Parse(text, Nullable.GetUnderlyingType(type) ?? type) is { } parsed)
+            {
+                argument = parsed;
+                return null;
+            }
+        }
+
+        return forms.Count == 0 ? "takes no argument" : $"cannot take \"{text}\": it wants {string.Join(" or ", forms.Select(t => t.Name))}";
     }
 
     IList? List(Val value, Type element, Node self, Component? owner)

@@ -63,6 +63,18 @@ public sealed partial class TemplateLibrary
         return found;
     }
 
+    /// <summary>Every template that declares a pool id, each built as the enumeration reaches it.</summary>
+    public IEnumerable<Node> EachPooled()
+    {
+        foreach (var key in Keys.ToList())
+        {
+            if (key.StartsWith("pool:", StringComparison.Ordinal) && Build(key) is { } node)
+            {
+                yield return node;
+            }
+        }
+    }
+
     /// <summary>Builds every template now (the developer tool's check); errors land in <see cref="Errors"/>.</summary>
     public int BuildAll()
     {

@@ -13,6 +13,10 @@ public static class MethodCalls
     /// <summary>Whether the class has an instance method of that name taking no or one parameter.</summary>
     public static bool Has(Type type, string method) => Find(type, method).Length > 0;
 
+    /// <summary>The parameter types of the method's one-parameter forms, nearest class first.</summary>
+    public static IEnumerable<Type> ParameterTypes(Type type, string method) =>
+        Find(type, method).Where(m => m.GetParameters().Length == 1).Select(m => m.GetParameters()[0].ParameterType);
+
     /// <summary>Calls the method if the target has it: the one-parameter form when an argument fits, else the plain one.</summary>
     public static bool TryCall(object target, string method, object? argument = null)
     {

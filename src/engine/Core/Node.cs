@@ -80,7 +80,7 @@ public sealed partial class Node
 
     public int SiblingIndex
     {
-        get => parent is null ? scene?.RootIndex(this) ?? 0 : parent.children.IndexOf(this);
+        get => parent is null ? scene?.RootIndex(this) ?? 0 : NodeLists.IndexOfSame(parent.children, this);
         set
         {
             if (parent is null)
@@ -89,7 +89,7 @@ public sealed partial class Node
                 return;
             }
 
-            parent.children.Remove(this);
+            NodeLists.RemoveSame(parent.children, this);
             parent.children.Insert(Math.Clamp(value, 0, parent.children.Count), this);
         }
     }
@@ -156,7 +156,7 @@ public sealed partial class Node
     {
         if (parent is not null)
         {
-            parent.children.Remove(this);
+            NodeLists.RemoveSame(parent.children, this);
             parent = null;
         }
         else

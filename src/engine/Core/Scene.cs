@@ -67,15 +67,15 @@ public sealed class Scene
 
     internal void RemoveRoot(Node node)
     {
-        roots.Remove(node);
+        NodeLists.RemoveSame(roots, node);
         node.AttachToScene(null);
     }
 
-    internal int RootIndex(Node node) => roots.IndexOf(node);
+    internal int RootIndex(Node node) => NodeLists.IndexOfSame(roots, node);
 
     internal void MoveRoot(Node node, int index)
     {
-        roots.Remove(node);
+        NodeLists.RemoveSame(roots, node);
         roots.Insert(Math.Clamp(index, 0, roots.Count), node);
     }
 
@@ -86,7 +86,7 @@ public sealed class Scene
         {
             if (root.SurvivesSceneLoad && !root.IsDestroyed)
             {
-                roots.Remove(root);
+                NodeLists.RemoveSame(roots, root);
                 next.roots.Add(root);
                 root.AttachToScene(next);
             }

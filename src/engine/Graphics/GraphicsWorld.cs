@@ -72,13 +72,57 @@ public sealed class GraphicsWorld : IEngineSystem, IDisposable
         return DrawList;
     }
 
+    /// <summary>Set by whatever paints the draw list on a screen; a headless run paints nothing and reads no art ahead.</summary>
+    public static bool Painted { get; set; }
+
+    /// <summary>
+    /// Draws ahead the pictures of every sprite in the trees (inactive parts and templates included), with the
+    /// silhouette a hit flashes: a scene that calls this while it sets up reads no art while it runs. Pictures that
+    /// cannot be read are left to the first draw, which reports them.
+    /// </summary>
+    public void Preload(IEnumerable<Node> trees)
+    {
+        if (!Painted)
+            return;
+        foreach (var tree in trees)
+        {
+            foreach (var sprite in tree.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            {
+                if (sprite.Picture is not { } name)
+                    continue;
+                try
+                {
+                    Pictures.Variant(Art.Get(name), PictureVariant.Silhouette);
+                }
+                catch (ArtException)
+                {
+                    // reported where it is drawn
+                }
+            }
+        }
+    }
+
     internal void Add(Renderer r)
     {
         r.Sequence = _nextSequence++;
+        r.WorldSlot = Renderers.Count;
         Renderers.Add(r);
     }
 
-    internal void Remove(Renderer r) => Renderers.Remove(r);
+    /// <summary>Swaps the last renderer into the gap: the list's order means nothing, the build sorts by sequence.</summary>
+    internal void Remove(Renderer r)
+    {
+        var slot = r.WorldSlot;
+        if (slot < 0 || slot >= Renderers.Count || Renderers[slot] != r)
+        {
+            return;
+        }
+        var last = Renderers[^1];
+        Renderers[slot] = last;
+        last.WorldSlot = slot;
+        Renderers.RemoveAt(Renderers.Count - 1);
+        r.WorldSlot = -1;
+    }
 
     private static PixelBuffer WhitePixels()
     {

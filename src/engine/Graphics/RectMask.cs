@@ -4,9 +4,10 @@ namespace Zentharo.Engine.Graphics;
 
 /// <summary>
 /// Clips everything under its node, text included, to a rectangle of Size world units placed by Pivot around the
-/// node. Rotation is ignored: masks stay axis-aligned, so the window clips with a scissor rectangle.
+/// node. Rotation is ignored: masks stay axis-aligned, so the window clips with a scissor rectangle. Presses clip
+/// with it: a button scrolled out of the window cannot be hit.
 /// </summary>
-public sealed class RectMask : Component
+public sealed class RectMask : Component, Zentharo.Engine.Physics.IHitClip
 {
     private int _frame = -1;
     private short _clip = -1;
@@ -25,6 +26,8 @@ public sealed class RectMask : Component
             return new RectF(p.X - Pivot.X * size.X, p.Y - Pivot.Y * size.Y, size.X, size.Y);
         }
     }
+
+    public bool Admits(Vector2 worldPoint) => WorldRect.Contains(worldPoint);
 
     /// <summary>True when a mask above the node hides this world point, so a press there must not reach it.</summary>
     public static bool Hides(Node node, Vector2 worldPoint)

@@ -7,6 +7,9 @@ namespace Zentharo.Engine.Graphics;
 public abstract class Renderer : Component
 {
     internal int Sequence;
+
+    /// <summary>Where this renderer stands in its world's list; -1 while it is not in it.</summary>
+    internal int WorldSlot = -1;
     private GraphicsWorld? _world;
 
     public int SortingLayer { get; set; }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Zentharo.Engine.Physics;
 
 /// <summary>
@@ -59,18 +61,15 @@ public sealed partial class PhysicsWorld
     /// <summary>For measurement: called after each contact pass with the timestamp it began at.</summary>
     internal Action<long>? Stepped { get; set; }
 
+    // A layer this crowded, against one at most a quarter its size, is paired through a grid of the smaller one.
+    const int Crowded = 256;
+
+    readonly bool[] sorted = new bool[32];
+    readonly CellGrid grid = new();
+
     void FindPairs()
     {
-        for (int a = 0; a < 32; a++)
-        {
-            if (buckets[a].Count == 0)
-            {
-                continue;
-            }
-
-            buckets[a].SortByLeftEdge();
-        }
-
+        Array.Clear(sorted);
         for (int a = 0; a < 32; a++)
         {
             if (buckets[a].Count == 0)
@@ -80,18 +79,45 @@ public sealed partial class PhysicsWorld
 
             for (int b = a; b < 32; b++)
             {
-                if (buckets[b].Count > 0 && Layers.Collides(a, b))
+                if (buckets[b].Count == 0 || !Layers.Collides(a, b))
                 {
-                    if (a == b)
-                    {
-                        sweep.Self(buckets[a].Span, this);
-                    }
-                    else
-                    {
-                        sweep.Across(buckets[a].Span, buckets[b].Span, this);
-                    }
+                    continue;
+                }
+
+                if (a == b)
+                {
+                    Sorted(a);
+                    sweep.Self(buckets[a].Span, this);
+                }
+                else if (Gridded(buckets[a].Count, buckets[b].Count) is { } small)
+                {
+                    var (few, many) = small ? (a, b) : (b, a);
+                    grid.Pairs(buckets[few].Span, buckets[many].Span, this);
+                }
+                else
+                {
+                    Sorted(a);
+                    Sorted(b);
+                    sweep.Across(buckets[a].Span, buckets[b].Span, this);
                 }
             }
+        }
+    }
+
+    /// <summary>Whether a pair of layers goes through the grid: null for the sweep, else whether the first is the small one.</summary>
+    static bool? Gridded(int countA, int countB)
+    {
+        int many = Math.Max(countA, countB), few = Math.Min(countA, countB);
+        return many >= Crowded && few * 4 <= many ? countA <= countB : null;
+    }
+
+    /// <summary>Sorts a bucket for the sweep, once a step: a crowd paired only through the grid is never sorted.</summary>
+    void Sorted(int layer)
+    {
+        if (!sorted[layer])
+        {
+            buckets[layer].SortByLeftEdge();
+            sorted[layer] = true;
         }
     }
 
@@ -240,4 +266,120 @@ sealed class SweepAndPrune
 
         list[count++] = value;
     }
+}
+
+/// <summary>
+/// Pairs between many colliders and a few: the few are filed into the cells of a grid over their extent, and each of
+/// the many is tested against the cells its bounds cover. A pair is reported from one cell only, the one that holds
+/// the low corner of where the two bounds overlap. Arrays grow and are kept: a pass allocates nothing.
+/// </summary>
+sealed class CellGrid
+{
+    // At most this many cells a side, so that one huge collider cannot make the grid huge.
+    const int MaxSide = 32;
+
+    int[] start = new int[MaxSide * MaxSide + 1];
+    int[] filed = new int[64];
+    Vector2 origin;
+    float cell;
+    int width, height;
+
+    public void Pairs(Span<Collider> few, Span<Collider> many, PhysicsWorld world)
+    {
+        var extent = Extent(few);
+        File(few, extent);
+        foreach (var c in many)
+        {
+            ref readonly var b = ref c.Bounds;
+            if (!b.Overlaps(extent))
+            {
+                continue;
+            }
+
+            var (x0, y0) = CellOf(b.Min);
+            var (x1, y1) = CellOf(b.Max);
+            for (int y = y0; y <= y1; y++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    int index = y * width + x;
+                    for (int k = start[index]; k < start[index + 1]; k++)
+                    {
+                        var o = few[filed[k]];
+                        if (b.Overlaps(o.Bounds) && CellOf(Vector2.Max(b.Min, o.Bounds.Min)) == (x, y))
+                        {
+                            world.Consider(c, o);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    static Bounds Extent(Span<Collider> few)
+    {
+        Vector2 min = few[0].Bounds.Min, max = few[0].Bounds.Max;
+        foreach (var c in few)
+        {
+            min = Vector2.Min(min, c.Bounds.Min);
+            max = Vector2.Max(max, c.Bounds.Max);
+        }
+
+        return new(min, max);
+    }
+
+    /// <summary>Counts the few into their cells, then lays their indices out cell by cell.</summary>
+    void File(Span<Collider> few, Bounds extent)
+    {
+        var size = extent.Max - extent.Min;
+        cell = MathF.Max(1f, MathF.Max(size.X, size.Y) / MaxSide);
+        origin = extent.Min;
+        width = Math.Clamp((int)(size.X / cell) + 1, 1, MaxSide);
+        height = Math.Clamp((int)(size.Y / cell) + 1, 1, MaxSide);
+        int cells = width * height;
+        Array.Clear(start, 0, cells + 1);
+        int total = 0;
+        foreach (var c in few)
+        {
+            var (x0, y0) = CellOf(c.Bounds.Min);
+            var (x1, y1) = CellOf(c.Bounds.Max);
+            for (int y = y0; y <= y1; y++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    start[y * width + x + 1]++;
+                    total++;
+                }
+            }
+        }
+
+        for (int i = 1; i <= cells; i++)
+        {
+            start[i] += start[i - 1];
+        }
+
+        if (filed.Length < total)
+        {
+            filed = new int[Math.Max(total, filed.Length * 2)];
+        }
+
+        Span<int> next = stackalloc int[MaxSide * MaxSide];
+        start.AsSpan(0, cells).CopyTo(next);
+        for (int i = 0; i < few.Length; i++)
+        {
+            var (x0, y0) = CellOf(few[i].Bounds.Min);
+            var (x1, y1) = CellOf(few[i].Bounds.Max);
+            for (int y = y0; y <= y1; y++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    filed[next[y * width + x]++] = i;
+                }
+            }
+        }
+    }
+
+    (int X, int Y) CellOf(Vector2 p) => (
+        Math.Clamp((int)MathF.Floor((p.X - origin.X) / cell), 0, width - 1),
+        Math.Clamp((int)MathF.Floor((p.Y - origin.Y) / cell), 0, height - 1));
 }

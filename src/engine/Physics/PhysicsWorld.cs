@@ -138,21 +138,41 @@ public sealed partial class PhysicsWorld : IEngineSystem
             }
         }
 
+        // The left edges, in step with items while sorting: comparing them here spares a visit to every collider.
+        float[] keys = new float[16];
+
         /// <summary>Insertion sort on the left edge: near linear, since objects move little between steps.</summary>
         public void SortByLeftEdge()
         {
+            if (keys.Length < items.Length)
+            {
+                keys = new float[items.Length];
+            }
+
+            for (int i = 0; i < Count; i++)
+            {
+                keys[i] = items[i].Bounds.Min.X;
+            }
+
             for (int i = 1; i < Count; i++)
             {
+                float x = keys[i];
+                if (keys[i - 1] <= x)
+                {
+                    continue;
+                }
+
                 var c = items[i];
-                float x = c.Bounds.Min.X;
                 int j = i - 1;
-                while (j >= 0 && items[j].Bounds.Min.X > x)
+                while (j >= 0 && keys[j] > x)
                 {
                     items[j + 1] = items[j];
+                    keys[j + 1] = keys[j];
                     j--;
                 }
 
                 items[j + 1] = c;
+                keys[j + 1] = x;
             }
 
             for (int i = 0; i < Count; i++)

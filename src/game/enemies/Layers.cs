@@ -22,5 +22,16 @@ public static class FightLayers
 
     public static LayerMask Mask(int bits) => new((uint)bits);
 
+    /// <summary>
+    /// Shots never touch shots of their own side: every shot looks for the other side (the ship's side also for enemy
+    /// shots), so contacts within a side's shot layer would only be found to be refused, and with a screen full of
+    /// shots finding them is most of a frame.
+    /// </summary>
+    public static void Apply(LayerTable table)
+    {
+        table.Set(EnemyBullet, EnemyBullet, false);
+        table.Set(PlayerBullet, PlayerBullet, false);
+    }
+
     public static bool Contains(int bits, int layer) => layer is >= 0 and < 32 && (bits & (1 << layer)) != 0;
 }

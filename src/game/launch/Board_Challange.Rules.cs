@@ -94,7 +94,7 @@ public partial class Board_Challange
         PlayLinks.ClearAbilities();
         PlayLinks.SetPlayMode(DataLinks.ModeChallange);
         PlayLinks.SetIndexChallange(c);
-        PlayLinks.OnUpdateQuestValue(8, 1);
+        Board_Quest.OnUpdateQuestValue(8, 1);
         var flags = PlayLinks.ChallangeMissions();
         for (var m = 0; m < flags.Length && m < switches.Count; m++)
             flags[m] = switches[m];

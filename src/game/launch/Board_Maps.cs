@@ -151,7 +151,7 @@ public sealed partial class Board_Maps : Board
 
     public void OnPressedButtonUpgrade()
     {
-        PlayLinks.SetTechLabBackBoard((int)BoardID.BoardMaps);
+        Board_TechLab.backBoard = BoardID.BoardMaps;
         LaunchBoards.Open(this, BoardID.BoardUpgrades);
     }
 

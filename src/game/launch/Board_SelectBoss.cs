@@ -111,7 +111,7 @@ public sealed partial class Board_FightBoss : Board
 
     public void OnPressedButtonUpgrade()
     {
-        PlayLinks.SetTechLabBackBoard((int)BoardID.BoardFightBoss);
+        Board_TechLab.backBoard = BoardID.BoardFightBoss;
         LaunchBoards.Open(this, BoardID.BoardUpgrades);
     }
 }

@@ -167,7 +167,7 @@ public sealed partial class Board_Stage : Board
     {
         if (!LaunchBoards.Has(BoardID.BoardShopEnergy))
             return;
-        PlayLinks.SetShopEnergyBackBoard((int)BoardManager.currentBoard);
+        MenuLinks.ShopEnergyBackBoard = Board_ShopEnergy.backBoard = BoardManager.currentBoard;
         LaunchBoards.Open(this, BoardID.BoardShopEnergy, LoadBoardMode.PopUp);
     }
 
@@ -190,7 +190,7 @@ public sealed partial class Board_Stage : Board
     {
         if (!LaunchBoards.Has(BoardID.BoardUpgrades))
             return;
-        PlayLinks.SetTechLabBackBoard((int)BoardID.BoardStage);
+        Board_TechLab.backBoard = BoardID.BoardStage;
         LaunchBoards.Open(this, BoardID.BoardUpgrades);
     }
 }

@@ -24,9 +24,10 @@ public static class PlayLinks
     /// <summary>The ship of the fight just played (GP_Setup).</summary>
     public static Func<int> ShipOfFight { get; set; } = () => Gameplay.GP_Setup.Instance.indexPlayers;
 
-    // Back boards of the boards that the play boards open: the tech lab, the energy shop, the battle pass.
-    public static Action<int> SetTechLabBackBoard { get; set; } = _ => { };
-    public static Action<int> SetShopEnergyBackBoard { get; set; } = _ => { };
+    /// <summary>A rewarded video is loaded; the online start-up points it at the adverts, tests at their own answer.</summary>
+    public static Func<bool> IsRewardedVideoReady { get; set; } = () => false;
+
+    // The battle pass's back board.
     public static Action<int> SetBattlePassBackBoard { get; set; } = board => Board_BattlePass.backBoard = (BoardID)board;
 
     /// <summary>Loads the fight scene, behind the scene fade once the menus have one.</summary>
@@ -41,17 +42,8 @@ public static class PlayLinks
     /// <summary>The guided-start step ("TUTORIAL").</summary>
     public static Func<int> IndexTutorial { get; set; } = () => Gameplay.GP_Tutorials.IndexTutorial;
 
-    /// <summary>A rewarded video is loaded.</summary>
-    public static Func<bool> IsRewardedVideoReady { get; set; } = () => false;
-
-    /// <summary>Counts a daily quest (index, amount).</summary>
-    public static Action<int, int> OnUpdateQuestValue { get; set; } = (_, _) => { };
-
     // The battle pass: the pass board's own rules (Board_BattlePass); the plain links answer for a game without it.
     public static BattlePassLinks BattlePass { get; set; } = new BattlePassRules();
-
-    /// <summary>Hands the launch boards' rules to the fight, which reads them through its own links.</summary>
-    public static void Install() => FightLinks.IsChapUnlocked = Board_Chapter.IsChapUnlocked;
 }
 
 /// <summary>

@@ -33,7 +33,7 @@ public sealed partial class Board_BattlePass : Board
     public Node? btnBuyBattlePass, textPurchased, coverRewards;
     public Box_Rewards[] parentRewards = [];
     public Hemlo.Gestures.ButtonEvents? btnBack, btnUnlock, btnCover;
-    public RowScroll? scrollView;
+    public Palvane.ScrollView? scrollView;
 
     /// <summary>Box pictures of the two tracks: free, VIP.</summary>
     public string[] boxSprites = ["ui/cell", "ui/cell-selected"];
@@ -47,7 +47,7 @@ public sealed partial class Board_BattlePass : Board
         for (var i = 0; i < allTabs.Length; i++)
             allTabs[i].index = i;
         if (scrollView is not null)
-            scrollView.contentHeight = (allTabs.Length + 1) * RowPitch + 1;
+            scrollView.SetContentLength((allTabs.Length + 1) * RowPitch + 1);
     }
 
     protected override void Started()
@@ -96,7 +96,7 @@ public sealed partial class Board_BattlePass : Board
     {
         coverRewards?.SetActive(false);
         if (scrollView is not null)
-            scrollView.Scrollable = true;
+            scrollView.EnableScrollView = true;
     }
 
     public void OnClickFree(int level)
@@ -127,7 +127,7 @@ public sealed partial class Board_BattlePass : Board
         }
         coverRewards?.SetActive(true);
         if (scrollView is not null)
-            scrollView.Scrollable = false;
+            scrollView.EnableScrollView = false;
     }
 
     /// <summary>The header, the bar and every row, from the saved state.</summary>

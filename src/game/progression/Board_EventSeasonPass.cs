@@ -39,7 +39,7 @@ public sealed partial class Board_EventSeasonPass : Board
     public Popup_Notices? popupInfo;
     public Popup_Exchange? popupExchange;
     public Box_Rewards[] parentRewards = [];
-    public RowScroll? scrollView;
+    public Palvane.ScrollView? scrollView;
     public string[] allBorderSprites = ["ui/panel", "ui/panel-inner"];
     public string[] allTabColors = ["#ffffff", "#ff5a5a"];
     public BoardID ownId = BoardID.BoardEventCollection;
@@ -117,7 +117,7 @@ public sealed partial class Board_EventSeasonPass : Board
     private void Scroll(bool on)
     {
         if (scrollView is not null)
-            scrollView.Scrollable = on;
+            scrollView.EnableScrollView = on;
     }
 
     /// <summary>One row per exchange of the table in use, cloned from the first; stock, price and reward shown.</summary>
@@ -141,7 +141,7 @@ public sealed partial class Board_EventSeasonPass : Board
             FillRow(tab, i, rows[i]);
         }
         if (scrollView is not null)
-            scrollView.contentHeight = rows.Length * RowPitch + 1;
+            scrollView.SetContentLength(rows.Length * RowPitch + 1);
         UpdateBtnStatus();
     }
 

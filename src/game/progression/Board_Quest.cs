@@ -74,7 +74,7 @@ public sealed partial class Board_Quest : Board
     public Node[] allBtnOpen = [];
     public MenuLabel? textQuestTimer, textQuestClear, textCAQKeyCount, textCAQRemain, textCAQRemainCount, textCAQBtnCollect;
     public Node? parentCollect, btnCAQCollect;
-    public RowScroll? scrollView;
+    public Palvane.ScrollView? scrollView;
     public Popup_Notices? popupNoInternet, popupNoVideo;
 
     private float nextSecond;
@@ -134,7 +134,7 @@ public sealed partial class Board_Quest : Board
             shown += RefreshRow(parentQuests[k], listQuestIndexs[k], shown) ? 1 : 0;
         textQuestClear?.Node.SetActive(shown == 0);
         if (scrollView is not null)
-            scrollView.contentHeight = sizeBar * shown + 1;
+            scrollView.SetContentLength(sizeBar * shown + 1);
         SetStateCAQ();
         for (var kind = 0; kind < 3 && kind < textCountKeys.Length; kind++)
             textCountKeys[kind].SetText(string.Format(CultureInfo.InvariantCulture, "{0}/{1}", KeyCount(kind), BoxKeyCost[kind]));

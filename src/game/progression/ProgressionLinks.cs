@@ -17,7 +17,6 @@ public static class ProgressionLinks
     internal static void Attach()
     {
         DataLinks.OnUpdateQuestValue = Board_Quest.OnUpdateQuestValue;
-        PlayLinks.OnUpdateQuestValue = Board_Quest.OnUpdateQuestValue;
         MenuLinks.QuestIsFocus = () => Board_Quest.IsFocus(IsOnline(), PlayLinks.IsRewardedVideoReady());
         MenuLinks.DailyResets.Add(() => Board_Quest.ResetDailyQuest(true));
         MenuLinks.DailyResets.Add(Board_Vip.ResetVipFree);
@@ -33,7 +32,5 @@ public static class ProgressionLinks
         LaunchLinks.AddEventCoins = (n, won) => Board_EventSeasonPass.AddFightCoins(n, won);
         GiftCode.Service ??= new OnlineGiftCodes();
         Board_Quest.StageAnnounced = QuestNotice.Show;
-        FightLinks.EventIsOpen = Board_EventSeasonPass.IsOpen;
-        FightLinks.EventIsFirstTime = () => Board_EventSeasonPass.IsFirstTimeEvent;
     }
 }

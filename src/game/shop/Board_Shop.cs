@@ -58,7 +58,6 @@ public sealed class Board_Shop : Board
         MenuLinks.OpenShopTab = i => OpenTabStatic(IndexToTab(i));
         MenuLinks.ShopHasFreeDevice = Board_BigShop.HasFreeDevice;
         MenuLinks.GemsVideoReady = Board_ShopGems.IsHasVideo;
-        PlayLinks.SetShopEnergyBackBoard = id => MenuLinks.ShopEnergyBackBoard = Board_ShopEnergy.backBoard = (BoardID)id;
     }
 
     protected override void Created()

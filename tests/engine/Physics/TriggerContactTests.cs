@@ -161,3 +161,53 @@ public sealed class TriggerContactTests
         });
     }
 }
+
+public sealed class CrowdContactTests
+{
+    [Fact]
+    public void A_crowd_against_a_few_meets_each_overlapping_pair_exactly_once()
+    {
+        // 600 against 12 takes the grid; a wide one spans many cells, and pairs on cell edges must not repeat.
+        using var h = new Headless();
+        h.Act(() =>
+        {
+            var rng = new Rng(3);
+            var crowd = Circles(rng, 600, layer: 1, radius: () => rng.Range(0.05f, 0.3f));
+            var few = Circles(rng, 11, layer: 2, radius: () => rng.Range(0.3f, 1.2f));
+            few.Add(Circle(new Vector2(0.5f, -1f), 4.5f, 2, "wide"));
+            var world = PhysicsWorld.Current;
+            world.Layers.Set(1, 1, false);
+            world.Layers.Set(2, 2, false);
+            world.Step();
+
+            var expected = new List<string>();
+            foreach (var (node, c) in crowd)
+            {
+                foreach (var (other, o) in few)
+                {
+                    if (Vector2.Distance(Flat(node), Flat(other)) <= c.Radius + o.Radius)
+                    {
+                        expected.Add($"{node.Name}>{other.Name}");
+                    }
+                }
+            }
+            var heard = crowd.SelectMany(x => x.Node.GetComponent<ContactLog>()!.Heard.Select(e => $"{x.Node.Name}>{e[6..]}")).ToList();
+            Assert.True(expected.Count > 100, "the scene should hold many contacts");
+            Assert.Equal(expected.Order(), heard.Order());
+        });
+    }
+
+    static List<(Node Node, CircleCollider Collider)> Circles(Rng rng, int count, int layer, Func<float> radius) =>
+        [.. Enumerable.Range(0, count).Select(i => Circle(new Vector2(rng.Range(-5f, 5f), rng.Range(-9f, 9f)), radius(), layer, $"L{layer}-{i}"))];
+
+    static (Node, CircleCollider) Circle(Vector2 at, float radius, int layer, string name)
+    {
+        var node = new Node(name) { Layer = layer, LocalPosition = new Vector3(at, 0f) };
+        var circle = node.AddComponent<CircleCollider>();
+        circle.Radius = radius;
+        node.AddComponent<ContactLog>();
+        return (node, circle);
+    }
+
+    static Vector2 Flat(Node node) => new(node.Position.X, node.Position.Y);
+}

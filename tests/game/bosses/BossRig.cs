@@ -20,6 +20,7 @@ public sealed class FakeAnimator : Component
     [
         "Appear", "Attack", "Attack1", "Attack1.2", "Attack2", "Attack2.0", "Attack2.1", "Attack2.2", "Attack2.3", "Attack3", "Attack4", "Attack5", "Attack6", "Attack7", "Attack8",
         "Attack9", "Attack10", "Idle", "IdleAttack1", "IdleAttack2", "DrawBack", "Idle1", "Idle2", "Idle3", "Mix2", "Mix3", "Launch", "Die", "Lite_Appear",
+        "Transform", "Transform1", "Transform2", "ThrowL", "ThrowR", "Punch", "SlideL", "SlideR",
     ];
 
     private Animator? animator;
@@ -195,7 +196,7 @@ public sealed class BossRig : IDisposable
         core.Dispose();
     }
 
-    private static Node Template(int id)
+    public static Node Template(int id)
     {
         var template = Node.CreateTemplate("pooled " + id);
         template.AddComponent<ObjectPool>().id = id;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Observer;
 using Velkar;
 using Velkar.EnemySystem;
 using Zentharo.Engine;
@@ -85,6 +86,64 @@ public sealed class TemplateTests : IDisposable
                 run.Run.Act(() => sub.TakeDamage(new Damager(float.MaxValue / 4, null), true)).Seconds(1);
                 Assert.True(run.Deaths.Count == life + 1 || Enemy_Datas.IsBosses(id), $"{id} counted in life {life}");
             }
+        }
+    }
+
+    /// <summary>
+    /// Each enemy template lives, is killed, and is taken from the pool again: its second life starts as its first
+    /// did, and each death (its own and that of every enemy it announced) leaves the fight's list of enemies, so no
+    /// template can keep a fight from ending.
+    /// </summary>
+    [Fact]
+    public void Every_enemy_starts_its_second_life_as_its_first_and_leaves_the_fight_when_killed()
+    {
+        var announced = new List<Node>();
+        // Started a second into the run: a life begun at time 0 would hide a time stamp that is never renewed.
+        run.Run.Act(() => run.Listener.RegisterListener(EventID.OnSpawnEnemy, p => announced.Add((Node)p!))).Seconds(1);
+        var faults = new List<string>();
+        foreach (var id in EnemyIds.Where(id => Resources.Load(id) is not null))
+        {
+            var template = SecondLife.State(Resources.Load(id)!);
+            var lives = new List<Dictionary<string, string>>();
+            for (var life = 0; life < 2; life++)
+            {
+                Node node = null!;
+                run.Run.Act(() =>
+                {
+                    node = PoolingManager.GetObject(id, new System.Numerics.Vector3(0, 3, 6))!;
+                    node.SetActive(true);
+                }).Frames(3);
+                lives.Add(SecondLife.State(node));
+                run.Pooled.Clear();
+                announced.Clear();
+                announced.Add(node);
+                Kill(announced);
+                var left = announced.Where(e => !run.Pooled.Contains(e) && e.ActiveInTree).Select(e => e.Name).ToList();
+                if (left.Count > 0)
+                {
+                    faults.Add($"{id}: killed in life {life}, still in the fight: {string.Join(", ", left)}");
+                }
+            }
+            faults.AddRange(SecondLife.Kept(template, lives[0], lives[1]).Select(k => $"{id}: {k}"));
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Kills every announced enemy until none is left alive, children of the killed ones included.</summary>
+    private void Kill(List<Node> announced)
+    {
+        for (var round = 0; round < 4; round++)
+        {
+            run.Run.Act(() =>
+            {
+                foreach (var enemy in announced.ToList())
+                {
+                    if (enemy.ActiveInTree && enemy.GetComponent<Enemy_Sub>() is { } sub && sub.IsAlive())
+                    {
+                        sub.TakeDamage(new Damager(float.MaxValue / 4, null), true);
+                    }
+                }
+            }).Seconds(1.5f);
         }
     }
 

@@ -137,7 +137,7 @@ public sealed class FightFlowTests
     public void DeathOffersRevivalAfterTwoSecondsAndReviveResumesInSlowTime()
     {
         using var fight = new FightScene();
-        var opened = new List<int>();
+        var opened = new List<BoardID>();
         FightLinks.OpenBoard = (id, _) => opened.Add(id);
         fight.Start();
         fight.Run.Frames(2);
@@ -147,7 +147,7 @@ public sealed class FightFlowTests
         fight.Run.Seconds(1.9f);
         Assert.Empty(opened);
         fight.Run.Seconds(0.2f);
-        Assert.Equal([FightLinks.BoardReborn], opened);
+        Assert.Equal([BoardID.BoardReborn], opened);
         Assert.Equal(0f, Time.TimeScale);
         fight.Post(EventID.OnPreReborn, 10001);
         Assert.Equal(GameState.Playing, GP_States.gameState);

@@ -31,6 +31,8 @@ public sealed class MapBoardsTests
         PlayerPreferences.SetInt("TUTORIAL", 6);
         // The first-visit premium trial would cover Home; these walks start after it.
         Home_Loader.IsOpenFirstGiftPremium = 1;
+        // From stage 9 home offers the daily video packs by itself once a run; these walks have seen it.
+        Popup_WatchVideos.isAppear = true;
         PLAY_DATAS.STAGE_TARGET = stageTarget;
         run.Act(() => run.Host.LoadScene(1)).Frames(120);
         return run;

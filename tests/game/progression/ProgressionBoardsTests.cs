@@ -66,21 +66,25 @@ public sealed class ProgressionBoardsTests
         var run = Home(now);
         Open(run, BoardID.BoardBattlePass);
         var scroll = run.Scene.FindComponent<Board_BattlePass>(includeInactive: true)!.scrollView!;
-        Assert.Equal(0, scroll.Offset);
+        Assert.Equal(0, scroll.Distance, 3);
         run.Act(() => run.Input.PointerDown(0, Pixels(new Vector2(-4.5f, -5)))).Frames(2);
-        run.Act(() => run.Input.PointerMove(0, Pixels(new Vector2(-4.5f, 1)))).Frames(2);
-        run.Act(() => run.Input.PointerUp(0, Pixels(new Vector2(-4.5f, 1)))).Frames(2);
-        Assert.InRange(scroll.Offset, 5.9f, 6.1f);
+        for (var i = 1; i <= 10; i++)
+            run.Act(() => run.Input.PointerMove(0, Pixels(new Vector2(-4.5f, -5 + 0.6f * i)))).Frames(1);
+        run.Act(() => run.Input.PointerUp(0, Pixels(new Vector2(-4.5f, 1)))).Frames(60);
+        // The list followed the finger and glided on after it lifted.
+        Assert.InRange(scroll.Distance, 5.4f, 10f);
 
-        // A drag far past the end stops at the last row, and nothing was claimed on the way.
+        // A drag far past the end springs back to the last row, and nothing was claimed on the way.
         for (var i = 0; i < 20; i++)
         {
             run.Act(() => run.Input.PointerDown(0, Pixels(new Vector2(-4.5f, -5)))).Frames(1);
-            run.Act(() => run.Input.PointerMove(0, Pixels(new Vector2(-4.5f, 4)))).Frames(1);
+            for (var k = 1; k <= 3; k++)
+                run.Act(() => run.Input.PointerMove(0, Pixels(new Vector2(-4.5f, -5 + 3f * k)))).Frames(1);
             run.Act(() => run.Input.PointerUp(0, Pixels(new Vector2(-4.5f, 4)))).Frames(1);
         }
-        Assert.Equal(scroll.MaxOffset, scroll.Offset);
-        Assert.True(scroll.MaxOffset > 80);
+        run.Frames(120);
+        Assert.Equal(scroll.MaxDistance, scroll.Distance, 2);
+        Assert.True(scroll.MaxDistance > 80);
         Assert.False(Board_BattlePass.IsCollectedFree(0));
     }
 }

@@ -296,6 +296,9 @@ internal sealed class Player
         PlayerPreferences.SetInt(Menu_Manager.KeyOpenGame, 40);
         // The first-visit premium trial would cover the boards.
         Home_Loader.IsOpenFirstGiftPremium = 1;
+        // So would what home offers by itself: the free gift of later launches and the daily video packs.
+        PlayerPreferences.SetInt(Board_Home.KeySpecialGift, 2);
+        Popup_WatchVideos.isAppear = true;
         PLAY_DATAS.STAGE_TARGET = stageTarget;
         RewardGrant.Post = (_, _) => { };
     }
@@ -350,16 +353,31 @@ internal sealed class Player
         Run.Act(() => Run.Input.PointerUp(0, pixels)).Frames(30);
     }
 
-    /// <summary>Drags a list until world height <paramref name="y"/> sits inside its window.</summary>
-    public void DragListTo(RowScroll list, float y)
+    /// <summary>
+    /// Drags a list until world height <paramref name="y"/> sits inside its window: a small move arms the drag, the
+    /// finger then moves the rest and holds still before it lifts, so the list does not glide on.
+    /// </summary>
+    public void DragListTo(Palvane.ScrollView list, float y)
     {
         var top = list.Node.Position.Y;
-        var shift = Math.Max(0, top - list.ViewHeight + 1.5f - y);
-        var from = Pixels(new Vector2(-4.8f, top - list.ViewHeight + 1));
-        var to = Pixels(new Vector2(-4.8f, top - list.ViewHeight + 1 + shift));
-        Run.Act(() => Run.Input.PointerDown(0, from)).Frames(2);
-        Run.Act(() => Run.Input.PointerMove(0, to)).Frames(2);
-        Run.Act(() => Run.Input.PointerUp(0, to)).Frames(10);
+        var shift = Math.Clamp(top - list.WindowLength + 1.5f - y, 0, list.MaxDistance - list.Distance);
+        var from = new Vector2(-4.8f, top - list.WindowLength + 1);
+        // A finger stays on the screen: a long way takes several strokes.
+        for (var left = shift; left > 0.01f; left -= 12)
+            Stroke(from, Math.Min(left, 12));
+    }
+
+    private void Stroke(Vector2 from, float length)
+    {
+        Run.Act(() => Run.Input.PointerDown(0, Pixels(from))).Frames(2);
+        Run.Act(() => Run.Input.PointerMove(0, Pixels(from + new Vector2(0, 0.2f)))).Frames(1);
+        for (var k = 1; k <= 10; k++)
+        {
+            var at = from + new Vector2(0, 0.2f + length * k / 10);
+            Run.Act(() => Run.Input.PointerMove(0, Pixels(at))).Frames(1);
+        }
+        Run.Frames(3);
+        Run.Act(() => Run.Input.PointerUp(0, Pixels(from + new Vector2(0, 0.2f + length)))).Frames(30);
     }
 
     /// <summary>An interstitial (the advert panel, or the cross-promotion card in its place) shown when a reward

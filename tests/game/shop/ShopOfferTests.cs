@@ -34,6 +34,9 @@ public sealed class ShopOfferTests
         GameEntry.Install(run.Host);
         PlayerPreferences.SetInt("TUTORIAL", 6);
         Home_Loader.IsOpenFirstGiftPremium = 1;
+        // So would what home offers by itself: the free gift of later launches and the daily video packs.
+        PlayerPreferences.SetInt(Board_Home.KeySpecialGift, 2);
+        Popup_WatchVideos.isAppear = true;
         PLAY_DATAS.STAGE_TARGET = stageTarget;
         run.Act(() => run.Host.LoadScene(1)).Frames(120);
         return run;
@@ -266,8 +269,15 @@ public sealed class ShopOfferTests
     private static void HomeOffersTheBeginnerPackThenTheShipSale()
     {
         var run = Home();
-        run.Act(() => Shop_Gifts.ActiveSpecPack(2)).Frames(70);
-        Tap(run, "Board_Home/Offers/Starter");
+        // The pack starts after a fight; home shows its button when it opens again.
+        run.Act(() =>
+        {
+            Shop_Gifts.ActiveSpecPack(2);
+            var home = Find(run, "Board_Home");
+            home.SetActive(false);
+            home.SetActive(true);
+        }).Frames(70);
+        Tap(run, "Board_Home/Right/Starter");
         var pack = Find(run, "Board_Home/Pack_Spec2").GetComponent<StarterPack>()!;
         DoubleClick(run, PackTake);
         Assert.True(Player_Saved_Datas.IsPlayerUnlocked(10003));
@@ -276,12 +286,12 @@ public sealed class ShopOfferTests
         Assert.False(pack.Node.ActiveSelf);
         Assert.Equal(10004, PackSaleShip.IndexSaleShip);
 
-        Tap(run, "Board_Home/Offers/Sale");
+        Tap(run, "Board_Home/Right/Sale");
         var gems = GameDatas.Gems;
         Tap(run, "Board_Home/Pack_SaleShip/Card/Buy");
         Assert.Equal((true, gems), (Player_Saved_Datas.IsPlayerUnlocked(10004), GameDatas.Gems));
         run.Frames(70);
-        Assert.False(Find(run, "Board_Home/Offers").Find("Sale")!.ActiveSelf);
+        Assert.False(Find(run, "Board_Home/Right").Find("Sale")!.ActiveSelf);
     }
 
     private static readonly Vector2 EnergyBuy = new(-2.2f, -0.65f), EnergyFree = new(2.2f, -0.65f);

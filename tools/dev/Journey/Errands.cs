@@ -65,7 +65,9 @@ public sealed class Errands
         {
             return Pick(buttons, nextStage) ?? First(buttons, FightWishes);
         }
-        return First(buttons, Closers) ?? Gift(buttons) ?? StageButton(buttons, nextStage) ?? First(buttons, Onwards) ?? Shop(buttons) ?? Launch(buttons);
+        // A board entered because the ring pointed at it, with nothing more to want there: the player goes back.
+        return First(buttons, Closers) ?? Gift(buttons) ?? StageButton(buttons, nextStage) ?? First(buttons, Onwards) ?? Shop(buttons) ?? Launch(buttons)
+            ?? First(buttons, ["Back"]);
     }
 
     /// <summary>A closed gift box offered on its own (the holiday boxes): a player opens one.</summary>

@@ -87,6 +87,28 @@ public sealed class Pilot(EngineHost host, Rng rng)
         }
     }
 
+    /// <summary>One frame with the ship steered to a goal, dodging nothing: standing in whatever comes.</summary>
+    public void Hold(float dt, Vector2? ship, Vector2 target)
+    {
+        if (ship is not { } at)
+        {
+            Lift();
+            return;
+        }
+        if (!down)
+        {
+            hand = at;
+            Press(hand);
+        }
+        var next = MoveTowards(hand, Clamp(target), HandSpeed * dt);
+        if (next != hand)
+        {
+            hand = next;
+            host.Input.PointerMove(Finger, ToPixels(hand));
+            Moves += 1;
+        }
+    }
+
     public void Lift()
     {
         if (down)

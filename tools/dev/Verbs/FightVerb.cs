@@ -14,6 +14,7 @@ namespace Zentharo.Dev;
 /// goes on until the results board is up and reads the coins and stars it shows; a hand-over that never shows the
 /// board is a fault. <c>--wave ID</c> flies that wave alone, as a stage of one wave. <c>--power fresh|fair|max</c>
 /// buys the ship's strength first (see <see cref="Power"/>); <c>--pilot still</c> holds the ship and never steers it.
+/// When the ship goes down the pilot takes a free revive if the board offers one, else gives up.
 /// The report counts the hits the ship took; a still pilot's run that runs out of time is "unfinished", not stuck.
 /// </summary>
 public sealed class FightVerb : IVerb
@@ -29,7 +30,10 @@ public sealed class FightVerb : IVerb
 
     public string Name => "fight";
 
-    public Report Run(Options options, Progress progress)
+    public Report Run(Options options, Progress progress) => Run(options, progress, null);
+
+    /// <summary>The fight, with a watch that sees every frame of play and may take the ship's controls.</summary>
+    internal static Report Run(Options options, Progress progress, IFightWatch? watch)
     {
         ComponentTypes.Register(Assembly.Load("Zentharo.Game"));
         var root = ContentFolder.Find();
@@ -59,7 +63,7 @@ public sealed class FightVerb : IVerb
         {
             using var shots = Shots.From(options);
             var pilot = new Pilot.Pilot(host, new Rng(seed + 7)) { Steers = options.Get("pilot") != "still" };
-            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress);
+            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress, watch);
             var kills = GP_Datas.killCount;
             var coins = GP_Datas.coinCount;
             // A pilot that never steers cannot be expected to clear a stage: its time running out is no fault.
@@ -155,7 +159,7 @@ public sealed class FightVerb : IVerb
     /// <summary>A label's text without its markup.</summary>
     static string Plain(string text) => System.Text.RegularExpressions.Regex.Replace(text, "<[^>]*>", "");
 
-    static void Setup(Options options, Progress progress)
+    internal static void Setup(Options options, Progress progress)
     {
         GameMode.playMode = Enum.TryParse<PlayMode>(options.Get("mode") ?? "Normal", true, out var mode) ? mode : PlayMode.Normal;
         Stage_Datas.StageCurrent = Math.Max(0, options.GetInt("stage", 1) - 1);
@@ -166,7 +170,8 @@ public sealed class FightVerb : IVerb
     }
 
     /// <summary>Flies the fight; hits are the frames in which the ship lost hit points.</summary>
-    static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress)
+    /// <param name="frame">Runs one frame in place of the host's own step (the bench times and draws it).</param>
+    internal static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch = null, Action? frame = null)
     {
         var hits = 0;
         var hitPoints = float.NaN;
@@ -179,7 +184,7 @@ public sealed class FightVerb : IVerb
         var sight = new Sight();
         while (fightTime < limit)
         {
-            host.RunFrame();
+            (frame ?? host.RunFrame)();
             var manager = host.Scene.FindComponent<GP_Manager>();
             if (manager is null)
             {
@@ -202,14 +207,21 @@ public sealed class FightVerb : IVerb
             {
                 var seen = Look(host, sight);
                 sight.Next();
-                pilot.Step(FrameSeconds, seen.Ship, seen.Shots, seen.Items, seen.Enemies);
+                if (watch?.Frame(host, FrameSeconds, shots) is { } hold)
+                {
+                    pilot.Hold(FrameSeconds, seen.Ship, hold);
+                }
+                else
+                {
+                    pilot.Step(FrameSeconds, seen.Ship, seen.Shots, seen.Items, seen.Enemies);
+                }
                 if (MapController.instance?.waveSpawnCount is { } w && w != wave)
                 {
                     wave = w;
                     progress.Say($"fight: wave {w + 1} at {fightTime:0.#} s, {ShipHitPoints():0} hit points, {GP_Datas.killCount} kills");
                 }
             }
-            if (shots is not null && fightTime >= nextShot)
+            if (shots is not null && watch is null && fightTime >= nextShot)
             {
                 shots.Take(host, $"fight-{fightTime:000}s");
                 nextShot += ShotEvery;
@@ -232,11 +244,11 @@ public sealed class FightVerb : IVerb
         }
     }
 
-    static float ShipHitPoints() =>
+    internal static float ShipHitPoints() =>
         GP_Datas.Instance.player?.GetComponentInChildren<IHealth>()?.GetCurrentHealth() ?? 0;
 
     /// <summary>What to press on the pre-fight board while it is on screen: a box of its pick, then Start.</summary>
-    static Node? PreFightStart(EngineHost host)
+    internal static Node? PreFightStart(EngineHost host)
     {
         if (host.Scene.FindComponent<Board_Begin>() is not { btnStart: { } button } begin || !button.Node.ActiveInTree)
         {
@@ -260,7 +272,7 @@ public sealed class FightVerb : IVerb
         return new[] { board.btnContinueFree, board.btnExit }.FirstOrDefault(b => b is { Node.ActiveInTree: true })?.Node;
     }
 
-    static void PressStart(Pilot.Pilot pilot, Node button, ref float nextTap, float now)
+    internal static void PressStart(Pilot.Pilot pilot, Node button, ref float nextTap, float now)
     {
         if (now < nextTap)
         {
@@ -280,8 +292,22 @@ public sealed class FightVerb : IVerb
         {
             Collect(root, shots, items);
         }
-        var enemies = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree);
+        var enemies = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree).SelectMany(Targets);
         return (ship, sight.Track(shots), items, sight.Track(enemies));
+    }
+
+    /// <summary>
+    /// What of an enemy a player shoots at: the parts of a boss that can be hit now (its guns, health parts, a
+    /// hittable body), else the enemy itself.
+    /// </summary>
+    static IEnumerable<Node> Targets(Node enemy)
+    {
+        var parts = enemy.GetComponentsInChildren<Zentharo.Engine.Physics.Collider>()
+            .Where(c => c.IsActiveAndEnabled && c.Node.GetComponent<Obj_Collider>()?.GetIHealth() is { } health
+                && health.GetCurrentHealth() > 0)
+            .Select(c => c.Node)
+            .ToList();
+        return parts.Count > 0 ? parts : [enemy];
     }
 
     /// <summary>Where each thing in sight was a frame ago, so that its motion can be read as an eye would.</summary>
@@ -335,4 +361,13 @@ public sealed class FightVerb : IVerb
     }
 
     static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+}
+
+/// <summary>
+/// Sees every frame of a fight's play and takes its own pictures; a goal it returns holds the ship there instead of
+/// the pilot's choice.
+/// </summary>
+internal interface IFightWatch
+{
+    Vector2? Frame(EngineHost host, float dt, Shots? shots);
 }

@@ -9,7 +9,7 @@ namespace Zentharo.Dev;
 
 /// <summary>
 /// <c>sheet PATTERN --out FILE</c>: a labelled contact sheet of the art matching PATTERN (a glob under content/art),
-/// or with PATTERN "gallery" the renderer showcase. Drawn through the engine's draw list and painted with Skia, so
+/// with PATTERN "gallery" the renderer showcase, with "bosses" every boss put together by its template. Drawn through the engine's draw list and painted with Skia, so
 /// no window is needed. Reports "pictures": how many art files were drawn.
 /// </summary>
 public sealed class SheetVerb : IVerb
@@ -34,7 +34,12 @@ public sealed class SheetVerb : IVerb
         try
         {
             Vector2 view = default;
-            run.Act(() => view = pattern == "gallery" ? Gallery.Build(world, run) : Contact(world, pattern));
+            run.Act(() => view = pattern switch
+            {
+                "gallery" => Gallery.Build(world, run),
+                "bosses" => BossSheet.Build(world),
+                _ => Contact(world, pattern),
+            });
             if (view == default)
             {
                 progress.Say($"sheet: no art matches '{pattern}'");

@@ -35,9 +35,13 @@ public sealed class SweepVerb : IVerb
 
     public Report Run(Options options, Progress progress)
     {
+        if (options.Positional.FirstOrDefault() == "bosses")
+        {
+            return BossSweep.Run(options, progress);
+        }
         if (options.Positional.FirstOrDefault() != "ships")
         {
-            progress.Say("usage: sweep ships [--shots DIR] [--seconds S]");
+            progress.Say("usage: sweep ships|bosses [--shots DIR] [--seconds S] [--jobs N]");
             return new Report { Faults = 1 }.Add("runs", 0).Add("won", 0);
         }
         ComponentTypes.Register(Assembly.Load("Zentharo.Game"));

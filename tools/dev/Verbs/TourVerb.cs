@@ -199,6 +199,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
         HolidayPopup();
         Look("home");
+        HomePopups();
         HomeBoards();
         SettingsPopups();
         HangarPopups();
@@ -209,7 +210,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         MapChooser();
         GameMode.playMode = PlayMode.Normal;
         Stage_Datas.StageCurrent = 42;
-        ScenesManager.LoadScene(ScenesManager.Scene.Game);
+        LoadingScreen();
         AwaitScene("Game");
         Fight();
     }
@@ -262,6 +263,102 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
     }
 
     const int MaxBackPresses = 3;
+
+    /// <summary>An interstitial (the advert panel or the cross-promotion card) that a reward brought: closed by its button.</summary>
+    void CloseAdvert()
+    {
+        foreach (var name in new[] { "AdPanel", "CrossAdCard" })
+        {
+            if (run.Scene.FindNode(name) is { ActiveInTree: true } card && card.Find("Close")?.GetComponent<Hemlo.Gestures.ButtonEvents>() is { } close)
+            {
+                close.eventClick.Invoke();
+                run.Frames(SettleFrames);
+            }
+        }
+    }
+
+    /// <summary>The fight's loading screen as its drones light up, then the fight it loads.</summary>
+    void LoadingScreen()
+    {
+        if (Resources.Load("Prefabs/Loading") is not { } template)
+        {
+            Fault("no loading screen \"Prefabs/Loading\"");
+            ScenesManager.LoadScene(ScenesManager.Scene.Game);
+            return;
+        }
+
+        var screen = Node.Instantiate(template, null, true).GetComponent<Loading>()!;
+        // Held at the start of its load, so the picture shows the lit row and the percentage.
+        screen.load = () => new SceneLoad();
+        run.Frames(15);
+        Look("loading");
+        ScenesManager.LoadScene(ScenesManager.Scene.Game);
+    }
+
+    /// <summary>What home opens by itself or from its side buttons: the free gift and its flight, rating, feedback, quitting.</summary>
+    void HomePopups()
+    {
+        if (run.Scene.FindComponent<Board_Home>() is not { } home)
+        {
+            Fault("Home has no home board");
+            return;
+        }
+
+        // Home opened the first offer that holds (on a holiday, the holiday box); the free gift is shown either way.
+        progress.Say($"tour: home opened by itself: {home.LastAutoPopup ?? "nothing"}");
+        if (home.LastAutoPopup != "special gift")
+        {
+            home.specialGiftPack?.GetComponent<Popup_Notices>()?.SetPopup(home.OnPressedButtonClaimSpecialGift, null, true);
+            Look("home-gift");
+        }
+
+        if (home.specialGiftPack is { ActiveSelf: true } gift)
+        {
+            gift.GetComponent<Popup_Notices>()?.OnPressedButtonConfirm();
+            run.Frames(18);
+            shots?.Take(run.Host, "home-gift-flight");
+            run.Frames(SettleFrames);
+        }
+        else
+        {
+            Fault("home: the free gift did not open");
+        }
+
+        home.OpenRate();
+        Look("home-rate");
+        if (home.popupRate?.GetComponent<Popup_Rate>() is { parentStars: { } stars } rate)
+        {
+            rate.OnPressedButtonStar(stars.Children[3]);
+            Look("home-rate-four");
+        }
+
+        Back(home.popupRate, "rating");
+        home.OnPressedButtonFeedback();
+        Look("home-feedback");
+        Back(home.popupFeedback, "feedback");
+        // The back key closes what is still open over home first, then asks before the game quits.
+        var quit = home.Popup("Popup_QuitGame");
+        for (var presses = 0; presses < MaxBackPresses && quit is { ActiveSelf: false }; presses++)
+        {
+            Post(EventID.OnEscape, null);
+            run.Frames(SettleFrames);
+        }
+
+        Look("home-quit");
+        Back(home.Popup("Popup_QuitGame"), "quit question");
+    }
+
+    /// <summary>The back key must close a popup of home (after the player closed any advert a reward brought).</summary>
+    void Back(Node? popup, string what)
+    {
+        CloseAdvert();
+        Post(EventID.OnEscape, null);
+        run.Frames(SettleFrames);
+        if (popup is { ActiveSelf: true })
+        {
+            Fault($"home {what}: the back key does not close it");
+        }
+    }
 
     /// <summary>The popups that boards make from templates: the new ship, the ship's craft, premium and its gifts.</summary>
     void HangarPopups()
@@ -514,7 +611,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             return;
         }
 
-        foreach (var popup in new[] { settings.popupGeneral, settings.popupCommunity, settings.popupAbout })
+        foreach (var popup in new[] { settings.popupGeneral, settings.popupCommunity, settings.popupAbout, settings.popupLanguages })
         {
             if (popup is null)
             {
@@ -568,7 +665,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
 
         run.Frames(SettleFrames);
         Time.TimeScale = 0;
-        FightLinks.OpenBoard((int)BoardID.BoardPause, (int)LoadBoardMode.Single);
+        FightLinks.OpenBoard(BoardID.BoardPause, LoadBoardMode.Single);
         Look("pause");
         run.Scene.FindComponent<Board_Pause>(includeInactive: true)?.OnPressedButtonResume();
         run.Frames(SettleFrames);
@@ -576,7 +673,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         FightLinks.ListIdDie.Clear();
         FightLinks.ListIdDie.Add(10001);
         Time.TimeScale = 0;
-        FightLinks.OpenBoard((int)BoardID.BoardReborn, (int)LoadBoardMode.Single);
+        FightLinks.OpenBoard(BoardID.BoardReborn, LoadBoardMode.Single);
         Look("revive");
         run.Scene.FindComponent<Board_Reborn>(includeInactive: true)?.OnPressedButtonBack();
         run.Frames(1);

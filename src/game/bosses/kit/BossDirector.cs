@@ -120,6 +120,25 @@ public abstract class BossDirector : Enemy_Appear
     public static void Hit(Node? hit, Damager damager) =>
         hit?.GetComponent<Obj_Collider>()?.GetIDamageable()?.TakeDamage(damager, false);
 
+    /// <summary>
+    /// The first-generation defeat: look-at off, mover stopped, the big explosion, and after the delay (scaled
+    /// seconds) the pooled hand-over.
+    /// </summary>
+    protected IEnumerator FirstGenerationDefeat(Enemy_LookAtPlayer? lookAt, Enemy_Movement? mover, float delay = 2.15f)
+    {
+        if (lookAt is not null)
+        {
+            lookAt.Enabled = false;
+        }
+        mover?.StopMove();
+        VibrateCamera.ActionVibrateStatic(100, 0.15f);
+        ShowEffect(BigExplosionId, Node.Position with { Z = Node.Position.Z - 1 });
+        yield return Wait.Seconds(delay);
+        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
+        VibrateCamera.ActionVibrateStatic(30, 0.2f);
+        PooledHandOver(GetComponent<Enemy_Destroy>());
+    }
+
     /// <summary>The pooled hand-over: the defeat events and pooling first, then the drop burst.</summary>
     protected static void PooledHandOver(Enemy_Destroy? destroy)
     {

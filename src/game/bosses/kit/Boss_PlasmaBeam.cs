@@ -50,6 +50,20 @@ public sealed class Boss_PlasmaBeam : Component
         }
     }
 
+    /// <summary>A beam or charge line that the template drew no points for runs along the local up axis, the box's length.</summary>
+    protected override void Created()
+    {
+        foreach (var line in new[] { laser, line1?.GetComponent<LineRenderer>(), line2?.GetComponent<LineRenderer>() })
+        {
+            if (line is { Points.Count: < 2 })
+            {
+                line.Points.Clear();
+                line.Points.Add(Vector2.Zero);
+                line.Points.Add(new Vector2(0, size.Y));
+            }
+        }
+    }
+
     protected override void OnEnabled()
     {
         line1?.SetActive(false);

@@ -100,17 +100,7 @@ public class MB10_Director : BossDirector
         StartRoutine(Die());
     }
 
-    public IEnumerator Die()
-    {
-        SetLookAt(false);
-        moveScript?.StopMove();
-        VibrateCamera.ActionVibrateStatic(100, 0.15f);
-        ShowEffect(BigExplosionId, Node.Position with { Z = Node.Position.Z - 1 });
-        yield return Wait.Seconds(dieDelay);
-        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
-        VibrateCamera.ActionVibrateStatic(30, 0.2f);
-        PooledHandOver(GetComponent<Enemy_Destroy>());
-    }
+    public IEnumerator Die() => FirstGenerationDefeat(lookatPlayer, moveScript, dieDelay);
 
     protected void SetLookAt(bool on)
     {

@@ -109,6 +109,15 @@ public class ButtonEvents : Component, IButton
         ActionMove();
     }
 
+    /// <summary>Lets go of a press without a click: a list that starts to scroll under the finger calls it.</summary>
+    public void CancelPress()
+    {
+        if (!IsPressed || exit)
+            return;
+        ActionExit();
+        exit = true;
+    }
+
     public virtual void OnButtonUp(Node? hit, Vector3 pos)
     {
         if (!exit)

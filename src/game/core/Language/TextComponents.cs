@@ -126,13 +126,17 @@ public sealed class Language_Behaviour : Component
     public SpriteRenderer? flagRenderer;
     public TextRenderer? textLanguage;
 
+    /// <summary>The name as a menu label, which shrinks it to its box; used instead of the bare text when set.</summary>
+    public MenuLabel? labelLanguage;
+
     public void SetLanguageBar(string flag, string strLang)
     {
-        if (flagRenderer is not null)
+        Paint(flagRenderer, flag);
+        if (labelLanguage is not null)
         {
-            flagRenderer.Picture = flag;
+            labelLanguage.SetText(strLang);
         }
-        if (textLanguage is not null)
+        else if (textLanguage is not null)
         {
             textLanguage.Text = strLang;
         }
@@ -149,11 +153,14 @@ public sealed class Language_Behaviour : Component
     }
 
     /// <summary>The chooser marks the selected row with another background.</summary>
-    public void SetSprite(string sprite)
+    public void SetSprite(string sprite) => Paint(barRenderer, sprite);
+
+    /// <summary>A picture drawn by the menu kit keeps the new name when it is shown again.</summary>
+    private static void Paint(SpriteRenderer? renderer, string picture)
     {
-        if (barRenderer is not null)
-        {
-            barRenderer.Picture = sprite;
-        }
+        if (renderer?.Node.GetComponent<MenuSprite>() is { } kit)
+            kit.SetPicture(picture);
+        else if (renderer is not null)
+            renderer.Picture = picture;
     }
 }

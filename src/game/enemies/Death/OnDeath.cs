@@ -148,6 +148,8 @@ public class Enemy_DropGold : Component
 
     protected override void OnEnabled()
     {
+        // A clone from the pool counts its new life's damage only.
+        totalDamage = 0;
         if (!joined && GetComponent<Enemy_Health>() is { } health)
         {
             joined = true;

@@ -66,12 +66,20 @@ public class Enemy_Stun : Component
 
     public void Init()
     {
-        allCanStunGunAttacks = [.. Node.GetComponentsInChildren<Gun_Attack>()];
-        allCanStunMachineGunAttacks = [.. Node.GetComponentsInChildren<Machine_Gun_Attack>()];
+        allCanStunGunAttacks = Own<Gun_Attack>();
+        allCanStunMachineGunAttacks = Own<Machine_Gun_Attack>();
         duration = 0;
         stunned = false;
         ReleaseMarker();
     }
+
+    /// <summary>
+    /// This enemy's guns, hidden ones too (a gun shown later in the life must fall silent as well), but not those of
+    /// an enemy riding on it, such as a mounted turret: that one is stunned, or not, on its own.
+    /// </summary>
+    private T[] Own<T>()
+        where T : Component =>
+        [.. Node.GetComponentsInChildren<T>(true).Where(g => g.Node.GetComponentInParent<Enemy_Stun>(true) == this)];
 
     public void Stun(float seconds)
     {

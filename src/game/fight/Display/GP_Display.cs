@@ -422,7 +422,7 @@ public sealed partial class GP_Display : Component
         {
             GP_Tutorials.inTutorial = false;
         }
-        FightLinks.OpenBoard(FightLinks.BoardPause, FightLinks.LoadSingle);
+        FightLinks.OpenBoard(BoardID.BoardPause, LoadBoardMode.Single);
     }
 
     protected override void OnFocus(bool focused)

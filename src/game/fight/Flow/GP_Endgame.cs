@@ -136,17 +136,17 @@ public sealed class GP_Endgame : Component
         if (GameMode.playMode == PlayMode.Normal && GP_Setup.Instance.stageIndex == PLAY_DATAS.STAGE_TARGET)
         {
             var chapter = PLAY_DATAS.STAGE_TARGET / 10;
-            if (FightLinks.IsChapUnlocked(chapter))
+            if (Board_Chapter.IsChapUnlocked(chapter))
             {
                 FightLinks.ChapterCurrent = chapter;
             }
             PLAY_DATAS.STAGE_TARGET += 1;
         }
         Board_Endgame.victory = _victory;
-        FightLinks.VictoryCount = _victory ? FightLinks.VictoryCount + 1 : 0;
-        if (FightLinks.AutoPopFeedback == 0 && _victory)
+        Board_Home.VictoryCount = _victory ? Board_Home.VictoryCount + 1 : 0;
+        if (Board_Home.autoPopFeedback == 0 && _victory)
         {
-            FightLinks.AutoPopFeedback = 1;
+            Board_Home.autoPopFeedback = 1;
         }
         WriteResultRecord(GP_Datas.Instance);
         if (GameMode.playMode == PlayMode.FightBoss && GameMode.waveIndex < Map_Get_Datas.GetNumberWaves() - 1)
@@ -165,7 +165,7 @@ public sealed class GP_Endgame : Component
     {
         if (GameMode.playMode == PlayMode.TryPlayer)
         {
-            FightLinks.DefaultBoard = FightLinks.BoardPlayers;
+            Home_Loader.defaultBoard = BoardID.BoardPlayers;
             FightLinks.SlotDefault = 999;
             Time.TimeScale = 1;
             Fade(false, () => ScenesManager.LoadScene(ScenesManager.Scene.Home));

@@ -1,6 +1,7 @@
 using Hemlo.Utility;
 using Observer;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
 
 namespace Velkar.Gameplay;
 
@@ -29,6 +30,7 @@ public sealed class GP_Manager : Component
         Datas.Init();
         gpLoader?.LoadObjects();
         gpSpawner?.LoadPlayer();
+        StartRoutine(GP_Loader.ReadAhead(Node.Scene));
         gpController?.Init();
         FightLinks.ListIdDie.Clear();
         FightLinks.IdUsePlayers.Clear();
@@ -219,7 +221,7 @@ public sealed class GP_Manager : Component
         }
         GP_Datas.countReborn += 1;
         Time.TimeScale = 0;
-        FightLinks.OpenBoard(FightLinks.BoardReborn, FightLinks.LoadSingle);
+        FightLinks.OpenBoard(BoardID.BoardReborn, LoadBoardMode.Single);
     }
 
     private void OnPreReborn(int id)
@@ -296,6 +298,35 @@ public sealed class GP_Loader : Component
                 LoadDrones(2);
             }
         });
+
+    /// <summary>Milliseconds of a frame that reading ahead may take, so that the set-up behind the fade keeps moving.</summary>
+    private const double ReadAheadBudgetMs = 25;
+
+    /// <summary>
+    /// Everything the pool may bring into this fight is built and drawn while the fight sets up, a slice each
+    /// frame, and what is left at once when the fight begins: nothing is read in mid-fight, where it would cost a
+    /// frame each time. A later fight of the process finds it all done.
+    /// </summary>
+    internal static System.Collections.IEnumerator ReadAhead(Scene? scene)
+    {
+        if (!GraphicsWorld.Painted)
+            yield break;
+        var graphics = GraphicsWorld.Current;
+        if (scene is not null)
+            graphics.Preload(scene.Roots);
+        // The drones come in by a lesson or a skill, in mid-fight, and a lesson may hand over one not chosen.
+        graphics.Preload(Resources.LoadAll("Prefabs/Drones/"));
+        var slice = System.Diagnostics.Stopwatch.StartNew();
+        foreach (var template in Resources.Library.EachPooled())
+        {
+            graphics.Preload([template]);
+            if (slice.Elapsed.TotalMilliseconds > ReadAheadBudgetMs && GP_States.gameState != GameState.Playing)
+            {
+                yield return null;
+                slice.Restart();
+            }
+        }
+    }
 
     public void LoadObjects()
     {

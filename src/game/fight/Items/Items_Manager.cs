@@ -277,7 +277,7 @@ public sealed class Items_Manager : Component
 
     private void EventCoinChance(Vector3 at, float r)
     {
-        if (!FightLinks.EventIsOpen() || FightLinks.EventIsFirstTime() || GameMode.playMode == PlayMode.TryPlayer)
+        if (!Board_EventSeasonPass.IsOpen() || Board_EventSeasonPass.IsFirstTimeEvent || GameMode.playMode == PlayMode.TryPlayer)
         {
             return;
         }
@@ -301,7 +301,7 @@ public sealed class Items_Manager : Component
             if (t >= 5 && Now > timeToDropAbility && countAbilityDrop <= 9)
             {
                 timeToDropAbility = Now + timeNextSuperUp;
-                DropAbility(FightLinks.GetModeAbilityIndex(countAbilityDrop), at, r);
+                DropAbility(Board_Begin.GetModeAbilityIndex(countAbilityDrop), at, r);
                 countAbilityDrop += 1;
             }
         }

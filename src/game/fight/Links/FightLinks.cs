@@ -9,11 +9,6 @@ namespace Velkar;
 /// </summary>
 public static class FightLinks
 {
-    public const int BoardPlayers = 3;
-    public const int BoardPause = 7;
-    public const int BoardReborn = 9;
-    public const int LoadSingle = 0;
-
     // The revive board's lists, written by the fight on each death.
     public static List<int> ListIdDie { get; } = [];
     public static List<int> IdUsePlayers { get; } = [];
@@ -23,20 +18,15 @@ public static class FightLinks
     public static Func<bool> IsFreeReborn { get; set; } = () =>
         GameMode.playMode == PlayMode.TryPlayer || (GameMode.playMode == PlayMode.Normal && PLAY_DATAS.STAGE_TARGET <= 2);
 
-    /// <summary>Opens a board by id and load mode; the board manager replaces this with its own event.</summary>
-    public static Action<int, int> OpenBoard { get; set; } =
-        (id, mode) => EventDispatcher.Instance.PostEvent(EventID.OpenBoard, new FightBoardRequest(id, mode));
+    /// <summary>Opens a board through the board manager's event; tests put a recorder here.</summary>
+    public static Action<BoardID, LoadBoardMode> OpenBoard { get; set; } =
+        (id, mode) => EventDispatcher.Instance.PostEvent(EventID.OpenBoard, new BoardEvent(id, mode));
 
     /// <summary>The pause board's flag: time was already frozen when it opened.</summary>
     public static bool FreezeTime { get; set; }
 
-    /// <summary>The board the home scene opens on arrival, and the ship cell the ship board selects.</summary>
-    public static int DefaultBoard { get; set; } = 1;
+    /// <summary>The ship cell the ship board selects.</summary>
     public static int SlotDefault { get; set; }
-
-    // The home board's victory count and feedback popup switch.
-    public static int VictoryCount { get; set; }
-    public static int AutoPopFeedback { get; set; }
 
     /// <summary>The chapter shown on the map (saved "CHAP_CURRENT").</summary>
     public static int ChapterCurrent
@@ -44,11 +34,6 @@ public static class FightLinks
         get => PlayerPreferences.GetInt("CHAP_CURRENT", 0);
         set => PlayerPreferences.SetInt("CHAP_CURRENT", value);
     }
-
-    public static Func<int, bool> IsChapUnlocked { get; set; } = chap => chap == 0 || PLAY_DATAS.STAGE_TARGET >= chap * 10;
-
-    /// <summary>An ability id for a dropped ability item.</summary>
-    public static Func<int, int> GetModeAbilityIndex { get; set; } = _ => DataLinks.RandomRange(0, 12);
 
     /// <summary>The chosen talent, -1 for none.</summary>
     public static Func<int> TalentIndex { get; set; } = () => PlayerPreferences.GetInt("TALENT_SELECTED", -1);
@@ -62,10 +47,6 @@ public static class FightLinks
 
     public static int StarterShip { get; set; } = 10003;
     public static Func<bool> StarterPackOffered { get; set; } = () => PlayerPreferences.GetInt("SPEC_ACTIVE2", -1) != -1;
-
-    // The timed collection event.
-    public static Func<bool> EventIsOpen { get; set; } = () => false;
-    public static Func<bool> EventIsFirstTime { get; set; } = () => PlayerPreferences.GetInt("IS_FIRST_TIME_EVENT", 0) == 0;
 
     /// <summary>The results scene's music flag; the fight clears it when its music starts.</summary>
     public static bool EndgameMusicPlaying { get; set; }
@@ -84,19 +65,15 @@ public static class FightLinks
         IdUsePlayers.Clear();
         IdIsAlive = -1;
         FreezeTime = false;
-        DefaultBoard = 1;
         SlotDefault = 0;
-        VictoryCount = 0;
-        AutoPopFeedback = 0;
+        Home_Loader.defaultBoard = BoardID.BoardHome;
+        Board_Home.autoPopFeedback = 0;
         EndgameMusicPlaying = false;
         PauseHasTutTimeScale = false;
         CountVictory = 0;
         DefeatCount = 0;
     }
 }
-
-/// <summary>The payload of <c>OpenBoard</c> as the fight posts it: board id and load mode.</summary>
-public sealed record FightBoardRequest(int id, int mode);
 
 /// <summary>The persistent fade cover of the menus.</summary>
 public interface IFadeCover

@@ -13,7 +13,7 @@ namespace Velkar;
 public sealed class Board_BlackBox : Board
 {
     public Node? parentCells;
-    public GridScroll? scrollView;
+    public Palvane.ScrollView? scrollView;
     public MenuLabel? textFilter;
     public Node? parentFilters;
     public Device_Cell?[] allSlots = [];
@@ -120,8 +120,8 @@ public sealed class Board_BlackBox : Board
         }
         if (scrollView is not null)
         {
-            scrollView.contentHeight = ((listDevices.Count + Board_Devices.Columns - 1) / Board_Devices.Columns) * Board_Devices.CellPitch;
-            scrollView.Scroll(0);
+            scrollView.SetContentLength(((listDevices.Count + Board_Devices.Columns - 1) / Board_Devices.Columns) * Board_Devices.CellPitch);
+            scrollView.ScrollTo(0);
         }
     }
 

@@ -36,7 +36,7 @@ public sealed partial class Board_Devices
             indexDeviceUse = 0;
             position = t;
         }
-        scrollView?.Scroll(0);
+        scrollView?.ScrollTo(0);
         cellCurrent = null;
         if (shown.Count == 0)
         {
@@ -85,7 +85,7 @@ public sealed partial class Board_Devices
         }
         if (scrollView is not null)
         {
-            scrollView.contentHeight = (shown.Count / Columns + 1) * CellPitch;
+            scrollView.SetContentLength((shown.Count / Columns + 1) * CellPitch);
         }
     }
 
@@ -298,7 +298,7 @@ public sealed partial class Board_Devices
         }
         var type = device.id / 1000;
         textName?.SetText(Device_Get_Data.GetStringName(device.id));
-        textLevel?.SetText("Lvl. " + Device_Get_Data.GetStringLv(device.lv));
+        textLevel?.SetText(HangarKit.Text("txt_lvl") + " " + Device_Get_Data.GetStringLv(device.lv));
         HangarKit.SetPicture(infoFrame, DeviceLook.Frame(device.rank));
         infoIcon?.Node.SetActive(true);
         HangarKit.SetPicture(infoIcon, DeviceLook.Icon(device.id));

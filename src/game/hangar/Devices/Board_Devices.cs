@@ -19,7 +19,7 @@ public sealed partial class Board_Devices : Board
     public const int Columns = 5;
 
     public Node? parentCells;
-    public GridScroll? scrollView;
+    public Palvane.ScrollView? scrollView;
     public Node? cellSelected;
     public MenuLabel? textFilter;
     public ButtonEvents? btnEquip;

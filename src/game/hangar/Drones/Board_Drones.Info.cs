@@ -86,7 +86,7 @@ public sealed partial class Board_Drones
         cellCurrent?.SetLv(bought ? level : -1);
     }
 
-    private string LevelText(int id) => string.Create(CultureInfo.InvariantCulture, $"Lvl. {Drone_Saved_Datas.GetDroneLevel(id)}/{maxLevel}");
+    private string LevelText(int id) => string.Create(CultureInfo.InvariantCulture, $"{HangarKit.Text("txt_lvl")} {Drone_Saved_Datas.GetDroneLevel(id)}/{maxLevel}");
 
     public void SetPlayerInfo()
     {

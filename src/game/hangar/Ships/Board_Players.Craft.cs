@@ -30,7 +30,7 @@ public sealed partial class Board_Players
     {
         popupCraftScript?.SetPopup(SelectedId, ShipPicture(SelectedId), listCellSprites);
         popupCraft?.SetActive(true);
-        scrollView?.dragging = false;
+        scrollView?.EnableScrollView = false;
     }
 
     public void OnPressedButtonOpenCraftPopup()
@@ -47,7 +47,7 @@ public sealed partial class Board_Players
     private void HideCraftPopup()
     {
         popupCraft?.SetActive(false);
-        scrollView?.dragging = true;
+        scrollView?.EnableScrollView = true;
     }
 
     public void OnPressedButtonCraft()

@@ -41,7 +41,7 @@ public sealed partial class Board_Players : Board
 
     public float lenProgress = 4.6f;
     public Node? parentCells;
-    public GridScroll? scrollView;
+    public Palvane.ScrollView? scrollView;
     public Node? cellSelected;
     public string?[] listCellSprites = ["ui/cell", "ui/cell", "ui/cell", "ui/cell", "ui/cell-selected", "ui/cell-selected"];
     public MenuLabel? textName;
@@ -163,7 +163,7 @@ public sealed partial class Board_Players : Board
         }
         if (scrollView is not null)
         {
-            scrollView.contentHeight = (cells.Count + Columns - 1) / Columns * CellPitch;
+            scrollView.SetContentLength((cells.Count + Columns - 1) / Columns * CellPitch);
         }
     }
 
@@ -241,7 +241,7 @@ public sealed partial class Board_Players : Board
     private void ScrollToSelected()
     {
         var index = cellCurrent is null ? 0 : cells.IndexOf(cellCurrent);
-        scrollView?.Scroll(CellPitch * (index / Columns));
+        scrollView?.ScrollTo(CellPitch * (index / Columns));
     }
 
     public void OnPressedButtonCell(Node cellNode)

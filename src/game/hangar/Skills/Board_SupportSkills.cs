@@ -19,7 +19,7 @@ public sealed class Board_SupportSkills : Board
     public int[] stageUnlocks = DefaultStageUnlocks();
 
     public Node? parentItems;
-    public GridScroll? scrollView;
+    public Palvane.ScrollView? scrollView;
     public ButtonEvents? btnBack;
     public ButtonEvents? btnItems;
     public Board_Items? boardItems;
@@ -112,8 +112,8 @@ public sealed class Board_SupportSkills : Board
         }
         if (scrollView is not null)
         {
-            scrollView.contentHeight = ContentHeight(stageUnlocks.Length, sizeBar, scrollView.viewport?.Size.Y ?? 0);
-            scrollView.Scroll(0);
+            scrollView.SetContentLength(ContentHeight(stageUnlocks.Length, sizeBar, scrollView.WindowLength));
+            scrollView.ScrollTo(0);
         }
     }
 }

@@ -19,7 +19,7 @@ public sealed class Tech_Display : Component
 
     public void SetStatLvAndInfo(int stat)
     {
-        textLevel?.SetText("Lvl. " + Tech_Datas.GetStringStatLevel(stat));
+        textLevel?.SetText(HangarKit.Text("txt_lvl") + " " + Tech_Datas.GetStringStatLevel(stat));
         textDescr?.SetText(HangarKit.Text("txt_techstat_desc_" + stat));
     }
 

@@ -119,8 +119,6 @@ public sealed class BoardManager : Component
 
     private void OpenBoard(object? payload)
     {
-        if (payload is FightBoardRequest request)
-            payload = new BoardEvent((BoardID)request.id, (LoadBoardMode)request.mode);
         if (payload is not BoardEvent e || e.id == currentBoard)
             return;
         switch (e.mode)

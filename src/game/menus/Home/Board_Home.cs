@@ -1,5 +1,6 @@
 using Hemlo.Gestures;
 using Observer;
+using Zentharo.Engine;
 
 namespace Velkar;
 
@@ -9,8 +10,6 @@ public sealed partial class Board_Home : Board
     /// <summary>A player who has just come through the first lessons (or a developer build).</summary>
     public static bool IsNewUser;
 
-    /// <summary>Wins in a row; the rating popup waits for three.</summary>
-    public static int VictoryCount;
     public static int autoPopFeedback;
     public static bool backFromUpdate;
     public static bool isFocusSpec;
@@ -22,15 +21,41 @@ public sealed partial class Board_Home : Board
     public MenuSprite[] droneRenderers = [];
     public MenuLabel? textShipName;
 
-    protected override void Started() => btnSettings?.eventClick.Add(OnPressedButtonSettings);
+    /// <summary>The feedback popup of the board's template.</summary>
+    public Node? popupFeedback;
 
-    private Popup_HolidayGift? popupHoliday;
+    protected override void Started()
+    {
+        btnSettings?.eventClick.Add(OnPressedButtonSettings);
+        // Another board opening calls the rating request off; the post that shows home itself does not.
+        this.RegisterListener(EventID.OpenBoard, p =>
+        {
+            if (p is not BoardEvent { id: BoardID.BoardHome })
+                CancelAutoPopFeedback();
+        });
+        this.RegisterListener(EventID.GRUpdate, _ => CheckFocusTechLab());
+    }
 
     protected override void OnEnabled()
     {
-        // Showing home restarts the two hours after which the log-in board opens again by itself.
-        Board_GiftLogin.ResetAutoPopup();
+        DrawFleet();
+        SetPlayerOffer();
+        CheckTutorialFocus();
+        CheckAndResetDaily();
+        RefreshIndicators();
+        StartRoutine(UpdateTimers());
+        StartRoutine(IECheckStarterTimer());
         CheckAutoPopup();
+    }
+
+    protected override void OnDisabled()
+    {
+        StopAllRoutines();
+        autoPopup = null;
+    }
+
+    private void DrawFleet()
+    {
         var ship = Player_Saved_Datas.GetPlayerUsed();
         shipRenderer?.SetPicture($"ships/{ship}");
         textShipName?.SetKey($"txt_ship_name_{ship - 10001}");
@@ -43,33 +68,31 @@ public sealed partial class Board_Home : Board
         }
     }
 
-    /// <summary>The first of the automatic popups: today's holiday box, while today's is not opened.</summary>
-    private void CheckAutoPopup()
-    {
-        if (Popup_HolidayGift.IsDue(Hemlo.DeviceClock.Now.Date))
-            StartRoutine(ShowHoliday());
-    }
-
-    private System.Collections.IEnumerator ShowHoliday()
-    {
-        yield return null;
-        if (!Popup_HolidayGift.IsDue(Hemlo.DeviceClock.Now.Date))
-            yield break;
-        if (popupHoliday is null && Zentharo.Engine.Resources.Load("Boards/Popup_Common/Popup_HolidayGift") is { } template)
-            popupHoliday = Zentharo.Engine.Node.Instantiate(template, Node, false).GetComponent<Popup_HolidayGift>();
-        if (popupHoliday is null)
-            yield break;
-        popupHoliday.eventCallback = () => popupHoliday.Node.SetActive(false);
-        popupHoliday.Node.SetActive(true);
-    }
-
     public override void OpenBoard() => Node.SetActive(true);
 
     public override void CloseBoard() => Node.SetActive(false);
 
+    /// <summary>The back key closes an open popup of home first; with none it asks before the game quits.</summary>
     public override void Escape()
     {
-        HomeOffers.instance?.CloseOpen();
+        if (HomeOffers.instance?.CloseOpen() == true)
+            return;
+        if (popupFeedback is { ActiveInTree: true })
+        {
+            popupFeedback.GetComponent<Popup>()?.OnPressedButtonExit();
+            return;
+        }
+        if (popups.Values.LastOrDefault(p => p is { ActiveInTree: true }) is { } open)
+        {
+            if (open.GetComponent<Popup>() is { } popup)
+                popup.OnPressedButtonExit();
+            else if (open.GetComponent<Gift_Pack>() is { } pack)
+                pack.OnPressedButtonExit();
+            else
+                open.GetComponent<Popup_Notices>()?.OnPressedButtonExit();
+            return;
+        }
+        Popup("Popup_QuitGame")?.GetComponent<Popup_Notices>()?.SetPopup(null, null, false);
     }
 
     public void OnPressedButtonSettings()
@@ -92,11 +115,6 @@ public sealed partial class Board_Home : Board
         Leave(BoardID.BoardDrones);
     }
 
-    // Template bindings hand their argument over as text.
-    public void OnPressedButtonPlayerSlot(string slotIndex) => OnPressedButtonPlayerSlot(SlotOf(slotIndex));
-
-    public void OnPressedButtonDroneSlot(string slotIndex) => OnPressedButtonDroneSlot(SlotOf(slotIndex));
-
     public void OnPressedButtonDevices()
     {
         MenuLinks.DevicesBackBoard = BoardID.BoardHome;
@@ -109,7 +127,61 @@ public sealed partial class Board_Home : Board
         Open(BoardID.BoardVip, LoadBoardMode.PopUp);
     }
 
-    private static int SlotOf(string text) => int.TryParse(text, out var slot) ? slot : 0;
+    public void OnPressedButtonFeedback() => popupFeedback?.SetActive(true);
+
+    /// <summary>The gift button: the daily video packs when one is on offer, else the shop's gift tab.</summary>
+    public void OnPressedButtonGift()
+    {
+        if (Shop_Gifts.GetDailyPackIndex(0) != -1 && popupWatchVideos is { } videos)
+        {
+            if (videos.GetComponent<Popup_WatchVideos>() is { } popup)
+            {
+                popup.animEventCallback = null;
+                popup.isAuto = false;
+            }
+            videos.SetActive(true);
+            return;
+        }
+        OpenShop(MenuLinks.TabGift);
+    }
+
+    /// <summary>The starter pack's own popup when there is one, else the shop's gift tab that lists it.</summary>
+    public void OnPressedButtonStarterPacks()
+    {
+        if (Popup("Pack_Spec (2)") is { } pack)
+        {
+            pack.LocalScale = System.Numerics.Vector3.One;
+            pack.LocalPosition = new System.Numerics.Vector3(0, 0, -22);
+            pack.SetActive(true);
+            return;
+        }
+        OpenShop(MenuLinks.TabGift);
+    }
+
+    public void OnPressedButtonFirstPurchase() => OpenShop(MenuLinks.TabGems);
+
+    /// <summary>The rank offer on the ship board.</summary>
+    public void OnPressedButtonPlayerOffer()
+    {
+        Board_Players.IsLinkOffer = true;
+        Leave(BoardID.BoardPlayers);
+    }
+
+    /// <summary>The new ship's offer on the ship board.</summary>
+    public void OnPressedButtonPlayerOffer2()
+    {
+        Board_Players.IsLinkOffer2 = true;
+        Leave(BoardID.BoardPlayers);
+    }
+
+    public void OnPressedButtonPremium() => MenuLinks.ShowPremiumPack(_ => RefreshIndicators());
+
+    private void OpenShop(int tab)
+    {
+        MenuLinks.ShopBackBoard = BoardID.BoardHome;
+        MenuLinks.ShopTabToOpen = tab;
+        Leave(BoardID.BoardShopBig);
+    }
 
     /// <summary>A single open replaces home on the stack, so no close of home needs to follow.</summary>
     private void Leave(BoardID id) => Open(id, LoadBoardMode.Single);

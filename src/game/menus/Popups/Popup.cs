@@ -14,7 +14,8 @@ public class Popup : Component
 
     public virtual void OnPressedButtonExit()
     {
-        if (anim.IsAlive())
+        // A motion that cannot run (its node hidden) would never end the hide: close at once instead.
+        if (anim.IsAlive() && anim!.IsActiveAndEnabled)
             anim.SetTrigger(PopupMotion.Hide);
         else
             OffBoard();

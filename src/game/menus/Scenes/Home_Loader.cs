@@ -54,8 +54,6 @@ public sealed class Home_Loader : Component
 
     protected override void Created()
     {
-        MenuWiring.Install();
-        MenuWiring.TakeFightHandOver();
         if (VersionControlSystem.IsDeveloperBuild)
             Board_Home.IsNewUser = true;
         Menu_Manager.StartServices();

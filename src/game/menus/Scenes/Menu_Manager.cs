@@ -44,7 +44,6 @@ public sealed class Menu_Manager : Component
 
     protected override void Created()
     {
-        MenuWiring.Install();
         PLAY_DATAS.ConvertOldDatas();
         StartServices();
         textVersion?.SetText($"{LanguageManager.GetText("txt_menu_version")} {GameVersion.Text}");

@@ -56,7 +56,9 @@ public sealed class Board_Setting : Board
     public override void Escape()
     {
         // The back key closes an open popup first, then leaves.
-        if (new[] { popupGeneral, popupCommunity, popupAbout, popupRedeem }.FirstOrDefault(p => p is { ActiveSelf: true }) is { } open)
+        if (popupLanguages is { ActiveSelf: true })
+            popupLanguages.GetComponent<Popup_ChangeLanguages>()?.OnPressedButtonBack();
+        else if (new[] { popupGeneral, popupCommunity, popupAbout, popupRedeem }.FirstOrDefault(p => p is { ActiveSelf: true }) is { } open)
             open.GetComponent<Popup>()?.OnPressedButtonExit();
         else
             OnPressedButtonBack();

@@ -10,20 +10,34 @@ public sealed class Popup_Community : Popup
 
     protected override void OnEnabled()
     {
-        Board_Setting.Offer(btnPage, GameHyperlinks.LinkSocialPageAddress.Length > 0);
+        Board_Setting.Offer(btnPage, SocialLinks.SocialPage.Length > 0);
         Board_Setting.Offer(btnGroup, GameHyperlinks.LinkSocialGroupAddress.Length > 0);
     }
 
-    public void OnPressedButtonPage() => Board_Setting.OpenLink(GameHyperlinks.LinkSocialPageAddress);
+    public void OnPressedButtonFanpage() => SocialLinks.OpenSocialPage();
 
-    public void OnPressedButtonGroup() => Board_Setting.OpenLink(GameHyperlinks.LinkSocialGroupAddress);
+    public void OnPressedButtonSocialGroup() => Board_Setting.OpenLink(GameHyperlinks.LinkSocialGroupAddress);
+
+    public void OnPressedButtonPage() => OnPressedButtonFanpage();
+
+    public void OnPressedButtonGroup() => OnPressedButtonSocialGroup();
+
+    public static bool checkPackageAppIsPresent(string package) => SocialLinks.checkPackageAppIsPresent(package);
 
     public override void OffBoard()
     {
-        eventExit?.Invoke();
         base.OffBoard();
+        eventExit?.Invoke();
     }
 }
 
-/// <summary>The credits popup.</summary>
-public sealed class Popup_About : Popup;
+/// <summary>The credits popup: its text is built once, from the names set on the template, in the current language.</summary>
+public sealed class Popup_About : Popup
+{
+    public MenuLabel? textAbout;
+    public string productManager = "", gameDesigner = "", gameBalance = "";
+    public List<string> gameArtists = [], gameProgramers = [], gameSoundSources = [];
+
+    protected override void Started() =>
+        textAbout?.SetText(AboutText.Build(productManager, gameDesigner, gameProgramers, gameArtists, gameBalance, gameSoundSources));
+}

@@ -272,7 +272,7 @@ public abstract class RankedBoard : Board
 
     void OpenUpgrades()
     {
-        PlayLinks.SetTechLabBackBoard((int)Id);
+        Board_TechLab.backBoard = Id;
         LaunchBoards.Open(this, BoardID.BoardUpgrades);
     }
 }

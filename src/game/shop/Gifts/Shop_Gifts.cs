@@ -24,7 +24,7 @@ public sealed partial class Shop_Gifts : Component
     public Popup_Notices? popupNoInternet, popupReachVip;
     public Popup_WatchVideos? popupWatchVideos;
     public Premium_Pack? premiumOffer;
-    public GridScroll? scroll;
+    public Palvane.ScrollView? scroll;
     public string? itemRndSprite = "icons/item-0";
     public const string PremiumTemplate = "Boards/Popup_Common/Pack_Premium";
 
@@ -68,7 +68,7 @@ public sealed partial class Shop_Gifts : Component
     {
         if (scroll is not null)
         {
-            scroll.dragging = on;
+            scroll.EnableScrollView = on;
         }
     }
 
@@ -85,9 +85,9 @@ public sealed partial class Shop_Gifts : Component
         var hiddenDaily = FillSection(allDailyCells, parentDaily, -2.4f, Row, DailyCell);
         if (scroll is not null)
         {
-            scroll.contentHeight = Shown(allSpecCells.Length - hiddenSpec, SpecRow) + 5.65f
-                + Shown(allWeeklyCells.Length - hiddenWeek, Row) + Shown(allDailyCells.Length - hiddenDaily, Row) + 2;
-            scroll.Scroll(0);
+            scroll.SetContentLength(Shown(allSpecCells.Length - hiddenSpec, SpecRow) + 5.65f
+                + Shown(allWeeklyCells.Length - hiddenWeek, Row) + Shown(allDailyCells.Length - hiddenDaily, Row) + 2);
+            scroll.ScrollTo(0);
         }
     }
 
@@ -302,7 +302,7 @@ public sealed partial class Shop_Gifts : Component
     {
         if (scroll is not null && cell is not null && section is not null)
         {
-            scroll.Scroll(-(cell.Node.LocalPosition.Y + section.LocalPosition.Y) - 2);
+            scroll.ScrollTo(-(cell.Node.LocalPosition.Y + section.LocalPosition.Y) - 2);
         }
     }
 

@@ -6,15 +6,15 @@ using Zentharo.Engine;
 namespace Velkar;
 
 /// <summary>
-/// The two offer buttons of the home board: the beginner pack while its window is open, and after it the five-hour
-/// sale of the next ship. Each shows its countdown and opens its popup over the board; the back key closes it.
+/// The ship sale's button in home's side column: once the beginner pack has closed, the five-hour sale of the next
+/// ship, with its countdown; it opens its popup over the board and the back key closes it.
 /// </summary>
 public sealed class HomeOffers : Component
 {
-    public ButtonEvents? btnStarterPacks, btnSaleShip;
-    public MenuLabel? textStarterTimer, textSaleTimer;
+    public ButtonEvents? btnSaleShip;
+    public MenuLabel? textSaleTimer;
 
-    private Node? starter, sale;
+    private Node? sale;
     private Routine? ticker;
 
     public static HomeOffers? instance;
@@ -22,7 +22,6 @@ public sealed class HomeOffers : Component
     protected override void Created()
     {
         instance = this;
-        btnStarterPacks?.eventClick.Add(OnPressedButtonStarterPacks);
         btnSaleShip?.eventClick.Add(OnPressedButtonSaleShip);
     }
 
@@ -43,32 +42,21 @@ public sealed class HomeOffers : Component
                 Shop_Gifts.ResetSpecPack(2);
             }
             var starterOpen = Shop_Gifts.GetSpecPackIndex(2) != -1;
-            btnStarterPacks?.Node.SetActive(starterOpen);
-            if (starterOpen)
-            {
-                textStarterTimer?.SetText(MyLibrary.GetFullTimeStringNoChar(Shop_Gifts.SpecSecondsLeft(2)));
-            }
             if (PackSaleShip.IndexSaleShip >= 1 && PackSaleShip.IsTimeSpecExpired())
             {
                 PackSaleShip.ResetPack();
             }
             var saleOpen = !starterOpen && PackSaleShip.IndexSaleShip >= 1 && !Player_Saved_Datas.IsPlayerUnlocked(PackSaleShip.IndexSaleShip);
-            btnSaleShip?.Node.SetActive(saleOpen);
+            if (btnSaleShip is { } button && button.Node.ActiveSelf != saleOpen)
+            {
+                button.Node.SetActive(saleOpen);
+                Node.GetComponent<Align>()?.SetAlign(false);
+            }
             if (saleOpen)
             {
                 textSaleTimer?.SetText(Gift_Pack.TimeText(PackSaleShip.SecondsLeft()));
             }
             yield return Wait.Seconds(1);
-        }
-    }
-
-    public void OnPressedButtonStarterPacks()
-    {
-        starter ??= Make("Boards/Popup_Common/Pack_Spec (2)");
-        if (starter?.GetComponent<Gift_Pack>() is { } pack)
-        {
-            pack.hideEvent = _ => pack.OnPressedButtonBack();
-            pack.Node.SetActive(true);
         }
     }
 
@@ -89,14 +77,9 @@ public sealed class HomeOffers : Component
         return popup;
     }
 
-    /// <summary>The back key on the home board closes an open offer first; true when it did.</summary>
+    /// <summary>The back key on the home board closes an open sale first; true when it did.</summary>
     public bool CloseOpen()
     {
-        if (starter?.GetComponent<Gift_Pack>() is { Node.ActiveSelf: true } pack)
-        {
-            pack.OnPressedButtonBack();
-            return true;
-        }
         if (sale is { ActiveSelf: true })
         {
             sale.GetComponentInChildren<ShipPack>()?.OnPressedButtonExit();

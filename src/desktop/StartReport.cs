@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Zentharo.Engine;
+
+namespace Zentharo.Desktop;
+
+/// <summary>
+/// <c>--start-report FILE</c>: how long the launch took to the first screen that takes input, for the bench. The
+/// window writes, as one JSON line, the milliseconds from the process's start to its first drawn frame
+/// ("launchMs"), then to that screen ("readyMs"), and the time by which frames overran their sixtieth of a second
+/// on the way ("overrunMs"): what the start-up's own pacing (fades, timed waits) does not explain. Then it closes.
+/// With <c>--empty-window</c> the process opens a bare window instead, the floor the game is measured against.
+/// </summary>
+public sealed class StartReport
+{
+    private const double SlotMs = 1000.0 / 60;
+
+    private readonly string _file;
+    private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+    private double _launchMs = -1, _overrunMs;
+    private long _last;
+
+    private StartReport(string file) => _file = file;
+
+    public static StartReport? Parse(string[] args)
+    {
+        var i = Array.IndexOf(args, "--start-report");
+        return i >= 0 && i + 1 < args.Length ? new StartReport(args[i + 1]) : null;
+    }
+
+    public static bool EmptyWindow(string[] args) => args.Contains("--empty-window");
+
+    private double SinceStart => (DateTime.UtcNow - _processStart).TotalMilliseconds;
+
+    /// <summary>Watches the game's frames until <paramref name="ready"/> holds, then reports and exits.</summary>
+    public void Attach(DesktopWindow window, EngineHost host, Func<bool> ready)
+    {
+        window.AfterDraw = _ =>
+        {
+            var now = Stopwatch.GetTimestamp();
+            if (_launchMs < 0)
+            {
+                _launchMs = SinceStart;
+            }
+            else
+            {
+                _overrunMs += Math.Max(0, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds - SlotMs);
+            }
+            _last = now;
+            host.MakeCurrent();
+            if (ready())
+            {
+                Write(SinceStart);
+                window.Exit();
+            }
+        };
+    }
+
+    /// <summary>Runs a window with nothing in it until its first frame is drawn.</summary>
+    public void RunEmpty()
+    {
+        using var game = new EmptyGame(this);
+        game.Run();
+    }
+
+    private void Write(double readyMs) =>
+        File.WriteAllText(_file, string.Create(CultureInfo.InvariantCulture,
+            $"{{\"launchMs\":{_launchMs:0.#},\"readyMs\":{readyMs:0.#},\"overrunMs\":{_overrunMs:0.#}}}") + "\n");
+
+    private sealed class EmptyGame : Game
+    {
+        private readonly StartReport _report;
+
+        public EmptyGame(StartReport report)
+        {
+            _report = report;
+            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 540, PreferredBackBufferHeight = 960 };
+        }
+
+        protected override void Draw(GameTime gameTime)
+        {
+            GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+            base.Draw(gameTime);
+        }
+
+        protected override void EndDraw()
+        {
+            base.EndDraw();
+            if (_report._launchMs >= 0)
+            {
+                return;
+            }
+            _report._launchMs = _report.SinceStart;
+            _report.Write(_report._launchMs);
+            Exit();
+        }
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Observer;
+using Velkar;
+using Zentharo.Engine;
+using Zentharo.Engine.Testing;
+using Zentharo.Game.Tests.Data;
+
+namespace Zentharo.Game.Tests.Menus;
+
+// What home opens by itself, and the rating popup, as built from the game's own templates.
+public sealed class HomePopupTests
+{
+    [Theory]
+    [InlineData(nameof(TheSecondLaunchGiftComesUntilTakenTwiceAndPaysOnce))]
+    [InlineData(nameof(TheRatingWaitsThreeWinsASecondAndNoOtherBoard))]
+    [InlineData(nameof(StarsLightAndDimAndOnlyFiveStarsOpenTheStore))]
+    public void InAFreshGame(string body) => FreshGame.Run(typeof(HomePopupTests), body);
+
+    private static readonly Vector2 GiftTake = new(1.8f, -2.1f), GiftLater = new(-1.8f, -2.1f), HomePlay = new(0, -3.8f);
+
+    private static Headless Home(int launches, int victories = 0)
+    {
+        // A day outside every holiday window: the holiday box would come first.
+        Hemlo.DeviceClock.LocalNow = () => new DateTime(2025, 3, 3, 12, 0, 0);
+        var run = new Headless();
+        run.Host.MakeCurrent();
+        GameEntry.Install(run.Host);
+        PlayerPreferences.SetInt("TUTORIAL", 6);
+        Home_Loader.IsOpenFirstGiftPremium = 1;
+        PlayerPreferences.SetInt(Menu_Manager.KeyOpenGame, launches);
+        Board_Home.VictoryCount = victories;
+        PLAY_DATAS.STAGE_TARGET = 6;
+        run.Act(() => run.Host.LoadScene(1)).Frames(120);
+        return run;
+    }
+
+    private static Board_Home Board(Headless run) => run.Scene.FindComponent<Board_Home>(includeInactive: true)!;
+
+    private static void Click(Headless run, Vector2 world)
+    {
+        var pixels = new Vector2((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
+        run.Act(() => run.Input.PointerDown(0, pixels)).Frames(2);
+        run.Act(() => run.Input.PointerUp(0, pixels)).Frames(30);
+    }
+
+    private static void Open(Headless run, BoardID id) =>
+        run.Act(() => EventDispatcher.Instance.PostEvent(EventID.OpenBoard, new BoardEvent(id, LoadBoardMode.Single))).Frames(30);
+
+    private static void ReturnHome(Headless run)
+    {
+        Open(run, BoardID.BoardSettings);
+        Open(run, BoardID.BoardHome);
+    }
+
+    private static void TheSecondLaunchGiftComesUntilTakenTwiceAndPaysOnce()
+    {
+        var run = Home(launches: 1);
+        Assert.NotEqual("special gift", Board(run).LastAutoPopup);
+        PlayerPreferences.SetInt(Menu_Manager.KeyOpenGame, 2);
+        ReturnHome(run);
+        var home = Board(run);
+        Assert.Equal("special gift", home.LastAutoPopup);
+        var (gems, coins) = (GameDatas.Gems, GameDatas.Coins);
+
+        // Closed without taking: nothing paid, and it comes again at the next entry.
+        Click(run, GiftLater);
+        Assert.False(home.specialGiftPack!.ActiveSelf);
+        Assert.Equal((gems, coins), (GameDatas.Gems, GameDatas.Coins));
+        ReturnHome(run);
+        Assert.Equal("special gift", home.LastAutoPopup);
+        Click(run, GiftTake);
+        Assert.Equal((gems + 200, coins + 10000, 1), (GameDatas.Gems, GameDatas.Coins, PlayerPreferences.GetInt(Board_Home.KeySpecialGift, 0)));
+
+        // Once a run: not again until the next launch, then once more, then never.
+        ReturnHome(run);
+        Assert.NotEqual("special gift", home.LastAutoPopup);
+        Board_Home.ResetForNewRun();
+        ReturnHome(run);
+        Assert.Equal("special gift", home.LastAutoPopup);
+        Click(run, GiftTake);
+        Board_Home.ResetForNewRun();
+        ReturnHome(run);
+        Assert.NotEqual("special gift", home.LastAutoPopup);
+        Assert.Equal(gems + 400, GameDatas.Gems);
+    }
+
+    private static void TheRatingWaitsThreeWinsASecondAndNoOtherBoard()
+    {
+        var run = Home(launches: 1, victories: 3);
+        var home = Board(run);
+        Assert.Equal("rating", home.LastAutoPopup);
+        run.Until(() => home.popupRate!.ActiveInTree, 120, "the rating request");
+        Assert.Equal(1, Board_Home.PopRateCount);
+
+        // Asked once more: the map opened within the second calls the request off.
+        home.popupRate!.SetActive(false);
+        ReturnHome(run);
+        Click(run, HomePlay);
+        Assert.Equal(BoardID.BoardMaps, BoardManager.currentBoard);
+        run.Frames(90);
+        Assert.Equal(1, Board_Home.PopRateCount);
+        Open(run, BoardID.BoardHome);
+        run.Frames(70);
+        Assert.True(home.popupRate.ActiveInTree);
+        Assert.Equal(2, Board_Home.PopRateCount);
+
+        // Twice in all, however many wins follow.
+        home.popupRate.SetActive(false);
+        ReturnHome(run);
+        Assert.Null(home.LastAutoPopup);
+    }
+
+    private static void StarsLightAndDimAndOnlyFiveStarsOpenTheStore()
+    {
+        var opened = new List<string>();
+        Popup_Rate.OpenStore = () => opened.Add("store");
+        var run = Home(launches: 1);
+        var home = Board(run);
+        home.OpenRate();
+        run.Frames(40);
+        var rate = home.popupRate!.GetComponent<Popup_Rate>()!;
+        var stars = rate.parentStars!.Children.Select(c => c.GetComponentInChildren<RateStar>()!).ToList();
+        stars.ForEach(s => s.triggers.Clear());
+
+        rate.OnPressedButtonStar(rate.parentStars.Children[2]);
+        rate.OnPressedButtonStar(rate.parentStars.Children[0]);
+        Assert.Equal(["Fill", "Hide"], stars[1].triggers);
+        Assert.Equal(["Fill", "Hide"], stars[2].triggers);
+        Assert.Empty(stars[3].triggers);
+        rate.OnPressedButtonStar(rate.parentStars.Children[3]);
+        Assert.Equal([true, true, true, true, false], stars.Select(s => s.IsLit));
+        var before = stars.Sum(s => s.triggers.Count);
+        rate.OnPressedButtonStar(rate.parentStars.Children[3]);
+        Assert.Equal(before, stars.Sum(s => s.triggers.Count));
+        Assert.Equal(4, Board_Home.Rate);
+
+        // Four stars: thanks, no store, and three new wins before asking again.
+        Board_Home.VictoryCount = 2;
+        rate.OnPressedButtonRateNow();
+        run.Frames(30);
+        Assert.Equal((0, false), (Board_Home.VictoryCount, home.popupRate.ActiveSelf));
+        Assert.Empty(opened);
+
+        // No star chosen: the stars call for attention and the popup stays.
+        home.OpenRate();
+        run.Frames(40);
+        rate.OnPressedButtonRateNow();
+        Assert.True(home.popupRate.ActiveSelf);
+        Assert.Equal("Focus", stars[0].triggers[^1]);
+
+        rate.OnPressedButtonStar(rate.parentStars.Children[4]);
+        Board_Home.VictoryCount = 2;
+        rate.OnPressedButtonRateNow();
+        Assert.Single(opened);
+        Assert.Equal((5, 2), (Board_Home.Rate, Board_Home.VictoryCount));
+        Board_Home.VictoryCount = 9;
+        Board_Home.PopRateCount = 0;
+        Assert.False(Board_Home.RatingDue());
+    }
+}
+
+[Collection(Zentharo.Game.Tests.Core.CoreCollection.Name)]
+public sealed class HomeIndicatorTests : IDisposable
+{
+    private readonly Zentharo.Game.Tests.Core.CoreRun core = new();
+
+    public void Dispose() => core.Dispose();
+
+    [Theory]
+    [InlineData(90061, "25:01:01")]
+    [InlineData(59, "00:00:59")]
+    [InlineData(0, "")]
+    public void Countdowns_show_hours_past_a_day_and_nothing_once_run_out(double seconds, string shown) =>
+        Assert.Equal(shown, Board_Home.Countdown(seconds));
+
+    [Fact]
+    public void A_rank_offer_names_both_ranks_in_their_colours()
+    {
+        var home = new Node("home").AddComponent<Board_Home>();
+        Assert.EndsWith("<color=#FFC933>S</color> -> <color=#FF6A3D>SS</color>", home.OfferText(3));
+    }
+}
+
+[Collection(Zentharo.Game.Tests.Core.CoreCollection.Name)]
+public sealed class AboutTextTests : IDisposable
+{
+    private readonly Zentharo.Game.Tests.Core.CoreRun core = new();
+
+    public void Dispose() => core.Dispose();
+
+    [Fact]
+    public void Credits_keep_every_title_in_capitals_even_over_an_empty_list()
+    {
+        var text = AboutText.Build("Ann", "Bo", [], ["Cy", "Di"], "Ed", []);
+        var title = "<color=#6DF3EC><size=5.5>{0}</color></size>\n";
+        string T(string key) => string.Format(System.Globalization.CultureInfo.InvariantCulture, title, language.LanguageManager.GetText(key).ToUpperInvariant());
+        Assert.Equal(
+            T("txt_productmanager") + "Ann\n\n" + T("txt_gamedesigner") + "Bo\n\n" + T("txt_gameprogramer") + "\n" + T("txt_gameartist")
+            + "Cy\nDi\n\n" + T("txt_gamebalance") + "Ed\n\n" + T("txt_soundsources"),
+            text);
+    }
+}

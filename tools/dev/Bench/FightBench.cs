@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Velkar.Gameplay;
+using Zentharo.Desktop;
+using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
+using Zentharo.Engine.Physics;
+
+namespace Zentharo.Dev.Bench;
+
+/// <summary>What a real fight cost, from its first playing frame to its decision.</summary>
+/// <param name="BytesPerFrame">Mean bytes allocated on the game's thread by a whole frame: logic, draw list, painting.</param>
+/// <param name="FullCollections">Full collections of the heap while the fight played.</param>
+/// <param name="Loads">Templates built and pictures rasterised while the fight played.</param>
+/// <param name="DrawOverFloor">Painting time over the time of the same quads as one bare sprite batch.</param>
+public sealed record FightCost(int Stage, int Frames, double BytesPerFrame, int FullCollections, int Loads, double FrameP99Ms, double DrawOverFloor);
+
+/// <summary>Real fights of chapter 1 flown by the pilot: which is the busiest, and what it costs in the window.</summary>
+public static class FightBench
+{
+    /// <summary>Every this many frames the painting is timed again as the bare batch.</summary>
+    const int FloorEvery = 5;
+
+    /// <summary>The mean number of colliders of a stage's fight while it plays, flown headless.</summary>
+    public static double MeanColliders(int stage)
+    {
+        using var host = BenchFight.Open(stage, seed: 1);
+        var world = PhysicsWorld.Of(host);
+        long sum = 0, frames = 0;
+        Fly(host, () =>
+        {
+            host.RunFrame();
+            if (GP_States.gameState == GameState.Playing)
+            {
+                sum += world.Count;
+                frames++;
+            }
+        });
+        return frames == 0 ? -1 : (double)sum / frames;
+    }
+
+    public static FightCost Measure(int stage, FrameBench window)
+    {
+        using var host = BenchFight.Open(stage, seed: 1);
+        var pictures = GraphicsWorld.Of(host).Pictures;
+        var frameMs = new List<double>(8192);
+        long bytes = 0;
+        int frames = 0, collections = 0, loads = 0;
+        double draw = 0, floor = 0;
+        var playing = false;
+        Fly(host, () =>
+        {
+            var wasPlaying = playing;
+            playing = GP_States.gameState == GameState.Playing;
+            var (gc, templates, drawn) = (GC.CollectionCount(2), Resources.LoadCount, pictures.Count);
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var started = Stopwatch.GetTimestamp();
+            host.RunFrame();
+            var cost = window.Draw(host, floor: playing && frames % FloorEvery == 0);
+            // The bare batch is the bench's own drawing, not the frame's.
+            var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds - cost.FloorMs;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            // The first playing frame still finishes the set-up; from the next one on the fight is in mid-fight.
+            if (!(playing && wasPlaying))
+            {
+                return;
+            }
+            frames++;
+            frameMs.Add(ms);
+            bytes += allocated;
+            collections += GC.CollectionCount(2) - gc;
+            loads += Resources.LoadCount - templates + NewArt(pictures, drawn);
+            if (cost.FloorMs > 0)
+            {
+                draw += cost.DrawMs;
+                floor += cost.FloorMs;
+            }
+        });
+        frameMs.Sort();
+        var p99 = frameMs.Count == 0 ? -1 : frameMs[(int)Math.Min(frameMs.Count - 1, Math.Ceiling(frameMs.Count * 0.99) - 1)];
+        return new FightCost(stage, frames, frames == 0 ? -1 : (double)bytes / frames, collections, loads, p99,
+            floor > 0 ? draw / floor : -1);
+    }
+
+    /// <summary>Pictures added since the store held <paramref name="before"/>, glyphs of the loaded fonts left out.</summary>
+    static int NewArt(PictureStore pictures, int before)
+    {
+        var added = 0;
+        for (var id = before; id < pictures.Count; id++)
+        {
+            added += pictures[id].Name.StartsWith("#glyph", StringComparison.Ordinal) ? 0 : 1;
+        }
+        return added;
+    }
+
+    internal static void Fly(EngineHost host, Action frame) =>
+        FightVerb.Fly(host, new Pilot.Pilot(host, new Rng(8)), null, 10 * 60, new Progress(), frame: frame);
+}

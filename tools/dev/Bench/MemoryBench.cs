@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using Velkar;
+using Velkar.Gameplay;
+using Zentharo.Desktop;
+using Zentharo.Engine;
+
+namespace Zentharo.Dev.Bench;
+
+/// <summary>
+/// Fight after fight in one process, as a player plays an evening: stage 1 flown by the pilot, the results scene,
+/// then the fight scene again. The window draws every few frames, so that the pictures live on the device as well.
+/// </summary>
+public static class MemoryBench
+{
+    /// <summary>The heap, collected, may be this much larger after the last fight than after the tenth.</summary>
+    public const double GrowthAtMostMiB = 8;
+
+    const int DrawEvery = 30;
+    const int Settled = 10;
+
+    /// <summary>The peak resident size, and the growth of the collected heap from the tenth fight to the last, in MiB.</summary>
+    public static (double PeakMiB, double GrowthMiB) Run(int fights, Progress progress)
+    {
+        using var window = FrameBench.Open();
+        using var host = BenchFight.Open(stage: 1, seed: 1);
+        var self = Process.GetCurrentProcess();
+        double peak = 0, settled = -1, last = -1;
+        var frames = 0;
+        for (var fight = 1; fight <= fights; fight++)
+        {
+            BenchFight.Again(stage: 1);
+            FightBench.Fly(host, () =>
+            {
+                host.RunFrame();
+                if (++frames % DrawEvery == 0)
+                {
+                    window.Draw(host, floor: false);
+                    self.Refresh();
+                    peak = Math.Max(peak, self.WorkingSet64 / 1048576.0);
+                }
+            });
+            BenchFight.Results(host);
+            var heap = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
+            self.Refresh();
+            peak = Math.Max(peak, self.WorkingSet64 / 1048576.0);
+            progress.Say($"bench: fight {fight}: {GP_Datas.killCount} kills, heap {heap:0.0} MiB, resident {self.WorkingSet64 / 1048576.0:0} MiB");
+            settled = fight == Math.Min(Settled, fights) ? heap : settled;
+            last = heap;
+        }
+        return (peak, settled < 0 ? -1 : Math.Max(0, last - settled));
+    }
+}

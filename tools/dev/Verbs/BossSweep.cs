@@ -1,0 +1,406 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using Velkar;
+using Velkar.EnemySystem;
+using Velkar.Gameplay;
+using Velkar.Player;
+using Velkar.SpawnSystem;
+using Zentharo.Engine;
+using Zentharo.Engine.Physics;
+
+namespace Zentharo.Dev;
+
+/// <summary>
+/// <c>sweep bosses [--jobs N] [--shots DIR]</c>: every boss that a wave holds is fought twice, each fight in a
+/// process of its own, N at a time (at most 4 by default): once by the pilot, who holds fire and stands in the
+/// boss's attacks until it has used all of them, and once with each of its parts killed by one hit as soon as it can
+/// be hit. A run is won when the fight is won and, in the first, every attack was seen and hurt the ship. Bosses no
+/// wave holds yet are listed as missing.
+/// </summary>
+public static class BossSweep
+{
+    /// <summary>Every mini-boss and boss, with the three variants (older boss two, four lite, silent twenty-three).</summary>
+    public static readonly int[] Bosses =
+    [
+        .. Enumerable.Range(36001, 12), .. Enumerable.Range(37001, 13), .. Enumerable.Range(37015, 5),
+        37021, 37022, 37023, 37025, 37026, 37102, 37104, 37123,
+    ];
+
+    /// <summary>
+    /// What each director can pick, as things a player sees: "shot:ID" an enemy shot of that pool id, "object:ID"
+    /// any other pooled object of that id (a strike, a marker), "charge" a child of mini-boss six away from its point,
+    /// "active:PATH" a part of the boss shown. A boss not listed must fire at least one shot.
+    /// </summary>
+    public static readonly Dictionary<int, string[]> Attacks = new()
+    {
+        [36003] = ["shot:80062", "shot:80063"],
+        [36004] = ["shot:80061", "shot:80063", "active:TailL/Tip", "active:TailR/Tip"],
+        [36005] = ["shot:80060", "shot:80185", "active:Core/Body/Beam0/Light"],
+        [36006] = ["shot:80185", "shot:80169", "shot:80068", "shot:80060", "charge"],
+        [36007] = ["shot:80063", "shot:80064"],
+        [36008] = ["shot:80061", "shot:80064", "shot:80112", "shot:80113", "object:90043"],
+        [36009] = ["shot:80062"],
+        [36010] = ["shot:80062"],
+        [36011] = ["shot:80173", "shot:80170", "shot:80171", "shot:80168", "shot:80169", "shot:80172"],
+        [36012] = ["shot:80174", "shot:80175", "shot:80176", "shot:80177"],
+        [37004] = ["shot:80062", "shot:80063", "shot:80061", "shot:80064", "shot:80060", "active:Rig/Body/Beam"],
+        [37015] = ["shot:80180", "shot:80021", "shot:80182", "shot:80185", "shot:80184"],
+    };
+
+    const int MaxJobs = 4;
+
+    public static Report Run(Options options, Progress progress)
+    {
+        if (options.Get("boss") is not null)
+        {
+            return One(options, progress);
+        }
+        var waves = BossWaves();
+        var missing = Bosses.Where(id => !waves.ContainsKey(id)).ToList();
+        var jobs = Math.Clamp(options.GetInt("jobs", Math.Min(MaxJobs, Environment.ProcessorCount)), 1, Environment.ProcessorCount);
+        var runs = waves.SelectMany(w => new (int Boss, int Wave, bool OneHit)[] { (w.Key, w.Value, false), (w.Key, w.Value, true) }).ToList();
+        progress.Say($"sweep: {waves.Count} bosses in waves, {missing.Count} missing, {runs.Count} fights, {jobs} at a time");
+        var results = new (bool Won, int Faults)[runs.Count];
+        Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        {
+            var (boss, wave, oneHit) = runs[i];
+            results[i] = Child(boss, wave, oneHit, options.Get("shots"), progress);
+        });
+        var report = new Report { Faults = results.Sum(r => r.Faults) }
+            .Add("runs", runs.Count)
+            .Add("won", results.Count(r => r.Won))
+            .Add("missing", string.Join(" ", missing));
+        return report;
+    }
+
+    /// <summary>
+    /// Boss ids by the wave that holds them, the lowest wave id first: mostly boss waves (ids 6000 and up), but a
+    /// few bosses fly in an ordinary wave of a later stage.
+    /// </summary>
+    static SortedDictionary<int, int> BossWaves()
+    {
+        ComponentTypes.Register(Assembly.Load("Zentharo.Game"));
+        var root = ContentFolder.Find() ?? throw new InvalidOperationException("no content folder");
+        using var host = new EngineHost(new EngineOptions { Seed = 1 });
+        host.MakeCurrent();
+        Resources.Library = ContentSet.Use(root);
+        var found = new SortedDictionary<int, int>();
+        for (var id = 0; id < 10000; id++)
+        {
+            if (Resources.Load(MapController.WavePath(id)) is not { } wave)
+            {
+                continue;
+            }
+            foreach (var call in wave.GetComponentsInChildren<Call_Data>(includeInactive: true))
+            {
+                foreach (var enemy in call.listTemplateEnemies.Where(e => Bosses.Contains(e)))
+                {
+                    found.TryAdd(enemy, id);
+                }
+            }
+        }
+        return found;
+    }
+
+    /// <summary>One fight in a process of its own; its last line is read back.</summary>
+    static (bool Won, int Faults) Child(int boss, int wave, bool oneHit, string? shots, Progress progress)
+    {
+        var dll = Assembly.GetEntryAssembly()!.Location;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { dll, "sweep", "bosses", "--boss", Text(boss), "--wave", Text(wave), "--stage", "2", "--minutes", "5" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        if (oneHit)
+        {
+            start.ArgumentList.Add("--onehit");
+        }
+        if (shots is not null && !oneHit)
+        {
+            start.ArgumentList.Add("--shots");
+            start.ArgumentList.Add(Path.Combine(shots, Text(boss)));
+        }
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "{}";
+        var label = $"{boss} in {wave}{(oneHit ? ", one hit" : "")}";
+        try
+        {
+            using var json = JsonDocument.Parse(last);
+            var r = json.RootElement;
+            var won = r.TryGetProperty("won", out var w) && w.GetBoolean();
+            var faults = r.TryGetProperty("faults", out var f) ? f.GetInt32() : 1;
+            progress.Say($"sweep: {label}: {last}");
+            return (won, faults);
+        }
+        catch (JsonException)
+        {
+            progress.Say($"sweep: {label}: no report ({errors.Result.Split('\n').LastOrDefault(l => l.Length > 0)})");
+            return (false, 1);
+        }
+    }
+
+    static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The child: the fight of one boss's wave, watched.</summary>
+    static Report One(Options options, Progress progress)
+    {
+        var boss = options.GetInt("boss", 0);
+        var oneHit = options.Get("onehit") is not null;
+        var watch = new BossWatch(boss, oneHit, Attacks.GetValueOrDefault(boss) ?? ["shot"]);
+        var report = FightVerb.Run(options, progress, watch);
+        var won = report.Get("result") as string == "won";
+        if (!oneHit)
+        {
+            var missing = watch.Missing();
+            report.Add("seen", string.Join(" ", watch.Seen.Where(watch.Expected.Contains).Order()));
+            report.Add("unseen", string.Join(" ", missing));
+            report.Add("hurt", watch.Hurts);
+            // An attack never used, or one that never hurt the ship standing in it, is a fault of the boss.
+            report.Faults += missing.Count + (watch.Hurts == 0 ? 1 : 0);
+            won &= missing.Count == 0 && watch.Hurts > 0;
+        }
+        else
+        {
+            report.Add("strikes", watch.OneHits);
+        }
+        return report.Add("won", won);
+    }
+}
+
+/// <summary>
+/// Watches one boss through its fight: which of its attacks have been seen and whether the ship took damage while
+/// standing in them. The first run, once the boss has begun to attack, holds fire and stands in the shots while attacks
+/// are unseen or none has hurt; the one-hit run kills every part of the boss with one hit as soon as that part can be hit.
+/// </summary>
+sealed class BossWatch(int boss, bool oneHit, string[] expected) : IFightWatch
+{
+    /// <summary>Fight seconds the pilot may hold fire in all, so that a boss with an unseen attack still falls.</summary>
+    const float HoldLimit = 50f;
+
+    /// <summary>Below this share of its health the ship is mended: the sweep is about the boss, not the ship.</summary>
+    const float MendBelow = 0.4f;
+
+    /// <summary>The height the ship stands at while it waits for the boss's attacks.</summary>
+    const float StandY = -4.5f;
+
+    readonly List<Vector2> inSight = [];
+
+    readonly List<Collider> colliders = [];
+    float held;
+    bool holding;
+    float lastHealth = -1;
+    readonly List<(string Name, float In)> pendingShots = [];
+
+    public HashSet<string> Seen { get; } = [];
+
+    public IReadOnlyList<string> Expected => expected;
+
+    public int Hurts { get; private set; }
+
+    public int OneHits { get; private set; }
+
+    public List<string> Missing() => Generic
+        ? Seen.Any(s => s.StartsWith("shot:", StringComparison.Ordinal)) ? [] : ["shot"]
+        : [.. expected.Where(e => !Seen.Contains(e))];
+
+    public Vector2? Frame(EngineHost host, float dt, Shots? shots)
+    {
+        var root = GP_Datas.Instance?.listActiveEnemies.FirstOrDefault(e => e.ActiveInTree && Pool(e) == boss);
+        Look(host, root, dt, shots);
+        if (root is null)
+        {
+            return null;
+        }
+        if (oneHit)
+        {
+            StrikeParts(host);
+            return null;
+        }
+        var hold = Attacking() && (Missing().Count > 0 || Hurts == 0) && held < HoldLimit;
+        // The fight's own start, a change of form or the end of a stun turn the guns back on: a hold is kept
+        // every frame it lasts, and only its end turns them on.
+        if (hold || holding)
+        {
+            SetFire(!hold);
+        }
+        holding = hold;
+        WatchHurt(hold);
+        if (!hold)
+        {
+            return null;
+        }
+        held += dt;
+        return StandIn(root);
+    }
+
+    /// <summary>
+    /// Whether the boss has begun to attack. Until then the ship fires: a boss may stay passive until a part of it
+    /// is shot off, and holding fire would only wait out the hold.
+    /// </summary>
+    bool Attacking() => expected.Any(Seen.Contains);
+
+    /// <summary>A boss with no list of attacks need only fire a shot.</summary>
+    bool Generic => expected.Length == 1 && expected[0] == "shot";
+
+    /// <summary>Where to stand: under the nearest enemy shot still above the ship, else under the boss.</summary>
+    Vector2 StandIn(Node root)
+    {
+        var ship = GP_Datas.Instance?.player?.Position ?? new Vector3(0, StandY, 0);
+        var best = new Vector2(root.Position.X, StandY);
+        var bestGap = float.MaxValue;
+        foreach (var shot in inSight)
+        {
+            var gap = MathF.Abs(shot.X - ship.X);
+            if (shot.Y > ship.Y && shot.Y < ship.Y + 6 && gap < bestGap)
+            {
+                (best, bestGap) = (new Vector2(shot.X, StandY), gap);
+            }
+        }
+        return best;
+    }
+
+    static int Pool(Node node) => node.GetComponent<IPooling>()?.GetID() ?? 0;
+
+    /// <summary>Notes every attack in sight; with pictures, one of each new attack a moment after it starts.</summary>
+    void Look(EngineHost host, Node? root, float dt, Shots? shots)
+    {
+        inSight.Clear();
+        foreach (var node in host.Scene.Roots)
+        {
+            Scan(node);
+        }
+        if (root is not null)
+        {
+            foreach (var probe in expected.Where(e => e.StartsWith("active:", StringComparison.Ordinal)))
+            {
+                if (root.Find(probe["active:".Length..]) is { ActiveInTree: true })
+                {
+                    Note(probe);
+                }
+            }
+        }
+        for (var i = pendingShots.Count - 1; i >= 0; i--)
+        {
+            var (name, due) = pendingShots[i];
+            pendingShots[i] = (name, due - dt);
+            if (due - dt <= 0)
+            {
+                shots?.Take(host, $"{boss}-{name.Replace(':', '-').Replace('/', '-')}");
+                pendingShots.RemoveAt(i);
+            }
+        }
+    }
+
+    void Scan(Node node)
+    {
+        if (!node.ActiveInTree)
+        {
+            return;
+        }
+        if (node.GetComponent<IPooling>() is { } pooled)
+        {
+            Note("object:" + pooled.GetID());
+        }
+        if (node.GetComponent<IBullet>() is { } bullet && bullet.GetBulletForce() == BulletForceType.Enemy)
+        {
+            Note("shot:" + Pool(node));
+            Note("shot");
+            inSight.Add(new Vector2(node.Position.X, node.Position.Y));
+        }
+        if (node.Parent is null && node.GetComponent<MB6_ChildDirector>() is not null)
+        {
+            Note("charge");
+        }
+        foreach (var child in node.Children)
+        {
+            Scan(child);
+        }
+    }
+
+    void Note(string attack)
+    {
+        if (Seen.Add(attack) && expected.Contains(attack))
+        {
+            pendingShots.Add((attack, 0.4f));
+        }
+    }
+
+    static void SetFire(bool on)
+    {
+        if (GP_Datas.Instance?.player is not { } ship)
+        {
+            return;
+        }
+        foreach (var set in ship.GetComponentsInChildren<Player_Attack>())
+        {
+            if (on)
+            {
+                set.StartAttack(false);
+            }
+            else
+            {
+                set.StopAttack();
+            }
+        }
+        foreach (var drone in ship.GetComponentsInChildren<Drone_Attack>())
+        {
+            if (on)
+            {
+                drone.StartAttack();
+            }
+            else
+            {
+                drone.StopAttack();
+            }
+        }
+    }
+
+    /// <summary>Counts each loss of the ship's health while it stands; mends it whenever it runs low.</summary>
+    void WatchHurt(bool standing)
+    {
+        var health = GP_Datas.Instance?.player?.GetComponentInChildren<IHealth>();
+        if (health is null)
+        {
+            return;
+        }
+        var now = health.GetCurrentHealth();
+        if (standing && lastHealth >= 0 && now < lastHealth)
+        {
+            Hurts++;
+        }
+        if (now < MendBelow * health.GetStartHealth())
+        {
+            health.GainHealth(health.GetStartHealth());
+            now = health.GetCurrentHealth();
+        }
+        lastHealth = now;
+    }
+
+    /// <summary>
+    /// One hit of all its remaining health on every part of the boss that can be hit now (a part whose armour
+    /// turned the hit aside is struck again the next frame).
+    /// </summary>
+    void StrikeParts(EngineHost host)
+    {
+        colliders.Clear();
+        host.Scene.FindComponents(colliders);
+        foreach (var collider in colliders)
+        {
+            if (!collider.IsActiveAndEnabled || collider.Node.Layer != ShipLayers.Enemy
+                || collider.Node.GetComponent<Obj_Collider>() is not { } hitbox
+                || hitbox.GetIHealth() is not { } health || hitbox.GetIDamageable() is not { } target
+                || health.GetCurrentHealth() <= 0)
+            {
+                continue;
+            }
+            OneHits++;
+            target.TakeDamage(new Damager(health.GetCurrentHealth() + 1, null), false);
+        }
+    }
+}
