@@ -24,7 +24,12 @@ public static class HangarKit
         sprite.size = size;
         sprite.sliced = sliced;
         sprite.order = order;
-        _ = sprite.View;
+        // On a shown parent the renderer was already made, at the defaults, while the component was added.
+        var view = sprite.View;
+        view.DrawMode = sliced ? SpriteDrawMode.Sliced : SpriteDrawMode.Simple;
+        view.Size = size;
+        view.Order = order;
+        view.Picture = picture.Length > 0 ? picture : null;
         return sprite;
     }
 

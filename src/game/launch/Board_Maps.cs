@@ -36,6 +36,15 @@ public sealed partial class Board_Maps : Board
 
     private Routine? battlePass;
 
+    /// <summary>The chooser of the next fight's ship and drones, opened from the fleet cells.</summary>
+    public Board_ChooseShip? chooser;
+
+    /// <summary>The bonus button over the fleet, its time left, and the popup that starts a bonus.</summary>
+    public ButtonEvents? btnPerk;
+    public MenuLabel? textPerkTime;
+    public Popup_VideoCards? popupVideoCards;
+    private Routine? perk;
+
     protected override void Started()
     {
         LaunchBoards.On(btnBack, OnPressedButtonBack);
@@ -48,6 +57,41 @@ public sealed partial class Board_Maps : Board
         LaunchBoards.On(btnOpenBattlePass, OnPressedButtonOpenBatllePass);
         LaunchBoards.On(btnX2, OnPressedButtonBuyX2ChapBonus);
         btnUpgrade?.Node.SetActive(LaunchBoards.Has(BoardID.BoardUpgrades));
+        LaunchBoards.On(shipCell?.Node.GetComponent<ButtonEvents>(), () => OpenChooser(0));
+        for (var k = 0; k < droneCell.Length; k++)
+        {
+            var slot = k + 1;
+            LaunchBoards.On(droneCell[k]?.Node.GetComponent<ButtonEvents>(), () => OpenChooser(slot));
+        }
+        LaunchBoards.On(btnPerk, () => popupVideoCards?.Node.SetActive(true));
+    }
+
+    /// <summary>Slot 0 the ship, 1 and 2 the left and right drones; a saved choice redraws the fleet cells.</summary>
+    public void OpenChooser(int slot)
+    {
+        if (chooser is null)
+            return;
+        chooser.exitEvent = SetShipIcon;
+        chooser.defaultSlotIndex = slot;
+        chooser.Show();
+    }
+
+    /// <summary>The bonus button: shown while a bonus is on offer (and a video loaded) or runs, with its time left.</summary>
+    private IEnumerator PerkTimer()
+    {
+        DrawPerkOnOpen();
+        while (true)
+        {
+            var show = TickPerk();
+            if (show == PerkShow.Expired)
+            {
+                ResetSpecInrerest();
+                show = PerkShow.Nothing;
+            }
+            btnPerk?.Node.SetActive(show == PerkShow.Running || (show == PerkShow.Offered && (PlayLinks.IsRewardedVideoReady() || GameDatas.IsProVersion())));
+            textPerkTime?.SetText(show == PerkShow.Running ? PerkTimeText(PerkSecondsLeft()) : "");
+            yield return Wait.Seconds(timeUpdate);
+        }
     }
 
     public override void OpenBoard() => Node.SetActive(true);
@@ -67,10 +111,22 @@ public sealed partial class Board_Maps : Board
         SetShipIcon(true);
         UpdateChapter();
         StartBattlePass();
+        StopRoutine(perk);
+        perk = StartRoutine(PerkTimer());
     }
 
     public override void Escape()
     {
+        if (chooser is { IsShown: true })
+        {
+            chooser.OnPressedButtonExit();
+            return;
+        }
+        if (popupVideoCards is { Node.ActiveSelf: true })
+        {
+            popupVideoCards.OnPressedButtonExit();
+            return;
+        }
         foreach (var popup in new[] { popupFollowTutorial, popupUnlock, popupConfirmBuyX2 })
         {
             if (popup is { Node.ActiveSelf: true })

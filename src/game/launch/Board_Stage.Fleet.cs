@@ -35,6 +35,22 @@ public sealed partial class Board_Stage
         chooser.Show();
     }
 
+    /// <summary>The battle-item popup and the overdrive's gem notice close before the board does.</summary>
+    private bool CloseItemPopups()
+    {
+        if (Node.GetComponentInChildren<Panel_Items>()?.popupScript is { Node.ActiveSelf: true } buy)
+        {
+            buy.OnPressedButtonExit();
+            return true;
+        }
+        if (Node.GetComponentInChildren<Panel_OverDrive>()?.popupNoGems is { Node.ActiveSelf: true } notice)
+        {
+            notice.OnPressedButtonExit();
+            return true;
+        }
+        return false;
+    }
+
     private bool CloseChooser()
     {
         if (chooser is not { IsShown: true })

@@ -61,7 +61,7 @@ public sealed partial class Board_Stage : Board
 
     public override void Escape()
     {
-        if (CloseChooser())
+        if (CloseChooser() || CloseItemPopups())
             return;
         foreach (var popup in new[] { popupNoEnergy, popupGetStrongest, popupFollowTut })
         {

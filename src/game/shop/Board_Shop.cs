@@ -86,6 +86,8 @@ public sealed class Board_Shop : Board
 
     public override void Escape()
     {
+        if (Shop_Gifts.instance is { Node.ActiveInTree: true } gifts && gifts.CloseSpecPack())
+            return;
         if (allPopups.Any(p => p is { ActiveInTree: true }))
             return;
         OnPressedButtonBack();
@@ -164,6 +166,9 @@ public sealed class Shop_Menu : Component
     }
 
     public void OnPressedButtonMenu(int button) => OnSelectButton(button);
+
+    /// <summary>The strip's buttons pass their place as text.</summary>
+    public void OnPressedButtonMenu(string button) => OnPressedButtonMenu(TemplateArg.Int(button));
 
     public void OnSelectButton(int indexChoose)
     {

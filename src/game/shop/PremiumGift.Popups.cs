@@ -8,6 +8,19 @@ namespace Velkar;
 /// <summary>The premium offer: what premium gives and three plans, each granted at once.</summary>
 public sealed class Premium_Pack : Component
 {
+    /// <summary>A premium offer made from its template under a popup that has none of its own, painted over it.</summary>
+    public static Premium_Pack? Create(Node parent, float z)
+    {
+        if (Resources.Load(Shop_Gifts.PremiumTemplate) is not { } template)
+        {
+            return null;
+        }
+        var popup = Node.Instantiate(template, parent, false);
+        popup.LocalPosition = popup.LocalPosition with { Z = z };
+        (popup.GetComponent<PaintAbove>() ?? popup.AddComponent<PaintAbove>()).layer = MenuSprite.MenuSortingLayer + 2;
+        return popup.GetComponent<Premium_Pack>();
+    }
+
     public Action<bool>? callback;
     public MenuLabel? textHeader;
     public MenuLabel?[] textBonusValues = [];

@@ -24,7 +24,7 @@ public static class ShopLinks
     public static Action<int, int> UpdateQuest { get; set; } = (index, amount) => HangarLinks.UpdateQuest(index, amount);
 
     /// <summary>Flies a resource's icons from a node to its counter (0 coins, 1 gems, 2 energy).</summary>
-    public static Action<int, Zentharo.Engine.Node?> FlyResource { get; set; } = (_, _) => { };
+    public static Action<int, Zentharo.Engine.Node?> FlyResource { get; set; } = ResourceFlight.Fly;
 
     /// <summary>The daily shop quest.</summary>
     public const int QuestShopPacks = 4;

@@ -13,5 +13,6 @@ internal static class ShopWiring
         MenuLinks.DailyResets.Add(Board_ShopGems.DailyReset);
         MenuLinks.DailyResets.Add(Shop_Gifts.NewLogInDay);
         Board_Shop.Link();
+        Shop_Gifts.StartShipSale = PackSaleShip.SetPackSale;
     }
 }

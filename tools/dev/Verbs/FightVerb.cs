@@ -83,7 +83,7 @@ public sealed class FightVerb : IVerb
             {
                 return report;
             }
-            var board = Results(host, shots);
+            var board = Results(host, pilot, shots);
             if (board is null)
             {
                 progress.Say("fight: the results board never came up");
@@ -123,16 +123,24 @@ public sealed class FightVerb : IVerb
 
     /// <summary>
     /// Runs the results scene until its board is up and has counted its rewards: the coin line it shows and the
-    /// number of mission stars it checked; null when the board does not come up in time.
+    /// number of mission stars it checked; null when the board does not come up in time. An offer that shows first
+    /// is closed, as a player who spends nothing closes it.
     /// </summary>
-    static (string Coins, int Stars)? Results(EngineHost host, Shots? shots)
+    static (string Coins, int Stars)? Results(EngineHost host, Pilot.Pilot pilot, Shots? shots)
     {
         var waited = 0f;
+        var nextTap = TapEvery;
+        // The hand that steered lets go of the screen once the fight is over.
+        pilot.Lift();
         Board_Endgame? board = null;
         while (waited < BoardWithin && board is null)
         {
             host.RunFrame();
             waited += FrameSeconds;
+            if (host.Scene.FindComponent<Gift_Pack>() is { btnExit.Node.ActiveInTree: true } offer)
+            {
+                PressStart(pilot, offer.btnExit.Node, ref nextTap, waited);
+            }
             board = host.Scene.FindComponent<Board_Endgame>() is { } b && b.Node.ActiveInTree ? b : null;
         }
         if (board is null)

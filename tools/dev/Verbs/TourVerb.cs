@@ -295,6 +295,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         Look("menu");
         AwaitScene("Game");
         Fight();
+        TemplatePopups();
     }
 
     void AdvancedSave()
@@ -316,6 +317,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         ProgressionPopups();
         TimeGiftsTab();
         FleetChooser();
+        MapChooser();
         GameMode.playMode = PlayMode.Normal;
         Stage_Datas.StageCurrent = 42;
         LoadingScreen();
@@ -481,7 +483,36 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             run.Frames(SettleFrames);
         }
 
-        foreach (var path in new[] { "Popup_NewPlayer", "Pack_Premium", "Popup_PremiumDailyCollect(ENGLISH)", "Popup_PremiumExpired", "Popup_WatchVideos", "Popup_BuyItem" })
+        if (run.Scene.FindComponent<Board_Players>() is { popupNoGems: { } noGems })
+        {
+            noGems.NoGems(null);
+            Look("ship-no-gems");
+            noGems.OnPressedButtonExit();
+            run.Frames(SettleFrames);
+        }
+
+        TemplatePopups();
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
+    }
+
+    static readonly string[] PopupPaths =
+    [
+        "Popup_NewPlayer", "Pack_Premium", "Popup_PremiumDailyCollect(ENGLISH)", "Popup_PremiumExpired", "Popup_WatchVideos",
+        "Popup_BuyItem", "Pack_Spec (0)", "Pack_Spec (1)", "Pack_Spec (2)", "Popup_FirstPurchase", "Popup_VideoCards",
+        "Popup_LuckyStar", "Pack_Ship", "Pack_SaleShip", "Popup_UpgradeShip", "Popup_BuyEnergy",
+    ];
+
+    /// <summary>The popups that boards make from templates, each shown as its owner would fill it.</summary>
+    void TemplatePopups()
+    {
+        Shop_Gifts.ActiveSpecPack(0);
+        Shop_Gifts.ActiveSpecPack(1);
+        Shop_Gifts.ActiveSpecPack(2);
+        PackSaleShip.SetPackSale(10004);
+        Board_Maps.IndexSpecInrerest = 3;
+        Board_Maps.ReadySpecInrerest = true;
+        foreach (var path in PopupPaths)
         {
             if (Resources.Load("Boards/Popup_Common/" + path) is not { } template)
             {
@@ -493,11 +524,48 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             popup.Position = popup.Position with { Z = -40 };
             popup.GetComponent<Popup_NewPlayer>()?.SetPopup(HangarKit.Text("txt_newplayer_header"), HangarKit.Text("txt_newplayer_info"), null, null, 3);
             popup.GetComponent<Popup_BuyItem>()?.SetPopup(2, null);
+            popup.GetComponent<Popup_LuckyStar>()?.SetPopup(HangarKit.Text("txt_luckystarheader"), 1_500, null);
+            popup.GetComponent<ShipPack>()?.idShip = 10003;
+            popup.GetComponent<PackUpgradeShip>()?.SetPopup(HangarKit.Text("txt_upgradeship"), HangarKit.Text("txt_upgradeship_desc"), null, null, true);
+            popup.GetComponent<PackUpgradeShip>()?.SetShip(10006);
             popup.SetActive(true);
             run.Frames(150);
-            Look("popup-" + path);
+            Look("popup-" + path.Replace(" ", "", StringComparison.Ordinal));
+            if (popup.GetComponent<StarterPack>() is { } starter)
+            {
+                starter.OnNext();
+                Look("popup-beginner-variant-2");
+            }
+
+            if (popup.GetComponent<Gift_Pack>() is { } pack)
+            {
+                pack.OnPressedButtonBuy();
+                Look("popup-" + path.Replace(" ", "", StringComparison.Ordinal) + "-taken");
+            }
+
             popup.Destroy();
             run.Frames(2);
+        }
+    }
+
+    /// <summary>The map's own fleet cells open the chooser; the back key closes it.</summary>
+    void MapChooser()
+    {
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardMaps, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
+        if (run.Scene.FindComponent<Board_Maps>() is not { chooser: { } chooser } map)
+        {
+            Fault("the map has no fleet chooser");
+            return;
+        }
+
+        map.OpenChooser(2);
+        Look("map-chooser-drone");
+        Post(EventID.OnEscape, null);
+        run.Frames(SettleFrames);
+        if (chooser.IsShown)
+        {
+            Fault("map chooser: the back key does not close it");
         }
 
         Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
@@ -692,6 +760,21 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         run.Frames(SettleFrames);
     }
 
+    /// <summary>The talent chooser of the pick, once it has slid in; its back brings the pick back.</summary>
+    void Talents(Board_Begin begin)
+    {
+        begin.OnPressedButtonOpenTalents();
+        run.Until(() => begin.parentTopUiTalent?.LocalPosition == System.Numerics.Vector3.Zero
+            && begin.parentBotUiTalent?.LocalPosition == new System.Numerics.Vector3(0, 0, -0.1f), MaxSceneFrames, "the talent chooser");
+        Look("talents");
+        begin.popupTalents?.GetComponent<Board_Talents>()?.OnPressedButtonBack();
+        run.Until(() => !begin.isTalentOpening, MaxSceneFrames, "the talent chooser's exit");
+        if (begin.popupTalents is { ActiveSelf: true })
+        {
+            Fault("talent chooser: its back does not close it");
+        }
+    }
+
     /// <summary>The pick before the fight, the pause board, the revive board, giving up and the defeat results.</summary>
     void Fight()
     {
@@ -699,6 +782,12 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         Look("begin");
         if (run.Scene.FindComponent<Board_Begin>() is { } begin)
         {
+            run.Until(() => begin.isPlayerInitDone && begin.runIconDone, MaxSceneFrames, "the pick before the fight");
+            if (begin.parentOpenTalents is { ActiveSelf: true })
+            {
+                Talents(begin);
+            }
+
             begin.OnPressedButtonStartPlay();
         }
 

@@ -318,11 +318,8 @@ public sealed partial class Board_Devices
 /// <summary>The two stat lines of a device, shared by the device board and the fusion board.</summary>
 public static class DeviceStats
 {
-    public static readonly string[] StatIcons =
-    [
-        "effects/shield", "effects/blast", "effects/ring", "effects/flash", "effects/heal",
-        "icons/coin", "effects/hit-spark", "effects/pickup-glow", "effects/spark", "icons/gift",
-    ];
+    /// <summary>Armour, damage, range, fire rate and repair; then coins, critical, magnet, shot speed and luck.</summary>
+    public static readonly string[] StatIcons = [.. Enumerable.Range(0, 10).Select(i => "icons/device-stats/" + i)];
 
     public static void Fill(Device device, MenuLabel? name1, MenuLabel? text1, MenuSprite? icon1, MenuLabel? name2, MenuLabel? text2, MenuSprite? icon2)
     {

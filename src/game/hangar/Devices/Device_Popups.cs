@@ -52,6 +52,9 @@ public sealed class Device_Popup_Equip : Component
         Node.SetActive(true);
     }
 
+    /// <summary>The slot buttons pass their slot as text.</summary>
+    public void OnPressedButtonSlot(string index) => OnPressedButtonSlot(TemplateArg.Int(index));
+
     public void OnPressedButtonSlot(int index)
     {
         var confirm = confirmAction;

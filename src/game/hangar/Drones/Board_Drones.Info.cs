@@ -14,11 +14,7 @@ public sealed partial class Board_Drones
     private static readonly Color RankOffBorder = new(144 / 255f, 144 / 255f, 144 / 255f, 1);
 
     /// <summary>The skill each drone shows in its preview and icon, by drone index.</summary>
-    public static readonly string[] SkillIcons =
-    [
-        "effects/spark", "effects/shockwave", "effects/fireball", "effects/shield",
-        "effects/flash", "effects/blast", "effects/ring", "effects/hit-spark",
-    ];
+    public static readonly string[] SkillIcons = [.. Enumerable.Range(DroneHangar.FirstDrone, 8).Select(id => "icons/drone-skills/" + id)];
 
     public static string SkillIcon(int id) => SkillIcons[Math.Clamp(id - DroneHangar.FirstDrone, 0, SkillIcons.Length - 1)];
 

@@ -93,6 +93,48 @@ public sealed partial class Board_Players
 
     public void OnPressedButtonUnlockNow() => AfterUnlock(ShipHangar.UnlockNow(SelectedId));
 
+    private StarterPack? beginnerPack;
+
+    /// <summary>Shows the beginner pack over the hangar while it is open; closing it redraws the selected ship.</summary>
+    public void OnPressedButtonBeginnerOffer()
+    {
+        if (Shop_Gifts.GetSpecPackIndex(2) == -1)
+        {
+            return;
+        }
+        if (beginnerPack is null && Resources.Load(string.Format(System.Globalization.CultureInfo.InvariantCulture, Shop_Gifts.SpecTemplate, 2)) is { } template)
+        {
+            var popup = Node.Instantiate(template, Node, false);
+            popup.LocalPosition = popup.LocalPosition with { Z = -9 };
+            beginnerPack = popup.GetComponent<StarterPack>();
+        }
+        if (beginnerPack is null)
+        {
+            return;
+        }
+        beginnerPack.hideEvent = _ => beginnerPack.OnPressedButtonBack();
+        beginnerPack.exitEvent = _ =>
+        {
+            var id = SelectedId;
+            RefreshCell(id);
+            SetActiveButtons();
+            SetDeviceSlots();
+            SetPlayerInfo();
+        };
+        beginnerPack.Node.SetActive(true);
+    }
+
+    /// <summary>The back key closes the beginner pack first; true when it did.</summary>
+    private bool CloseBeginnerPack()
+    {
+        if (beginnerPack is not { Node.ActiveSelf: true })
+        {
+            return false;
+        }
+        beginnerPack.OnPressedButtonBack();
+        return true;
+    }
+
     private void AfterUnlock(DroneBuyOutcome outcome)
     {
         if (outcome != DroneBuyOutcome.Done)

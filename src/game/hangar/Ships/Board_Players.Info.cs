@@ -21,7 +21,10 @@ public sealed partial class Board_Players
         Show(btnSwitch, bought);
         textSwitch?.SetText(HangarKit.Text(id == Player_Saved_Datas.GetPlayerUsed() ? "txt_unuse" : "txt_equip"));
         SetTouchable(btnOpenCraft, bought);
-        var (gems, now) = ShipHangar.UnlockButtons(id, false);
+        var beginner = ShipHangar.BeginnerButtonShown(id);
+        Show(btnBeginnerOffer, beginner);
+        HangarKit.Grey(btnBeginnerOffer?.Node.GetComponent<MenuSprite>(), beginner && Shop_Gifts.GetSpecPackIndex(2) == -1);
+        var (gems, now) = ShipHangar.UnlockButtons(id, beginner);
         Place(btnBuyNow, gems);
         Place(btnUnlockNow, now);
         var price = Player_Get_Datas.GetCostUnlockPlayer(id);

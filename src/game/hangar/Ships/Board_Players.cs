@@ -64,6 +64,7 @@ public sealed partial class Board_Players : Board
     public ButtonEvents? btnSwitch;
     public ButtonEvents? btnBuyNow;
     public ButtonEvents? btnUnlockNow;
+    public ButtonEvents? btnBeginnerOffer;
     public ButtonEvents? btnOpenCraft;
     public ButtonEvents? btnBack;
     public Node? parentPlayerDemo;
@@ -102,6 +103,7 @@ public sealed partial class Board_Players : Board
         Bind(btnSwitch, OnPressedButtonSwitch);
         Bind(btnBuyNow, OnPressedButtonBuyNow);
         Bind(btnUnlockNow, OnPressedButtonUnlockNow);
+        Bind(btnBeginnerOffer, OnPressedButtonBeginnerOffer);
         Bind(btnBack, OnPressedButtonBack);
         if (parentAbilities is not null)
         {
@@ -307,6 +309,10 @@ public sealed partial class Board_Players : Board
     /// <summary>The back key and button close the first open popup or notice, else leave the board.</summary>
     public void OnPressedButtonBack()
     {
+        if (CloseBeginnerPack())
+        {
+            return;
+        }
         if (popupPlayer is { ActiveSelf: true })
         {
             popupPlayer.SetActive(false);

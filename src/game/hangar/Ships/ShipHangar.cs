@@ -184,6 +184,12 @@ public static class ShipHangar
             || (id == Player_Saved_Datas.IndexNewPlayerOffer && rank == Player_Saved_Datas.IndexNewPlayerRankOffer);
     }
 
+    /// <summary>The beginner-pack button stands on the locked beginner ship until its pack has run; past stage 6 only
+    /// while the pack is open (greyed while it is not).</summary>
+    public static bool BeginnerButtonShown(int id) =>
+        id == StarterPack.idBeginner && !IsUnlocked(id) && !Shop_Gifts.IsBeginnerReset
+        && !(PLAY_DATAS.STAGE_TARGET > 5 && Shop_Gifts.GetSpecPackIndex(2) == -1);
+
     /// <summary>Where the two unlock buttons of a locked ship stand: null hides a button, else its local x.</summary>
     public static (float? gems, float? now) UnlockButtons(int id, bool beginnerShown)
     {

@@ -147,18 +147,10 @@ public sealed class Item_SupportSkills : Component
     }
 }
 
-/// <summary>The picture of each fight ability by number, from what the ability does.</summary>
+/// <summary>The picture of each fight ability by number, drawn from what the ability does.</summary>
 public static class SkillIcons
 {
-    private static readonly string[] Pictures =
-    [
-        "effects/heal", "effects/shield", "icons/overdrive", "effects/flash", "effects/muzzle", "effects/heal",
-        "effects/shield", "effects/heal", "effects/change", "effects/shield", "effects/shield", "effects/fireball",
-        "items/70001", "effects/spark", "icons/drone-exp", "effects/ring", "effects/pickup-glow", "effects/heal",
-        "effects/shockwave", "effects/sparks", "effects/blast", "effects/change", "icons/gift", "effects/hit-spark",
-        "effects/muzzle", "effects/flame-1", "effects/flame-2", "effects/shield", "effects/smoke", "effects/heal",
-        "effects/ring", "effects/blast", "effects/flash", "effects/shockwave", "effects/pickup-glow",
-    ];
+    public const int Count = 37;
 
-    public static string Icon(int number) => Pictures[Math.Clamp(number - 1, 0, Pictures.Length - 1)];
+    public static string Icon(int number) => "icons/abilities/" + Math.Clamp(number, 0, Count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -27,21 +27,21 @@ public sealed class Tab_Item : Component
     /// <summary>Builds the tab's pieces under its node; the board calls it once per tab.</summary>
     public void Build()
     {
-        iconRenderer = HangarKit.Sprite(Node, "Icon", "", new(1.0f, 1.0f), new(-4.45f, 0, -0.02f), 0, false);
+        iconRenderer = HangarKit.Sprite(Node, "Icon", "", new(1.0f, 1.0f), new(-4.45f, 0, -0.02f));
         textName = HangarKit.Label(Node, "Name", new(2.2f, 0.9f), new(-2.6f, 0, -0.02f), 3.2f, true);
         textName.wrap = true;
         for (var s = 0; s < Board_Items.StatCount; s++)
         {
             var node = HangarKit.Child(Node, "Stat" + s, new(-0.5f + s * StatPitch, 0.08f, -0.02f));
             allBorderStatRenderers.Add(HangarKit.Sprite(node, "Border", "ui/cell", new(StatSize, StatSize), default));
-            allStatRenderers.Add(HangarKit.Sprite(node, "Icon", "", new(StatSize * 0.66f, StatSize * 0.66f), new(0, 0, -0.01f), 0, false));
+            allStatRenderers.Add(HangarKit.Sprite(node, "Icon", "", new(StatSize * 0.7f, StatSize * 0.7f), new(0, 0, -0.01f)));
             var stat = s;
             HangarKit.Touch(node, new(StatSize, StatSize)).eventClick.Add(() => OnPressedButtonItemStat(stat));
             stats.Add(node);
             var pips = new List<Node>();
             for (var p = 0; p < Board_Items.FiveLevels; p++)
             {
-                pips.Add(HangarKit.Sprite(node, "Pip" + p, "ui/pip-on", new(0.14f, 0.14f), new(-0.36f + p * 0.18f, -0.62f, -0.02f), 0, false).Node);
+                pips.Add(HangarKit.Sprite(node, "Pip" + p, "ui/pip-on", new(0.17f, 0.08f), new(-0.36f + p * 0.18f, -0.58f, -0.02f)).Node);
             }
             parentPoints.Add(pips);
         }
@@ -99,24 +99,12 @@ public static class ItemLook
         [103] = "droids/103",
     };
 
-    private static readonly string[][] ItemStats =
-    [
-        ["effects/pickup-glow", "effects/spark", "effects/flash", "effects/muzzle", "effects/ring"],
-        ["effects/flash", "effects/fireball", "effects/pickup-glow", "effects/blast", "effects/shockwave"],
-        ["effects/heal", "effects/pickup-glow", "effects/shield", "effects/heal", "effects/ring"],
-    ];
-
-    private static readonly string[] DroidStats = ["icons/lock", "effects/muzzle", "effects/hit-spark", "effects/blast", "effects/flame-1"];
-
     public static string Icon(int item) => Icons.GetValueOrDefault(item, "icons/gift");
 
     public static string StatIcon(int item, int stat)
     {
         var s = Math.Clamp(stat, 0, Board_Items.StatCount - 1);
-        if (item > 100)
-        {
-            return s == 0 ? Icon(item) : DroidStats[s];
-        }
-        return ItemStats[Math.Clamp(item - 1, 0, ItemStats.Length - 1)][s];
+        // A droid's first stat unlocks the droid, and shows it.
+        return item > 100 && s == 0 || !Icons.ContainsKey(item) ? Icon(item) : $"icons/item-stats/{item}-{s}";
     }
 }

@@ -7,14 +7,14 @@ namespace Velkar;
 /// </summary>
 public static class TechAbilities
 {
-    // Picture of each text variant of a stat: (variant 0, variant 1). Stats 1 to 3 alternate between two effects.
+    // Picture of each text variant of a stat: (variant 0, variant 1); the secret weapon has one kind.
     private static readonly (string A, string B)[] Pictures =
     [
-        ("effects/shield", "effects/heal"),
-        ("effects/hit-spark", "effects/flash"),
-        ("effects/blast", "effects/shockwave"),
-        ("icons/overdrive", "effects/heal"),
-        ("effects/fireball", "effects/fireball"),
+        ("icons/tech/0a", "icons/tech/0b"),
+        ("icons/tech/1a", "icons/tech/1b"),
+        ("icons/tech/2a", "icons/tech/2b"),
+        ("icons/tech/3a", "icons/tech/3b"),
+        ("icons/tech/4a", "icons/tech/4a"),
     ];
 
     /// <summary>Which effect each ability of a stat raises: 0 the first, 1 the second (as the fight's steps fall).</summary>

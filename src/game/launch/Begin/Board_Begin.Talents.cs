@@ -5,8 +5,8 @@ using Zentharo.Engine;
 namespace Velkar;
 
 /// <summary>
-/// The talent button of the pre-fight screen and its chooser: the ship and the pick slide away, the list of talents
-/// slides in, and closing it brings them back.
+/// The talent button of the pre-fight screen and its chooser: the ship and the pick slide away, the chooser slides
+/// in, and its exit brings them back.
 /// </summary>
 public sealed partial class Board_Begin
 {
@@ -23,12 +23,13 @@ public sealed partial class Board_Begin
     public MenuSprite? iconTalentRenderer;
     public MenuSprite? iconBtnTalentRenderer;
     public string[] allTalentSprites = [];
-    public MenuSprite[] talentCells = [];
 
     public const string KeyFirstOpenTalent = "FirstOpenTalentBoard";
     public const string KeyTouchSkill = "TUT_TOUCH_SKILL";
 
     private Vector3 topUiHome;
+
+    private Board_Talents? Chooser => popupTalents?.GetComponent<Board_Talents>();
 
     private void SetUpTalents()
     {
@@ -47,6 +48,7 @@ public sealed partial class Board_Begin
         if (PlayerPreferences.GetInt(KeyTouchSkill, 0) == 1 || DataLinks.StageIndex() >= 2)
         {
             parentOpenTalents?.SetActive(true);
+            Chooser?.onExit = CloseTalents;
             if (PlayerPreferences.GetInt(KeyFirstOpenTalent, 0) == 0)
             {
                 if (Board_Talents.GetTalentIndex < 0)
@@ -83,7 +85,6 @@ public sealed partial class Board_Begin
             player.Position = Rest;
             gpStateAnimPlayer.SetStateAnimationPlayer(StateAnimationPlayer.Idle, 1f);
         }
-        MarkTalentCells();
         StartRoutine(OpenChooser());
     }
 
@@ -111,30 +112,8 @@ public sealed partial class Board_Begin
         yield return Wait.Until(() => moves.All(m => !m.IsRunning));
     }
 
-    public void OnPressedButtonChooseTalent(string talent) => OnPressedButtonChooseTalent(BoxNumber(talent));
-
-    /// <summary>A talent cell of the chooser: picks that talent when the VIP level allows it.</summary>
-    public void OnPressedButtonChooseTalent(int talent)
-    {
-        if (!isTalentOpening || talent < 0 || !Tech_Talent.IsUnlocked(Tech_Talent.startIndex + talent))
-            return;
-        Board_Talents.GetTalentIndex = talent;
-        MarkTalentCells();
-        ShowTalentIcons();
-    }
-
-    private void MarkTalentCells()
-    {
-        for (var t = 0; t < talentCells.Length; t++)
-        {
-            var open = Tech_Talent.IsUnlocked(Tech_Talent.startIndex + t);
-            talentCells[t].SetPicture(t == Board_Talents.GetTalentIndex ? "ui/cell-selected" : "ui/cell");
-            talentCells[t].View.Grey = open ? 0 : 1;
-        }
-    }
-
-    /// <summary>The chooser's close button.</summary>
-    public void OnPressedButtonCloseTalents()
+    /// <summary>The chooser's exit: the talent parts slide out and the ship and the pick come back.</summary>
+    public void CloseTalents()
     {
         if (!isTalentOpening || popupTalents is not { ActiveSelf: true })
             return;

@@ -232,10 +232,7 @@ public sealed partial class Board_Begin : Component
     private bool Busy => isTalentOpening || !isPlayerInitDone || started;
 
     /// <summary>A box's touch, as its template binds it: the box number as text.</summary>
-    public void OnPressedButtonSelectAbility(string _index) => OnPressedButtonSelectAbility(BoxNumber(_index));
-
-    private static int BoxNumber(string text) =>
-        int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : -1;
+    public void OnPressedButtonSelectAbility(string _index) => OnPressedButtonSelectAbility(TemplateArg.Int(_index, -1));
 
     public void OnPressedButtonSelectAbility(int _index)
     {

@@ -64,13 +64,24 @@ public sealed class Endgame_Loader : Component
             _ => null,
         };
         if (offer == Offer.Beginner)
+        {
             PlayerPreferences.SetInt(KeyBeginnerShown, 1);
+            Gift_Pack.IsPopPack2 = true;
+            Shop_Gifts.ActiveSpecPack(2);
+        }
+        if (offer == Offer.KillBoss)
+            Shop_Gifts.ActiveSpecPack(0);
         if (offer == Offer.StarterPack)
             Board_Endgame.isShowStarterPack = false;
         if (popup is null)
             return false;
         if (popup.GetComponent<Popup>() is { } exit)
             exit.animEventCallback = OpenResults;
+        if (popup.GetComponent<Gift_Pack>() is { } pack)
+        {
+            pack.exitEvent = _ => OpenResults();
+            pack.hideEvent = _ => pack.OnPressedButtonBack();
+        }
         popup.SetActive(true);
         return true;
     }

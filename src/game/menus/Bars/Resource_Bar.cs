@@ -66,7 +66,12 @@ public sealed class Resource_Bar : Component
         this.RegisterListener(EventID.GRUpdate, Refresh);
         this.RegisterListener(EventID.CloseBoard, p => MoveBar(p, ShownPlace));
         this.RegisterListener(EventID.OpenBoard, p => MoveBar(p is BoardEvent e ? e.id : null, HiddenPlace));
+        OnTap(boxBtnAddEnergy, OnPressedButtonAddEnergy);
+        OnTap(boxBtnAddCoins, OnPressedButtonAddCoins);
+        OnTap(boxBtnAddGems, OnPressedButtonAddGems);
     }
+
+    private static void OnTap(Node? box, Action action) => box?.GetComponent<Hemlo.Gestures.ButtonEvents>()?.eventClick.Add(action);
 
     protected override void OnEnabled()
     {

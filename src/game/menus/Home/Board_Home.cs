@@ -80,6 +80,8 @@ public sealed partial class Board_Home : Board
     /// <summary>The back key closes an open popup of home first; with none it asks before the game quits.</summary>
     public override void Escape()
     {
+        if (HomeOffers.instance?.CloseOpen() == true)
+            return;
         if (popupFeedback is { ActiveInTree: true })
         {
             popupFeedback.GetComponent<Popup>()?.OnPressedButtonExit();
@@ -89,6 +91,8 @@ public sealed partial class Board_Home : Board
         {
             if (open.GetComponent<Popup>() is { } popup)
                 popup.OnPressedButtonExit();
+            else if (open.GetComponent<Gift_Pack>() is { } pack)
+                pack.OnPressedButtonExit();
             else
                 open.GetComponent<Popup_Notices>()?.OnPressedButtonExit();
             return;

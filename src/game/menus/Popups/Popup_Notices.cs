@@ -70,11 +70,12 @@ public class Popup_Notices : Component
             OffBoard();
     }
 
-    public void OpenShopGems() => OpenShop(MenuLinks.TabGems);
+    public void OpenShopGems() => OpenShop(this, MenuLinks.TabGems);
 
-    public void OpenShopCoins() => OpenShop(MenuLinks.TabCoins);
+    public void OpenShopCoins() => OpenShop(this, MenuLinks.TabCoins);
 
-    private void OpenShop(int tab)
+    /// <summary>Opens the big shop on a tab, remembering the board to come back to; an open shop only switches tab.</summary>
+    public static void OpenShop(Component from, int tab)
     {
         var b = BoardManager.currentBoard;
         if (b == BoardID.BoardShopBig)
@@ -86,7 +87,7 @@ public class Popup_Notices : Component
             b = MenuLinks.ShopEnergyBackBoard;
         MenuLinks.ShopBackBoard = b;
         MenuLinks.ShopTabToOpen = tab;
-        this.PostEvent(EventID.OpenBoard, new BoardEvent(BoardID.BoardShopBig, LoadBoardMode.Single));
+        from.PostEvent(EventID.OpenBoard, new BoardEvent(BoardID.BoardShopBig, LoadBoardMode.Single));
     }
 
     protected static string Text(string key) => language.LanguageManager.GetText(key);

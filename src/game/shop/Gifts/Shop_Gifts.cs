@@ -227,13 +227,75 @@ public sealed partial class Shop_Gifts : Component
         }
     }
 
-    /// <summary>Once per showing: the video cell when it can be watched; otherwise the premium offer.</summary>
+    /// <summary>Once per showing: the video cell when it can be watched; otherwise the first open special pack
+    /// (beginner first) that the player has not muted for today.</summary>
     private void CheckGoodDealButtonStates()
     {
         if (GetDailyPackIndex(0) == 0 && (GameDatas.IsProVersion() || ShopLinks.IsRewardedVideoReady()))
         {
             FocusRow(allDailyCells.ElementAtOrDefault(0), parentDaily);
+            return;
         }
+        foreach (var n in new[] { 2, 0, 1 })
+        {
+            if (IsSpecShowable(n) && !IsDontShowToDay(n))
+            {
+                ShowSpecPack(n);
+                return;
+            }
+        }
+    }
+
+    public const string SpecTemplate = "Boards/Popup_Common/Pack_Spec ({0})";
+
+    private readonly Gift_Pack?[] specPopups = new Gift_Pack?[PackSpecCount];
+
+    /// <summary>The popups of the special packs, made from their templates on first use and kept.</summary>
+    public Gift_Pack? GiftPack(int n)
+    {
+        if (specPopups[n] is null && Resources.Load(string.Format(System.Globalization.CultureInfo.InvariantCulture, SpecTemplate, n)) is { } template)
+        {
+            var popup = Node.Instantiate(template, Node, false);
+            popup.LocalPosition = popup.LocalPosition with { Z = -9 };
+            specPopups[n] = popup.GetComponent<Gift_Pack>();
+        }
+        return specPopups[n];
+    }
+
+    /// <summary>Shows special pack n's popup over the tab; whichever way it closes, the list comes back.</summary>
+    public void ShowSpecPack(int n)
+    {
+        if (GiftPack(n) is not { } pack)
+        {
+            SetScrolling(true);
+            return;
+        }
+        SetScrolling(false);
+        pack.exitEvent = _ =>
+        {
+            SetScrolling(true);
+            Refresh();
+            if (IsSpecShowable(n))
+            {
+                FocusRow(allSpecCells.ElementAtOrDefault(n), parentEvents);
+            }
+        };
+        pack.hideEvent = node => pack.OnPressedButtonBack();
+        pack.Node.SetActive(true);
+    }
+
+    /// <summary>The back key closes a special pack's popup first; true when it did.</summary>
+    public bool CloseSpecPack()
+    {
+        foreach (var pack in specPopups)
+        {
+            if (pack is { Node.ActiveSelf: true })
+            {
+                pack.OnPressedButtonBack();
+                return true;
+            }
+        }
+        return false;
     }
 
     private void FocusRow(Pack_Button? cell, Node? section)
@@ -264,6 +326,11 @@ public sealed partial class Shop_Gifts : Component
         if (offer == OfferVideo)
         {
             OpenPopupVideos();
+            return;
+        }
+        if (offer == OfferSpec + 2)
+        {
+            ShowSpecPack(2);
             return;
         }
         GrantPack(idPack, offer);

@@ -64,6 +64,9 @@ public sealed class Popup_BuyItem : Component
         HangarKit.Grey(iconBtnBuyRenderer2, GameDatas.Gems < Stage_Datas.CostItems[1]);
     }
 
+    /// <summary>The template's buttons pass their amount as text.</summary>
+    public void OnPressedButtonBuyItems(string _number) => OnPressedButtonBuyItems(TemplateArg.Int(_number, 1));
+
     /// <summary>1 buys one item; any other value the bundle.</summary>
     public void OnPressedButtonBuyItems(int _number)
     {

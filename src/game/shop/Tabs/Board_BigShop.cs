@@ -139,7 +139,9 @@ public sealed partial class Board_BigShop : Board
                 popupNoGems?.NoGems(null);
                 break;
             case TakeOutcome.Taken:
-                if (listCellResourcePacks.Contains(widget) && ReadCell(0, widget.indexCell).PackIndex == 0)
+                var taken = ReadCell(listCellResourcePacks.Contains(widget) ? 0 : 2, widget.indexCell);
+                EffectGetItem.Show(widget.Node, taken.Amount, widget.iconRenderer?.picture);
+                if (listCellResourcePacks.Contains(widget) && taken.PackIndex == 0)
                     ShopLinks.FlyResource(2, widget.Node);
                 ShowCells();
                 break;

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Velkar;
+using Zentharo.Engine;
+using Zentharo.Engine.Testing;
+using Zentharo.Game.Tests.Data;
+
+namespace Zentharo.Game.Tests.Hangar;
+
+// The talent chooser of the pick before a fight, clicked with the mouse.
+public sealed class TalentChooserTests
+{
+    [Fact]
+    public void InAFreshGame() => FreshGame.Run(typeof(TalentChooserTests), nameof(AtVipZeroOnlyTheFreeTalentsArePickedAndThePickArmsTheFight));
+
+    private static void Click(Headless run, Vector3 world)
+    {
+        var pixels = new Vector2((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
+        run.Act(() => run.Input.PointerDown(0, pixels)).Frames(2);
+        run.Act(() => run.Input.PointerUp(0, pixels)).Frames(20);
+    }
+
+    private static void AtVipZeroOnlyTheFreeTalentsArePickedAndThePickArmsTheFight()
+    {
+        PLAY_DATAS.STAGE_TARGET = 6;
+        foreach (var stat in new[] { 5, 6, 7, 8 })
+        {
+            Tech_Datas.UnlockStat(stat);
+        }
+        using var run = new Headless { FailOnFault = false };
+        run.Host.MakeCurrent();
+        GameEntry.Install(run.Host);
+        run.Act(() => run.Host.LoadScene(2)).Frames(120);
+        var begin = run.Scene.FindComponent<Board_Begin>()!;
+        run.Until(() => begin.isPlayerInitDone && begin.runIconDone);
+        Click(run, begin.parentOpenTalents!.Position);
+        var chooser = begin.popupTalents!.GetComponent<Board_Talents>()!;
+        run.Until(() => begin.parentBotUiTalent!.LocalPosition == new Vector3(0, 0, -0.1f));
+        Assert.True(chooser.IsShown);
+        var cells = chooser.parentTalents!.Children.Select(c => c.GetComponent<Talent>()!).ToDictionary(c => c.indexTalent);
+
+        // The charge bomb (talent 0) needs VIP 3: a tap on it picks nothing.
+        Click(run, cells[0].Node.Position);
+        Assert.Equal(-1, Board_Talents.GetTalentIndex);
+        Click(run, cells[1].Node.Position);
+        Assert.Equal(1, Board_Talents.GetTalentIndex);
+        Click(run, cells[2].Node.Position);
+        Assert.Equal(2, Board_Talents.GetTalentIndex);
+        // Back slides the chooser out and the pick back; the talent button then shows the new talent.
+        Click(run, chooser.btnBack!.Node.Position);
+        run.Until(() => !begin.isTalentOpening);
+        Assert.False(chooser.IsShown);
+        Assert.Equal("icons/techstat/7", begin.iconBtnTalentRenderer!.picture);
+        Assert.Equal(2, FightLinks.TalentIndex());
+    }
+}
