@@ -3,8 +3,20 @@
 # must win each with no fault; then a ship that is never steered must be hit.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+
+# Runs a fight, prints its report line and checks it against a pattern. The line is echoed rather than teed to
+# /dev/stderr, which would reopen (and truncate) a log file that both streams go to.
+fight() {
+  local pattern=$1
+  shift
+  local line
+  line=$(./dev fight "$@" | tail -n 1)
+  echo "$line"
+  grep -Eq "$pattern" <<<"$line"
+}
+
 for stage in 1 2 3 4 5 6 7 8 9 10; do
-  ./dev fight --stage "$stage" --power fair | tail -n 1 | tee /dev/stderr | grep -q '"result":"won"'
+  fight '"result":"won"' --stage "$stage" --power fair
   export ZENTHARO_DEV_NOBUILD=1
 done
-./dev fight --stage 6 --pilot still --minutes 1 | tail -n 1 | tee /dev/stderr | grep -Eq '"hits":[1-9]'
+fight '"hits":[1-9]' --stage 6 --pilot still --minutes 1
