@@ -1,4 +1,3 @@
-using Hemlo.Gestures;
 using Observer;
 using Zentharo.Engine;
 using static Velkar.ProgressionTexts;
@@ -9,28 +8,15 @@ namespace Velkar;
 /// The campaign map's way into the collection event: shown while an event runs, with its time left. The first tap
 /// shows the event's introduction; from then on fights drop event coins and the tap opens the event board.
 /// </summary>
-public sealed class EventButton : Component
+public sealed class EventButton : TickingButton
 {
-    public ButtonEvents? button;
     public MenuLabel? textTime;
     public Popup_Notices? popupIntro;
 
-    private float nextSecond;
+    protected override void Pressed() => OnPressedButtonEvent();
 
-    protected override void Started() => button?.eventClick.Add(OnPressedButtonEvent);
-
-    protected override void OnEnabled() => Refresh();
-
-    protected override void Step()
+    protected override void Refresh()
     {
-        nextSecond -= Time.UnscaledDeltaTime;
-        if (nextSecond <= 0)
-            Refresh();
-    }
-
-    private void Refresh()
-    {
-        nextSecond = 1;
         var open = LaunchBoards.Has(BoardID.BoardEventCollection) && Board_EventSeasonPass.IsOpen();
         button?.Node.SetActive(open);
         if (open)
