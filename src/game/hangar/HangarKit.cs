@@ -52,6 +52,30 @@ public static class HangarKit
         return node.GetComponent<ButtonEvents>() ?? node.AddComponent<ButtonEvents>();
     }
 
+    /// <summary>
+    /// Grows a grid of cells to <paramref name="count"/> by cloning the parent's first child (which is itself cell 0),
+    /// wiring each new cell's tap to <paramref name="pressed"/>, then sets each cell up and places it on the grid.
+    /// </summary>
+    /// <param name="pitch">World units from one cell to the next, across and down.</param>
+    public static void FillGrid(Node? parent, List<Cell> cells, int count, int columns, float pitch, Action<Node> pressed, Action<int> setUp)
+    {
+        if (parent is null || parent.Children.Count == 0)
+            return;
+        var template = parent.Children[0];
+        for (var k = cells.Count; k < count; k++)
+        {
+            var node = k == 0 ? template : Node.Instantiate(template, parent, true);
+            node.Name = "Cell" + k;
+            node.GetComponent<ButtonEvents>()?.eventClick.Add(() => pressed(node));
+            cells.Add(node.GetComponent<Cell>()!);
+        }
+        for (var k = 0; k < cells.Count; k++)
+        {
+            setUp(k);
+            cells[k].Node.LocalPosition = new Vector3((k % columns - (columns - 1) / 2f) * pitch, -(k / columns) * pitch, 0);
+        }
+    }
+
     public static Node Child(Node parent, string name, Vector3 at)
     {
         var node = new Node(name);

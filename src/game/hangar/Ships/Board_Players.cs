@@ -144,23 +144,7 @@ public sealed partial class Board_Players : Board
 
     private void FillCells()
     {
-        if (parentCells is null || parentCells.Children.Count == 0)
-        {
-            return;
-        }
-        var template = parentCells.Children[0];
-        for (var k = cells.Count; k < allDataPlayers.Count; k++)
-        {
-            var node = k == 0 ? template : Node.Instantiate(template, parentCells, true);
-            node.Name = "Cell" + k;
-            node.GetComponent<ButtonEvents>()?.eventClick.Add(() => OnPressedButtonCell(node));
-            cells.Add(node.GetComponent<Cell>()!);
-        }
-        for (var k = 0; k < cells.Count; k++)
-        {
-            SetUpCell(k);
-            cells[k].Node.LocalPosition = new Vector3((k % Columns - (Columns - 1) / 2f) * CellPitch, -(k / Columns) * CellPitch, 0);
-        }
+        HangarKit.FillGrid(parentCells, cells, allDataPlayers.Count, Columns, CellPitch, OnPressedButtonCell, SetUpCell);
         if (scrollView is not null)
         {
             scrollView.SetContentLength((cells.Count + Columns - 1) / Columns * CellPitch);
