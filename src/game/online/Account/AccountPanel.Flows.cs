@@ -268,18 +268,8 @@ public abstract partial class AccountPanel
         yield return Wait.Until(() => CloudDatabaseManager.Instance is not null);
         var oldPath = CloudBackup.OldRoot + ServiceManager.GetUser().id;
         (RecordRead Read, DataStruct? Record)? old = null;
-        CloudBackup.Read(oldPath, (read, record) => old = (read, record));
-        yield return Wait.Until(() => old is not null);
-
-        CloudUser? user = CloudAuthManager.GetUser();
-        if (!CloudAuthManager.IsLinked(user))
-        {
-            user = null;
-            var answered = false;
-            CloudAuthManager.InitializeCloud();
-            CloudAuthManager.Instance!.SignInWithGamesService(ok => (user, answered) = (ok ? CloudAuthManager.GetUser() : null, true));
-            yield return Wait.Until(() => answered);
-        }
+        CloudUser? user = null;
+        yield return CloudBackup.ReadOldThenSignIn(read => old = read, signedIn => user = signedIn);
         if (user is null)
         {
             SetEffect("Sign In Failed!");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Observer;
+using Zentharo.Cloud.Client;
 using Zentharo.Engine;
 
 namespace Velkar;
@@ -21,6 +22,30 @@ public static class CloudBackup
 {
     public const string UsersRoot = "Data-Users/";
     public const string OldRoot = "BackupDatas/";
+
+    /// <summary>
+    /// The restore's first two steps: the older record of this device's user ("BackupDatas/&lt;id&gt;"), then a linked
+    /// cloud user, signing in through the games service when the account is not linked yet. The user is null when
+    /// that sign-in fails. A routine: yield it from the screen's own routine.
+    /// </summary>
+    public static System.Collections.IEnumerator ReadOldThenSignIn(Action<(RecordRead Read, DataStruct? Record)> old, Action<CloudUser?> signedIn)
+    {
+        (RecordRead Read, DataStruct? Record)? read = null;
+        Read(OldRoot + ServiceManager.GetUser().id, (result, record) => read = (result, record));
+        yield return Wait.Until(() => read is not null);
+        old(read!.Value);
+
+        var user = CloudAuthManager.GetUser();
+        if (!CloudAuthManager.IsLinked(user))
+        {
+            user = null;
+            var answered = false;
+            CloudAuthManager.InitializeCloud();
+            CloudAuthManager.Instance!.SignInWithGamesService(ok => (user, answered) = (ok ? CloudAuthManager.GetUser() : null, true));
+            yield return Wait.Until(() => answered);
+        }
+        signedIn(user);
+    }
 
     /// <summary>Uploads the whole save under "Data-Users/&lt;id&gt;"; on success its stamp becomes the device's.</summary>
     public static void Upload(string id, Action<bool, DataStruct> done)
