@@ -60,7 +60,7 @@ public interface IParticleTriggerListener
 /// Particles that cross into or out of a <see cref="TriggerZones"/> collider live on and are reported as a batch.
 /// Simulation is logic, not drawing: it runs headless too.
 /// </summary>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : Component, IContentCheck
 {
     Particle[] particles = [];
     int count;
@@ -377,6 +377,15 @@ public sealed class ParticleEmitter : Component
         {
             Array.Resize(ref particles, MaxParticles);
             count = Math.Min(count, MaxParticles);
+        }
+    }
+
+    /// <summary>Particles are drawn only by a renderer on the same node; without one the effect is invisible.</summary>
+    public IEnumerable<string> Check()
+    {
+        if (Node.GetComponent<Graphics.ParticleRenderer>() is null)
+        {
+            yield return $"{Node.Name}: its particles are never drawn (no ParticleRenderer on the node)";
         }
     }
 }

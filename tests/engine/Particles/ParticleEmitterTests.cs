@@ -134,4 +134,14 @@ public sealed class ParticleEmitterTests
         h.Frames(60);
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 60, "no allocation a frame");
     }
+
+    [Fact]
+    public void The_content_check_names_an_emitter_that_nothing_draws()
+    {
+        var node = new Node("Sparks");
+        var emitter = node.AddComponent<ParticleEmitter>();
+        Assert.Contains("Sparks", Assert.Single(emitter.Check()));
+        node.AddComponent<Zentharo.Engine.Graphics.ParticleRenderer>();
+        Assert.Empty(emitter.Check());
+    }
 }
