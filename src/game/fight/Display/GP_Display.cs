@@ -82,10 +82,7 @@ public sealed partial class GP_Display : Component
         deltaPosCam = c - 9.6f;
         boudary.yMin += 10 - c;
         boudary.yMax = c - 2.85f;
-        if (gameCamera is not null)
-        {
-            gameCamera.LocalPosition = gameCamera.LocalPosition with { Y = gameCamera.LocalPosition.Y - deltaPosCam };
-        }
+        SetScreen();
         Init();
         RegisterPlayEvents();
         textTimeDebug?.Node.SetActive(GameMode.playMode != PlayMode.TryPlayer);
@@ -104,6 +101,7 @@ public sealed partial class GP_Display : Component
             supplyCount = Stage_Get_Datas.GetCountSupply();
             SetText(textCountSupply, $"0/{supplyCount}");
             Datas.eventGetSupply += OnGetSupply;
+            RegisterChallengeLights();
         }
         yield return Wait.Until(() => GP_States.gameState == GameState.Playing);
         if (GameMode.playMode == PlayMode.Normal)
@@ -130,11 +128,13 @@ public sealed partial class GP_Display : Component
         });
         RegisterPickUps();
         this.RegisterListener(EventID.OnPlayerTakeDamage, _ => OnTakeDamage());
+        RegisterItemPickUps();
         this.RegisterListener(EventID.AddCoin, _ => OnChangeCoins());
         if (GameMode.playMode is PlayMode.Survival or PlayMode.Arena)
         {
             this.RegisterListener(EventID.AddPoints, p => SetText(textSurvivalPoints, FormatPoints(p is int n ? n : 0)));
         }
+        RegisterDropsAndBosses();
     }
 
     public static string FormatPoints(int p) => p.ToString("000 000", CultureInfo.InvariantCulture);
@@ -201,6 +201,10 @@ public sealed partial class GP_Display : Component
             SetLuckyStarBox();
         }
         OnChangeCoins();
+        if (GameMode.playMode == PlayMode.Challange && GameMode.indexChallange == 2)
+        {
+            lightParent?.SetActive(true);
+        }
     }
 
     private IEnumerator ShowHpBar()
@@ -290,7 +294,8 @@ public sealed partial class GP_Display : Component
             return;
         }
         var mark = hpHitFxActive.Node;
-        mark.Position = mark.Position with { X = hpRenderer.Node.Position.X + hpRenderer.Size.X };
+        // The fill is drawn about its centre, so its right end lies half its width from its position.
+        mark.Position = mark.Position with { X = hpRenderer.Node.Position.X + (hpRenderer.Size.X / 2) };
         mark.SetActive(true);
         hpHitFxActive.SetTrigger("Hit");
         offHit?.Stop();
