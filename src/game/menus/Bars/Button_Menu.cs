@@ -57,7 +57,7 @@ public sealed class Button_Menu : Component
         if (lightRenderer is not null)
         {
             MenuPaint.SetAlpha(lightRenderer, look.Alpha);
-            lightRenderer.LocalScale = lightRenderer.LocalScale with { X = look.LightWidth };
+            SetLightWidth(lightRenderer, look.LightWidth);
         }
         if (line is not null)
             line.LocalPosition = new Vector3(look.LineX, 0, 0);
@@ -79,6 +79,20 @@ public sealed class Button_Menu : Component
         lockObject?.SetActive(locked);
         if (iconRenderer is not null)
             MenuPaint.SetGrey(iconRenderer, locked ? 1f : 0f);
+        if (iconRendererGlow is not null)
+            MenuPaint.SetGrey(iconRendererGlow, locked ? 1f : 0f);
+    }
+
+    // A sliced plate widens and keeps its borders; any other highlight is stretched.
+    private static float PlateWidth(Node light) =>
+        light.GetComponent<MenuSprite>() is { sliced: true } plate ? plate.View.Size.X : light.LocalScale.X;
+
+    private static void SetLightWidth(Node light, float width)
+    {
+        if (light.GetComponent<MenuSprite>() is { sliced: true } plate)
+            plate.View.Size = plate.View.Size with { X = width };
+        else
+            light.LocalScale = light.LocalScale with { X = width };
     }
 
     /// <summary>Everything a strip button animates, so that a move is one interpolation.</summary>
@@ -87,7 +101,7 @@ public sealed class Button_Menu : Component
         public Look(Button_Menu b)
             : this(b.Node.LocalPosition.X, b.parentScale?.LocalScale.X ?? 1f, b.parentScale?.LocalPosition.Y ?? 0f,
                 b.textMove?.LocalPosition.Y ?? 0f, b.lightRenderer is null ? 0f : MenuPaint.GetAlpha(b.lightRenderer),
-                b.lightRenderer?.LocalScale.X ?? 1f, b.line?.LocalPosition.X ?? 0f)
+                b.lightRenderer is null ? 1f : PlateWidth(b.lightRenderer), b.line?.LocalPosition.X ?? 0f)
         {
         }
 
