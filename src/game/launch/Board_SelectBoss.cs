@@ -19,16 +19,19 @@ public sealed partial class Board_SelectBoss : Board
         LaunchBoards.On(btnBack, OnPressedButtonBack);
         for (var p = 0; parentTabs is not null && p < parentTabs.Children.Count; p++)
         {
-            var boss = p;
-            var tab = parentTabs.Children[p];
-            tab.Find("Name")?.GetComponent<MenuLabel>()?.SetKey("txt_boss_name_" + p);
-            tab.Find("Power")?.GetComponent<MenuLabel>()?.SetText(PowerText(p));
-            if (tab.Find("Rewards") is { } rewards)
+            if (parentTabs.Children[p].GetComponent<Tab_Boss>() is not { } tab)
+            {
+                continue;
+            }
+            tab.textBossName?.SetKey("txt_boss_name_" + p);
+            tab.textBossPower?.SetText(PowerText(p));
+            if (tab.parentRewards is { } rewards)
             {
                 RewardCellView.Fill(rewards, RewardCells(p));
                 RewardCellView.Centre(rewards, 1.7f);
             }
-            LaunchBoards.On(tab.GetComponent<ButtonEvents>(), () => OnSelectBoss(boss));
+            tab.callback = OnSelectBoss;
+            tab.SetLock(false);
         }
     }
 

@@ -17,7 +17,6 @@ public sealed class FightScene : IDisposable
 {
     public FightScene()
     {
-        Environment.SetEnvironmentVariable("ZENTHARO_HOME", Directory.CreateTempSubdirectory("fight-test-").FullName);
         Run = new Headless();
         Resources.Library = TemplateLibrary.FromText();
         PoolingManager.ResetForNewRun();

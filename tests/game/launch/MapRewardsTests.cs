@@ -176,6 +176,20 @@ public sealed class MapRewardsTests
             [(2, RewardIcon.RandomItem, 3, 0.68f), (13, RewardIcon.Reward, 5000, 1f), (14, RewardIcon.RandomDroneCard, 6, 0.6f), (16, RewardIcon.Reward, 2, 0.8f)],
             Board_SelectBoss.RewardCells(0).Select(c => (c.Index, c.Icon, c.Number, c.Scale)));
 
+        // A tab names its place among its siblings; the fourth opens at stage 40.
+        Assert.Equal("OPENS AT STAGE 40", Tab_Boss.CoverText(3));
+        var list = new Zentharo.Engine.Node("Tabs");
+        var tabs = Enumerable.Range(0, 4).Select(i =>
+        {
+            var node = new Zentharo.Engine.Node("Tab" + i);
+            node.SetParent(list);
+            return node.AddComponent<Tab_Boss>();
+        }).ToList();
+        var chosen = -1;
+        tabs[2].callback = i => chosen = i;
+        tabs[2].OnPressedButtonFight();
+        Assert.Equal(2, chosen);
+
         Stage_Datas.StageCurrent = 17;
         Velkar.Gameplay.GP_Datas.allAbilities.Add(3);
         Board_FightBoss.indexBoss = 5;
