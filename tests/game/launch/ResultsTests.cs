@@ -16,6 +16,7 @@ public sealed class ResultsTests
     [InlineData(nameof(ShowingTheBoardAgainGrantsNothingTwice))]
     [InlineData(nameof(AQuickContinuePaysCoinsMissionsAndStarsExactlyOnce))]
     [InlineData(nameof(ContinueSelectsTheFirstUnfinishedStageOnTheTarget))]
+    [InlineData(nameof(TheLuckyStarMultipliesTheCoinsOnceAndLeavingAsksFirst))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ResultsTests), body);
 
     private static void BaseCoinsArePaidOnceWhetherTheCountUpOrALeaveComesFirst()
@@ -97,4 +98,47 @@ public sealed class ResultsTests
         Assert.Equal((1, 0), Board_Endgame.NextStage(4, 0, 4));
         Assert.Equal((4, 2), Board_Endgame.NextStage(3, 2, 4));
     }
+
+    private static void TheLuckyStarMultipliesTheCoinsOnceAndLeavingAsksFirst()
+    {
+        GameDatas.Coins = 0;
+        Board_Endgame.luckyStar = true;
+        var (run, board) = NewBoard(PlayMode.Challange, victory: true, coins: 100);
+        using var _ = run;
+        run.Act(() =>
+        {
+            board.btnX20Coins = new Node("Lucky").AddComponent<Hemlo.Gestures.ButtonEvents>();
+            board.popupNotice = new Node("Leave").AddComponent<Popup_Notices>();
+            board.popupNotice.Node.SetActive(false);
+        });
+        board.OpenBoard();
+        run.Frames(2);
+        Assert.True(board.btnX20Coins!.Node.ActiveSelf);
+        board.OnPressedButtonBackToMap();
+        Assert.True(board.popupNotice!.Node.ActiveSelf);
+        Assert.False(board.isQuiting);
+        board.TakeLuckyOffer(0);
+        board.TakeLuckyOffer(2);
+        run.Seconds(3);
+        Assert.Equal(100 + 100 * Board_Endgame.xCoinAmount1, GameDatas.Coins);
+        Assert.False(board.btnX20Coins.Node.ActiveSelf);
+        Assert.Equal(1, PlayerPreferences.GetInt(Board_Endgame.KeyCountPurchaseXCoins, 0));
+    }
+
+    [Theory]
+    [InlineData(PlayMode.Normal, 3, 5, 0, true, true, true, false, false)]
+    [InlineData(PlayMode.Normal, 9, 1, 0, true, true, true, true, false)]
+    [InlineData(PlayMode.Normal, 9, 2, 0, true, true, true, true, true)]
+    [InlineData(PlayMode.Normal, 9, 1, 1, false, true, true, false, true)]
+    [InlineData(PlayMode.FightBoss, 9, 0, 0, true, true, true, false, true)]
+    [InlineData(PlayMode.Arena, 9, 0, 0, true, true, false, true, false)]
+    public void TheOffersFollowTheModeAndStage(PlayMode mode, int target, int stage, int level, bool lucky, bool video, bool paid, bool showLucky, bool showVideo) =>
+        Assert.Equal((showLucky, showVideo), Board_Endgame.OfferButtons(mode, target, stage, level, lucky, video, paid));
+
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(1, 6)]
+    [InlineData(2, 3)]
+    [InlineData(7, 3)]
+    public void TheVideoOfferShrinksThroughTheDay(int boardsToday, int multiplier) => Assert.Equal(multiplier, Board_Endgame.VideoMultiplier(boardsToday));
 }

@@ -86,6 +86,8 @@ public sealed partial class Board_Endgame
     {
         if (GP_Tutorials.IndexTutorial <= 1)
             TutorialGuidance();
+        else
+            OfferAfterResults();
     }
 
     private void TutorialGuidance()
@@ -117,20 +119,24 @@ public sealed partial class Board_Endgame
 
     public void OnPressedButtonBackToMap()
     {
-        if (!isQuiting)
+        if (isQuiting)
+            return;
+        if (victory)
+            LeaveAsking(BackToMap);
+        else
             BackToMap();
     }
 
     public void OnPressedButtonRestart()
     {
         if (!isQuiting)
-            Restart();
+            LeaveAsking(Restart);
     }
 
     public void OnPressedButtonContinue()
     {
         if (!isQuiting)
-            Continue();
+            LeaveAsking(Continue);
     }
 
     public void OnPressedButtonGoToUpgradeTech() => GoToUpgrade(BoardID.BoardUpgrades);

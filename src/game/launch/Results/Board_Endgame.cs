@@ -42,6 +42,7 @@ public sealed partial class Board_Endgame : Board
         btnGoToUpgradeTech?.eventClick.Add(OnPressedButtonGoToUpgradeTech);
         btnGoToUpgradePlayer?.eventClick.Add(OnPressedButtonGoToUpgradePlayer);
         btnGoToUpgradeDrone?.eventClick.Add(OnPressedButtonGoToUpgradeDrone);
+        WireOffers();
     }
 
     public override void OpenBoard() => Node.SetActive(true);
@@ -51,10 +52,11 @@ public sealed partial class Board_Endgame : Board
     /// <summary>The back key works only once the buttons are free (Normal mode past the lessons).</summary>
     public override void Escape()
     {
-        if (!isReady)
+        if (!isReady || loadingObject is { ActiveSelf: true })
             return;
-        if (popupNotice is { Node.ActiveSelf: true })
-            popupNotice.Node.SetActive(false);
+        Node?[] popups = [popupNetworkNotConnected?.Node, popupVideoNotReady?.Node, popupConfirmBuy?.Node, popupConfirmBuy2?.Node, popupNotice?.Node];
+        if (popups.FirstOrDefault(p => p is { ActiveSelf: true }) is { } open)
+            open.SetActive(false);
         else
             OnPressedButtonBackToMap();
     }
@@ -77,6 +79,7 @@ public sealed partial class Board_Endgame : Board
         tipDefeat?.SetActive(false);
         if (GameMode.playMode == PlayMode.Normal)
             Board_Begin.countDefeat = victory ? 0 : Board_Begin.countDefeat + 1;
+        SetOffers();
         Init();
         if (GameMode.playMode == PlayMode.Normal)
         {
