@@ -50,6 +50,7 @@ public static class BossSweep
         [36013] = ["shot:80062", "shot:80166", "shot:80063", "shot:80081"],
         [37006] = ["shot:80061", "shot:80063", "shot:80081", "object:90013", "shot:80082", "shot:80083", "active:Rig/Body/ArmL/Laser", "shot:80060", "shot:80062"],
         [37007] = ["shot:80062", "object:90025", "object:90026", "shot:80064", "shot:80063", "shot:80020", "shot:80091"],
+        [37008] = ["shot:80061", "object:90027", "shot:80185", "shot:80095", "shot:80060", "shot:80101", "object:90029", "shot:80102"],
         [37015] = ["shot:80180", "shot:80021", "shot:80182", "shot:80185", "shot:80184"],
     };
 
