@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Hemlo;
+using Velkar.Bullet;
 using Velkar.Gameplay;
 using Zentharo.Engine;
-using Velkar.Bullet;
 using Zentharo.Engine.Animation;
 using Zentharo.Engine.Physics;
 
