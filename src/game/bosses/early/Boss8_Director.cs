@@ -52,6 +52,9 @@ public sealed class Boss8_Director : GunTurnDirector
     public List<Node> listBulletRandom = [];
     public bool isFlashAttack;
 
+    // The glow on its path run; a run stopped by the death would leave it standing, so the death parks it.
+    private Node? flashGlow;
+
     protected override void Created()
     {
         if (animEvents is not null)
@@ -190,6 +193,8 @@ public sealed class Boss8_Director : GunTurnDirector
                     PoolingManager.PoolObject(bullet);
                 }
                 StopAllRoutines();
+                PoolingManager.PoolObject(flashGlow);
+                flashGlow = null;
                 AudioManager.PlayOneShot(AllClipName.Sfx_Destroy12, 1f);
                 VibrateCamera.ActionVibrateStatic(50, 0.15f);
                 animatorParent?.SetTrigger("Die");
@@ -324,12 +329,14 @@ public sealed class Boss8_Director : GunTurnDirector
         {
             yield break;
         }
+        flashGlow = glow;
         glow.SetActive(true);
         foreach (var point in points.Skip(1))
         {
             yield return MoveTo(glow, point, FlashSpeed);
         }
         PoolingManager.PoolObject(glow);
+        flashGlow = null;
     }
 
     /// <summary>A bullet that shows at a random spot, hovers for a second, then flies right, down or left.</summary>
