@@ -349,4 +349,40 @@ public sealed class BossSixToEightTests : IDisposable
         Assert.False(droids[0].Enabled);
         Assert.True(droids[1].Enabled);
     }
+
+    [Fact]
+    public void Boss_eight_death_in_mid_flash_parks_the_glow_and_the_hovering_bullets()
+    {
+        Boss8_Director boss = null!;
+        Boss8_AnimationEvents relay = null!;
+        FakeHealth gun = null!;
+        rig.Use(Pooled<Sub_Effect>(Boss8_Director.FlashEffectId), BossRig.Template(Boss8_Director.RandomBulletId));
+        rig.Run.Act(() =>
+        {
+            var root = new Node("boss8");
+            root.SetActive(false);
+            var log = root.AddComponent<TriggerLog>();
+            log.names = ["Attack3HasMix", "Attack3", "Die"];
+            relay = root.AddComponent<Boss8_AnimationEvents>();
+            gun = Gun(root, "t3a");
+            var paths = new Node("paths");
+            var path = new Node("path");
+            path.SetParent(paths);
+            new Node("p0") { Position = new Vector3(0, -90, 0) }.SetParent(path);
+            new Node("p1") { Position = new Vector3(0, -80, 0) }.SetParent(path);
+            boss = root.AddComponent<Boss8_Director>();
+            (boss.animatorParent, boss.animEvents, boss.parentPoints, boss.allGunCanHitTurn3) = (log.Animator, relay, paths, [gun.Node]);
+            root.SetActive(true);
+            boss.Appear(null);
+            boss.StopAllRoutines();
+            (boss.countTurn, boss.onAttackEnded) = (2, true);
+            boss.attackRoutine = boss.StartRoutine(boss.Attack3());
+        });
+        rig.Run.Frames(2).Act(relay.OnFlashAttack).Seconds(1.2f).Act(() => boss.StartRoutine(boss.AttackRandomBullet())).Seconds(0.3f);
+        Assert.Single(rig.Live(Boss8_Director.FlashEffectId));
+        Assert.Single(rig.Live(Boss8_Director.RandomBulletId));
+        rig.Run.Act(() => Kill(gun)).Frames(1);
+        Assert.Empty(rig.Live(Boss8_Director.FlashEffectId));
+        Assert.Empty(rig.Live(Boss8_Director.RandomBulletId));
+    }
 }
