@@ -25,7 +25,7 @@ public static class BossSweep
     /// <summary>Every mini-boss and boss, with the three variants (older boss two, four lite, silent twenty-three).</summary>
     public static readonly int[] Bosses =
     [
-        .. Enumerable.Range(36001, 12), .. Enumerable.Range(37001, 13), .. Enumerable.Range(37015, 5),
+        .. Enumerable.Range(36001, 12), 36013, .. Enumerable.Range(37001, 13), .. Enumerable.Range(37015, 5),
         37021, 37022, 37023, 37025, 37026, 37102, 37104, 37123,
     ];
 
@@ -47,6 +47,10 @@ public static class BossSweep
         [36011] = ["shot:80173", "shot:80170", "shot:80171", "shot:80168", "shot:80169", "shot:80172"],
         [36012] = ["shot:80174", "shot:80175", "shot:80176", "shot:80177"],
         [37004] = ["shot:80062", "shot:80063", "shot:80061", "shot:80064", "shot:80060", "active:Rig/Body/Beam"],
+        [36013] = ["shot:80062", "shot:80166", "shot:80063", "shot:80081"],
+        [37006] = ["shot:80061", "shot:80063", "shot:80081", "object:90013", "shot:80082", "shot:80083", "active:Rig/Body/ArmL/Laser", "shot:80060", "shot:80062"],
+        [37007] = ["shot:80062", "object:90025", "object:90026", "shot:80064", "shot:80063", "shot:80020", "shot:80091"],
+        [37008] = ["shot:80061", "object:90027", "shot:80185", "shot:80095", "shot:80060", "shot:80101", "object:90029", "shot:80102"],
         [37015] = ["shot:80180", "shot:80021", "shot:80182", "shot:80185", "shot:80184"],
     };
 
