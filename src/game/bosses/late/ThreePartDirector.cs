@@ -51,9 +51,16 @@ public abstract class ThreePartDirector : SecondGenDirector
     {
         if (path is not null)
         {
+            PinPath(path);
             yield return MoveTo(Node, path.path.GetPointAtDistance(0) with { Z = GameLayer.layerEnemy }, GlideSpeed);
         }
     }
+
+    /// <summary>
+    /// The loop's points are screen coordinates, wherever the boss stands when it first reads them: the path's node
+    /// rides with the boss, so it is put on the origin for that first read, which the path keeps.
+    /// </summary>
+    private static void PinPath(CurvePath loop) => loop.Node.Position = Vector3.Zero;
 
     /// <summary>From now on the mover loops the path, through every phase change.</summary>
     protected void LoopPath()
