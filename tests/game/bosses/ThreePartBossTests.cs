@@ -239,4 +239,32 @@ public sealed class ThreePartBossTests : IDisposable
         Assert.Equal(after, rig.Live(80021).Count);
         Assert.Contains("Transform1", body.Triggers);
     }
+
+    [Fact]
+    public void A_death_in_mid_dive_leaves_the_boss_below_the_screen_but_bursts_its_drops_on_it()
+    {
+        Build(18);
+        var burst = new Node("burst");
+        rig.Run.Act(() =>
+        {
+            burst.SetParent(boss.Node);
+            defeat.Destroy.pointBurst = burst;
+        });
+        Enter();
+        Kill(0);
+        Kill(1);
+        rig.Run.Act(boss.OnAnimationEndedEvent).Frames(1);
+        for (var frame = 0; frame < 900 && boss.Node.Position.Y > -12; frame++)
+        {
+            rig.Run.Frames(1);
+        }
+        var at = boss.Node.Position;
+        Assert.True(at.Y <= -12);
+        Kill(2);
+        rig.Run.Seconds(2.1f);
+        Assert.Equal(at, boss.Node.Position);
+        Assert.Equal(["burst"], defeat.Calls);
+        Assert.InRange(burst.Position.Y, -Boss18_Director.DropArea.Y, Boss18_Director.DropArea.Y);
+        Assert.InRange(burst.Position.X, -Boss18_Director.DropArea.X, Boss18_Director.DropArea.X);
+    }
 }

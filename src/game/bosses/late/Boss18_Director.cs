@@ -141,6 +141,22 @@ public class Boss18_Director : ThreePartDirector
         }
     }
 
+    /// <summary>The part of the screen where the drops burst: inside the edges, below the top bar.</summary>
+    public static readonly Vector2 DropArea = new(4.6f, 7.5f);
+
+    protected override void OnDeathStart()
+    {
+        // The death may come mid-dive, with the boss above or below the screen, where it stays; its drops would
+        // burst out of sight and sink away uncollected, so they burst at the nearest point on screen.
+        if (parentDestroy?.pointBurst is { } burst)
+        {
+            burst.Position = DropPoint(Node.Position);
+        }
+    }
+
+    public static Vector3 DropPoint(Vector3 at) =>
+        new(Math.Clamp(at.X, -DropArea.X, DropArea.X), Math.Clamp(at.Y, -DropArea.Y, DropArea.Y), at.Z);
+
     protected override void OnPartChanged(int turn)
     {
         StopGuns();
