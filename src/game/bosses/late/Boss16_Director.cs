@@ -242,6 +242,9 @@ public class Boss16_Director : ThreePartDirector
         PoolingManager.PoolObject(egg);
     }
 
+    /// <summary>A sword's hit: the standard hit of the sword's damage.</summary>
+    public void OnBulletSwordCollider(Node? hit, Vector3 point) => StandardHit(damageSword)(hit, point);
+
     public void Attack3LEvent() => FireFans(0);
 
     public void Attack3REvent() => FireFans(1);
@@ -274,7 +277,7 @@ public class Boss16_Director : ThreePartDirector
     {
         for (var i = 0; i < listPos.Count; i++)
         {
-            Shoot(idBltSword, listPos[i], listAngle[i], 8, 15, damageSword);
+            Launch(idBltSword, listPos[i], listAngle[i], 8, 15, OnBulletSwordCollider, null, activate: true, targetLayer);
         }
         yield return Wait.Seconds(0.5f);
     }
