@@ -18,7 +18,7 @@ public sealed class FakeAnimator : Component
 {
     private static readonly string[] Known =
     [
-        "Appear", "Attack", "Attack1", "Attack1.1", "Attack1.2", "Attack3.1", "Attack3.2", "Sleep", "Attack2", "Attack2.0", "Attack2.1", "Attack2.2", "Attack2.3", "Attack3", "Attack4", "Attack5", "Attack6", "Attack7", "Attack8",
+        "Appear", "Attack", "Attack1", "Attack1.2", "Attack2", "Attack2.0", "Attack2.1", "Attack2.2", "Attack2.3", "Attack3", "Attack4", "Attack5", "Attack6", "Attack7", "Attack8",
         "Attack9", "Attack10", "Idle", "IdleAttack1", "IdleAttack2", "DrawBack", "Idle1", "Idle2", "Idle3", "Mix2", "Mix3", "Launch", "Die", "Lite_Appear",
         "Transform", "Transform1", "Transform2", "ThrowL", "ThrowR", "Punch", "SlideL", "SlideR",
     ];
@@ -29,6 +29,9 @@ public sealed class FakeAnimator : Component
 
     public List<string> Triggers { get; } = [];
 
+    /// <summary>Trigger names a test records besides the known ones.</summary>
+    public string[] Also { get; set; } = [];
+
     protected override void Step() => Take();
 
     protected override void LateStep() => Take();
@@ -37,7 +40,7 @@ public sealed class FakeAnimator : Component
 
     private void Take()
     {
-        foreach (var name in Known.Where(Animator.IsTriggerSet))
+        foreach (var name in Known.Concat(Also).Where(Animator.IsTriggerSet))
         {
             Triggers.Add(name);
             Animator.ResetTrigger(name);

@@ -59,6 +59,7 @@ public sealed class ThreePartBossTests : IDisposable
             return point;
         }
         body = root.AddComponent<FakeAnimator>();
+        body.Also = ["Attack1.1", "Attack2.1", "Attack3.1", "Attack3.2", "Sleep"];
         defeat = root.AddComponent<FakeDefeat>();
         boss = kind switch
         {
