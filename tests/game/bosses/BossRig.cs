@@ -29,6 +29,9 @@ public sealed class FakeAnimator : Component
 
     public List<string> Triggers { get; } = [];
 
+    /// <summary>Trigger names a test records besides the known ones.</summary>
+    public string[] Also { get; set; } = [];
+
     protected override void Step() => Take();
 
     protected override void LateStep() => Take();
@@ -37,7 +40,7 @@ public sealed class FakeAnimator : Component
 
     private void Take()
     {
-        foreach (var name in Known.Where(Animator.IsTriggerSet))
+        foreach (var name in Known.Concat(Also).Where(Animator.IsTriggerSet))
         {
             Triggers.Add(name);
             Animator.ResetTrigger(name);

@@ -52,6 +52,9 @@ public static class BossSweep
         [37007] = ["shot:80062", "object:90025", "object:90026", "shot:80064", "shot:80063", "shot:80020", "shot:80091"],
         [37008] = ["shot:80061", "object:90027", "shot:80185", "shot:80095", "shot:80060", "shot:80101", "object:90029", "shot:80102"],
         [37015] = ["shot:80180", "shot:80021", "shot:80182", "shot:80185", "shot:80184"],
+        [37016] = ["shot:80230", "shot:80231", "shot:80232", "shot:80233", "shot:80197", "object:90230", "object:90231", "object:90053"],
+        [37017] = ["shot:80198", "shot:80199", "shot:80197", "object:90232"],
+        [37018] = ["shot:80021", "shot:80204", "shot:80201", "shot:80232"],
     };
 
     const int MaxJobs = 4;

@@ -62,7 +62,7 @@ public abstract class SecondGenDirector : BossDirector
 
     public void SetActiveColliders(bool active) => SetHitboxes(allObjColliders, active);
 
-    public IEnumerator WarningBossAppear()
+    public virtual IEnumerator WarningBossAppear()
     {
         SetActiveColliders(false);
         yield return Wait.EndOfFrame;
@@ -124,8 +124,14 @@ public abstract class SecondGenDirector : BossDirector
                 hitbox.Init(true);
             }
         }
+        OnPartChanged(turn);
         var routine = turn == 0 ? IEAttack2() : IEAttack3();
         attackRoutine = routine is null ? null : StartRoutine(routine);
+    }
+
+    /// <summary>What a three-part boss stops of its own between the hitboxes' re-pointing and the next phase.</summary>
+    protected virtual void OnPartChanged(int turn)
+    {
     }
 
     /// <summary>The second and third phases of the three-part bosses.</summary>
