@@ -48,6 +48,7 @@ public static class BossSweep
         [36012] = ["shot:80174", "shot:80175", "shot:80176", "shot:80177"],
         [37003] = ["shot:80062", "shot:80063", "shot:80061", "shot:80064", "active:Rig/Hull/Upper/PivotL/FlamerL/Flame", "active:Rig/Hull/Plasma/Beam/Light"],
         [37005] = ["shot:80061", "shot:80063", "shot:80172", "shot:80169", "shot:80064"],
+        [37001] = ["shot:80062", "shot:80063", "shot:80061", "shot:80185", "shot:80038", "shot:80064", "shot:80060"],
         [37004] = ["shot:80062", "shot:80063", "shot:80061", "shot:80064", "shot:80060", "active:Rig/Body/Beam"],
         [37015] = ["shot:80180", "shot:80021", "shot:80182", "shot:80185", "shot:80184"],
     };
