@@ -49,6 +49,8 @@ public static class BossSweep
         [37003] = ["shot:80062", "shot:80063", "shot:80061", "shot:80064", "active:Rig/Hull/Upper/PivotL/FlamerL/Flame", "active:Rig/Hull/Plasma/Beam/Light"],
         [37005] = ["shot:80061", "shot:80063", "shot:80172", "shot:80169", "shot:80064"],
         [37001] = ["shot:80062", "shot:80063", "shot:80061", "shot:80185", "shot:80038", "shot:80064", "shot:80060"],
+        [37102] = ["shot:80062", "shot:80063", "shot:80061", "shot:80185", "shot:80064", "active:Rig/Body/JawL/Glow"],
+        [37104] = ["active:Rig/Body/Beam"],
         [37004] = ["shot:80062", "shot:80063", "shot:80061", "shot:80064", "shot:80060", "active:Rig/Body/Beam"],
         [37015] = ["shot:80180", "shot:80021", "shot:80182", "shot:80185", "shot:80184"],
     };
@@ -93,19 +95,48 @@ public static class BossSweep
         var found = new SortedDictionary<int, int>();
         for (var id = 0; id < 10000; id++)
         {
-            if (Resources.Load(MapController.WavePath(id)) is not { } wave)
+            Note(found, MapController.WavePath(id), id);
+        }
+        // A few bosses close a challenge: its waves live in the challenge's own folder.
+        GameMode.playMode = PlayMode.Challange;
+        for (var c = 0; c < Map_Get_Datas.listMapChallangeDatas.Count; c++)
+        {
+            GameMode.indexChallange = c;
+            for (var id = 1; id < 100; id++)
             {
-                continue;
-            }
-            foreach (var call in wave.GetComponentsInChildren<Call_Data>(includeInactive: true))
-            {
-                foreach (var enemy in call.listTemplateEnemies.Where(e => Bosses.Contains(e)))
+                foreach (var boss in Note(found, MapController.WavePath(id), id))
                 {
-                    found.TryAdd(enemy, id);
+                    ChallengeOf[boss] = c;
                 }
             }
         }
+        GameMode.playMode = PlayMode.Normal;
+        GameMode.indexChallange = 0;
         return found;
+    }
+
+    /// <summary>The challenge whose folder holds a boss's wave, for the bosses that only a challenge meets.</summary>
+    static readonly Dictionary<int, int> ChallengeOf = [];
+
+    /// <summary>Adds the bosses of the wave at the path, if it exists; returns those newly found.</summary>
+    static List<int> Note(SortedDictionary<int, int> found, string path, int id)
+    {
+        var added = new List<int>();
+        if (Resources.Load(path) is not { } wave)
+        {
+            return added;
+        }
+        foreach (var call in wave.GetComponentsInChildren<Call_Data>(includeInactive: true))
+        {
+            foreach (var enemy in call.listTemplateEnemies.Where(e => Bosses.Contains(e)))
+            {
+                if (found.TryAdd(enemy, id))
+                {
+                    added.Add(enemy);
+                }
+            }
+        }
+        return added;
     }
 
     /// <summary>One fight in a process of its own; its last line is read back.</summary>
@@ -120,6 +151,13 @@ public static class BossSweep
         if (oneHit)
         {
             start.ArgumentList.Add("--onehit");
+        }
+        if (ChallengeOf.TryGetValue(boss, out var challenge))
+        {
+            foreach (var arg in new[] { "--mode", "Challange", "--challenge", Text(challenge) })
+            {
+                start.ArgumentList.Add(arg);
+            }
         }
         if (shots is not null && !oneHit)
         {
