@@ -390,20 +390,6 @@ public sealed class Boss1_PlasmaAttack : Component
 
     protected override void Step() => RotateToTarget();
 
-    /// <summary>
-    /// The angle from the barrel to the target, in degrees from +x, negative below the barrel; 0 when they meet.
-    /// </summary>
-    public static float AimAngle(Vector2 barrel, Vector2 target)
-    {
-        var d = target - barrel;
-        if (d.Length() < 1e-15f)
-        {
-            return 0f;
-        }
-        var unsigned = MathF.Acos(Math.Clamp(d.X / d.Length(), -1f, 1f)) * 180f / MathF.PI;
-        return target.Y < barrel.Y ? -unsigned : unsigned;
-    }
-
     public void RotateToTarget()
     {
         if (parentRotate is null)
@@ -418,7 +404,7 @@ public sealed class Boss1_PlasmaAttack : Component
         else
         {
             direction = new Vector2(target.Position.X - barrel.Position.X, target.Position.Y - barrel.Position.Y);
-            angle = AimAngle(new(barrel.Position.X, barrel.Position.Y), new(target.Position.X, target.Position.Y));
+            angle = Boss12_Director.AimAngle(barrel.Position, target.Position);
             goal = angle + offsetAngle;
         }
         rotation.Z = LerpAngle(rotation.Z, goal, lerpAngle * Time.DeltaTime);
