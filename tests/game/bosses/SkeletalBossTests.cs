@@ -84,6 +84,13 @@ public sealed class SkeletalBossTests : IDisposable
 
         rig.Run.Act(() => boss.BossWork(boss.stateDie)).Frames(1);
         Assert.Equal(["burst", "defeated"], defeat.Calls);
+        // A repeated death call plays the death again; its end must not burst the drops a second time.
+        rig.Run.Act(() =>
+        {
+            boss.OnGunDie(parts[2].Node);
+            boss.BossWork(boss.stateDie);
+        }).Frames(1);
+        Assert.Equal(["burst", "defeated"], defeat.Calls);
     }
 
     [Fact]

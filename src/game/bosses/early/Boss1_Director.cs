@@ -44,6 +44,9 @@ public sealed class Boss1_Director : BossDirector
     // Barrel sweeps of the running step still turning.
     private int sweeps;
 
+    // A further part death restarts the death animation, whose end reaches Defeat again: it acts once per life.
+    private bool defeated;
+
     protected override void Started()
     {
         if (skeleton is null)
@@ -59,6 +62,7 @@ public sealed class Boss1_Director : BossDirector
     public override void Appear(Action? appeared)
     {
         onAppeared = appeared;
+        defeated = false;
         StartRoutine(WarningBossAppear());
     }
 
@@ -291,6 +295,11 @@ public sealed class Boss1_Director : BossDirector
 
     public void Defeat()
     {
+        if (defeated)
+        {
+            return;
+        }
+        defeated = true;
         VibrateCamera.ActionVibrateStatic(50, 0.2f);
         KeptHandOver(parentDestroy);
     }
