@@ -1,6 +1,8 @@
+using Hemlo;
 using Velkar;
 using Velkar.EnemySystem;
 using Zentharo.Engine;
+using Zentharo.Engine.Audio;
 using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Bosses;
@@ -10,7 +12,18 @@ public sealed class WalkerAndCrabBossTests : IDisposable
 {
     private readonly BossRig rig = new();
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose()
+    {
+        AudioManager.Clips = null;
+        rig.Dispose();
+    }
+
+    private sealed class OneClip(AudioClip clip) : IClipLibrary
+    {
+        public IEnumerable<string> Names => [clip.Name];
+
+        public AudioClip? Find(string name) => name == clip.Name ? clip : null;
+    }
 
     private static FakeHealth Target(float hp = 1_000_000)
     {
@@ -44,6 +57,35 @@ public sealed class WalkerAndCrabBossTests : IDisposable
             flames.collisionCallback?.Invoke(ship.Node);
         });
         Assert.Equal(flamer.damager!.damage, ship.start - ship.current, 3);
+    }
+
+    [Fact]
+    public void A_flame_loop_stops_at_the_turn_step_and_when_its_flamer_goes_away()
+    {
+        AudioManager.Clips = new OneClip(new AudioClip(nameof(AllClipName.Sfx_Flamethrower), 2));
+        rig.Run.Act(() => _ = AudioManager.Instance);
+        Boss3_Director walker = null!;
+        Boss3_Flamer[] flamers = null!;
+        rig.Run.Act(() =>
+        {
+            walker = new Node("walker").AddComponent<Boss3_Director>();
+            flamers = [new Node("left").AddComponent<Boss3_Flamer>(), new Node("right").AddComponent<Boss3_Flamer>()];
+            (walker.gun3L, walker.gun3R) = (flamers[0], flamers[1]);
+            walker.countGunCanHit = 1;
+            foreach (var flamer in flamers)
+            {
+                flamer.StartAttack();
+            }
+        });
+        Assert.All(flamers, f => Assert.True(f.sfxFire?.IsPlaying));
+        rig.Run.Act(() => walker.OnGunDie(new Node("last"))).Frames(1);
+        Assert.All(flamers, f => Assert.False(f.sfxFire!.IsPlaying));
+        rig.Run.Act(() =>
+        {
+            flamers[0].StartAttack();
+            flamers[0].Node.SetActive(false);
+        });
+        Assert.False(flamers[0].sfxFire!.IsPlaying);
     }
 
     [Fact]
