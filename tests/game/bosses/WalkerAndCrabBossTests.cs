@@ -131,6 +131,19 @@ public sealed class WalkerAndCrabBossTests : IDisposable
         Assert.Equal([true, false, false, false], [.. Enumerable.Range(0, 4).Select(i => Boss3_Director.Lives(nodes, i))]);
     }
 
+    [Fact]
+    public void Turn_one_with_every_gun_counted_but_none_living_waits_instead_of_hanging()
+    {
+        Boss3_Director walker = null!;
+        rig.Run.Act(() =>
+        {
+            walker = new Node("walker").AddComponent<Boss3_Director>();
+            walker.allGunCanHitTurn1 = [.. Enumerable.Range(0, 5).Select(_ => Target(0).Node)];
+            walker.StartRoutine(walker.BossAttackTurn1());
+        }).Frames(3);
+        Assert.Equal(5, walker.countGunCanHit);
+    }
+
     [Theory]
     [InlineData(1, true, true, "Attack2")]
     [InlineData(2, true, true, "Attack3")]

@@ -109,6 +109,7 @@ public sealed class Boss3_Director : GunTurnDirector
         ArmTurn(allGunCanHitTurn1, hittable: true);
         while (countGunCanHit > 0)
         {
+            var fired = false;
             foreach (var (entries, guns, wait) in Turn1Steps())
             {
                 var any = false;
@@ -122,8 +123,14 @@ public sealed class Boss3_Director : GunTurnDirector
                 }
                 if (any)
                 {
+                    fired = true;
                     yield return Wait.Seconds(wait);
                 }
+            }
+            // A pass in which no gun lived (they are still counted) waits a frame, so the game never hangs on it.
+            if (!fired)
+            {
+                yield return null;
             }
         }
     }
