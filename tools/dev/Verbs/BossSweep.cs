@@ -46,6 +46,11 @@ public static class BossSweep
         [36010] = ["shot:80062"],
         [36011] = ["shot:80173", "shot:80170", "shot:80171", "shot:80168", "shot:80169", "shot:80172"],
         [36012] = ["shot:80174", "shot:80175", "shot:80176", "shot:80177"],
+        [37003] = ["shot:80062", "shot:80063", "shot:80061", "shot:80064", "active:Rig/Hull/Upper/PivotL/FlamerL/Flame", "active:Rig/Hull/Plasma/Beam/Light"],
+        [37005] = ["shot:80061", "shot:80063", "shot:80172", "shot:80169", "shot:80064"],
+        [37001] = ["shot:80062", "shot:80063", "shot:80061", "shot:80185", "shot:80038", "shot:80064", "shot:80060"],
+        [37102] = ["shot:80062", "shot:80063", "shot:80061", "shot:80185", "shot:80064", "active:Rig/Body/JawL/Glow"],
+        [37104] = ["active:Rig/Body/Beam"],
         [37004] = ["shot:80062", "shot:80063", "shot:80061", "shot:80064", "shot:80060", "active:Rig/Body/Beam"],
         [36013] = ["shot:80062", "shot:80166", "shot:80063", "shot:80081"],
         [37006] = ["shot:80061", "shot:80063", "shot:80081", "object:90013", "shot:80082", "shot:80083", "active:Rig/Body/ArmL/Laser", "shot:80060", "shot:80062"],
@@ -97,19 +102,48 @@ public static class BossSweep
         var found = new SortedDictionary<int, int>();
         for (var id = 0; id < 10000; id++)
         {
-            if (Resources.Load(MapController.WavePath(id)) is not { } wave)
+            Note(found, MapController.WavePath(id), id);
+        }
+        // A few bosses close a challenge: its waves live in the challenge's own folder.
+        GameMode.playMode = PlayMode.Challange;
+        for (var c = 0; c < Map_Get_Datas.listMapChallangeDatas.Count; c++)
+        {
+            GameMode.indexChallange = c;
+            for (var id = 1; id < 100; id++)
             {
-                continue;
-            }
-            foreach (var call in wave.GetComponentsInChildren<Call_Data>(includeInactive: true))
-            {
-                foreach (var enemy in call.listTemplateEnemies.Where(e => Bosses.Contains(e)))
+                foreach (var boss in Note(found, MapController.WavePath(id), id))
                 {
-                    found.TryAdd(enemy, id);
+                    ChallengeOf[boss] = c;
                 }
             }
         }
+        GameMode.playMode = PlayMode.Normal;
+        GameMode.indexChallange = 0;
         return found;
+    }
+
+    /// <summary>The challenge whose folder holds a boss's wave, for the bosses that only a challenge meets.</summary>
+    static readonly Dictionary<int, int> ChallengeOf = [];
+
+    /// <summary>Adds the bosses of the wave at the path, if it exists; returns those newly found.</summary>
+    static List<int> Note(SortedDictionary<int, int> found, string path, int id)
+    {
+        var added = new List<int>();
+        if (Resources.Load(path) is not { } wave)
+        {
+            return added;
+        }
+        foreach (var call in wave.GetComponentsInChildren<Call_Data>(includeInactive: true))
+        {
+            foreach (var enemy in call.listTemplateEnemies.Where(e => Bosses.Contains(e)))
+            {
+                if (found.TryAdd(enemy, id))
+                {
+                    added.Add(enemy);
+                }
+            }
+        }
+        return added;
     }
 
     /// <summary>One fight in a process of its own; its last line is read back.</summary>
@@ -124,6 +158,13 @@ public static class BossSweep
         if (oneHit)
         {
             start.ArgumentList.Add("--onehit");
+        }
+        if (ChallengeOf.TryGetValue(boss, out var challenge))
+        {
+            foreach (var arg in new[] { "--mode", "Challange", "--challenge", Text(challenge) })
+            {
+                start.ArgumentList.Add(arg);
+            }
         }
         if (shots is not null && !oneHit)
         {

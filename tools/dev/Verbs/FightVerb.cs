@@ -12,7 +12,8 @@ namespace Zentharo.Dev;
 /// One fight flown by the pilot, by touch input alone, headless and as fast as the machine goes. The fight ends in
 /// "won" or "lost" when the scene hands over to the results, or "stuck" (a fault) when it runs out of time. The run
 /// goes on until the results board is up and reads the coins and stars it shows; a hand-over that never shows the
-/// board is a fault. <c>--wave ID</c> flies that wave alone, as a stage of one wave. <c>--power fresh|fair|max</c>
+/// board is a fault. <c>--wave ID</c> flies that wave alone, as a stage of one wave (with <c>--mode Challange
+/// --challenge N</c>, a wave of that challenge's own folder). <c>--power fresh|fair|max</c>
 /// buys the ship's strength first (see <see cref="Power"/>); <c>--pilot still</c> holds the ship and never steers it.
 /// When the ship goes down the pilot takes a free revive if the board offers one, else gives up.
 /// The report counts the hits the ship took; a still pilot's run that runs out of time is "unfinished", not stuck.
@@ -114,6 +115,15 @@ public sealed class FightVerb : IVerb
             progress.Say($"fight: --wave {text}: no such wave");
             return null;
         }
+        if (GameMode.playMode == PlayMode.Challange)
+        {
+            // A challenge reads its second map's waves from its own folder.
+            var maps = Map_Get_Datas.listMapChallangeDatas[GameMode.indexChallange];
+            var kept = maps[1];
+            maps[1] = [id];
+            progress.Say($"fight: challenge {GameMode.indexChallange} wave {id} alone");
+            return () => maps[1] = kept;
+        }
         var stage = Stage_Datas.StageCurrent;
         var waves = Map_Get_Datas.listMapDatas[stage];
         Map_Get_Datas.listMapDatas[stage] = [id];
@@ -162,6 +172,7 @@ public sealed class FightVerb : IVerb
     internal static void Setup(Options options, Progress progress)
     {
         GameMode.playMode = Enum.TryParse<PlayMode>(options.Get("mode") ?? "Normal", true, out var mode) ? mode : PlayMode.Normal;
+        GameMode.indexChallange = Math.Clamp(options.GetInt("challenge", GameMode.indexChallange), 0, Map_Get_Datas.listMapChallangeDatas.Count - 1);
         Stage_Datas.StageCurrent = Math.Max(0, options.GetInt("stage", 1) - 1);
         Stage_Datas.ModeCurrent = Math.Clamp(options.GetInt("level", 0), 0, 2);
         FightLinks.ResetForNewRun();

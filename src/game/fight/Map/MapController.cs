@@ -187,8 +187,9 @@ public sealed partial class MapController : Component
                 continue;
             }
             Place(wave, i == 0);
-            wave.SetLastWave(i == list.Length - 1);
+            // The wave's end watch is a routine: it runs only on an active wave.
             wave.Node.SetActive(true);
+            wave.SetLastWave(i == list.Length - 1);
         }
     }
 
