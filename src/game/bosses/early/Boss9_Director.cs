@@ -537,3 +537,23 @@ public sealed class Boss9_MiniDirector2 : Enemy_Appear
         animatorParent?.SetTrigger("Die");
     }
 }
+
+/// <summary>
+/// A meteor of boss nine's rain: on each activation its mover takes it along its own x axis (the angle the director
+/// turned it to) until it leaves the play area, where it counts itself out.
+/// </summary>
+public sealed class Boss_MeteorFall : Component
+{
+    /// <summary>Units per second.</summary>
+    public float speed = 7;
+
+    protected override void OnEnabled()
+    {
+        if (GetComponent<Enemy_Movement>() is not { } mover)
+        {
+            return;
+        }
+        mover.SetMoveLinearly(new MoveLinearInfo(Node.Position, Node.Angle, speed, MoveEndType.Stop, 0, false, float.MaxValue), null);
+        mover.StartMove();
+    }
+}
