@@ -307,7 +307,7 @@ public sealed class Boss10_Director : HealthPartDirector
         // The object's local down axis points along its path.
         var turn = AimAlong(new Vector2(target.X - start.X, target.Y - start.Y), target.Y < start.Y) + 180;
         var speed = 0f;
-        while (moveObject.Position != target)
+        while (!Arrived(moveObject.Position, target))
         {
             moveObject.Position = GameMath.MoveTowards(moveObject.Position, target, speed * Time.DeltaTime);
             speed = speed > 25 ? 25 : speed + 1;
@@ -315,7 +315,7 @@ public sealed class Boss10_Director : HealthPartDirector
             yield return null;
         }
         yield return Wait.Seconds(0.2f);
-        while (moveObject.Position != start)
+        while (!Arrived(moveObject.Position, start))
         {
             moveObject.Position = GameMath.MoveTowards(moveObject.Position, start, 18 * Time.DeltaTime);
             yield return null;
@@ -329,6 +329,10 @@ public sealed class Boss10_Director : HealthPartDirector
         yield return Wait.Until(() => isAnimationEnded);
         done?.Invoke();
     }
+
+    // The head sits under the animated body: a world position written through its parents reads back a hair off, so
+    // "exactly there" is within the engine's vector tolerance.
+    private static bool Arrived(Vector3 at, Vector3 target) => GameMath.Near(at, target);
 
     private static void TurnToward(Node node, float angle)
     {

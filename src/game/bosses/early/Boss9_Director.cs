@@ -523,7 +523,8 @@ public sealed class Boss9_MiniDirector2 : Enemy_Appear
     public IEnumerator MoveTo(Vector3 target, Action? done)
     {
         target.Z = Node.Position.Z;
-        while (Node.Position != target)
+        // Within the engine's vector tolerance: a world position written through the boss's node may read back a hair off.
+        while (!GameMath.Near(Node.Position, target))
         {
             Node.Position = GameMath.MoveTowards(Node.Position, target, RushSpeed * Time.DeltaTime);
             yield return null;
