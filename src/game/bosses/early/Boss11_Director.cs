@@ -204,16 +204,24 @@ public sealed class Boss11_Director : HealthPartDirector
         {
             return;
         }
-        // The list shrinks as each tentacle's death reports back: work on the tentacles listed now.
+        KillTentacles();
+        StopRoutine(attack41Routine);
+    }
+
+    /// <summary>Kills every listed tentacle; the list shrinks as each death reports back, so the pass works on a copy.</summary>
+    private void KillTentacles()
+    {
         foreach (var tentacle in listTentacles.ToArray())
         {
             tentacle.GetComponent<IDamageable>()?.TakeDamage(new Damager(10_000_000, null), false);
         }
-        StopRoutine(attack41Routine);
     }
 
     protected override void LastPartDied()
     {
+        // Tentacles grown during the first phase change outlive that phase's kill pass; they must not fire on after
+        // the boss is gone.
+        KillTentacles();
         StopRoutine(attack41Routine);
         StopRoutine(attack78Routine);
         animatorParent?.SetTrigger("DieEnd");
