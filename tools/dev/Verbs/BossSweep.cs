@@ -48,7 +48,7 @@ public static class BossSweep
         [36012] = ["shot:80174", "shot:80175", "shot:80176", "shot:80177"],
         [37004] = ["shot:80062", "shot:80063", "shot:80061", "shot:80064", "shot:80060", "active:Rig/Body/Beam"],
         [37009] = ["shot:80122", "shot:80123", "shot:80124", "shot:80080", "object:80109"],
-        [37010] = ["shot:80125", "shot:80126", "shot:80127", "shot:80128", "shot:80129", "shot:80130", "object:90044"],
+        [37010] = ["shot:80125", "shot:80126", "shot:80127", "shot:80128", "shot:80129", "shot:80130", "object:90044", "active:Rig/Body/LaserL/Beam"],
         [37011] = ["shot:80134", "shot:80135", "shot:80137", "shot:80138", "shot:80139", "shot:80140", "object:90045", "object:90046"],
         [37015] = ["shot:80180", "shot:80021", "shot:80182", "shot:80185", "shot:80184"],
     };
