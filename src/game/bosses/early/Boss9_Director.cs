@@ -237,17 +237,11 @@ public static class Boss9Attacks
         {
             return;
         }
-        var b = HealthPartAim(corePoint.Position);
+        var b = HealthPartDirector.AimAtShip(corePoint.Position);
         foreach (var offset in new[] { -20f, 0f, 20f })
         {
             Fire(boss, Boss9_Director.CoreBulletId, corePoint.Position, b + offset, 8, 1200);
         }
-    }
-
-    private static float HealthPartAim(Vector3 from)
-    {
-        var ship = EnemyLinks.Player()?.Position ?? from;
-        return HealthPartDirector.AimAlong(new Vector2(ship.X - from.X, ship.Y - from.Y), ship.Y < from.Y);
     }
 
     private static void Fire(BossDirector boss, int id, Vector3 at, float angle, float speed, float damageBase) =>

@@ -112,7 +112,7 @@ public abstract class HealthPartDirector : BossDirector
     }
 
     /// <summary>The shot angle from the point toward the ship; the ship exactly level counts as above.</summary>
-    protected static float AimAtShip(Vector3 from)
+    public static float AimAtShip(Vector3 from)
     {
         var ship = EnemyLinks.Player()?.Position ?? from;
         return AimAlong(new Vector2(ship.X - from.X, ship.Y - from.Y), ship.Y < from.Y);
