@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Numerics;
+using Hemlo;
+using Zentharo.Engine;
+using Zentharo.Engine.Animation;
+
+namespace Velkar.EnemySystem;
+
+/// <summary>
+/// The bookkeeping that bosses nine, ten and eleven share: one health object per phase, the body's hitboxes
+/// re-pointed to the current one, one die callback for every part, and a defeat that acts once per life. Each boss
+/// says which routines a phase step stops, what its phase routines are, and what its last step does.
+/// </summary>
+public abstract class HealthPartDirector : BossDirector
+{
+    public Animator? animatorParent;
+    public Enemy_Destroy? parentDestroy;
+
+    /// <summary>Index = phase; inactive on the template.</summary>
+    public Node?[] allHpParents = [];
+
+    /// <summary>Lowered by each part death while above 0; nothing reads it.</summary>
+    public int countGunCanHit;
+
+    /// <summary>Phase index 0, 1, 2; 3 and above once the last part died.</summary>
+    public int countTurn;
+    public Obj_Collider?[] allObjColliders = [];
+
+    // The delayed defeat and the death clip's event both reach Defeat: it acts once per life.
+    private bool defeated;
+
+    /// <summary>Scaled seconds from the last part's death to the defeat.</summary>
+    protected abstract float DefeatDelay { get; }
+
+    /// <summary>The routine of phase 1 or 2 (the phases after the first).</summary>
+    protected abstract IEnumerator NextPhase(int phase);
+
+    /// <summary>Stops what every phase step stops, beside the phase routine.</summary>
+    protected virtual void StopOnStep()
+    {
+    }
+
+    /// <summary>What the step out of the given phase does before the next phase starts.</summary>
+    protected virtual void LeavePhase(int phase)
+    {
+    }
+
+    /// <summary>The last step's own work: sub-bosses, death clip, streams.</summary>
+    protected abstract void LastPartDied();
+
+    /// <summary>Starts a new life: the defeat may act again.</summary>
+    protected void NewLife() => defeated = false;
+
+    /// <summary>Shows the phase's health object with the die callback.</summary>
+    protected void ShowHealth(int phase)
+    {
+        var health = phase < allHpParents.Length ? allHpParents[phase] : null;
+        health?.SetActive(true);
+        health?.GetComponent<IAlive>()?.SetDieCallback(OnGunDie);
+    }
+
+    /// <summary>The die callback of each health object: the next phase, or the death after the last.</summary>
+    public void OnGunDie(Node go)
+    {
+        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
+        VibrateCamera.ActionVibrateStatic(20, 0.12f);
+        if (countGunCanHit > 0)
+        {
+            countGunCanHit--;
+        }
+        StopRoutine(attackRoutine);
+        StopOnStep();
+        SetHitboxes(allObjColliders, false);
+        if (countTurn < 2)
+        {
+            var dead = countTurn;
+            At(allHpParents, dead)?.SetActive(false);
+            PointHitboxes(allObjColliders, At(allHpParents, dead + 1));
+            LeavePhase(dead);
+            attackRoutine = StartRoutine(NextPhase(dead + 1));
+        }
+        else
+        {
+            AudioManager.PlayOneShot(AllClipName.Sfx_Destroy12, 1f);
+            VibrateCamera.ActionVibrateStatic(50, 0.15f);
+            LastPartDied();
+            Invoke(nameof(Defeat), DefeatDelay);
+        }
+        countTurn++;
+    }
+
+    public void Defeat()
+    {
+        if (defeated)
+        {
+            return;
+        }
+        defeated = true;
+        VibrateCamera.ActionVibrateStatic(50, 0.2f);
+        KeptHandOver(parentDestroy);
+    }
+
+    /// <summary>
+    /// Degrees of a shot that flies from a point along d: the unsigned angle of d from the +x axis, negated when
+    /// <paramref name="below"/>, less 90. A zero d gives −90.
+    /// </summary>
+    public static float AimAlong(Vector2 d, bool below)
+    {
+        var q = MathF.Sqrt(d.LengthSquared());
+        var a = q < 1e-15f ? 0f : MathF.Acos(Math.Clamp(d.X / q, -1f, 1f)) * 180f / MathF.PI;
+        return (below ? -a : a) - 90f;
+    }
+
+    /// <summary>The shot angle from the point toward the ship; the ship exactly level counts as above.</summary>
+    public static float AimAtShip(Vector3 from)
+    {
+        var ship = EnemyLinks.Player()?.Position ?? from;
+        return AimAlong(new Vector2(ship.X - from.X, ship.Y - from.Y), ship.Y < from.Y);
+    }
+
+    protected static Node? At(Node?[] nodes, int k) => k >= 0 && k < nodes.Length ? nodes[k] : null;
+
+    /// <summary>Stops a routine started by a clip's start event before a new one replaces its handle.</summary>
+    protected Routine? Restart(Routine? running, IEnumerator next)
+    {
+        StopRoutine(running);
+        return StartRoutine(next);
+    }
+}
