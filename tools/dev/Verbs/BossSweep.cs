@@ -48,6 +48,7 @@ public static class BossSweep
         [36012] = ["shot:80174", "shot:80175", "shot:80176", "shot:80177"],
         [37004] = ["shot:80062", "shot:80063", "shot:80061", "shot:80064", "shot:80060", "active:Rig/Body/Beam"],
         [37015] = ["shot:80180", "shot:80021", "shot:80182", "shot:80185", "shot:80184"],
+        [37019] = ["object:32036", "shot:80100", "shot:80213", "shot:80214", "shot:80215", "shot:80021"],
     };
 
     const int MaxJobs = 4;
