@@ -32,7 +32,8 @@ public static class BossSweep
     /// <summary>
     /// What each director can pick, as things a player sees: "shot:ID" an enemy shot of that pool id, "object:ID"
     /// any other pooled object of that id (a strike, a marker), "charge" a child of mini-boss six away from its point,
-    /// "active:PATH" a part of the boss shown. A boss not listed must fire at least one shot.
+    /// "active:PATH" a part of the boss shown, "away:PATH" a part of the boss thrown from its rest place. A boss not
+    /// listed must fire at least one shot.
     /// </summary>
     public static readonly Dictionary<int, string[]> Attacks = new()
     {
@@ -48,6 +49,9 @@ public static class BossSweep
         [36012] = ["shot:80174", "shot:80175", "shot:80176", "shot:80177"],
         [37004] = ["shot:80062", "shot:80063", "shot:80061", "shot:80064", "shot:80060", "active:Rig/Body/Beam"],
         [37015] = ["shot:80180", "shot:80021", "shot:80182", "shot:80185", "shot:80184"],
+        [37021] = ["shot:80021", "shot:80182", "shot:80185", "away:Body/Ball"],
+        [37023] = ["shot:80021", "shot:80182"],
+        [37123] = ["away:Body/Ball"],
         [37019] = ["object:32036", "shot:80100", "shot:80213", "shot:80214", "shot:80215", "shot:80021"],
     };
 
@@ -281,6 +285,13 @@ sealed class BossWatch(int boss, bool oneHit, string[] expected) : IFightWatch
             foreach (var probe in expected.Where(e => e.StartsWith("active:", StringComparison.Ordinal)))
             {
                 if (root.Find(probe["active:".Length..]) is { ActiveInTree: true })
+                {
+                    Note(probe);
+                }
+            }
+            foreach (var probe in expected.Where(e => e.StartsWith("away:", StringComparison.Ordinal)))
+            {
+                if (root.Find(probe["away:".Length..]) is { ActiveInTree: true } part && part.LocalPosition.Length() > 1)
                 {
                     Note(probe);
                 }
