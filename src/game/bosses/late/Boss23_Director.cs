@@ -27,7 +27,7 @@ public class Boss23_Director : SecondGenDirector
 
     protected override SecondGenDeath Death { get; } = new() { StopMove = true, DestroyAfterDefeat = true };
 
-    protected override void Created() => Node.Position = Boss23Start.Above;
+    protected override void Created() => Boss23Start.Place(Node, path);
 
     public override void Appear(Action? appeared)
     {
@@ -101,12 +101,24 @@ public static class Boss23Start
     /// <summary>Above the top edge of the play area (y 9.6), at the boss's depth.</summary>
     public static System.Numerics.Vector3 Above => new(0, 20, GameLayer.layerBoss);
 
+    /// <summary>
+    /// Puts the boss above the screen and reads its loop there once: the path's points are taken relative to that
+    /// place, wherever the wave put the boss.
+    /// </summary>
+    public static void Place(Node node, CurvePath? path)
+    {
+        node.Position = Above;
+        path?.Invalidate();
+        _ = path?.path;
+    }
+
     /// <summary>Loops the path from its first point at the speed, in units per second.</summary>
     public static void Loop(Enemy_Movement? mover, CurvePath? path, float speed)
     {
         if (path is not null)
         {
             mover?.SetPathFollower(path, speed);
+            mover?.StartMove();
         }
     }
 
@@ -117,6 +129,8 @@ public static class Boss23Start
         {
             yield break;
         }
+        // The wave's own mover lets go of the boss here.
+        node.GetComponent<Enemy_Movement>()?.StopMove();
         var target = path.path.GetPointAtDistance(0) with { Z = GameLayer.layerEnemy };
         while (node.Position != target)
         {

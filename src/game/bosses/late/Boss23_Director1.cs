@@ -25,7 +25,7 @@ public class Boss23_Director1 : SecondGenDirector
 
     protected override void Created()
     {
-        Node.Position = Boss23Start.Above;
+        Boss23Start.Place(Node, path);
         lookAtPlayer?.StopTarget();
     }
 
