@@ -1,5 +1,5 @@
-using Zentharo.Engine.Physics;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Velkar;
 
