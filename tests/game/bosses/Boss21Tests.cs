@@ -15,7 +15,7 @@ public sealed class Boss21Tests : IDisposable
     private FakeHealth hp = null!;
     private FakeAnimator body = null!;
     private FakeDefeat defeat = null!;
-    private Boss15_AnimationEvents relay = null!;
+    private Boss21_AnimationEvents relay = null!;
     private Node ball = null!;
 
     public Boss21Tests() => rig.Run.Act(Build);
@@ -39,7 +39,7 @@ public sealed class Boss21Tests : IDisposable
         var socket = new Node("socket") { Angle = 180 };
         socket.SetParent(root, keepWorldPlacement: false);
         body = root.AddComponent<FakeAnimator>();
-        relay = root.AddComponent<Boss15_AnimationEvents>();
+        relay = root.AddComponent<Boss21_AnimationEvents>();
         defeat = root.AddComponent<FakeDefeat>();
         boss = root.AddComponent<Boss21_Director>();
         boss.animatorParent = body;

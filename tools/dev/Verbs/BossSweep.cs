@@ -52,6 +52,7 @@ public static class BossSweep
         [37021] = ["shot:80021", "shot:80182", "shot:80185", "away:Body/Ball"],
         [37023] = ["shot:80021", "shot:80182"],
         [37123] = ["away:Body/Ball"],
+        [37025] = ["object:90060", "shot:80220", "shot:80221", "shot:80222", "shot:80223", "shot:80224"],
         [37019] = ["object:32036", "shot:80100", "shot:80213", "shot:80214", "shot:80215", "shot:80021"],
     };
 

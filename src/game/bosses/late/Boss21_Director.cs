@@ -14,7 +14,7 @@ public class Boss21_Director : SecondGenDirector
 {
     private static readonly string[] AnimNames = ["Attack1", "Attack2", "Show", "Attack3", "Attack4", "Hide"];
 
-    public Boss15_AnimationEvents? animEvents;
+    public Boss21_AnimationEvents? animEvents;
     public Node? pointBigGun;
     public int bltBigGunBullet = 80021;
     public float damageBigGunBullet = 200;
