@@ -101,15 +101,11 @@ public static class Boss23Start
     /// <summary>Above the top edge of the play area (y 9.6), at the boss's depth.</summary>
     public static System.Numerics.Vector3 Above => new(0, 20, GameLayer.layerBoss);
 
-    /// <summary>
-    /// Puts the boss above the screen and reads its loop there once: the path's points are taken relative to that
-    /// place, wherever the wave put the boss.
-    /// </summary>
+    /// <summary>Puts the boss above the screen and reads its loop, in world points.</summary>
     public static void Place(Node node, CurvePath? path)
     {
         node.Position = Above;
-        path?.Invalidate();
-        _ = path?.path;
+        BossPaths.ReadInWorld(path);
     }
 
     /// <summary>Loops the path from its first point at the speed, in units per second.</summary>

@@ -88,9 +88,7 @@ public class Boss25_Director : SecondGenDirector
 
     public override IEnumerator IEAttack()
     {
-        // The loop is read here, once, from where the wave left the boss: its points are relative to that place.
-        path?.Invalidate();
-        _ = path?.path;
+        BossPaths.ReadInWorld(path);
         SetActiveColliders(false);
         yield return Handshake(animatorParent, "Appear");
         OpenHealth(hpParent);
