@@ -54,6 +54,7 @@ public static class BossSweep
         [37123] = ["away:Body/Ball"],
         [37025] = ["object:90060", "shot:80220", "shot:80221", "shot:80222", "shot:80223", "shot:80224"],
         [37026] = ["object:80230", "shot:80231", "object:90061", "shot:80232", "object:90062", "shot:80233", "shot:80235", "shot:80236"],
+        [37022] = ["shot:80021", "shot:80182", "shot:80185", "shot:80216"],
         [37019] = ["object:32036", "shot:80100", "shot:80213", "shot:80214", "shot:80215", "shot:80021"],
     };
 
