@@ -130,4 +130,16 @@ public sealed class LateBossTests : IDisposable
         rig.Run.Act(() => boss.OnZeroHP(hp.Node)).Seconds(3.5f);
         Assert.Equal(["burst", "defeated"], defeat.Calls);
     }
+
+    [Fact]
+    public void The_silent_lancer_enters_with_no_banner_shake_or_music_yet_appears_after_three_and_a_half_seconds()
+    {
+        var (boss, _, _, _) = Build<Boss23_Director1>();
+        var appeared = 0;
+        rig.Run.Act(() => boss.Appear(() => appeared++)).Seconds(3.4f);
+        Assert.Equal(0, appeared);
+        rig.Run.Seconds(0.2f);
+        Assert.Equal(1, appeared);
+        Assert.Empty(rig.Live(BossDirector.BannerId));
+    }
 }
