@@ -142,4 +142,30 @@ public sealed class LateBossTests : IDisposable
         Assert.Equal(1, appeared);
         Assert.Empty(rig.Live(BossDirector.BannerId));
     }
+
+    [Fact]
+    public void Boss19_throws_boxes_for_30_s_then_sweeps_the_survivors_and_laughs()
+    {
+        rig.Run.Act(() =>
+        {
+            var box = Node.CreateTemplate("box");
+            box.AddComponent<ObjectPool>().id = Boss19_Director.BoxId;
+            box.AddComponent<Velkar.Effect.Sub_Effect>();
+            box.AddComponent<FakeHealth>().Fill(100);
+            box.AddComponent<Summon_Child2>();
+            rig.Use(box, BossRig.Template(80100));
+        });
+        var (boss, _, _, body) = Build<Boss19_Director>(b => b.allHpParents = [b.hpParent]);
+        Enter(boss);
+        rig.Run.Seconds(1f);
+        Assert.Equal(6, boss.listBoxes.Count);
+        Assert.Equal(18, rig.Live(80100).Count);
+        var shot = boss.listBoxes[2];
+        rig.Run.Act(() => shot.GetComponent<FakeHealth>()!.TakeDamage(new Damager(500, null), false));
+        Assert.Equal(5, boss.listBoxes.Count);
+        Assert.DoesNotContain("JokerAppear", body.Triggers);
+        rig.Run.Seconds(29.2f);
+        Assert.Empty(boss.listBoxes);
+        Assert.Contains("JokerAppear", body.Triggers);
+    }
 }
