@@ -113,6 +113,19 @@ public sealed class AttackPartTests : IDisposable
         Assert.NotNull(rocket);
     }
 
+    [Fact]
+    public void Body_contact_is_heard_from_the_physics_world()
+    {
+        rig.Run.Act(() =>
+        {
+            var body = new Node("body");
+            body.AddComponent<CircleCollider>().Radius = 1;
+            var part = body.AddComponent<Boss_BodyPhysics>();
+            (part.layerMask, part.dmgPerSec) = (1, 5f);
+        }).Frames(10);
+        Assert.True(ship.start - ship.current >= 5, $"{ship.start - ship.current} taken");
+    }
+
     [Theory]
     [InlineData(true, false, 5f, 1_000_000f, 5f)]
     [InlineData(true, false, 5f, 3f, 3f)]

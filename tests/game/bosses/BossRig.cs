@@ -21,6 +21,7 @@ public sealed class FakeAnimator : Component
         "Appear", "Attack", "Attack1", "Attack1.2", "Attack2", "Attack2.0", "Attack2.1", "Attack2.2", "Attack2.3", "Attack3", "Attack4", "Attack5", "Attack6", "Attack7", "Attack8",
         "Attack9", "Attack10", "Idle", "IdleAttack1", "IdleAttack2", "DrawBack", "Idle1", "Idle2", "Idle3", "Mix2", "Mix3", "Launch", "Die", "Lite_Appear",
         "Transform", "Transform1", "Transform2", "ThrowL", "ThrowR", "Punch", "SlideL", "SlideR",
+        "Show", "Hide", "BoxAttack", "JokerAppear", "JokerIdle",
     ];
 
     private Animator? animator;

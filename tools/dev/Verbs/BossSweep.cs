@@ -32,7 +32,8 @@ public static class BossSweep
     /// <summary>
     /// What each director can pick, as things a player sees: "shot:ID" an enemy shot of that pool id, "object:ID"
     /// any other pooled object of that id (a strike, a marker), "charge" a child of mini-boss six away from its point,
-    /// "active:PATH" a part of the boss shown. A boss not listed must fire at least one shot.
+    /// "active:PATH" a part of the boss shown, "away:PATH" a part of the boss thrown from its rest place. A boss not
+    /// listed must fire at least one shot.
     /// </summary>
     public static readonly Dictionary<int, string[]> Attacks = new()
     {
@@ -63,6 +64,13 @@ public static class BossSweep
         [37016] = ["shot:80230", "shot:80231", "shot:80232", "shot:80233", "shot:80197", "object:90230", "object:90231", "object:90053"],
         [37017] = ["shot:80198", "shot:80199", "shot:80197", "object:90232"],
         [37018] = ["shot:80021", "shot:80204", "shot:80201", "shot:80232"],
+        [37021] = ["shot:80021", "shot:80182", "shot:80185", "away:Body/Ball"],
+        [37023] = ["shot:80021", "shot:80182"],
+        [37123] = ["away:Body/Ball"],
+        [37025] = ["object:90060", "shot:80220", "shot:80221", "shot:80222", "shot:80223", "shot:80224"],
+        [37026] = ["object:80240", "shot:80241", "object:90061", "shot:80242", "object:90062", "shot:80243", "shot:80245", "shot:80246"],
+        [37022] = ["shot:80021", "shot:80182", "shot:80185", "shot:80216"],
+        [37019] = ["object:32036", "shot:80100", "shot:80213", "shot:80214", "shot:80215", "shot:80021"],
     };
 
     const int MaxJobs = 4;
@@ -331,6 +339,13 @@ sealed class BossWatch(int boss, bool oneHit, string[] expected) : IFightWatch
             foreach (var probe in expected.Where(e => e.StartsWith("active:", StringComparison.Ordinal)))
             {
                 if (root.Find(probe["active:".Length..]) is { ActiveInTree: true })
+                {
+                    Note(probe);
+                }
+            }
+            foreach (var probe in expected.Where(e => e.StartsWith("away:", StringComparison.Ordinal)))
+            {
+                if (root.Find(probe["away:".Length..]) is { ActiveInTree: true } part && part.LocalPosition.Length() > 1)
                 {
                     Note(probe);
                 }

@@ -96,7 +96,8 @@ public abstract class BossDirector : Enemy_Appear
 
     /// <summary>A clone of the bullet id launched with any hit handler; null when the pool has none.</summary>
     public static Node? Launch(int bulletId, Vector3 at, float angle, float speed, float lifetime,
-        Action<Node?, Vector3>? onCollision, Node? target, bool activate, int targetLayer)
+        Action<Node?, Vector3>? onCollision, Node? target, bool activate, int targetLayer,
+        Action<Node, Vector3>? onDestroy = null)
     {
         var bullet = PoolingManager.GetObject(bulletId, at, angle);
         if (bullet is null)
@@ -104,7 +105,7 @@ public abstract class BossDirector : Enemy_Appear
             return null;
         }
         bullet.GetComponent<IBullet>()?.SetBullet(BulletForceType.Enemy, target, FightLayers.Mask(targetLayer), speed,
-            lifetime, bullet.Angle, onCollision is null ? null : (hit, at) => onCollision(hit, at), null, false);
+            lifetime, bullet.Angle, onCollision is null ? null : (hit, at) => onCollision(hit, at), onDestroy, false);
         if (activate)
         {
             bullet.SetActive(true);

@@ -1,4 +1,5 @@
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Velkar;
 
@@ -6,7 +7,7 @@ namespace Velkar;
 /// Contact damage of a boss body: a drain every physics step while the ship touches it, and optionally one heavy hit
 /// when the ship leaves. Not scaled for the fight, and never more than the target's start health in one contact.
 /// </summary>
-public sealed class Boss_BodyPhysics : Component
+public sealed class Boss_BodyPhysics : Component, ITriggerListener
 {
     public int layerMask;
 
@@ -18,6 +19,11 @@ public sealed class Boss_BodyPhysics : Component
 
     /// <summary>The node of the body's collider, switched off by the death clip.</summary>
     public Node? body;
+
+    // The physics world reports contacts to trigger listeners; these hand them to the callbacks below.
+    void ITriggerListener.OnTriggerStay(Collider other) => OnTriggerStay2D(other.Node);
+
+    void ITriggerListener.OnTriggerExit(Collider other) => OnTriggerExit2D(other.Node);
 
     public void OnTriggerStay2D(Node other)
     {

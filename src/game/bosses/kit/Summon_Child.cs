@@ -40,8 +40,8 @@ public class Summon_Child1 : Component
 public class Summon_Child2 : Summon_Child1
 {
     /// <summary>Half the design rectangle: x -5.4..5.4, y -9.6..9.6.</summary>
-    public const float HalfWidth = 5.4f;
-    public const float HalfHeight = 9.6f;
+    public const float HalfWidth = ReflexPath.HalfWidth;
+    public const float HalfHeight = ReflexPath.HalfHeight;
 
     public float startSpeed = 4;
     public int maxReflexCount = 50;
@@ -57,55 +57,10 @@ public class Summon_Child2 : Summon_Child1
     /// <summary>The start point, then up to <see cref="maxReflexCount"/> bounce points, at the clone's z.</summary>
     public List<Vector3> GetReflexPoints(float angle)
     {
-        var z = Node.Position.Z;
-        A1 = new Vector2(Node.Position.X, Node.Position.Y);
-        var radians = angle * MathF.PI / 180f;
-        A2 = A1 + new Vector2(MathF.Cos(radians), MathF.Sin(radians));
-        List<Vector3> points = [new(A1, z)];
-        for (var counter = maxReflexCount; counter > 0; counter--)
-        {
-            if (!Bounce(points, z))
-            {
-                break;
-            }
-        }
+        var path = new ReflexPath();
+        var points = path.Trace(new Vector2(Node.Position.X, Node.Position.Y), angle, maxReflexCount, Node.Position.Z);
+        (A1, A2, B1, B2, M) = (path.A1, path.A2, path.B1, path.B2, path.M);
         return points;
-    }
-
-    // One bounce: the side wall first (its full height counts, corners included), else the top or bottom wall.
-    private bool Bounce(List<Vector3> points, float z)
-    {
-        var right = A1.X < A2.X;
-        if (!right && A1.Y == A2.Y)
-        {
-            Debug.Log("LOOP X");
-        }
-        var x = right ? HalfWidth : -HalfWidth;
-        (B1, B2) = (new Vector2(x, -1), new Vector2(x, 1));
-        M = MyPhysics2D.GetIntersectionPointCoordinates(A1, A2, B1, B2, out var found);
-        if (found && M.Y >= -HalfHeight && M.Y <= HalfHeight)
-        {
-            points.Add(new Vector3(M, z));
-            A2 = new Vector2(A1.X, 2 * M.Y - A1.Y);
-            A1 = M;
-            return true;
-        }
-        var down = A1.Y > A2.Y;
-        if (!down && A1.X == A2.X)
-        {
-            Debug.Log("LOOP Y");
-        }
-        var y = down ? -HalfHeight : HalfHeight;
-        (B1, B2) = (new Vector2(-1, y), new Vector2(1, y));
-        M = MyPhysics2D.GetIntersectionPointCoordinates(A1, A2, B1, B2, out found);
-        if (!found)
-        {
-            return false;
-        }
-        points.Add(new Vector3(M, z));
-        A2 = new Vector2(2 * M.X - A1.X, A1.Y);
-        A1 = M;
-        return true;
     }
 
     private IEnumerator MoveBullet(float angle)

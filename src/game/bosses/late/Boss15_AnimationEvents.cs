@@ -48,3 +48,13 @@ public class Boss15_AnimationEvents : Component
 
     public void EventGunRotateEnded() => eventGunRotateEnded?.Invoke();
 }
+
+/// <summary>Boss twenty-one's relay: boss fifteen's events, of which it hears the end of a clip and three modules.</summary>
+public class Boss21_AnimationEvents : Boss15_AnimationEvents
+{
+}
+
+/// <summary>Boss twenty-five's relay: boss fifteen's events, of which it hears only the end of a clip.</summary>
+public class Boss25_AnimationEvents : Boss15_AnimationEvents
+{
+}

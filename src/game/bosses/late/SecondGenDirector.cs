@@ -22,6 +22,9 @@ public sealed record SecondGenDeath
 
     /// <summary>The defeat pools the object.</summary>
     public bool Pooled { get; init; }
+
+    /// <summary>The director's object removed for good right after the defeat.</summary>
+    public bool DestroyAfterDefeat { get; init; }
 }
 
 /// <summary>
@@ -56,6 +59,9 @@ public abstract class SecondGenDirector : BossDirector
     protected virtual SecondGenDeath Death { get; } = new();
 
     protected virtual BossEntrance Entrance { get; } = BossEntrance.MiniLoud with { WaitEndOfFrame = false };
+
+    /// <summary>Whether each entry of <see cref="allHpParents"/> is a phase; off for a boss that keeps one of them.</summary>
+    protected virtual bool PhasedHealth => allHpParents.Length > 0;
 
     /// <summary>Whether the boss is dying or defeated: gun modules and hand shots do nothing from then on.</summary>
     public bool IsDying => dying;
@@ -101,7 +107,7 @@ public abstract class SecondGenDirector : BossDirector
         {
             StopAllRoutines();
         }
-        if (allHpParents.Length > 0 && countTurn < 2)
+        if (PhasedHealth && countTurn < 2)
         {
             NextPart(countTurn);
         }
@@ -172,6 +178,10 @@ public abstract class SecondGenDirector : BossDirector
         parentDestroy?.OnBusrtItems();
         yield return Wait.Seconds(defeatDelay);
         parentDestroy?.OnDefeated(Death.Pooled);
+        if (Death.DestroyAfterDefeat)
+        {
+            Node.Destroy();
+        }
     }
 
     /// <summary>Restarts a gun module: the running one stops and a new one fires from its first step.</summary>
