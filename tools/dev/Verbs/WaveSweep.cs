@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Velkar;
+using Velkar.EnemySystem;
 using Velkar.Gameplay;
 using Velkar.SpawnSystem;
 using Zentharo.Engine;
@@ -122,7 +123,7 @@ public static class WaveSweep
 
 /// <summary>
 /// Follows every enemy announced in a fight, one life from its entry into the active list to its leaving it, and
-/// notes whether it was ever inside the ship's reach: on the screen, where the ship's shots fly.
+/// notes whether it was ever inside the ship's reach: on the screen, where the ship's shots fly, or shot down.
 /// </summary>
 sealed class ReachWatch : IFightWatch
 {
@@ -145,6 +146,8 @@ sealed class ReachWatch : IFightWatch
         var active = GP_Datas.Instance.listActiveEnemies;
         foreach (var gone in live.Keys.Where(n => !active.Contains(n)).ToList())
         {
+            // One shot down as it flew in was in reach, wherever it was.
+            live[gone].Reached |= gone.GetComponent<Enemy_Controller>()?.dataScript is { CurrentHealthPoint: <= 0 };
             live.Remove(gone);
         }
         foreach (var enemy in active)
