@@ -211,7 +211,7 @@ public sealed class FightVerb : IVerb
             {
                 var seen = Look(host, sight);
                 sight.Next();
-                sky?.Frame(FrameSeconds, seen.Enemies.Count(e => MathF.Abs(e.At.X) <= ReachWatch.Reach.X && MathF.Abs(e.At.Y) <= ReachWatch.Reach.Y));
+                sky?.Frame(FrameSeconds, seen.Enemies.Count(e => EmptySky.InSight(e.At)));
                 if (watch?.Frame(host, FrameSeconds, shots) is { } hold)
                 {
                     pilot.Hold(FrameSeconds, seen.Ship, hold);
@@ -369,8 +369,8 @@ public sealed class FightVerb : IVerb
 }
 
 /// <summary>
-/// The longest spell of play, in fight seconds, with no enemy on the screen: counted from the first enemy seen to the
-/// fight's decision, while the fight is being played.
+/// The longest spell of play, in fight seconds, with no enemy on the screen: from an enemy gone to the next one seen,
+/// while the fight is being played (the wait after the last kill is the fight's ending, not a spell).
 /// </summary>
 internal sealed class EmptySky
 {
@@ -385,6 +385,9 @@ internal sealed class EmptySky
 
     public List<(float Seconds, float Ended)> Spells { get; } = [];
 
+    /// <summary>An enemy whose body shows at least in part on the screen, 10.8 by 19.2 units about the origin.</summary>
+    public static bool InSight(Vector2 at) => MathF.Abs(at.X) <= 5.8f && MathF.Abs(at.Y) <= 10f;
+
 
     public void Frame(float dt, int onScreen)
     {
@@ -395,12 +398,15 @@ internal sealed class EmptySky
             return;
         }
         seen |= onScreen > 0;
-        if (onScreen > 0 && spell > Noted)
+        if (onScreen > 0)
         {
-            Spells.Add((spell, clock));
+            Longest = MathF.Max(Longest, spell);
+            if (spell > Noted)
+            {
+                Spells.Add((spell, clock));
+            }
         }
         spell = onScreen > 0 || !seen ? 0 : spell + dt;
-        Longest = MathF.Max(Longest, spell);
     }
 }
 
