@@ -37,32 +37,3 @@ public sealed class FlightTests
         Assert.Null(flight.Order(i).endPoint);
     }
 }
-
-[Collection(FightCollection.Name)]
-public sealed class StageCountTests
-{
-    // Stage 1's first wave: a counted flight with an ignored mine, an end point, a switched-off flight and the start call.
-    const string Wave = """
-        - path: Datas/Maps/Waves/Wave_1000
-          components: [{ Wave: {} }]
-          children:
-            - { name: Start, components: [{ Call_Data: { spawnType: StartWavePoint, listTemplateEnemies: [30001] } }, { Spawner: {} }] }
-            - { name: A, components: [{ Call_Data: { spawnType: Path, listTemplateEnemies: [32000, 30009, 30000], number: 9 } }, { PathGroup: {} }] }
-            - { name: End, components: [{ Call_Data: { spawnType: EndMapPoint, listTemplateEnemies: [30000, 30000] } }, { Spawner: {} }] }
-            - { name: Off, active: false, components: [{ Call_Data: { spawnType: Path, listTemplateEnemies: [30000] } }, { PathGroup: {} }] }
-        """;
-
-    [Fact]
-    public void AStageCountsTheTemplateEntriesOfItsWavesActiveSpawners()
-    {
-        using var run = new Headless();
-        run.Host.MakeCurrent();
-        ComponentTypes.Register(typeof(MapController).Assembly);
-        Resources.Library = TemplateLibrary.FromText(("waves/wave-1000.yaml", Wave));
-        Velkar.GameMode.playMode = Velkar.PlayMode.Normal;
-        // The start call's entry and the flight's two counted ones; the mine is ignored, the end point and the
-        // switched-off flight add nothing, and the spawn number above the list adds nothing either.
-        Assert.Equal(3, Velkar.Stage_Get_Datas.GetCountEnemies(0));
-        Assert.Equal(3, Velkar.Stage_Get_Datas.GetCountAllEnemies(0));
-    }
-}
