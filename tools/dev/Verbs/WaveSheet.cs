@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Reflection;
-using SkiaSharp;
 using Orvex;
+using SkiaSharp;
 using Velkar;
 using Velkar.SpawnSystem;
 using Zentharo.Engine;
