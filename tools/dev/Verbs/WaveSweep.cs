@@ -11,11 +11,12 @@ using Zentharo.Engine;
 namespace Zentharo.Dev;
 
 /// <summary>
-/// <c>sweep waves [--jobs N] [--waves ID,ID..] [--power fresh|fair|max]</c>: every authored stage wave (ids below 6000 that hold no boss: bosses
-/// have their own sweep) is flown alone by the pilot at full power, each fight in a process of its own, N at a time (all cores by
-/// default), as a stage of one wave in the first stage that names it. A run is won when the fight ends by itself
-/// within its time and every counted enemy of the wave came into the ship's reach. Reports "runs", "won", "faults",
-/// the waves that failed ("failed") and the longest fight ("longest", in seconds).
+/// <c>sweep waves [--jobs N] [--waves ID,ID..] [--power fresh|fair|max]</c>: every authored stage wave (ids below 6000
+/// that hold no boss: bosses have their own sweep) is flown alone by the pilot, at full power unless told otherwise,
+/// each fight in a process of its own, N at a time (all cores by default), as a stage of one wave in the first stage
+/// that names it. A run is won when the fight ends by itself within its time and every counted enemy of the wave came
+/// into the ship's reach. Reports "runs", "won", "faults", the waves that failed ("failed") and the longest fight
+/// ("longest", in seconds).
 /// </summary>
 public static class WaveSweep
 {
