@@ -26,6 +26,9 @@ public sealed class Pilot(EngineHost host, Rng rng)
     /// <summary>The speed step a player tries on the lesson's slider (one faster than normal).</summary>
     const int TriedSpeedStep = 2;
     float readFor;
+
+    /// <summary>Where the ship is held from the finger: zero but while the ship stood over a button at the press.</summary>
+    Vector2 grip;
     Vector2 hand = new(0, -5);
     Vector2 goal = new(0, -5);
     bool down;
@@ -66,11 +69,16 @@ public sealed class Pilot(EngineHost host, Rng rng)
             {
                 return;
             }
-            hand = at;
-            Press(hand);
+            Grip(at);
         }
         if (!Steers)
         {
+            return;
+        }
+        if (grip != Vector2.Zero && OffButtons(at) == at)
+        {
+            // Clear of the buttons again: take the ship afresh under the finger.
+            Lift();
             return;
         }
         if (thinkIn <= 0)
@@ -78,7 +86,7 @@ public sealed class Pilot(EngineHost host, Rng rng)
             thinkIn = Reaction * (0.8f + 0.4f * rng.Value);
             goal = Choose(at, shots, items, enemies);
         }
-        var next = MoveTowards(hand, goal, HandSpeed * dt);
+        var next = MoveTowards(hand, goal - grip, HandSpeed * dt);
         if (next != hand)
         {
             hand = next;
@@ -97,10 +105,9 @@ public sealed class Pilot(EngineHost host, Rng rng)
         }
         if (!down)
         {
-            hand = at;
-            Press(hand);
+            Grip(at);
         }
-        var next = MoveTowards(hand, Clamp(target), HandSpeed * dt);
+        var next = MoveTowards(hand, Clamp(target) - grip, HandSpeed * dt);
         if (next != hand)
         {
             hand = next;
@@ -179,6 +186,20 @@ public sealed class Pilot(EngineHost host, Rng rng)
     }
 
     static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
+    /// <summary>
+    /// Puts the finger down to take the ship: on it, unless the ship stands over the button columns low at the sides
+    /// (as after a revival where it fell), where the press would be a button's; then beside them, and the finger
+    /// steers with the ship that far from it until the ship is clear of the buttons.
+    /// </summary>
+    void Grip(Vector2 ship)
+    {
+        hand = OffButtons(ship);
+        grip = ship - hand;
+        Press(hand);
+    }
+
+    static Vector2 OffButtons(Vector2 ship) => ship.Y < 1 ? ship with { X = Math.Clamp(ship.X, -2.9f, 2.9f) } : ship;
 
     void Press(Vector2 world)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -160,15 +159,10 @@ public static class BossSweep
     /// <summary>One fight in a process of its own; its last line is read back.</summary>
     static (bool Won, int Faults) Child(int boss, int wave, bool oneHit, string? shots, Progress progress)
     {
-        var dll = Assembly.GetEntryAssembly()!.Location;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { dll, "sweep", "bosses", "--boss", Text(boss), "--wave", Text(wave), "--stage", "2", "--minutes", "5" })
-        {
-            start.ArgumentList.Add(arg);
-        }
+        var args = new List<string> { "sweep", "bosses", "--boss", Text(boss), "--wave", Text(wave), "--stage", "2", "--minutes", "5" };
         if (oneHit)
         {
-            start.ArgumentList.Add("--onehit");
+            args.Add("--onehit");
         }
         if (ChallengeOf.TryGetValue(boss, out var challenge))
         {
@@ -179,14 +173,9 @@ public static class BossSweep
         }
         if (shots is not null && !oneHit)
         {
-            start.ArgumentList.Add("--shots");
-            start.ArgumentList.Add(Path.Combine(shots, Text(boss)));
+            args.AddRange(["--shots", Path.Combine(shots, Text(boss))]);
         }
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        var last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "{}";
+        var (last, errors) = SweepChild.Run(args);
         var label = $"{boss} in {wave}{(oneHit ? ", one hit" : "")}";
         try
         {
@@ -199,7 +188,7 @@ public static class BossSweep
         }
         catch (JsonException)
         {
-            progress.Say($"sweep: {label}: no report ({errors.Result.Split('\n').LastOrDefault(l => l.Length > 0)})");
+            progress.Say($"sweep: {label}: no report ({errors})");
             return (false, 1);
         }
     }

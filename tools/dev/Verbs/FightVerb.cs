@@ -64,7 +64,8 @@ public sealed class FightVerb : IVerb
         {
             using var shots = Shots.From(options);
             var pilot = new Pilot.Pilot(host, new Rng(seed + 7)) { Steers = options.Get("pilot") != "still" };
-            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress, watch);
+            var sky = new EmptySky();
+            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress, watch, sky: sky);
             var kills = GP_Datas.killCount;
             var coins = GP_Datas.coinCount;
             // A pilot that never steers cannot be expected to clear a stage: its time running out is no fault.
@@ -74,12 +75,14 @@ public sealed class FightVerb : IVerb
             }
             var faults = host.Faults + (result == "stuck" ? 1 : 0);
             progress.Say($"fight: {result} after {seconds:0.#} s of fight time, {steps} hand moves, {kills} kills, {coins} coins, {hits} hits taken");
+            progress.Say($"fight: empty screens over 3 s: {string.Join(", ", sky.Spells.Select(e => $"{e.Seconds:0.#} s to {e.Ended:0.#} s"))}");
             var report = new Report { Faults = faults }
                 .Add("result", result)
                 .Add("seconds", seconds)
                 .Add("kills", kills)
                 .Add("coins", coins)
-                .Add("hits", hits);
+                .Add("hits", hits)
+                .Add("empty", MathF.Round(sky.Longest, 1));
             if (result is "stuck" or "unfinished")
             {
                 return report;
@@ -182,7 +185,8 @@ public sealed class FightVerb : IVerb
 
     /// <summary>Flies the fight; hits are the frames in which the ship lost hit points.</summary>
     /// <param name="frame">Runs one frame in place of the host's own step (the bench times and draws it).</param>
-    internal static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch = null, Action? frame = null)
+    /// <param name="sky">Measures the spells with no enemy on the screen.</param>
+    internal static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch = null, Action? frame = null, EmptySky? sky = null)
     {
         var hits = 0;
         var hitPoints = float.NaN;
@@ -218,6 +222,7 @@ public sealed class FightVerb : IVerb
             {
                 var seen = Look(host, sight);
                 sight.Next();
+                sky?.Frame(FrameSeconds, seen.Enemies.Count(e => EmptySky.InSight(e.At)));
                 if (watch?.Frame(host, FrameSeconds, shots) is { } hold)
                 {
                     pilot.Hold(FrameSeconds, seen.Ship, hold);
@@ -372,6 +377,48 @@ public sealed class FightVerb : IVerb
     }
 
     static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+}
+
+/// <summary>
+/// The longest spell of play, in fight seconds, with no enemy on the screen: from an enemy gone to the next one seen,
+/// while the fight is being played (the wait after the last kill is the fight's ending, not a spell).
+/// </summary>
+internal sealed class EmptySky
+{
+    bool seen;
+    float spell;
+    float clock;
+
+    public float Longest { get; private set; }
+
+    /// <summary>Spells longer than this, in seconds, are listed with the second they ended.</summary>
+    const float Noted = 3;
+
+    public List<(float Seconds, float Ended)> Spells { get; } = [];
+
+    /// <summary>An enemy whose body shows at least in part on the screen, 10.8 by 19.2 units about the origin.</summary>
+    public static bool InSight(Vector2 at) => MathF.Abs(at.X) <= 5.8f && MathF.Abs(at.Y) <= 10f;
+
+
+    public void Frame(float dt, int onScreen)
+    {
+        clock += dt;
+        if (GP_States.gameState != GameState.Playing)
+        {
+            spell = 0;
+            return;
+        }
+        seen |= onScreen > 0;
+        if (onScreen > 0)
+        {
+            Longest = MathF.Max(Longest, spell);
+            if (spell > Noted)
+            {
+                Spells.Add((spell, clock));
+            }
+        }
+        spell = onScreen > 0 || !seen ? 0 : spell + dt;
+    }
 }
 
 /// <summary>

@@ -9,7 +9,8 @@ namespace Zentharo.Dev;
 
 /// <summary>
 /// <c>sheet PATTERN --out FILE</c>: a labelled contact sheet of the art matching PATTERN (a glob under content/art),
-/// with PATTERN "gallery" the renderer showcase, with "bosses" every boss put together by its template. Drawn through the engine's draw list and painted with Skia, so
+/// with PATTERN "gallery" the renderer showcase, with "bosses" every boss put together by its template, with "waves"
+/// every wave's flights, formations and enemies. Drawn through the engine's draw list and painted with Skia, so
 /// no window is needed. Reports "pictures": how many art files were drawn.
 /// </summary>
 public sealed class SheetVerb : IVerb
@@ -34,10 +35,12 @@ public sealed class SheetVerb : IVerb
         try
         {
             Vector2 view = default;
+            Action<SKCanvas>? overlay = null;
             run.Act(() => view = pattern switch
             {
                 "gallery" => Gallery.Build(world, run),
                 "bosses" => BossSheet.Build(world),
+                "waves" => WaveSheet.Build(world, out overlay),
                 _ => Contact(world, pattern),
             });
             if (view == default)
@@ -45,7 +48,7 @@ public sealed class SheetVerb : IVerb
                 progress.Say($"sheet: no art matches '{pattern}'");
                 return new Report { Faults = 1 }.Add("pictures", 0);
             }
-            Paint(world, view, output);
+            Paint(world, view, output, overlay);
             progress.Say($"sheet: wrote {output}");
             return new Report().Add("pictures", world.Art.Loads);
         }
@@ -107,7 +110,8 @@ public sealed class SheetVerb : IVerb
         return label;
     }
 
-    private static void Paint(GraphicsWorld world, Vector2 view, string output)
+    /// <param name="overlay">Draws over the painted sprites, in pixels of the sheet.</param>
+    private static void Paint(GraphicsWorld world, Vector2 view, string output, Action<SKCanvas>? overlay)
     {
         var list = world.Build(view);
         using var painter = new DrawListPainter(world.Pictures);
@@ -115,6 +119,7 @@ public sealed class SheetVerb : IVerb
         using var surface = SKSurface.Create(info);
         surface.Canvas.Clear(SKColors.Black);
         painter.Paint(surface.Canvas, list, view);
+        overlay?.Invoke(surface.Canvas);
         using var image = surface.Snapshot();
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         var folder = Path.GetDirectoryName(Path.GetFullPath(output));
