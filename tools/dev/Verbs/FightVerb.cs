@@ -61,9 +61,15 @@ public sealed class FightVerb : IVerb
         }
         try
         {
+            if (GameMode.playMode == PlayMode.Normal && Missing(Stage_Datas.StageCurrent) is { Count: > 0 } missing)
+            {
+                // The stage would fly past its missing waves (or never start without its map): a fault, not a fight.
+                progress.Say($"fight: stage {Stage_Datas.StageCurrent + 1} lacks {string.Join(", ", missing)}");
+                return new Report { Faults = 1 }.Add("result", "missing").Add("missing", string.Join(" ", missing));
+            }
             using var shots = Shots.From(options);
             var pilot = new Pilot.Pilot(host, new Rng(seed + 7)) { Steers = options.Get("pilot") != "still" };
-            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress, watch);
+            var (result, seconds, steps, hits, empty) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress, watch);
             var kills = GP_Datas.killCount;
             var coins = GP_Datas.coinCount;
             // A pilot that never steers cannot be expected to clear a stage: its time running out is no fault.
@@ -78,7 +84,8 @@ public sealed class FightVerb : IVerb
                 .Add("seconds", seconds)
                 .Add("kills", kills)
                 .Add("coins", coins)
-                .Add("hits", hits);
+                .Add("hits", hits)
+                .Add("empty", empty);
             if (result is "stuck" or "unfinished")
             {
                 return report;
@@ -91,12 +98,32 @@ public sealed class FightVerb : IVerb
                 return report;
             }
             progress.Say($"fight: results board up: {board.Value.Coins}, {board.Value.Stars} stars");
-            return report.Add("board", board.Value.Coins).Add("stars", board.Value.Stars);
+            // The stars a stage can give beside the win: every wave in its time, and no key missed.
+            return report.Add("board", board.Value.Coins).Add("stars", board.Value.Stars)
+                .Add("timeStar", Board_Endgame.victory && Board_Endgame.allWaveCmplInTime)
+                .Add("keyStar", Board_Endgame.victory && !Board_Endgame.keyHasMissed);
         }
         finally
         {
             restoreWaves();
         }
+    }
+
+    /// <summary>
+    /// What a campaign stage (0-based) names and has no template for: its map, then its waves in table order.
+    /// </summary>
+    internal static List<string> Missing(int stage)
+    {
+        var missing = new List<string>();
+        var map = "Datas/Maps/Terrains/Map-" + GP_Spawner.Four(stage);
+        if (Resources.Load(map) is null)
+        {
+            missing.Add("map " + map);
+        }
+        missing.AddRange(Map_Get_Datas.listMapDatas[stage]
+            .Where(id => Resources.Load(MapController.WavePath(id)) is null)
+            .Select(id => "wave " + id));
+        return missing;
     }
 
     /// <summary>
@@ -169,9 +196,12 @@ public sealed class FightVerb : IVerb
         progress.Say($"fight: {GameMode.playMode}, stage {Stage_Datas.StageCurrent + 1}, difficulty {Stage_Datas.ModeCurrent}");
     }
 
-    /// <summary>Flies the fight; hits are the frames in which the ship lost hit points.</summary>
+    /// <summary>
+    /// Flies the fight; hits are the frames in which the ship lost hit points, empty the longest stretch in seconds
+    /// of play with no enemy on screen.
+    /// </summary>
     /// <param name="frame">Runs one frame in place of the host's own step (the bench times and draws it).</param>
-    internal static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch = null, Action? frame = null)
+    internal static (string Result, float Seconds, int Moves, int Hits, float Empty) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch = null, Action? frame = null)
     {
         var hits = 0;
         var hitPoints = float.NaN;
@@ -182,6 +212,7 @@ public sealed class FightVerb : IVerb
         var nextTap = TapEvery;
         var started = false;
         var sight = new Sight();
+        var empty = new EmptyScreen();
         while (fightTime < limit)
         {
             (frame ?? host.RunFrame)();
@@ -190,7 +221,7 @@ public sealed class FightVerb : IVerb
             {
                 if (started)
                 {
-                    return (Board_Endgame.victory ? "won" : "lost", fightTime, pilot.Moves, hits);
+                    return (Board_Endgame.victory ? "won" : "lost", fightTime, pilot.Moves, hits, empty.Longest);
                 }
                 continue;
             }
@@ -206,6 +237,7 @@ public sealed class FightVerb : IVerb
             else
             {
                 var seen = Look(host, sight);
+                empty.Frame(FrameSeconds, seen.Enemies);
                 sight.Next();
                 if (watch?.Frame(host, FrameSeconds, shots) is { } hold)
                 {
@@ -228,7 +260,7 @@ public sealed class FightVerb : IVerb
             }
         }
         SayLeft(progress);
-        return ("stuck", fightTime, pilot.Moves, hits);
+        return ("stuck", fightTime, pilot.Moves, hits, empty.Longest);
     }
 
     /// <summary>What holds a stuck fight open: every enemy still announced, where it is and what is left of it.</summary>
@@ -308,6 +340,40 @@ public sealed class FightVerb : IVerb
             .Select(c => c.Node)
             .ToList();
         return parts.Count > 0 ? parts : [enemy];
+    }
+
+    /// <summary>
+    /// The longest time in play with no enemy on screen, from the first enemy seen until the fight is decided: the
+    /// wait between waves that a player sits through.
+    /// </summary>
+    sealed class EmptyScreen
+    {
+        /// <summary>Half the screen, in world units, and a margin for an enemy whose edge already shows.</summary>
+        const float HalfWidth = 5.4f, HalfHeight = 9.6f, Margin = 0.3f;
+
+        bool seenAny;
+        float now;
+
+        public float Longest { get; private set; }
+
+        public void Frame(float dt, List<Pilot.Pilot.Moving> enemies)
+        {
+            if (GP_States.gameState != GameState.Playing)
+            {
+                return;
+            }
+            if (enemies.Any(e => MathF.Abs(e.At.X) < HalfWidth + Margin && MathF.Abs(e.At.Y) < HalfHeight + Margin))
+            {
+                seenAny = true;
+                now = 0;
+                return;
+            }
+            if (seenAny)
+            {
+                now += dt;
+                Longest = MathF.Max(Longest, now);
+            }
+        }
     }
 
     /// <summary>Where each thing in sight was a frame ago, so that its motion can be read as an eye would.</summary>

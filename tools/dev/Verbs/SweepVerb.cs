@@ -39,9 +39,13 @@ public sealed class SweepVerb : IVerb
         {
             return BossSweep.Run(options, progress);
         }
+        if (options.Positional.FirstOrDefault() == "stages")
+        {
+            return StageSweep.Run(options, progress);
+        }
         if (options.Positional.FirstOrDefault() != "ships")
         {
-            progress.Say("usage: sweep ships|bosses [--shots DIR] [--seconds S] [--jobs N]");
+            progress.Say("usage: sweep ships|bosses|stages [--shots DIR] [--seconds S] [--jobs N]");
             return new Report { Faults = 1 }.Add("runs", 0).Add("won", 0);
         }
         ComponentTypes.Register(Assembly.Load("Zentharo.Game"));
