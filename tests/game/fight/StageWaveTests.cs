@@ -1,0 +1,79 @@
+using Velkar;
+using Velkar.SpawnSystem;
+using Zentharo.Engine;
+
+namespace Zentharo.Game.Tests.Fight;
+
+/// <summary>
+/// The rules every authored stage wave keeps, read from the templates themselves: a wave that breaks one plays on but
+/// goes wrong where a player sees it (two enemies on one slot, a dive order in a loop wave, a slot off the grid).
+/// </summary>
+[Collection(FightCollection.Name)]
+public sealed class StageWaveTests
+{
+    /// <summary>The formation grid's groups and their slot counts: wedge, three lines, the grid.</summary>
+    static readonly int[] GroupSizes = [9, 8, 8, 8, 18];
+
+    static IEnumerable<(int Id, Node Wave)> StageWaves()
+    {
+        ComponentTypes.Register(typeof(MapController).Assembly);
+        Resources.Library = TemplateLibrary.Load(ContentFolder.Find()!);
+        foreach (var id in Map_Get_Datas.listMapDatas.SelectMany(w => w).Where(id => id < 6000).Distinct().Order())
+        {
+            if (Resources.Load(MapController.WavePath(id)) is { } wave)
+            {
+                yield return (id, wave);
+            }
+        }
+    }
+
+    [Fact]
+    public void EachEnemyOfAStageWaveFliesToASlotOfItsOwnOnTheGrid()
+    {
+        var faults = new List<string>();
+        foreach (var (id, wave) in StageWaves())
+        {
+            var taken = new HashSet<(int, int)>();
+            foreach (var flight in wave.GetComponentsInChildren<PathGroup>(true).Where(f => f.formation >= 0))
+            {
+                var count = Math.Max(flight.Node.GetComponent<Call_Data>()!.number, flight.Node.GetComponent<Call_Data>()!.listTemplateEnemies.Length);
+                for (var i = 0; i < count; i++)
+                {
+                    var slot = (flight.formation, flight.firstSlot + i);
+                    if (flight.formation >= GroupSizes.Length || slot.Item2 >= GroupSizes[flight.formation])
+                    {
+                        faults.Add($"{id} {flight.Node.Name}: slot {slot} is off the grid");
+                    }
+                    else if (!taken.Add(slot))
+                    {
+                        faults.Add($"{id} {flight.Node.Name}: slot {slot} is taken twice");
+                    }
+                }
+            }
+        }
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void AStageWaveIsTimedAndAnnouncedAndLoopsOnlyWhenTheTableSaysSo()
+    {
+        var faults = new List<string>();
+        foreach (var (id, node) in StageWaves())
+        {
+            var wave = node.GetComponent<Wave>()!;
+            if (wave.estimatedTime <= 0)
+            {
+                faults.Add($"{id}: no time for the star");
+            }
+            if (node.GetComponentsInChildren<Call_Data>(true).Count(d => d.spawnType == SpawnTypes.StartWavePoint) != 1)
+            {
+                faults.Add($"{id}: not one start call");
+            }
+            if (wave.isLoopWave != Map_Get_Datas.listWaveLoop.Contains(id))
+            {
+                faults.Add($"{id}: loop flag {wave.isLoopWave} against the table");
+            }
+        }
+        Assert.Empty(faults);
+    }
+}
