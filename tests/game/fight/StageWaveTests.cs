@@ -1,6 +1,7 @@
 using Velkar;
 using Velkar.SpawnSystem;
 using Zentharo.Engine;
+using Zentharo.Engine.Testing;
 
 namespace Zentharo.Game.Tests.Fight;
 
@@ -11,9 +12,6 @@ namespace Zentharo.Game.Tests.Fight;
 [Collection(FightCollection.Name)]
 public sealed class StageWaveTests
 {
-    /// <summary>The formation grid's groups and their slot counts: wedge, three lines, the grid.</summary>
-    static readonly int[] GroupSizes = [9, 8, 8, 8, 18];
-
     static IEnumerable<(int Id, Node Wave)> StageWaves()
     {
         ComponentTypes.Register(typeof(MapController).Assembly);
@@ -30,8 +28,18 @@ public sealed class StageWaveTests
     [Fact]
     public void EachEnemyOfAStageWaveFliesToASlotOfItsOwnOnTheGrid()
     {
+        using var run = new Headless();
+        run.Host.MakeCurrent();
+        var waves = StageWaves().ToList();
+        // The one formation grid every map carries: the slot count of each group.
+        var groupSizes = Array.Empty<int>();
+        run.Act(() =>
+        {
+            var map = Node.Instantiate(Resources.Load("Datas/Maps/Terrains/Map-0000")!, null, true).GetComponent<MapController>()!;
+            groupSizes = [.. map.mapPoints!.Children.Select(g => g.Children.Count)];
+        });
         var faults = new List<string>();
-        foreach (var (id, wave) in StageWaves())
+        foreach (var (id, wave) in waves)
         {
             var taken = new HashSet<(int, int)>();
             foreach (var flight in wave.GetComponentsInChildren<PathGroup>(true).Where(f => f.formation >= 0))
@@ -40,7 +48,7 @@ public sealed class StageWaveTests
                 for (var i = 0; i < count; i++)
                 {
                     var slot = (flight.formation, flight.firstSlot + i);
-                    if (flight.formation >= GroupSizes.Length || slot.Item2 >= GroupSizes[flight.formation])
+                    if (flight.formation >= groupSizes.Length || slot.Item2 >= groupSizes[flight.formation])
                     {
                         faults.Add($"{id} {flight.Node.Name}: slot {slot} is off the grid");
                     }
