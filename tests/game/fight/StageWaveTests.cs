@@ -63,6 +63,19 @@ public sealed class StageWaveTests
     }
 
     [Fact]
+    public void EveryPathOfAStageWaveIsAWholeChainOfCurves()
+    {
+        // Anchor, control, control, anchor, ...: a point past the last whole curve is silently dropped, and the
+        // enemies stop short of the formation.
+        var faults = StageWaves()
+            .SelectMany(w => w.Wave.GetComponentsInChildren<Orvex.CurvePath>(true).Select(p => (w.Id, p)))
+            .Where(x => x.p.points.Count < 4 || (x.p.points.Count - 1) % 3 != 0)
+            .Select(x => $"{x.Id} {x.p.Node.Name}: {x.p.points.Count} points")
+            .ToList();
+        Assert.Empty(faults);
+    }
+
+    [Fact]
     public void AStageWaveIsTimedAndAnnouncedAndLoopsOnlyWhenTheTableSaysSo()
     {
         var faults = new List<string>();
