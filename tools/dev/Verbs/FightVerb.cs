@@ -232,6 +232,9 @@ public sealed class FightVerb : IVerb
             hitPoints = now;
             if ((PreFightStart(host) ?? GiveUp(host)) is { } start)
             {
+                // A board over the fight takes the hand off the ship: after a revive it must touch the ship again,
+                // or time stays slow and the fight never goes on.
+                pilot.Lift();
                 PressStart(pilot, start, ref nextTap, fightTime);
             }
             else
