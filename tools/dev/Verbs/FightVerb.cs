@@ -221,6 +221,7 @@ public sealed class FightVerb : IVerb
             {
                 if (started)
                 {
+                    progress.Say($"fight: longest empty screen {empty.Longest:0.#} s, in wave {empty.Wave}");
                     return (Board_Endgame.victory ? "won" : "lost", fightTime, pilot.Moves, hits, empty.Longest);
                 }
                 continue;
@@ -240,7 +241,10 @@ public sealed class FightVerb : IVerb
             else
             {
                 var seen = Look(host, sight);
-                empty.Frame(FrameSeconds, seen.Enemies);
+                if (seen.Ship is not null)
+                {
+                    empty.Frame(FrameSeconds, seen.Enemies, MapController.instance?.waveSpawnCount ?? 0);
+                }
                 sight.Next();
                 if (watch?.Frame(host, FrameSeconds, shots) is { } hold)
                 {
@@ -347,7 +351,7 @@ public sealed class FightVerb : IVerb
 
     /// <summary>
     /// The longest time in play with no enemy on screen, from the first enemy seen until the fight is decided: the
-    /// wait between waves that a player sits through.
+    /// wait between waves that a player sits through. The time the ship is down is not play.
     /// </summary>
     sealed class EmptyScreen
     {
@@ -359,7 +363,10 @@ public sealed class FightVerb : IVerb
 
         public float Longest { get; private set; }
 
-        public void Frame(float dt, List<Pilot.Pilot.Moving> enemies)
+        /// <summary>The wave (from 1) that the longest empty stretch led into, or was part of.</summary>
+        public int Wave { get; private set; }
+
+        public void Frame(float dt, List<Pilot.Pilot.Moving> enemies, int wave)
         {
             if (GP_States.gameState != GameState.Playing)
             {
@@ -374,7 +381,11 @@ public sealed class FightVerb : IVerb
             if (seenAny)
             {
                 now += dt;
-                Longest = MathF.Max(Longest, now);
+                if (now > Longest)
+                {
+                    Longest = now;
+                    Wave = wave + 1;
+                }
             }
         }
     }
