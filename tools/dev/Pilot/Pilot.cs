@@ -123,7 +123,8 @@ public sealed class Pilot(EngineHost host, Rng rng)
     /// <summary>True once time has stayed at its slow, unheld pace for a while with the finger down.</summary>
     bool StillSlow(float dt)
     {
-        slowFor = GP_States.gameState == GameState.Playing && Time.TimeScale < SlowTime ? slowFor + dt : 0;
+        // Time stopped outright is a lesson's freeze, not the pace of an unheld ship.
+        slowFor = GP_States.gameState == GameState.Playing && Time.TimeScale is > 0 and < SlowTime ? slowFor + dt : 0;
         if (slowFor < RegrabAfter)
         {
             return false;
