@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # The pilot plays every stage of chapter 1 by touch input alone, with what a player could have bought by then, and
-# must win each with no fault; then a ship that is never steered must be hit.
+# must win each with no fault; then a ship that is never steered must be hit, and the stage sweep must win a stage of
+# chapter 4 with all of its waves in place.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -20,3 +21,6 @@ for stage in 1 2 3 4 5 6 7 8 9 10; do
   export ZENTHARO_DEV_NOBUILD=1
 done
 fight '"hits":[1-9]' --stage 6 --pilot still --minutes 1
+line=$(./dev sweep stages --stages 38 --power fair --jobs 1 | tail -n 1)
+echo "$line"
+grep -Eq '"runs":1,"won":1,.*"missing":"",.*"faults":0' <<<"$line"

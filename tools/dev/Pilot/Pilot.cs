@@ -62,6 +62,12 @@ public sealed class Pilot(EngineHost host, Rng rng)
             return;
         }
         thinkIn -= dt;
+        if (down && StillSlow(dt))
+        {
+            // A touch the game did not take (the ship came back under a finger already down): time stays slow and
+            // dark, so a player lets go and touches the ship again.
+            Lift();
+        }
         if (!down)
         {
             // The hand that just let go of a button needs a moment to reach the ship.
@@ -115,6 +121,27 @@ public sealed class Pilot(EngineHost host, Rng rng)
             Moves += 1;
         }
     }
+
+    /// <summary>Time that stays slow while the ship is held, in seconds of play, before the hand tries again.</summary>
+    const float RegrabAfter = 0.5f;
+
+    float slowFor;
+
+    /// <summary>True once time has stayed at its slow, unheld pace for a while with the finger down.</summary>
+    bool StillSlow(float dt)
+    {
+        // Time stopped outright is a lesson's freeze, not the pace of an unheld ship.
+        slowFor = GP_States.gameState == GameState.Playing && Time.TimeScale is > 0 and < SlowTime ? slowFor + dt : 0;
+        if (slowFor < RegrabAfter)
+        {
+            return false;
+        }
+        slowFor = 0;
+        return true;
+    }
+
+    /// <summary>Below this time scale the fight is waiting for the ship to be held (it runs at 0.05 then).</summary>
+    const float SlowTime = 0.1f;
 
     public void Lift()
     {

@@ -24,7 +24,9 @@ public static class BossSweep
     /// <summary>Every mini-boss and boss, with the three variants (older boss two, four lite, silent twenty-three).</summary>
     public static readonly int[] Bosses =
     [
-        .. Enumerable.Range(36001, 12), 36013, .. Enumerable.Range(37001, 13), .. Enumerable.Range(37015, 5),
+        // The 38: twelve mini-bosses and boss six's, the bosses (no boss two but the older one, no fourteen, twenty or
+        // twenty-four), and the variants.
+        .. Enumerable.Range(36001, 12), 36013, 37001, .. Enumerable.Range(37003, 11), .. Enumerable.Range(37015, 5),
         37021, 37022, 37023, 37025, 37026, 37102, 37104, 37123,
     ];
 
@@ -166,10 +168,7 @@ public static class BossSweep
         }
         if (ChallengeOf.TryGetValue(boss, out var challenge))
         {
-            foreach (var arg in new[] { "--mode", "Challange", "--challenge", Text(challenge) })
-            {
-                start.ArgumentList.Add(arg);
-            }
+            args.AddRange(["--mode", "Challange", "--challenge", Text(challenge)]);
         }
         if (shots is not null && !oneHit)
         {

@@ -62,6 +62,12 @@ public sealed class FightVerb : IVerb
         }
         try
         {
+            if (GameMode.playMode == PlayMode.Normal && Missing(Stage_Datas.StageCurrent) is { Count: > 0 } missing)
+            {
+                // The stage would fly past its missing waves (or never start without its map): a fault, not a fight.
+                progress.Say($"fight: stage {Stage_Datas.StageCurrent + 1} lacks {string.Join(", ", missing)}");
+                return new Report { Faults = 1 }.Add("result", "missing").Add("missing", string.Join(" ", missing));
+            }
             using var shots = Shots.From(options);
             var pilot = new Pilot.Pilot(host, new Rng(seed + 7)) { Steers = options.Get("pilot") != "still" };
             var sky = new EmptySky();
@@ -95,12 +101,32 @@ public sealed class FightVerb : IVerb
                 return report;
             }
             progress.Say($"fight: results board up: {board.Value.Coins}, {board.Value.Stars} stars");
-            return report.Add("board", board.Value.Coins).Add("stars", board.Value.Stars);
+            // The stars a stage can give beside the win: every wave in its time, and no key missed.
+            return report.Add("board", board.Value.Coins).Add("stars", board.Value.Stars)
+                .Add("timeStar", Board_Endgame.victory && Board_Endgame.allWaveCmplInTime)
+                .Add("keyStar", Board_Endgame.victory && !Board_Endgame.keyHasMissed);
         }
         finally
         {
             restoreWaves();
         }
+    }
+
+    /// <summary>
+    /// What a campaign stage (0-based) names and has no template for: its map, then its waves in table order.
+    /// </summary>
+    internal static List<string> Missing(int stage)
+    {
+        var missing = new List<string>();
+        var map = "Datas/Maps/Terrains/Map-" + GP_Spawner.Four(stage);
+        if (Resources.Load(map) is null)
+        {
+            missing.Add("map " + map);
+        }
+        missing.AddRange(Map_Get_Datas.listMapDatas[stage]
+            .Where(id => Resources.Load(MapController.WavePath(id)) is null)
+            .Select(id => "wave " + id));
+        return missing;
     }
 
     /// <summary>
@@ -216,6 +242,9 @@ public sealed class FightVerb : IVerb
             hitPoints = now;
             if ((PreFightStart(host) ?? GiveUp(host)) is { } start)
             {
+                // A board over the fight takes the hand off the ship: after a revive it must touch the ship again,
+                // or time stays slow and the fight never goes on.
+                pilot.Lift();
                 PressStart(pilot, start, ref nextTap, fightTime);
             }
             else
