@@ -45,11 +45,13 @@ sealed class RankedFixture : IDisposable
     }
 
     /// <param name="retryPause">The pause between bounded retries; the game's own is half a second.</param>
-    public (CloudClient Client, ArenaManager Arena, string Uid) Player(Func<int> points, ICloudConnection? connection = null, double retryPause = 0.02)
+    public (CloudClient Client, ArenaManager Arena, string Uid) Player(Func<int> points, ICloudConnection? connection = null, double retryPause = 0.02,
+        ArenaResetReceipts? receipts = null)
     {
         var client = SignedIn(connection);
         var arena = new ArenaManager(client)
         {
+            Receipts = receipts ?? new ReceiptsInMemory(),
             Root = () => Root,
             Player = () => new ArenaPlayer(points(), 1, 10002),
             RandomMapIndex = _ => 0,
@@ -167,6 +169,117 @@ public sealed class ArenaFlowTests : IDisposable
         Assert.Equal(1, fx.Get(ArenaPaths.Rooms(RankedFixture.Root, 0) + "/count")!.GetValue<int>());
         Assert.Equal(12, fx.Get(ArenaPaths.RoomNode(RankedFixture.Root, 0, room) + "/userList/" + uid + "/score")!.GetValue<int>());
         ArenaSettings.MaxRoomCount = 50;
+    }
+
+    ArenaManager SameDevice(CloudClient client, Func<int> points, ArenaResetReceipts receipts) => new(client)
+    {
+        Root = () => RankedFixture.Root,
+        Player = () => new ArenaPlayer(points(), 1, 10002),
+        RandomMapIndex = _ => 0,
+        RetryPause = TimeSpan.FromMilliseconds(20),
+        ClockPause = TimeSpan.FromMilliseconds(20),
+        Receipts = receipts,
+    };
+
+    [Fact]
+    public async Task ASeasonEndResetWhoseAnswerIsLostIsPaidOnceOnTheNextOpening()
+    {
+        var points = 900;
+        var lossy = new LossyConnection(new EmbeddedConnection(fx.Service));
+        var receipts = new ReceiptsInMemory();
+        var (client, a, uid) = fx.Player(() => points, lossy, receipts: receipts);
+        await Check(a, uid);
+        fx.Clock.Now = fx.Clock.Now.AddDays(3).AddMinutes(61);
+        var end = await Check(a, uid);
+        Assert.Equal(1, end.Profile!.status);
+
+        // The reset commits, but its answer never comes: nothing may be granted yet, and the place must not be lost.
+        lossy.LoseCommitsAt(ArenaPaths.Profile(RankedFixture.Root, uid));
+        Assert.False((await a.ResetUserStatus(end.Profile, end.Count)).Ok);
+        Assert.Equal((1, -1), (lossy.Lost, fx.Get(ArenaPaths.Profile(RankedFixture.Root, uid))!["status"]!.GetValue<int>()));
+
+        // The game is started again on the same device: the board offers the place once more, and its reset pays.
+        points = 0;
+        var restarted = SameDevice(client, () => points, receipts);
+        var again = await Check(restarted, uid);
+        Assert.Equal((1, 1, 0, 1), (again.Result, again.Profile!.status, again.Profile.arenaRank, again.Count));
+        var (paid, ok) = await restarted.ResetUserStatus(again.Profile, again.Count);
+        Assert.True(ok);
+        Assert.Equal((-1, -1, 0), (paid.status, paid.roomIndex, paid.arenaRank));
+
+        // Paid: the same place is never offered or paid again.
+        Assert.False((await restarted.ResetUserStatus(again.Profile, again.Count)).Ok);
+        Assert.Equal((1, -1), ((await Check(restarted, uid)).Result, (await Check(restarted, uid)).Profile!.status));
+        Assert.Equal(0, receipts.Count);
+    }
+
+    [Fact]
+    public async Task AResetThatNeverCommittedKeepsThePlaceAndAResetByAnotherDeviceIsNotPaidHere()
+    {
+        var receipts = new ReceiptsInMemory();
+        var (client, a, uid) = fx.Player(() => 900, receipts: receipts);
+        await Check(a, uid);
+        fx.Clock.Now = fx.Clock.Now.AddDays(3).AddMinutes(61);
+        var end = await Check(a, uid);
+        receipts.Begin(end.Profile!, end.Count);
+
+        // Still in the season on the server: the pending receipt is reused, and pays once.
+        var first = await Check(a, uid);
+        Assert.Equal((1, 1), (first.Result, first.Profile!.status));
+        Assert.True((await a.ResetUserStatus(first.Profile, first.Count)).Ok);
+
+        // A receipt that the stored profile does not hold (another device of this player was paid) is dropped.
+        var other = new ArenaUserProfile(uid, 100, 0, 1, end.Profile!.season, 1);
+        receipts.Begin(other, 1);
+        Assert.Equal(-1, (await Check(SameDevice(client, () => 0, receipts), uid)).Profile!.status);
+        Assert.Equal(0, receipts.Count);
+    }
+
+    [Fact]
+    public async Task ASummaryWriteWhoseAnswerIsLostCountsItsPlayerOnceSoThatEveryoneIsPlaced()
+    {
+        var lossy = new LossyConnection(new EmbeddedConnection(fx.Service));
+        var players = new[] { 300, 200, 100 }.Select(points => fx.Player(() => points, lossy)).ToList();
+        foreach (var (_, arena, uid) in players)
+        {
+            await Check(arena, uid);
+        }
+        fx.Clock.Now = fx.Clock.Now.AddDays(3).AddMinutes(61);
+        var summary = ArenaPaths.Summary(RankedFixture.Root, 1, 0, 1);
+
+        lossy.LoseCommitsAt(summary);
+        var places = new List<int>();
+        foreach (var (_, arena, uid) in players)
+        {
+            var end = await Check(arena, uid);
+            places.Add(end.Profile!.status);
+            if (places.Count == 1)
+            {
+                Assert.Equal(1, lossy.Lost);
+                Assert.Equal((1, 1), (fx.Get(summary + "/doneCount")!.GetValue<int>(), fx.Get(summary + "/doneList")!.AsObject().Count));
+            }
+        }
+        Assert.Equal([1, 2, 3], places);
+        Assert.Null(fx.Get(summary));
+    }
+
+    [Fact]
+    public async Task ASummaryStoredWithoutTheCountedListIsStillReadCountedAndRemovedByTheLast()
+    {
+        var (_, a, uidA) = fx.Player(() => 300);
+        var (_, b, uidB) = fx.Player(() => 200);
+        await Check(a, uidA);
+        await Check(b, uidB);
+        fx.Clock.Now = fx.Clock.Now.AddDays(3).AddMinutes(61);
+        Assert.Equal(1, (await Check(a, uidA)).Profile!.status);
+
+        // As an earlier version left it: A counted by number only.
+        var summary = ArenaPaths.Summary(RankedFixture.Root, 1, 0, 1);
+        var old = new JsonObject { ["listCount"] = 2, ["doneCount"] = 1, ["listRanks"] = new JsonObject { [uidA] = 1, [uidB] = 2 } };
+        fx.Service.Write(Principal.Operator, summary, old.ToJsonString());
+        var end = await Check(b, uidB);
+        Assert.Equal((1, 2, 2), (end.Result, end.Profile!.status, end.Count));
+        Assert.Null(fx.Get(summary));
     }
 
     [Fact]
