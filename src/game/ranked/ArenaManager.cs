@@ -289,12 +289,20 @@ public sealed partial class ArenaManager(CloudClient client)
             {
                 await Task.Delay(RetryPause);
             }
-            if (await client.TransactionAsync(ArenaPaths.Profiles(Root()), value => ArenaTransactions.WriteProfile(value, record))
-                == TransactionOutcome.Committed)
+            if (await WriteProfileOnce(record) == TransactionOutcome.Committed)
             {
                 return true;
             }
         }
         return false;
+    }
+
+    /// <summary>A stored profile is replaced at its own node; only a new one goes through the shared list, which counts it.</summary>
+    async Task<TransactionOutcome> WriteProfileOnce(ArenaUserProfile record)
+    {
+        var own = await client.TransactionAsync(ArenaPaths.Profile(Root(), record.id!), value => ArenaTransactions.ReplaceProfile(value, record));
+        return own != TransactionOutcome.Aborted
+            ? own
+            : await client.TransactionAsync(ArenaPaths.Profiles(Root()), value => ArenaTransactions.WriteProfile(value, record));
     }
 }

@@ -53,6 +53,13 @@ public static class ArenaTransactions
     public const string ResetReceipt = "resetReceipt";
 
     /// <summary>
+    /// Profile write at the profile's own node: replaces a stored profile, and aborts when there is none, since only
+    /// the list write may add one (and count it). Players writing their own profiles do not race each other here.
+    /// </summary>
+    public static TransactionStep ReplaceProfile(JsonNode? value, ArenaUserProfile profile) =>
+        value is JsonObject ? TransactionStep.Set(profile.ToJson()) : TransactionStep.Abort;
+
+    /// <summary>
     /// Season-end profile reset of one profile node. Aborts when the stored profile is already out of the season
     /// (status -1), so a rerun never moves the level twice; the level change starts from the stored level. The reset
     /// leaves <paramref name="receipt"/> in the profile: finding its own receipt there, a retry whose first answer was
