@@ -3,6 +3,7 @@ using Velkar;
 using Zentharo.Cloud;
 using Zentharo.Cloud.Access;
 using Zentharo.Cloud.Client;
+using Zentharo.Game.Tests.Online;
 using Zentharo.Testing;
 
 namespace Zentharo.Game.Tests.Ranked;
@@ -14,13 +15,17 @@ sealed class SetClock(DateTimeOffset now) : TimeProvider
     public override DateTimeOffset GetUtcNow() => Now;
 }
 
-/// <summary>A throw-away embedded service and players who reach it through their own clients.</summary>
+/// <summary>A throw-away service and players who reach it through their own clients, in process or over HTTP.</summary>
 sealed class RankedFixture : IDisposable
 {
     public const string Root = "arena---datas";
 
-    public RankedFixture()
+    readonly Transport transport;
+    LocalServer? server;
+
+    public RankedFixture(Transport transport = Transport.Embedded)
     {
+        this.transport = transport;
         Clock = new SetClock(new DateTimeOffset(2026, 3, 4, 12, 0, 0, TimeSpan.Zero));
         Service = Store.Open(Clock);
         ArenaSettings.GetConfigs(Served(Service.Remote.All()));
@@ -37,9 +42,12 @@ sealed class RankedFixture : IDisposable
     public static Dictionary<string, RemoteValue> Served(IReadOnlyDictionary<string, string> values) =>
         values.ToDictionary(kv => kv.Key, kv => new RemoteValue(kv.Value, ValueSource.Remote));
 
+    /// <summary>A new device's way to the service, by the fixture's transport.</summary>
+    public ICloudConnection Connect() => LocalServer.Connect(transport, Service, ref server);
+
     public CloudClient SignedIn(ICloudConnection? connection = null)
     {
-        var client = new CloudClient(connection ?? new EmbeddedConnection(Service), new IdentityFile(Path.Combine(Folder, Guid.NewGuid() + ".json")));
+        var client = new CloudClient(connection ?? Connect(), new IdentityFile(Path.Combine(Folder, Guid.NewGuid() + ".json")));
         Assert.True(Await<bool>(client.SignInAnonymously));
         return client;
     }
@@ -70,19 +78,34 @@ sealed class RankedFixture : IDisposable
         return answer.Task.WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
     }
 
-    public void Dispose() => Store.Dispose();
+    public void Dispose()
+    {
+        server?.Dispose();
+        Store.Dispose();
+    }
 }
 
 [CollectionDefinition("ranked", DisableParallelization = true)]
 public sealed class RankedCollection;
 
-/// <summary>Arena seasons, rooms and places, with several players against one embedded service.</summary>
+/// <summary>Arena seasons, rooms and places, with several players against one service in the game's process.</summary>
 [Collection("ranked")]
-public sealed class ArenaFlowTests : IDisposable
+public class ArenaFlowTests : IDisposable
 {
-    readonly RankedFixture fx = new();
+    readonly RankedFixture fx;
 
-    public void Dispose() => fx.Dispose();
+    public ArenaFlowTests()
+        : this(Transport.Embedded)
+    {
+    }
+
+    protected ArenaFlowTests(Transport transport) => fx = new RankedFixture(transport);
+
+    public void Dispose()
+    {
+        fx.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     static Task<ArenaStatus> Check(ArenaManager arena, string uid) => arena.CheckLogInRank(uid, "pilot " + uid[..4]);
 
@@ -185,7 +208,7 @@ public sealed class ArenaFlowTests : IDisposable
     public async Task ASeasonEndResetWhoseAnswerIsLostIsPaidOnceOnTheNextOpening()
     {
         var points = 900;
-        var lossy = new LossyConnection(new EmbeddedConnection(fx.Service));
+        var lossy = new LossyConnection(fx.Connect());
         var receipts = new ReceiptsInMemory();
         var (client, a, uid) = fx.Player(() => points, lossy, receipts: receipts);
         await Check(a, uid);
@@ -238,7 +261,7 @@ public sealed class ArenaFlowTests : IDisposable
     [Fact]
     public async Task ASummaryWriteWhoseAnswerIsLostCountsItsPlayerOnceSoThatEveryoneIsPlaced()
     {
-        var lossy = new LossyConnection(new EmbeddedConnection(fx.Service));
+        var lossy = new LossyConnection(fx.Connect());
         var players = new[] { 300, 200, 100 }.Select(points => fx.Player(() => points, lossy)).ToList();
         foreach (var (_, arena, uid) in players)
         {
@@ -300,6 +323,10 @@ public sealed class ArenaFlowTests : IDisposable
         ArenaSettings.MaxRoomCount = 50;
     }
 }
+
+/// <summary>The same arena flows, each device reaching the service over HTTP through the server host.</summary>
+[Collection("ranked")]
+public sealed class ArenaFlowOverHttpTests() : ArenaFlowTests(Transport.Http);
 
 /// <summary>The rule tables, the reward texts and the ranking order.</summary>
 [Collection("ranked")]
