@@ -14,8 +14,17 @@ public static class ServerHost
 {
     public const string DefaultAddress = "http://127.0.0.1:5080";
 
+    /// <summary>
+    /// Threads ready at once for requests. The service answers a request on the thread it came in on, and an update
+    /// waits there for the store's write lock; the pool's slow growth would otherwise queue reads and the clock for
+    /// seconds behind writers that are only waiting, and clients give up on them.
+    /// </summary>
+    public const int ReadyThreads = 256;
+
     public static WebApplication Build(CloudService service, string address)
     {
+        ThreadPool.GetMinThreads(out var workers, out var completions);
+        ThreadPool.SetMinThreads(Math.Max(workers, ReadyThreads), completions);
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls(address);

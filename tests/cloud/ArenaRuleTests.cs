@@ -66,4 +66,32 @@ public sealed class ArenaRuleTests : IDisposable
         Assert.Throws<CloudException>(() => fx.Service.Write(p, setup, Reset(6)));
         Assert.Equal(5, fx.Get(setup + "/seasonCount")!.GetValue<int>());
     }
+
+    [Fact]
+    public void ASummaryCountsEachListedPlayerOnce()
+    {
+        const string summary = "arena---datas/summary-datas/season-1/rank-000/rooms/roomList/room-000001";
+        var (a, _) = fx.Player();
+        var (b, _) = fx.Player();
+        var (c, _) = fx.Player();
+        var (outsider, _) = fx.Player();
+        var ranks = new JsonObject { [a.Uid!] = 1, [b.Uid!] = 2, [c.Uid!] = 3 };
+        string Counted(params string[] uids) => new JsonObject
+        {
+            ["listCount"] = 3,
+            ["doneCount"] = uids.Length,
+            ["listRanks"] = ranks.DeepClone(),
+            ["doneList"] = new JsonObject(uids.Select(u => KeyValuePair.Create(u, (JsonNode?)1))),
+        }.ToJsonString();
+        Assert.Throws<CloudException>(() => fx.Service.Write(a, summary, Counted(b.Uid!)));
+        fx.Service.Write(a, summary, Counted(a.Uid!));
+
+        Assert.Throws<CloudException>(() => fx.Service.Write(a, summary, Counted(a.Uid!, "again")));
+        Assert.Throws<CloudException>(() => fx.Service.Write(outsider, summary, Counted(a.Uid!, outsider.Uid!)));
+        Assert.Throws<CloudException>(() => fx.Service.Write(a, summary, null));
+        fx.Service.Write(b, summary, Counted(a.Uid!, b.Uid!));
+        Assert.Throws<CloudException>(() => fx.Service.Write(b, summary, null));
+        fx.Service.Write(c, summary, null);
+        Assert.Null(fx.Get(summary));
+    }
 }

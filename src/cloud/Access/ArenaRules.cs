@@ -118,7 +118,10 @@ static class ArenaRules
         return counted == 0 && (before is null || after >= before);
     }
 
-    /// <summary>A summary is created by one of its listed players, counted up by the others, and deleted by the last.</summary>
+    /// <summary>
+    /// A summary is created by one of its listed players, counted up by the others, and deleted by the last. Each
+    /// player is counted once: a summary that lists who was counted refuses a second count of the same player.
+    /// </summary>
     public static bool Summary(WriteContext c)
     {
         if (!c.Caller.SignedIn)
@@ -128,9 +131,10 @@ static class ArenaRules
         if (c.Old is not JsonObject old)
         {
             return c.New is JsonObject made && made["listRanks"] is JsonObject places && places[c.Uid] is not null
-                && JsonTree.Number(made["listCount"]) == places.Count && JsonTree.Number(made["doneCount"]) == 1;
+                && JsonTree.Number(made["listCount"]) == places.Count && JsonTree.Number(made["doneCount"]) == 1
+                && (made[DoneList] is null || (made[DoneList] is JsonObject first && first.Count == 1 && first[c.Uid] is not null));
         }
-        if (old["listRanks"]?[c.Uid] is null)
+        if (old["listRanks"]?[c.Uid] is null || old[DoneList]?[c.Uid] is not null)
         {
             return false;
         }
@@ -139,8 +143,10 @@ static class ArenaRules
         {
             return done + 1 >= (JsonTree.Number(old["listCount"]) ?? 0);
         }
-        return c.ChangesOnlyUnder("doneCount") && JsonTree.Number(c.New["doneCount"]) == done + 1;
+        return c.ChangesOnlyUnder("doneCount", DoneList + "/" + c.Uid) && JsonTree.Number(c.New["doneCount"]) == done + 1;
     }
+
+    const string DoneList = "doneList";
 
     static string RoomKey(long n) => "room-" + n.ToString("000000", CultureInfo.InvariantCulture);
 

@@ -1,6 +1,7 @@
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Npgsql;
+using Zentharo.Cloud.Tree;
 
 namespace Zentharo.Cloud.Sql;
 
@@ -12,8 +13,11 @@ public abstract class SqlDatabase
 {
     public abstract DbConnection Open();
 
-    /// <summary>A transaction that holds the write lock from its start: every other update, in any process, waits.</summary>
-    public abstract DbTransaction BeginExclusive(DbConnection connection);
+    /// <summary>
+    /// A transaction that holds the write lock of the subtree at <paramref name="path"/> from its start (of the whole
+    /// store when none is given): every other update that may touch that subtree, in any process, waits.
+    /// </summary>
+    public abstract DbTransaction BeginExclusive(DbConnection connection, NodePath? path = null);
 
     /// <summary>The column type of path keys. It must compare bytewise, since a subtree is a range of keys.</summary>
     public abstract string KeyType { get; }
@@ -50,26 +54,40 @@ public sealed class SqliteDatabase : SqlDatabase
         return connection;
     }
 
-    public override DbTransaction BeginExclusive(DbConnection connection) =>
+    /// <summary>SQLite has one writer at a time: every update locks the whole file.</summary>
+    public override DbTransaction BeginExclusive(DbConnection connection, NodePath? path = null) =>
         ((SqliteConnection)connection).BeginTransaction(deferred: false);
 }
 
 /// <summary>
-/// A PostgreSQL database, which several servers may share. The write lock is a transaction-scoped advisory lock
-/// named after the schema, so that stores in different schemas of one database do not wait for each other.
+/// A PostgreSQL database, which several servers may share. The write locks are transaction-scoped advisory locks in
+/// the key space of the schema, so that stores in different schemas of one database do not wait for each other.
+/// Updates of unrelated subtrees run side by side: an update holds its path's prefix of <see cref="LockDepth"/>
+/// segments exclusively and every shorter prefix shared, so it waits only for updates at, below or above it. Locks
+/// are taken from the root down, in one order for everyone. Every write rule judges a node at least this deep, so the
+/// node it reads lies inside the locked subtree.
 /// </summary>
 public sealed class PostgresDatabase(string connectionString) : SqlDatabase
 {
+    /// <summary>Segments of the path that name a lock; deeper updates share their prefix's lock.</summary>
+    public const int LockDepth = 2;
+
     readonly NpgsqlDataSource source = NpgsqlDataSource.Create(connectionString);
 
     public override string KeyType => "TEXT COLLATE \"C\"";
 
     public override DbConnection Open() => source.OpenConnection();
 
-    public override DbTransaction BeginExclusive(DbConnection connection)
+    public override DbTransaction BeginExclusive(DbConnection connection, NodePath? path = null)
     {
         var transaction = connection.BeginTransaction();
-        Sql.Execute(connection, transaction, "SELECT pg_advisory_xact_lock(hashtext(current_schema()))");
+        var depth = Math.Min(path?.Depth ?? 0, LockDepth);
+        for (var d = 0; d <= depth; d++)
+        {
+            var prefix = d == 0 ? "" : path!.Prefix(d).Text;
+            var function = d == depth ? "pg_advisory_xact_lock" : "pg_advisory_xact_lock_shared";
+            Sql.Execute(connection, transaction, $"SELECT {function}(hashtext(current_schema()), hashtext(@k))", ("@k", "/" + prefix));
+        }
         return transaction;
     }
 }

@@ -37,7 +37,7 @@ public sealed class SqlTreeStore : ITreeStore
     {
         TreeUpdate<T> update;
         using (var connection = database.Open())
-        using (var transaction = database.BeginExclusive(connection))
+        using (var transaction = database.BeginExclusive(connection, path))
         {
             update = decide(new Reader(connection, transaction));
             if (update.Write)

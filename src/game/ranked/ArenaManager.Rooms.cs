@@ -96,7 +96,7 @@ public sealed partial class ArenaManager
         {
             return ArenaStatus.Failure;
         }
-        if (await SetSummaryDatas(profile.season, level, profile.roomIndex, places))
+        if (await SetSummaryDatas(profile.season, level, profile.roomIndex, places, profile.id!))
         {
             await client.TransactionAsync(ArenaPaths.RoomNode(Root(), level, profile.roomIndex), ArenaTransactions.DeleteRoom);
         }
@@ -112,17 +112,19 @@ public sealed partial class ArenaManager
         return await SetUserProfile(profile) ? new ArenaStatus(-1, profile, count) : ArenaStatus.Failure;
     }
 
-    /// <summary>Creates the summary, or counts this player into an existing one; retried, then false.</summary>
-    public async Task<bool> SetSummaryDatas(int season, int rank, int roomIndex, IReadOnlyDictionary<string, int> listRanks)
+    /// <summary>Creates the summary, or counts this player into an existing one, once; retried, then false.</summary>
+    public async Task<bool> SetSummaryDatas(int season, int rank, int roomIndex, IReadOnlyDictionary<string, int> listRanks, string userID)
     {
         var path = ArenaPaths.Summary(Root(), season, rank, roomIndex);
+        var write = new ArenaTransactions.SummaryWrite(listRanks, userID);
         for (var attempt = 0; attempt < MaxWriteAttempts; attempt++)
         {
             if (attempt > 0)
             {
                 await Task.Delay(RetryPause);
             }
-            if (await client.TransactionAsync(path, value => ArenaTransactions.WriteSummary(value, listRanks)) == TransactionOutcome.Committed)
+            var outcome = await client.TransactionAsync(path, write.Run);
+            if (outcome == TransactionOutcome.Committed || (outcome == TransactionOutcome.Aborted && write.AlreadyCounted))
             {
                 return true;
             }
@@ -132,7 +134,8 @@ public sealed partial class ArenaManager
 
     /// <summary>
     /// After a place was paid: moves the level by the place and takes the profile out of the season. The caller's copy
-    /// takes the level that was finally stored. (profile, false) when nothing could be written.
+    /// takes the level that was finally stored. (profile, false) when nothing could be written. A reset whose answer is
+    /// lost stays pending on the device; the next try with that place recognises the commit, so each place pays once.
     /// </summary>
     public async Task<(ArenaUserProfile Profile, bool Ok)> ResetUserStatus(ArenaUserProfile profile, int count)
     {
@@ -142,9 +145,16 @@ public sealed partial class ArenaManager
             return (profile, false);
         }
         var place = profile.status;
-        var reset = new ArenaTransactions.ProfileReset((stored, _) => LevelAfter(stored, place, level, count), setup.seasonCount);
+        var pending = Receipts.Begin(profile, count);
+        var reset = new ArenaTransactions.ProfileReset((stored, _) => LevelAfter(stored, place, level, count), setup.seasonCount, pending.Receipt);
         var outcome = await client.TransactionAsync(ArenaPaths.Profile(Root(), profile.id!), reset.Run);
-        if (outcome != TransactionOutcome.Committed)
+        if (outcome == TransactionOutcome.Failed)
+        {
+            // The answer may be lost after the commit: the receipt stays for the next try.
+            return (profile, false);
+        }
+        Receipts.Clear(profile.id!);
+        if (outcome != TransactionOutcome.Committed && !reset.Recovered)
         {
             return (profile, false);
         }

@@ -41,6 +41,9 @@ public sealed partial class ArenaManager(CloudClient client)
     /// <summary>The start-map index of a new season of a level.</summary>
     public Func<int, int> RandomMapIndex { get; init; } = rank => Map_Get_Datas.GetListMapArenaRandom(ArenaSettings.Level(rank));
 
+    /// <summary>Season-end resets sent but not answered.</summary>
+    public ArenaResetReceipts Receipts { get; init; } = ArenaResetReceipts.Saved;
+
     public async Task<ArenaRankSetup?> LoadRankSetups(int rank) =>
         await client.ReadAsync(ArenaPaths.Setup(Root(), ArenaSettings.Level(rank))) is { Exists: true } snap
             ? ArenaRankSetup.From(snap.Value) : null;
@@ -60,6 +63,10 @@ public sealed partial class ArenaManager(CloudClient client)
         if (profile is not null)
         {
             profile.id = userID;
+            if (profile.status == -1 && UnansweredReset(userID, lookUp.Found!) is { } pending)
+            {
+                return new ArenaStatus(1, pending.Profile.Copy(), pending.Count);
+            }
         }
         var level = ArenaSettings.Level(profile?.arenaRank ?? 0);
         if (await CurrentSeason(level) is not var (setup, ended))
@@ -73,6 +80,24 @@ public sealed partial class ArenaManager(CloudClient client)
             _ when Player().Points < 1 => new ArenaStatus(1, profile, 0),
             _ => await Enter(profile ?? new ArenaUserProfile(userID, 100, 0, -1, setup.seasonCount, 0), userName, setup),
         };
+    }
+
+    /// <summary>
+    /// The device's unanswered reset, when the stored profile shows it committed: its place is still to be paid.
+    /// A receipt that the stored profile does not hold belongs to a reset that never committed or was superseded.
+    /// </summary>
+    PendingReset? UnansweredReset(string userID, JsonObject stored)
+    {
+        if (Receipts.Find(userID) is not { } pending)
+        {
+            return null;
+        }
+        if (ArenaJson.Text(stored[ArenaTransactions.ResetReceipt]) == pending.Receipt)
+        {
+            return pending;
+        }
+        Receipts.Clear(userID);
+        return null;
     }
 
     async Task<ArenaStatus> Enter(ArenaUserProfile profile, string userName, ArenaRankSetup setup)
@@ -172,7 +197,7 @@ public sealed partial class ArenaManager(CloudClient client)
             {
                 return ArenaStatus.Failure;
             }
-            await client.TransactionAsync(path, ArenaTransactions.ClaimSummary);
+            await client.TransactionAsync(path, value => ArenaTransactions.ClaimSummary(value, profile.id!));
             return new ArenaStatus(1, profile, count);
         }
         // Both reads succeeded and hold no place: the player leaves the season, without reward or level change.
@@ -264,12 +289,20 @@ public sealed partial class ArenaManager(CloudClient client)
             {
                 await Task.Delay(RetryPause);
             }
-            if (await client.TransactionAsync(ArenaPaths.Profiles(Root()), value => ArenaTransactions.WriteProfile(value, record))
-                == TransactionOutcome.Committed)
+            if (await WriteProfileOnce(record) == TransactionOutcome.Committed)
             {
                 return true;
             }
         }
         return false;
+    }
+
+    /// <summary>A stored profile is replaced at its own node; only a new one goes through the shared list, which counts it.</summary>
+    async Task<TransactionOutcome> WriteProfileOnce(ArenaUserProfile record)
+    {
+        var own = await client.TransactionAsync(ArenaPaths.Profile(Root(), record.id!), value => ArenaTransactions.ReplaceProfile(value, record));
+        return own != TransactionOutcome.Aborted
+            ? own
+            : await client.TransactionAsync(ArenaPaths.Profiles(Root()), value => ArenaTransactions.WriteProfile(value, record));
     }
 }

@@ -49,20 +49,43 @@ public static class ArenaTransactions
         return TransactionStep.Set(all);
     }
 
+    /// <summary>The key under which a season-end reset leaves its receipt in the stored profile.</summary>
+    public const string ResetReceipt = "resetReceipt";
+
+    /// <summary>
+    /// Profile write at the profile's own node: replaces a stored profile, and aborts when there is none, since only
+    /// the list write may add one (and count it). Players writing their own profiles do not race each other here.
+    /// </summary>
+    public static TransactionStep ReplaceProfile(JsonNode? value, ArenaUserProfile profile) =>
+        value is JsonObject ? TransactionStep.Set(profile.ToJson()) : TransactionStep.Abort;
+
     /// <summary>
     /// Season-end profile reset of one profile node. Aborts when the stored profile is already out of the season
-    /// (status -1), so a rerun never moves the level twice; the level change starts from the stored level.
+    /// (status -1), so a rerun never moves the level twice; the level change starts from the stored level. The reset
+    /// leaves <paramref name="receipt"/> in the profile: finding its own receipt there, a retry whose first answer was
+    /// lost learns that it has committed (<see cref="Recovered"/>) and takes the level as stored.
     /// </summary>
-    public sealed class ProfileReset(Func<int, int, int> levelRule, int seasonCount)
+    public sealed class ProfileReset(Func<int, int, int> levelRule, int seasonCount, string receipt)
     {
-        /// <summary>The level as finally stored, when the handler committed.</summary>
+        /// <summary>The level as finally stored, when the handler committed or recovered.</summary>
         public int StoredLevel { get; private set; } = -1;
+
+        /// <summary>The stored profile already holds this reset: an earlier try committed.</summary>
+        public bool Recovered { get; private set; }
 
         public TransactionStep Run(JsonNode? value)
         {
-            StoredLevel = -1;
-            if (value is not JsonObject profile || profile["status"] is null || Counter(profile["status"]) == -1)
+            (StoredLevel, Recovered) = (-1, false);
+            if (value is not JsonObject profile || profile["status"] is null)
             {
+                return TransactionStep.Abort;
+            }
+            if (Counter(profile["status"]) == -1)
+            {
+                if (ArenaJson.Text(profile[ResetReceipt]) == receipt)
+                {
+                    (StoredLevel, Recovered) = (ArenaJson.Int(profile["arenaRank"]), true);
+                }
                 return TransactionStep.Abort;
             }
             var stored = ArenaJson.Int(profile["arenaRank"]);
@@ -71,6 +94,7 @@ public static class ArenaTransactions
             profile["status"] = -1;
             profile["roomIndex"] = -1;
             profile["season"] = seasonCount;
+            profile[ResetReceipt] = receipt;
             return TransactionStep.Set(profile);
         }
     }
@@ -190,33 +214,68 @@ public static class ArenaTransactions
         }
     }
 
-    /// <summary>Summary write: the first writer creates it with everyone's places; later writers only count.</summary>
-    public static TransactionStep WriteSummary(JsonNode? value, IReadOnlyDictionary<string, int> places)
+    /// <summary>The players a summary has counted, by uid; a summary written before this list counts by number only.</summary>
+    public const string DoneList = "doneList";
+
+    static bool Counted(JsonObject summary, string uid) => summary[DoneList] is JsonObject done && done.ContainsKey(uid);
+
+    static void Count(JsonObject summary, string uid)
     {
-        if (value is JsonObject summary)
+        summary["doneCount"] = Counter(summary["doneCount"]) + 1;
+        if (summary[DoneList] is not JsonObject done)
         {
-            summary["doneCount"] = Counter(summary["doneCount"]) + 1;
-            return TransactionStep.Set(summary);
+            done = [];
+            summary[DoneList] = done;
         }
-        var ranks = new JsonObject();
-        foreach (var (uid, place) in places)
-        {
-            ranks[uid] = place;
-        }
-        return TransactionStep.Set(new JsonObject { ["listCount"] = places.Count, ["doneCount"] = 1, ["listRanks"] = ranks });
+        done[uid] = 1;
     }
 
-    /// <summary>Summary claim: counts one more player, and the last deletes the node.</summary>
-    public static TransactionStep ClaimSummary(JsonNode? value)
+    /// <summary>
+    /// Summary write: the first writer creates it with everyone's places; later writers only count. A writer that the
+    /// summary has counted already (its earlier answer was lost) changes nothing: <see cref="AlreadyCounted"/>.
+    /// </summary>
+    public sealed class SummaryWrite(IReadOnlyDictionary<string, int> places, string uid)
     {
-        if (value is not JsonObject summary)
+        public bool AlreadyCounted { get; private set; }
+
+        public TransactionStep Run(JsonNode? value)
+        {
+            AlreadyCounted = false;
+            if (value is JsonObject summary)
+            {
+                if (Counted(summary, uid))
+                {
+                    AlreadyCounted = true;
+                    return TransactionStep.Abort;
+                }
+                Count(summary, uid);
+                return TransactionStep.Set(summary);
+            }
+            var ranks = new JsonObject();
+            foreach (var (id, place) in places)
+            {
+                ranks[id] = place;
+            }
+            return TransactionStep.Set(new JsonObject
+            {
+                ["listCount"] = places.Count,
+                ["doneCount"] = 1,
+                ["listRanks"] = ranks,
+                [DoneList] = new JsonObject { [uid] = 1 },
+            });
+        }
+    }
+
+    /// <summary>Summary claim: counts the player once, and the last to be counted deletes the node.</summary>
+    public static TransactionStep ClaimSummary(JsonNode? value, string uid)
+    {
+        if (value is not JsonObject summary || Counted(summary, uid))
         {
             return TransactionStep.Abort;
         }
-        var done = Counter(summary["doneCount"]);
-        if (done + 1 < Counter(summary["listCount"]))
+        if (Counter(summary["doneCount"]) + 1 < Counter(summary["listCount"]))
         {
-            summary["doneCount"] = done + 1;
+            Count(summary, uid);
             return TransactionStep.Set(summary);
         }
         return TransactionStep.Set(null);

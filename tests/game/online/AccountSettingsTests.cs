@@ -8,13 +8,27 @@ namespace Zentharo.Game.Tests.Online;
 
 /// <summary>The settings' account panel: provider linking keeps the account, the layout follows the link, the ban holds.</summary>
 [Collection(CoreCollection.Name)]
-public sealed class AccountSettingsTests : IDisposable
+public class AccountSettingsTests : IDisposable
 {
-    readonly OnlineRun run = new();
+    readonly OnlineRun run;
 
-    public AccountSettingsTests() => PlayerPreferences.DeleteAll();
+    public AccountSettingsTests()
+        : this(Transport.Embedded)
+    {
+    }
 
-    public void Dispose() => run.Dispose();
+    protected AccountSettingsTests(Transport transport)
+    {
+        run = new OnlineRun(transport);
+        PlayerPreferences.DeleteAll();
+    }
+
+
+    public void Dispose()
+    {
+        run.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     Board_AccountSettings Panel()
     {
@@ -94,7 +108,7 @@ public sealed class AccountSettingsTests : IDisposable
         var panel = Panel();
         Link(panel, 1);
         var uid = CloudAuthManager.GetUser()!.Uid;
-        ((EmbeddedConnection)run.Connection).Service.Write(Principal.Operator, "ban-accounts/" + uid, "{\"LockBackupAndRestore\":1}");
+        run.Operator("ban-accounts/" + uid, "{\"LockBackupAndRestore\":1}");
         run.Until(() => !GameConfig.isEmpty);
         panel.OnPressedButtonBackup();
         run.Until(() => panel.popupBan!.Node.ActiveSelf);
@@ -106,3 +120,7 @@ public sealed class AccountSettingsTests : IDisposable
         Assert.False(panel.popupAttention.Node.ActiveSelf);
     }
 }
+
+/// <summary>The same account panel with the game reaching the service over HTTP.</summary>
+[Collection(CoreCollection.Name)]
+public sealed class AccountSettingsOverHttpTests() : AccountSettingsTests(Transport.Http);

@@ -4,11 +4,25 @@ using Zentharo.Game.Tests.Core;
 namespace Zentharo.Game.Tests.Online;
 
 [Collection(CoreCollection.Name)]
-public sealed class AccountTests : IDisposable
+public class AccountTests : IDisposable
 {
-    readonly OnlineRun run = new();
+    readonly OnlineRun run;
 
-    public void Dispose() => run.Dispose();
+    public AccountTests()
+        : this(Transport.Embedded)
+    {
+    }
+
+    protected AccountTests(Transport transport)
+    {
+        run = new OnlineRun(transport);
+    }
+
+    public void Dispose()
+    {
+        run.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     bool Answer(Action<Action<bool>> request)
     {
@@ -72,3 +86,7 @@ public sealed class AccountTests : IDisposable
         Assert.Equal((false, (BanAccount?)null), ban);
     }
 }
+
+/// <summary>The same sign-in and switches with the game reaching the service over HTTP.</summary>
+[Collection(CoreCollection.Name)]
+public sealed class AccountOverHttpTests() : AccountTests(Transport.Http);

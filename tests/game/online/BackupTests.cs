@@ -7,13 +7,27 @@ using Zentharo.Game.Tests.Core;
 namespace Zentharo.Game.Tests.Online;
 
 [Collection(CoreCollection.Name)]
-public sealed class BackupTests : IDisposable
+public class BackupTests : IDisposable
 {
-    readonly OnlineRun run = new();
+    readonly OnlineRun run;
 
-    public BackupTests() => Wipe();
+    public BackupTests()
+        : this(Transport.Embedded)
+    {
+    }
 
-    public void Dispose() => run.Dispose();
+    protected BackupTests(Transport transport)
+    {
+        run = new OnlineRun(transport);
+        Wipe();
+    }
+
+
+    public void Dispose()
+    {
+        run.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     string SignIn() => SignIn(run);
 
@@ -29,7 +43,7 @@ public sealed class BackupTests : IDisposable
         return DataUser.userID;
     }
 
-    void Operator(string path, string? json) => ((EmbeddedConnection)run.Connection).Service.Write(Principal.Operator, path, json);
+    void Operator(string path, string? json) => run.Operator(path, json);
 
     static void PlaySomeGame()
     {
@@ -238,3 +252,7 @@ public sealed class SharedServerBackupTests : IDisposable
     [Fact]
     public void Backup_wipe_and_restore_work_the_same_through_the_server() => BackupTests.BackupWipeRestore(run);
 }
+
+/// <summary>The same backup boards with the game reaching the service over HTTP.</summary>
+[Collection(CoreCollection.Name)]
+public sealed class BackupOverHttpTests() : BackupTests(Transport.Http);

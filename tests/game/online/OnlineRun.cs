@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Velkar;
+using Zentharo.Cloud;
+using Zentharo.Cloud.Access;
 using Zentharo.Cloud.Client;
 using Zentharo.Engine;
 using Zentharo.Game.Tests.Core;
@@ -11,13 +13,25 @@ public sealed class OnlineRun : IDisposable
 {
     readonly CoreRun core = new();
     readonly string folder = Path.Combine(Path.GetTempPath(), "zentharo-online-" + Guid.NewGuid().ToString("N"));
+    readonly LocalServer? server;
+
+    /// <summary>A fresh service of this run, reached in the game's process or over HTTP through the server host.</summary>
+    public OnlineRun(Transport transport)
+        : this(null, transport)
+    {
+    }
 
     /// <param name="connection">The service to reach; a fresh embedded one when none is given.</param>
-    public OnlineRun(ICloudConnection? connection = null)
+    public OnlineRun(ICloudConnection? connection = null, Transport transport = Transport.Embedded)
     {
         Directory.CreateDirectory(folder);
         Analytics = Path.Combine(folder, "analytics.jsonl");
-        Connection = connection ?? CloudConnections.FromSetting("", Path.Combine(folder, "cloud.db"));
+        if (connection is null)
+        {
+            Service = ((EmbeddedConnection)CloudConnections.FromSetting("", Path.Combine(folder, "cloud.db"))).Service;
+            connection = LocalServer.Connect(transport, Service, ref server);
+        }
+        Connection = connection;
         Client = NewClient("identity.json");
         OnlineServices.Use(Client, new AnalyticsLog(Analytics));
         Network.Reachable = () => Online;
@@ -30,6 +44,11 @@ public sealed class OnlineRun : IDisposable
     public bool Online { get; set; } = true;
 
     public ICloudConnection Connection { get; }
+
+    /// <summary>The run's own service, when it made one: what the operator changes from the server's command line.</summary>
+    public CloudService? Service { get; }
+
+    public void Operator(string path, string? json) => Service!.Write(Principal.Operator, path, json);
 
     public CloudClient Client { get; }
 
@@ -69,6 +88,7 @@ public sealed class OnlineRun : IDisposable
     {
         Network.Reachable = () => true;
         OnlineServices.Use(null);
+        server?.Dispose();
         core.Dispose();
         try
         {

@@ -9,13 +9,27 @@ namespace Zentharo.Game.Tests.Online;
 
 /// <summary>The profile screens: what a record shows, the rename and avatar rules, another player's popup.</summary>
 [Collection(CoreCollection.Name)]
-public sealed class ProfileTests : IDisposable
+public class ProfileTests : IDisposable
 {
-    readonly OnlineRun run = new();
+    readonly OnlineRun run;
 
-    public ProfileTests() => PlayerPreferences.DeleteAll();
+    public ProfileTests()
+        : this(Transport.Embedded)
+    {
+    }
 
-    public void Dispose() => run.Dispose();
+    protected ProfileTests(Transport transport)
+    {
+        run = new OnlineRun(transport);
+        PlayerPreferences.DeleteAll();
+    }
+
+
+    public void Dispose()
+    {
+        run.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     /// <summary>A sheet with the four sections, each with its first cell, as the templates lay them out.</summary>
     ProfileSheet Sheet(Node parent)
@@ -137,7 +151,7 @@ public sealed class ProfileTests : IDisposable
         Assert.False(Popup_ChangeAvatar.Selectable(Player_Get_Datas.CountPlayers));
     }
 
-    void Operator(string path, string json) => ((EmbeddedConnection)run.Connection).Service.Write(Principal.Operator, path, json);
+    void Operator(string path, string json) => run.Operator(path, json);
 
     [Fact]
     public void Another_players_popup_shows_each_record_in_full_and_never_an_earlier_one_as_this_ones()
@@ -176,3 +190,7 @@ public sealed class ProfileTests : IDisposable
 
     static string JsonSerializerRecord(ProfileStruct record) => JsonParse.ToJson(record);
 }
+
+/// <summary>The same profile screens with the game reaching the service over HTTP.</summary>
+[Collection(CoreCollection.Name)]
+public sealed class ProfileOverHttpTests() : ProfileTests(Transport.Http);

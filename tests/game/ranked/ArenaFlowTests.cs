@@ -3,6 +3,7 @@ using Velkar;
 using Zentharo.Cloud;
 using Zentharo.Cloud.Access;
 using Zentharo.Cloud.Client;
+using Zentharo.Game.Tests.Online;
 using Zentharo.Testing;
 
 namespace Zentharo.Game.Tests.Ranked;
@@ -14,13 +15,17 @@ sealed class SetClock(DateTimeOffset now) : TimeProvider
     public override DateTimeOffset GetUtcNow() => Now;
 }
 
-/// <summary>A throw-away embedded service and players who reach it through their own clients.</summary>
+/// <summary>A throw-away service and players who reach it through their own clients, in process or over HTTP.</summary>
 sealed class RankedFixture : IDisposable
 {
     public const string Root = "arena---datas";
 
-    public RankedFixture()
+    readonly Transport transport;
+    LocalServer? server;
+
+    public RankedFixture(Transport transport = Transport.Embedded)
     {
+        this.transport = transport;
         Clock = new SetClock(new DateTimeOffset(2026, 3, 4, 12, 0, 0, TimeSpan.Zero));
         Service = Store.Open(Clock);
         ArenaSettings.GetConfigs(Served(Service.Remote.All()));
@@ -37,19 +42,24 @@ sealed class RankedFixture : IDisposable
     public static Dictionary<string, RemoteValue> Served(IReadOnlyDictionary<string, string> values) =>
         values.ToDictionary(kv => kv.Key, kv => new RemoteValue(kv.Value, ValueSource.Remote));
 
+    /// <summary>A new device's way to the service, by the fixture's transport.</summary>
+    public ICloudConnection Connect() => LocalServer.Connect(transport, Service, ref server);
+
     public CloudClient SignedIn(ICloudConnection? connection = null)
     {
-        var client = new CloudClient(connection ?? new EmbeddedConnection(Service), new IdentityFile(Path.Combine(Folder, Guid.NewGuid() + ".json")));
+        var client = new CloudClient(connection ?? Connect(), new IdentityFile(Path.Combine(Folder, Guid.NewGuid() + ".json")));
         Assert.True(Await<bool>(client.SignInAnonymously));
         return client;
     }
 
     /// <param name="retryPause">The pause between bounded retries; the game's own is half a second.</param>
-    public (CloudClient Client, ArenaManager Arena, string Uid) Player(Func<int> points, ICloudConnection? connection = null, double retryPause = 0.02)
+    public (CloudClient Client, ArenaManager Arena, string Uid) Player(Func<int> points, ICloudConnection? connection = null, double retryPause = 0.02,
+        ArenaResetReceipts? receipts = null)
     {
         var client = SignedIn(connection);
         var arena = new ArenaManager(client)
         {
+            Receipts = receipts ?? new ReceiptsInMemory(),
             Root = () => Root,
             Player = () => new ArenaPlayer(points(), 1, 10002),
             RandomMapIndex = _ => 0,
@@ -68,19 +78,34 @@ sealed class RankedFixture : IDisposable
         return answer.Task.WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
     }
 
-    public void Dispose() => Store.Dispose();
+    public void Dispose()
+    {
+        server?.Dispose();
+        Store.Dispose();
+    }
 }
 
 [CollectionDefinition("ranked", DisableParallelization = true)]
 public sealed class RankedCollection;
 
-/// <summary>Arena seasons, rooms and places, with several players against one embedded service.</summary>
+/// <summary>Arena seasons, rooms and places, with several players against one service in the game's process.</summary>
 [Collection("ranked")]
-public sealed class ArenaFlowTests : IDisposable
+public class ArenaFlowTests : IDisposable
 {
-    readonly RankedFixture fx = new();
+    readonly RankedFixture fx;
 
-    public void Dispose() => fx.Dispose();
+    public ArenaFlowTests()
+        : this(Transport.Embedded)
+    {
+    }
+
+    protected ArenaFlowTests(Transport transport) => fx = new RankedFixture(transport);
+
+    public void Dispose()
+    {
+        fx.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     static Task<ArenaStatus> Check(ArenaManager arena, string uid) => arena.CheckLogInRank(uid, "pilot " + uid[..4]);
 
@@ -169,6 +194,117 @@ public sealed class ArenaFlowTests : IDisposable
         ArenaSettings.MaxRoomCount = 50;
     }
 
+    ArenaManager SameDevice(CloudClient client, Func<int> points, ArenaResetReceipts receipts) => new(client)
+    {
+        Root = () => RankedFixture.Root,
+        Player = () => new ArenaPlayer(points(), 1, 10002),
+        RandomMapIndex = _ => 0,
+        RetryPause = TimeSpan.FromMilliseconds(20),
+        ClockPause = TimeSpan.FromMilliseconds(20),
+        Receipts = receipts,
+    };
+
+    [Fact]
+    public async Task ASeasonEndResetWhoseAnswerIsLostIsPaidOnceOnTheNextOpening()
+    {
+        var points = 900;
+        var lossy = new LossyConnection(fx.Connect());
+        var receipts = new ReceiptsInMemory();
+        var (client, a, uid) = fx.Player(() => points, lossy, receipts: receipts);
+        await Check(a, uid);
+        fx.Clock.Now = fx.Clock.Now.AddDays(3).AddMinutes(61);
+        var end = await Check(a, uid);
+        Assert.Equal(1, end.Profile!.status);
+
+        // The reset commits, but its answer never comes: nothing may be granted yet, and the place must not be lost.
+        lossy.LoseCommitsAt(ArenaPaths.Profile(RankedFixture.Root, uid));
+        Assert.False((await a.ResetUserStatus(end.Profile, end.Count)).Ok);
+        Assert.Equal((1, -1), (lossy.Lost, fx.Get(ArenaPaths.Profile(RankedFixture.Root, uid))!["status"]!.GetValue<int>()));
+
+        // The game is started again on the same device: the board offers the place once more, and its reset pays.
+        points = 0;
+        var restarted = SameDevice(client, () => points, receipts);
+        var again = await Check(restarted, uid);
+        Assert.Equal((1, 1, 0, 1), (again.Result, again.Profile!.status, again.Profile.arenaRank, again.Count));
+        var (paid, ok) = await restarted.ResetUserStatus(again.Profile, again.Count);
+        Assert.True(ok);
+        Assert.Equal((-1, -1, 0), (paid.status, paid.roomIndex, paid.arenaRank));
+
+        // Paid: the same place is never offered or paid again.
+        Assert.False((await restarted.ResetUserStatus(again.Profile, again.Count)).Ok);
+        Assert.Equal((1, -1), ((await Check(restarted, uid)).Result, (await Check(restarted, uid)).Profile!.status));
+        Assert.Equal(0, receipts.Count);
+    }
+
+    [Fact]
+    public async Task AResetThatNeverCommittedKeepsThePlaceAndAResetByAnotherDeviceIsNotPaidHere()
+    {
+        var receipts = new ReceiptsInMemory();
+        var (client, a, uid) = fx.Player(() => 900, receipts: receipts);
+        await Check(a, uid);
+        fx.Clock.Now = fx.Clock.Now.AddDays(3).AddMinutes(61);
+        var end = await Check(a, uid);
+        receipts.Begin(end.Profile!, end.Count);
+
+        // Still in the season on the server: the pending receipt is reused, and pays once.
+        var first = await Check(a, uid);
+        Assert.Equal((1, 1), (first.Result, first.Profile!.status));
+        Assert.True((await a.ResetUserStatus(first.Profile, first.Count)).Ok);
+
+        // A receipt that the stored profile does not hold (another device of this player was paid) is dropped.
+        var other = new ArenaUserProfile(uid, 100, 0, 1, end.Profile!.season, 1);
+        receipts.Begin(other, 1);
+        Assert.Equal(-1, (await Check(SameDevice(client, () => 0, receipts), uid)).Profile!.status);
+        Assert.Equal(0, receipts.Count);
+    }
+
+    [Fact]
+    public async Task ASummaryWriteWhoseAnswerIsLostCountsItsPlayerOnceSoThatEveryoneIsPlaced()
+    {
+        var lossy = new LossyConnection(fx.Connect());
+        var players = new[] { 300, 200, 100 }.Select(points => fx.Player(() => points, lossy)).ToList();
+        foreach (var (_, arena, uid) in players)
+        {
+            await Check(arena, uid);
+        }
+        fx.Clock.Now = fx.Clock.Now.AddDays(3).AddMinutes(61);
+        var summary = ArenaPaths.Summary(RankedFixture.Root, 1, 0, 1);
+
+        lossy.LoseCommitsAt(summary);
+        var places = new List<int>();
+        foreach (var (_, arena, uid) in players)
+        {
+            var end = await Check(arena, uid);
+            places.Add(end.Profile!.status);
+            if (places.Count == 1)
+            {
+                Assert.Equal(1, lossy.Lost);
+                Assert.Equal((1, 1), (fx.Get(summary + "/doneCount")!.GetValue<int>(), fx.Get(summary + "/doneList")!.AsObject().Count));
+            }
+        }
+        Assert.Equal([1, 2, 3], places);
+        Assert.Null(fx.Get(summary));
+    }
+
+    [Fact]
+    public async Task ASummaryStoredWithoutTheCountedListIsStillReadCountedAndRemovedByTheLast()
+    {
+        var (_, a, uidA) = fx.Player(() => 300);
+        var (_, b, uidB) = fx.Player(() => 200);
+        await Check(a, uidA);
+        await Check(b, uidB);
+        fx.Clock.Now = fx.Clock.Now.AddDays(3).AddMinutes(61);
+        Assert.Equal(1, (await Check(a, uidA)).Profile!.status);
+
+        // As an earlier version left it: A counted by number only.
+        var summary = ArenaPaths.Summary(RankedFixture.Root, 1, 0, 1);
+        var old = new JsonObject { ["listCount"] = 2, ["doneCount"] = 1, ["listRanks"] = new JsonObject { [uidA] = 1, [uidB] = 2 } };
+        fx.Service.Write(Principal.Operator, summary, old.ToJsonString());
+        var end = await Check(b, uidB);
+        Assert.Equal((1, 2, 2), (end.Result, end.Profile!.status, end.Count));
+        Assert.Null(fx.Get(summary));
+    }
+
     [Fact]
     public async Task PlayersJoiningAtOnceFillRoomsToTheMaximumAndEachIsInExactlyOne()
     {
@@ -187,6 +323,10 @@ public sealed class ArenaFlowTests : IDisposable
         ArenaSettings.MaxRoomCount = 50;
     }
 }
+
+/// <summary>The same arena flows, each device reaching the service over HTTP through the server host.</summary>
+[Collection("ranked")]
+public sealed class ArenaFlowOverHttpTests() : ArenaFlowTests(Transport.Http);
 
 /// <summary>The rule tables, the reward texts and the ranking order.</summary>
 [Collection("ranked")]

@@ -16,9 +16,9 @@ public sealed class SharedServerTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
-    // Known fault, left visible here: in about one run in three a few season-end payouts keep being refused however
-    // often the player retries, so those players go unpaid. Until it is mended this would fail CI at random.
-    [Fact(Skip = "a few season-end payouts stay refused after retries (about one run in three)")]
+    // Under this load some answers take longer than the client waits: a reset may commit unheard, and the player's
+    // next try must recognise it and pay, not refuse it as done.
+    [Fact]
     public async Task PlayersJoiningAtOnceThroughTwoServersFillRoomsOfFiftyAndArePaidOnceAtTheSeasonsEnd()
     {
         using var serverA = ServerProcess.Start(fx.Store);

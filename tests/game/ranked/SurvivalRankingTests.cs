@@ -1,15 +1,27 @@
 using Velkar;
 using Zentharo.Cloud.Access;
+using Zentharo.Game.Tests.Online;
 
 namespace Zentharo.Game.Tests.Ranked;
 
-/// <summary>The weekly survival ranking against the embedded service.</summary>
+/// <summary>The weekly survival ranking against the service in the game's process.</summary>
 [Collection("ranked")]
-public sealed class SurvivalRankingTests : IDisposable
+public class SurvivalRankingTests : IDisposable
 {
-    readonly RankedFixture fx = new();
+    readonly RankedFixture fx;
 
-    public void Dispose() => fx.Dispose();
+    public SurvivalRankingTests()
+        : this(Transport.Embedded)
+    {
+    }
+
+    protected SurvivalRankingTests(Transport transport) => fx = new RankedFixture(transport);
+
+    public void Dispose()
+    {
+        fx.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     static DateTime Utc(int month, int day, int hour, int minute = 0, int second = 0) => new(2021, month, day, hour, minute, second, DateTimeKind.Utc);
 
@@ -71,6 +83,10 @@ public sealed class SurvivalRankingTests : IDisposable
         Assert.True(ok && SurvivalRanking.DeniesRanking(ban));
     }
 }
+
+/// <summary>The same survival ranking over HTTP through the server host.</summary>
+[Collection("ranked")]
+public sealed class SurvivalRankingOverHttpTests() : SurvivalRankingTests(Transport.Http);
 
 public sealed class SurvivalBoardTests
 {

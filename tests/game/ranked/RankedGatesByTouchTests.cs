@@ -1,0 +1,74 @@
+using Velkar;
+using Zentharo.Cloud;
+using Zentharo.Cloud.Access;
+using Zentharo.Cloud.Client;
+using Zentharo.Engine.Store;
+using Zentharo.Game.Tests.Progression;
+using Zentharo.TestChild;
+using Zentharo.Testing;
+
+namespace Zentharo.Game.Tests.Ranked;
+
+/// <summary>
+/// The ranked boards' gates, by touch in a fresh game: a closed switch and a newer version each show their notice,
+/// and its button takes the player home. Once with the service in the game, once with a server over HTTP.
+/// </summary>
+public sealed class RankedGatesByTouchTests
+{
+    [Fact]
+    public void WithTheServiceInTheGame() => Run("");
+
+    [Fact]
+    public void WithTheGameOnAServer()
+    {
+        using var store = new TestStore();
+        using var server = ServerProcess.Start(store);
+        Run(string.Join('|', server.Address, store.IsPostgres ? "pg" : "sqlite", store.Location));
+    }
+
+    static void Run(string argument)
+    {
+        var result = FreshProcess.Run(typeof(RankedGatesByTouchTests), nameof(ClosedAndNewer), FreshProcess.NewHome(), argument, 120_000);
+        Assert.True(result.ExitCode == 0, result.Error);
+    }
+
+    /// <param name="server">Empty for the service in the game; else "address|pg or sqlite|store" of the server.</param>
+    static void ClosedAndNewer(string? server)
+    {
+        var parts = (server ?? "").Split('|');
+        var p = new Player(DateTime.Now);
+        CloudService op;
+        if (parts.Length == 3)
+        {
+            OnlineServices.Use(new CloudClient(new HttpConnection(new Uri(parts[0])),
+                new IdentityFile(Path.Combine(Preferences.Folder, "identity.json")), OnlineServices.Post));
+            op = parts[1] == "pg" ? CloudService.OpenPostgres(parts[2]) : CloudService.OpenSqlite(parts[2]);
+        }
+        else
+        {
+            op = CloudService.OpenSqlite(Path.Combine(Preferences.Folder, "cloud.db"));
+        }
+        p.Launch();
+
+        op.Remote.Set("arena_is_open", "false");
+        LeavesBy<Board_Arena>(p, BoardID.BoardArena, b => b.popupMaintanance!, "Confirm");
+
+        op.Remote.Set("arena_is_open", "true");
+        // A newer version: its notice's close button leaves (the other would open the store).
+        op.Write(Principal.Operator, "GameConfig/LastestVersionCode", "99");
+        LeavesBy<Board_Arena>(p, BoardID.BoardArena, b => b.popupRequiredUpdate!, "Exit");
+    }
+
+    /// <summary>Opens the board, waits for the notice, and leaves by its button: the player is home again.</summary>
+    static void LeavesBy<T>(Player p, BoardID id, Func<T, Popup_Notices> notice, string button)
+        where T : RankedBoard
+    {
+        p.Open(id);
+        var board = p.Find<T>();
+        p.AwaitOnline(() => notice(board).Node.ActiveSelf);
+        Assert.True(notice(board).Node.ActiveInTree);
+        p.Tap(Player.Child(notice(board).Node, button));
+        p.Frames(60);
+        Assert.Equal(BoardID.BoardHome, BoardManager.currentBoard);
+    }
+}
