@@ -15,21 +15,28 @@ as=()
 
 case "$verb" in
 start)
-  port=${ZENTHARO_PG_PORT:-}
-  if [ -z "$port" ]; then
-    for port in $(shuf -i 40000-59999 -n 50); do
-      (echo >"/dev/tcp/127.0.0.1/$port") 2>/dev/null || break
-    done
-  fi
   mkdir -p "$dir"
   [ "$(id -u)" -ne 0 ] || chown postgres "$dir"
   "${as[@]}" "$bin/initdb" -D "$dir/data" -U postgres -A trust -E UTF8 --no-locale >"$dir/initdb.log" 2>&1 ||
     { cat "$dir/initdb.log" >&2; exit 1; }
-  # Durability is worth nothing in a cluster that is thrown away; speed is.
-  "${as[@]}" "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 60 start -o \
-    "-p $port -k $dir -c listen_addresses=127.0.0.1 -c max_connections=400 -c fsync=off -c synchronous_commit=off -c full_page_writes=off" \
-    >/dev/null || { cat "$dir/server.log" >&2; exit 1; }
-  echo "Host=127.0.0.1;Port=$port;Username=postgres;Database=postgres"
+  # A free port can be taken by another cluster between the look and the start (several test runs share a
+  # machine), so a start that fails tries another port.
+  for attempt in 1 2 3 4 5; do
+    port=${ZENTHARO_PG_PORT:-}
+    if [ -z "$port" ]; then
+      for port in $(shuf -i 40000-59999 -n 50); do
+        (echo >"/dev/tcp/127.0.0.1/$port") 2>/dev/null || break
+      done
+    fi
+    # Durability is worth nothing in a cluster that is thrown away; speed is.
+    if "${as[@]}" "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 60 start -o \
+      "-p $port -k $dir -c listen_addresses=127.0.0.1 -c max_connections=400 -c fsync=off -c synchronous_commit=off -c full_page_writes=off" \
+      >/dev/null; then
+      echo "Host=127.0.0.1;Port=$port;Username=postgres;Database=postgres"
+      exit 0
+    fi
+    [ -z "${ZENTHARO_PG_PORT:-}" ] && [ "$attempt" -lt 5 ] || { cat "$dir/server.log" >&2; exit 1; }
+  done
   ;;
 stop)
   pidfile="$dir/data/postmaster.pid"
