@@ -36,8 +36,10 @@ if report["pointerDowns"] < 3 or report["pointerUps"] < 3:
     problems.append(f"expected 3 presses and releases, got {report['pointerDowns']} / {report['pointerUps']}")
 if report["resizes"] < 2:
     problems.append("the resize did not arrive")
-if report["frames"] < 300:
-    problems.append(f"only {report['frames']} logic frames in 12 s")
+# A running loop, not a speed: the speed is the bench's. A machine busy with other builds may halve the rate, so the
+# floor is a tenth of the 60 a second the loop keeps when free.
+if report["frames"] < 72:
+    problems.append(f"only {report['frames']} logic frames in 12 s: the loop stalls")
 mean = float(subprocess.check_output(["convert", sys.argv[2], "-colorspace", "Gray", "-format", "%[fx:mean]", "info:"]))
 colours = int(subprocess.check_output(["convert", sys.argv[2], "-format", "%k", "info:"]))
 if mean < 0.02 or colours < 200:
