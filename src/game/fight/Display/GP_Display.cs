@@ -89,6 +89,8 @@ public sealed partial class GP_Display : Component
         maxCount = Stage_Get_Datas.GetCountEnemies(GP_Setup.Instance.stageIndex);
         maxKill = (int)(Player_Get_Datas.GetKillPercentMissionComplete(Stage_Datas.ModeCurrent)[2] * maxCount);
         SetText(textCountKill, maxKill.ToString(CultureInfo.InvariantCulture));
+        // Only a campaign stage is won on kills; elsewhere the target would read 0.
+        textCountKill?.Node.Parent?.SetActive(GameMode.playMode == PlayMode.Normal);
         SetText(textHp, "");
         SetText(textCountKeys, "");
         if (GameMode.playMode == PlayMode.Normal)
