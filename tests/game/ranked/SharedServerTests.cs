@@ -83,15 +83,17 @@ public sealed class SharedServerTests : IDisposable
     int retries;
 
     /// <summary>
-    /// A failed answer shows the board's error notice, and the player opens the board again: at most two more times.
-    /// Whatever the answers, nobody may end up in two rooms or be paid twice.
+    /// A failed answer shows the board's error notice, and the player opens the board again a moment later: at most
+    /// five more times (two servers on a machine busy with other work can leave a join waiting past the client's
+    /// patience more than once). Whatever the answers, nobody may end up in two rooms or be paid twice.
     /// </summary>
     async Task<T> AsAPlayerWould<T>(Func<Task<T>> call, Func<T, bool> succeeded)
     {
         var answer = await call();
-        for (var again = 0; again < 2 && !succeeded(answer); again++)
+        for (var again = 0; again < 5 && !succeeded(answer); again++)
         {
             Interlocked.Increment(ref retries);
+            await Task.Delay(TimeSpan.FromSeconds(1));
             answer = await call();
         }
         return answer;

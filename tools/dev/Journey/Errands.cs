@@ -23,7 +23,7 @@ public sealed class Errands
     const int SettleGlances = 3;
 
     static readonly string[] FightWishes = ["START", "Revive", "Free"];
-    static readonly string[] Closers = ["Take", "Claim", "Great", "Free", "OK", "Close"];
+    static readonly string[] Closers = ["Take", "Claim", "Great", "Free", "OK", "Close", "Yes"];
     static readonly string[] Onwards = ["Next", "Continue"];
     static readonly string[] Doors = ["Tech Lab", "Drones"];
     static readonly string[] Buys = ["Upgrade", "Level up", "+1 lvl", "Unlock"];
