@@ -88,6 +88,7 @@ public sealed class SweepVerb : IVerb
         {
             Count($"droid {droid}", Fly(run, new Crew(Forms[0], 0, 0, droid, false), Phases[0], seconds, shots));
         }
+        Count("carrier", FlyCarrier(run, seconds, shots));
         return new Report { Faults = faults }.Add("runs", runs).Add("won", won).Add("hurt", hurt);
     }
 
@@ -185,6 +186,73 @@ public sealed class SweepVerb : IVerb
         var kills = targets.Count(x => !x.IsAlive());
         var damage = targets.Sum(x => x.start - MathF.Max(0, x.current));
         return new Flight(kills, damage, fired, kills == targets.Count, run.Host.Faults - faultsBefore);
+    }
+
+    /// <summary>
+    /// The carrier: the first ship breaks its core, which must kill its guns and free the captive; then the guns fall
+    /// silent and the rows come in, so every hit on them is the freed captive's.
+    /// </summary>
+    private static Flight FlyCarrier(Headless run, int seconds, string? shots)
+    {
+        Clear(run);
+        var faultsBefore = run.Host.Faults;
+        Node? carrier = null;
+        Player_Attack? set = null;
+        run.Act(() =>
+        {
+            GP_States.gameState = GameState.Playing;
+            new Node("pool").AddComponent<PoolingManager>();
+            GP_Datas.Instance = new Node("GP_Datas").AddComponent<GP_Datas>();
+            new Node("Camera") { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>().Background = Color.FromHex("#0b1030");
+            var ship = Place("Prefabs/Players/ShipRoot", null, new Vector3(0, -6, GameLayer.layerPlayer));
+            var form = Place(Forms[0], ship, Vector3.Zero);
+            carrier = Place("Prefabs/Players/Test/Carrier", null, new Vector3(0, 3.5f, GameLayer.layerEnemy));
+            GP_Datas.Instance.player = ship;
+            set = form?.GetComponent<Player_Attack>();
+        });
+        if (set is null || carrier is null)
+        {
+            return new Flight(0, 0, 0, false, Math.Max(1, run.Host.Faults - faultsBefore));
+        }
+        var sub = set.Node.Parent!.GetComponent<Sub_Player>()!;
+        run.Act(() => sub.ChangePlayerTypes(() => { })).Seconds(0.7f);
+        run.Act(() =>
+        {
+            EventDispatcher.Instance.PostEvent(EventID.GameStartedEvent);
+            sub.Startup();
+            Player_Ingame.Level = 10;
+            set.StartAttack(false);
+        });
+        var captive = carrier.GetComponentInChildren<DemoPlayer8>(true)!;
+        var core = carrier.Find("Body/Core")!.GetComponent<IAlive>()!;
+        for (var t = 0; t < seconds * 10 && core.IsAlive(); t++)
+        {
+            run.Seconds(0.1f);
+            if (t == 5 && shots is not null)
+            {
+                Paint(run, Path.Combine(shots, "carrier-held.png"));
+            }
+        }
+        var guns = carrier.GetComponent<Mothership>()!.allGuns.OfType<Node>().Count(g => g.GetComponent<IAlive>()?.IsAlive() ?? false);
+        var freed = !core.IsAlive() && captive.Enabled && captive.Node.Parent is null && guns == 0;
+        Console.Error.WriteLine($"carrier: core {(core.IsAlive() ? "whole" : "broken")}, {guns} guns left, captive {(freed ? "free" : "held")}");
+        var targets = new List<SweepTarget>();
+        run.Act(() =>
+        {
+            set.StopAttack();
+            targets.AddRange(Rows());
+        });
+        for (var t = 0; t < seconds * 10; t++)
+        {
+            run.Seconds(0.1f);
+            if (t == 20 && shots is not null)
+            {
+                Paint(run, Path.Combine(shots, "carrier-free.png"));
+            }
+        }
+        var kills = targets.Count(x => !x.IsAlive());
+        var damage = freed ? targets.Sum(x => x.start - MathF.Max(0, x.current)) : 0;
+        return new Flight(kills, damage, 0, freed && kills == targets.Count, run.Host.Faults - faultsBefore);
     }
 
     /// <summary>Every object of the last flight goes, and the ship's class-wide state starts afresh.</summary>
