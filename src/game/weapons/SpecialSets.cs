@@ -86,6 +86,13 @@ public sealed class Player_Attack_21 : BulletWeaponSet
         Look(normalLifetime);
     }
 
+    /// <summary>Put away by a swap or a death: the loop must not roar on under the next form.</summary>
+    protected override void OnDisabled()
+    {
+        sfxFire?.Stop();
+        flameParticles?.SetActive(false);
+    }
+
     public override void StartAttack(bool isStart)
     {
         sfxFire ??= AudioManager.GetAudioSource(AllClipName.Sfx_Flamethrower, true);
