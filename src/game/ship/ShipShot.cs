@@ -5,11 +5,12 @@ using Zentharo.Engine.Physics;
 namespace Velkar.Player;
 
 /// <summary>
-/// A straight shot of the ship's side: flies along its angle, reports the first collider of its layers that it
-/// touches and goes back to the pool; at the end of its life it reports its end. The ship's templates use it until
-/// the enemies' bullet kinds take the ship's shots too.
+/// The ship side's shot, one kind of the bullet family the enemies fire too: the shooter's set-up lands in the
+/// family's fields, and the shot flies along its angle (homing or weaving if its template says so), reports the
+/// first collider of its layers that it touches and goes back to the pool; at the end of its life it reports its end.
+/// It finds what it touches by overlap on the physics step, so the player's many shots need no contact pairs.
 /// </summary>
-public sealed class ShipShot : Sub_Object, IBullet
+public sealed class ShipShot : Bullet_Object
 {
     /// <summary>Touch radius in units.</summary>
     public float radius = 0.12f;
@@ -30,38 +31,26 @@ public sealed class ShipShot : Sub_Object, IBullet
     public float wavePeriod = 0.45f;
     public float waveHeight = 3f;
 
-    public Node? target;
-
     private float waveAmplitude;
     private float waveEnd;
     private float startTime;
     private float lastOffset;
 
-    private BulletForceType force;
-    private LayerMask layers;
-    private float speed;
     private float heading;
     private float endTime;
     private bool flying;
-    private Action<Node, Vector3>? onCollision;
-    private Action<Node, Vector3>? onDestroy;
     private readonly HashSet<Node> touched = [];
     private readonly Node?[] found = new Node?[8];
 
-    public BulletForceType GetBulletForce() => force;
-
-    public void Revoke() => Park();
+    public override void Revoke() => Park();
 
     /// <summary>Holds the shot where it is until it is set up again.</summary>
-    public void SetStaticBullet() => flying = false;
+    public override void SetStaticBullet() => flying = false;
 
-    public void SetBullet(BulletForceType force, Node? target, LayerMask targetLayer, float startSpeed, float startLifetime,
+    public override void SetBullet(BulletForceType force, Node? target, LayerMask targetLayer, float startSpeed, float startLifetime,
         float startAngle, Action<Node, Vector3>? onCollision, Action<Node, Vector3>? onDestroy, bool throughShield)
     {
-        this.force = force;
-        this.target = target;
-        layers = targetLayer;
-        speed = startSpeed;
+        base.SetBullet(force, target, targetLayer, startSpeed, startLifetime, startAngle, onCollision, onDestroy, throughShield);
         heading = startAngle;
         endTime = Time.ScaledTime + startLifetime;
         startTime = Time.ScaledTime;
@@ -73,8 +62,6 @@ public sealed class ShipShot : Sub_Object, IBullet
             waveEnd = startTime + startLifetime * wavePeriod;
             endTime = startTime + 4;
         }
-        this.onCollision = onCollision;
-        this.onDestroy = onDestroy;
         touched.Clear();
         flying = true;
         Node.Angle = startAngle;
@@ -87,7 +74,7 @@ public sealed class ShipShot : Sub_Object, IBullet
             return;
         }
         Steer();
-        Node.Position += new Vector3(GameMath.Direction(heading + 90) * speed * Time.FixedDeltaTime, 0) + new Vector3(Weave(), 0, 0);
+        Node.Position += Direction(heading) * bulletInfo.startSpeed * Time.FixedDeltaTime + new Vector3(Weave(), 0, 0);
         if (Time.ScaledTime >= endTime || MathF.Abs(Node.Position.Y) > 16 || MathF.Abs(Node.Position.X) > 9)
         {
             var end = onDestroy;
@@ -127,7 +114,7 @@ public sealed class ShipShot : Sub_Object, IBullet
     private void Touch()
     {
         var p = Node.Position;
-        var n = ShipWorld.Overlap(new Vector2(p.X, p.Y), radius * Node.WorldScale.X, layers, found);
+        var n = ShipWorld.Overlap(new Vector2(p.X, p.Y), radius * Node.WorldScale.X, bulletInfo.targetLayer, found);
         for (var i = 0; i < n && flying; i++)
         {
             if (found[i] is not { } hit || !touched.Add(hit))

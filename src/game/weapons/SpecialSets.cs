@@ -33,6 +33,7 @@ public sealed class Player_Attack_21 : BulletWeaponSet
     public Barrel[] mainCannonBarrels = [new(0, 0.4f, 0)];
 
     private IAudioSource? sfxFire;
+    private bool firing;
     private float nextTouch;
     private readonly Collider[] found = new Collider[15];
     private readonly Node?[] touched = new Node?[32];
@@ -82,6 +83,14 @@ public sealed class Player_Attack_21 : BulletWeaponSet
         base.OnEnabled();
         rotation.Z = 90 + offsetAngle;
         UpdateParticle();
+        Look(normalLifetime);
+    }
+
+    /// <summary>Put away by a swap or a death: the loop must not roar on under the next form.</summary>
+    protected override void OnDisabled()
+    {
+        sfxFire?.Stop();
+        flameParticles?.SetActive(false);
     }
 
     public override void StartAttack(bool isStart)
@@ -153,17 +162,35 @@ public sealed class Player_Attack_21 : BulletWeaponSet
         normalSize = 1.5f + 0.08f * level;
     }
 
-    /// <summary>The flame's picture stretches with its lifetime (its length) and its size (its width).</summary>
+    /// <summary>
+    /// The jet's picture is one unit long with its nozzle at the bottom: it stretches to the flame's reach (lifetime
+    /// times four units) and its size (its width), and starts at the mount, so it shows exactly what burns.
+    /// </summary>
     private void Look(float lifetime)
     {
         if (flameParticles is not null)
         {
-            flameParticles.LocalScale = new Vector3(normalSize, lifetime * 4, 1);
+            var length = lifetime * 4;
+            flameParticles.LocalScale = new Vector3(normalSize * 0.8f, length, 1);
+            flameParticles.LocalPosition = flameParticles.LocalPosition with { X = 0, Y = length / 2 };
+        }
+    }
+
+    /// <summary>The flame burns in exactly the frames the set fires: silenced guns, a pause or death put it out.</summary>
+    protected override void Step()
+    {
+        firing = false;
+        base.Step();
+        if (flameParticles is not null && flameParticles.ActiveSelf != firing)
+        {
+            flameParticles.SetActive(firing);
         }
     }
 
     protected override void FireWing(bool super)
     {
+        firing = true;
+        flameParticles?.SetActive(true);
         Aim();
         Burn(super);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velkar;
 using Velkar.Player;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Zentharo.Game.Tests.Ship;
 
@@ -73,5 +74,26 @@ public sealed class DroneTests : IDisposable
         fight.Run.Seconds(1);
         Assert.InRange(fight.ShotsOf(80012), 3, 4);
         Assert.All(fight.Shots, s => Assert.Equal(0, s.angle, 3));
+    }
+
+    // The sweeping drone sits low on the screen: a beam as short as its first glow never reached a wave.
+    [Fact]
+    public void The_sweeping_drone_beam_hurts_an_enemy_across_the_screen()
+    {
+        ShipFight.UseContent();
+        Dummy body = null!;
+        fight.Run.Act(() =>
+        {
+            var drone = Node.Instantiate(Resources.Load("Prefabs/Drones/Drone_20004")!, null, false);
+            drone.LocalPosition = new Vector3(0, -7, 0);
+            drone.SetActive(true);
+            drone.GetComponent<Drone_Attack4>()!.StartAttack();
+            (var hitbox, body) = ShipFight.Enemy(health: 1e6f);
+            hitbox.Layer = ShipLayers.Enemy;
+            hitbox.AddComponent<CircleCollider>().Radius = 0.5f;
+            body.Node.LocalPosition = new Vector3(0, 3, 0);
+        });
+        fight.Run.Seconds(8);
+        Assert.True(body.current < body.start, "the beam never hurt the enemy 10 units above the drone");
     }
 }

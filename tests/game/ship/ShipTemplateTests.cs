@@ -41,4 +41,28 @@ public sealed class ShipTemplateTests : IDisposable
             }
         });
     }
+
+    // The captive is nested in the carrier: its links must reach its own saw and bolts, and the core's death must
+    // reach the guns and the cradle.
+    [Fact]
+    public void Breaking_the_carriers_core_kills_its_guns_and_frees_a_captive_that_can_fight()
+    {
+        Node carrier = null!;
+        run.Run.Act(() =>
+        {
+            carrier = Node.Instantiate(Resources.Load("Prefabs/Players/Test/Carrier")!, null, false);
+            carrier.SetActive(true);
+        });
+        run.Run.Seconds(2.5f);
+        var captive = carrier.GetComponentInChildren<Velkar.Player.DemoPlayer8>(true)!;
+        Assert.False(captive.Enabled);
+        Assert.NotNull(captive.sawParent);
+        Assert.Equal(3, captive.allLightningScript.Count(b => b is not null));
+        run.Run.Act(() => carrier.Find("Body/Core")!.GetComponent<IDamageable>()!.TakeDamage(new Damager(1e7f, null), true));
+        run.Run.Seconds(0.5f);
+        var guns = carrier.GetComponent<Velkar.Player.Mothership>()!.allGuns;
+        Assert.All(guns, g => Assert.False(g!.GetComponent<IAlive>()!.IsAlive()));
+        Assert.True(captive.Enabled);
+        Assert.Null(captive.Node.Parent);
+    }
 }

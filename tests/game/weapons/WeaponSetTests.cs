@@ -1,7 +1,9 @@
 using System.Numerics;
+using Hemlo;
 using Velkar;
 using Velkar.Player;
 using Zentharo.Engine;
+using Zentharo.Engine.Audio;
 using Zentharo.Game.Tests.Ship;
 
 namespace Zentharo.Game.Tests.Weapons;
@@ -113,5 +115,40 @@ public sealed class WeaponSetTests : IDisposable
         fight.Run.Act(() => ship.Form.SetActive(false)).Frames(1);
         Assert.Equal(0, fight.Spawned(88038));
         Assert.Empty(((Player_Attack_8)ship.Set).allPoints);
+    }
+
+    private sealed class Loops : IClipLibrary
+    {
+        private readonly AudioClip[] clips = [new("Sfx_LightningLoop", 2), new("Sfx_Flamethrower", 2)];
+
+        public IEnumerable<string> Names => clips.Select(c => c.Name);
+
+        public AudioClip? Find(string name) => clips.FirstOrDefault(c => c.Name == name);
+    }
+
+    // A swap puts the old form away while it fires: its loop must not play on under the new form.
+    [Theory]
+    [InlineData("Prefabs/Players/Player_10002")]
+    [InlineData("Prefabs/Players/Test/Player_21")]
+    public void A_form_put_away_mid_fire_leaves_no_loop_sound(string form)
+    {
+        AudioManager.Clips = new Loops();
+        try
+        {
+            var ship = fight.StartFight(form);
+            fight.Run.Act(() =>
+            {
+                _ = AudioManager.Instance;
+                ship.Set.StartAttack(true);
+                ship.Set.ResumeAttack();
+            }).Seconds(0.5f);
+            Assert.Contains(fight.Audio.Sources, s => s.IsPlaying && s.Loop);
+            fight.Run.Act(() => ship.Form.SetActive(false)).Frames(2);
+            Assert.DoesNotContain(fight.Audio.Sources, s => s.IsPlaying && s.Loop);
+        }
+        finally
+        {
+            AudioManager.Clips = null;
+        }
     }
 }

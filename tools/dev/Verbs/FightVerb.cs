@@ -49,6 +49,17 @@ public sealed class FightVerb : IVerb
         Resources.Library = ContentSet.Use(root);
         GameEntry.Install(host);
         Setup(options, progress);
+        if (options.GetInt("ship", 0) is var ship and >= 10001 and <= 10011)
+        {
+            // The chosen ship is owned and in use before the power is bought, so the power is bought for it.
+            Player_Saved_Datas.SetPlayerUnlocked(PurchaseType.Free, ship);
+            Player_Saved_Datas.SetPlayerUsed(ship);
+        }
+        else if (options.Get("ship") is { } unknown)
+        {
+            progress.Say($"fight: --ship {unknown}: one of 10001 to 10011");
+            return new Report { Faults = 1 };
+        }
         var power = options.Get("power") ?? "fresh";
         if (!Power.Apply(power, Stage_Datas.StageCurrent, out var strength))
         {

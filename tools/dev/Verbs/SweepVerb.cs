@@ -14,8 +14,9 @@ namespace Zentharo.Dev;
 
 /// <summary>
 /// <c>sweep ships [--shots DIR] [--seconds S]</c>: flies every weapon set against rows of targets at power level 0,
-/// at level 10 and in super power, with two of the eight drones beside it. A run is won when its set clears the rows. Reports
-/// "runs", "won" and "faults"; with <c>--shots</c> it writes one picture per set and phase.
+/// at level 10 and in super power, with two of the eight drones beside it; then each drone and each droid alone beside
+/// a ship whose guns are silent. A run is won when it clears the rows, and hurts when it takes any health off them.
+/// Reports "runs", "won", "hurt" and "faults"; with <c>--shots</c> it writes one picture per run.
 /// </summary>
 public sealed class SweepVerb : IVerb
 {
@@ -56,29 +57,49 @@ public sealed class SweepVerb : IVerb
         var root = ContentFolder.Find() ?? throw new InvalidOperationException("no content folder");
         var shots = options.Get("shots");
         var seconds = options.GetInt("seconds", 14);
-        int runs = 0, won = 0, faults = 0;
+        int runs = 0, won = 0, hurt = 0, faults = 0;
 
         // One host for the whole sweep: pooled templates hold pictures of the host they were built in.
         ContentSet.Use(root);
         using var run = new Headless { FailOnFault = false };
+        void Count(string name, Flight flight)
+        {
+            runs++;
+            won += flight.Won ? 1 : 0;
+            hurt += flight.Damage > 0 ? 1 : 0;
+            faults += flight.Faults;
+            progress.Say($"{name}: {flight.Kills} kills, {flight.Damage:0} damage, {flight.Shots} shots, {(flight.Won ? "won" : "lost")}, {flight.Faults} faults");
+        }
         foreach (var form in Forms)
         {
+            var first = Array.IndexOf(Forms, form) % 8;
             foreach (var phase in Phases)
             {
-                var flight = Fly(run, form, phase, seconds, shots);
-                runs++;
-                won += flight.Won ? 1 : 0;
-                faults += flight.Faults;
-                progress.Say($"{form} {phase.Name}: {flight.Kills} kills, {flight.Shots} shots, {(flight.Won ? "won" : "lost")}, {flight.Faults} faults");
+                var crew = new Crew(form, 20001 + first, 20001 + (first + 1) % 8, 0, true);
+                Count($"{form} {phase.Name}", Fly(run, crew, phase, seconds, shots));
             }
         }
-        return new Report { Faults = faults }.Add("runs", runs).Add("won", won);
+        // The companions on their own: the guns stay silent, so every hit is theirs.
+        foreach (var drone in Enumerable.Range(20001, 8))
+        {
+            Count($"drone {drone}", Fly(run, new Crew(Forms[0], drone, 0, 0, false), Phases[0], seconds, shots));
+        }
+        foreach (var droid in Enumerable.Range(101, 3))
+        {
+            Count($"droid {droid}", Fly(run, new Crew(Forms[0], 0, 0, droid, false), Phases[0], seconds, shots));
+        }
+        Count("carrier", FlyCarrier(run, seconds, shots));
+        return new Report { Faults = faults }.Add("runs", runs).Add("won", won).Add("hurt", hurt);
     }
 
-    private sealed record Flight(int Kills, int Shots, bool Won, int Faults);
+    private sealed record Flight(int Kills, float Damage, int Shots, bool Won, int Faults);
 
-    private static Flight Fly(Headless run, string formPath, (string Name, int Level, bool Super) phase, int seconds, string? shots)
+    /// <summary>Who flies: the form, the drones in the two slots and a droid (0 for none), and whether the guns fire.</summary>
+    private sealed record Crew(string Form, int Drone0, int Drone1, int Droid, bool Guns);
+
+    private static Flight Fly(Headless run, Crew crew, (string Name, int Level, bool Super) phase, int seconds, string? shots)
     {
+        var formPath = crew.Form;
         Clear(run);
         var faultsBefore = run.Host.Faults;
         var targets = new List<SweepTarget>();
@@ -97,10 +118,14 @@ public sealed class SweepVerb : IVerb
             var slots = new Node("Drones");
             new Node("Slot0").SetParent(slots);
             new Node("Slot1").SetParent(slots);
-            // Every drone flies beside some of the sets: two a flight, in turn.
-            var first = Array.IndexOf(Forms, formPath) % 8;
-            Place("Prefabs/Drones/Drone_" + (20001 + first), slots.GetChild(0), new Vector3(-20, -20, 0));
-            Place("Prefabs/Drones/Drone_" + (20001 + (first + 1) % 8), slots.GetChild(1), new Vector3(20, -20, 0));
+            if (crew.Drone0 != 0)
+            {
+                Place("Prefabs/Drones/Drone_" + crew.Drone0, slots.GetChild(0), new Vector3(-20, -20, 0));
+            }
+            if (crew.Drone1 != 0)
+            {
+                Place("Prefabs/Drones/Drone_" + crew.Drone1, slots.GetChild(1), new Vector3(20, -20, 0));
+            }
             if (ship is null || form is null)
             {
                 Console.Error.WriteLine($"{formPath}: ship {ship is not null}, form {form is not null}");
@@ -114,7 +139,7 @@ public sealed class SweepVerb : IVerb
         if (set is null)
         {
             Console.Error.WriteLine($"{formPath}: no flight ({run.Host.LastFault ?? "no template"})");
-            return new Flight(0, 0, false, Math.Max(1, run.Host.Faults - faultsBefore));
+            return new Flight(0, 0, 0, false, Math.Max(1, run.Host.Faults - faultsBefore));
         }
         var sub = set.Node.Parent!.GetComponent<Sub_Player>()!;
         run.Act(() => sub.ChangePlayerTypes(() => { })).Seconds(0.7f);
@@ -129,6 +154,14 @@ public sealed class SweepVerb : IVerb
             if (phase.Super)
             {
                 set.SuperPowerUp();
+            }
+            if (!crew.Guns)
+            {
+                set.StopAttack();
+            }
+            if (crew.Droid != 0)
+            {
+                PoolingManager.GetObject(crew.Droid, new Vector3(0, -14, 0))?.SetActive(true);
             }
         });
         var shipNode = sub.Node;
@@ -146,11 +179,80 @@ public sealed class SweepVerb : IVerb
             fired += CountShots(run);
             if (t == 15 && shots is not null)
             {
-                Paint(run, Path.Combine(shots, $"{Path.GetFileName(formPath)}-{phase.Name}.png"));
+                var name = crew.Guns ? $"{Path.GetFileName(formPath)}-{phase.Name}" : $"companion-{crew.Drone0 + crew.Droid}";
+                Paint(run, Path.Combine(shots, name + ".png"));
             }
         }
         var kills = targets.Count(x => !x.IsAlive());
-        return new Flight(kills, fired, kills == targets.Count, run.Host.Faults - faultsBefore);
+        var damage = targets.Sum(x => x.start - MathF.Max(0, x.current));
+        return new Flight(kills, damage, fired, kills == targets.Count, run.Host.Faults - faultsBefore);
+    }
+
+    /// <summary>
+    /// The carrier: the first ship breaks its core, which must kill its guns and free the captive; then the guns fall
+    /// silent and the rows come in, so every hit on them is the freed captive's.
+    /// </summary>
+    private static Flight FlyCarrier(Headless run, int seconds, string? shots)
+    {
+        Clear(run);
+        var faultsBefore = run.Host.Faults;
+        Node? carrier = null;
+        Player_Attack? set = null;
+        run.Act(() =>
+        {
+            GP_States.gameState = GameState.Playing;
+            new Node("pool").AddComponent<PoolingManager>();
+            GP_Datas.Instance = new Node("GP_Datas").AddComponent<GP_Datas>();
+            new Node("Camera") { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>().Background = Color.FromHex("#0b1030");
+            var ship = Place("Prefabs/Players/ShipRoot", null, new Vector3(0, -6, GameLayer.layerPlayer));
+            var form = Place(Forms[0], ship, Vector3.Zero);
+            carrier = Place("Prefabs/Players/Test/Carrier", null, new Vector3(0, 3.5f, GameLayer.layerEnemy));
+            GP_Datas.Instance.player = ship;
+            set = form?.GetComponent<Player_Attack>();
+        });
+        if (set is null || carrier is null)
+        {
+            return new Flight(0, 0, 0, false, Math.Max(1, run.Host.Faults - faultsBefore));
+        }
+        var sub = set.Node.Parent!.GetComponent<Sub_Player>()!;
+        run.Act(() => sub.ChangePlayerTypes(() => { })).Seconds(0.7f);
+        run.Act(() =>
+        {
+            EventDispatcher.Instance.PostEvent(EventID.GameStartedEvent);
+            sub.Startup();
+            Player_Ingame.Level = 10;
+            set.StartAttack(false);
+        });
+        var captive = carrier.GetComponentInChildren<DemoPlayer8>(true)!;
+        var core = carrier.Find("Body/Core")!.GetComponent<IAlive>()!;
+        for (var t = 0; t < seconds * 10 && core.IsAlive(); t++)
+        {
+            run.Seconds(0.1f);
+            if (t == 5 && shots is not null)
+            {
+                Paint(run, Path.Combine(shots, "carrier-held.png"));
+            }
+        }
+        var guns = carrier.GetComponent<Mothership>()!.allGuns.OfType<Node>().Count(g => g.GetComponent<IAlive>()?.IsAlive() ?? false);
+        var freed = !core.IsAlive() && captive.Enabled && captive.Node.Parent is null && guns == 0;
+        Console.Error.WriteLine($"carrier: core {(core.IsAlive() ? "whole" : "broken")}, {guns} guns left, captive {(freed ? "free" : "held")}");
+        var targets = new List<SweepTarget>();
+        run.Act(() =>
+        {
+            set.StopAttack();
+            targets.AddRange(Rows());
+        });
+        for (var t = 0; t < seconds * 10; t++)
+        {
+            run.Seconds(0.1f);
+            if (t == 20 && shots is not null)
+            {
+                Paint(run, Path.Combine(shots, "carrier-free.png"));
+            }
+        }
+        var kills = targets.Count(x => !x.IsAlive());
+        var damage = freed ? targets.Sum(x => x.start - MathF.Max(0, x.current)) : 0;
+        return new Flight(kills, damage, 0, freed && kills == targets.Count, run.Host.Faults - faultsBefore);
     }
 
     /// <summary>Every object of the last flight goes, and the ship's class-wide state starts afresh.</summary>

@@ -5,7 +5,9 @@ namespace Velkar;
 
 /// <summary>
 /// A hangar ship preview: "Show" (0.667 s) rises the ship in and unfolds its wings, then "Idle2" loops: the ship
-/// bobs, banks a little, its flames flicker and it fires as the rank shown, more streams at higher ranks.
+/// bobs, banks a little, its flames flicker and it fires its own wing bullets as the rank shown, more streams at
+/// higher ranks. It shows super power 3 s in every 5 (the super bullet, wider, with the glow on) and fires the main
+/// cannon of the rank shown every 3 s. It makes no sound.
 /// </summary>
 public sealed class ShipDemo : Component
 {
@@ -20,13 +22,32 @@ public sealed class ShipDemo : Component
     public Node?[] flames = [];
     public Node? shotTemplate;
 
+    /// <summary>The ship's own pictures: wing bullet, super-power bullet, and main cannon at ranks 2, 3 and 4.</summary>
+    public string wingShot = "";
+    public string superShot = "";
+    public string[] mainShots = [];
+    public Node? superGlow;
+
+    /// <summary>Seconds of the super-power cycle, the super share of it, and seconds between main-cannon shots.</summary>
+    public const float SuperCycle = 5f;
+    public const float SuperSeconds = 3f;
+    public const float MainEvery = 3f;
+
     private readonly List<Node> shots = [];
+    private readonly HashSet<Node> mains = [];
+    private float nextMain = MainEvery;
     private float clock;
     private float nextShot;
     private int rank = 2;
 
     /// <summary>The name of the clip playing: "Show" once, then "Idle2".</summary>
     public string Clip => clock < ShowSeconds ? "Show" : "Idle2";
+
+    /// <summary>True in the last three seconds of every five after the show.</summary>
+    public bool SuperOn => clock >= ShowSeconds && (clock - ShowSeconds) % SuperCycle >= SuperCycle - SuperSeconds;
+
+    /// <summary>The main-cannon picture of the rank shown.</summary>
+    public string MainShot => mainShots.Length == 0 ? "" : mainShots[Math.Clamp(rank - 2, 0, mainShots.Length - 1)];
 
     /// <summary>Streams fired per volley at ranks 2, 3 and 4.</summary>
     public static int Streams(int rank) => rank switch { <= 2 => 2, 3 => 3, _ => 5 };
@@ -35,6 +56,7 @@ public sealed class ShipDemo : Component
     {
         rank = Math.Clamp(_rank, 2, 4);
         clock = 0;
+        nextMain = MainEvery;
         foreach (var shot in shots)
         {
             shot.SetActive(false);
@@ -65,9 +87,11 @@ public sealed class ShipDemo : Component
                 flame.LocalScale = new Vector3(s, s, 1);
             }
         }
+        superGlow?.SetActive(SuperOn);
         if (show >= 1)
         {
             FireWhenDue(dt);
+            MainWhenDue(dt);
         }
         MoveShots(dt);
     }
@@ -90,15 +114,43 @@ public sealed class ShipDemo : Component
             return;
         }
         nextShot = fireEvery;
-        var streams = Streams(rank);
+        var super = SuperOn;
+        var streams = Streams(rank) + (super ? 2 : 0);
         for (var i = 0; i < streams; i++)
         {
             var offset = i - (streams - 1) / 2f;
-            var shot = shots.FirstOrDefault(s => !s.ActiveSelf) ?? Spawn();
-            shot.LocalPosition = ship.LocalPosition + new Vector3(offset * 0.32f, 1.6f, 0.01f);
-            shot.LocalAngle = -offset * 6f;
-            shot.SetActive(true);
+            Launch(super ? superShot : wingShot, new Vector3(offset * 0.32f, 1.6f, 0.01f), -offset * (super ? 9f : 6f), 1);
         }
+    }
+
+    private void MainWhenDue(float dt)
+    {
+        nextMain -= dt;
+        if (nextMain > 0 || ship is null)
+        {
+            return;
+        }
+        nextMain = MainEvery;
+        if (MainShot.Length > 0)
+        {
+            mains.Add(Launch(MainShot, new Vector3(0, 1.9f, 0.005f), 0, 1.3f));
+        }
+    }
+
+    /// <summary>One shot from the ship, with its picture and a size factor over the template's size.</summary>
+    private Node Launch(string picture, Vector3 from, float angle, float size)
+    {
+        var shot = shots.FirstOrDefault(s => !s.ActiveSelf) ?? Spawn();
+        mains.Remove(shot);
+        shot.LocalPosition = ship!.LocalPosition + from;
+        shot.LocalAngle = angle;
+        shot.LocalScale = new Vector3(size, size, 1);
+        if (picture.Length > 0 && shot.GetComponent<MenuSprite>() is { } look)
+        {
+            look.SetPicture(picture);
+        }
+        shot.SetActive(true);
+        return shot;
     }
 
     private Node Spawn()
@@ -113,7 +165,8 @@ public sealed class ShipDemo : Component
         foreach (var shot in shots.Where(s => s.ActiveSelf))
         {
             var angle = shot.LocalAngle * MathF.PI / 180f;
-            shot.LocalPosition += new Vector3(-MathF.Sin(angle), MathF.Cos(angle), 0) * shotSpeed * dt;
+            // The main cannon's heavier shot climbs at 60 % of the wing bullets' speed.
+            shot.LocalPosition += new Vector3(-MathF.Sin(angle), MathF.Cos(angle), 0) * shotSpeed * (mains.Contains(shot) ? 0.6f : 1) * dt;
             if (shot.LocalPosition.Y > 2.4f)
             {
                 shot.SetActive(false);
