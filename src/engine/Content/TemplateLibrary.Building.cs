@@ -36,6 +36,7 @@ public sealed partial class TemplateLibrary
             return null;
         }
 
+        using var cost = LoadCosts.Measure(LoadWork.Templates);
         try
         {
             var draft = Expand(source, new Dictionary<string, Val>(), 0);

@@ -101,6 +101,12 @@ public sealed class BenchVerb : IVerb
                         .Add("midFightLoads", fight.Loads).Add("frameP99Ms", fight.FrameP99Ms).Add("drawOverFloor", fight.DrawOverFloor);
                 }
                 break;
+            case "start":
+                foreach (var (name, value) in StartBench.Figures(progress))
+                {
+                    report.Add(name, value);
+                }
+                break;
             case "memory":
                 var (peak, growth) = MemoryBench.Run(options.GetInt("fights", 30), progress);
                 report.Add("memoryMiB", peak).Add("memoryGrowthMiB", growth);
