@@ -49,6 +49,7 @@ public sealed partial class TemplateLibrary
             var root = CreateNode(draft, assignments, null);
             built[source.Map] = root;
             LoadCount++;
+            LastLoaded = key;
             foreach (var assign in assignments)
             {
                 assign();
