@@ -96,8 +96,12 @@ public static class FightBench
                 var collected = GC.CollectionCount(0) > gc0 ? 1 : 0;
                 slow = slow with
                 {
-                    Count = slow.Count + 1, Collected = slow.Collected + collected, LogicMs = slow.LogicMs + logicMs,
-                    BuildMs = slow.BuildMs + cost.BuildMs, DrawMs = slow.DrawMs + cost.DrawMs, PresentMs = slow.PresentMs + cost.PresentMs,
+                    Count = slow.Count + 1,
+                    Collected = slow.Collected + collected,
+                    LogicMs = slow.LogicMs + logicMs,
+                    BuildMs = slow.BuildMs + cost.BuildMs,
+                    DrawMs = slow.DrawMs + cost.DrawMs,
+                    PresentMs = slow.PresentMs + cost.PresentMs,
                 };
             }
             if (cost.FloorMs > 0)
