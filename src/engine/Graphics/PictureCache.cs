@@ -16,7 +16,12 @@ public sealed class PictureCache(string folder)
 
     private const int Magic = 0x3158505A; // "ZPX1"
 
+    private readonly Lock _queue = new();
+
     public string Folder { get; } = folder;
+
+    /// <summary>Completes when every entry handed to <see cref="WriteLater"/> so far is on disk (or refused).</summary>
+    public Task Written { get; private set; } = Task.CompletedTask;
 
     /// <summary>A drawn picture: its size in world units, the pixels per unit it was drawn at, its pixels.</summary>
     public sealed record Entry(Vector2 Size, float PixelsPerUnit, PixelBuffer Pixels);
@@ -60,6 +65,16 @@ public sealed class PictureCache(string folder)
         }
     }
 
+    /// <summary>
+    /// Keeps a drawn picture off the frame: entries are written one after another on the thread pool, so a launch
+    /// that draws everything afresh does not also wait for the disk. The pixels must not change afterwards.
+    /// </summary>
+    public void WriteLater(string name, string key, Entry entry)
+    {
+        lock (_queue)
+            Written = Written.ContinueWith(_ => Write(name, key, entry), TaskScheduler.Default);
+    }
+
     /// <summary>Keeps a drawn picture, replacing any older entry of the same name. A disk that refuses is no fault.</summary>
     public void Write(string name, string key, Entry entry)
     {
@@ -67,7 +82,8 @@ public sealed class PictureCache(string folder)
         try
         {
             Directory.CreateDirectory(Folder);
-            foreach (var stale in Directory.GetFiles(Folder, FileStem(name) + ".*.px"))
+            // Older entries, and the halves a launch closed mid-write left behind.
+            foreach (var stale in Directory.GetFiles(Folder, FileStem(name) + ".*"))
                 File.Delete(stale);
             // Written aside and moved, so a reader (another launch) never sees half a file.
             var temp = $"{path}.{Environment.ProcessId}.tmp";

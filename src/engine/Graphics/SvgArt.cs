@@ -87,7 +87,7 @@ public sealed class SvgArt(PictureStore store, string root)
                 return entry.Pixels;
             _svg ??= Read(_file, _art._documents).Picture;
             var pixels = Rasterise(_svg, Size, pixelsPerUnit);
-            _cache.Write(_name, _key, new PictureCache.Entry(Size, pixelsPerUnit, pixels));
+            _cache.WriteLater(_name, _key, new PictureCache.Entry(Size, pixelsPerUnit, pixels));
             return pixels;
         }
     }

@@ -23,7 +23,13 @@ public sealed class PictureCacheTests : IDisposable
 
     private void Write(string file, string text) => File.WriteAllText(Path.Combine(_root, file), text);
 
-    private static PixelBuffer Pixels(SvgArt art, string name) => art.Store.Read(art.Get(name));
+    /// <summary>The picture as the launch shows it, once the launch's cache writes are done.</summary>
+    private static PixelBuffer Pixels(SvgArt art, string name)
+    {
+        var pixels = art.Store.Read(art.Get(name));
+        art.Cache?.Written.Wait();
+        return pixels;
+    }
 
     [Fact]
     public void A_later_launch_reads_the_very_pixels_the_first_drew()
