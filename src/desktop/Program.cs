@@ -36,6 +36,8 @@ public static class Program
         Platform.SystemLanguage = Platform.ReadSystemLanguage();
         using var host = new EngineHost();
         GameEntry.Install(host);
+        // A window draws every picture it shows; kept on disk, the next launch reads them instead.
+        GraphicsWorld.Of(host).Art.Cache = new PictureCache(Path.Combine(Zentharo.Engine.Store.CacheFolder.Root, "art"));
         // The content is read while the window opens: the first scene needs it, and neither waits for the other.
         var content = Task.Run(() => Resources.Library);
         host.LoadScene(0);

@@ -9,7 +9,9 @@ namespace Zentharo.Desktop;
 /// <c>--start-report FILE</c>: how long the launch took to the first screen that takes input, for the bench. The
 /// window writes, as one JSON line, the milliseconds from the process's start to its first drawn frame
 /// ("launchMs"), then to that screen ("readyMs"), and the time by which frames overran their sixtieth of a second
-/// on the way ("overrunMs"): what the start-up's own pacing (fades, timed waits) does not explain. Then it closes.
+/// on the way ("overrunMs"): what the start-up's own pacing (fades, timed waits) does not explain. It adds the longest
+/// frame ("slowestFrameMs") and, per kind of loading work, the milliseconds spent on it by then (see
+/// <see cref="LoadCosts"/>; sound runs beside the frames), with the runtime's compiling and collecting. Then it closes.
 /// With <c>--empty-window</c> the process opens a bare window instead, the floor the game is measured against.
 /// </summary>
 public sealed class StartReport
@@ -18,7 +20,7 @@ public sealed class StartReport
 
     private readonly string _file;
     private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-    private double _launchMs = -1, _overrunMs;
+    private double _launchMs = -1, _overrunMs, _slowestMs;
     private long _last;
 
     private StartReport(string file) => _file = file;
@@ -45,7 +47,9 @@ public sealed class StartReport
             }
             else
             {
-                _overrunMs += Math.Max(0, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds - SlotMs);
+                var frameMs = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+                _overrunMs += Math.Max(0, frameMs - SlotMs);
+                _slowestMs = Math.Max(_slowestMs, frameMs);
             }
             _last = now;
             host.MakeCurrent();
@@ -64,9 +68,16 @@ public sealed class StartReport
         game.Run();
     }
 
-    private void Write(double readyMs) =>
+    private void Write(double readyMs)
+    {
+        var costs = string.Concat(Enum.GetValues<LoadWork>().Select(work => string.Create(CultureInfo.InvariantCulture,
+            $",\"{char.ToLowerInvariant(work.ToString()[0])}{work.ToString()[1..]}Ms\":{LoadCosts.Ms(work):0.#}")));
+        // Compiling the game's code on first use and collecting garbage are the runtime's share of the same time.
+        var runtime = string.Create(CultureInfo.InvariantCulture,
+            $",\"jitMs\":{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0.#},\"gcPauseMs\":{GC.GetTotalPauseDuration().TotalMilliseconds:0.#}");
         File.WriteAllText(_file, string.Create(CultureInfo.InvariantCulture,
-            $"{{\"launchMs\":{_launchMs:0.#},\"readyMs\":{readyMs:0.#},\"overrunMs\":{_overrunMs:0.#}}}") + "\n");
+            $"{{\"launchMs\":{_launchMs:0.#},\"readyMs\":{readyMs:0.#},\"overrunMs\":{_overrunMs:0.#},\"slowestFrameMs\":{_slowestMs:0.#}{costs}{runtime}}}") + "\n");
+    }
 
     private sealed class EmptyGame : Game
     {

@@ -13,6 +13,7 @@ public static class ContentSet
     /// <summary>Loads the content folder and makes it current; returns the library so a caller can read its errors.</summary>
     public static TemplateLibrary Use(string root)
     {
+        using var cost = LoadCosts.Measure(LoadWork.Content);
         AnimationLibrary.Current = AnimationLibrary.Load(root);
         if (!checkRegistered)
         {

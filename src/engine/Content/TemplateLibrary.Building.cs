@@ -36,6 +36,7 @@ public sealed partial class TemplateLibrary
             return null;
         }
 
+        using var cost = LoadCosts.Measure(LoadWork.Templates);
         try
         {
             var draft = Expand(source, new Dictionary<string, Val>(), 0);
@@ -48,6 +49,7 @@ public sealed partial class TemplateLibrary
             var root = CreateNode(draft, assignments, null);
             built[source.Map] = root;
             LoadCount++;
+            LastLoaded = key;
             foreach (var assign in assignments)
             {
                 assign();

@@ -18,6 +18,9 @@ public sealed partial class TemplateLibrary
     /// <summary>Templates built so far (each first request of a template is one load).</summary>
     public int LoadCount { get; private set; }
 
+    /// <summary>The key of the template built last ("pool:ID" or its path), for a report of what loaded when.</summary>
+    public string? LastLoaded { get; private set; }
+
     /// <summary>Reads every template file under root/templates.</summary>
     public static TemplateLibrary Load(string contentRoot)
     {

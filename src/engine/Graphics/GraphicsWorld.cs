@@ -77,8 +77,8 @@ public sealed class GraphicsWorld : IEngineSystem, IDisposable
 
     /// <summary>
     /// Draws ahead the pictures of every sprite in the trees (inactive parts and templates included), with the
-    /// silhouette a hit flashes: a scene that calls this while it sets up reads no art while it runs. Pictures that
-    /// cannot be read are left to the first draw, which reports them.
+    /// silhouette a hit flashes, and those of every particle emitter: a scene that calls this while it sets up reads
+    /// no art while it runs. Pictures that cannot be read are left to the first draw, which reports them.
     /// </summary>
     public void Preload(IEnumerable<Node> trees)
     {
@@ -88,17 +88,26 @@ public sealed class GraphicsWorld : IEngineSystem, IDisposable
         {
             foreach (var sprite in tree.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
             {
-                if (sprite.Picture is not { } name)
-                    continue;
-                try
-                {
-                    Pictures.Variant(Art.Get(name), PictureVariant.Silhouette);
-                }
-                catch (ArtException)
-                {
-                    // reported where it is drawn
-                }
+                if (sprite.Picture is { } name && TryGet(name) is { } id)
+                    Pictures.Variant(id, PictureVariant.Silhouette);
             }
+            foreach (var emitter in tree.GetComponentsInChildren<Particles.ParticleEmitter>(includeInactive: true))
+            {
+                if (emitter.Sprite is { } name)
+                    TryGet(name);
+            }
+        }
+    }
+
+    private int? TryGet(string name)
+    {
+        try
+        {
+            return Art.Get(name);
+        }
+        catch (ArtException)
+        {
+            return null; // reported where it is drawn
         }
     }
 

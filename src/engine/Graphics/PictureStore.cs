@@ -125,6 +125,7 @@ public sealed class PictureStore
     /// </summary>
     private PixelBuffer Draw(Func<float, PixelBuffer> draw, Vector2 size)
     {
+        using var cost = LoadCosts.Measure(LoadWork.Rasterise);
         var room = MaxPageSize - 2 * Gap - 2;
         var longest = MathF.Max(size.X, size.Y) * PixelsPerUnit;
         var scale = longest > room ? PixelsPerUnit * room / longest : PixelsPerUnit;

@@ -24,23 +24,72 @@ public sealed class SvgArt(PictureStore store, string root)
     public PictureStore Store { get; } = store;
     public string Root { get; } = root;
 
-    /// <summary>How many SVG files were read. A fight should find this unchanged from its start to its end.</summary>
+    /// <summary>How many pictures were read, from SVG or the cache. A fight should find this unchanged from its start to its end.</summary>
     public int Loads { get; private set; }
+
+    /// <summary>Where drawn pictures are kept between runs; none keeps nothing.</summary>
+    public PictureCache? Cache { get; set; }
 
     // Every document read stays referenced for the art's lifetime: a document freed by the finalizer thread frees
     // native drawing objects that later documents and redraws at a new scale still use.
     private readonly List<SKSvg> _documents = [];
 
-    /// <summary>The picture id for a name, reading the file the first time.</summary>
+    /// <summary>The picture id for a name, reading the file (or its cached pixels) the first time.</summary>
     public int Get(string name)
     {
         if (Store.TryFind(name, out var id))
             return id;
         var file = Path.Combine(Root, name + ".svg");
-        var (svg, size) = Read(file, _documents);
-        var info = PictureSidecar.Read(Path.ChangeExtension(file, ".pic"));
+        var sidecar = Path.ChangeExtension(file, ".pic");
+        var info = PictureSidecar.Read(sidecar);
         Loads++;
-        return Store.Add(name, size, info, ppu => Rasterise(svg, size, ppu));
+        if (Cache is not { } cache)
+        {
+            var (svg, size) = Read(file, _documents);
+            return Store.Add(name, size, info, ppu => Rasterise(svg, size, ppu));
+        }
+        var source = new CachedSource(this, cache, name, file, sidecar);
+        return Store.Add(name, source.Size, info, source.Draw);
+    }
+
+    /// <summary>
+    /// A picture drawn through the cache: the SVG is read only when no cached pixels fit the scale asked for, and the
+    /// pixels read at launch are handed over once, not kept.
+    /// </summary>
+    private sealed class CachedSource
+    {
+        private readonly SvgArt _art;
+        private readonly PictureCache _cache;
+        private readonly string _name, _file, _key;
+        private PictureCache.Entry? _entry;
+        private SKPicture? _svg;
+
+        public CachedSource(SvgArt art, PictureCache cache, string name, string file, string sidecar)
+        {
+            (_art, _cache, _name, _file) = (art, cache, name, file);
+            if (!System.IO.File.Exists(file))
+                throw new ArtException(file, "no such file");
+            _key = PictureCache.Key(System.IO.File.ReadAllBytes(file), System.IO.File.Exists(sidecar) ? System.IO.File.ReadAllBytes(sidecar) : null);
+            _entry = cache.Read(name, _key);
+            if (_entry is null)
+                (_svg, Size) = Read(file, art._documents);
+            else
+                Size = _entry.Size;
+        }
+
+        public Vector2 Size { get; }
+
+        public PixelBuffer Draw(float pixelsPerUnit)
+        {
+            var entry = _entry ?? _cache.Read(_name, _key);
+            _entry = null;
+            if (entry is not null && entry.PixelsPerUnit == pixelsPerUnit && entry.Size == Size)
+                return entry.Pixels;
+            _svg ??= Read(_file, _art._documents).Picture;
+            var pixels = Rasterise(_svg, Size, pixelsPerUnit);
+            _cache.WriteLater(_name, _key, new PictureCache.Entry(Size, pixelsPerUnit, pixels));
+            return pixels;
+        }
     }
 
     /// <summary>Reads ahead every picture a scene needs, so nothing is read while it runs.</summary>
@@ -55,6 +104,7 @@ public sealed class SvgArt(PictureStore store, string root)
 
     private static (SKPicture Picture, Vector2 Size) Read(string file, List<SKSvg> keep)
     {
+        using var cost = LoadCosts.Measure(LoadWork.SvgRead);
         if (!System.IO.File.Exists(file))
             throw new ArtException(file, "no such file");
         SKPicture? picture;
@@ -80,8 +130,8 @@ public sealed class SvgArt(PictureStore store, string root)
     /// <summary>Draws an SVG picture at a pixel scale into premultiplied pixels.</summary>
     public static PixelBuffer Rasterise(SKPicture picture, Vector2 size, float pixelsPerUnit)
     {
-        var w = Math.Max(1, (int)MathF.Ceiling(size.X * pixelsPerUnit));
-        var h = Math.Max(1, (int)MathF.Ceiling(size.Y * pixelsPerUnit));
+        var w = PictureCache.Pixels(size.X, pixelsPerUnit);
+        var h = PictureCache.Pixels(size.Y, pixelsPerUnit);
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         var buffer = PixelBuffer.Blank(w, h);
         using var surface = SKSurface.Create(info);

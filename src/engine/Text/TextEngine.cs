@@ -30,6 +30,7 @@ public sealed class TextEngine(FontSet fonts)
 
     public void Layout(string text, TextOptions options, TextLayout into)
     {
+        using var cost = LoadCosts.Measure(LoadWork.TextLayout);
         var parsed = RichText.Parse(text, options.Size, options.Plain);
         if (TryLayout(parsed, options, 1f, strict: options.ShrinkToFit, into) || !options.ShrinkToFit)
             return;

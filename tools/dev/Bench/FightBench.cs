@@ -12,13 +12,21 @@ namespace Zentharo.Dev.Bench;
 /// <param name="FullCollections">Full collections of the heap while the fight played.</param>
 /// <param name="Loads">Templates built and pictures rasterised while the fight played.</param>
 /// <param name="DrawOverFloor">Painting time over the time of the same quads as one bare sprite batch.</param>
-public sealed record FightCost(int Stage, int Frames, double BytesPerFrame, int FullCollections, int Loads, double FrameP99Ms, double DrawOverFloor);
+/// <param name="Slow">What the frames over their sixtieth of a second spent their time on.</param>
+public sealed record FightCost(int Stage, int Frames, double BytesPerFrame, int FullCollections, int Loads, double FrameP99Ms, double DrawOverFloor, SlowFrames Slow);
+
+/// <summary>The frames over their slot, and the mean milliseconds of each step of theirs: where the slow frames go.</summary>
+/// <param name="Collected">Slow frames during which the runtime collected garbage (of any generation).</param>
+public sealed record SlowFrames(int Count, int Collected, double LogicMs, double BuildMs, double DrawMs, double PresentMs);
 
 /// <summary>Real fights of chapter 1 flown by the pilot: which is the busiest, and what it costs in the window.</summary>
 public static class FightBench
 {
     /// <summary>Every this many frames the painting is timed again as the bare batch.</summary>
     const int FloorEvery = 5;
+
+    /// <summary>A frame's slot at 60 frames a second.</summary>
+    const double SlotMs = 1000.0 / 60;
 
     /// <summary>The mean number of colliders of a stage's fight while it plays, flown headless.</summary>
     public static double MeanColliders(int stage)
@@ -47,14 +55,17 @@ public static class FightBench
         int frames = 0, collections = 0, loads = 0;
         double draw = 0, floor = 0;
         var playing = false;
+        var slow = new SlowFrames(0, 0, 0, 0, 0, 0);
+        var loaded = new List<string>();
         Fly(host, () =>
         {
             var wasPlaying = playing;
             playing = GP_States.gameState == GameState.Playing;
-            var (gc, templates, drawn) = (GC.CollectionCount(2), Resources.LoadCount, pictures.Count);
+            var (gc, gc0, templates, drawn) = (GC.CollectionCount(2), GC.CollectionCount(0), Resources.LoadCount, pictures.Count);
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             var started = Stopwatch.GetTimestamp();
             host.RunFrame();
+            var logicMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             var cost = window.Draw(host, floor: playing && frames % FloorEvery == 0);
             // The bare batch is the bench's own drawing, not the frame's.
             var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds - cost.FloorMs;
@@ -68,7 +79,31 @@ public static class FightBench
             frameMs.Add(ms);
             bytes += allocated;
             collections += GC.CollectionCount(2) - gc;
+            if (Resources.LoadCount > templates)
+            {
+                loaded.Add($"template {Resources.Library.LastLoaded} (of {Resources.LoadCount - templates})");
+            }
+            for (var id = drawn; id < pictures.Count; id++)
+            {
+                if (!pictures[id].Name.StartsWith("#glyph", StringComparison.Ordinal))
+                {
+                    loaded.Add("picture " + pictures[id].Name);
+                }
+            }
             loads += Resources.LoadCount - templates + NewArt(pictures, drawn);
+            if (ms > SlotMs)
+            {
+                var collected = GC.CollectionCount(0) > gc0 ? 1 : 0;
+                slow = slow with
+                {
+                    Count = slow.Count + 1,
+                    Collected = slow.Collected + collected,
+                    LogicMs = slow.LogicMs + logicMs,
+                    BuildMs = slow.BuildMs + cost.BuildMs,
+                    DrawMs = slow.DrawMs + cost.DrawMs,
+                    PresentMs = slow.PresentMs + cost.PresentMs,
+                };
+            }
             if (cost.FloorMs > 0)
             {
                 draw += cost.DrawMs;
@@ -77,8 +112,14 @@ public static class FightBench
         });
         frameMs.Sort();
         var p99 = frameMs.Count == 0 ? -1 : frameMs[(int)Math.Min(frameMs.Count - 1, Math.Ceiling(frameMs.Count * 0.99) - 1)];
+        if (loaded.Count > 0)
+        {
+            new Progress().Say("bench: loaded in mid-fight: " + string.Join(", ", loaded));
+        }
+        var n = Math.Max(1, slow.Count);
+        slow = slow with { LogicMs = slow.LogicMs / n, BuildMs = slow.BuildMs / n, DrawMs = slow.DrawMs / n, PresentMs = slow.PresentMs / n };
         return new FightCost(stage, frames, frames == 0 ? -1 : (double)bytes / frames, collections, loads, p99,
-            floor > 0 ? draw / floor : -1);
+            floor > 0 ? draw / floor : -1, slow);
     }
 
     /// <summary>Pictures added since the store held <paramref name="before"/>, glyphs of the loaded fonts left out.</summary>

@@ -6,27 +6,63 @@ namespace Zentharo.Dev.Bench;
 /// <summary>
 /// The game's launch against an empty window's: each a process of its own on a new save, timed by the window itself.
 /// The game's cost is its launch to the first drawn frame plus every frame's overrun of its slot until the first
-/// screen that takes input; the fades and timed waits of the start-up are its design, not its cost.
+/// screen that takes input; the fades and timed waits of the start-up are its design, not its cost. The launches
+/// share one cache folder, as a player's launches do: a first launch, unmeasured, fills it.
 /// </summary>
 public static class StartBench
 {
     const int Runs = 3;
 
+    /// <summary>The game's start-up over an empty window's; -1 when either could not be measured.</summary>
     public static double OverFloor(Progress progress)
     {
-        var floor = Median(() => Launch(empty: true) is { } r ? r.GetProperty("launchMs").GetDouble() : -1);
-        var game = Median(() => Launch(empty: false) is { } r ? r.GetProperty("launchMs").GetDouble() + r.GetProperty("overrunMs").GetDouble() : -1);
-        progress.Say($"bench: start-up {game:0} ms of its own, an empty window {floor:0} ms");
-        return floor > 0 && game > 0 ? game / floor : -1;
+        var figures = Figures(progress);
+        return figures.TryGetValue("ownMs", out var game) && figures.TryGetValue("floorMs", out var floor) && floor > 0
+            ? game / floor
+            : -1;
     }
 
-    static double Median(Func<double> measure)
+    /// <summary>
+    /// Medians over the launches: the empty window's launch ("floorMs"), the game's own start-up ("ownMs") and every
+    /// figure of the game's start report, where the loading work's milliseconds show where the time went.
+    /// </summary>
+    public static Dictionary<string, double> Figures(Progress progress)
     {
-        var values = Enumerable.Range(0, Runs).Select(_ => measure()).Order().ToArray();
-        return values[Runs / 2];
+        var cache = Directory.CreateTempSubdirectory("zentharo-cache-").FullName;
+        try
+        {
+            var cold = Launch(empty: false, cache);
+            var floor = Enumerable.Range(0, Runs).Select(_ => Launch(empty: true, cache)).ToList();
+            var game = Enumerable.Range(0, Runs).Select(_ => Launch(empty: false, cache)).ToList();
+            if (floor.Any(r => r is null) || game.Any(r => r is null))
+            {
+                progress.Say("bench: a launch gave no start report");
+                return [];
+            }
+            var figures = game[0]!.Keys.ToDictionary(key => key, key => Median(game.Select(r => r![key])));
+            figures["floorMs"] = Median(floor.Select(r => r!["launchMs"]));
+            figures["ownMs"] = Median(game.Select(r => r!["launchMs"] + r["overrunMs"]));
+            if (cold is not null)
+            {
+                figures["coldOwnMs"] = cold["launchMs"] + cold["overrunMs"];
+            }
+            progress.Say($"bench: start-up {figures["ownMs"]:0} ms of its own ({figures.GetValueOrDefault("coldOwnMs", -1):0} ms with an empty cache), an empty window {figures["floorMs"]:0} ms");
+            progress.Say("bench: start-up work: " + string.Join(", ", figures.Where(f => f.Key.EndsWith("Ms", StringComparison.Ordinal)).Select(f => $"{f.Key} {f.Value:0}")));
+            return figures;
+        }
+        finally
+        {
+            Directory.Delete(cache, recursive: true);
+        }
     }
 
-    static JsonElement? Launch(bool empty)
+    static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    static Dictionary<string, double>? Launch(bool empty, string cache)
     {
         var home = Directory.CreateTempSubdirectory("zentharo-start-").FullName;
         var report = Path.Combine(home, "start.json");
@@ -41,6 +77,7 @@ public static class StartBench
                 start.ArgumentList.Add("--empty-window");
             }
             start.Environment["ZENTHARO_HOME"] = home;
+            start.Environment["ZENTHARO_CACHE"] = cache;
             start.Environment["ZENTHARO_NO_SOUND"] = "1";
             start.Environment["ALSOFT_DRIVERS"] = "null";
             using var process = Process.Start(start)!;
@@ -51,7 +88,12 @@ public static class StartBench
                 process.Kill(entireProcessTree: true);
                 return null;
             }
-            return File.Exists(report) ? JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone() : null;
+            if (!File.Exists(report))
+            {
+                return null;
+            }
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            return json.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetDouble());
         }
         finally
         {

@@ -97,8 +97,17 @@ public sealed class BenchVerb : IVerb
                 {
                     var fight = FightBench.Measure(stage, window);
                     progress.Say($"bench: {fight.Frames} frames in mid-fight");
+                    var slow = fight.Slow;
+                    progress.Say($"bench: {slow.Count} frames over their slot ({slow.Collected} with a collection), on average logic {slow.LogicMs:0.0} ms, "
+                        + $"draw list {slow.BuildMs:0.0} ms, painting {slow.DrawMs:0.0} ms, presenting {slow.PresentMs:0.0} ms");
                     report.Add("bytesPerFrame", fight.BytesPerFrame).Add("fullCollections", fight.FullCollections)
                         .Add("midFightLoads", fight.Loads).Add("frameP99Ms", fight.FrameP99Ms).Add("drawOverFloor", fight.DrawOverFloor);
+                }
+                break;
+            case "start":
+                foreach (var (name, value) in StartBench.Figures(progress))
+                {
+                    report.Add(name, value);
                 }
                 break;
             case "memory":

@@ -102,9 +102,11 @@ public sealed class SoundBank
         throw new DirectoryNotFoundException("no content/sounds folder above " + AppContext.BaseDirectory);
     }
 
-    /// <summary>ZENTHARO_HOME/cache/sound, or .cache/sound beside the content folder.</summary>
+    /// <summary>ZENTHARO_CACHE/sound, ZENTHARO_HOME/cache/sound, or .cache/sound beside the content folder.</summary>
     public static string DefaultCache(string soundsFolder) =>
-        Environment.GetEnvironmentVariable("ZENTHARO_HOME") is { Length: > 0 } home
+        Environment.GetEnvironmentVariable(Store.CacheFolder.Variable) is { Length: > 0 } cache
+            ? Path.Combine(Path.GetFullPath(cache), "sound")
+            : Environment.GetEnvironmentVariable("ZENTHARO_HOME") is { Length: > 0 } home
             ? Path.Combine(home, "cache", "sound")
             : Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(soundsFolder)))!, ".cache", "sound");
 
@@ -137,6 +139,7 @@ public sealed class SoundBank
         {
             return ready;
         }
+        using var cost = LoadCosts.Measure(LoadWork.Sound);
         var source = SourceOf(name);
         var path = Path.Combine(cacheFolder, $"{name}.{source.Hash}.wav");
         var clip = FromCache(path, source) ?? ToCache(path, source);

@@ -1,0 +1,41 @@
+using Zentharo.Engine.Graphics;
+using Zentharo.Engine.Particles;
+using Zentharo.Engine.Testing;
+
+namespace Zentharo.Engine.Tests.Graphics;
+
+public sealed class PreloadTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("art").FullName;
+
+    public void Dispose() => Directory.Delete(_root, true);
+
+    [Fact]
+    public void Reading_ahead_draws_the_pictures_of_sprites_and_particles_hidden_in_the_tree()
+    {
+        foreach (var name in new[] { "hull", "spark" })
+            File.WriteAllText(Path.Combine(_root, name + ".svg"), "<svg xmlns='http://www.w3.org/2000/svg' width='20' height='20'><rect width='20' height='20' fill='#fff'/></svg>");
+        using var headless = new Headless();
+        var world = new GraphicsWorld(_root);
+        var root = new Node("Burst");
+        var hull = new Node("Hull");
+        hull.SetParent(root);
+        hull.SetActive(false);
+        hull.AddComponent<SpriteRenderer>().Picture = "hull";
+        var sparks = new Node("Sparks");
+        sparks.SetParent(root);
+        sparks.SetActive(false);
+        sparks.AddComponent<ParticleEmitter>().Sprite = "spark";
+        var painted = GraphicsWorld.Painted;
+        GraphicsWorld.Painted = true;
+        try
+        {
+            world.Preload([root]);
+        }
+        finally
+        {
+            GraphicsWorld.Painted = painted;
+        }
+        Assert.All(new[] { "hull", "hull#Silhouette", "spark" }, name => Assert.True(world.Pictures.TryFind(name, out _), name));
+    }
+}
