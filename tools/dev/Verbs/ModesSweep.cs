@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using Velkar;
+using Velkar.Gameplay;
+using Zentharo.Engine;
+
+namespace Zentharo.Dev;
+
+/// <summary>
+/// <c>sweep modes [--only NAME] [--jobs N] [--shots DIR]</c>: a fight of every mode but the campaign, each in a
+/// process of its own, N at a time: the twelve boss fights through their eight steps, the four challenges with and
+/// without all their handicaps, 40 waves of survival, 45 waves of the arena at each of its ten levels, and a trial
+/// flight. The pilot flies with full power; a boss fight or challenge is won when its results say so. Survival and
+/// the arena never end by themselves: there a run is won when the waves were flown, and the ship is patched up
+/// whenever it falls below half its hit points, since the run tests the waves and not the pilot (the patches are
+/// counted). A run that needs a wave no template gives is listed as missing and not flown.
+/// </summary>
+public static class ModesSweep
+{
+    /// <summary>One run: its name and the fight's options.</summary>
+    public sealed record Run(string Name, string[] Args);
+
+    public const int SurvivalWaves = 40, ArenaWaves = 45;
+
+    public static readonly Run[] Runs =
+    [
+        .. Enumerable.Range(1, 12).Select(n => new Run($"boss-{n}", ["--mode", "FightBoss", "--boss", Text(n), "--minutes", "40"])),
+        .. Enumerable.Range(1, 4).SelectMany(n => new[]
+        {
+            new Run($"challenge-{n}", ["--mode", "Challange", "--challenge", Text(n)]),
+            new Run($"challenge-{n}-handicaps", ["--mode", "Challange", "--challenge", Text(n), "--handicaps"]),
+        }),
+        new("survival", ["--mode", "Survival", "--waves", Text(SurvivalWaves), "--minutes", "60"]),
+        .. Enumerable.Range(1, 10).Select(n => new Run($"arena-{n}", ["--mode", "Arena", "--rank", Text(n), "--waves", Text(ArenaWaves), "--minutes", "60"])),
+        new("trial", ["--mode", "TryPlayer", "--power", "fair"]),
+    ];
+
+    public static Report Sweep(Options options, Progress progress)
+    {
+        if (options.Get("one") is not null)
+        {
+            return One(options, progress);
+        }
+        var only = options.Get("only");
+        var chosen = Runs.Where(r => only is null || r.Name == only || r.Name.StartsWith(only + "-", StringComparison.Ordinal)).ToList();
+        var absent = MissingWaves(chosen);
+        var flown = chosen.Where(r => absent[r.Name].Count == 0).ToList();
+        var jobs = Math.Clamp(options.GetInt("jobs", Environment.ProcessorCount), 1, Environment.ProcessorCount);
+        progress.Say($"sweep: {flown.Count} of {chosen.Count} runs, {jobs} at a time");
+        foreach (var run in chosen.Where(r => absent[r.Name].Count > 0))
+        {
+            progress.Say($"sweep: {run.Name}: missing waves {string.Join(" ", absent[run.Name])}");
+        }
+        var results = new (bool Won, int Faults)[flown.Count];
+        Parallel.For(0, flown.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+            results[i] = Child(flown[i], options.Get("shots"), progress));
+        return new Report { Faults = results.Sum(r => r.Faults) }
+            .Add("runs", flown.Count)
+            .Add("won", results.Count(r => r.Won))
+            .Add("missing", string.Join(" ", chosen.Where(r => absent[r.Name].Count > 0).Select(r => r.Name)));
+    }
+
+    static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The wave ids each run may load that have no template, by run.</summary>
+    static Dictionary<string, List<int>> MissingWaves(List<Run> runs)
+    {
+        ComponentTypes.Register(Assembly.Load("Zentharo.Game"));
+        var root = ContentFolder.Find() ?? throw new InvalidOperationException("no content folder");
+        Resources.Library = ContentSet.Use(root);
+        return runs.ToDictionary(r => r.Name, r => Waves(Options.Parse(r.Args)).Where(p => Resources.Load(p.Path) is null).Select(p => p.Id).Distinct().Order().ToList());
+    }
+
+    /// <summary>Every wave template a run may load, with its id.</summary>
+    static IEnumerable<(int Id, string Path)> Waves(Options run)
+    {
+        static IEnumerable<(int, string)> Main(IEnumerable<int> ids) => ids.Select(id => (id, $"Datas/Maps/Waves/Wave_{GP_Spawner.Four(id)}"));
+        switch (run.Get("mode"))
+        {
+            case "FightBoss":
+                return Main(Map_Get_Datas.listMapFightBossDatas[run.GetInt("boss", 1) - 1].SelectMany(step => step));
+            case "Challange":
+                var n = run.GetInt("challenge", 1) - 1;
+                var played = Map_Get_Datas.listMapChallangeDatas[n][1];
+                // The challenge plays its own folder's waves; its enemy count reads the same ids in the main folder.
+                return played.Select(id => (id, $"Datas/Maps/Waves_Challange{n}/Wave_{GP_Spawner.Four(id)}")).Concat(Main(played));
+            case "Arena":
+                var rank = run.GetInt("rank", 1) - 1;
+                return Main(Map_Get_Datas.AllArenaStartMaps[rank][0].Concat(Map_Get_Datas.AllArenaRandomMaps[rank].SelectMany(l => l)));
+            case "TryPlayer":
+                return Main(Map_Get_Datas.listMapTryPlayerDatas.SelectMany(l => l));
+            default:
+                // Survival draws from the campaign's pools; a wave it lacks is passed over, so none is required.
+                return [];
+        }
+    }
+
+    /// <summary>One fight in a process of its own; its last line is read back.</summary>
+    static (bool Won, int Faults) Child(Run run, string? shots, Progress progress)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        string[] args = [Assembly.GetEntryAssembly()!.Location, "sweep", "modes", "--one", "--power", "max", .. run.Args];
+        if (shots is not null)
+        {
+            args = [.. args, "--shots", Path.Combine(shots, run.Name)];
+        }
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "{}";
+        try
+        {
+            using var json = JsonDocument.Parse(last);
+            var r = json.RootElement;
+            var won = r.TryGetProperty("won", out var w) && w.GetBoolean();
+            var faults = r.TryGetProperty("faults", out var f) ? f.GetInt32() : 1;
+            progress.Say($"sweep: {run.Name}: {last}");
+            return (won, faults);
+        }
+        catch (JsonException)
+        {
+            progress.Say($"sweep: {run.Name}: no report ({errors.Result.Split('\n').LastOrDefault(l => l.Length > 0)})");
+            return (false, 1);
+        }
+    }
+
+    /// <summary>The child: one fight, with the endless modes watched until their waves were flown.</summary>
+    static Report One(Options options, Progress progress)
+    {
+        var waves = options.GetInt("waves", 0);
+        var watch = waves > 0 ? new EndlessWatch(waves) : null;
+        var report = FightVerb.Run(options, progress, watch);
+        var result = report.Get("result") as string;
+        var won = GameMode.playMode == PlayMode.TryPlayer ? report.Get("board") as string == "ships"
+            : watch is not null ? result == "reached"
+            : result == "won";
+        if (watch is not null)
+        {
+            report.Add("waves", watch.Flown).Add("patches", watch.Patches);
+            // An endless run that stops before its waves were flown (the ship lost despite the patches) is a fault.
+            report.Faults += won ? 0 : 1;
+        }
+        return report.Add("won", won);
+    }
+
+    /// <summary>Counts the waves of survival or the arena, and patches the ship up so that the run goes on.</summary>
+    sealed class EndlessWatch(int waves) : IFightWatch
+    {
+        public int Patches { get; private set; }
+
+        public int Flown { get; private set; }
+
+        public Vector2? Frame(EngineHost host, float dt, Shots? shots)
+        {
+            if (GP_Datas.Instance.player?.GetComponentInChildren<IHealth>() is { } health && health.GetCurrentHealth() > 0
+                && health.GetCurrentHealth() < health.GetStartHealth() / 2)
+            {
+                health.GainHealth(health.GetStartHealth());
+                Patches += 1;
+            }
+            return null;
+        }
+
+        /// <summary>
+        /// Survival counts a wave once it is cleared; the arena counts a wave as it starts, so its wave N is flown
+        /// once wave N + 1 starts.
+        /// </summary>
+        public bool Reached(EngineHost host)
+        {
+            if (MapController.instance is not { } map)
+            {
+                return false;
+            }
+            Flown = GameMode.playMode == PlayMode.Arena ? Math.Max(0, map.IndexWaveArena - 1) : map.waveSpawnCount;
+            return Flown >= waves;
+        }
+    }
+}
