@@ -267,18 +267,17 @@ public sealed class FightVerb : IVerb
         while (fightTime < limit)
         {
             (frame ?? host.RunFrame)();
+            // A boss fight reloads the scene for each of its steps: the hand lets go, and the fight goes on there.
+            if (GameMode.playMode == PlayMode.FightBoss && GameMode.waveIndex != step)
+            {
+                progress.Say($"fight: boss step {GameMode.waveIndex + 1} at {fightTime:0.#} s");
+                step = GameMode.waveIndex;
+                wave = -1;
+                pilot.Lift();
+            }
             var manager = host.Scene.FindComponent<GP_Manager>();
             if (manager is null)
             {
-                // A boss fight reloads the scene for each of its steps: the fight goes on in the next one.
-                if (started && GameMode.playMode == PlayMode.FightBoss && GameMode.waveIndex != step)
-                {
-                    progress.Say($"fight: boss step {GameMode.waveIndex + 1} at {fightTime:0.#} s");
-                    step = GameMode.waveIndex;
-                    started = false;
-                    wave = -1;
-                    continue;
-                }
                 if (started)
                 {
                     return (Board_Endgame.victory ? "won" : "lost", fightTime, pilot.Moves, hits);
@@ -333,7 +332,7 @@ public sealed class FightVerb : IVerb
     /// <summary>What holds a stuck fight open: every enemy still announced, where it is and what is left of it.</summary>
     static void SayLeft(Progress progress)
     {
-        progress.Say($"fight: stuck in {GP_States.gameState}, ship at {ShipHitPoints():0} hit points");
+        progress.Say($"fight: stuck in {GP_States.gameState} at time scale {Time.TimeScale:0.####}, ship at {ShipHitPoints():0} hit points");
         foreach (var enemy in GP_Datas.Instance.listActiveEnemies)
         {
             var data = enemy.GetComponent<Enemy_Controller>()?.dataScript;
