@@ -136,19 +136,45 @@ public static class ModesSweep
     static Report One(Options options, Progress progress)
     {
         var waves = options.GetInt("waves", 0);
-        var watch = waves > 0 ? new EndlessWatch(waves) : null;
+        IFightWatch? watch = waves > 0 ? new EndlessWatch(waves) : options.Get("challenge") == "2" ? new CrateWatch() : null;
         var report = FightVerb.Run(options, progress, watch);
         var result = report.Get("result") as string;
         var won = GameMode.playMode == PlayMode.TryPlayer ? report.Get("board") as string == "ships"
-            : watch is not null ? result == "reached"
+            : watch is EndlessWatch ? result == "reached"
             : result == "won";
-        if (watch is not null)
+        if (watch is CrateWatch)
         {
-            report.Add("waves", watch.Flown).Add("patches", watch.Patches);
+            report.Add("crates", CrateWatch.Opened);
+        }
+        if (watch is EndlessWatch endless)
+        {
+            report.Add("waves", endless.Flown).Add("patches", endless.Patches);
             // An endless run that stops before its waves were flown (the ship lost despite the patches) is a fault.
             report.Faults += won ? 0 : 1;
         }
         return report.Add("won", won);
+    }
+
+    /// <summary>
+    /// The supply run as a player flies it: while a crate waits on screen the ship goes to sit just below it until
+    /// it opens, else the pilot flies as usual.
+    /// </summary>
+    sealed class CrateWatch : IFightWatch
+    {
+        /// <summary>How far below a crate the ship waits, in units; the crate opens within 4.5.</summary>
+        const float Below = 3f;
+
+        /// <summary>The crates opened and counted, as the fight's record hands them to the results.</summary>
+        public static string Opened => $"{Board_Endgame.supplyGetCount}/{Board_Endgame.supplyCount}";
+
+        public Vector2? Frame(EngineHost host, float dt, Shots? shots)
+        {
+            var crate = host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<Supply_Controller>())
+                .Where(c => c.Node.ActiveInTree && !c.isSuccess && MathF.Abs(c.Node.Position.X) < 5.4f && c.Node.Position.Y is > -9f and < 9f)
+                .OrderBy(c => c.Node.Position.Y)
+                .FirstOrDefault();
+            return crate is null ? null : new Vector2(crate.Node.Position.X, crate.Node.Position.Y - Below);
+        }
     }
 
     /// <summary>Counts the waves of survival or the arena, and patches the ship up so that the run goes on.</summary>
