@@ -244,6 +244,12 @@ public sealed class FightVerb : IVerb
         GameMode.arenaRank = Math.Clamp(options.GetInt("rank", 1) - 1, 0, 9);
         // A trial lends a ship the player may not own; the first one a new player lacks by default.
         GameMode.indexTryPlayer = options.GetInt("ship", 10002);
+        if (GameMode.playMode == PlayMode.TryPlayer && GP_Tutorials.IndexTutorial < 6)
+        {
+            // A trial is taken on the ship board, past the opening lessons; a save still in them would send the
+            // return from the trial straight into the first lesson's fight.
+            GP_Tutorials.IndexTutorial = 6;
+        }
         FightLinks.ResetForNewRun();
         GP_Datas.killCount = 0;
         progress.Say($"fight: {GameMode.playMode}, stage {Stage_Datas.StageCurrent + 1}, difficulty {Stage_Datas.ModeCurrent}");

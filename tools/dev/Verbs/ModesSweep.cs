@@ -10,13 +10,13 @@ using Zentharo.Engine;
 namespace Zentharo.Dev;
 
 /// <summary>
-/// <c>sweep modes [--only NAME] [--jobs N] [--shots DIR]</c>: a fight of every mode but the campaign, each in a
+/// <c>sweep modes [--only NAMES] [--jobs N] [--shots DIR]</c>: a fight of every mode but the campaign, each in a
 /// process of its own, N at a time: the twelve boss fights through their eight steps, the four challenges with and
 /// without all their handicaps, 40 waves of survival, 45 waves of the arena at each of its ten levels, and a trial
 /// flight. The pilot flies with full power; a boss fight or challenge is won when its results say so. Survival and
-/// the arena never end by themselves: there a run is won when the waves were flown, and the ship is patched up
-/// whenever it falls below half its hit points, since the run tests the waves and not the pilot (the patches are
-/// counted). A run that needs a wave no template gives is listed as missing and not flown.
+/// the arena never end by themselves: there a run is won when the waves were flown. In those and in boss fights the
+/// ship is patched up whenever it falls below half its hit points, since the run tests the waves and not the pilot
+/// (the patches are counted; a hit larger than the ship's hit points still ends the run). A run that needs a wave no template gives is listed as missing and not flown.
 /// </summary>
 public static class ModesSweep
 {
@@ -44,8 +44,9 @@ public static class ModesSweep
         {
             return One(options, progress);
         }
-        var only = options.Get("only");
-        var chosen = Runs.Where(r => only is null || r.Name == only || r.Name.StartsWith(only + "-", StringComparison.Ordinal)).ToList();
+        // --only takes run names or their first parts, comma-separated: "challenge,boss-1" is all eight challenge runs and boss 1.
+        var only = options.Get("only")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var chosen = Runs.Where(r => only is null || only.Any(o => r.Name == o || r.Name.StartsWith(o + "-", StringComparison.Ordinal))).ToList();
         var absent = MissingWaves(chosen);
         var flown = chosen.Where(r => absent[r.Name].Count == 0).ToList();
         var jobs = Math.Clamp(options.GetInt("jobs", Environment.ProcessorCount), 1, Environment.ProcessorCount);
@@ -136,19 +137,25 @@ public static class ModesSweep
     static Report One(Options options, Progress progress)
     {
         var waves = options.GetInt("waves", 0);
-        IFightWatch? watch = waves > 0 ? new EndlessWatch(waves) : options.Get("challenge") == "2" ? new CrateWatch() : null;
+        // Boss fights are patched too: their later steps scale enemy damage past what one ship's hit points take.
+        IFightWatch? watch = waves > 0 || options.Get("mode") == "FightBoss" ? new PatchWatch(waves)
+            : options.Get("challenge") == "2" ? new CrateWatch() : null;
         var report = FightVerb.Run(options, progress, watch);
         var result = report.Get("result") as string;
         var won = GameMode.playMode == PlayMode.TryPlayer ? report.Get("board") as string == "ships"
-            : watch is EndlessWatch ? result == "reached"
+            : waves > 0 ? result == "reached"
             : result == "won";
         if (watch is CrateWatch)
         {
             report.Add("crates", CrateWatch.Opened);
         }
-        if (watch is EndlessWatch endless)
+        if (watch is PatchWatch patched)
         {
-            report.Add("waves", endless.Flown).Add("patches", endless.Patches);
+            report.Add("patches", patched.Patches);
+        }
+        if (watch is PatchWatch { Waves: > 0 } endless)
+        {
+            report.Add("waves", endless.Flown);
             // An endless run that stops before its waves were flown (the ship lost despite the patches) is a fault.
             report.Faults += won ? 0 : 1;
         }
@@ -177,9 +184,14 @@ public static class ModesSweep
         }
     }
 
-    /// <summary>Counts the waves of survival or the arena, and patches the ship up so that the run goes on.</summary>
-    sealed class EndlessWatch(int waves) : IFightWatch
+    /// <summary>
+    /// Patches the ship up so that the run goes on, and with a number of waves, counts the waves of survival or the
+    /// arena until that many were flown.
+    /// </summary>
+    sealed class PatchWatch(int waves) : IFightWatch
     {
+        public int Waves => waves;
+
         public int Patches { get; private set; }
 
         public int Flown { get; private set; }
@@ -206,7 +218,7 @@ public static class ModesSweep
                 return false;
             }
             Flown = GameMode.playMode == PlayMode.Arena ? Math.Max(0, map.IndexWaveArena - 1) : map.waveSpawnCount;
-            return Flown >= waves;
+            return waves > 0 && Flown >= waves;
         }
     }
 }
