@@ -152,8 +152,6 @@ public sealed class GP_Endgame : Component
         if (GameMode.playMode == PlayMode.FightBoss && GameMode.waveIndex < Map_Get_Datas.GetNumberWaves() - 1)
         {
             GameMode.waveIndex += 1;
-            // The ship may have slept into slow time after the last kill: the next step must not open in it.
-            Time.TimeScale = 1;
             Fade(true, ScenesManager.ReloadScene);
             return;
         }
