@@ -5,18 +5,19 @@ using System.Reflection;
 using System.Text.Json;
 using Velkar;
 using Velkar.Gameplay;
+using Velkar.Player;
 using Zentharo.Engine;
 
 namespace Zentharo.Dev;
 
 /// <summary>
-/// <c>sweep modes [--only NAMES] [--jobs N] [--shots DIR]</c>: a fight of every mode but the campaign, each in a
+/// <c>sweep modes [--only NAMES] [--unshielded] [--jobs N] [--shots DIR]</c>: a fight of every mode but the campaign, each in a
 /// process of its own, N at a time: the twelve boss fights through their eight steps, the four challenges with and
 /// without all their handicaps, 40 waves of survival, 45 waves of the arena at each of its ten levels, and a trial
 /// flight. The pilot flies with full power; a boss fight or challenge is won when its results say so. Survival and
 /// the arena never end by themselves: there a run is won when the waves were flown. In those and in boss fights the
-/// ship is patched up whenever it falls below half its hit points, since the run tests the waves and not the pilot
-/// (the patches are counted; a hit larger than the ship's hit points still ends the run). A run that needs a wave no template gives is listed as missing and not flown.
+/// ship is shielded from every hit (<c>shielded</c> in the report), since the run tests the waves and not the pilot:
+/// the enemy damage of their later waves grows past any ship's hit points. <c>--unshielded</c> flies them bare. A run that needs a wave no template gives is listed as missing and not flown.
 /// </summary>
 public static class ModesSweep
 {
@@ -57,7 +58,7 @@ public static class ModesSweep
         }
         var results = new (bool Won, int Faults)[flown.Count];
         Parallel.For(0, flown.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
-            results[i] = Child(flown[i], options.Get("shots"), progress));
+            results[i] = Child(flown[i], options.Get("shots"), options.Get("unshielded") is not null, progress));
         return new Report { Faults = results.Sum(r => r.Faults) }
             .Add("runs", flown.Count)
             .Add("won", results.Count(r => r.Won))
@@ -100,10 +101,10 @@ public static class ModesSweep
     }
 
     /// <summary>One fight in a process of its own; its last line is read back.</summary>
-    static (bool Won, int Faults) Child(Run run, string? shots, Progress progress)
+    static (bool Won, int Faults) Child(Run run, string? shots, bool unshielded, Progress progress)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        string[] args = [Assembly.GetEntryAssembly()!.Location, "sweep", "modes", "--one", "--power", "max", .. run.Args];
+        string[] args = [Assembly.GetEntryAssembly()!.Location, "sweep", "modes", "--one", "--power", "max", .. run.Args, .. unshielded ? ["--unshielded"] : Array.Empty<string>()];
         if (shots is not null)
         {
             args = [.. args, "--shots", Path.Combine(shots, run.Name)];
@@ -137,8 +138,9 @@ public static class ModesSweep
     static Report One(Options options, Progress progress)
     {
         var waves = options.GetInt("waves", 0);
-        // Boss fights are patched too: their later steps scale enemy damage past what one ship's hit points take.
-        IFightWatch? watch = waves > 0 || options.Get("mode") == "FightBoss" ? new PatchWatch(waves)
+        // Boss fights are shielded too: their later steps scale enemy damage past what one ship's hit points take.
+        var shield = options.Get("unshielded") is null && (waves > 0 || options.Get("mode") == "FightBoss");
+        IFightWatch? watch = shield || waves > 0 ? new PatchWatch(waves, shield)
             : options.Get("challenge") == "2" ? new CrateWatch() : null;
         var report = FightVerb.Run(options, progress, watch);
         var result = report.Get("result") as string;
@@ -149,10 +151,7 @@ public static class ModesSweep
         {
             report.Add("crates", CrateWatch.Opened);
         }
-        if (watch is PatchWatch patched)
-        {
-            report.Add("patches", patched.Patches);
-        }
+        report.Add("shielded", shield);
         if (watch is PatchWatch { Waves: > 0 } endless)
         {
             report.Add("waves", endless.Flown);
@@ -185,24 +184,20 @@ public static class ModesSweep
     }
 
     /// <summary>
-    /// Patches the ship up so that the run goes on, and with a number of waves, counts the waves of survival or the
-    /// arena until that many were flown.
+    /// Shields the ship, so that the run goes on, and with a number of waves, counts the waves of survival or the
+    /// arena until that many were flown. The shield is set every frame: a change of form brings a new hull.
     /// </summary>
-    sealed class PatchWatch(int waves) : IFightWatch
+    sealed class PatchWatch(int waves, bool shield) : IFightWatch
     {
         public int Waves => waves;
-
-        public int Patches { get; private set; }
 
         public int Flown { get; private set; }
 
         public Vector2? Frame(EngineHost host, float dt, Shots? shots)
         {
-            if (GP_Datas.Instance.player?.GetComponentInChildren<IHealth>() is { } health && health.GetCurrentHealth() > 0
-                && health.GetCurrentHealth() < health.GetStartHealth() / 2)
+            foreach (var hull in shield ? GP_Datas.Instance.player?.GetComponentsInChildren<Player_Health>() ?? [] : [])
             {
-                health.GainHealth(health.GetStartHealth());
-                Patches += 1;
+                hull.Invincible = true;
             }
             return null;
         }
