@@ -140,7 +140,7 @@ public static class ModesSweep
         var waves = options.GetInt("waves", 0);
         // Boss fights are shielded too: their later steps scale enemy damage past what one ship's hit points take.
         var shield = options.Get("unshielded") is null && (waves > 0 || options.Get("mode") == "FightBoss");
-        IFightWatch? watch = shield || waves > 0 ? new PatchWatch(waves, shield)
+        IFightWatch? watch = shield || waves > 0 ? new ShieldWatch(waves, shield)
             : options.Get("challenge") == "2" ? new CrateWatch() : null;
         var report = FightVerb.Run(options, progress, watch);
         var result = report.Get("result") as string;
@@ -152,11 +152,11 @@ public static class ModesSweep
             report.Add("crates", CrateWatch.Opened);
         }
         report.Add("shielded", shield);
-        if (watch is PatchWatch { Waves: > 0 } endless)
+        if (watch is ShieldWatch { Waves: > 0 } endless)
         {
             report.Add("waves", endless.Flown);
-            // An endless run that stops before its waves were flown (the ship lost despite the patches) is a fault.
-            report.Faults += won ? 0 : 1;
+            // A shielded endless run that stops before its waves were flown is a fault; a bare ship may lose.
+            report.Faults += won || !shield ? 0 : 1;
         }
         return report.Add("won", won);
     }
@@ -187,7 +187,7 @@ public static class ModesSweep
     /// Shields the ship, so that the run goes on, and with a number of waves, counts the waves of survival or the
     /// arena until that many were flown. The shield is set every frame: a change of form brings a new hull.
     /// </summary>
-    sealed class PatchWatch(int waves, bool shield) : IFightWatch
+    sealed class ShieldWatch(int waves, bool shield) : IFightWatch
     {
         public int Waves => waves;
 
