@@ -18,7 +18,7 @@ namespace Zentharo.Dev;
 /// When the ship goes down the pilot takes a free revive if the board offers one, else gives up.
 /// The report counts the hits the ship took; a still pilot's run that runs out of time is "unfinished", not stuck.
 /// The other modes: <c>--mode FightBoss --boss N</c> (1-12) flies all eight steps of that boss fight,
-/// <c>--mode Challange --challenge N</c> (1-4) that challenge, with <c>--handicaps</c> all five of its missions on,
+/// <c>--mode Challange --challenge N</c> (0-3) that challenge, with <c>--handicaps</c> all five of its missions on,
 /// <c>--mode Arena --rank N</c> (1-10) the arena at that level; survival and the arena never end by themselves.
 /// A trial flight (<c>--mode TryPlayer [--ship ID]</c>) ends on the ship board, not on the results.
 /// </summary>
@@ -237,9 +237,11 @@ public sealed class FightVerb : IVerb
         GameMode.indexChallange = Math.Clamp(options.GetInt("challenge", GameMode.indexChallange), 0, Map_Get_Datas.listMapChallangeDatas.Count - 1);
         Stage_Datas.StageCurrent = Math.Max(0, options.GetInt("stage", 1) - 1);
         Stage_Datas.ModeCurrent = Math.Clamp(options.GetInt("level", 0), 0, 2);
-        GameMode.indexBoss = Math.Clamp(options.GetInt("boss", 1) - 1, 0, 11);
+        if (GameMode.playMode == PlayMode.FightBoss)
+        {
+            GameMode.indexBoss = Math.Clamp(options.GetInt("boss", 1) - 1, 0, 11);
+        }
         GameMode.waveIndex = 0;
-        GameMode.indexChallange = Math.Clamp(options.GetInt("challenge", 1) - 1, 0, DataLinks.NumberChallanges - 1);
         Array.Fill(GameMode.listChallangeMissionActived, options.Get("handicaps") is not null);
         GameMode.arenaRank = Math.Clamp(options.GetInt("rank", 1) - 1, 0, 9);
         // A trial lends a ship the player may not own; the first one a new player lacks by default.

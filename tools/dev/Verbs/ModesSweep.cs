@@ -31,8 +31,8 @@ public static class ModesSweep
         .. Enumerable.Range(1, 12).Select(n => new Run($"boss-{n}", ["--mode", "FightBoss", "--boss", Text(n), "--minutes", "40"])),
         .. Enumerable.Range(1, 4).SelectMany(n => new[]
         {
-            new Run($"challenge-{n}", ["--mode", "Challange", "--challenge", Text(n)]),
-            new Run($"challenge-{n}-handicaps", ["--mode", "Challange", "--challenge", Text(n), "--handicaps"]),
+            new Run($"challenge-{n}", ["--mode", "Challange", "--challenge", Text(n - 1)]),
+            new Run($"challenge-{n}-handicaps", ["--mode", "Challange", "--challenge", Text(n - 1), "--handicaps"]),
         }),
         new("survival", ["--mode", "Survival", "--waves", Text(SurvivalWaves), "--minutes", "60"]),
         .. Enumerable.Range(1, 10).Select(n => new Run($"arena-{n}", ["--mode", "Arena", "--rank", Text(n), "--waves", Text(ArenaWaves), "--minutes", "60"])),
@@ -85,7 +85,7 @@ public static class ModesSweep
             case "FightBoss":
                 return Main(Map_Get_Datas.listMapFightBossDatas[run.GetInt("boss", 1) - 1].SelectMany(step => step));
             case "Challange":
-                var n = run.GetInt("challenge", 1) - 1;
+                var n = run.GetInt("challenge", 0);
                 var played = Map_Get_Datas.listMapChallangeDatas[n][1];
                 // The challenge plays its own folder's waves; its enemy count reads the same ids in the main folder.
                 return played.Select(id => (id, $"Datas/Maps/Waves_Challange{n}/Wave_{GP_Spawner.Four(id)}")).Concat(Main(played));
@@ -141,7 +141,7 @@ public static class ModesSweep
         // Boss fights are shielded too: their later steps scale enemy damage past what one ship's hit points take.
         var shield = options.Get("unshielded") is null && (waves > 0 || options.Get("mode") == "FightBoss");
         IFightWatch? watch = shield || waves > 0 ? new ShieldWatch(waves, shield)
-            : options.Get("challenge") == "2" ? new CrateWatch() : null;
+            : options.Get("mode") == "Challange" && options.GetInt("challenge", 0) == 1 ? new CrateWatch() : null;
         var report = FightVerb.Run(options, progress, watch);
         var result = report.Get("result") as string;
         var won = GameMode.playMode == PlayMode.TryPlayer ? report.Get("board") as string == "ships"
