@@ -17,6 +17,10 @@ namespace Zentharo.Dev;
 /// buys the ship's strength first (see <see cref="Power"/>); <c>--pilot still</c> holds the ship and never steers it.
 /// When the ship goes down the pilot takes a free revive if the board offers one, else gives up.
 /// The report counts the hits the ship took; a still pilot's run that runs out of time is "unfinished", not stuck.
+/// The other modes: <c>--mode FightBoss --boss N</c> (1-12) flies all eight steps of that boss fight,
+/// <c>--mode Challange --challenge N</c> (0-3) that challenge, with <c>--handicaps</c> all five of its missions on,
+/// <c>--mode Arena --rank N</c> (1-10) the arena at that level; survival and the arena never end by themselves.
+/// A trial flight (<c>--mode TryPlayer [--ship ID]</c>) ends on the ship board, not on the results.
 /// </summary>
 public sealed class FightVerb : IVerb
 {
@@ -100,9 +104,13 @@ public sealed class FightVerb : IVerb
                 .Add("coins", coins)
                 .Add("hits", hits)
                 .Add("empty", MathF.Round(sky.Longest, 1));
-            if (result is "stuck" or "unfinished")
+            if (result is "stuck" or "unfinished" or "reached")
             {
                 return report;
+            }
+            if (GameMode.playMode == PlayMode.TryPlayer)
+            {
+                return ShipBoard(host, report, progress);
             }
             var board = Results(host, pilot, shots);
             if (board is null)
@@ -206,6 +214,20 @@ public sealed class FightVerb : IVerb
         return (Plain(board.textCoins?.text ?? ""), stars);
     }
 
+    /// <summary>A trial flight hands over to the home scene, which must open on the ship board.</summary>
+    static Report ShipBoard(EngineHost host, Report report, Progress progress)
+    {
+        var shown = false;
+        for (var t = 0f; t < BoardWithin && !shown; t += FrameSeconds)
+        {
+            host.RunFrame();
+            shown = host.Scene.FindComponent<Board_Players>() is { Node.ActiveInTree: true };
+        }
+        progress.Say($"fight: the trial flight {(shown ? "returned to" : "never reached")} the ship board");
+        report.Faults += shown ? 0 : 1;
+        return report.Add("board", shown ? "ships" : "none");
+    }
+
     /// <summary>A label's text without its markup.</summary>
     static string Plain(string text) => System.Text.RegularExpressions.Regex.Replace(text, "<[^>]*>", "");
 
@@ -215,6 +237,21 @@ public sealed class FightVerb : IVerb
         GameMode.indexChallange = Math.Clamp(options.GetInt("challenge", GameMode.indexChallange), 0, Map_Get_Datas.listMapChallangeDatas.Count - 1);
         Stage_Datas.StageCurrent = Math.Max(0, options.GetInt("stage", 1) - 1);
         Stage_Datas.ModeCurrent = Math.Clamp(options.GetInt("level", 0), 0, 2);
+        if (GameMode.playMode == PlayMode.FightBoss)
+        {
+            GameMode.indexBoss = Math.Clamp(options.GetInt("boss", 1) - 1, 0, 11);
+        }
+        GameMode.waveIndex = 0;
+        Array.Fill(GameMode.listChallangeMissionActived, options.Get("handicaps") is not null);
+        GameMode.arenaRank = Math.Clamp(options.GetInt("rank", 1) - 1, 0, 9);
+        // A trial lends a ship the player may not own; the first one a new player lacks by default.
+        GameMode.indexTryPlayer = options.GetInt("ship", 10002);
+        if (GameMode.playMode == PlayMode.TryPlayer && GP_Tutorials.IndexTutorial < 6)
+        {
+            // A trial is taken on the ship board, past the opening lessons; a save still in them would send the
+            // return from the trial straight into the first lesson's fight.
+            GP_Tutorials.IndexTutorial = 6;
+        }
         FightLinks.ResetForNewRun();
         GP_Datas.killCount = 0;
         progress.Say($"fight: {GameMode.playMode}, stage {Stage_Datas.StageCurrent + 1}, difficulty {Stage_Datas.ModeCurrent}");
@@ -234,9 +271,18 @@ public sealed class FightVerb : IVerb
         var nextTap = TapEvery;
         var started = false;
         var sight = new Sight();
+        var step = GameMode.waveIndex;
         while (fightTime < limit)
         {
             (frame ?? host.RunFrame)();
+            // A boss fight reloads the scene for each of its steps: the hand lets go, and the fight goes on there.
+            if (GameMode.playMode == PlayMode.FightBoss && GameMode.waveIndex != step)
+            {
+                progress.Say($"fight: boss step {GameMode.waveIndex + 1} at {fightTime:0.#} s");
+                step = GameMode.waveIndex;
+                wave = -1;
+                pilot.Lift();
+            }
             var manager = host.Scene.FindComponent<GP_Manager>();
             if (manager is null)
             {
@@ -248,6 +294,10 @@ public sealed class FightVerb : IVerb
             }
             started = true;
             fightTime += FrameSeconds;
+            if (watch?.Reached(host) == true)
+            {
+                return ("reached", fightTime, pilot.Moves, hits);
+            }
             var now = ShipHitPoints();
             hits += now < hitPoints ? 1 : 0;
             hitPoints = now;
@@ -290,7 +340,7 @@ public sealed class FightVerb : IVerb
     /// <summary>What holds a stuck fight open: every enemy still announced, where it is and what is left of it.</summary>
     static void SayLeft(Progress progress)
     {
-        progress.Say($"fight: stuck in {GP_States.gameState}, ship at {ShipHitPoints():0} hit points");
+        progress.Say($"fight: stuck in {GP_States.gameState} at time scale {Time.TimeScale:0.####}, ship at {ShipHitPoints():0} hit points");
         foreach (var enemy in GP_Datas.Instance.listActiveEnemies)
         {
             var data = enemy.GetComponent<Enemy_Controller>()?.dataScript;
@@ -468,4 +518,7 @@ internal sealed class EmptySky
 internal interface IFightWatch
 {
     Vector2? Frame(EngineHost host, float dt, Shots? shots);
+
+    /// <summary>True once the watch has seen what it came for: the fight stops there, as "reached".</summary>
+    bool Reached(EngineHost host) => false;
 }

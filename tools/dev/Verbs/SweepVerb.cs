@@ -48,9 +48,13 @@ public sealed class SweepVerb : IVerb
         {
             return StageSweep.Run(options, progress);
         }
+        if (options.Positional.FirstOrDefault() == "modes")
+        {
+            return ModesSweep.Sweep(options, progress);
+        }
         if (options.Positional.FirstOrDefault() != "ships")
         {
-            progress.Say("usage: sweep ships|bosses|waves|stages [--shots DIR] [--seconds S] [--jobs N]");
+            progress.Say("usage: sweep ships|bosses|waves|stages|modes [--shots DIR] [--seconds S] [--jobs N]");
             return new Report { Faults = 1 }.Add("runs", 0).Add("won", 0);
         }
         ComponentTypes.Register(Assembly.Load("Zentharo.Game"));

@@ -187,6 +187,7 @@ public sealed partial class MapController : Component
                 continue;
             }
             Place(wave, i == 0);
+            wave.indexWave = list[i];
             // The wave's end watch is a routine: it runs only on an active wave.
             wave.Node.SetActive(true);
             wave.SetLastWave(i == list.Length - 1);
@@ -305,9 +306,9 @@ public sealed partial class MapController : Component
             if (wave is not null)
             {
                 Place(wave, false);
-                wave.SetLastWave(false);
                 wave.indexWave = id;
                 wave.Node.SetActive(true);
+                wave.SetLastWave(false);
                 if (id > 7000)
                 {
                     yield return Wait.Until(() => lastIndexEnded == id);

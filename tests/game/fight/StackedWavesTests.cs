@@ -1,0 +1,51 @@
+using Observer;
+using Velkar;
+using Velkar.Gameplay;
+using Zentharo.Engine;
+using Zentharo.Engine.Testing;
+
+namespace Zentharo.Game.Tests.Fight;
+
+/// <summary>The fights that lay out all their waves at once: boss steps, challenges, trials.</summary>
+[Collection(FightCollection.Name)]
+public sealed class StackedWavesTests
+{
+    [Fact]
+    public void EveryStackedWaveAnnouncesItselfAndTheLastOneEndsTheSpawning()
+    {
+        using var run = new Headless();
+        run.Host.MakeCurrent();
+        ComponentTypes.Register(typeof(MapController).Assembly);
+        Resources.Library = TemplateLibrary.Load(ContentFolder.Find()!);
+        PoolingManager.ResetForNewRun();
+        var started = new List<int>();
+        var spawnEnded = 0;
+        (GameMode.playMode, GameMode.indexChallange) = (PlayMode.Challange, 3);
+        try
+        {
+            MapController? map = null;
+            run.Act(() =>
+            {
+                new Node("pool").AddComponent<PoolingManager>();
+                EventDispatcher.Instance.RegisterListener(EventID.WaveStarted, p => started.Add(p is int id ? id : -1));
+                EventDispatcher.Instance.RegisterListener(EventID.SpawnEndedEvent, _ => spawnEnded += 1);
+                GP_States.gameState = GameState.Playing;
+                map = Node.Instantiate(Resources.Load("Datas/Maps/Map_Challange/Map-0000")!, null, true).GetComponent<MapController>();
+                map!.multipleSpeed = 1;
+                map.isMoveEnemyLayer = true;
+            });
+            // The three waves are 30 units apart and the layer sinks one unit a second.
+            for (var t = 0; t < 100 && spawnEnded == 0; t++)
+            {
+                run.Seconds(1);
+            }
+            Assert.Equal(Map_Get_Datas.listMapChallangeDatas[3][1], started.ToArray());
+            Assert.Equal(1, spawnEnded);
+        }
+        finally
+        {
+            (GameMode.playMode, GameMode.indexChallange) = (PlayMode.Normal, 0);
+            GP_States.gameState = GameState.InInit;
+        }
+    }
+}
