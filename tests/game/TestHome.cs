@@ -1,5 +1,9 @@
 using System.Runtime.CompilerServices;
 
+// The game keeps its state in statics (the template library in use, the play mode, the saves), as the game itself
+// runs one fight at a time; tests of different collections running side by side would swap them under each other.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
 namespace Zentharo.Game.Tests;
 
 /// <summary>
