@@ -151,7 +151,9 @@ sealed class Soak(ulong seed, string save, int launch, Options options, Progress
 {
     const float FrameSeconds = 1f / 60;
     const int FramesBetweenInputs = 20;
-    const float FightLimitSeconds = 10 * 60;
+    // A survival fight may rightly last long; one that stands still this long, pressed all the while, is stuck.
+    const float FightLimitSeconds = 60 * 60;
+    const float FrozenLimitSeconds = 5 * 60;
     const int ReportedFaultsLimit = 20;
 
     readonly Rng rng = new(seed * 7919 + (ulong)(launch * 31 + save.Length));
@@ -163,6 +165,7 @@ sealed class Soak(ulong seed, string save, int launch, Options options, Progress
     string screen = "";
     int pressesOnScreen;
     float fightFor;
+    float frozenFor;
     bool wasFighting;
     bool over;
     int seenFaults;
@@ -280,6 +283,7 @@ sealed class Soak(ulong seed, string save, int launch, Options options, Progress
                 Fights++;
             }
             fightFor = 0;
+            frozenFor = 0;
             pilot.Lift();
             Input();
             Frames(FramesBetweenInputs);
@@ -293,15 +297,18 @@ sealed class Soak(ulong seed, string save, int launch, Options options, Progress
         pilot.Step(FrameSeconds, fight.Ship, fight.Shots, fight.Items, fight.Enemies);
         Frames(1);
         fightFor += FrameSeconds;
+        frozenFor = Time.TimeScale == 0 ? frozenFor + FrameSeconds : 0;
         // A fight that stands still waits for a press: the player gives one soon; otherwise one now and then.
         if (rng.Range(0, Time.TimeScale == 0 ? FramesBetweenInputs : 600) == 0)
         {
             pilot.Lift();
             Input();
         }
-        if (fightFor >= FightLimitSeconds)
+        if (frozenFor >= FrozenLimitSeconds || fightFor >= FightLimitSeconds)
         {
-            Fault($"a fight that lasts over {FightLimitSeconds / 60} minutes");
+            Fault(frozenFor >= FrozenLimitSeconds
+                ? $"a fight that stands still for {FrozenLimitSeconds / 60} minutes; on screen: {string.Join(' ', eyes.Buttons())} {string.Join(" | ", eyes.Texts().Take(8))}"
+                : $"a fight that lasts over {FightLimitSeconds / 60} minutes");
             End("the fight never ends");
         }
     }
@@ -325,7 +332,7 @@ sealed class Soak(ulong seed, string save, int launch, Options options, Progress
         else if (++pressesOnScreen > pressesPerScreen)
         {
             Stuck++;
-            Fault($"no way out of \"{screen}\" within {pressesPerScreen} presses");
+            Fault($"no way out of \"{screen}\" within {pressesPerScreen} presses; it reads: {string.Join(" | ", eyes.Texts().Take(12))}");
             End("a screen that cannot be left");
             return;
         }
