@@ -154,6 +154,8 @@ sealed class Soak(ulong seed, string save, int launch, Options options, Progress
     // A survival fight may rightly last long; one that stands still this long, pressed all the while, is stuck.
     const float FightLimitSeconds = 60 * 60;
     const float FrozenLimitSeconds = 5 * 60;
+    const float LetGoEverySeconds = 1;
+    const int HandAwayFrames = 30;
     const int ReportedFaultsLimit = 20;
 
     readonly Rng rng = new(seed * 7919 + (ulong)(launch * 31 + save.Length));
@@ -294,6 +296,12 @@ sealed class Soak(ulong seed, string save, int launch, Options options, Progress
     void Fly(FightSight fight)
     {
         wasFighting = true;
+        // A lesson that stands still waits for the finger to lift and touch again, as the journey's player does.
+        if (frozenFor > 0 && frozenFor % LetGoEverySeconds < FrameSeconds)
+        {
+            pilot.Lift();
+            Frames(HandAwayFrames);
+        }
         pilot.Step(FrameSeconds, fight.Ship, fight.Shots, fight.Items, fight.Enemies);
         Frames(1);
         fightFor += FrameSeconds;
