@@ -205,7 +205,7 @@ sealed class Soak(ulong seed, string save, int launch, Options options, Progress
     void Play(double seconds)
     {
         // The clock runs on across launches, as a player's does: each launch starts a day after the last began.
-        using (run = new Headless(seed * 1000 + (ulong)launch, Headless.DefaultStart.AddDays(launch)) { FailOnFault = false })
+        using (run = new Headless(seed + 1000 * (ulong)launch, Headless.DefaultStart.AddDays(launch)) { FailOnFault = false })
         {
             run.Host.MakeCurrent();
             run.Host.FaultRaised += Fault;
