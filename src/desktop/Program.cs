@@ -7,7 +7,9 @@ namespace Zentharo.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => CrashReport.Guard(() => Run(args));
+
+    private static int Run(string[] args)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -31,10 +33,17 @@ public static class Program
             SdlEvents.ShowMessage("Zentharo", e.Message);
             return Zentharo.Engine.Store.SaveInUseException.ExitCode;
         }
+        catch (Zentharo.Engine.Store.SaveFolderUnusableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            SdlEvents.ShowMessage("Zentharo", e.Message);
+            return Zentharo.Engine.Store.SaveFolderUnusableException.ExitCode;
+        }
         var options = SmokeOptions.Parse(args);
         Platform.OpenAddress = SystemOpener.Open;
         Platform.SystemLanguage = Platform.ReadSystemLanguage();
         using var host = new EngineHost();
+        CrashReport.Watch(host, Zentharo.Engine.Store.Preferences.Store);
         GameEntry.Install(host);
         // A window draws every picture it shows; kept on disk, the next launch reads them instead.
         GraphicsWorld.Of(host).Art.Cache = new PictureCache(Path.Combine(Zentharo.Engine.Store.CacheFolder.Root, "art"));

@@ -39,13 +39,29 @@ public sealed class PreferenceStore : IDisposable
 
     public bool HasPendingWrites => deleteAllPending || pending.Count > 0;
 
+    /// <summary>Why the last commit could not reach the disk (a full disk, a read-only folder); null once one does.</summary>
+    public string? WriteTrouble { get; private set; }
+
+    /// <summary>Raised once when commits start to fail, with the message for the player; again after one succeeds.</summary>
+    public event Action<string>? WriteFailed;
+
+    /// <summary>The open database, for tests that make the disk refuse writes.</summary>
+    internal SqliteConnection Connection => connection;
+
     /// <summary>
     /// Opens the save in <paramref name="folder"/>: takes the lock (or throws <see cref="SaveInUseException"/>),
     /// sets a damaged file aside and falls back to the last good copy.
     /// </summary>
     public static PreferenceStore Open(string folder)
     {
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveFolderUnusableException(folder, e);
+        }
         var saveLock = SaveLock.Acquire(folder);
         try
         {
@@ -54,8 +70,13 @@ public sealed class PreferenceStore : IDisposable
             var connection = OpenConnection(Path.Combine(folder, FileName));
             var store = new PreferenceStore(folder, saveLock, connection) { Outcome = outcome };
             store.LoadAll();
-            recovery.KeepGoodCopy(connection);
+            store.KeepGoodCopy(recovery);
             return store;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            saveLock.Dispose();
+            throw new SaveFolderUnusableException(folder, e);
         }
         catch
         {
@@ -92,13 +113,35 @@ public sealed class PreferenceStore : IDisposable
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var kind = (ValueKind)reader.GetInt32(1);
-            values[reader.GetString(0)] = kind switch
+            if (Read(reader) is { } value)
             {
-                ValueKind.Int => StoredValue.Of(reader.GetInt32(2)),
-                ValueKind.Float => StoredValue.Of(reader.GetFloat(2)),
-                _ => StoredValue.Of(reader.IsDBNull(2) ? "" : reader.GetString(2)),
+                values[reader.GetString(0)] = value;
+            }
+        }
+    }
+
+    /// <summary>One row, or null when it holds what no write of ours makes: it then reads as absent, so its default.</summary>
+    private static StoredValue? Read(SqliteDataReader reader)
+    {
+        if (reader.IsDBNull(1) || reader.IsDBNull(2) && reader.GetInt64(1) != (long)ValueKind.Text)
+        {
+            return null;
+        }
+        try
+        {
+            return (ValueKind)reader.GetInt64(1) switch
+            {
+                ValueKind.Int when reader.GetFieldType(2) == typeof(long) => StoredValue.Of(checked((int)reader.GetInt64(2))),
+                ValueKind.Float when reader.GetFieldType(2) is var t && (t == typeof(double) || t == typeof(long))
+                    && (float)reader.GetDouble(2) is var f && float.IsFinite(f) => StoredValue.Of(f),
+                ValueKind.Text when reader.IsDBNull(2) => StoredValue.Of(""),
+                ValueKind.Text when reader.GetFieldType(2) == typeof(string) => StoredValue.Of(reader.GetString(2)),
+                _ => null,
             };
+        }
+        catch (OverflowException)
+        {
+            return null;
         }
     }
 
@@ -146,13 +189,48 @@ public sealed class PreferenceStore : IDisposable
         pending[key] = value;
     }
 
-    /// <summary>Writes every change of this frame as one transaction. Called once a frame by the host.</summary>
+    /// <summary>
+    /// Writes every change of this frame as one transaction. Called once a frame by the host. When the disk refuses
+    /// (full, read-only, gone), the transaction rolls back, so the file keeps the last whole frame; the changes stay
+    /// pending in memory and go with the next commit that succeeds.
+    /// </summary>
     public void CommitFrame()
     {
         if (!HasPendingWrites)
         {
             return;
         }
+        try
+        {
+            WriteChanges();
+        }
+        catch (SqliteException e)
+        {
+            ReportTrouble(e);
+            return;
+        }
+        pending.Clear();
+        deleteAllPending = false;
+        CommitCount++;
+        WriteTrouble = null;
+    }
+
+    /// <summary>A disk too full for the good copy still lets the game start on the save it holds.</summary>
+    private void KeepGoodCopy(SaveRecovery recovery)
+    {
+        try
+        {
+            recovery.KeepGoodCopy(connection);
+        }
+        catch (SqliteException e)
+        {
+            recovery.DropUnfinishedCopy();
+            ReportTrouble(e);
+        }
+    }
+
+    private void WriteChanges()
+    {
         using var transaction = connection.BeginTransaction();
         if (deleteAllPending)
         {
@@ -175,9 +253,29 @@ public sealed class PreferenceStore : IDisposable
             }
         }
         transaction.Commit();
-        pending.Clear();
-        deleteAllPending = false;
-        CommitCount++;
+    }
+
+    private void ReportTrouble(SqliteException e)
+    {
+        var first = WriteTrouble is null;
+        WriteTrouble = TroubleMessage(Folder, e);
+        if (first)
+        {
+            WriteFailed?.Invoke(WriteTrouble);
+        }
+    }
+
+    /// <summary>What the player is told when the save folder refuses a write; the save on disk is the last whole one.</summary>
+    internal static string TroubleMessage(string folder, Exception e)
+    {
+        var why = (e as SqliteException)?.SqliteErrorCode switch
+        {
+            13 => "the disk is full",
+            8 => "the save folder is read-only",
+            _ => "the save folder cannot be written",
+        };
+        return $"Zentharo cannot save: {why} ({folder}). Progress from now on is not kept until this is fixed; "
+            + "the save already on disk is whole.";
     }
 
     private void Run(SqliteTransaction transaction, string sql, Action<SqliteCommand>? bind)
@@ -192,8 +290,15 @@ public sealed class PreferenceStore : IDisposable
     public void Dispose()
     {
         CommitFrame();
-        // Fold the log into the main file so that a copied folder carries everything.
-        Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE);");
+        try
+        {
+            // Fold the log into the main file so that a copied folder carries everything.
+            Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE);");
+        }
+        catch (SqliteException)
+        {
+            // A disk that refuses the fold keeps the log beside the file; the next open reads both.
+        }
         connection.Dispose();
         saveLock.Dispose();
     }
@@ -228,6 +333,17 @@ public sealed class PreferenceStore : IDisposable
             _ => Text ?? "",
         };
     }
+}
+
+/// <summary>The save folder cannot be created, locked or opened: a read-only, full or missing disk.</summary>
+public sealed class SaveFolderUnusableException(string folder, Exception inner)
+    : Exception($"Zentharo cannot open its save folder {folder}: {inner.Message}. Check that the disk has room and "
+        + $"that the folder may be written, or point {Preferences.HomeVariable} at another folder.", inner)
+{
+    /// <summary>The process exit code the game uses when it refuses to start for this reason.</summary>
+    public const int ExitCode = 4;
+
+    public string Folder { get; } = folder;
 }
 
 public enum OpenOutcome

@@ -19,6 +19,10 @@ public sealed class SaveLock : IDisposable
         {
             return new SaveLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new SaveFolderUnusableException(folder, e);
+        }
         catch (IOException e)
         {
             throw new SaveInUseException(folder, e);

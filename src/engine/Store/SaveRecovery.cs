@@ -53,6 +53,19 @@ internal sealed class SaveRecovery(string folder, string fileName)
         SqliteConnection.ClearAllPools();
     }
 
+    /// <summary>Removes a good copy whose writing failed half way, so that it is never taken for a good one.</summary>
+    public void DropUnfinishedCopy()
+    {
+        try
+        {
+            File.Delete(GoodCopyPath(0));
+        }
+        catch (IOException)
+        {
+            // The next open checks every copy before it uses one.
+        }
+    }
+
     private void SetAside()
     {
         var stamp = NextFreeSuffix();

@@ -155,6 +155,28 @@ public sealed class FightFlowTests
     }
 
     [Fact]
+    public void ASecondPausePressWhilePausedLeavesTheResumeFree()
+    {
+        using var fight = new FightScene();
+        FightLinks.OpenBoard = (_, _) => { };
+        fight.Manager.gpDisplay = new Node("display").AddComponent<GP_Display>();
+        fight.Start();
+        fight.Run.Frames(2);
+        Time.TimeScale = 1;
+        fight.Run.Act(() => fight.Manager.OnPause());
+        Assert.Equal(0f, Time.TimeScale);
+        fight.Run.Act(() => fight.Manager.OnPause());
+        // The resume restarts time only when the pause did not find it frozen already.
+        Assert.False(FightLinks.FreezeTime);
+        // The pause board's resume: time runs again, and the button pauses again.
+        fight.Post(EventID.ResumeGameEvent, null);
+        Time.TimeScale = 1;
+        fight.Run.Act(() => fight.Manager.OnPause());
+        Assert.Equal(GameState.Paused, GP_States.gameState);
+        Assert.False(FightLinks.FreezeTime);
+    }
+
+    [Fact]
     public void NoRevivalBoardOverAFinishedFight()
     {
         using var fight = new FightScene();

@@ -1,3 +1,4 @@
+using Hemlo.Gestures;
 using Observer;
 using Velkar;
 using Velkar.Gameplay;
@@ -17,6 +18,7 @@ public sealed class ResultsTests
     [InlineData(nameof(AQuickContinuePaysCoinsMissionsAndStarsExactlyOnce))]
     [InlineData(nameof(ContinueSelectsTheFirstUnfinishedStageOnTheTarget))]
     [InlineData(nameof(TheLuckyStarMultipliesTheCoinsOnceAndLeavingAsksFirst))]
+    [InlineData(nameof(ALessonLostShowsTheReplayButtonAndALessonWonTheContinue))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ResultsTests), body);
 
     private static void BaseCoinsArePaidOnceWhetherTheCountUpOrALeaveComesFirst()
@@ -54,6 +56,24 @@ public sealed class ResultsTests
         node.SetActive(false);
         var board = node.AddComponent<Board_Endgame>();
         return (run, board);
+    }
+
+    // A lost lesson has no missions and no gifts to wait for: its replay button must still come, or nothing leads on.
+    private static void ALessonLostShowsTheReplayButtonAndALessonWonTheContinue()
+    {
+        foreach (var victory in new[] { false, true })
+        {
+            PlayerPreferences.SetInt("TUTORIAL", 1);
+            (Stage_Datas.StageCurrent, Stage_Datas.ModeCurrent) = (0, 0);
+            var (run, board) = NewBoard(PlayMode.Normal, victory, coins: 0);
+            using var _ = run;
+            board.btnReplay = new Node("replay").AddComponent<ButtonEvents>();
+            board.btnContinue = new Node("continue").AddComponent<ButtonEvents>();
+            board.btnBack = new Node("back").AddComponent<ButtonEvents>();
+            board.OpenBoard();
+            run.Seconds(3);
+            Assert.Equal((!victory, victory), (board.btnReplay.Node.ActiveSelf, board.btnContinue.Node.ActiveSelf));
+        }
     }
 
     private static void ShowingTheBoardAgainGrantsNothingTwice()

@@ -77,7 +77,11 @@ public sealed class GP_Manager : Component
 
     private void RegisterEvents()
     {
-        this.RegisterListener(EventID.ResumeGameEvent, _ => gpTutorials?.OnResumeGame());
+        this.RegisterListener(EventID.ResumeGameEvent, _ =>
+        {
+            paused = false;
+            gpTutorials?.OnResumeGame();
+        });
         this.RegisterListener(EventID.OnPreReborn, p => OnPreReborn(p is int id ? id : GP_Setup.Instance.indexPlayers));
         this.RegisterListener(EventID.OnChangePlayer, p =>
         {
@@ -102,13 +106,20 @@ public sealed class GP_Manager : Component
         });
     }
 
-    /// <summary>The pause button. A dead ship cannot be paused: the revive decision owns those seconds.</summary>
+    // Set by the pause button until the game resumes.
+    private bool paused;
+
+    /// <summary>
+    /// The pause button. A dead ship cannot be paused: the revive decision owns those seconds. A second press while
+    /// paused does nothing: it would record the pause's own stop as time frozen before it, and the resume would keep it.
+    /// </summary>
     public void OnPause()
     {
-        if (IsShipDead() || GP_States.gameState == GameState.Endgame)
+        if (IsShipDead() || GP_States.gameState == GameState.Endgame || paused)
         {
             return;
         }
+        paused = true;
         GP_States.gameState = GameState.Paused;
         gpTutorials?.OnPaused();
         gpDisplay?.OnPauseGame();

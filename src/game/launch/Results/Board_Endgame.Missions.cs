@@ -92,6 +92,7 @@ public sealed partial class Board_Endgame
 
     private void TutorialGuidance()
     {
+        guided = true;
         efxFocusButton ??= PoolingManager.GetObject(FocusPool);
         efxFocusButton?.SetActive(false);
         ButtonEvents? focus;

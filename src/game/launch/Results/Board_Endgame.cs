@@ -26,6 +26,7 @@ public sealed partial class Board_Endgame : Board
     public Popup_Notices? popupNotice;
 
     public bool isReady, isQuiting;
+    private bool guided;
     public bool[] listCompleted = new bool[3];
     public ResultLedger? ledger;
     private Routine? unboxRoutine;
@@ -157,10 +158,13 @@ public sealed partial class Board_Endgame : Board
         btnReplay.Node.Position = p with { X = btnContinue.Node.Position.X };
     }
 
-    /// <summary>During the first lessons the buttons wait for the missions; the back key stays off.</summary>
+    /// <summary>
+    /// During the first lessons the buttons wait for the missions; the back key stays off. A defeat has no missions
+    /// and no gifts, so its guidance may already have shown the replay button: that stays, or the board is a dead end.
+    /// </summary>
     public void SetupTut()
     {
-        if (GP_Tutorials.IndexTutorial <= 1)
+        if (GP_Tutorials.IndexTutorial <= 1 && !guided)
         {
             isReady = false;
             Show(btnContinue?.Node, false);
