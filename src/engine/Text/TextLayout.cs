@@ -76,6 +76,18 @@ public sealed class TextLayout
     /// <summary>The text did not fit its box even at its smallest size; a fault for anything a player reads.</summary>
     public bool Overflows { get; internal set; }
 
+    /// <summary>Glyphs that no face could draw (glyph 0, an empty box on screen); a fault for anything a player reads.</summary>
+    public int MissingGlyphs
+    {
+        get
+        {
+            var missing = 0;
+            foreach (var glyph in Glyphs)
+                missing += glyph.Sprite < 0 && glyph.Glyph == 0 ? 1 : 0;
+            return missing;
+        }
+    }
+
     internal void Clear()
     {
         Glyphs.Clear();

@@ -190,7 +190,7 @@ public static class DroneHangar
         return (int)Math.Round(allBasicAtk[i] * (allDeltaAtk[i] * Drone_Saved_Datas.GetDroneLevel(id) + 1), MidpointRounding.ToEven);
     }
 
-    public static string GetPlayerPower(int id) => "<color=white>ATK: " + Group(AttackValue(id));
+    public static string GetPlayerPower(int id) => "<color=white>" + HangarKit.Text("txt_atk") + " " + Group(AttackValue(id));
 
     public static string Group(int value) => value.ToString("###,###,###,##0", CultureInfo.InvariantCulture);
 

@@ -27,6 +27,15 @@ public sealed class TextLayoutTests(FontsFixture f) : IClassFixture<FontsFixture
         Assert.True(layout.Width <= opts.Width);
     }
 
+    [Theory]
+    [InlineData("Twin cannons", 0)]
+    [InlineData("أول حزمة: جواهر مضاعفة", 0)]
+    [InlineData("แพ็กแรก: เพชรสองเท่า", 0)]
+    [InlineData("初回購入：ジェム2倍", 0)]
+    [InlineData("a\u0378b\u0379", 2)] // unassigned codepoints: no font has them
+    public void Counts_the_characters_no_face_can_draw(string text, int missing) =>
+        Assert.Equal(missing, _text.Layout(text, new TextOptions { Size = 4, Width = 20f }).MissingGlyphs);
+
     [Fact]
     public void Wraps_cjk_between_ideographs()
     {

@@ -35,6 +35,9 @@ public sealed class CoreRun : IDisposable
         Resources.Library = TemplateLibrary.FromText();
         Preferences.Store.DeleteAll();
         LanguageManager.Reset();
+        // Tests that feed their own texts or device language must not leave them to the tests that follow.
+        LanguageManager.LoadAsset = LanguageContent.Load;
+        LanguageManager.DeviceLanguage = DeviceLanguages.Current;
         PoolingManager.ResetForNewRun();
         AudioManager.ResetClips();
         VibrateCamera.ResetForNewRun();

@@ -199,4 +199,16 @@ public sealed class AboutTextTests : IDisposable
             + "Cy\nDi\n\n" + T("txt_gamebalance") + "Ed\n\n" + T("txt_soundsources"),
             text);
     }
+
+    [Fact]
+    public void A_credit_line_given_as_a_key_shows_in_the_players_language_and_a_name_as_written()
+    {
+        language.LanguageManager.language = language.Language.German;
+        var text = AboutText.Build("txt_credit_team", "Bo", [], ["txt_credit_art"], "Ed", []);
+        Assert.Contains("\n" + language.LanguageManager.GetText("txt_credit_team") + "\n", text);
+        Assert.Contains("\n" + language.LanguageManager.GetText("txt_credit_art") + "\n", text);
+        Assert.Contains("\nBo\n", text);
+        Assert.DoesNotContain("txt_credit", text);
+        Assert.NotEqual(language.LanguageManager.GetText("txt_credit_team", true), language.LanguageManager.GetText("txt_credit_team"));
+    }
 }

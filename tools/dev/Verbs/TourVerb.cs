@@ -10,7 +10,7 @@ namespace Zentharo.Dev;
 
 /// <summary>
 /// Opens every board and popup built so far, on a new and on a far-advanced save, each save in a process of its own
-/// (the game's statics start fresh). A label whose text overflows its box, a raw text key on screen, a board the
+/// (the game's statics start fresh). A label whose text overflows its box or holds characters no font draws, a raw text key on screen, a board the
 /// scene's table names without a template, a board with no way back and any exception are faults.
 /// </summary>
 public sealed class TourVerb : IVerb
@@ -832,6 +832,11 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             if (label.Overflows)
             {
                 Fault($"{name}: \"{label.Text}\" overflows its box at {PathOf(label.Node)}");
+            }
+
+            if (label.MissingGlyphs > 0)
+            {
+                Fault($"{name}: \"{label.Text}\" has {label.MissingGlyphs} characters no font draws at {PathOf(label.Node)}");
             }
 
             if (label.Text.StartsWith("txt_", StringComparison.Ordinal))

@@ -79,8 +79,8 @@ public sealed partial class Board_Drones
             expProgressRenderer.Node.LocalPosition = expProgressRenderer.Node.LocalPosition with { X = -ExpBarWidth / 2 + ExpBarWidth * fill / 2 };
         }
         textExpProgress?.SetText(DroneHangar.Group(exp) + "/" + DroneHangar.Group(expPrice));
-        textUpgradeCostCoins?.SetText("+1 lvl <sprite=0> " + DroneHangar.Group(DroneHangar.CoinPrice(id)));
-        textUpgradeCostGems?.SetText("+1 lvl <sprite=1> " + DroneHangar.Group(DroneHangar.GemPrice(id)));
+        textUpgradeCostCoins?.SetText(HangarKit.Text("txt_lvl_up") + " <sprite=0> " + DroneHangar.Group(DroneHangar.CoinPrice(id)));
+        textUpgradeCostGems?.SetText(HangarKit.Text("txt_lvl_up") + " <sprite=1> " + DroneHangar.Group(DroneHangar.GemPrice(id)));
         textDispLevel?.SetText(LevelText(id));
         textDispDamage?.SetText(DroneHangar.GetPlayerPower(id));
         cellCurrent?.SetLv(bought ? level : -1);

@@ -101,8 +101,8 @@ public sealed partial class Board_Players
             return;
         }
         var id = SelectedId;
-        textUpgradeCostCoins?.SetText("+1 lvl <sprite=0> " + ShipHangar.Group(ShipHangar.CoinPrice(id)));
-        textUpgradeCostGems?.SetText("+1 lvl <sprite=1> " + ShipHangar.Group(ShipHangar.GemPrice(id)));
+        textUpgradeCostCoins?.SetText(HangarKit.Text("txt_lvl_up") + " <sprite=0> " + ShipHangar.Group(ShipHangar.CoinPrice(id)));
+        textUpgradeCostGems?.SetText(HangarKit.Text("txt_lvl_up") + " <sprite=1> " + ShipHangar.Group(ShipHangar.GemPrice(id)));
         textLevel?.SetText(ShipHangar.LevelText(id));
         textPower?.SetText(ShipHangar.AttackText(id));
         cellCurrent.SetLv(ShipHangar.IsUnlocked(id) ? ShipHangar.Level(id) : -1);

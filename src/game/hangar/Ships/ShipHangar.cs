@@ -42,11 +42,11 @@ public static class ShipHangar
         return (int)Math.Round(allBasicAtk[k] * (allDeltaAtk[k] * level + 1), MidpointRounding.ToEven);
     }
 
-    public static string AttackText(int id) => "<color=white>ATK: " + Group(Attack(id, Level(id)));
+    public static string AttackText(int id) => "<color=white>" + HangarKit.Text("txt_atk") + " " + Group(Attack(id, Level(id)));
 
     public static string Group(int value) => value.ToString("###,###,###,##0", CultureInfo.InvariantCulture);
 
-    public static string LevelText(int id) => "Lv. " + Level(id) + "/" + Cap(id);
+    public static string LevelText(int id) => HangarKit.Text("txt_lv") + " " + Level(id) + "/" + Cap(id);
 
     public static DroneBuyOutcome UpgradeByCoins(int id) =>
         Upgrade(id, CoinPrice(id), () => GameDatas.Coins, v => GameDatas.Coins = v, HangarLinks.NoCoins, TypeResource.Coins);

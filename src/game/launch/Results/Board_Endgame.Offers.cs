@@ -63,8 +63,8 @@ public sealed partial class Board_Endgame
     private void SetOffers()
     {
         textXCoins?.SetText(CountPurchaseXCoins > 0
-            ? "<size=5>x</size> COINS"
-            : "<size=5>x" + xCoinAmount1.ToString(CultureInfo.InvariantCulture) + "</size>\nCOINS");
+            ? "<size=5>x</size> " + LanguageManager.GetText("txt_coins_caption")
+            : "<size=5>x" + xCoinAmount1.ToString(CultureInfo.InvariantCulture) + "</size>\n" + LanguageManager.GetText("txt_coins_caption"));
         textCointPopup?.SetText(LuckyBody());
         var lucky = luckyStar && coinRewarded > 0;
         var video = AdsCaller.IsRewardedVideoReady();
@@ -83,7 +83,7 @@ public sealed partial class Board_Endgame
             Show(btnPremium?.Node, false);
             x3Amount = VideoMultiplier(endgameCount);
             endgameCount += 1;
-            textX3Coins?.SetText(string.Format(CultureInfo.InvariantCulture, "<size=5>x{0}</size>\nCOINS", x3Amount));
+            textX3Coins?.SetText(string.Format(CultureInfo.InvariantCulture, "<size=5>x{0}</size>\n{1}", x3Amount, LanguageManager.GetText("txt_coins_caption")));
         }
         else if (btnPremium is not null)
         {

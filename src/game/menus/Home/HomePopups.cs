@@ -194,7 +194,10 @@ public sealed class Popup_InrerestExpired : Popup
         textInfo?.SetText("\"" + PerkName(ExpiredPerk()) + "\"\n" + LanguageManager.GetText("txt_special_inrerest_expired_desc"));
 }
 
-/// <summary>The credits: each role's title in capitals in the title colour, the names under it.</summary>
+/// <summary>
+/// The credits: each role's title in capitals in the title colour, the names under it. An entry that is a text key
+/// (a line about the team rather than a name) shows in the player's language; a name shows as written.
+/// </summary>
 public static class AboutText
 {
     private const string Title = "<color=#6DF3EC><size=5.5>{0}</color></size>\n";
@@ -203,11 +206,11 @@ public static class AboutText
         string gameBalance, IEnumerable<string> soundSources)
     {
         var text = new System.Text.StringBuilder();
-        text.Append(Heading("txt_productmanager", false)).Append(productManager).Append('\n');
-        text.Append(Heading("txt_gamedesigner", true)).Append(gameDesigner).Append('\n');
+        text.Append(Heading("txt_productmanager", false)).Append(Entry(productManager)).Append('\n');
+        text.Append(Heading("txt_gamedesigner", true)).Append(Entry(gameDesigner)).Append('\n');
         List(text, "txt_gameprogramer", programmers);
         List(text, "txt_gameartist", artists);
-        text.Append(Heading("txt_gamebalance", true)).Append(gameBalance).Append('\n');
+        text.Append(Heading("txt_gamebalance", true)).Append(Entry(gameBalance)).Append('\n');
         List(text, "txt_soundsources", soundSources);
         return text.ToString();
     }
@@ -216,8 +219,11 @@ public static class AboutText
     {
         text.Append(Heading(key, true));
         foreach (var name in names)
-            text.Append(name).Append('\n');
+            text.Append(Entry(name)).Append('\n');
     }
+
+    private static string Entry(string entry) =>
+        entry.StartsWith("txt_", StringComparison.Ordinal) ? LanguageManager.GetText(entry) : entry;
 
     private static string Heading(string key, bool gap) =>
         (gap ? "\n" : "") + string.Format(CultureInfo.InvariantCulture, Title, LanguageManager.GetText(key).ToUpper(Culture()));

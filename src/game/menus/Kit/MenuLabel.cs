@@ -56,6 +56,9 @@ public sealed class MenuLabel : Component
     /// <summary>The text does not fit its box even at the smallest size.</summary>
     public bool Overflows => view is not null && view.Text.Length > 0 && view.Layout.Overflows;
 
+    /// <summary>Characters of the text that no font on this machine draws.</summary>
+    public int MissingGlyphs => view is null || view.Text.Length == 0 ? 0 : view.Layout.MissingGlyphs;
+
     protected override void Created()
     {
         LanguageManager.onChangeLanguage += Relabel;

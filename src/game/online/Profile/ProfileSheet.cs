@@ -97,7 +97,7 @@ public sealed class ProfileSheet : Component
             }
             var points = ProfileStruct.Get(record.KeyInt, "PlayerStatPoints" + stat);
             var level = Math.Min(points / 10 + 1, labLevel + 1);
-            Cell(allTabs[1], i)?.SetInfo(TechPicture(stat), active, "Lvl " + level.ToString(CultureInfo.InvariantCulture));
+            Cell(allTabs[1], i)?.SetInfo(TechPicture(stat), active, string.Format(CultureInfo.InvariantCulture, language.LanguageManager.GetText("txt_lvl_n"), level));
         }
         ShowCells(allTabs[1], count);
     }
