@@ -11,6 +11,9 @@ public sealed class AbilityPoolTests : IDisposable
     private readonly CoreRun run = new();
     private readonly List<int> abilities = [];
 
+    // The play mode's link as the game wires it; a test that points it at a fixed mode must hand it back.
+    private readonly Func<int> playMode = DataLinks.PlayMode;
+
     public AbilityPoolTests()
     {
         LaunchLinks.AllAbilities = () => abilities;
@@ -20,7 +23,7 @@ public sealed class AbilityPoolTests : IDisposable
     public void Dispose()
     {
         run.Dispose();
-        DataLinks.PlayMode = () => DataLinks.ModeNormal;
+        DataLinks.PlayMode = playMode;
     }
 
     [Theory]
