@@ -24,7 +24,7 @@ public enum EditType
 }
 
 /// <summary>The description of a call point: which enemies, how many, how fast, carrying what, along what.</summary>
-public sealed class Call_Data : Component
+public sealed class Call_Data : Component, IContentCheck
 {
     public EditType editType;
     public SpawnTypes spawnType;
@@ -60,6 +60,19 @@ public sealed class Call_Data : Component
 
     /// <summary>The item the i-th enemy carries.</summary>
     public int ItemFor(int i) => listBringItems is { } items && i < items.Length ? items[i] : 0;
+
+    /// <summary>A named enemy with no template would spawn nothing, and a wave that counts it could never end.</summary>
+    public IEnumerable<string> Check()
+    {
+        var known = Resources.Library.PoolIds;
+        foreach (var id in listTemplateEnemies.Distinct())
+        {
+            if (!known.Contains(id))
+            {
+                yield return $"enemy {id} has no template";
+            }
+        }
+    }
 }
 
 /// <summary>The trigger: rides the scrolling map, warns 3 units above its height and fires once at it.</summary>
