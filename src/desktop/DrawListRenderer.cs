@@ -53,11 +53,18 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Quads drawn in the last frame, for the frame counter and the bench.</summary>
     public int LastQuadCount { get; private set; }
 
+    /// <summary>The pixels the last frame's quads covered, in screens of the target: the painting's fill, for the bench.</summary>
+    public double LastFill { get; private set; }
+
+    /// <summary>Whether <see cref="LastFill"/> is measured; it costs a little on every quad.</summary>
+    public bool MeasureFill { get; set; }
+
     /// <summary>Draws every camera of the list into the current render target, whose size is given in pixels.</summary>
     public void Draw(DrawList list, PictureStore pictures, int targetWidth, int targetHeight)
     {
         Upload(pictures);
         LastQuadCount = list.QuadCount;
+        double fill = 0;
         var clips = list.Clips;
         foreach (ref readonly var camera in list.Cameras)
         {
@@ -72,8 +79,13 @@ public sealed class DrawListRenderer : IDisposable
                 camera.Center.Y - camera.HalfHeight, camera.Center.Y + camera.HalfHeight, -1f, 1f);
             _effect.View = Matrix.Identity;
             _effect.World = Matrix.Identity;
+            var pixelsPerArea = viewport.Width * viewport.Height / (4.0 * camera.HalfWidth * camera.HalfHeight);
             foreach (ref readonly var quad in list.QuadsOf(camera))
             {
+                if (MeasureFill)
+                {
+                    fill += Area(quad) * pixelsPerArea;
+                }
                 if (quad.Page < 0 || quad.Page >= _textures.Count)
                 {
                     continue;
@@ -90,6 +102,14 @@ public sealed class DrawListRenderer : IDisposable
             Flush(camera, viewport, clips);
         }
         _batchPage = -1;
+        LastFill = fill / Math.Max(1, targetWidth * targetHeight);
+    }
+
+    private static double Area(in DrawQuad quad)
+    {
+        var a = quad.P2 - quad.P0;
+        var b = quad.P3 - quad.P1;
+        return Math.Abs(a.X * b.Y - a.Y * b.X) / 2;
     }
 
     private void Append(in DrawQuad quad)

@@ -10,7 +10,8 @@ namespace Zentharo.Desktop;
 /// <summary>What drawing one frame cost: building its draw list, painting it, and the same quads as one bare sprite batch.</summary>
 /// <param name="DrawMs">Painting the list into the view's target until the device has finished it.</param>
 /// <param name="FloorMs">The same quads, one texture, through a plain sprite batch, until finished; 0 when not asked for.</param>
-public readonly record struct FrameCost(double BuildMs, double DrawMs, double FloorMs, double PresentMs, int Quads);
+/// <param name="Fill">The pixels the quads covered, in screens: how often each pixel was painted, on average.</param>
+public readonly record struct FrameCost(double BuildMs, double DrawMs, double FloorMs, double PresentMs, int Quads, double Fill);
 
 /// <summary>
 /// The window renderer under measurement, for the developer tool's bench: a window of the game's view size that
@@ -88,7 +89,7 @@ public sealed class FrameBench : IDisposable
 
         protected override void LoadContent()
         {
-            _renderer = new DrawListRenderer(GraphicsDevice);
+            _renderer = new DrawListRenderer(GraphicsDevice) { MeasureFill = true };
             _target = new RenderTarget2D(GraphicsDevice, _width, _height, false, SurfaceFormat.Color, DepthFormat.None);
             _batch = new SpriteBatch(GraphicsDevice);
             _probe = new RenderTarget2D(GraphicsDevice, 1, 1, false, SurfaceFormat.Color, DepthFormat.None);
@@ -124,7 +125,7 @@ public sealed class FrameBench : IDisposable
             _batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
             _batch.Draw(_target, new Rectangle(0, 0, _width, _height), XnaColor.White);
             _batch.End();
-            Last = new FrameCost(build, draw, floor, 0, list.QuadCount);
+            Last = new FrameCost(build, draw, floor, 0, list.QuadCount, _renderer.LastFill);
         }
 
         protected override void EndDraw()

@@ -17,7 +17,7 @@ public sealed record FightCost(int Stage, int Frames, double BytesPerFrame, int 
 
 /// <summary>The frames over their slot, and the mean milliseconds of each step of theirs: where the slow frames go.</summary>
 /// <param name="Collected">Slow frames during which the runtime collected garbage (of any generation).</param>
-public sealed record SlowFrames(int Count, int Collected, double LogicMs, double BuildMs, double DrawMs, double PresentMs);
+public sealed record SlowFrames(int Count, int Collected, double LogicMs, double BuildMs, double DrawMs, double PresentMs, double Fill = 0, int Quads = 0);
 
 /// <summary>Real fights of chapter 1 flown by the pilot: which is the busiest, and what it costs in the window.</summary>
 public static class FightBench
@@ -56,6 +56,8 @@ public static class FightBench
         double draw = 0, floor = 0;
         var playing = false;
         var slow = new SlowFrames(0, 0, 0, 0, 0, 0);
+        double fill = 0;
+        long quads = 0;
         var loaded = new List<string>();
         Fly(host, () =>
         {
@@ -77,6 +79,8 @@ public static class FightBench
             }
             frames++;
             frameMs.Add(ms);
+            fill += cost.Fill;
+            quads += cost.Quads;
             bytes += allocated;
             collections += GC.CollectionCount(2) - gc;
             if (Resources.LoadCount > templates)
@@ -102,6 +106,8 @@ public static class FightBench
                     BuildMs = slow.BuildMs + cost.BuildMs,
                     DrawMs = slow.DrawMs + cost.DrawMs,
                     PresentMs = slow.PresentMs + cost.PresentMs,
+                    Fill = slow.Fill + cost.Fill,
+                    Quads = slow.Quads + cost.Quads,
                 };
             }
             if (cost.FloorMs > 0)
@@ -117,7 +123,8 @@ public static class FightBench
             new Progress().Say("bench: loaded in mid-fight: " + string.Join(", ", loaded));
         }
         var n = Math.Max(1, slow.Count);
-        slow = slow with { LogicMs = slow.LogicMs / n, BuildMs = slow.BuildMs / n, DrawMs = slow.DrawMs / n, PresentMs = slow.PresentMs / n };
+        slow = slow with { LogicMs = slow.LogicMs / n, BuildMs = slow.BuildMs / n, DrawMs = slow.DrawMs / n, PresentMs = slow.PresentMs / n, Fill = slow.Fill / n, Quads = slow.Quads / n };
+        new Progress().Say($"bench: every mid-fight frame on average {quads / (double)Math.Max(1, frames):0} quads covering {fill / Math.Max(1, frames):0.0} screens");
         return new FightCost(stage, frames, frames == 0 ? -1 : (double)bytes / frames, collections, loads, p99,
             floor > 0 ? draw / floor : -1, slow);
     }

@@ -99,7 +99,7 @@ public sealed class BenchVerb : IVerb
                     progress.Say($"bench: {fight.Frames} frames in mid-fight");
                     var slow = fight.Slow;
                     progress.Say($"bench: {slow.Count} frames over their slot ({slow.Collected} with a collection), on average logic {slow.LogicMs:0.0} ms, "
-                        + $"draw list {slow.BuildMs:0.0} ms, painting {slow.DrawMs:0.0} ms, presenting {slow.PresentMs:0.0} ms");
+                        + $"draw list {slow.BuildMs:0.0} ms, painting {slow.DrawMs:0.0} ms, presenting {slow.PresentMs:0.0} ms, {slow.Quads} quads covering {slow.Fill:0.0} screens");
                     report.Add("bytesPerFrame", fight.BytesPerFrame).Add("fullCollections", fight.FullCollections)
                         .Add("midFightLoads", fight.Loads).Add("frameP99Ms", fight.FrameP99Ms).Add("drawOverFloor", fight.DrawOverFloor);
                 }
