@@ -5,8 +5,8 @@ namespace Zentharo.Dev.Journey;
 
 /// <summary>
 /// What a new player wants from the menus, read off the buttons' captions: first whatever the pulsing ring points
-/// at, then the gifts and notices, then, on each return home, the tech lab and the drones to spend what the fights
-/// earned, and then the map, the next stage and Fight.
+/// at, then the gifts and notices, then, on each return home, the ship hangar, the tech lab and the drones to spend
+/// what the fights earned, and then the map, the next stage and Fight.
 /// </summary>
 public sealed class Errands
 {
@@ -25,10 +25,15 @@ public sealed class Errands
     static readonly string[] FightWishes = ["START", "Revive", "Free"];
     static readonly string[] Closers = ["Take", "Claim", "Great", "Free", "OK", "Close", "Yes"];
     static readonly string[] Onwards = ["Next", "Continue"];
-    static readonly string[] Doors = ["Tech Lab", "Drones"];
+    // The ship hangar opens from home only: on the map, a player who has not been there yet goes back home first.
+    static readonly string[] Doors = ["Ships", "Tech Lab", "Drones"];
     static readonly string[] Buys = ["Upgrade", "Level up", "+1 lvl", "Unlock"];
 
+    /// <summary>Back presses that may lead from the stage board home: to the map, then home.</summary>
+    const int BacksHome = 2;
+
     int door;
+    int backsHome;
     bool inside;
     int buys;
     bool picked;
@@ -38,6 +43,7 @@ public sealed class Errands
     public void Earned()
     {
         door = 0;
+        backsHome = 0;
         inside = false;
     }
 
@@ -66,8 +72,26 @@ public sealed class Errands
             return Pick(buttons, nextStage) ?? First(buttons, FightWishes);
         }
         // A board entered because the ring pointed at it, with nothing more to want there: the player goes back.
-        return First(buttons, Closers) ?? Gift(buttons) ?? StageButton(buttons, nextStage) ?? First(buttons, Onwards) ?? Shop(buttons) ?? Launch(buttons)
-            ?? First(buttons, ["Back"]);
+        return First(buttons, Closers) ?? Gift(buttons) ?? HomeForTheHangar(buttons, nextStage) ?? StageButton(buttons, nextStage)
+            ?? First(buttons, Onwards) ?? Shop(buttons) ?? Launch(buttons) ?? First(buttons, ["Back"]);
+    }
+
+    /// <summary>On the map or the stage board with the hangar still to visit: back home, where its door is.</summary>
+    SeenButton? HomeForTheHangar(IReadOnlyList<SeenButton> buttons, int nextStage)
+    {
+        var onTheWayOut = StageButton(buttons, nextStage) is not null || First(buttons, ["Fight"]) is not null;
+        if (door != 0 || inside || !onTheWayOut || First(buttons, [Doors[0]]) is not null)
+        {
+            return null;
+        }
+        if (backsHome < BacksHome && First(buttons, ["Back"]) is { } back)
+        {
+            backsHome++;
+            return back;
+        }
+        // No way home from here: the hangar waits for the next visit.
+        door++;
+        return null;
     }
 
     /// <summary>A closed gift box offered on its own (the holiday boxes): a player opens one.</summary>
