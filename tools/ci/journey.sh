@@ -3,4 +3,4 @@
 # every stage of chapter 1. A stuck road or any fault fails.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-./dev journey --stages "${JOURNEY_STAGES:-10}"
+./dev journey --stages "${JOURNEY_STAGES:-30}"

@@ -22,7 +22,8 @@ public sealed class Errands
     /// <summary>Glances the player lets pass after the reels stop, as the boxes wake a moment later.</summary>
     const int SettleGlances = 3;
 
-    static readonly string[] FightWishes = ["START", "Revive", "Free"];
+    // A player revives while it is free or paid for, and gives up when it is not.
+    static readonly string[] FightWishes = ["START", "Revive", "Free", "Continue", "Give up"];
     static readonly string[] Closers = ["Take", "Claim", "Great", "Free", "OK", "Close", "Yes"];
     static readonly string[] Onwards = ["Next", "Continue"];
     // The ship hangar opens from home only: on the map, a player who has not been there yet goes back home first.
