@@ -65,10 +65,18 @@ public sealed partial class GP_Display
             }
         }
         ShowByTable(ButtonDrone0, ButtonDrone0 + 1, ButtonOverdrive, ButtonTalent);
+        var talent = FightLinks.TalentIndex();
+        if (talentIconRenderer is not null && talent >= 0)
+        {
+            talentIconRenderer.Picture = TalentIcon(talent);
+        }
     }
 
-    /// <summary>A drone's skill is shown by the drone itself, so the button names the machine that will act.</summary>
-    public static string DroneIcon(int droneId) => $"drones/{droneId}";
+    /// <summary>The drone's skill icon, as the drone board shows it.</summary>
+    public static string DroneIcon(int droneId) => $"icons/drone-skills/{droneId}";
+
+    /// <summary>Talent t is tech stat 5 + t, with the icon the talent chooser shows for it.</summary>
+    public static string TalentIcon(int talent) => $"icons/techstat/{5 + Math.Clamp(talent, 0, 5)}";
 
     private Vector3 SidePosition => GP_Setup.Instance.uiOnLeft ? posLeft : posRight;
 
