@@ -83,6 +83,36 @@ public sealed class FightFlowTests
     }
 
     [Fact]
+    public void TheShipSleepsEightSecondsAfterReleaseAndTimeSinksUntilItIsHeldAgain()
+    {
+        using var fight = new FightScene();
+        var lesson = GP_Tutorials.IndexTutorial;
+        GP_Tutorials.IndexTutorial = 6;
+        try
+        {
+            fight.Start();
+            fight.Run.Frames(2);
+            fight.Post(EventID.OnTouchDown, new System.Numerics.Vector3(0, -5, 0));
+            fight.Run.Frames(60);
+            fight.Post(EventID.OnTouchUp, new System.Numerics.Vector3(0, -5, 0));
+            fight.Run.Seconds(7.5f);
+            Assert.False(fight.Controller.IsSleep);
+            fight.Run.Seconds(1);
+            Assert.True(fight.Controller.IsSleep);
+            Assert.True(fight.Controller.sleepObject is null || fight.Controller.sleepObject.ActiveSelf);
+            fight.Run.Frames(30);
+            Assert.Equal(GP_Time.timeSlowed, Time.TimeScale, 3);
+            fight.Post(EventID.OnTouchDown, new System.Numerics.Vector3(0, -5, 0));
+            fight.Run.Frames(2);
+            Assert.False(fight.Controller.IsSleep);
+        }
+        finally
+        {
+            GP_Tutorials.IndexTutorial = lesson;
+        }
+    }
+
+    [Fact]
     public void TheDragKeepsTheShipInsideThePlayArea()
     {
         using var fight = new FightScene();
@@ -151,6 +181,27 @@ public sealed class FightFlowTests
         fight.Post(EventID.OnPreReborn, 10001);
         Assert.Equal(GameState.Playing, GP_States.gameState);
         Assert.Equal(0.05f, Time.TimeScale, 3);
+        FightLinks.OpenBoard = (_, _) => { };
+    }
+
+    [Fact]
+    public void LosingFocusInPlayFreezesTheFightAndOpensThePauseBoard()
+    {
+        using var fight = new FightScene();
+        var opened = new List<BoardID>();
+        FightLinks.OpenBoard = (id, _) => opened.Add(id);
+        fight.Run.Act(() => new Node("display").AddComponent<GP_Display>());
+        fight.Run.Host.SetFocus(false);
+        // Before play starts there is nothing to freeze.
+        Assert.Empty(opened);
+        fight.Start();
+        fight.Run.Frames(2);
+        Time.TimeScale = 1;
+        fight.Run.Host.SetFocus(false);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal([BoardID.BoardPause], opened);
+        fight.Run.Host.SetFocus(false);
+        Assert.Single(opened);
         FightLinks.OpenBoard = (_, _) => { };
     }
 
