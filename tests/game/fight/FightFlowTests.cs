@@ -2,6 +2,7 @@ using Observer;
 using Velkar;
 using Velkar.Gameplay;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
 using Zentharo.Engine.Testing;
 
 namespace Zentharo.Game.Tests.Fight;
@@ -72,14 +73,25 @@ public sealed class FightFlowTests
     public void AFightStartsInSlowTimeAndTheFingerBringsTheSpeedBack()
     {
         using var fight = new FightScene();
+        SpriteRenderer cover = null!;
+        fight.Run.Act(() =>
+        {
+            var node = new Node("SlowCover");
+            cover = node.AddComponent<SpriteRenderer>();
+            node.AddComponent<GP_Effects>().coverRenderer = cover;
+        });
         Assert.Equal(GameState.InInit, GP_States.gameState);
         fight.Start();
         fight.Run.Frames(2);
         Assert.Equal(GameState.Playing, GP_States.gameState);
         Assert.Equal(0.05f, Time.TimeScale, 3);
+        fight.Run.Frames(1);
+        // Slow time darkens the field, at most to 0.8, until the finger brings the speed and the light back.
+        Assert.Equal(GP_Effects.MaxDark, cover.Color.A, 3);
         fight.Post(EventID.OnTouchDown, new System.Numerics.Vector3(0, -5, 0));
         fight.Run.Frames(60);
         Assert.True(Time.TimeScale > 0.95f, $"time scale {Time.TimeScale}");
+        Assert.True(cover.Color.A < 0.05f, $"darkness {cover.Color.A}");
     }
 
     [Fact]
@@ -109,6 +121,30 @@ public sealed class FightFlowTests
         finally
         {
             GP_Tutorials.IndexTutorial = lesson;
+        }
+    }
+
+    [Theory]
+    [InlineData(PlayMode.Normal, 0, false, false)]
+    [InlineData(PlayMode.Normal, 1, true, false)]
+    [InlineData(PlayMode.Normal, 2, false, true)]
+    [InlineData(PlayMode.Challange, 0, true, true)]
+    [InlineData(PlayMode.Survival, 2, false, false)]
+    public void FallingLasersComeWithDifficultyOneAndAMineWithDifficultyTwo(PlayMode mode, int level, bool lasers, bool mine)
+    {
+        var (oldMode, oldLevel) = (GameMode.playMode, Stage_Datas.ModeCurrent);
+        GameMode.playMode = mode;
+        Stage_Datas.ModeCurrent = level;
+        // In a challenge, missions 3 and 4 bring the lasers and the mine.
+        GameMode.listChallangeMissionActived[3] = GameMode.listChallangeMissionActived[4] = true;
+        try
+        {
+            Assert.Equal((lasers, mine), GP_Spawner.Hazards());
+        }
+        finally
+        {
+            (GameMode.playMode, Stage_Datas.ModeCurrent) = (oldMode, oldLevel);
+            Array.Fill(GameMode.listChallangeMissionActived, false);
         }
     }
 
