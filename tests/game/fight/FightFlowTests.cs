@@ -242,6 +242,40 @@ public sealed class FightFlowTests
     }
 
     [Fact]
+    public void AClearedWaveIsPraisedBeforeTheNextWavesBannerEvenWhenThatWaveAnnouncesItselfAtOnce()
+    {
+        using var fight = new FightScene();
+        TextRenderer banner = null!;
+        fight.Run.Act(() =>
+        {
+            var node = new Node("display");
+            banner = new Node("banner").AddComponent<TextRenderer>();
+            node.AddComponent<GP_Display>().textWave = [banner];
+        });
+        fight.Start();
+        fight.Run.Frames(2);
+        fight.Post(EventID.OnTouchDown, new System.Numerics.Vector3(0, -5, 0));
+        fight.Run.Frames(60);
+        Time.TimeScale = 1;
+        fight.Post(EventID.WaveClear, 0);
+        fight.Post(EventID.WaveStarted, 1000);
+        fight.Run.Frames(2);
+        var first = banner.Text;
+        Assert.EndsWith("1/6", first);
+        // The stage brings the second wave in right after the clear, and it announces itself in the same step.
+        fight.Post(EventID.WaveClear, 1);
+        fight.Post(EventID.WaveStarted, 1001);
+        fight.Run.Seconds(0.4f);
+        Assert.Equal(first, banner.Text);
+        fight.Run.Seconds(0.2f);
+        Assert.Contains(banner.Text, GP_Display.Praise);
+        fight.Run.Seconds(0.7f);
+        Assert.Contains(banner.Text, GP_Display.Praise);
+        fight.Run.Seconds(0.4f);
+        Assert.EndsWith("1/6", banner.Text);
+    }
+
+    [Fact]
     public void ASecondPausePressWhilePausedLeavesTheResumeFree()
     {
         using var fight = new FightScene();

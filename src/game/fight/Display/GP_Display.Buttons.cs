@@ -16,7 +16,12 @@ public sealed partial class GP_Display
 
     public SpriteRenderer[] iconDARenderers = [];
     public SpriteRenderer[] droneTimeRenderers = [];
+    public SpriteRenderer[] droneBoxTimeRenderers = [];
     public TextRenderer[] droneTimeText = [];
+    public Node[] droneBtnFocusEfx = [];
+
+    // Played when the overdrive count or the talent points change.
+    public Node? parFxSkill, parFxTalent;
     public Node[] droneTimers = [];
     public float[] droneTimes = new float[2];
     public float[] deltaDroneTimes = new float[2];
@@ -189,6 +194,13 @@ public sealed partial class GP_Display
             parentUiButtons.Position = GameMath.MoveTowards(parentUiButtons.Position, target, 0.15f);
             yield return null;
         }
+        for (var s = 0; s < 2; s++)
+        {
+            if (droneTimes[s] <= Time.ScaledTime)
+            {
+                PlayReady(s);
+            }
+        }
     }
 
     public void HideSkillButtons()
@@ -256,6 +268,7 @@ public sealed partial class GP_Display
             overdriveIconRenderer.Color = GP_Datas.countOverdrive <= 0 ? Grey : Color.White;
         }
         SetText(textNumberPowerup, OverdriveText(GP_Datas.realCountOverdrive, GP_Datas.countOverdrive));
+        PlayEffect(parFxSkill);
     }
 
     private void SetTalent(int n)
@@ -265,6 +278,7 @@ public sealed partial class GP_Display
             talentIconRenderer.Color = n <= 0 ? Grey : Color.White;
         }
         SetText(textTalentPoint, n.ToString(CultureInfo.InvariantCulture));
+        PlayEffect(parFxTalent);
     }
 
     public void UsePlayerSkill()
@@ -293,7 +307,13 @@ public sealed partial class GP_Display
         {
             droneTimeRenderers[s].FillAmount = fill;
         }
+        if (s < droneBoxTimeRenderers.Length)
+        {
+            droneBoxTimeRenderers[s].FillAmount = fill;
+        }
     }
+
+    private void PlayReady(int s) => PlayEffect(s < droneBtnFocusEfx.Length ? droneBtnFocusEfx[s] : null);
 
     /// <summary>Seconds left on a dial; a cooldown that never ends shows a full dial and no number.</summary>
     public static string DialText(float left) =>
@@ -315,8 +335,10 @@ public sealed partial class GP_Display
             }
             else if (s < droneTimeText.Length && droneTimeText[s].Text.Length > 0)
             {
+                // The cooldown has just run out: the dial empties and the button lights up once.
                 SetDial(s, 0);
                 droneTimeText[s].Text = "";
+                PlayReady(s);
             }
         }
     }
