@@ -1,6 +1,7 @@
 using Observer;
 using Velkar;
 using Velkar.Gameplay;
+using Velkar.Items;
 using Zentharo.Engine;
 using Zentharo.Engine.Graphics;
 using Zentharo.Engine.Testing;
@@ -146,6 +147,36 @@ public sealed class FightFlowTests
             (GameMode.playMode, Stage_Datas.ModeCurrent) = (oldMode, oldLevel);
             Array.Fill(GameMode.listChallangeMissionActived, false);
         }
+    }
+
+    [Fact]
+    public void TheMagnetPullsACoinInReachWhileOneOutOfReachSinksAndAVictoryPullsEverything()
+    {
+        using var fight = new FightScene();
+        Item_Movement Coin(float x, float y)
+        {
+            Item_Movement coin = null!;
+            fight.Run.Act(() =>
+            {
+                var node = new Node("coin");
+                node.SetActive(false);
+                node.Position = new System.Numerics.Vector3(x, y, GameLayer.layerItem);
+                coin = node.AddComponent<Item_Movement>();
+                coin.isCoin = true;
+                node.SetActive(true);
+            });
+            return coin;
+        }
+        fight.Run.Act(() => fight.Ship.Position = new System.Numerics.Vector3(0, -5, 3));
+        // Without a drop manager in the scene the reach is 3.
+        var near = Coin(0, -2.5f);
+        var far = Coin(4, 4);
+        fight.Run.Seconds(0.5f);
+        Assert.Equal(-5, near.Node.Position.Y, 2);
+        Assert.True(far.Node.Position.Y < 4 && far.Node.Position.X == 4, $"far coin at {far.Node.Position}");
+        fight.Post(EventID.OnVictory);
+        fight.Run.Seconds(1);
+        Assert.Equal(new System.Numerics.Vector2(0, -5), new System.Numerics.Vector2(far.Node.Position.X, far.Node.Position.Y));
     }
 
     [Fact]
