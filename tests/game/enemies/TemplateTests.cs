@@ -201,6 +201,8 @@ public sealed class TemplateTests : IDisposable
     [Fact]
     public void A_virus_scatters_twelve_children_and_a_changer_pays_coins_when_gold_and_fires_a_ring_when_not()
     {
+        // The scatter outlives the virus on the fight's map; a map left by an earlier test belongs to another host.
+        MapController.instance = null;
         var golds = 0;
         run.Run.Act(() => run.Listener.RegisterListener(EventID.BusrtGolds, _ => golds++));
         int Active(int id) => run.Run.Scene.Roots.Count(n => n.ActiveSelf && n.GetComponent<ObjectPool>()?.id == id);

@@ -68,6 +68,7 @@ public sealed class StackedWavesTests
             });
             Assert.Equal(Map_Get_Datas.GetListMapArena(0, 3), map.listWaveArenaQueue);
             Assert.NotEqual(Map_Get_Datas.GetListMapArena(0, 0), map.listWaveArenaQueue);
+            run.Act(map.Node.Destroy).Frames(1);
         }
         finally
         {
