@@ -13,6 +13,9 @@ public sealed class Shots : IDisposable
     readonly string folder;
     int taken;
 
+    /// <summary>Seconds of fight time between two pictures of a fight (<c>--every S</c>, 3 by default).</summary>
+    public float Every { get; init; } = 3f;
+
     Shots(WindowShots window, string folder)
     {
         this.window = window;
@@ -27,7 +30,8 @@ public sealed class Shots : IDisposable
         }
 
         Directory.CreateDirectory(folder);
-        return new Shots(WindowShots.Open(), folder);
+        var every = float.TryParse(options.Get("every"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 3f;
+        return new Shots(WindowShots.Open(), folder) { Every = every };
     }
 
     /// <summary>Draws the host's current frame to DIR/NNN-name.png and returns the file's path.</summary>

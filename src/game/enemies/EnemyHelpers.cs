@@ -34,7 +34,8 @@ public sealed class EnemyTimers : Component
             MapController.instance.StartRoutine(routine);
             return;
         }
-        if (current is null || !current.Node.IsAlive())
+        // A runner left in another scene (or by another host) would never step again: take a new one here.
+        if (current is null || !current.Node.IsAlive() || current.Node.Scene != EngineHost.Current?.Scene)
         {
             current = new Node("EnemyTimers").AddComponent<EnemyTimers>();
         }

@@ -47,6 +47,30 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
+    public void A_straight_beam_passes_a_shield_plate_and_burns_the_enemy_behind_it()
+    {
+        var enemy = run.Spawn(new Vector3(0, 5, 6));
+        run.Run.Act(() =>
+        {
+            var plate = new Node("plate") { Tag = "Shield", Layer = FightLayers.Enemy, Position = new Vector3(0, 2, 6) };
+            plate.AddComponent<EnemyRun.Target>();
+            plate.AddComponent<BoxCollider>().Size = new Vector2(3, 0.4f);
+            plate.AddComponent<Obj_Collider>().rootTransform = plate;
+        });
+        var touched = new List<Node>();
+        Effect<Beam>(Vector3.Zero, b =>
+        {
+            b.Node.Angle = 90;
+            b.layerMask = 1 << FightLayers.Enemy;
+            b.beamLength = b.MaxBeamLength = 12;
+            b.impactCallback = touched.Add;
+        });
+        run.Run.Frames(3);
+        Assert.NotEmpty(touched);
+        Assert.All(touched, n => Assert.Same(enemy.Node, n));
+    }
+
+    [Fact]
     public void A_shockwave_hits_each_collider_once_per_activation()
     {
         var enemy = run.Spawn(new Vector3(1, 0, 6));

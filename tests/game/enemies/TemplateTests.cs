@@ -166,4 +166,63 @@ public sealed class TemplateTests : IDisposable
         run.Run.Act(() => PoolingManager.GetObject(id, new System.Numerics.Vector3(0, 4, 6))!.SetActive(true)).Seconds(8);
         Assert.NotEmpty(ship.Hits);
     }
+
+    [Theory]
+    [InlineData(30009, 1f, 2f)]
+    [InlineData(30010, 0f, -4f)]
+    public void A_mine_rushes_a_near_ship_and_a_jelly_chases_one_far_off_and_each_goes_off_at_it(int id, float shipX, float shipY)
+    {
+        var ship = run.Ship(new System.Numerics.Vector3(shipX, shipY, 3), radius: 0.8f);
+        Node enemy = null!;
+        run.Run.Act(() =>
+        {
+            enemy = PoolingManager.GetObject(id, new System.Numerics.Vector3(0, 4, 6))!;
+            enemy.SetActive(true);
+        }).Seconds(8);
+        Assert.NotEmpty(ship.Hits);
+        Assert.False(enemy.ActiveInTree);
+    }
+
+    [Fact]
+    public void A_mine_waits_while_the_ship_is_out_of_reach()
+    {
+        var ship = run.Ship(new System.Numerics.Vector3(0, -4, 3), radius: 0.8f);
+        Node mine = null!;
+        run.Run.Act(() =>
+        {
+            mine = PoolingManager.GetObject(30009, new System.Numerics.Vector3(0, 4, 6))!;
+            mine.SetActive(true);
+        }).Seconds(3);
+        Assert.Empty(ship.Hits);
+        Assert.True(mine.ActiveInTree);
+        Assert.Equal(4, mine.Position.Y, 2);
+    }
+
+    [Fact]
+    public void A_virus_scatters_twelve_children_and_a_changer_pays_coins_when_gold_and_fires_a_ring_when_not()
+    {
+        // The scatter outlives the virus on the fight's map; a map left by an earlier test belongs to another host.
+        MapController.instance = null;
+        var golds = 0;
+        run.Run.Act(() => run.Listener.RegisterListener(EventID.BusrtGolds, _ => golds++));
+        int Active(int id) => run.Run.Scene.Roots.Count(n => n.ActiveSelf && n.GetComponent<ObjectPool>()?.id == id);
+
+        var virus = run.Spawn(new System.Numerics.Vector3(0, 3, 6), 32004);
+        run.Run.Act(() => virus.TakeDamage(new Damager(float.MaxValue / 4, null), true)).Seconds(1);
+        Assert.Equal(12, Active(Enemy_Virus.ChildId));
+
+        var gold = run.Spawn(new System.Numerics.Vector3(0, 3, 6), 30003);
+        run.Run.Frames(2).Act(() => gold.TakeDamage(new Damager(float.MaxValue / 4, null), true)).Frames(2);
+        Assert.Equal(1, golds);
+        Assert.Equal(0, Active(80185));
+
+        var danger = run.Spawn(new System.Numerics.Vector3(0, 3, 6), 30003);
+        var change = danger.GetComponent<Ememy_ChangeType>()!;
+        // Each look lasts 5 to 9 whole seconds: by 9.5 s the first change has come and the second not yet.
+        run.Run.Seconds(9.5f);
+        Assert.False(change.isGold);
+        run.Run.Act(() => danger.TakeDamage(new Damager(float.MaxValue / 4, null), true)).Frames(2);
+        Assert.Equal(1, golds);
+        Assert.Equal(6, Active(80185));
+    }
 }

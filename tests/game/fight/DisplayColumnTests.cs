@@ -110,4 +110,36 @@ public sealed class DisplayColumnTests
         Assert.False(d.TimerRunning(0));
         Assert.False(d.itemTimers[0].ActiveSelf);
     }
+
+    private const string Buttons = """
+        - path: Test/Buttons
+          components: [{ GP_Display: { allButtons: [Change, Talent], talentIconRenderer: Talent/Icon } }]
+          children:
+            - { name: Change }
+            - { name: Talent, children: [{ name: Icon, components: [{ SpriteRenderer: { Picture: icons/star } }] }] }
+        """;
+
+    [Theory]
+    [InlineData(-1, "icons/star", false)]
+    [InlineData(0, "icons/techstat/5", true)]
+    [InlineData(4, "icons/techstat/9", true)]
+    public void TheTalentButtonShowsTheChosenTalentsOwnIcon(int talent, string icon, bool shown)
+    {
+        using var run = new Headless();
+        ComponentTypes.Register(typeof(GP_Display).Assembly);
+        Resources.Library = TemplateLibrary.FromText(("fight/buttons.yaml", Buttons));
+        var saved = FightLinks.TalentIndex;
+        FightLinks.TalentIndex = () => talent;
+        try
+        {
+            GP_Display display = null!;
+            run.Act(() => display = Node.Instantiate(Resources.Load("Test/Buttons")!, null, true).GetComponent<GP_Display>()!);
+            Assert.Equal(shown, display.allButtons[GP_Display.ButtonTalent].ActiveSelf);
+            Assert.Equal(icon, display.talentIconRenderer!.Picture);
+        }
+        finally
+        {
+            FightLinks.TalentIndex = saved;
+        }
+    }
 }

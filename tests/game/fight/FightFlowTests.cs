@@ -1,7 +1,9 @@
 using Observer;
 using Velkar;
 using Velkar.Gameplay;
+using Velkar.Items;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
 using Zentharo.Engine.Testing;
 
 namespace Zentharo.Game.Tests.Fight;
@@ -72,14 +74,109 @@ public sealed class FightFlowTests
     public void AFightStartsInSlowTimeAndTheFingerBringsTheSpeedBack()
     {
         using var fight = new FightScene();
+        SpriteRenderer cover = null!;
+        fight.Run.Act(() =>
+        {
+            var node = new Node("SlowCover");
+            cover = node.AddComponent<SpriteRenderer>();
+            node.AddComponent<GP_Effects>().coverRenderer = cover;
+        });
         Assert.Equal(GameState.InInit, GP_States.gameState);
         fight.Start();
         fight.Run.Frames(2);
         Assert.Equal(GameState.Playing, GP_States.gameState);
         Assert.Equal(0.05f, Time.TimeScale, 3);
+        fight.Run.Frames(1);
+        // Slow time darkens the field, at most to 0.8, until the finger brings the speed and the light back.
+        Assert.Equal(GP_Effects.MaxDark, cover.Color.A, 3);
         fight.Post(EventID.OnTouchDown, new System.Numerics.Vector3(0, -5, 0));
         fight.Run.Frames(60);
         Assert.True(Time.TimeScale > 0.95f, $"time scale {Time.TimeScale}");
+        Assert.True(cover.Color.A < 0.05f, $"darkness {cover.Color.A}");
+    }
+
+    [Fact]
+    public void TheShipSleepsEightSecondsAfterReleaseAndTimeSinksUntilItIsHeldAgain()
+    {
+        using var fight = new FightScene();
+        var lesson = GP_Tutorials.IndexTutorial;
+        GP_Tutorials.IndexTutorial = 6;
+        try
+        {
+            fight.Start();
+            fight.Run.Frames(2);
+            fight.Post(EventID.OnTouchDown, new System.Numerics.Vector3(0, -5, 0));
+            fight.Run.Frames(60);
+            fight.Post(EventID.OnTouchUp, new System.Numerics.Vector3(0, -5, 0));
+            fight.Run.Seconds(7.5f);
+            Assert.False(fight.Controller.IsSleep);
+            fight.Run.Seconds(1);
+            Assert.True(fight.Controller.IsSleep);
+            Assert.True(fight.Controller.sleepObject is null || fight.Controller.sleepObject.ActiveSelf);
+            fight.Run.Frames(30);
+            Assert.Equal(GP_Time.timeSlowed, Time.TimeScale, 3);
+            fight.Post(EventID.OnTouchDown, new System.Numerics.Vector3(0, -5, 0));
+            fight.Run.Frames(2);
+            Assert.False(fight.Controller.IsSleep);
+        }
+        finally
+        {
+            GP_Tutorials.IndexTutorial = lesson;
+        }
+    }
+
+    [Theory]
+    [InlineData(PlayMode.Normal, 0, false, false)]
+    [InlineData(PlayMode.Normal, 1, true, false)]
+    [InlineData(PlayMode.Normal, 2, false, true)]
+    [InlineData(PlayMode.Challange, 0, true, true)]
+    [InlineData(PlayMode.Survival, 2, false, false)]
+    public void FallingLasersComeWithDifficultyOneAndAMineWithDifficultyTwo(PlayMode mode, int level, bool lasers, bool mine)
+    {
+        var (oldMode, oldLevel) = (GameMode.playMode, Stage_Datas.ModeCurrent);
+        GameMode.playMode = mode;
+        Stage_Datas.ModeCurrent = level;
+        // In a challenge, missions 3 and 4 bring the lasers and the mine.
+        GameMode.listChallangeMissionActived[3] = GameMode.listChallangeMissionActived[4] = true;
+        try
+        {
+            Assert.Equal((lasers, mine), GP_Spawner.Hazards());
+        }
+        finally
+        {
+            (GameMode.playMode, Stage_Datas.ModeCurrent) = (oldMode, oldLevel);
+            Array.Fill(GameMode.listChallangeMissionActived, false);
+        }
+    }
+
+    [Fact]
+    public void TheMagnetPullsACoinInReachWhileOneOutOfReachSinksAndAVictoryPullsEverything()
+    {
+        using var fight = new FightScene();
+        Item_Movement Coin(float x, float y)
+        {
+            Item_Movement coin = null!;
+            fight.Run.Act(() =>
+            {
+                var node = new Node("coin");
+                node.SetActive(false);
+                node.Position = new System.Numerics.Vector3(x, y, GameLayer.layerItem);
+                coin = node.AddComponent<Item_Movement>();
+                coin.isCoin = true;
+                node.SetActive(true);
+            });
+            return coin;
+        }
+        fight.Run.Act(() => fight.Ship.Position = new System.Numerics.Vector3(0, -5, 3));
+        // Without a drop manager in the scene the reach is 3.
+        var near = Coin(0, -2.5f);
+        var far = Coin(4, 4);
+        fight.Run.Seconds(0.5f);
+        Assert.Equal(-5, near.Node.Position.Y, 2);
+        Assert.True(far.Node.Position.Y < 4 && far.Node.Position.X == 4, $"far coin at {far.Node.Position}");
+        fight.Post(EventID.OnVictory);
+        fight.Run.Seconds(1);
+        Assert.Equal(new System.Numerics.Vector2(0, -5), new System.Numerics.Vector2(far.Node.Position.X, far.Node.Position.Y));
     }
 
     [Fact]
@@ -152,6 +249,61 @@ public sealed class FightFlowTests
         Assert.Equal(GameState.Playing, GP_States.gameState);
         Assert.Equal(0.05f, Time.TimeScale, 3);
         FightLinks.OpenBoard = (_, _) => { };
+    }
+
+    [Fact]
+    public void LosingFocusInPlayFreezesTheFightAndOpensThePauseBoard()
+    {
+        using var fight = new FightScene();
+        var opened = new List<BoardID>();
+        FightLinks.OpenBoard = (id, _) => opened.Add(id);
+        fight.Run.Act(() => new Node("display").AddComponent<GP_Display>());
+        fight.Run.Host.SetFocus(false);
+        // Before play starts there is nothing to freeze.
+        Assert.Empty(opened);
+        fight.Start();
+        fight.Run.Frames(2);
+        Time.TimeScale = 1;
+        fight.Run.Host.SetFocus(false);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal([BoardID.BoardPause], opened);
+        fight.Run.Host.SetFocus(false);
+        Assert.Single(opened);
+        FightLinks.OpenBoard = (_, _) => { };
+    }
+
+    [Fact]
+    public void AClearedWaveIsPraisedBeforeTheNextWavesBannerEvenWhenThatWaveAnnouncesItselfAtOnce()
+    {
+        using var fight = new FightScene();
+        TextRenderer banner = null!;
+        fight.Run.Act(() =>
+        {
+            var node = new Node("display");
+            banner = new Node("banner").AddComponent<TextRenderer>();
+            node.AddComponent<GP_Display>().textWave = [banner];
+        });
+        fight.Start();
+        fight.Run.Frames(2);
+        fight.Post(EventID.OnTouchDown, new System.Numerics.Vector3(0, -5, 0));
+        fight.Run.Frames(60);
+        Time.TimeScale = 1;
+        fight.Post(EventID.WaveClear, 0);
+        fight.Post(EventID.WaveStarted, 1000);
+        fight.Run.Frames(2);
+        var first = banner.Text;
+        Assert.EndsWith("1/6", first);
+        // The stage brings the second wave in right after the clear, and it announces itself in the same step.
+        fight.Post(EventID.WaveClear, 1);
+        fight.Post(EventID.WaveStarted, 1001);
+        fight.Run.Seconds(0.4f);
+        Assert.Equal(first, banner.Text);
+        fight.Run.Seconds(0.2f);
+        Assert.Contains(banner.Text, GP_Display.Praise);
+        fight.Run.Seconds(0.7f);
+        Assert.Contains(banner.Text, GP_Display.Praise);
+        fight.Run.Seconds(0.4f);
+        Assert.EndsWith("1/6", banner.Text);
     }
 
     [Fact]

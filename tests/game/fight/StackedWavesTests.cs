@@ -48,4 +48,31 @@ public sealed class StackedWavesTests
             GP_States.gameState = GameState.InInit;
         }
     }
+
+    [Fact]
+    public void TheArenaLaysOutTheStartMapOfTheSeasonTheArenaBoardChose()
+    {
+        var (rank, season) = (GameMode.arenaRank, ArenaSettings.RankMapsIndex);
+        (GameMode.arenaRank, ArenaSettings.RankMapsIndex) = (0, 3);
+        try
+        {
+            using var run = new Headless();
+            MapController map = null!;
+            run.Act(() =>
+            {
+                map = new Node("map").AddComponent<MapController>();
+                for (var i = 0; i < 36; i++)
+                {
+                    map.OnNextWaveArena();
+                }
+            });
+            Assert.Equal(Map_Get_Datas.GetListMapArena(0, 3), map.listWaveArenaQueue);
+            Assert.NotEqual(Map_Get_Datas.GetListMapArena(0, 0), map.listWaveArenaQueue);
+            run.Act(map.Node.Destroy).Frames(1);
+        }
+        finally
+        {
+            (GameMode.arenaRank, ArenaSettings.RankMapsIndex) = (rank, season);
+        }
+    }
 }

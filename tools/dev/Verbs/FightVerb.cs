@@ -14,7 +14,9 @@ namespace Zentharo.Dev;
 /// goes on until the results board is up and reads the coins and stars it shows; a hand-over that never shows the
 /// board is a fault. <c>--wave ID</c> flies that wave alone, as a stage of one wave (with <c>--mode Challange
 /// --challenge N</c>, a wave of that challenge's own folder). <c>--power fresh|fair|max</c>
-/// buys the ship's strength first (see <see cref="Power"/>); <c>--pilot still</c> holds the ship and never steers it.
+/// buys the ship's strength first (see <see cref="Power"/>); <c>--pilot still</c> holds the ship and never steers it;
+/// <c>--talent N</c> (1 to 6) arms that talent, as the pre-fight chooser does; <c>--every S</c> takes the pictures of
+/// <c>--shots</c> every S seconds of fight time.
 /// When the ship goes down the pilot takes a free revive if the board offers one, else gives up.
 /// The report counts the hits the ship took; a still pilot's run that runs out of time is "unfinished", not stuck.
 /// The other modes: <c>--mode FightBoss --boss N</c> (1-12) flies all eight steps of that boss fight,
@@ -25,7 +27,6 @@ namespace Zentharo.Dev;
 public sealed class FightVerb : IVerb
 {
     const float FrameSeconds = 1f / 60;
-    const float ShotEvery = 3f;
 
     /// <summary>Seconds between taps on the pre-fight Start button, as a player who waits for it to react.</summary>
     const float TapEvery = 0.5f;
@@ -244,6 +245,12 @@ public sealed class FightVerb : IVerb
         GameMode.waveIndex = 0;
         Array.Fill(GameMode.listChallangeMissionActived, options.Get("handicaps") is not null);
         GameMode.arenaRank = Math.Clamp(options.GetInt("rank", 1) - 1, 0, 9);
+        if (options.GetInt("talent", 0) is var talent and >= 1 and <= 6)
+        {
+            // The chooser is offered once talents are unlocked, and the ship's talent wakes only then.
+            PlayerPreferences.SetInt("TALENT_SELECTED", talent - 1);
+            PLAY_DATAS.STAGE_TARGET = Math.Max(PLAY_DATAS.STAGE_TARGET, Velkar.Player.ShipWorld.StageUnlockTalents);
+        }
         // A trial lends a ship the player may not own; the first one a new player lacks by default.
         GameMode.indexTryPlayer = options.GetInt("ship", 10002);
         if (GameMode.playMode == PlayMode.TryPlayer && GP_Tutorials.IndexTutorial < 6)
@@ -329,8 +336,8 @@ public sealed class FightVerb : IVerb
             }
             if (shots is not null && watch is null && fightTime >= nextShot)
             {
-                shots.Take(host, $"fight-{fightTime:000}s");
-                nextShot += ShotEvery;
+                shots.Take(host, shots.Every < 1 ? $"fight-{fightTime:000.0}s" : $"fight-{fightTime:000}s");
+                nextShot += shots.Every;
             }
         }
         SayLeft(progress);

@@ -16,7 +16,12 @@ public sealed partial class GP_Display
 
     public SpriteRenderer[] iconDARenderers = [];
     public SpriteRenderer[] droneTimeRenderers = [];
+    public SpriteRenderer[] droneBoxTimeRenderers = [];
     public TextRenderer[] droneTimeText = [];
+    public Node[] droneBtnFocusEfx = [];
+
+    // Played when the overdrive count or the talent points change.
+    public Node? parFxSkill, parFxTalent;
     public Node[] droneTimers = [];
     public float[] droneTimes = new float[2];
     public float[] deltaDroneTimes = new float[2];
@@ -65,10 +70,18 @@ public sealed partial class GP_Display
             }
         }
         ShowByTable(ButtonDrone0, ButtonDrone0 + 1, ButtonOverdrive, ButtonTalent);
+        var talent = FightLinks.TalentIndex();
+        if (talentIconRenderer is not null && talent >= 0)
+        {
+            talentIconRenderer.Picture = TalentIcon(talent);
+        }
     }
 
-    /// <summary>A drone's skill is shown by the drone itself, so the button names the machine that will act.</summary>
-    public static string DroneIcon(int droneId) => $"drones/{droneId}";
+    /// <summary>The drone's skill icon, as the drone board shows it.</summary>
+    public static string DroneIcon(int droneId) => $"icons/drone-skills/{droneId}";
+
+    /// <summary>Talent t is tech stat 5 + t, with the icon the talent chooser shows for it.</summary>
+    public static string TalentIcon(int talent) => $"icons/techstat/{5 + Math.Clamp(talent, 0, 5)}";
 
     private Vector3 SidePosition => GP_Setup.Instance.uiOnLeft ? posLeft : posRight;
 
@@ -181,6 +194,13 @@ public sealed partial class GP_Display
             parentUiButtons.Position = GameMath.MoveTowards(parentUiButtons.Position, target, 0.15f);
             yield return null;
         }
+        for (var s = 0; s < 2; s++)
+        {
+            if (droneTimes[s] <= Time.ScaledTime)
+            {
+                PlayReady(s);
+            }
+        }
     }
 
     public void HideSkillButtons()
@@ -248,6 +268,7 @@ public sealed partial class GP_Display
             overdriveIconRenderer.Color = GP_Datas.countOverdrive <= 0 ? Grey : Color.White;
         }
         SetText(textNumberPowerup, OverdriveText(GP_Datas.realCountOverdrive, GP_Datas.countOverdrive));
+        PlayEffect(parFxSkill);
     }
 
     private void SetTalent(int n)
@@ -257,6 +278,7 @@ public sealed partial class GP_Display
             talentIconRenderer.Color = n <= 0 ? Grey : Color.White;
         }
         SetText(textTalentPoint, n.ToString(CultureInfo.InvariantCulture));
+        PlayEffect(parFxTalent);
     }
 
     public void UsePlayerSkill()
@@ -285,7 +307,13 @@ public sealed partial class GP_Display
         {
             droneTimeRenderers[s].FillAmount = fill;
         }
+        if (s < droneBoxTimeRenderers.Length)
+        {
+            droneBoxTimeRenderers[s].FillAmount = fill;
+        }
     }
+
+    private void PlayReady(int s) => PlayEffect(s < droneBtnFocusEfx.Length ? droneBtnFocusEfx[s] : null);
 
     /// <summary>Seconds left on a dial; a cooldown that never ends shows a full dial and no number.</summary>
     public static string DialText(float left) =>
@@ -307,8 +335,10 @@ public sealed partial class GP_Display
             }
             else if (s < droneTimeText.Length && droneTimeText[s].Text.Length > 0)
             {
+                // The cooldown has just run out: the dial empties and the button lights up once.
                 SetDial(s, 0);
                 droneTimeText[s].Text = "";
+                PlayReady(s);
             }
         }
     }

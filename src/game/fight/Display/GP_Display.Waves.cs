@@ -11,6 +11,12 @@ public sealed partial class GP_Display
 {
     public static readonly string[] Praise = ["NICE", "GOOD", "EXCELLENCE"];
 
+    /// <summary>Seconds of game time from a wave clear to its praise, and how long the praise holds the banner.</summary>
+    public const float PraiseDelay = 0.5f, PraiseHold = 1f;
+
+    // Game time at which the praise of the last clear is due, -1 once it has shown.
+    private float praiseAt = -1;
+
     public Animator? animTextWave;
     public TextRenderer[] textWave = [];
     public TextRenderer? textWaveTime;
@@ -58,6 +64,7 @@ public sealed partial class GP_Display
         {
             return;
         }
+        praiseAt = Time.ScaledTime + PraiseDelay;
         displayWaveCor?.Stop();
         displayWaveCor = StartRoutine(IEDelayEndWaveText());
     }
@@ -76,6 +83,13 @@ public sealed partial class GP_Display
         var index = MapController.instance?.waveSpawnCount ?? 0;
         estimateTime = times is not null && index >= 0 && index < times.Length ? times[index] : -1;
         yield return Wait.Until(() => GP_States.gameState == GameState.Playing);
+        if (praiseAt >= 0)
+        {
+            // A wave placed right after a clear announces itself at once: the praise of the clear comes first.
+            yield return Wait.Until(() => Time.ScaledTime >= praiseAt);
+            ShowPraise();
+            yield return Wait.Seconds(PraiseHold);
+        }
         SetBanner(BannerText(wave, waveMax));
         if (GameMode.playMode == PlayMode.Survival)
         {
@@ -123,7 +137,13 @@ public sealed partial class GP_Display
 
     private IEnumerator IEDelayEndWaveText()
     {
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.Seconds(PraiseDelay);
+        ShowPraise();
+    }
+
+    private void ShowPraise()
+    {
+        praiseAt = -1;
         SetBanner(Praise[Rng.Current.Range(0, Praise.Length)]);
         animTextWave?.SetTrigger("Slide");
         pauseTime = true;

@@ -41,12 +41,12 @@ public static class FightLinks
     /// <summary>The full-screen fade; null until the menus provide it, and scene changes are then immediate.</summary>
     public static IFadeCover? Fade { get; set; }
 
-    // The starter pack's ship and whether the pack is on offer.
-    /// <summary>The arena season's start map for the player's rank.</summary>
-    public static int RankMapsIndex { get; set; }
+    /// <summary>The arena season's start-map list for the player's rank, copied by the arena board before a fight.</summary>
+    public static int RankMapsIndex => ArenaSettings.RankMapsIndex;
 
-    public static int StarterShip { get; set; } = 10003;
-    public static Func<bool> StarterPackOffered { get; set; } = () => PlayerPreferences.GetInt("SPEC_ACTIVE2", -1) != -1;
+    // The starter pack's ship and whether the pack is on offer.
+    public static int StarterShip => StarterPack.idBeginner;
+    public static Func<bool> StarterPackOffered { get; set; } = () => Shop_Gifts.GetSpecPackIndex(2) != -1;
 
     /// <summary>The results scene's music flag; the fight clears it when its music starts.</summary>
     public static bool EndgameMusicPlaying { get; set; }
