@@ -419,6 +419,11 @@ public sealed class MB6_GunBurst : Component
 
     public void OnBulletEnded(Vector3 at)
     {
+        // Shots still in flight when the boss died end after it: a hidden gun answers none of them.
+        if (!Node.ActiveInTree)
+        {
+            return;
+        }
         if (gunType == 0)
         {
             gunAction?.StartSyncAttack(false);
