@@ -45,8 +45,12 @@ sealed class FilmWatch : IFightWatch, IDisposable
     float timeScale = 1;
     GameState state;
 
-    public FilmWatch(float every, string folder)
+    /// <summary>Another watch that flies the fight (the boss sweep's); the film only looks on.</summary>
+    readonly IFightWatch? inner;
+
+    public FilmWatch(float every, string folder, IFightWatch? inner = null)
     {
+        this.inner = inner;
         this.every = every;
         this.folder = folder;
         Directory.CreateDirectory(folder);
@@ -60,8 +64,11 @@ sealed class FilmWatch : IFightWatch, IDisposable
         };
     }
 
+    public bool Reached(EngineHost host) => inner?.Reached(host) ?? false;
+
     public Vector2? Frame(EngineHost host, float dt, Shots? pictures)
     {
+        var hold = inner?.Frame(host, dt, pictures);
         clock += dt;
         scaled = Time.ScaledTime;
         Sounds();
@@ -74,7 +81,7 @@ sealed class FilmWatch : IFightWatch, IDisposable
             pictures.Take(host, "t" + clock.ToString("000.0", CultureInfo.InvariantCulture));
             nextShot += every;
         }
-        return null;
+        return hold;
     }
 
     /// <summary>The timeline goes on after the fight's play ends: the hand-over to the results is part of it.</summary>
@@ -347,12 +354,12 @@ sealed class FilmWatch : IFightWatch, IDisposable
         return names.Count == 0 ? "(root)" : string.Join("/", names);
     }
 
-    public static FilmWatch? From(Options options)
+    public static FilmWatch? From(Options options, IFightWatch? inner = null)
     {
         if (options.Get("film") is not { } text || options.Get("shots") is not { } folder)
         {
             return null;
         }
-        return new FilmWatch(float.Parse(text, CultureInfo.InvariantCulture), folder);
+        return new FilmWatch(float.Parse(text, CultureInfo.InvariantCulture), folder, inner);
     }
 }
