@@ -216,6 +216,7 @@ public sealed class BossSixToEightTests : IDisposable
         FakeHealth[][] turns = null!;
         MapController map = null!;
         Node marker = null!;
+        Node mortar = null!;
         rig.Use(Pooled<Sub_Effect>(Boss7_Director.ShockWaveId));
         rig.Run.Act(() =>
         {
@@ -239,7 +240,10 @@ public sealed class BossSixToEightTests : IDisposable
             stomps.SetParent(root);
             marker = new Node("marker") { Angle = 270 };
             marker.SetParent(stomps);
+            mortar = new Node("mortar");
+            mortar.SetParent(root);
             boss = root.AddComponent<Boss7_Director>();
+            boss.gunAttackRandom = [mortar];
             (boss.animatorParent, boss.animEvents, boss.pointStompingLeft) = (log.Animator, relay, stomps);
             (boss.allGunCanHitTurn1, boss.allGunCanHitTurn2, boss.allGunCanHitTurn3) = (Nodes(turns[0]), Nodes(turns[1]), Nodes(turns[2]));
             root.SetActive(true);
@@ -261,8 +265,10 @@ public sealed class BossSixToEightTests : IDisposable
         rig.Run.Act(() => { turns[0][1].Kill(); turns[1][0].Kill(); }).Frames(1);
         rig.Run.Act(relay.OnStompingLeft).Seconds(0.5f);
         Assert.Single(rig.Live(Boss7_Director.ShockWaveId));
-        rig.Run.Act(() => turns[2][0].Kill()).Frames(1);
+        rig.Run.Act(() => mortar.SetActive(true)).Act(() => turns[2][0].Kill()).Frames(1);
         Assert.Empty(rig.Live(Boss7_Director.ShockWaveId));
+        // The back mortar has no hit points of its own: it goes down with the boss.
+        Assert.False(mortar.ActiveSelf);
         Assert.True(map.Enabled);
         Assert.Equal(1, map.multipleSpeed);
     }
@@ -349,8 +355,9 @@ public sealed class BossSixToEightTests : IDisposable
     }
 
     [Fact]
-    public void Boss_eight_death_in_mid_flash_parks_the_glow_and_the_hovering_bullets()
+    public void Boss_eight_death_in_mid_flash_parks_the_glow_and_the_hovering_bullets_and_silences_the_droids()
     {
+        Gun_Attack droid = null!;
         Boss8_Director boss = null!;
         Boss8_AnimationEvents relay = null!;
         FakeHealth gun = null!;
@@ -370,6 +377,9 @@ public sealed class BossSixToEightTests : IDisposable
             new Node("p1") { Position = new Vector3(0, -80, 0) }.SetParent(path);
             boss = root.AddComponent<Boss8_Director>();
             (boss.animatorParent, boss.animEvents, boss.parentPoints, boss.allGunCanHitTurn3) = (log.Animator, relay, paths, [gun.Node]);
+            droid = new Node("droid").AddComponent<Gun_Attack>();
+            droid.Node.SetParent(root);
+            boss.droidAttacks = [droid];
             root.SetActive(true);
             boss.Appear(null);
             boss.StopAllRoutines();
@@ -382,5 +392,6 @@ public sealed class BossSixToEightTests : IDisposable
         rig.Run.Act(() => gun.Kill()).Frames(1);
         Assert.Empty(rig.Live(Boss8_Director.FlashEffectId));
         Assert.Empty(rig.Live(Boss8_Director.RandomBulletId));
+        Assert.False(droid.Enabled);
     }
 }

@@ -67,6 +67,8 @@ public sealed class EarlyBossTests : IDisposable
         rig.Run.Act(() => turns[3].ToList().ForEach(h => h.Kill())).Frames(1);
         Assert.Equal("Die", anim.Triggers[^1]);
         Assert.Equal(4, boss.countTurn);
+        // The wing turrets sweep and fire no more through the death clip.
+        Assert.False(boss.turretAttackScript.Enabled);
         rig.Run.Seconds(3f);
         Assert.Empty(defeat.Calls);
         rig.Run.Act(() => boss.OnGunDie(turns[3][0].Node)).Act(boss.animEvent!.OnEndedDie).Frames(1);

@@ -185,6 +185,19 @@ public sealed class LateMiniBossTests : IDisposable
         Assert.Equal(bursts ? 6 : 0, rig.Live(80169).Count);
     }
 
+    [Fact]
+    public void Mini_boss_eleven_dead_bursts_no_hand_bullet_that_ends_after_it()
+    {
+        EnemyLinks.CameraHalfHeight = () => 7f;
+        rig.Run.Act(() =>
+        {
+            var boss = new Node("mb11").AddComponent<MB11_Director>();
+            boss.OnDie(boss.Node);
+            boss.Burst(Vector3.Zero);
+        }).Frames(1);
+        Assert.Empty(rig.Live(80169));
+    }
+
     [Theory]
     [InlineData(new[] { 1, 4 }, new[] { 1, 4 }, 0, 1)]
     [InlineData(new[] { 2 }, new[] { 2, -1 }, 7, 2)]

@@ -268,6 +268,8 @@ public sealed class Boss7_Director : GunTurnDirector
                     PoolingManager.PoolObject(wave);
                 }
                 shockWaves.Clear();
+                // The back mortar of turn three has no hit points: it goes down with the boss.
+                SetActiveAll(gunAttackRandom, false);
                 VibrateCamera.ActionVibrateStatic(50, 0.1f);
                 animatorParent?.SetTrigger("Die");
                 dieFx?.SetActive(true);

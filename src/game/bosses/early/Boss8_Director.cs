@@ -184,6 +184,14 @@ public sealed class Boss8_Director : GunTurnDirector
                     PoolingManager.PoolObject(bullet);
                 }
                 StopAllRoutines();
+                // The droids' guns cease fire with the boss, whichever clip last switched them.
+                foreach (var gun in droidAttacks)
+                {
+                    if (gun is not null)
+                    {
+                        gun.Enabled = false;
+                    }
+                }
                 PoolingManager.PoolObject(flashGlow);
                 flashGlow = null;
                 AudioManager.PlayOneShot(AllClipName.Sfx_Destroy12, 1f);
