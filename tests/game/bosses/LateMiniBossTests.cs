@@ -271,10 +271,13 @@ public sealed class LateMiniBossTests : IDisposable
         Assert.True(ring.ActiveSelf);
         rig.Run.Seconds(3f);
         Assert.True(gun.Enabled);
-        rig.Run.Act(boss.OnDie).Frames(2);
+        // A dart in mid-charge has left its point.
+        var loose = boss.allChildDirector[0]!.Node;
+        rig.Run.Act(() => loose.SetParent(null)).Act(boss.OnDie).Frames(2);
         Assert.False(gun.Enabled);
         Assert.False(body.Enabled);
         Assert.All(ring.Children, p => Assert.False(p.ActiveSelf));
+        Assert.False(loose.ActiveSelf);
     }
 
     [Fact]

@@ -221,6 +221,11 @@ public sealed class MB6_Director : BossDirector
         }
         StopAllRoutines();
         HideChildren();
+        // A dart in mid-charge has left its point: it goes with the boss too, or it would dash on with its touch live.
+        foreach (var dart in allChildDirector)
+        {
+            dart?.Node.SetActive(false);
+        }
         // A black hole killed before the gunners reached their posts lets the first phase arm them afterwards.
         SetGuns(false);
     }
