@@ -21,45 +21,31 @@ public sealed class Boss15Tests : IDisposable
     private int appeared;
     private int lessons;
 
-    public Boss15Tests() => rig.Run.Act(Build);
+    public Boss15Tests() => Build();
 
     public void Dispose() => rig.Dispose();
 
     private void Build()
     {
-        var root = new Node("boss15");
-        root.SetActive(false);
-        hp = new Node("hp").AddComponent<FakeHealth>();
-        hp.Node.SetParent(root);
-        hp.Node.SetActive(false);
-        hp.Fill(1000);
-        hitbox = new Node("hitbox");
-        hitbox.SetParent(root);
-        hitbox.AddComponent<Obj_Collider>().rootTransform = hp.Node;
-        hitbox.AddComponent<BoxCollider>();
-        Node Muzzle(string name, float angle)
+        (boss, hp, defeat, body) = rig.SecondGen<Boss15_Director>(b =>
         {
-            var m = new Node(name) { Angle = angle };
-            m.SetParent(root);
-            return m;
-        }
-        body = root.AddComponent<FakeAnimator>();
-        bigGun = Muzzle("bigGun", 180).AddComponent<FakeAnimator>();
-        relay = root.AddComponent<Boss15_AnimationEvents>();
-        defeat = root.AddComponent<FakeDefeat>();
-        boss = root.AddComponent<Boss15_Director>();
-        boss.animatorParent = body;
-        boss.animEvents = relay;
-        boss.parentDestroy = defeat.Destroy;
-        boss.hpParent = hp.Node;
-        boss.allObjColliders = [hitbox.GetComponent<Obj_Collider>()];
-        boss.bigGunAnim = bigGun;
-        boss.pointBigGun = bigGun.Node;
-        boss.pointEyeGun = Muzzle("eye", 0);
-        boss.pointCircleGun = Muzzle("circle", 0);
-        boss.pointHandGuns = [Muzzle("handL", 170), Muzzle("handR", 190)];
-        root.SetActive(true);
-        EventDispatcher.Instance.RegisterListener(EventID.OnStartDroneTutorial, _ => lessons++);
+            Node Muzzle(string name, float angle)
+            {
+                var m = new Node(name) { Angle = angle };
+                m.SetParent(b.Node);
+                return m;
+            }
+            bigGun = Muzzle("bigGun", 180).AddComponent<FakeAnimator>();
+            relay = b.Node.AddComponent<Boss15_AnimationEvents>();
+            b.animEvents = relay;
+            b.bigGunAnim = bigGun;
+            b.pointBigGun = bigGun.Node;
+            b.pointEyeGun = Muzzle("eye", 0);
+            b.pointCircleGun = Muzzle("circle", 0);
+            b.pointHandGuns = [Muzzle("handL", 170), Muzzle("handR", 190)];
+        });
+        hitbox = boss.allObjColliders[0]!.Node;
+        rig.Run.Act(() => EventDispatcher.Instance.RegisterListener(EventID.OnStartDroneTutorial, _ => lessons++));
     }
 
     private void Appear() => rig.Run.Act(() => boss.Appear(() => appeared++));

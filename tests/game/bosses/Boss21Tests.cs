@@ -18,39 +18,24 @@ public sealed class Boss21Tests : IDisposable
     private Boss21_AnimationEvents relay = null!;
     private Node ball = null!;
 
-    public Boss21Tests() => rig.Run.Act(Build);
+    public Boss21Tests() => Build();
 
     public void Dispose() => rig.Dispose();
 
     private void Build()
     {
-        var root = new Node("boss21") { Position = new Vector3(0, 5, 0) };
-        root.SetActive(false);
-        hp = new Node("hp").AddComponent<FakeHealth>();
-        hp.Node.SetParent(root);
-        hp.Node.SetActive(false);
-        hp.Fill(1000);
-        var hitbox = new Node("hitbox");
-        hitbox.SetParent(root);
-        hitbox.AddComponent<Obj_Collider>().rootTransform = hp.Node;
-        hitbox.AddComponent<BoxCollider>();
-        ball = new Node("ball");
-        ball.SetParent(root, keepWorldPlacement: false);
-        var socket = new Node("socket") { Angle = 180 };
-        socket.SetParent(root, keepWorldPlacement: false);
-        body = root.AddComponent<FakeAnimator>();
-        relay = root.AddComponent<Boss21_AnimationEvents>();
-        defeat = root.AddComponent<FakeDefeat>();
-        boss = root.AddComponent<Boss21_Director>();
-        boss.animatorParent = body;
-        boss.animEvents = relay;
-        boss.parentDestroy = defeat.Destroy;
-        boss.hpParent = hp.Node;
-        boss.allObjColliders = [hitbox.GetComponent<Obj_Collider>()];
-        boss.pointCircleGun = socket;
-        boss.pointBigGun = socket;
-        boss.ball = ball;
-        root.SetActive(true);
+        (boss, hp, defeat, body) = rig.SecondGen<Boss21_Director>(b =>
+        {
+            ball = new Node("ball");
+            ball.SetParent(b.Node, keepWorldPlacement: false);
+            var socket = new Node("socket") { Angle = 180 };
+            socket.SetParent(b.Node, keepWorldPlacement: false);
+            relay = b.Node.AddComponent<Boss21_AnimationEvents>();
+            b.animEvents = relay;
+            b.pointCircleGun = socket;
+            b.pointBigGun = socket;
+            b.ball = ball;
+        }, new Vector3(0, 5, 0));
     }
 
     /// <summary>Plays the entrance and the clips up to the end of "Attack2", where the throw begins.</summary>

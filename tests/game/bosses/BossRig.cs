@@ -58,6 +58,19 @@ public sealed class FakeHealth : Component, IAlive, IHealth, IDamageable
 
     public void Fill(float hp) => (start, current) = (hp, hp);
 
+    /// <summary>A health object of the hit points under the parent, hidden, as a boss template holds its parts.</summary>
+    public static FakeHealth Under(Node parent, string name, float hp = 10)
+    {
+        var health = new Node(name).AddComponent<FakeHealth>();
+        health.Fill(hp);
+        health.Node.SetParent(parent);
+        health.Node.SetActive(false);
+        return health;
+    }
+
+    /// <summary>One hit of all the hit points left.</summary>
+    public void Kill() => TakeDamage(new Damager(current, null), false);
+
     public bool IsAlive() => current > 0 && Node.ActiveInTree;
 
     public void SetDieCallback(Action<Node>? dieCallback)
@@ -186,6 +199,40 @@ public sealed class BossRig : IDisposable
     public Headless Run => core.Run;
 
     public int Stage { get; set; }
+
+    /// <summary>
+    /// A second-generation boss at the point: one health object of 1000 on child 0, a hitbox for it, the body's
+    /// animator and a watched destroy part; the set-up runs before the boss is shown.
+    /// </summary>
+    public (T Boss, FakeHealth Hp, FakeDefeat Defeat, FakeAnimator Body) SecondGen<T>(Action<T>? setUp = null,
+        Vector3 at = default) where T : SecondGenDirector, new()
+    {
+        (T, FakeHealth, FakeDefeat, FakeAnimator) made = default;
+        Run.Act(() =>
+        {
+            var root = new Node(typeof(T).Name) { Position = at };
+            root.SetActive(false);
+            var hp = new Node("hp").AddComponent<FakeHealth>();
+            hp.Node.SetParent(root);
+            hp.Node.SetActive(false);
+            hp.Fill(1000);
+            var hitbox = new Node("hitbox");
+            hitbox.SetParent(root);
+            hitbox.AddComponent<Obj_Collider>().rootTransform = hp.Node;
+            hitbox.AddComponent<BoxCollider>();
+            var body = root.AddComponent<FakeAnimator>();
+            var defeat = root.AddComponent<FakeDefeat>();
+            var boss = root.AddComponent<T>();
+            boss.animatorParent = body;
+            boss.parentDestroy = defeat.Destroy;
+            boss.hpParent = hp.Node;
+            boss.allObjColliders = [hitbox.GetComponent<Obj_Collider>()];
+            setUp?.Invoke(boss);
+            root.SetActive(true);
+            made = (boss, hp, defeat, body);
+        });
+        return made;
+    }
 
     /// <summary>Whether the hitbox's collider is switched on.</summary>
     public static bool ColliderOn(Node hitbox) => hitbox.GetComponentInChildren<Collider>(includeInactive: true)?.Enabled ?? false;

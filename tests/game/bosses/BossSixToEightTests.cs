@@ -66,8 +66,6 @@ public sealed class BossSixToEightTests : IDisposable
         return health;
     }
 
-    private static void Kill(FakeHealth health) => health.TakeDamage(new Damager(health.current, null), false);
-
     private static Node[] Nodes(IEnumerable<FakeHealth> guns) => [.. guns.Select(g => g.Node)];
 
     private static Node Pooled<T>(int id) where T : Component, new()
@@ -133,19 +131,19 @@ public sealed class BossSixToEightTests : IDisposable
         Assert.Equal(["Appear", "Attack2", "Attack3", "Attack1"], log.Triggers);
 
         // Gun 0 dies while its own clip plays: the next clip starts at once, and the cycle goes on from it.
-        rig.Run.Act(() => Kill(turns[0][0])).Frames(1);
+        rig.Run.Act(() => turns[0][0].Kill()).Frames(1);
         Assert.Equal("Attack2", log.Triggers[^1]);
         Assert.False(boss.onAttackEnded);
         rig.Run.Act(relay.OnAttackEnded).Frames(2);
         Assert.Equal("Attack3", log.Triggers[^1]);
 
-        rig.Run.Act(() => { Kill(turns[0][1]); Kill(turns[0][2]); }).Frames(1);
+        rig.Run.Act(() => { turns[0][1].Kill(); turns[0][2].Kill(); }).Frames(1);
         Assert.Equal("PreAttack4", log.Triggers[^1]);
         rig.Run.Act(boss.OnPunch).Act(boss.OnPunch).Frames(1);
         var rings = rig.Live(Boss6_Director.PunchRingId);
         Assert.Equal(2, rings.Count);
 
-        rig.Run.Act(() => Kill(turns[1][0])).Frames(1);
+        rig.Run.Act(() => turns[1][0].Kill()).Frames(1);
         Assert.Empty(rig.Live(Boss6_Director.PunchRingId));
         Assert.False(laser.ActiveSelf);
         Assert.False(turns[1][0].Node.ActiveSelf);
@@ -158,7 +156,7 @@ public sealed class BossSixToEightTests : IDisposable
         // A volley under way when the last gun dies: its swords are parked and none is launched.
         rig.Run.Act(boss.AttackSwords).Seconds(0.6f);
         Assert.NotEmpty(rig.Live(SwordVolley.SwordId));
-        rig.Run.Act(() => Kill(turns[2][0])).Seconds(4f);
+        rig.Run.Act(() => turns[2][0].Kill()).Seconds(4f);
         Assert.Empty(rig.Live(SwordVolley.SwordId));
         Assert.Equal(0, FakeSword.Launches);
         Assert.Equal("Die", log.Triggers[^1]);
@@ -203,7 +201,7 @@ public sealed class BossSixToEightTests : IDisposable
 
         rig.Run.Act(relay.OnAttack3Event).Seconds(0.3f);
         Assert.Equal(4, rig.Live(SwordVolley.SwordId).Count);
-        rig.Run.Act(() => Kill(health)).Seconds(5f);
+        rig.Run.Act(() => health.Kill()).Seconds(5f);
         Assert.Empty(rig.Live(SwordVolley.SwordId));
         Assert.Empty(boss.listSwords);
         Assert.Equal(0, FakeSword.Launches);
@@ -218,6 +216,7 @@ public sealed class BossSixToEightTests : IDisposable
         FakeHealth[][] turns = null!;
         MapController map = null!;
         Node marker = null!;
+        Node mortar = null!;
         rig.Use(Pooled<Sub_Effect>(Boss7_Director.ShockWaveId));
         rig.Run.Act(() =>
         {
@@ -241,7 +240,10 @@ public sealed class BossSixToEightTests : IDisposable
             stomps.SetParent(root);
             marker = new Node("marker") { Angle = 270 };
             marker.SetParent(stomps);
+            mortar = new Node("mortar");
+            mortar.SetParent(root);
             boss = root.AddComponent<Boss7_Director>();
+            boss.gunAttackRandom = [mortar];
             (boss.animatorParent, boss.animEvents, boss.pointStompingLeft) = (log.Animator, relay, stomps);
             (boss.allGunCanHitTurn1, boss.allGunCanHitTurn2, boss.allGunCanHitTurn3) = (Nodes(turns[0]), Nodes(turns[1]), Nodes(turns[2]));
             root.SetActive(true);
@@ -256,15 +258,17 @@ public sealed class BossSixToEightTests : IDisposable
         rig.Run.Act(relay.OnJumpStart).Frames(2);
         Assert.All(turns[0], g => Assert.False(g.Node.GetComponent<Gun_Attack>()!.Enabled));
         // A gun that dies in the air stays silent after the landing.
-        rig.Run.Act(() => Kill(turns[0][0])).Act(relay.OnJumpDown).Frames(2).Act(relay.OnJumpEnded).Frames(2);
+        rig.Run.Act(() => turns[0][0].Kill()).Act(relay.OnJumpDown).Frames(2).Act(relay.OnJumpEnded).Frames(2);
         Assert.False(turns[0][0].Node.GetComponent<Gun_Attack>()!.Enabled);
         Assert.True(turns[0][1].Node.GetComponent<Gun_Attack>()!.Enabled);
 
-        rig.Run.Act(() => { Kill(turns[0][1]); Kill(turns[1][0]); }).Frames(1);
+        rig.Run.Act(() => { turns[0][1].Kill(); turns[1][0].Kill(); }).Frames(1);
         rig.Run.Act(relay.OnStompingLeft).Seconds(0.5f);
         Assert.Single(rig.Live(Boss7_Director.ShockWaveId));
-        rig.Run.Act(() => Kill(turns[2][0])).Frames(1);
+        rig.Run.Act(() => mortar.SetActive(true)).Act(() => turns[2][0].Kill()).Frames(1);
         Assert.Empty(rig.Live(Boss7_Director.ShockWaveId));
+        // The back mortar has no hit points of its own: it goes down with the boss.
+        Assert.False(mortar.ActiveSelf);
         Assert.True(map.Enabled);
         Assert.Equal(1, map.multipleSpeed);
     }
@@ -345,14 +349,15 @@ public sealed class BossSixToEightTests : IDisposable
         });
         rig.Run.Act(() => boss.SetDroidAttack(true));
         Assert.All(droids, d => Assert.True(d.Enabled));
-        rig.Run.Act(() => Kill(guns[1])).Act(() => boss.SetDroidAttack(false));
+        rig.Run.Act(() => guns[1].Kill()).Act(() => boss.SetDroidAttack(false));
         Assert.False(droids[0].Enabled);
         Assert.True(droids[1].Enabled);
     }
 
     [Fact]
-    public void Boss_eight_death_in_mid_flash_parks_the_glow_and_the_hovering_bullets()
+    public void Boss_eight_death_in_mid_flash_parks_the_glow_and_the_hovering_bullets_and_silences_the_droids()
     {
+        Gun_Attack droid = null!;
         Boss8_Director boss = null!;
         Boss8_AnimationEvents relay = null!;
         FakeHealth gun = null!;
@@ -372,6 +377,9 @@ public sealed class BossSixToEightTests : IDisposable
             new Node("p1") { Position = new Vector3(0, -80, 0) }.SetParent(path);
             boss = root.AddComponent<Boss8_Director>();
             (boss.animatorParent, boss.animEvents, boss.parentPoints, boss.allGunCanHitTurn3) = (log.Animator, relay, paths, [gun.Node]);
+            droid = new Node("droid").AddComponent<Gun_Attack>();
+            droid.Node.SetParent(root);
+            boss.droidAttacks = [droid];
             root.SetActive(true);
             boss.Appear(null);
             boss.StopAllRoutines();
@@ -381,8 +389,9 @@ public sealed class BossSixToEightTests : IDisposable
         rig.Run.Frames(2).Act(relay.OnFlashAttack).Seconds(1.2f).Act(() => boss.StartRoutine(boss.AttackRandomBullet())).Seconds(0.3f);
         Assert.Single(rig.Live(Boss8_Director.FlashEffectId));
         Assert.Single(rig.Live(Boss8_Director.RandomBulletId));
-        rig.Run.Act(() => Kill(gun)).Frames(1);
+        rig.Run.Act(() => gun.Kill()).Frames(1);
         Assert.Empty(rig.Live(Boss8_Director.FlashEffectId));
         Assert.Empty(rig.Live(Boss8_Director.RandomBulletId));
+        Assert.False(droid.Enabled);
     }
 }

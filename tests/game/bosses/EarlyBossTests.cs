@@ -14,17 +14,6 @@ public sealed class EarlyBossTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private static FakeHealth Health(Node parent, string name, float hp = 10)
-    {
-        var health = new Node(name).AddComponent<FakeHealth>();
-        health.Fill(hp);
-        health.Node.SetParent(parent);
-        health.Node.SetActive(false);
-        return health;
-    }
-
-    private static void Kill(FakeHealth health) => health.TakeDamage(new Damager(health.current, null), false);
-
     [Fact]
     public void Boss_four_steps_through_four_gun_turns_and_falls_only_at_its_death_clip_end()
     {
@@ -42,7 +31,7 @@ public sealed class EarlyBossTests : IDisposable
             var relay = root.AddComponent<Boss4_AnimationEvents>();
             shield = new Node("shield");
             shield.SetParent(root);
-            turns = [.. Enumerable.Range(1, 4).Select(t => new[] { Health(root, $"t{t}a"), Health(root, $"t{t}b") })];
+            turns = [.. Enumerable.Range(1, 4).Select(t => new[] { FakeHealth.Under(root, $"t{t}a"), FakeHealth.Under(root, $"t{t}b") })];
             foreach (var gun in turns[3])
             {
                 gun.Node.AddComponent<BoxCollider>().Enabled = false;
@@ -62,22 +51,24 @@ public sealed class EarlyBossTests : IDisposable
         Assert.True(turns[0].All(g => g.Node.ActiveSelf));
         Assert.False(turns[1][0].Node.ActiveSelf);
 
-        rig.Run.Act(() => Kill(turns[0][0])).Frames(2);
+        rig.Run.Act(() => turns[0][0].Kill()).Frames(2);
         Assert.True(turns[0][0].Node.IsDestroyed);
         Assert.Equal(["Appear"], anim.Triggers);
-        rig.Run.Act(() => Kill(turns[0][1])).Frames(1);
+        rig.Run.Act(() => turns[0][1].Kill()).Frames(1);
         Assert.Equal(["Appear", "Attack2"], anim.Triggers);
-        rig.Run.Act(() => turns[1].ToList().ForEach(Kill)).Frames(1);
+        rig.Run.Act(() => turns[1].ToList().ForEach(h => h.Kill())).Frames(1);
         Assert.False(turns[1][0].Node.IsDestroyed);
-        rig.Run.Act(() => turns[2].ToList().ForEach(Kill)).Frames(1);
+        rig.Run.Act(() => turns[2].ToList().ForEach(h => h.Kill())).Frames(1);
         Assert.Equal(["Appear", "Attack2", "Attack3"], anim.Triggers);
         Assert.False(shield.ActiveSelf);
         Assert.True(boss.turretAttackScript!.Enabled);
         Assert.True(BossRig.ColliderOn(turns[3][0].Node));
 
-        rig.Run.Act(() => turns[3].ToList().ForEach(Kill)).Frames(1);
+        rig.Run.Act(() => turns[3].ToList().ForEach(h => h.Kill())).Frames(1);
         Assert.Equal("Die", anim.Triggers[^1]);
         Assert.Equal(4, boss.countTurn);
+        // The wing turrets sweep and fire no more through the death clip.
+        Assert.False(boss.turretAttackScript.Enabled);
         rig.Run.Seconds(3f);
         Assert.Empty(defeat.Calls);
         rig.Run.Act(() => boss.OnGunDie(turns[3][0].Node)).Act(boss.animEvent!.OnEndedDie).Frames(1);
@@ -152,7 +143,7 @@ public sealed class EarlyBossTests : IDisposable
             anim = root.AddComponent<FakeAnimator>();
             defeat = root.AddComponent<FakeDefeat>();
             var relay = root.AddComponent<Boss12_AnimationEvents>();
-            hp = [Health(root, "hp1"), Health(root, "hp2"), Health(root, "hp3")];
+            hp = [FakeHealth.Under(root, "hp1"), FakeHealth.Under(root, "hp2"), FakeHealth.Under(root, "hp3")];
             hitbox = new Node("hitbox").AddComponent<Obj_Collider>();
             hitbox.Node.AddComponent<BoxCollider>();
             hitbox.Node.SetParent(root);
@@ -170,7 +161,7 @@ public sealed class EarlyBossTests : IDisposable
         Assert.True(BossRig.ColliderOn(hitbox.Node));
         Assert.True(hp[0].Node.ActiveSelf);
 
-        rig.Run.Act(() => Kill(hp[0])).Frames(1);
+        rig.Run.Act(() => hp[0].Kill()).Frames(1);
         Assert.Same(hp[1].Node, hitbox.GetRootTransform());
         Assert.False(hp[0].Node.ActiveSelf);
         Assert.False(BossRig.ColliderOn(hitbox.Node));
@@ -188,10 +179,10 @@ public sealed class EarlyBossTests : IDisposable
                 PoolingManager.PoolId(boss.allChilds[j]!));
         }
 
-        rig.Run.Act(() => Kill(hp[1])).Frames(1);
+        rig.Run.Act(() => hp[1].Kill()).Frames(1);
         Assert.Same(hp[2].Node, hitbox.GetRootTransform());
         Assert.All(boss.allChilds, c => Assert.False(c!.ActiveSelf));
-        rig.Run.Act(() => Kill(hp[2])).Frames(1);
+        rig.Run.Act(() => hp[2].Kill()).Frames(1);
         Assert.Equal("Die", anim.Triggers[^1]);
         rig.Run.Act(boss.animEvents.OnDie).Seconds(2.5f);
         Assert.Equal(["burst", "defeated"], defeat.Calls);

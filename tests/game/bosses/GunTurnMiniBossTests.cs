@@ -13,15 +13,6 @@ public sealed class GunTurnMiniBossTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private static FakeHealth Health(Node parent, string name)
-    {
-        var hp = new Node(name).AddComponent<FakeHealth>();
-        hp.Fill(10);
-        hp.Node.SetParent(parent);
-        hp.Node.SetActive(false);
-        return hp;
-    }
-
     private static void Kill(FakeHealth hp) => hp.TakeDamage(new Damager(10, null), false);
 
     [Fact]
@@ -45,12 +36,12 @@ public sealed class GunTurnMiniBossTests : IDisposable
             var tails = new Node[2];
             for (var i = 0; i < 2; i++)
             {
-                guns.Add(Health(root, "gun" + i));
+                guns.Add(FakeHealth.Under(root, "gun" + i));
                 new Node("anchor" + i) { Position = new Vector3(i * 2 - 1, 0, 0) }.SetParent(set);
                 tails[i] = new Node("tail" + i);
                 tails[i].SetParent(root);
                 new Node("joint").SetParent(tails[i]);
-                parts.Add(Health(tails[i], "part" + i));
+                parts.Add(FakeHealth.Under(tails[i], "part" + i));
             }
             root.SetActive(false);
             boss = root.AddComponent<MB4_Director>();
@@ -99,8 +90,8 @@ public sealed class GunTurnMiniBossTests : IDisposable
         {
             var root = new Node("mb3") { Position = new Vector3(0, 6, 6) };
             defeat = root.AddComponent<FakeDefeat>();
-            guns.Add(Health(root, "gun0"));
-            guns.Add(Health(root, "gun1"));
+            guns.Add(FakeHealth.Under(root, "gun0"));
+            guns.Add(FakeHealth.Under(root, "gun1"));
             boss = root.AddComponent<MB3_Director>();
             boss.path = StraightPath.On(new Node("path"));
             boss.allGunCanHitTurn1 = [.. guns.Select(g => g.Node)];

@@ -16,17 +16,6 @@ public sealed class HealthPartBossTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private static FakeHealth Health(Node parent, string name, float hp = 10)
-    {
-        var health = new Node(name).AddComponent<FakeHealth>();
-        health.Fill(hp);
-        health.Node.SetParent(parent);
-        health.Node.SetActive(false);
-        return health;
-    }
-
-    private static void Kill(FakeHealth health) => health.TakeDamage(new Damager(health.current, null), false);
-
     private static Obj_Collider Hitbox(Node parent, Node health)
     {
         var hitbox = new Node("hitbox").AddComponent<Obj_Collider>();
@@ -81,7 +70,7 @@ public sealed class HealthPartBossTests : IDisposable
             anim = body.AddComponent<FakeAnimator>();
             var relay = body.AddComponent<Boss9_AnimationEvents>();
             relay.sfxFire = flame;
-            hp = [Health(root, "hp1"), Health(root, "hp2"), Health(root, "hp3")];
+            hp = [FakeHealth.Under(root, "hp1"), FakeHealth.Under(root, "hp2"), FakeHealth.Under(root, "hp3")];
             hitbox = Hitbox(body, hp[0].Node);
             var twinNode = new Node("twin");
             twinNode.SetParent(root);
@@ -109,19 +98,19 @@ public sealed class HealthPartBossTests : IDisposable
         // A flame clip is cut short by the phase step: its loop must not play on.
         rig.Run.Act(boss.animEvents.FireStart).Frames(1);
         Assert.True(flame.IsPlaying);
-        rig.Run.Act(() => Kill(hp[0])).Frames(1);
+        rig.Run.Act(() => hp[0].Kill()).Frames(1);
         Assert.False(flame.IsPlaying);
         Assert.Same(hp[1].Node, hitbox.GetRootTransform());
         Assert.True(anim.Animator.IsTriggerSet("Die1"));
 
-        rig.Run.Act(boss.animEvents.OnAnimationEndedEvent).Frames(2).Act(() => Kill(hp[1])).Frames(1);
+        rig.Run.Act(boss.animEvents.OnAnimationEndedEvent).Frames(2).Act(() => hp[1].Kill()).Frames(1);
         Assert.True(anim.Animator.IsTriggerSet("Die2"));
         rig.Run.Act(boss.animEvents.OnAnimationEndedEvent).Frames(2);
         Assert.True(twin.Node.ActiveSelf && ram.Node.ActiveSelf);
         Assert.False(body.ActiveSelf);
         Assert.False(BossRig.ColliderOn(hitbox.Node));
 
-        rig.Run.Act(() => Kill(hp[2])).Frames(1);
+        rig.Run.Act(() => hp[2].Kill()).Frames(1);
         Assert.True(twinDie.Enabled);
         Assert.False(twin.animatorParent!.Enabled);
         Assert.Equal("Die", ram.Node.GetComponent<FakeAnimator>()!.Triggers[^1]);
@@ -163,7 +152,7 @@ public sealed class HealthPartBossTests : IDisposable
             var root = new Node("boss11");
             var anim = root.AddComponent<FakeAnimator>();
             var relay = root.AddComponent<Boss11_AnimationEvents>();
-            hp = [Health(root, "hp1"), Health(root, "hp2"), Health(root, "hp3")];
+            hp = [FakeHealth.Under(root, "hp1"), FakeHealth.Under(root, "hp2"), FakeHealth.Under(root, "hp3")];
             var points = Enumerable.Range(0, 4).Select(i => new Node("point" + i) { Position = new Vector3(i, -2, 0) }).ToArray();
             boss = root.AddComponent<Boss11_Director>();
             (boss.animatorParent, boss.animEvents) = (anim, relay);
@@ -175,7 +164,7 @@ public sealed class HealthPartBossTests : IDisposable
         Assert.Equal(3, boss.listTentacles.Select(t => t.Position).Distinct().Count());
         var tentacles = boss.listTentacles.ToList();
 
-        rig.Run.Act(() => Kill(hp[0])).Frames(1);
+        rig.Run.Act(() => hp[0].Kill()).Frames(1);
         Assert.All(tentacles, t => Assert.Equal(0, t.GetComponent<FakeHealth>()!.current));
         Assert.Empty(boss.listTentacles);
     }

@@ -50,35 +50,8 @@ public sealed class LateBossTests : IDisposable
         Assert.All(points, p => Assert.InRange(new Vector2(p.point.X, p.point.Y).Length(), 0.43f, 0.5001f));
     }
 
-    /// <summary>A boss with one health object on child 0, a hitbox for it and a watched destroy part.</summary>
-    private (T Boss, FakeHealth Hp, FakeDefeat Defeat, FakeAnimator Body) Build<T>(Action<T>? setUp = null) where T : SecondGenDirector, new()
-    {
-        (T, FakeHealth, FakeDefeat, FakeAnimator) made = default;
-        rig.Run.Act(() =>
-        {
-            var root = new Node(typeof(T).Name);
-            root.SetActive(false);
-            var hp = new Node("hp").AddComponent<FakeHealth>();
-            hp.Node.SetParent(root);
-            hp.Node.SetActive(false);
-            hp.Fill(1000);
-            var hitbox = new Node("hitbox");
-            hitbox.SetParent(root);
-            hitbox.AddComponent<Obj_Collider>().rootTransform = hp.Node;
-            hitbox.AddComponent<BoxCollider>();
-            var body = root.AddComponent<FakeAnimator>();
-            var defeat = root.AddComponent<FakeDefeat>();
-            var boss = root.AddComponent<T>();
-            boss.animatorParent = body;
-            boss.parentDestroy = defeat.Destroy;
-            boss.hpParent = hp.Node;
-            boss.allObjColliders = [hitbox.GetComponent<Obj_Collider>()];
-            setUp?.Invoke(boss);
-            root.SetActive(true);
-            made = (boss, hp, defeat, body);
-        });
-        return made;
-    }
+    private (T Boss, FakeHealth Hp, FakeDefeat Defeat, FakeAnimator Body) Build<T>(Action<T>? setUp = null)
+        where T : SecondGenDirector, new() => rig.SecondGen(setUp);
 
     private void Enter(SecondGenDirector boss) =>
         rig.Run.Act(() => boss.Appear(null)).Seconds(3.6f).Act(boss.OnAnimationEndedEvent).Frames(2);

@@ -18,17 +18,6 @@ public sealed class LateMiniBossTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private static FakeHealth Part(Node parent, string name, float hp = 10)
-    {
-        var part = new Node(name).AddComponent<FakeHealth>();
-        part.Fill(hp);
-        part.Node.SetParent(parent);
-        part.Node.SetActive(false);
-        return part;
-    }
-
-    private static void Kill(FakeHealth hp) => hp.TakeDamage(new Damager(hp.current, null), false);
-
     // Draws below 5 ask for left; the counter is left minus right slides and is turned round past ±2.
     [Theory]
     [InlineData(new[] { 1f, 1, 1, 1 }, "LLRL", 0)]
@@ -74,8 +63,8 @@ public sealed class LateMiniBossTests : IDisposable
             anim = root.AddComponent<FakeAnimator>();
             defeat = root.AddComponent<FakeDefeat>();
             look = root.AddComponent<Enemy_LookAtPlayer>();
-            first = Part(root, "plate");
-            second = Part(root, "core");
+            first = FakeHealth.Under(root, "plate");
+            second = FakeHealth.Under(root, "core");
             boss = root.AddComponent<MB12_Director>();
             (boss.animatorParent, boss.animEvents, boss.lookatPlayer) = (anim, root.AddComponent<MB12_Animations>(), look);
             boss.allHpParents = [first.Node, second.Node];
@@ -87,7 +76,7 @@ public sealed class LateMiniBossTests : IDisposable
 
         rig.Run.Seconds(5f);
         Assert.Equal(["Appear"], anim.Triggers);
-        rig.Run.Act(() => Kill(first)).Frames(2);
+        rig.Run.Act(() => first.Kill()).Frames(2);
         Assert.False(first.Node.ActiveSelf);
         Assert.Equal(["Appear", "Transform"], anim.Triggers);
         Assert.False(second.Node.ActiveSelf);
@@ -102,7 +91,7 @@ public sealed class LateMiniBossTests : IDisposable
         }
         Assert.Equal(["ThrowL", "ThrowR", "ThrowL", "ThrowR", "ThrowL", "ThrowR", "Punch", "Punch", "Punch"], anim.Triggers.Skip(2).Take(9));
 
-        rig.Run.Act(() => Kill(second)).Frames(2);
+        rig.Run.Act(() => second.Kill()).Frames(2);
         Assert.False(anim.Animator.Enabled);
         rig.Run.Seconds(2.3f);
         Assert.Equal(["defeated+pool", "burst"], defeat.Calls);
@@ -148,7 +137,7 @@ public sealed class LateMiniBossTests : IDisposable
         {
             var root = new Node("mb11") { Position = new Vector3(0, 5, 6) };
             anim = root.AddComponent<FakeAnimator>();
-            hp = Part(root, "hp");
+            hp = FakeHealth.Under(root, "hp");
             boss = root.AddComponent<MB11_Director>();
             (boss.animatorParent, boss.animEvents, boss.parentHealth) = (anim, root.AddComponent<MB11_Animations>(), hp.Node);
             var gun = new Node("gun");
@@ -178,7 +167,7 @@ public sealed class LateMiniBossTests : IDisposable
         Assert.Equal(["Appear", "Transform1", "Transform2"], anim.Triggers);
         Assert.True(autoShots > 0);
 
-        rig.Run.Act(() => Kill(hp)).Seconds(0.5f);
+        rig.Run.Act(() => hp.Kill()).Seconds(0.5f);
         var rockets = rig.Live(80172).Count + rig.Live(80173).Count;
         rig.Run.Seconds(1f);
         Assert.True(rig.Live(80172).Count + rig.Live(80173).Count <= rockets);
@@ -194,6 +183,19 @@ public sealed class LateMiniBossTests : IDisposable
         EnemyLinks.CameraHalfHeight = () => 7f;
         rig.Run.Act(() => new Node("mb11").AddComponent<MB11_Director>().Burst(new Vector3(x, y, 5))).Frames(1);
         Assert.Equal(bursts ? 6 : 0, rig.Live(80169).Count);
+    }
+
+    [Fact]
+    public void Mini_boss_eleven_dead_bursts_no_hand_bullet_that_ends_after_it()
+    {
+        EnemyLinks.CameraHalfHeight = () => 7f;
+        rig.Run.Act(() =>
+        {
+            var boss = new Node("mb11").AddComponent<MB11_Director>();
+            boss.OnDie(boss.Node);
+            boss.Burst(Vector3.Zero);
+        }).Frames(1);
+        Assert.Empty(rig.Live(80169));
     }
 
     [Theory]
@@ -264,15 +266,18 @@ public sealed class LateMiniBossTests : IDisposable
         Assert.False(body.Enabled);
 
         // Killed while the gunners are still on their long way to their posts.
-        rig.Run.Act(() => Kill(hole)).Frames(2);
+        rig.Run.Act(() => hole.Kill()).Frames(2);
         Assert.True(body.Enabled);
         Assert.True(ring.ActiveSelf);
         rig.Run.Seconds(3f);
         Assert.True(gun.Enabled);
-        rig.Run.Act(boss.OnDie).Frames(2);
+        // A dart in mid-charge has left its point.
+        var loose = boss.allChildDirector[0]!.Node;
+        rig.Run.Act(() => loose.SetParent(null)).Act(boss.OnDie).Frames(2);
         Assert.False(gun.Enabled);
         Assert.False(body.Enabled);
         Assert.All(ring.Children, p => Assert.False(p.ActiveSelf));
+        Assert.False(loose.ActiveSelf);
     }
 
     [Fact]

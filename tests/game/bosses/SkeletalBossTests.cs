@@ -13,17 +13,6 @@ public sealed class SkeletalBossTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private static FakeHealth Part(Node parent, string name)
-    {
-        var part = new Node(name).AddComponent<FakeHealth>();
-        part.Fill(10);
-        part.Node.SetParent(parent);
-        part.Node.SetActive(false);
-        return part;
-    }
-
-    private static void Kill(FakeHealth part) => part.TakeDamage(new Damager(part.current, null), false);
-
     private static Node Hidden(Node parent, string name)
     {
         var node = new Node(name);
@@ -45,7 +34,7 @@ public sealed class SkeletalBossTests : IDisposable
             var root = new Node("boss1");
             defeat = root.AddComponent<FakeDefeat>();
             boss = root.AddComponent<Boss1_Director>();
-            parts = [Part(root, "hp1"), Part(root, "hp2"), Part(root, "hp3")];
+            parts = [FakeHealth.Under(root, "hp1"), FakeHealth.Under(root, "hp2"), FakeHealth.Under(root, "hp3")];
             hitbox = new Node("hit").AddComponent<Obj_Collider>();
             hitbox.Node.SetParent(root);
             hitbox.Node.AddComponent<BoxCollider>().Enabled = false;
@@ -60,7 +49,7 @@ public sealed class SkeletalBossTests : IDisposable
         Assert.True(BossRig.ColliderOn(hitbox.Node));
         Assert.True(wingGun.ActiveSelf);
 
-        rig.Run.Act(() => Kill(parts[0])).Frames(1);
+        rig.Run.Act(() => parts[0].Kill()).Frames(1);
         Assert.False(BossRig.ColliderOn(hitbox.Node));
         Assert.False(wingGun.ActiveSelf);
         Assert.Equal(parts[1].Node, hitbox.rootTransform);
@@ -71,13 +60,13 @@ public sealed class SkeletalBossTests : IDisposable
         rig.Run.Act(() => boss.BossWork(boss.statePreAttack2)).Frames(1);
         Assert.True(BossRig.ColliderOn(hitbox.Node));
         Assert.True(shieldGun.ActiveSelf);
-        rig.Run.Act(() => Kill(parts[1])).Frames(1);
+        rig.Run.Act(() => parts[1].Kill()).Frames(1);
         Assert.False(shieldGun.ActiveSelf);
         Assert.Equal(parts[2].Node, hitbox.rootTransform);
 
         rig.Run.Act(() => boss.BossWork(boss.statePreAttack3)).Frames(1);
         Assert.True(bigGun.ActiveSelf);
-        rig.Run.Act(() => Kill(parts[2])).Frames(1);
+        rig.Run.Act(() => parts[2].Kill()).Frames(1);
         Assert.False(hitbox.Node.ActiveSelf);
         Assert.Equal(3, boss.countTurn);
         Assert.Empty(defeat.Calls);
@@ -110,8 +99,8 @@ public sealed class SkeletalBossTests : IDisposable
             hit = root.AddComponent<BoxCollider>();
             body = root.AddComponent<Boss_1_Animation>();
             guns = root.AddComponent<Boss_1_Attack>();
-            turn1 = [Part(root, "a"), Part(root, "b")];
-            turn2 = Part(root, "c");
+            turn1 = [FakeHealth.Under(root, "a"), FakeHealth.Under(root, "b")];
+            turn2 = FakeHealth.Under(root, "c");
             body.bossLevel = OlderSkeletalAnimation.BossLevel.TwoAttackTurn;
             body.hitCol = hit;
             body.burstEvent = [new EventBinding { Target = defeat.Destroy, Method = nameof(Enemy_Destroy.OnBusrtItems) }];
@@ -127,7 +116,7 @@ public sealed class SkeletalBossTests : IDisposable
         // A death the turn's list does not hold still counts for the turn.
         rig.Run.Act(() => guns.OnTurnDefeat(turn2.Node)).Frames(1);
         Assert.Equal(1, guns.count);
-        rig.Run.Act(() => Kill(turn1[0])).Frames(1);
+        rig.Run.Act(() => turn1[0].Kill()).Frames(1);
         Assert.False(hit.Enabled);
         Assert.Equal(["burst"], defeat.Calls);
         Assert.Equal(1, guns.turn);

@@ -3,6 +3,7 @@ using Velkar;
 using Velkar.EnemySystem;
 using Zentharo.Engine;
 using Zentharo.Engine.Audio;
+using Zentharo.Engine.Physics;
 using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Bosses;
@@ -115,6 +116,42 @@ public sealed class WalkerAndCrabBossTests : IDisposable
         Assert.Equal(1, map.multipleSpeed);
         Assert.Equal(["Die"], body.Triggers);
         Assert.Equal(3, walker.countTurn);
+    }
+
+    [Fact]
+    public void The_plasma_gun_dead_with_the_last_turn_fires_no_beam_its_clip_had_begun()
+    {
+        Boss3_Director walker = null!;
+        Boss3_PlasmaAnimEvent plasma = null!;
+        FakeHealth lastGun = null!;
+        var shots = 0;
+        rig.Run.Act(() =>
+        {
+            new Node("map").AddComponent<MapController>();
+            var root = new Node("walker");
+            walker = root.AddComponent<Boss3_Director>();
+            walker.animatorParent = root.AddComponent<FakeAnimator>();
+            walker.animEvent = root.AddComponent<Boss3_FootEvent>();
+            var gun = new Node("plasma");
+            gun.SetParent(root);
+            walker.animatorGunPlasma = gun.AddComponent<FakeAnimator>();
+            plasma = gun.AddComponent<Boss3_PlasmaAnimEvent>();
+            plasma.boxHit = gun.AddComponent<BoxCollider>();
+            walker.plasmaEvent = plasma;
+            lastGun = Target(10);
+            lastGun.Node.SetParent(root);
+            walker.allGunCanHitTurn3 = [lastGun.Node];
+            lastGun.SetDieCallback(walker.OnGunDie);
+            (walker.countTurn, walker.countGunCanHit) = (2, 1);
+            plasma.onShooting = () => shots++;
+        });
+        rig.Run.Act(() => lastGun.TakeDamage(new Damager(10, null), false)).Frames(1);
+        // The charge clip reaches its shot and beam events after the death.
+        rig.Run.Act(() => { plasma.OnShooting(); plasma.OnStartAttack(); }).Frames(1);
+        Assert.Equal(0, shots);
+        Assert.False(plasma.boxHit!.Enabled);
+        Assert.False(walker.animatorGunPlasma!.Enabled);
+        Assert.False(plasma.sfxLaser?.IsPlaying ?? false);
     }
 
     [Fact]

@@ -200,7 +200,9 @@ public static class BossSweep
         var boss = options.GetInt("boss", 0);
         var oneHit = options.Get("onehit") is not null;
         var watch = new BossWatch(boss, oneHit, Attacks.GetValueOrDefault(boss) ?? ["shot"]);
-        var report = FightVerb.Run(options, progress, watch);
+        // With --film the fight is also filmed as the sweep flies it.
+        using var film = FilmWatch.From(options, watch);
+        var report = FightVerb.Run(options, progress, (IFightWatch?)film ?? watch);
         var won = report.Get("result") as string == "won";
         if (!oneHit)
         {

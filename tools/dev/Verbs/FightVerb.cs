@@ -23,6 +23,7 @@ namespace Zentharo.Dev;
 /// <c>--mode Challange --challenge N</c> (0-3) that challenge, with <c>--handicaps</c> all five of its missions on,
 /// <c>--mode Arena --rank N</c> (1-10) the arena at that level; survival and the arena never end by themselves.
 /// A trial flight (<c>--mode TryPlayer [--ship ID]</c>) ends on the ship board, not on the results.
+/// <c>--film SECONDS</c> with <c>--shots DIR</c> films the fight instead (see <see cref="FilmWatch"/>).
 /// </summary>
 public sealed class FightVerb : IVerb
 {
@@ -36,7 +37,11 @@ public sealed class FightVerb : IVerb
 
     public string Name => "fight";
 
-    public Report Run(Options options, Progress progress) => Run(options, progress, null);
+    public Report Run(Options options, Progress progress)
+    {
+        using var film = FilmWatch.From(options);
+        return Run(options, progress, film);
+    }
 
     /// <summary>The fight, with a watch that sees every frame of play and may take the ship's controls.</summary>
     internal static Report Run(Options options, Progress progress, IFightWatch? watch)

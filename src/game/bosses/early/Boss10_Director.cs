@@ -75,8 +75,6 @@ public sealed class Boss10_Director : HealthPartDirector
 
     public override void Appear(Action? appeared)
     {
-        onAppeared = appeared;
-        NewLife();
         if (animEvents is { } relay)
         {
             relay.onAnimationEndedEvent = OnAnimationEndedEvent;
@@ -92,17 +90,17 @@ public sealed class Boss10_Director : HealthPartDirector
             relay.onKnifeRight = KnifeAttackRight;
             relay.onCircleAttackEvent = AttackCircle;
         }
-        StartRoutine(EnterAfterWarning(BossEntrance.MiniLoud, AllClipName.Bgm_Boss1, () => attackRoutine = StartRoutine(Attack1())));
+        Enter(appeared, BossEntrance.MiniLoud, Attack1);
     }
 
     // ---- phases ----
 
     public IEnumerator Attack1()
     {
-        SetHitboxes(allObjColliders, false);
-        yield return Handshake(animatorParent, "Appear");
-        SetHitboxes(allObjColliders, true);
-        ShowHealth(0);
+        foreach (var step in OpenFirstPhase())
+        {
+            yield return step;
+        }
         while (true)
         {
             yield return Handshake(animatorParent, Rng.Current.Range(0, 10) < 5 ? "Attack2" : "Attack3");

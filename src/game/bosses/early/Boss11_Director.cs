@@ -59,8 +59,6 @@ public sealed class Boss11_Director : HealthPartDirector
 
     public override void Appear(Action? appeared)
     {
-        onAppeared = appeared;
-        NewLife();
         if (animEvents is { } relay)
         {
             relay.onAnimationEndedEvent = OnAnimationEndedEvent;
@@ -74,17 +72,17 @@ public sealed class Boss11_Director : HealthPartDirector
             relay.onAttack78EndedEvent = StopAttack78;
             relay.onCallAttack5Event = OnCallAttack5Event;
         }
-        StartRoutine(EnterAfterWarning(BossEntrance.MiniLoud, AllClipName.Bgm_Boss1, () => attackRoutine = StartRoutine(Attack1())));
+        Enter(appeared, BossEntrance.MiniLoud, Attack1);
     }
 
     // ---- phases ----
 
     public IEnumerator Attack1()
     {
-        SetHitboxes(allObjColliders, false);
-        yield return Handshake(animatorParent, "Appear");
-        SetHitboxes(allObjColliders, true);
-        ShowHealth(0);
+        foreach (var step in OpenFirstPhase())
+        {
+            yield return step;
+        }
         spawnTentacle = StartRoutine(SpawnTentacle());
         while (true)
         {

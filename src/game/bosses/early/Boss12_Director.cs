@@ -580,7 +580,7 @@ public sealed class Boss13_Director : Boss12_Director
 public sealed class Boss13_AnimationEvents : Component;
 
 /// <summary>Boss twelve's clip events, each handed to the director's callback.</summary>
-public sealed class Boss12_AnimationEvents : Component
+public class Boss12_AnimationEvents : Component
 {
     public Action? onAnimationEndedEvent;
     public Action? die;

@@ -447,43 +447,5 @@ public sealed class Boss1_PlasmaAttack : Component
     private void OnBulletNormalCollided(Node? hit, Vector3 at) => BossDirector.StandardHit(dmgBlt)(hit, at);
 }
 
-/// <summary>Boss one's unused clip relay: twelve events, each calling its callback when one is set.</summary>
-public sealed class Boss1_AnimationEvents : Component
-{
-    public Action? onAnimationEndedEvent;
-    public Action? onCallAttack1Event;
-    public Action? onCallAttack2Event;
-    public Action? onCallAttack3Event;
-    public Action? onCallAttack1CheckEvent;
-    public Action? onCallAttack2CheckEvent;
-    public Action? onCallAttack12ShootEvent;
-    public Action? onAttack4Event;
-    public Action? onAttack6Event;
-    public Action? onAttack9StartEvent;
-    public Action? onAttack9EndEvent;
-    public Action? die;
-
-    public void OnAnimationEndedEvent() => onAnimationEndedEvent?.Invoke();
-
-    public void Attack1HandLeft() => onCallAttack1Event?.Invoke();
-
-    public void Attack2HandRight() => onCallAttack2Event?.Invoke();
-
-    public void Attack3TwoHands() => onCallAttack3Event?.Invoke();
-
-    public void Attack1StartCheckShoot() => onCallAttack1CheckEvent?.Invoke();
-
-    public void Attack2StartCheckShoot() => onCallAttack2CheckEvent?.Invoke();
-
-    public void Attack12Shoot() => onCallAttack12ShootEvent?.Invoke();
-
-    public void OnCallAttack4Event() => onAttack4Event?.Invoke();
-
-    public void OnCallAttack6Event() => onAttack6Event?.Invoke();
-
-    public void OnCallAttack9StartEvent() => onAttack9StartEvent?.Invoke();
-
-    public void OnCallAttack9EndEvent() => onAttack9EndEvent?.Invoke();
-
-    public void OnDie() => die?.Invoke();
-}
+/// <summary>Boss one's unused clip relay: the same twelve events as boss twelve's.</summary>
+public sealed class Boss1_AnimationEvents : Boss12_AnimationEvents;

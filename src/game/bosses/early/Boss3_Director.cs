@@ -374,6 +374,9 @@ public sealed class Boss3_Director : GunTurnDirector
         VibrateCamera.ActionVibrateStatic(200, 0.1f);
         animatorParent?.SetTrigger("Die");
         SetAnimator(animatorUpper, false);
+        // The plasma gun died with the last turn: a shot it had begun to charge must not fire after it.
+        SetAnimator(animatorGunPlasma, false);
+        plasmaEvent?.Silence();
     }
 
     private static void SetAnimator(Animator? animator, bool on)

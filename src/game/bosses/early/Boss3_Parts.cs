@@ -79,8 +79,17 @@ public sealed class Boss3_PlasmaAnimEvent : Component
     public Action? onShooting;
     public IAudioSource? sfxLaser;
 
+    // Set once the gun is dead: its clip's late events burn nothing.
+    private bool silenced;
+
     // The gun holds its aim while the beam burns.
-    public void OnStartAttack() => SetBeam(true);
+    public void OnStartAttack()
+    {
+        if (!silenced)
+        {
+            SetBeam(true);
+        }
+    }
 
     public void OnEndedAttack() => SetBeam(false);
 
@@ -109,6 +118,20 @@ public sealed class Boss3_PlasmaAnimEvent : Component
 
     /// <summary>Ends the hum: at a turn step, and when the gun goes away.</summary>
     public void StopSound() => sfxLaser?.Stop();
+
+    /// <summary>
+    /// The gun is dead: a clip still playing starts no beam and no hum, and a beam that burns goes out.
+    /// </summary>
+    public void Silence()
+    {
+        silenced = true;
+        onAppeared = onEnded = onShooting = null;
+        if (boxHit is not null)
+        {
+            boxHit.Enabled = false;
+        }
+        StopSound();
+    }
 
     protected override void OnDisabled() => StopSound();
 

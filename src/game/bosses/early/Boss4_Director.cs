@@ -97,9 +97,19 @@ public sealed class Boss4_Director : GunTurnDirector
             0 => Attack2,
             1 => Attack3,
             2 => Attack4,
-            _ => () => animatorParent?.SetTrigger("Die"),
+            _ => Fall,
         };
         step();
+    }
+
+    // The wing turrets sweep no more while the death clip plays.
+    private void Fall()
+    {
+        if (turretAttackScript is not null)
+        {
+            turretAttackScript.Enabled = false;
+        }
+        animatorParent?.SetTrigger("Die");
     }
 
     private void ClipTurn(string trigger, Node?[] guns)

@@ -26,6 +26,13 @@ public sealed class Boss4_DoubleTurret_Attack : Component
 
     protected override void OnEnabled() => StartRoutine(RotateAttack());
 
+    /// <summary>Switched off, the sweep stops where it is and its guns cease fire.</summary>
+    protected override void OnDisabled()
+    {
+        StopAllRoutines();
+        Fire(false);
+    }
+
     public IEnumerator RotateAttack()
     {
         while (true)

@@ -38,7 +38,6 @@ public sealed class Boss6_Director : GunTurnDirector
     public Enemy_Destroy? parentDestroy;
     public List<Node> listAllCircles = [];
     public int indexAnim;
-    public bool onAttackEnded;
     public int playerLayer;
     public Routine? spawnSwordRoutine;
     public float swordStartSpd = 8;
@@ -71,15 +70,6 @@ public sealed class Boss6_Director : GunTurnDirector
     public IEnumerator WarningBossAppear() =>
         EnterAfterWarning(BossEntrance.MiniLoud, AllClipName.Bgm_Boss1, () => attackRoutine = StartRoutine(Attack1()));
 
-    public void OnAttackEnded() => onAttackEnded = true;
-
-    /// <summary>This boss's handshake, on its own end flag.</summary>
-    private IEnumerator Clip(string trigger)
-    {
-        animatorParent?.SetTrigger(trigger);
-        onAttackEnded = false;
-        yield return Wait.Until(() => onAttackEnded);
-    }
 
     public IEnumerator Attack1()
     {
@@ -90,7 +80,7 @@ public sealed class Boss6_Director : GunTurnDirector
         while (true)
         {
             indexAnim = NextTurn1Clip(indexAnim, Alive(allGunCanHitTurn1, 0), Alive(allGunCanHitTurn1, 1));
-            yield return Clip(Turn1Clips[indexAnim]);
+            yield return Clip(animatorParent, Turn1Clips[indexAnim]);
         }
     }
 
@@ -116,7 +106,7 @@ public sealed class Boss6_Director : GunTurnDirector
         while (true)
         {
             indexAnim = NextTurn2Clip(indexAnim, Rng.Current);
-            yield return Clip(Turn2Clips[indexAnim]);
+            yield return Clip(animatorParent, Turn2Clips[indexAnim]);
         }
     }
 
@@ -125,7 +115,7 @@ public sealed class Boss6_Director : GunTurnDirector
 
     public IEnumerator Attack3()
     {
-        yield return Clip("Attack6");
+        yield return Clip(animatorParent, "Attack6");
         StartTurn(allGunCanHitTurn3);
     }
 

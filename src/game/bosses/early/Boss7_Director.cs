@@ -32,7 +32,6 @@ public sealed class Boss7_Director : GunTurnDirector
     public Node?[] allGunCanHitTurn2 = [];
     public Node?[] allGunCanHitTurn3 = [];
     public Node? dieFx;
-    public bool onAttackEnded;
 
     /// <summary>-1 on the ground, 1 in the air, 2 landed.</summary>
     public int jumpState = -1;
@@ -108,14 +107,6 @@ public sealed class Boss7_Director : GunTurnDirector
         }
     }
 
-    public void OnAttackEnded() => onAttackEnded = true;
-
-    private IEnumerator Clip(string trigger)
-    {
-        animatorParent?.SetTrigger(trigger);
-        onAttackEnded = false;
-        yield return Wait.Until(() => onAttackEnded);
-    }
 
     public IEnumerator Attack1()
     {
@@ -206,13 +197,13 @@ public sealed class Boss7_Director : GunTurnDirector
             var n = Rng.Current.Range(1, 3);
             for (var i = 0; i < n; i++)
             {
-                yield return Clip("Attack2");
+                yield return Clip(animatorParent, "Attack2");
             }
-            yield return Clip(SidePick(Rng.Current));
-            yield return Clip(SidePick(Rng.Current));
-            yield return Clip("AttackMix");
-            yield return Clip(JumpPick(Rng.Current));
-            yield return Clip("AttackMix");
+            yield return Clip(animatorParent, SidePick(Rng.Current));
+            yield return Clip(animatorParent, SidePick(Rng.Current));
+            yield return Clip(animatorParent, "AttackMix");
+            yield return Clip(animatorParent, JumpPick(Rng.Current));
+            yield return Clip(animatorParent, "AttackMix");
         }
     }
 
@@ -228,13 +219,13 @@ public sealed class Boss7_Director : GunTurnDirector
             var first = Rng.Current.Range(0f, 1f) < 0.5f;
             gunAttackRandom.ElementAtOrDefault(0)?.SetActive(first);
             gunAttackRandom.ElementAtOrDefault(1)?.SetActive(!first);
-            yield return Clip("Attack2");
-            yield return Clip(JumpPick(Rng.Current));
+            yield return Clip(animatorParent, "Attack2");
+            yield return Clip(animatorParent, JumpPick(Rng.Current));
             animatorParent?.SetTrigger("Attack3");
             StartRoutine(AttackRockets());
             onAttackEnded = false;
             yield return Wait.Until(() => onAttackEnded);
-            yield return Clip("AttackMix");
+            yield return Clip(animatorParent, "AttackMix");
         }
     }
 
@@ -277,6 +268,8 @@ public sealed class Boss7_Director : GunTurnDirector
                     PoolingManager.PoolObject(wave);
                 }
                 shockWaves.Clear();
+                // The back mortar of turn three has no hit points: it goes down with the boss.
+                SetActiveAll(gunAttackRandom, false);
                 VibrateCamera.ActionVibrateStatic(50, 0.1f);
                 animatorParent?.SetTrigger("Die");
                 dieFx?.SetActive(true);

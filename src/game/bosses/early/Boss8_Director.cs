@@ -33,7 +33,6 @@ public sealed class Boss8_Director : GunTurnDirector
     public Node?[] allGunCanHitTurn1 = [];
     public Node?[] allGunCanHitTurn2 = [];
     public Node?[] allGunCanHitTurn3 = [];
-    public bool onAttackEnded;
     public Animator? gunHandL;
     public Animator? gunHandR;
     public Gun_Attack? gunHandLAttack;
@@ -82,19 +81,11 @@ public sealed class Boss8_Director : GunTurnDirector
     public IEnumerator WarningBossAppear() =>
         EnterAfterWarning(BossEntrance.MiniLoud, AllClipName.Bgm_Boss1, () => attackRoutine = StartRoutine(Attack1()));
 
-    public void OnAttackEnded() => onAttackEnded = true;
-
     /// <summary>The clip event of a rocket attack: this boss has none.</summary>
     public void OnRocketAttack()
     {
     }
 
-    private IEnumerator Clip(string trigger)
-    {
-        animatorParent?.SetTrigger(trigger);
-        onAttackEnded = false;
-        yield return Wait.Until(() => onAttackEnded);
-    }
 
     public IEnumerator Attack1()
     {
@@ -193,6 +184,14 @@ public sealed class Boss8_Director : GunTurnDirector
                     PoolingManager.PoolObject(bullet);
                 }
                 StopAllRoutines();
+                // The droids' guns cease fire with the boss, whichever clip last switched them.
+                foreach (var gun in droidAttacks)
+                {
+                    if (gun is not null)
+                    {
+                        gun.Enabled = false;
+                    }
+                }
                 PoolingManager.PoolObject(flashGlow);
                 flashGlow = null;
                 AudioManager.PlayOneShot(AllClipName.Sfx_Destroy12, 1f);
@@ -237,7 +236,7 @@ public sealed class Boss8_Director : GunTurnDirector
         yield return Wait.Until(() => onAttackEnded);
         while (true)
         {
-            yield return Clip(SidePick(Rng.Current));
+            yield return Clip(animatorParent, SidePick(Rng.Current));
             animatorParent?.SetTrigger("Attack2");
             StartRoutine(MeteorAttack());
             onAttackEnded = false;

@@ -50,8 +50,6 @@ public class Boss9_Director : HealthPartDirector
 
     public override void Appear(Action? appeared)
     {
-        onAppeared = appeared;
-        NewLife();
         if (animEvents is { } relay)
         {
             relay.onAnimationEndedEvent = OnAnimationEndedEvent;
@@ -60,7 +58,7 @@ public class Boss9_Director : HealthPartDirector
             relay.onDropAttackEvent = AttackDropDown;
             relay.onCoreAttackEvent = AttackCore;
         }
-        StartRoutine(EnterAfterWarning(BossEntrance.Mini, AllClipName.Bgm_Boss1, () => attackRoutine = StartRoutine(Attack1())));
+        Enter(appeared, BossEntrance.Mini, Attack1);
         // The flame's hits are subscribed once, however often the boss appears.
         if (flameParticles is not null && !flameHooked)
         {
@@ -71,10 +69,10 @@ public class Boss9_Director : HealthPartDirector
 
     public IEnumerator Attack1()
     {
-        SetHitboxes(allObjColliders, false);
-        yield return Handshake(animatorParent, "Appear");
-        SetHitboxes(allObjColliders, true);
-        ShowHealth(0);
+        foreach (var step in OpenFirstPhase())
+        {
+            yield return step;
+        }
         while (true)
         {
             yield return Handshake(animatorParent, Rng.Current.Range(0, 10) < 5 ? "Attack4" : "Attack5");

@@ -1,5 +1,7 @@
+using System.Collections;
 using Hemlo;
 using Zentharo.Engine;
+using Zentharo.Engine.Animation;
 
 namespace Velkar.EnemySystem;
 
@@ -14,6 +16,19 @@ public abstract class GunTurnDirector : BossDirector
 
     /// <summary>The current turn, from 0; raised at every turn end, past the last turn too.</summary>
     public int countTurn;
+
+    /// <summary>Set by the relay at the end of an attack clip, for the bosses whose relay reports it.</summary>
+    public bool onAttackEnded;
+
+    public void OnAttackEnded() => onAttackEnded = true;
+
+    /// <summary>The handshake on the attack-end flag: sets the trigger, clears the flag and waits for the end.</summary>
+    protected IEnumerator Clip(Animator? animator, string trigger)
+    {
+        animator?.SetTrigger(trigger);
+        onAttackEnded = false;
+        yield return Wait.Until(() => onAttackEnded);
+    }
 
     /// <summary>Shows the turn's guns and gives each the die callback; the previous turn's guns are not touched.</summary>
     protected void StartTurn(Node?[] guns)

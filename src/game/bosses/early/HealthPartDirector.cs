@@ -51,6 +51,29 @@ public abstract class HealthPartDirector : BossDirector
     /// <summary>Starts a new life: the defeat may act again.</summary>
     protected void NewLife() => defeated = false;
 
+    /// <summary>
+    /// The entrance: keeps the hub's callback, starts a new life, then the warning, the callback, the boss music and
+    /// the first phase.
+    /// </summary>
+    protected void Enter(Action? appeared, BossEntrance entrance, Func<IEnumerator> firstPhase)
+    {
+        onAppeared = appeared;
+        NewLife();
+        StartRoutine(EnterAfterWarning(entrance, AllClipName.Bgm_Boss1, () => attackRoutine = StartRoutine(firstPhase())));
+    }
+
+    /// <summary>
+    /// The first phase's opening, for the phase to yield in turn: hitboxes off through the "Appear" clip, then on, with
+    /// the first health object shown.
+    /// </summary>
+    protected IEnumerable<object> OpenFirstPhase()
+    {
+        SetHitboxes(allObjColliders, false);
+        yield return Handshake(animatorParent, "Appear");
+        SetHitboxes(allObjColliders, true);
+        ShowHealth(0);
+    }
+
     /// <summary>Shows the phase's health object with the die callback.</summary>
     protected void ShowHealth(int phase)
     {

@@ -189,10 +189,13 @@ public sealed class MB11_Director : BossDirector
         }
     }
 
+    private bool dying;
+
     /// <summary>Six fragments from where a hand bullet ended, only inside the visible play area.</summary>
     public void Burst(Vector3 at)
     {
-        if (!Visible(at))
+        // Hand bullets still in flight when the boss died end after it: they burst no more.
+        if (!Visible(at) || dying)
         {
             return;
         }
@@ -233,6 +236,7 @@ public sealed class MB11_Director : BossDirector
     /// <summary>The health object's death: every routine stops, then the first-generation defeat.</summary>
     public void OnDie(Node go)
     {
+        dying = true;
         VibrateCamera.ActionVibrateStatic(20, 0.12f);
         StopAllRoutines();
         StartRoutine(Die());

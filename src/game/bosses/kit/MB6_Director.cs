@@ -221,6 +221,11 @@ public sealed class MB6_Director : BossDirector
         }
         StopAllRoutines();
         HideChildren();
+        // A dart in mid-charge has left its point: it goes with the boss too, or it would dash on with its touch live.
+        foreach (var dart in allChildDirector)
+        {
+            dart?.Node.SetActive(false);
+        }
         // A black hole killed before the gunners reached their posts lets the first phase arm them afterwards.
         SetGuns(false);
     }
@@ -419,6 +424,11 @@ public sealed class MB6_GunBurst : Component
 
     public void OnBulletEnded(Vector3 at)
     {
+        // Shots still in flight when the boss died end after it: a hidden gun answers none of them.
+        if (!Node.ActiveInTree)
+        {
+            return;
+        }
         if (gunType == 0)
         {
             gunAction?.StartSyncAttack(false);

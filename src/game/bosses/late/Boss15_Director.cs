@@ -12,7 +12,7 @@ namespace Velkar.EnemySystem;
 /// Boss fifteen, the first fight's boss: five attack clips in a cycle fire six gun modules through the relay, and
 /// the first fall below 80 % health starts the drone lesson.
 /// </summary>
-public class Boss15_Director : SecondGenDirector
+public class Boss15_Director : GunModuleDirector
 {
     /// <summary>Health fraction below which the drone lesson starts.</summary>
     public const float DroneLessonFraction = 0.8f;
@@ -29,29 +29,18 @@ public class Boss15_Director : SecondGenDirector
     public int bltHandGunBullet = 80180;
     public float damageHandGunBullet = 100;
     public Animator? bigGunAnim;
-    public Node? pointBigGun;
-    public int bltBigGunBullet = 80021;
-    public float damageBigGunBullet = 200;
     public Node? pointEyeGun;
     public int bltEyeGunBullet = 80021;
     public float damageEyeGunBullet = 200;
     public int bltMainGunBigBullet = 80180;
-    public int bltMainGunSmallBullet = 80182;
     public float damageMainGunBigBullet = 200;
-    public float damageMainGunSmallBullet = 200;
     public Enemy_LookAtPlayer? bodyRotate;
     public ParticleEmitter? psMainGun;
-    public Node? pointCircleGun;
-    public int bltCircleGunBullet = 80185;
-    public float damageCircleGunBullet = 150;
     public int bltRotateGunBullet = 80184;
     public float damageRotateGunBullet = 150;
 
-    public Routine? bigGunCor;
     public Routine? eyeGunCor;
-    public Routine? mainGunCor;
     public Routine? rotateGunCor;
-    public Routine? cirleGunCor;
 
     protected override void Created() =>
         data = Node.Children.Count > 0 ? Node.Children[0].GetComponent<IHealth>() : null;
@@ -69,16 +58,10 @@ public class Boss15_Director : SecondGenDirector
         {
             return;
         }
-        relay.onAnimationEndedEvent = OnAnimationEndedEvent;
+        FillGunRelay(relay);
         relay.eventHandGuns = HandGunsShoot;
-        relay.eventBigGunStart = BigGunShoot;
-        relay.eventBigGunEnded = BigGunStop;
         relay.eventEyeGunStart = EyeGunShoot;
         relay.eventEyeGunEnded = EyeGunStop;
-        relay.eventMainGunStart = MainGunShoot;
-        relay.eventMainGunEnded = MainGunStop;
-        relay.eventGunCircleStart = GunCircleShoot;
-        relay.eventGunCircleEnded = GunCircleStop;
         relay.eventGunRotateStart = GunRotateShoot;
         relay.eventGunRotateEnded = GunRotateStop;
     }
@@ -143,10 +126,6 @@ public class Boss15_Director : SecondGenDirector
         SetActiveAll(pair, true);
     }
 
-    public void BigGunShoot() => StartModule(ref bigGunCor, IEBigGunAttack);
-
-    public void BigGunStop() => StopModule(bigGunCor);
-
     public void EyeGunShoot() => StartModule(ref eyeGunCor, IEEyeGunAttack);
 
     public void EyeGunStop() => StopModule(eyeGunCor);
@@ -155,11 +134,7 @@ public class Boss15_Director : SecondGenDirector
 
     public void GunRotateStop() => StopModule(rotateGunCor);
 
-    public void GunCircleShoot() => StartModule(ref cirleGunCor, IECircleGunAttack);
-
-    public void GunCircleStop() => StopModule(cirleGunCor);
-
-    public void MainGunShoot()
+    public override void MainGunShoot()
     {
         if (IsDying)
         {
@@ -174,7 +149,7 @@ public class Boss15_Director : SecondGenDirector
         mainGunCor = StartRoutine(IEMainGunAttack());
     }
 
-    public void MainGunStop()
+    public override void MainGunStop()
     {
         if (bodyRotate is { } body)
         {
@@ -184,7 +159,7 @@ public class Boss15_Director : SecondGenDirector
         StopModule(mainGunCor);
     }
 
-    public IEnumerator IEBigGunAttack()
+    public override IEnumerator IEBigGunAttack()
     {
         var rng = Rng.Current;
         while (true)
@@ -219,7 +194,7 @@ public class Boss15_Director : SecondGenDirector
         }
     }
 
-    public IEnumerator IEMainGunAttack()
+    public override IEnumerator IEMainGunAttack()
     {
         while (true)
         {
@@ -229,13 +204,9 @@ public class Boss15_Director : SecondGenDirector
             {
                 Shoot(bltMainGunBigBullet, Below(eye), eye.Angle + 180, 10, 5, damageMainGunBigBullet);
             }
-            for (var burst = 0; burst < 3; burst++)
+            foreach (var wait in MainGunFans(pointEyeGun, 3, 4, 156, 16, 8, 5, 0.1f))
             {
-                for (var i = 0; i < 4 && pointEyeGun is { } muzzle; i++)
-                {
-                    Shoot(bltMainGunSmallBullet, Below(muzzle), muzzle.Angle + 156 + 16 * i, 8, 5, damageMainGunSmallBullet);
-                }
-                yield return Wait.Seconds(0.1f);
+                yield return wait;
             }
             yield return Wait.Seconds(1.4f);
         }
@@ -260,24 +231,15 @@ public class Boss15_Director : SecondGenDirector
         }
     }
 
-    public IEnumerator IECircleGunAttack()
+    public override IEnumerator IECircleGunAttack()
     {
         while (true)
         {
-            var r = pointCircleGun?.Angle ?? 0;
-            for (var ring = 0; ring < 4; ring++)
+            foreach (var wait in CircleRings())
             {
-                for (var i = 0; i < 16 && pointCircleGun is { } muzzle; i++)
-                {
-                    // 22 degrees apart, so a ring of 16 leaves a gap of 8 degrees to slip through.
-                    Shoot(bltCircleGunBullet, muzzle.Position, r + 22 * i, 20, 10, damageCircleGunBullet, muzzle);
-                }
-                r -= 3.5f;
-                yield return Wait.Seconds(0.04f);
+                yield return wait;
             }
             yield return Wait.Seconds(1.2f);
         }
     }
-
-    private static Vector3 Below(Node muzzle) => muzzle.Position with { Z = muzzle.Position.Z - 1 };
 }

@@ -10,23 +10,11 @@ namespace Velkar.EnemySystem;
 /// "Attack2", it throws its ball at the ship, which bounces round the screen with a ring at every bounce but the
 /// last and flies home before the cycle goes on.
 /// </summary>
-public class Boss21_Director : SecondGenDirector
+public class Boss21_Director : GunModuleDirector
 {
     private static readonly string[] AnimNames = ["Attack1", "Attack2", "Show", "Attack3", "Attack4", "Hide"];
 
     public Boss21_AnimationEvents? animEvents;
-    public Node? pointBigGun;
-    public int bltBigGunBullet = 80021;
-    public float damageBigGunBullet = 200;
-    public int bltMainGunSmallBullet = 80182;
-    public float damageMainGunSmallBullet = 200;
-    public Node? pointCircleGun;
-    public int bltCircleGunBullet = 80185;
-    public float damageCircleGunBullet = 150;
-    public Routine? bigGunCor;
-    public Routine? mainGunCor;
-    public Routine? cirleGunCor;
-
     /// <summary>Units per second of the ball, out and back.</summary>
     public float startSpeed = 20;
     public Node? ball;
@@ -40,13 +28,7 @@ public class Boss21_Director : SecondGenDirector
         onAppeared = appeared;
         if (animEvents is { } relay)
         {
-            relay.onAnimationEndedEvent = OnAnimationEndedEvent;
-            relay.eventBigGunStart = BigGunShoot;
-            relay.eventBigGunEnded = BigGunStop;
-            relay.eventMainGunStart = MainGunShoot;
-            relay.eventMainGunEnded = MainGunStop;
-            relay.eventGunCircleStart = GunCircleShoot;
-            relay.eventGunCircleEnded = GunCircleStop;
+            FillGunRelay(relay);
         }
         StartRoutine(WarningBossAppear());
     }
@@ -109,19 +91,7 @@ public class Boss21_Director : SecondGenDirector
         }
     }
 
-    public void BigGunShoot() => StartModule(ref bigGunCor, IEBigGunAttack);
-
-    public void BigGunStop() => StopModule(bigGunCor);
-
-    public void MainGunShoot() => StartModule(ref mainGunCor, IEMainGunAttack);
-
-    public void MainGunStop() => StopModule(mainGunCor);
-
-    public void GunCircleShoot() => StartModule(ref cirleGunCor, IECircleGunAttack);
-
-    public void GunCircleStop() => StopModule(cirleGunCor);
-
-    public IEnumerator IEBigGunAttack()
+    public override IEnumerator IEBigGunAttack()
     {
         var rng = Rng.Current;
         while (true)
@@ -139,35 +109,23 @@ public class Boss21_Director : SecondGenDirector
         }
     }
 
-    public IEnumerator IEMainGunAttack()
+    public override IEnumerator IEMainGunAttack()
     {
-        for (var burst = 0; burst < 3; burst++)
+        foreach (var wait in MainGunFans(pointCircleGun, 3, 4, 156, 16, 6.8f, 5, 0.1f))
         {
-            for (var i = 0; i < 4 && pointCircleGun is { } muzzle; i++)
-            {
-                Shoot(bltMainGunSmallBullet, Below(muzzle), muzzle.Angle + 156 + 16 * i, 6.8f, 5, damageMainGunSmallBullet);
-            }
-            yield return Wait.Seconds(0.1f);
+            yield return wait;
         }
     }
 
-    public IEnumerator IECircleGunAttack()
+    public override IEnumerator IECircleGunAttack()
     {
         for (var series = 0; series < 3; series++)
         {
-            var r = pointCircleGun?.Angle ?? 0;
-            for (var ring = 0; ring < 4; ring++)
+            foreach (var wait in CircleRings())
             {
-                for (var i = 0; i < 16 && pointCircleGun is { } muzzle; i++)
-                {
-                    Shoot(bltCircleGunBullet, muzzle.Position, r + 22 * i, 20, 10, damageCircleGunBullet, muzzle);
-                }
-                r -= 3.5f;
-                yield return Wait.Seconds(0.04f);
+                yield return wait;
             }
             yield return Wait.Seconds(0.5f);
         }
     }
-
-    private static Vector3 Below(Node muzzle) => muzzle.Position with { Z = muzzle.Position.Z - 1 };
 }

@@ -10,7 +10,7 @@ namespace Velkar.EnemySystem;
 /// bullet rain from the top of the screen (started by the circle-gun and by the rocket events alike) and single hand
 /// shots. Its laser events do nothing.
 /// </summary>
-public class Boss22_Director : SecondGenDirector
+public class Boss22_Director : GunModuleDirector
 {
     private static readonly string[] AttackTriggers = ["Attack1", "Attack2", "Attack3", "Attack4"];
 
@@ -18,16 +18,6 @@ public class Boss22_Director : SecondGenDirector
     public int bltHand;
     public float dmgHandBlt = 200;
     public Node? pointHand;
-    public Node? pointBigGun;
-    public int bltBigGunBullet = 80021;
-    public float damageBigGunBullet = 200;
-    public int bltMainGunSmallBullet = 80182;
-    public float damageMainGunSmallBullet = 200;
-    public Node? pointCircleGun;
-    public int bltCircleGunBullet = 80185;
-    public Routine? bigGunCor;
-    public Routine? mainGunCor;
-    public Routine? cirleGunCor;
 
     protected override SecondGenDeath Death { get; } = new() { StopAllEveryCall = true };
 
@@ -36,13 +26,7 @@ public class Boss22_Director : SecondGenDirector
         onAppeared = appeared;
         if (animEvents is { } relay)
         {
-            relay.onAnimationEndedEvent = OnAnimationEndedEvent;
-            relay.eventBigGunStart = BigGunShoot;
-            relay.eventBigGunEnded = BigGunStop;
-            relay.eventMainGunStart = MainGunShoot;
-            relay.eventMainGunEnded = MainGunStop;
-            relay.eventGunCircleStart = GunCircleShoot;
-            relay.eventGunCircleEnded = GunCircleStop;
+            FillGunRelay(relay);
             relay.eventHandAttack = HandShoot;
             relay.eventLaserStart = LaserStart;
             relay.eventLaserEnded = LaserEnded;
@@ -63,18 +47,6 @@ public class Boss22_Director : SecondGenDirector
         }
     }
 
-    public void BigGunShoot() => StartModule(ref bigGunCor, IEBigGunAttack);
-
-    public void BigGunStop() => StopModule(bigGunCor);
-
-    public void MainGunShoot() => StartModule(ref mainGunCor, IEMainGunAttack);
-
-    public void MainGunStop() => StopModule(mainGunCor);
-
-    public void GunCircleShoot() => StartModule(ref cirleGunCor, IECircleGunAttack);
-
-    public void GunCircleStop() => StopModule(cirleGunCor);
-
     /// <summary>The laser events carry what the template shows; the director does nothing for them.</summary>
     public void LaserStart()
     {
@@ -94,7 +66,7 @@ public class Boss22_Director : SecondGenDirector
         Shoot(bltHand, hand.Position, hand.Angle, 18, 5, dmgHandBlt);
     }
 
-    public IEnumerator IEBigGunAttack()
+    public override IEnumerator IEBigGunAttack()
     {
         var rng = Rng.Current;
         while (true)
@@ -108,21 +80,16 @@ public class Boss22_Director : SecondGenDirector
         }
     }
 
-    public IEnumerator IEMainGunAttack()
+    public override IEnumerator IEMainGunAttack()
     {
-        for (var volley = 0; volley < 4; volley++)
+        foreach (var wait in MainGunFans(pointCircleGun, 4, 4, -24, 16, 8, 15, 0.45f))
         {
-            for (var i = 0; i < 4 && pointCircleGun is { } muzzle; i++)
-            {
-                var at = muzzle.Position with { Z = muzzle.Position.Z - 1 };
-                Shoot(bltMainGunSmallBullet, at, muzzle.Angle - 24 + 16 * i, 8, 15, damageMainGunSmallBullet);
-            }
-            yield return Wait.Seconds(0.45f);
+            yield return wait;
         }
     }
 
     /// <summary>The rain: drops from above the top edge across the whole width; a hit deals the big gun's base.</summary>
-    public IEnumerator IECircleGunAttack()
+    public override IEnumerator IECircleGunAttack()
     {
         var rng = Rng.Current;
         while (true)

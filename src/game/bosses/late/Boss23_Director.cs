@@ -9,21 +9,13 @@ namespace Velkar.EnemySystem;
 /// Boss twenty-three: waits above the screen through its warning, flies down to its loop path and circles it,
 /// firing two self-timed fans; it plays no clip. At its defeat the object is removed for good.
 /// </summary>
-public class Boss23_Director : SecondGenDirector
+public class Boss23_Director : GunModuleDirector
 {
     /// <summary>Units per second of the flights to the path's first point.</summary>
     public const float ApproachSpeed = 5f;
 
     public Boss23_AnimationEvents? animEvents;
-    public Node? pointBigGun;
-    public int bltBigGunBullet = 80021;
-    public float damageBigGunBullet = 200;
-    public int bltMainGunSmallBullet = 80182;
-    public float damageMainGunSmallBullet = 200;
-    public Node? pointCircleGun;
     public CurvePath? path;
-    public Routine? bigGunCor;
-    public Routine? mainGunCor;
 
     protected override SecondGenDeath Death { get; } = new() { StopMove = true, DestroyAfterDefeat = true };
 
@@ -49,11 +41,7 @@ public class Boss23_Director : SecondGenDirector
         BigGunShoot();
     }
 
-    public void BigGunShoot() => StartModule(ref bigGunCor, IEBigGunAttack);
-
-    public void MainGunShoot() => StartModule(ref mainGunCor, IEMainGunAttack);
-
-    public IEnumerator IEBigGunAttack()
+    public override IEnumerator IEBigGunAttack()
     {
         var rng = Rng.Current;
         yield return Wait.Seconds(5f);
@@ -77,18 +65,13 @@ public class Boss23_Director : SecondGenDirector
         }
     }
 
-    public IEnumerator IEMainGunAttack()
+    public override IEnumerator IEMainGunAttack()
     {
         while (true)
         {
-            for (var volley = 0; volley < 3; volley++)
+            foreach (var wait in MainGunFans(pointCircleGun, 3, 4, -24, 16, 8, 15, 0.45f))
             {
-                for (var i = 0; i < 4 && pointCircleGun is { } muzzle; i++)
-                {
-                    var at = muzzle.Position with { Z = muzzle.Position.Z - 1 };
-                    Shoot(bltMainGunSmallBullet, at, muzzle.Angle - 24 + 16 * i, 8, 15, damageMainGunSmallBullet);
-                }
-                yield return Wait.Seconds(0.45f);
+                yield return wait;
             }
             yield return Wait.Seconds(7f);
         }

@@ -265,6 +265,11 @@ public class Boss25_Director : SecondGenDirector
     /// <summary>A burst bullet whose life ended (not one that hit) splits into eight, 45 degrees apart.</summary>
     private void Split(Vector3 at)
     {
+        // Bombs still in flight when the boss died end after it: they split no more.
+        if (IsDying)
+        {
+            return;
+        }
         for (var i = 0; i < 8; i++)
         {
             Shoot(idBulletFragmentBurst, at, 45 * i, 4, 8, dmgBulletBurst);

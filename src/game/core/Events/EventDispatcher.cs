@@ -31,6 +31,9 @@ public sealed class EventDispatcher : Component
 
     public static bool HasInstance() => Velkar.CoreLife.IsCurrent(s_instance);
 
+    /// <summary>Hears every post before its listeners do, heard or not: for tools that keep a fight's timeline.</summary>
+    public static Action<EventID, object?>? Posted { get; set; }
+
     protected override void Created()
     {
         if (Velkar.CoreLife.IsCurrent(s_instance) && s_instance != this)
@@ -78,6 +81,7 @@ public sealed class EventDispatcher : Component
 
     public void PostEvent(EventID eventID, object? param = null)
     {
+        Posted?.Invoke(eventID, param);
         if (!_listeners.TryGetValue(eventID, out var list))
         {
             Debug.LogWarning(string.Format("No listeners for this event : {0}", eventID));
