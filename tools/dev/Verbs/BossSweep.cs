@@ -161,7 +161,7 @@ public static class BossSweep
     /// <summary>One fight in a process of its own; its last line is read back.</summary>
     static (bool Won, int Faults) Child(int boss, int wave, bool oneHit, string? shots, Progress progress)
     {
-        var args = new List<string> { "sweep", "bosses", "--boss", Text(boss), "--wave", Text(wave), "--stage", "2", "--minutes", "5" };
+        var args = new List<string> { "sweep", "bosses", "--boss", Text(boss), "--wave", Text(wave), "--stage", "2", "--minutes", "8" };
         if (oneHit)
         {
             args.Add("--onehit");
@@ -174,23 +174,40 @@ public static class BossSweep
         {
             args.AddRange(["--shots", Path.Combine(shots, Text(boss))]);
         }
-        var (last, errors) = SweepChild.Run(args);
         var label = $"{boss} in {wave}{(oneHit ? ", one hit" : "")}";
-        try
+        for (var seed = 1; ; seed++)
         {
-            using var json = JsonDocument.Parse(last);
-            var r = json.RootElement;
-            var won = r.TryGetProperty("won", out var w) && w.GetBoolean();
-            var faults = r.TryGetProperty("faults", out var f) ? f.GetInt32() : 1;
-            progress.Say($"sweep: {label}: {last}");
-            return (won, faults);
-        }
-        catch (JsonException)
-        {
-            progress.Say($"sweep: {label}: no report ({errors})");
-            return (false, 1);
+            var (last, errors) = SweepChild.Run([.. args, "--seed", Text(seed)]);
+            try
+            {
+                using var json = JsonDocument.Parse(last);
+                var r = json.RootElement;
+                var won = r.TryGetProperty("won", out var w) && w.GetBoolean();
+                var faults = r.TryGetProperty("faults", out var f) ? f.GetInt32() : 1;
+                // A ship lost to the wave's other enemies before the boss showed an attack tells nothing of the
+                // boss: the fight is flown again, another way, a few times.
+                var lostEarly = r.TryGetProperty("result", out var res) && res.GetString() == "lost"
+                    && (oneHit
+                        ? r.TryGetProperty("strikes", out var strikes) && strikes.GetInt32() == 0
+                        : r.TryGetProperty("seen", out var seen) && seen.GetString() == "");
+                if (lostEarly && seed < EarlyLossRetries)
+                {
+                    progress.Say($"sweep: {label}: the ship was lost before the boss attacked; flying it again");
+                    continue;
+                }
+                progress.Say($"sweep: {label}: {last}");
+                return (won, faults);
+            }
+            catch (JsonException)
+            {
+                progress.Say($"sweep: {label}: no report ({errors})");
+                return (false, 1);
+            }
         }
     }
+
+    /// <summary>How often a fight whose ship fell before the boss attacked is flown.</summary>
+    const int EarlyLossRetries = 3;
 
     static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 
