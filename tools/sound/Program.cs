@@ -29,11 +29,37 @@ public static class Program
         }
         var mix = FightMix.Render(rendered);
         Save(Path.Combine(output, "fight-mix.wav"), mix);
+        var alike = Alike(rendered);
         var audio = rendered.Values.Sum(c => c.Seconds);
         var peak = 20 * Math.Log10(Math.Max(1e-9, Math.Max(mix.Left.Max(Math.Abs), mix.Right.Max(Math.Abs))));
         Console.WriteLine($"{{\"clips\":{rendered.Count},\"renderSeconds\":{seconds:F2},\"audioSeconds\":{audio:F0},"
-            + $"\"threads\":{Environment.ProcessorCount},\"fightMixPeakDb\":{peak:F2}}}");
+            + $"\"threads\":{Environment.ProcessorCount},\"fightMixPeakDb\":{peak:F2},\"nearestDb\":{alike.Nearest:F2},\"alike\":{alike.Count}}}");
         return 0;
+    }
+
+    /// <summary>
+    /// Clips closer than this (mean dB apart, see <see cref="Likeness"/>) are one sound under two names. Variants of
+    /// one family, a few semitones or a few hundredths of a second apart, measure 3 dB and more; one recipe under two
+    /// names (two noise seeds) about 1.5.
+    /// </summary>
+    private const double SameSoundDb = 2;
+
+    /// <summary>Prints the closest pairs of clips and counts those that sound the same.</summary>
+    private static (double Nearest, int Count) Alike(IReadOnlyDictionary<string, Stereo> clips)
+    {
+        var names = clips.Keys.Order(StringComparer.Ordinal).ToArray();
+        var pictures = names.AsParallel().AsOrdered().Select(n => Likeness.Picture(clips[n])).ToArray();
+        var pairs = Enumerable.Range(0, names.Length)
+            .SelectMany(i => Enumerable.Range(i + 1, names.Length - i - 1).Select(j => (i, j)))
+            .AsParallel()
+            .Select(p => (A: names[p.i], B: names[p.j], Db: Likeness.Distance(pictures[p.i], pictures[p.j])))
+            .OrderBy(p => p.Db)
+            .ToArray();
+        foreach (var (a, b, db) in pairs.Take(8))
+        {
+            Console.Error.WriteLine($"closest: {a} and {b}, {db:F2} dB apart{(db < SameSoundDb ? ": ONE SOUND" : "")}");
+        }
+        return (pairs.Length == 0 ? 0 : pairs[0].Db, pairs.Count(p => p.Db < SameSoundDb));
     }
 
     private static void Save(string path, Stereo clip)

@@ -5,16 +5,39 @@ public enum Wave { Sine, Square, Saw, Triangle, Noise, Fm }
 
 internal static class Oscillator
 {
-    public static double Shape(Wave wave, double phase, double duty) => wave switch
+    /// <param name="step">Cycles a sample: the steps of square and saw are rounded over about one sample each, so
+    /// their partials above half the sample rate do not fold back as inharmonic whistles. 0 leaves them sharp.</param>
+    public static double Shape(Wave wave, double phase, double duty, double step = 0) => wave switch
     {
         Wave.Sine or Wave.Fm => Math.Sin(phase * Math.Tau),
-        Wave.Square => phase < duty ? 1 : -1,
-        Wave.Saw => 2 * phase - 1,
+        // Pulses are centred on zero whatever their duty, so a narrow one carries no offset into filters and mixes.
+        Wave.Square => (phase < duty ? 1 : -1) + Smooth(phase, step) - Smooth(Wrap(phase + 1 - duty), step) - (2 * duty - 1),
+        Wave.Saw => 2 * phase - 1 - Smooth(phase, step),
         Wave.Triangle => phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase,
         _ => 0,
     };
 
     public static double Wrap(double phase) => phase - Math.Floor(phase);
+
+    /// <summary>The correction for a unit step down at phase 0, spread over <paramref name="step"/> on each side.</summary>
+    private static double Smooth(double phase, double step)
+    {
+        if (step <= 0)
+        {
+            return 0;
+        }
+        if (phase < step)
+        {
+            var t = phase / step;
+            return t + t - t * t - 1;
+        }
+        if (phase > 1 - step)
+        {
+            var t = (phase - 1) / step;
+            return t * t + t + t + 1;
+        }
+        return 0;
+    }
 }
 
 /// <summary>Seeded white noise (xorshift), so the same recipe always gives the same samples.</summary>

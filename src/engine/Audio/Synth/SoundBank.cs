@@ -37,15 +37,16 @@ public sealed class SoundClip(string name, short[] pcm16, bool loop)
 public sealed class SoundBank
 {
     /// <summary>Part of every cache key: raise it when a change to the synthesiser changes what it renders.</summary>
-    private const string SynthVersion = "synth-1";
+    private const string SynthVersion = "synth-2";
 
     private readonly Dictionary<string, Source> sources;
     private readonly ConcurrentDictionary<string, SoundClip> clips = new();
+    private readonly ConcurrentDictionary<string, byte> wanted = new();
     private readonly string cacheFolder;
     private readonly Lock starting = new();
     private Task? renderAll;
 
-    private sealed record Source(string Name, double Seconds, bool Loop, string Hash, Func<Stereo> Render);
+    private sealed record Source(string Name, double Seconds, bool Loop, string Hash, Func<Stereo> Render, bool Music = false);
 
     private SoundBank(IReadOnlyList<string> names, Dictionary<string, Source> sources, string cacheFolder)
     {
@@ -83,7 +84,7 @@ public sealed class SoundBank
             var name = Path.GetFileNameWithoutExtension(file);
             var text = File.ReadAllText(file);
             var score = ScoreReader.Read(name, file, text, patches);
-            Add(sources, new Source(name, score.Seconds, true, Hash(text + patchText), () => MusicRenderer.Render(score)), file, 1);
+            Add(sources, new Source(name, score.Seconds, true, Hash(text + patchText), () => MusicRenderer.Render(score), Music: true), file, 1);
         }
         return new SoundBank(names, sources, cacheFolder);
     }
@@ -120,17 +121,42 @@ public sealed class SoundBank
     /// <summary>The clip if it is ready; never renders, so it is safe inside a frame.</summary>
     public bool TryGet(string name, out SoundClip clip) => clips.TryGetValue(name, out clip!);
 
-    /// <summary>Starts (once) loading or rendering every clip on the thread pool, shortest first.</summary>
+    /// <summary>
+    /// Starts (once) loading or rendering every clip off the frame: the effects side by side, shortest first, then
+    /// the music a piece at a time (its tracks side by side), a piece the game has asked for (see <see cref="Want"/>)
+    /// before the rest. One piece at a time is heard soonest; a dozen at once would all be ready late together.
+    /// </summary>
     public Task RenderAllAsync()
     {
         lock (starting)
         {
-            return renderAll ??= Task.Run(() => Parallel.ForEach(
-                sources.Values.OrderBy(s => s.Seconds).Select(s => s.Name),
-                new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
-                name => Get(name)));
+            return renderAll ??= Task.Run(() =>
+            {
+                Parallel.ForEach(
+                    sources.Values.Where(s => !s.Music).OrderBy(s => s.Seconds).Select(s => s.Name),
+                    new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
+                    name => Get(name));
+                var music = Names.Where(IsMusic).Concat(sources.Keys.Where(IsMusic)).Distinct().ToList();
+                while (music.Count > 0)
+                {
+                    var next = music.FirstOrDefault(wanted.ContainsKey) ?? music[0];
+                    music.Remove(next);
+                    Get(next);
+                }
+            });
         }
     }
+
+    /// <summary>The game is playing <paramref name="name"/> and it is not ready: render it before the other music.</summary>
+    public void Want(string name)
+    {
+        if (!clips.ContainsKey(name))
+        {
+            wanted.TryAdd(name, 0);
+        }
+    }
+
+    private bool IsMusic(string name) => sources.TryGetValue(name, out var source) && source.Music;
 
     /// <summary>The clip, from memory, the cache or a fresh render, in that order. Blocks; keep it off the frame.</summary>
     public SoundClip Get(string name)
