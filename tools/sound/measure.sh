@@ -40,6 +40,14 @@ for wav in "$out"/*.wav; do
     sox "$wav" -n remix - spectrogram -x 600 -y 257 -t "$name" -o "$shots/$name.png"
   fi
 done
+if [ -n "$shots" ]; then
+  # Two contact sheets: every piece of music, and the effects heard most.
+  montage "$shots"/Bgm_*.png -tile 3x -geometry 600x286+2+2 "$shots/sheet-music.png"
+  main="Shot1 Shot2 EnemyShoot1 EnemyShoot6 EnemyShoot9 EnemyShoot16 EnemyDie1 Destroy1 Destroy6 Destroy12
+    PlayerDestroy CollectCoin CollectPower CollectHp CollectDroid ClickDown ClickUp Alarm2 BossAppear BossLaser1
+    Flamethrower StartPlay Victory Defeat"
+  montage $(for n in $main; do echo "$shots/Sfx_$n.png"; done) -tile 4x -geometry 450x215+2+2 "$shots/sheet-effects.png"
+fi
 spread=$(sort -n "$out/music-rms" | awk 'NR==1 {lo=$1} {hi=$1} END {printf "%.2f", hi-lo}')
 echo "music RMS spread: $spread dB (limit 3)"
 awk -v s="$spread" 'BEGIN {exit !(s > 3)}' && faults=$((faults + 1))

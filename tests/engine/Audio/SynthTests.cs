@@ -123,6 +123,23 @@ public class SynthTests
         Assert.True(folded < -35, $"the folded partial is {folded:F1} dB under the note");
     }
 
+    [Theory]
+    [InlineData("saw")]
+    [InlineData("square")]
+    public void SlowAttackStartsQuietInEveryVoiceOfAUnison(string wave)
+    {
+        var recipe = RecipeReader.Effects("swell.yaml", $$"""
+            Swell:
+              level: -3
+              layers:
+                - { wave: {{wave}}, freq: 98, attack: 0.2, decay: 1, voices: 5, detune: 40, filter: { type: lowpass, freq: 1800, q: 1.5 } }
+            """).Single().Value;
+        var clip = EffectRenderer.Render(recipe);
+        var opening = clip.Left.Take(Stereo.SamplesFor(0.01)).Max(Math.Abs);
+
+        Assert.True(opening < 0.05 * Processing.Peak(clip), $"the first 10 ms reach {opening:F3} of a {Processing.Peak(clip):F3} peak");
+    }
+
     /// <summary>The amplitude of one frequency in the samples (a single bin of a Fourier sum).</summary>
     private static double Level(double[] samples, double hz)
     {

@@ -37,6 +37,7 @@ internal static class MusicRenderer
             send.Mix(loops[i], 0, Db.ToGain(track.GainDb) * track.Room);
         }
         dry.Mix(Room.Wet(send, score.Room.Size, loop: true), 0, score.Room.Mix);
+        dry.Centre();
         Level(dry);
         return dry;
     }

@@ -33,7 +33,7 @@ internal static class Voice
         var filter = layer.Filter is { } f ? new Biquad(f.Type) : null;
         var noise = new Noise(seed);
         var held = noise.Next();
-        double phase = voice * 0.37, modPhase = 0, noisePhase = 0;
+        double phase = Oscillator.Wrap(voice * 0.37), modPhase = 0, noisePhase = 0;
         var drive = layer.Drive > 0 ? Db.ToGain(layer.Drive) : 0;
         for (var i = 0; i < length && start + i < target.Length; i++)
         {
