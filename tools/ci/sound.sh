@@ -3,13 +3,13 @@
 # the sound library's file output, measured with sox, and the window running on with no sound device at all.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
- tail -n 3| tail -n 3
-
 out=$(mktemp -d)
+tools/sound/measure.sh --keep "$out/clips" | tail -n 4
+
 display=:$((90 + RANDOM % 100))
 Xvfb "$display" -screen 0 1080x1920x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
 xvfb=$!
-trap 'kill $xvfb 2>/dev/null || true' EXIT
+trap 'kill $xvfb 2>/dev/null || true; rm -rf "$out/clips"' EXIT
 export DISPLAY=$display
 for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
 unset ALSOFT_DRIVERS
@@ -26,8 +26,9 @@ play() {
   window=$(xdotool search --sync --onlyvisible --name '^Zentharo$' | head -n 1)
   sleep "$menu"
   eval "$(xdotool getwindowgeometry --shell "$window")"
-  # Pressed twice: a first press may land while the screen is still fading in; in the fight a press only moves the ship.
-  for _ in 1 2; do
+  # Pressed three times: on a busy machine the first screen may still be fading in; in the fight a press only moves
+  # the ship.
+  for _ in 1 2 3; do
     xdotool mousemove --window "$window" $((WIDTH / 2)) $((HEIGHT * 888 / 1000)) click 1
     sleep 2
   done
@@ -46,8 +47,10 @@ play() {
 
 # OpenAL Soft's file output: the mix the device was given, as a float WAV.
 printf '[general]\ndrivers = wave\n[wave]\nfile = %s\n' "$out/device.wav" >"$out/alsoft.conf"
-play device 30 4 ALSOFT_CONF="$out/alsoft.conf"
-for second in $(seq 0 29); do
+# The clips just measured are the game's cache: the window plays them from its first frame, as on any launch after
+# the first.
+play device 36 4 ALSOFT_CONF="$out/alsoft.conf" ZENTHARO_CACHE="$out/clips/cache"
+for second in $(seq 0 35); do
   echo "$second $(sox "$out/device.wav" -n trim "$second" 1 stats 2>&1 | awk '/^RMS lev dB/ {print $4}')"
 done >"$out/device-rms"
 whole=$(sox "$out/device.wav" -n stats 2>&1)

@@ -4,8 +4,9 @@ using Zentharo.Engine.Audio.Synth;
 namespace Zentharo.SoundTool;
 
 /// <summary>
-/// zentharo-sound OUT: renders every clip afresh (no cache) into OUT as WAV, and a busy fight mixed as the game
-/// would play it, then prints the render time as one line of JSON.
+/// zentharo-sound OUT: renders every clip afresh into OUT as WAV, and a busy fight mixed as the game would play it,
+/// then prints the render time as one line of JSON. The clips also land in the game's cache under OUT/cache/sound,
+/// so a run with ZENTHARO_CACHE=OUT/cache plays them at once.
 /// </summary>
 public static class Program
 {
@@ -18,7 +19,7 @@ public static class Program
         }
         var output = Directory.CreateDirectory(args[0]).FullName;
         var sounds = SoundBank.FindContent();
-        var bank = SoundBank.Load(sounds, Path.Combine(output, "cache"));
+        var bank = SoundBank.Load(sounds, Path.Combine(output, "cache", "sound"));
         var clock = Stopwatch.StartNew();
         var rendered = new System.Collections.Concurrent.ConcurrentDictionary<string, Stereo>();
         Parallel.ForEach(bank.Names.OrderByDescending(bank.Seconds), name => rendered[name] = bank.RenderFresh(name));
@@ -26,6 +27,7 @@ public static class Program
         foreach (var (name, clip) in rendered)
         {
             Save(Path.Combine(output, name + ".wav"), clip);
+            bank.Keep(name, clip);
         }
         var mix = FightMix.Render(rendered);
         Save(Path.Combine(output, "fight-mix.wav"), mix);

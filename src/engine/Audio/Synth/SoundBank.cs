@@ -168,8 +168,15 @@ public sealed class SoundBank
         using var cost = LoadCosts.Measure(LoadWork.Sound);
         var source = SourceOf(name);
         var path = Path.Combine(cacheFolder, $"{name}.{source.Hash}.wav");
-        var clip = FromCache(path, source) ?? ToCache(path, source);
+        var clip = FromCache(path, source) ?? ToCache(path, source, source.Render());
         return clips.GetOrAdd(name, clip);
+    }
+
+    /// <summary>Keeps a clip rendered elsewhere (by <see cref="RenderFresh"/>) in memory and in the cache.</summary>
+    public void Keep(string name, Stereo rendered)
+    {
+        var source = SourceOf(name);
+        clips[name] = ToCache(Path.Combine(cacheFolder, $"{name}.{source.Hash}.wav"), source, rendered);
     }
 
     /// <summary>Renders without the cache, as floats: for measuring and tests.</summary>
@@ -192,9 +199,9 @@ public sealed class SoundBank
         }
     }
 
-    private SoundClip ToCache(string path, Source source)
+    private SoundClip ToCache(string path, Source source, Stereo rendered)
     {
-        var clip = new SoundClip(source.Name, source.Render().ToPcm16(), source.Loop);
+        var clip = new SoundClip(source.Name, rendered.ToPcm16(), source.Loop);
         Directory.CreateDirectory(cacheFolder);
         foreach (var stale in Directory.GetFiles(cacheFolder, source.Name + ".*.wav"))
         {
