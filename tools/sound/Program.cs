@@ -32,10 +32,11 @@ public static class Program
         var mix = FightMix.Render(rendered);
         Save(Path.Combine(output, "fight-mix.wav"), mix);
         var alike = Alike(rendered);
+        var seams = Seams(rendered, bank);
         var audio = rendered.Values.Sum(c => c.Seconds);
         var peak = 20 * Math.Log10(Math.Max(1e-9, Math.Max(mix.Left.Max(Math.Abs), mix.Right.Max(Math.Abs))));
         Console.WriteLine($"{{\"clips\":{rendered.Count},\"renderSeconds\":{seconds:F2},\"audioSeconds\":{audio:F0},"
-            + $"\"threads\":{Environment.ProcessorCount},\"fightMixPeakDb\":{peak:F2},\"nearestDb\":{alike.Nearest:F2},\"alike\":{alike.Count}}}");
+            + $"\"threads\":{Environment.ProcessorCount},\"fightMixPeakDb\":{peak:F2},\"nearestDb\":{alike.Nearest:F2},\"alike\":{alike.Count},\"seams\":{seams}}}");
         return 0;
     }
 
@@ -62,6 +63,29 @@ public static class Program
             Console.Error.WriteLine($"closest: {a} and {b}, {db:F2} dB apart{(db < SameSoundDb ? ": ONE SOUND" : "")}");
         }
         return (pairs.Length == 0 ? 0 : pairs[0].Db, pairs.Count(p => p.Db < SameSoundDb));
+    }
+
+    /// <summary>
+    /// Counts the loops whose last sample does not run into their first: a jump at the seam many times larger than
+    /// the clip's typical step from one sample to the next is a click every time the loop comes round.
+    /// </summary>
+    private static int Seams(IReadOnlyDictionary<string, Stereo> clips, SoundBank bank)
+    {
+        var faults = 0;
+        foreach (var (name, clip) in clips.Where(c => bank.IsLoop(c.Key)).OrderBy(c => c.Key, StringComparer.Ordinal))
+        {
+            var worst = new[] { clip.Left, clip.Right }.Max(side =>
+            {
+                var typical = Enumerable.Range(1, side.Length - 1).Average(i => Math.Abs(side[i] - side[i - 1]));
+                return Math.Abs(side[0] - side[^1]) / Math.Max(typical, 1e-9);
+            });
+            if (worst > 8)
+            {
+                Console.Error.WriteLine($"seam: {name} jumps {worst:F1} typical steps from its end to its start");
+                faults++;
+            }
+        }
+        return faults;
     }
 
     private static void Save(string path, Stereo clip)

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Renders every clip and a busy fight's mix to WAV in a temporary folder and measures them with sox:
-# no clip silent or clipping, no two names playing one sound, the music level within 3 dB RMS, the fight mix below
-# full scale.
+# no clip silent or clipping, no two names playing one sound, no loop with a seam, the music level within 3 dB RMS,
+# the fight mix below full scale.
 # Usage: tools/sound/measure.sh [--keep DIR] [--spectrograms DIR]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -22,6 +22,8 @@ dotnet artifacts/bin/Zentharo.SoundTool/release/zentharo-sound.dll "$out" | tee 
 faults=0
 alike=$(grep -oE '"alike":[0-9]+' "$out/render.json" | cut -d: -f2)
 [ "${alike:-1}" -eq 0 ] || { echo "$alike pairs of clips play one sound under two names"; faults=$((faults + alike)); }
+seams=$(grep -oE '"seams":[0-9]+' "$out/render.json" | cut -d: -f2)
+[ "${seams:-1}" -eq 0 ] || { echo "$seams loops click where they come round"; faults=$((faults + seams)); }
 printf '%-26s %7s %8s %8s  %s\n' clip seconds peak_dB rms_dB verdict
 for wav in "$out"/*.wav; do
   name=$(basename "$wav" .wav)
@@ -51,5 +53,5 @@ fi
 spread=$(sort -n "$out/music-rms" | awk 'NR==1 {lo=$1} {hi=$1} END {printf "%.2f", hi-lo}')
 echo "music RMS spread: $spread dB (limit 3)"
 awk -v s="$spread" 'BEGIN {exit !(s > 3)}' && faults=$((faults + 1))
-echo "{\"clips\":$(ls "$out"/*.wav | wc -l),\"musicSpreadDb\":$spread,\"alike\":$alike,\"faults\":$faults}"
+echo "{\"clips\":$(ls "$out"/*.wav | wc -l),\"musicSpreadDb\":$spread,\"alike\":$alike,\"seams\":$seams,\"faults\":$faults}"
 [ "$faults" -eq 0 ]
