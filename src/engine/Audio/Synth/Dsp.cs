@@ -163,24 +163,38 @@ internal static class Processing
             }
         }
         int At(int i) => loop ? ((i % n) + n) % n : Math.Clamp(i, 0, n - 1);
+        // The least gain over the next look samples, by a sliding minimum: each index enters and leaves the queue once.
         var ahead = new double[n];
-        for (var i = 0; i < n; i++)
+        var queue = new int[n + look];
+        int head = 0, tail = 0;
+        for (var j = 0; j < n + look; j++)
         {
-            var m = 1.0;
-            for (var k = 0; k <= look; k++)
+            var value = held[At(j)];
+            while (tail > head && held[At(queue[tail - 1])] >= value)
             {
-                m = Math.Min(m, held[At(i + k)]);
+                tail--;
             }
-            ahead[i] = m;
+            queue[tail++] = j;
+            var i = j - look;
+            if (i < 0)
+            {
+                continue;
+            }
+            while (queue[head] < i)
+            {
+                head++;
+            }
+            ahead[i] = held[At(queue[head])];
+        }
+        // Then smoothed by the mean of the last look + 1 of those, from running sums.
+        var sums = new double[n + look + 1];
+        for (var j = 0; j < n + look; j++)
+        {
+            sums[j + 1] = sums[j] + ahead[At(j - look)];
         }
         for (var i = 0; i < n; i++)
         {
-            double sum = 0;
-            for (var k = 0; k <= look; k++)
-            {
-                sum += ahead[At(i - k)];
-            }
-            var gain = (float)(sum / (look + 1));
+            var gain = (float)((sums[i + look + 1] - sums[i]) / (look + 1));
             buffer.Left[i] *= gain;
             buffer.Right[i] *= gain;
         }
