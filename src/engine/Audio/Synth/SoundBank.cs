@@ -41,7 +41,7 @@ public sealed class SoundBank
 
     private readonly Dictionary<string, Source> sources;
     private readonly ConcurrentDictionary<string, SoundClip> clips = new();
-    private readonly ConcurrentDictionary<string, byte> wanted = new();
+    private readonly ConcurrentDictionary<string, Lazy<Task>> loading = new();
     private readonly string cacheFolder;
     private readonly Lock starting = new();
     private Task? renderAll;
@@ -123,8 +123,8 @@ public sealed class SoundBank
 
     /// <summary>
     /// Starts (once) loading or rendering every clip off the frame: the effects side by side, shortest first, then
-    /// the music a piece at a time (its tracks side by side), a piece the game has asked for (see <see cref="Want"/>)
-    /// before the rest. One piece at a time is heard soonest; a dozen at once would all be ready late together.
+    /// the music a piece at a time (its tracks side by side). A piece the game asks for meanwhile (see
+    /// <see cref="Want"/>) starts at once beside it. A dozen pieces at once would all be ready late together.
     /// </summary>
     public Task RenderAllAsync()
     {
@@ -136,25 +136,26 @@ public sealed class SoundBank
                     sources.Values.Where(s => !s.Music).OrderBy(s => s.Seconds).Select(s => s.Name),
                     new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
                     name => Get(name));
-                var music = Names.Where(IsMusic).Concat(sources.Keys.Where(IsMusic)).Distinct().ToList();
-                while (music.Count > 0)
+                foreach (var name in Names.Where(IsMusic).Concat(sources.Keys.Where(IsMusic)).Distinct())
                 {
-                    var next = music.FirstOrDefault(wanted.ContainsKey) ?? music[0];
-                    music.Remove(next);
-                    Get(next);
+                    Ensure(name).Wait();
                 }
             });
         }
     }
 
-    /// <summary>The game is playing <paramref name="name"/> and it is not ready: render it before the other music.</summary>
+    /// <summary>The game is playing <paramref name="name"/> and it is not ready: a piece of music starts rendering now.</summary>
     public void Want(string name)
     {
-        if (!clips.ContainsKey(name))
+        if (IsMusic(name) && !clips.ContainsKey(name))
         {
-            wanted.TryAdd(name, 0);
+            _ = Ensure(name);
         }
     }
+
+    /// <summary>The one load or render of a piece, however many ask for it.</summary>
+    private Task Ensure(string name) =>
+        loading.GetOrAdd(name, n => new Lazy<Task>(() => Task.Run(() => Get(n)))).Value;
 
     private bool IsMusic(string name) => sources.TryGetValue(name, out var source) && source.Music;
 
