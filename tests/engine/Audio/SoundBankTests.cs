@@ -55,6 +55,20 @@ public sealed class SoundBankTests : IDisposable
     }
 
     [Fact]
+    public void MusicTheGameAsksForRendersAtOnceAndOnce()
+    {
+        bank.Want("Sfx_ClickDown"); // effects come with the first pass, not one by one
+        bank.Want("Bgm_Fly");
+        bank.Want("Bgm_Fly");
+
+        var ready = SpinWait.SpinUntil(() => bank.TryGet("Bgm_Fly", out _), TimeSpan.FromSeconds(120));
+
+        Assert.True(ready);
+        Assert.Equal(1, bank.RenderedCount);
+        Assert.Single(Directory.GetFiles(cache, "*.wav"));
+    }
+
+    [Fact]
     public void DamagedCacheFileIsRenderedAgain()
     {
         var fresh = bank.Get("Sfx_ClickUp");
