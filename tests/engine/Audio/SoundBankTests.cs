@@ -2,6 +2,17 @@ using Zentharo.Engine.Audio.Synth;
 
 namespace Zentharo.Engine.Tests.Audio;
 
+/// <summary>
+/// Rendering whole clips and pieces allocates hundreds of megabytes on pool threads; run alone, so that the tests that
+/// count a frame's allocations never share the process with it.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SoundRenderingCollection
+{
+    public const string Name = "sound rendering";
+}
+
+[Collection(SoundRenderingCollection.Name)]
 public sealed class SoundBankTests : IDisposable
 {
     private readonly string cache = Path.Combine(Path.GetTempPath(), "zentharo-sound-" + Guid.NewGuid().ToString("N"));
