@@ -21,6 +21,7 @@ public sealed class DesktopAudio : SilentAudioOutput, IDisposable
     private readonly Dictionary<TimedSource, (AudioClip Clip, double Position)> _cursors = [];
     private float[] _mix = new float[4096];
     private byte[] _bytes = new byte[8192];
+    private readonly HashSet<string> _heard = [];
     private double _framesOwed;
 
     private DesktopAudio(SoundBank bank, DynamicSoundEffectInstance? stream)
@@ -29,6 +30,9 @@ public sealed class DesktopAudio : SilentAudioOutput, IDisposable
         _stream = stream;
         _stream?.Play();
     }
+
+    /// <summary>Every clip that has sounded through the device so far, by name.</summary>
+    public IReadOnlyCollection<string> Heard => _heard;
 
     /// <summary>Opens the device, or gives a silent output when the machine has none.</summary>
     public static IAudioOutput Open(SoundBankClips? clips)
@@ -106,6 +110,14 @@ public sealed class DesktopAudio : SilentAudioOutput, IDisposable
             if (_bank.TryGet(clip.Name, out var sound))
             {
                 Add(sound.Pcm16, (long)start, frames, source.Loudness, source.Loop);
+                if (source.Loudness > 0)
+                {
+                    _heard.Add(clip.Name);
+                }
+            }
+            else
+            {
+                _bank.Want(clip.Name);
             }
         }
     }

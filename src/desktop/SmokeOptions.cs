@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zentharo.Engine;
+using Zentharo.Engine.Audio;
 
 namespace Zentharo.Desktop;
 
@@ -63,8 +64,11 @@ public sealed class SmokeOptions
     {
         if (_report is not null && _window is not null)
         {
+            // What the sound device played: none when the machine has no device.
+            var heard = (AudioDevice.Output as DesktopAudio)?.Heard ?? [];
             var json = string.Create(CultureInfo.InvariantCulture,
-                $"{{\"frames\":{_window.FramesRun},\"pointerDowns\":{_window.PointerDowns},\"pointerUps\":{_window.PointerUps},\"resizes\":{_window.Resizes},\"faults\":{host.Faults}}}");
+                $"{{\"frames\":{_window.FramesRun},\"pointerDowns\":{_window.PointerDowns},\"pointerUps\":{_window.PointerUps},\"resizes\":{_window.Resizes},\"faults\":{host.Faults},"
+                + $"\"sound\":{(AudioDevice.Output is DesktopAudio ? "true" : "false")},\"heard\":[{string.Join(",", heard.Order(StringComparer.Ordinal).Select(n => $"\"{n}\""))}]}}");
             File.WriteAllText(_report, json + "\n");
         }
         return host.Faults == 0 ? 0 : 1;

@@ -2,6 +2,17 @@ using Zentharo.Engine.Audio.Synth;
 
 namespace Zentharo.Engine.Tests.Audio;
 
+/// <summary>
+/// Rendering whole clips and pieces allocates hundreds of megabytes on pool threads; run alone, so that the tests that
+/// count a frame's allocations never share the process with it.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SoundRenderingCollection
+{
+    public const string Name = "sound rendering";
+}
+
+[Collection(SoundRenderingCollection.Name)]
 public sealed class SoundBankTests : IDisposable
 {
     private readonly string cache = Path.Combine(Path.GetTempPath(), "zentharo-sound-" + Guid.NewGuid().ToString("N"));
@@ -52,6 +63,20 @@ public sealed class SoundBankTests : IDisposable
         Assert.Equal(44100, clip.SampleRate);
         Assert.Equal(clip.Pcm16, again.Pcm16);
         Assert.Single(Directory.GetFiles(cache, "Sfx_ClickDown.*.wav"));
+    }
+
+    [Fact]
+    public void MusicTheGameAsksForRendersAtOnceAndOnce()
+    {
+        bank.Want("Sfx_ClickDown"); // effects come with the first pass, not one by one
+        bank.Want("Bgm_Fly");
+        bank.Want("Bgm_Fly");
+
+        var ready = SpinWait.SpinUntil(() => bank.TryGet("Bgm_Fly", out _), TimeSpan.FromSeconds(120));
+
+        Assert.True(ready);
+        Assert.Equal(1, bank.RenderedCount);
+        Assert.Single(Directory.GetFiles(cache, "*.wav"));
     }
 
     [Fact]

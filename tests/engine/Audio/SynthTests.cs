@@ -101,4 +101,55 @@ public class SynthTests
         Assert.Equal(MusicRenderer.TargetRmsDb, Db.FromGain(Processing.Rms(music)), 1);
         Assert.True(Processing.Peak(music) <= EffectRenderer.Ceiling + 1e-6);
     }
+
+    [Theory]
+    [InlineData(Wave.Saw, 0.5)]
+    [InlineData(Wave.Square, 0.5)]
+    [InlineData(Wave.Square, 0.25)]
+    public void StepWavesCarryNoOffsetAndLittleFoldedBack(Wave wave, double duty)
+    {
+        // 4,100 Hz: its eleventh partial, at 45,100 Hz, folds back to 1,000 Hz, where the wave itself has nothing.
+        const double hz = 4100;
+        var samples = new double[Stereo.Rate / 2];
+        var phase = 0.0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = Oscillator.Shape(wave, phase, duty, hz / Stereo.Rate);
+            phase = Oscillator.Wrap(phase + hz / Stereo.Rate);
+        }
+
+        Assert.InRange(samples.Average(), -0.01, 0.01);
+        var folded = Db.FromGain(Level(samples, 1000) / Level(samples, hz));
+        Assert.True(folded < -35, $"the folded partial is {folded:F1} dB under the note");
+    }
+
+    [Theory]
+    [InlineData("saw")]
+    [InlineData("square")]
+    public void SlowAttackStartsQuietInEveryVoiceOfAUnison(string wave)
+    {
+        var recipe = RecipeReader.Effects("swell.yaml", $$"""
+            Swell:
+              level: -3
+              layers:
+                - { wave: {{wave}}, freq: 98, attack: 0.2, decay: 1, voices: 5, detune: 40, filter: { type: lowpass, freq: 1800, q: 1.5 } }
+            """).Single().Value;
+        var clip = EffectRenderer.Render(recipe);
+        var opening = clip.Left.Take(Stereo.SamplesFor(0.01)).Max(Math.Abs);
+
+        Assert.True(opening < 0.05 * Processing.Peak(clip), $"the first 10 ms reach {opening:F3} of a {Processing.Peak(clip):F3} peak");
+    }
+
+    /// <summary>The amplitude of one frequency in the samples (a single bin of a Fourier sum).</summary>
+    private static double Level(double[] samples, double hz)
+    {
+        double re = 0, im = 0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var w = Math.Tau * hz * i / Stereo.Rate;
+            re += samples[i] * Math.Cos(w);
+            im += samples[i] * Math.Sin(w);
+        }
+        return Math.Sqrt(re * re + im * im) / samples.Length;
+    }
 }

@@ -5,17 +5,21 @@ using Observer;
 using Velkar;
 using Zentharo.Engine;
 using Zentharo.Engine.Graphics;
+using Zentharo.Engine.Physics;
 
 namespace Zentharo.Game.Tests.Core;
 
 [Collection(CoreCollection.Name)]
 public sealed class ScreenAndInputTests : IDisposable
 {
+    // The game's own picker, put back after a test that fakes one, so later tests pick real colliders.
+    private static readonly Func<Vector2, int, Node?> WorldPick = MyPhysics2D.PointPick;
+
     private readonly CoreRun run = new();
 
     public void Dispose()
     {
-        MyPhysics2D.PointPick = (_, _) => null;
+        MyPhysics2D.PointPick = WorldPick;
         run.Dispose();
     }
 
@@ -98,6 +102,53 @@ public sealed class ScreenAndInputTests : IDisposable
         Assert.Equal(1, clicks);
         Assert.False(button.IsPressed);
         Assert.Equal(0, shipDowns);
+    }
+
+    [Theory]
+    [InlineData(ButtonType.ScaleIn)]
+    [InlineData(ButtonType.ScaleOut)]
+    public void A_press_near_the_edge_of_a_scaling_button_still_clicks(ButtonType type)
+    {
+        ButtonEvents button = null!;
+        BoxCollider area = null!;
+        var clicks = 0;
+        run.Run.Act(() =>
+        {
+            new Node("camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+            var buttonNode = new Node("button") { Layer = 5 };
+            area = buttonNode.AddComponent<BoxCollider>();
+            area.Size = new Vector2(2, 2);
+            button = buttonNode.AddComponent<ButtonEvents>();
+            button.type = type;
+            button.eventClick.Add(() => clicks++);
+            var input = new Node("input");
+            input.AddComponent<StandaloneInput>();
+            input.AddComponent<GesturesManager>();
+        }).Frames(1);
+        // 0.95 of the way from the centre to the right edge: outside the button once it shrinks to 85 %.
+        var screen = ScreenPointOf(new Vector2(0.95f, 0));
+
+        run.Run.Input.PointerDown(0, screen);
+        run.Run.Frames(1);
+        var pressedSize = area.Size.X * button.Node.LocalScale.X;
+        run.Run.Frames(2);
+        var held = button.IsPressed;
+        run.Run.Input.PointerUp(0, screen);
+        run.Run.Frames(2);
+
+        Assert.Equal(2f, pressedSize, 4);
+        Assert.True(held, "the press cancelled itself");
+        Assert.Equal(1, clicks);
+        Assert.Equal(1f, button.Node.LocalScale.X, 4);
+        Assert.Equal(2f, area.Size.X, 4);
+    }
+
+    /// <summary>The screen pixel the main camera maps to a world point (the mapping is linear on each axis).</summary>
+    private static Vector2 ScreenPointOf(Vector2 world)
+    {
+        var camera = CameraView.main!;
+        var (origin, step) = (camera.ScreenToWorldPoint(Vector2.Zero), camera.ScreenToWorldPoint(new Vector2(100, 100)));
+        return new Vector2((world.X - origin.X) / (step.X - origin.X) * 100, (world.Y - origin.Y) / (step.Y - origin.Y) * 100);
     }
 
     [Fact]

@@ -132,7 +132,7 @@ public sealed class TextAndFittingTests : IDisposable
     [InlineData(2025, 12, 9, false)]
     [InlineData(2026, 1, 9, false)]
     public void The_holiday_season(int year, int month, int day, bool expected) =>
-        Assert.Equal(expected, ObjectXMas.InHolidaySeason(new DateTime(year, month, day)));
+        Assert.Equal(expected, ObjectXMas.IsXMasTime(new DateTime(year, month, day)));
 
     [Fact]
     public void A_glow_sweeps_in_25_frames_then_rests_at_zero()

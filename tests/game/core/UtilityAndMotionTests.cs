@@ -294,6 +294,45 @@ public sealed class UtilityAndMotionTests : IDisposable
         Assert.True(enemy.IsCanAttack);
     }
 
+    [Fact]
+    public void Camera_shakes_keep_the_longer_request_and_a_new_scene_shakes_after_one_closed_mid_shake()
+    {
+        Node holder = null!;
+        VibrateCamera shaker = null!;
+        void Place() => run.Run.Act(() =>
+        {
+            holder = new Node("camera holder") { LocalPosition = new Vector3(0, 0, -10) };
+            shaker = new Node("shaker").AddComponent<VibrateCamera>();
+            shaker.transCameraVibrate = holder;
+        }).Frames(1);
+        Place();
+
+        VibrateCamera.ActionVibrateStatic(100, 0.2f);
+        run.Run.Frames(2);
+        VibrateCamera.ActionVibrateStatic(20, 0.1f); // fewer steps than are left: dropped
+        run.Run.Frames(2);
+        Assert.True(VibrateCamera.IsVibrating());
+        VibrateCamera.StopVibrateStatic();
+        Assert.False(VibrateCamera.IsVibrating());
+        Assert.Equal(new Vector3(0, 0, -10), holder.LocalPosition);
+
+        // An endless shake when its scene closes: the next scene's camera must still shake, and come to rest.
+        VibrateCamera.ActionVibrateStatic(int.MaxValue, 0.2f);
+        run.Run.Frames(2);
+        run.Run.Act(() =>
+        {
+            shaker.Node.Destroy();
+            holder.Destroy();
+        }).Frames(1);
+        Place();
+        VibrateCamera.ActionVibrateStatic(4, 0.3f);
+        run.Run.Frames(1);
+        Assert.True(VibrateCamera.IsVibrating());
+        run.Run.Frames(30);
+        Assert.False(VibrateCamera.IsVibrating());
+        Assert.Equal(new Vector3(0, 0, -10), holder.LocalPosition);
+    }
+
     private sealed class Marker : Component
     {
     }

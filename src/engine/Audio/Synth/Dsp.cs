@@ -5,16 +5,39 @@ public enum Wave { Sine, Square, Saw, Triangle, Noise, Fm }
 
 internal static class Oscillator
 {
-    public static double Shape(Wave wave, double phase, double duty) => wave switch
+    /// <param name="step">Cycles a sample: the steps of square and saw are rounded over about one sample each, so
+    /// their partials above half the sample rate do not fold back as inharmonic whistles. 0 leaves them sharp.</param>
+    public static double Shape(Wave wave, double phase, double duty, double step = 0) => wave switch
     {
         Wave.Sine or Wave.Fm => Math.Sin(phase * Math.Tau),
-        Wave.Square => phase < duty ? 1 : -1,
-        Wave.Saw => 2 * phase - 1,
+        // Pulses are centred on zero whatever their duty, so a narrow one carries no offset into filters and mixes.
+        Wave.Square => (phase < duty ? 1 : -1) + Smooth(phase, step) - Smooth(Wrap(phase + 1 - duty), step) - (2 * duty - 1),
+        Wave.Saw => 2 * phase - 1 - Smooth(phase, step),
         Wave.Triangle => phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase,
         _ => 0,
     };
 
     public static double Wrap(double phase) => phase - Math.Floor(phase);
+
+    /// <summary>The correction for a unit step down at phase 0, spread over <paramref name="step"/> on each side.</summary>
+    private static double Smooth(double phase, double step)
+    {
+        if (step <= 0)
+        {
+            return 0;
+        }
+        if (phase < step)
+        {
+            var t = phase / step;
+            return t + t - t * t - 1;
+        }
+        if (phase > 1 - step)
+        {
+            var t = (phase - 1) / step;
+            return t * t + t + t + 1;
+        }
+        return 0;
+    }
 }
 
 /// <summary>Seeded white noise (xorshift), so the same recipe always gives the same samples.</summary>
@@ -140,24 +163,38 @@ internal static class Processing
             }
         }
         int At(int i) => loop ? ((i % n) + n) % n : Math.Clamp(i, 0, n - 1);
+        // The least gain over the next look samples, by a sliding minimum: each index enters and leaves the queue once.
         var ahead = new double[n];
-        for (var i = 0; i < n; i++)
+        var queue = new int[n + look];
+        int head = 0, tail = 0;
+        for (var j = 0; j < n + look; j++)
         {
-            var m = 1.0;
-            for (var k = 0; k <= look; k++)
+            var value = held[At(j)];
+            while (tail > head && held[At(queue[tail - 1])] >= value)
             {
-                m = Math.Min(m, held[At(i + k)]);
+                tail--;
             }
-            ahead[i] = m;
+            queue[tail++] = j;
+            var i = j - look;
+            if (i < 0)
+            {
+                continue;
+            }
+            while (queue[head] < i)
+            {
+                head++;
+            }
+            ahead[i] = held[At(queue[head])];
+        }
+        // Then smoothed by the mean of the last look + 1 of those, from running sums.
+        var sums = new double[n + look + 1];
+        for (var j = 0; j < n + look; j++)
+        {
+            sums[j + 1] = sums[j] + ahead[At(j - look)];
         }
         for (var i = 0; i < n; i++)
         {
-            double sum = 0;
-            for (var k = 0; k <= look; k++)
-            {
-                sum += ahead[At(i - k)];
-            }
-            var gain = (float)(sum / (look + 1));
+            var gain = (float)((sums[i + look + 1] - sums[i]) / (look + 1));
             buffer.Left[i] *= gain;
             buffer.Right[i] *= gain;
         }

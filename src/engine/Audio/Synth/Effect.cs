@@ -61,6 +61,7 @@ internal static class EffectRenderer
         if (recipe.Loop)
         {
             buffer = Blend(buffer, loopLength);
+            buffer.Centre();
         }
         var peak = Processing.Peak(buffer);
         buffer.Scale(peak > 0 ? Db.ToGain(recipe.LevelDb) / peak : 0);

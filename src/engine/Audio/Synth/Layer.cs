@@ -30,7 +30,13 @@ public sealed record Envelope(double Attack, double Decay, double Sustain, doubl
 /// <summary>A low-frequency wobble: of pitch in semitones (vibrato) or of level from 0 to 1 (tremolo).</summary>
 public sealed record Lfo(double Rate, double Depth, Wave Shape = Wave.Sine)
 {
-    public double At(double t) => Depth * Oscillator.Shape(Shape, Oscillator.Wrap(t * Rate), 0.5);
+    // A square or saw wobble turns over in about 2 ms rather than at once: a level that jumps clicks.
+    private const double EdgeSeconds = 0.002;
+
+    public double At(double t) => Depth * Sample(t);
+
+    /// <summary>The wobble's shape at <paramref name="t"/> seconds, from -1 to 1.</summary>
+    public double Sample(double t) => Oscillator.Shape(Shape, Oscillator.Wrap(t * Rate), 0.5, Math.Min(0.25, Rate * EdgeSeconds));
 }
 
 /// <summary>A filter whose corner glides from <see cref="Frequency"/> to <see cref="To"/> over the layer's sound.</summary>

@@ -15,20 +15,29 @@ internal static class MusicRenderer
         var tail = Stereo.SamplesFor(2 + Tracks(score).Max(t => t.Track.Patch.Release + (t.Track.Echo?.Tail ?? 0)));
         var dry = new Stereo(loopLength);
         var send = new Stereo(loopLength);
-        var salt = 0;
-        foreach (var (track, play) in Tracks(score))
+        // The tracks play side by side, each into its own buffer with its own seed, and are summed in score order,
+        // so a piece comes out the same sample for sample however many cores there are.
+        var tracks = Tracks(score).ToArray();
+        var loops = new Stereo[tracks.Length];
+        Parallel.For(0, tracks.Length, i =>
         {
+            var (track, play) = tracks[i];
             var buffer = new Stereo(loopLength + tail);
-            play(buffer, Noise.Seed(score.Name, salt++));
+            play(buffer, Noise.Seed(score.Name, i));
             if (track.Echo is { } echo)
             {
                 Processing.Echo(buffer, echo.Seconds, echo.Feedback, echo.Mix);
             }
-            var loop = buffer.Fold(loopLength);
-            dry.Mix(loop, 0, Db.ToGain(track.GainDb));
-            send.Mix(loop, 0, Db.ToGain(track.GainDb) * track.Room);
+            loops[i] = buffer.Fold(loopLength);
+        });
+        for (var i = 0; i < tracks.Length; i++)
+        {
+            var track = tracks[i].Track;
+            dry.Mix(loops[i], 0, Db.ToGain(track.GainDb));
+            send.Mix(loops[i], 0, Db.ToGain(track.GainDb) * track.Room);
         }
         dry.Mix(Room.Wet(send, score.Room.Size, loop: true), 0, score.Room.Mix);
+        dry.Centre();
         Level(dry);
         return dry;
     }

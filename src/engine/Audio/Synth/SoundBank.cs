@@ -37,15 +37,16 @@ public sealed class SoundClip(string name, short[] pcm16, bool loop)
 public sealed class SoundBank
 {
     /// <summary>Part of every cache key: raise it when a change to the synthesiser changes what it renders.</summary>
-    private const string SynthVersion = "synth-1";
+    private const string SynthVersion = "synth-2";
 
     private readonly Dictionary<string, Source> sources;
     private readonly ConcurrentDictionary<string, SoundClip> clips = new();
+    private readonly ConcurrentDictionary<string, Lazy<Task>> loading = new();
     private readonly string cacheFolder;
     private readonly Lock starting = new();
     private Task? renderAll;
 
-    private sealed record Source(string Name, double Seconds, bool Loop, string Hash, Func<Stereo> Render);
+    private sealed record Source(string Name, double Seconds, bool Loop, string Hash, Func<Stereo> Render, bool Music = false);
 
     private SoundBank(IReadOnlyList<string> names, Dictionary<string, Source> sources, string cacheFolder)
     {
@@ -83,7 +84,7 @@ public sealed class SoundBank
             var name = Path.GetFileNameWithoutExtension(file);
             var text = File.ReadAllText(file);
             var score = ScoreReader.Read(name, file, text, patches);
-            Add(sources, new Source(name, score.Seconds, true, Hash(text + patchText), () => MusicRenderer.Render(score)), file, 1);
+            Add(sources, new Source(name, score.Seconds, true, Hash(text + patchText), () => MusicRenderer.Render(score), Music: true), file, 1);
         }
         return new SoundBank(names, sources, cacheFolder);
     }
@@ -120,17 +121,43 @@ public sealed class SoundBank
     /// <summary>The clip if it is ready; never renders, so it is safe inside a frame.</summary>
     public bool TryGet(string name, out SoundClip clip) => clips.TryGetValue(name, out clip!);
 
-    /// <summary>Starts (once) loading or rendering every clip on the thread pool, shortest first.</summary>
+    /// <summary>
+    /// Starts (once) loading or rendering every clip off the frame: the effects side by side, shortest first, then
+    /// the music a piece at a time (its tracks side by side). A piece the game asks for meanwhile (see
+    /// <see cref="Want"/>) starts at once beside it. A dozen pieces at once would all be ready late together.
+    /// </summary>
     public Task RenderAllAsync()
     {
         lock (starting)
         {
-            return renderAll ??= Task.Run(() => Parallel.ForEach(
-                sources.Values.OrderBy(s => s.Seconds).Select(s => s.Name),
-                new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
-                name => Get(name)));
+            return renderAll ??= Task.Run(() =>
+            {
+                Parallel.ForEach(
+                    sources.Values.Where(s => !s.Music).OrderBy(s => s.Seconds).Select(s => s.Name),
+                    new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
+                    name => Get(name));
+                foreach (var name in Names.Where(IsMusic).Concat(sources.Keys.Where(IsMusic)).Distinct())
+                {
+                    Ensure(name).Wait();
+                }
+            });
         }
     }
+
+    /// <summary>The game is playing <paramref name="name"/> and it is not ready: a piece of music starts rendering now.</summary>
+    public void Want(string name)
+    {
+        if (IsMusic(name) && !clips.ContainsKey(name))
+        {
+            _ = Ensure(name);
+        }
+    }
+
+    /// <summary>The one load or render of a piece, however many ask for it.</summary>
+    private Task Ensure(string name) =>
+        loading.GetOrAdd(name, n => new Lazy<Task>(() => Task.Run(() => Get(n)))).Value;
+
+    private bool IsMusic(string name) => sources.TryGetValue(name, out var source) && source.Music;
 
     /// <summary>The clip, from memory, the cache or a fresh render, in that order. Blocks; keep it off the frame.</summary>
     public SoundClip Get(string name)
@@ -142,8 +169,15 @@ public sealed class SoundBank
         using var cost = LoadCosts.Measure(LoadWork.Sound);
         var source = SourceOf(name);
         var path = Path.Combine(cacheFolder, $"{name}.{source.Hash}.wav");
-        var clip = FromCache(path, source) ?? ToCache(path, source);
+        var clip = FromCache(path, source) ?? ToCache(path, source, source.Render());
         return clips.GetOrAdd(name, clip);
+    }
+
+    /// <summary>Keeps a clip rendered elsewhere (by <see cref="RenderFresh"/>) in memory and in the cache.</summary>
+    public void Keep(string name, Stereo rendered)
+    {
+        var source = SourceOf(name);
+        clips[name] = ToCache(Path.Combine(cacheFolder, $"{name}.{source.Hash}.wav"), source, rendered);
     }
 
     /// <summary>Renders without the cache, as floats: for measuring and tests.</summary>
@@ -166,9 +200,9 @@ public sealed class SoundBank
         }
     }
 
-    private SoundClip ToCache(string path, Source source)
+    private SoundClip ToCache(string path, Source source, Stereo rendered)
     {
-        var clip = new SoundClip(source.Name, source.Render().ToPcm16(), source.Loop);
+        var clip = new SoundClip(source.Name, rendered.ToPcm16(), source.Loop);
         Directory.CreateDirectory(cacheFolder);
         foreach (var stale in Directory.GetFiles(cacheFolder, source.Name + ".*.wav"))
         {

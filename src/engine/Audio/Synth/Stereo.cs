@@ -24,6 +24,22 @@ public sealed class Stereo(int length)
 
     public void Scale(double gain) => Apply(x => (float)(x * gain));
 
+    /// <summary>
+    /// Takes out each side's mean, the offset that kicks and held noise leave. Only for a loop: it has no start or
+    /// end at rest, so the shift cannot click.
+    /// </summary>
+    public void Centre()
+    {
+        foreach (var side in new[] { Left, Right })
+        {
+            var mean = side.Length == 0 ? 0 : (float)side.Average(x => (double)x);
+            for (var i = 0; i < side.Length; i++)
+            {
+                side[i] -= mean;
+            }
+        }
+    }
+
     /// <summary>Adds <paramref name="source"/> from sample <paramref name="offset"/> on; what falls past the end is dropped.</summary>
     public void Mix(Stereo source, int offset, double gain)
     {

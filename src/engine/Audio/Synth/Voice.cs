@@ -33,7 +33,7 @@ internal static class Voice
         var filter = layer.Filter is { } f ? new Biquad(f.Type) : null;
         var noise = new Noise(seed);
         var held = noise.Next();
-        double phase = voice * 0.37, modPhase = 0, noisePhase = 0;
+        double phase = Oscillator.Wrap(voice * 0.37), modPhase = 0, noisePhase = 0;
         var drive = layer.Drive > 0 ? Db.ToGain(layer.Drive) : 0;
         for (var i = 0; i < length && start + i < target.Length; i++)
         {
@@ -60,7 +60,7 @@ internal static class Voice
             }
             else
             {
-                x = Oscillator.Shape(layer.Wave, phase, layer.Duty);
+                x = Oscillator.Shape(layer.Wave, phase, layer.Duty, Math.Min(0.5, Math.Abs(hz) / Stereo.Rate));
             }
             phase = Oscillator.Wrap(phase + hz / Stereo.Rate);
             if (filter is not null && i % RetuneEvery == 0)
@@ -84,7 +84,7 @@ internal static class Voice
 
     /// <summary>A level between 1 and 1 - depth.</summary>
     private static double Tremolo(Lfo? lfo, double t) =>
-        lfo is null ? 1 : 1 - lfo.Depth * (0.5 + 0.5 * Oscillator.Shape(lfo.Shape, Oscillator.Wrap(t * lfo.Rate), 0.5));
+        lfo is null ? 1 : 1 - lfo.Depth * (0.5 + 0.5 * lfo.Sample(t));
 
     private static double Arp(Layer layer, double t) =>
         layer.Arp.Count == 0 ? 0 : layer.Arp[(int)(t / layer.ArpEvery) % layer.Arp.Count];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Hemlo.Gestures;
 
@@ -170,13 +171,16 @@ public class ButtonEvents : Component, IButton
         if (factor != 1f)
         {
             Node.LocalScale *= factor;
-            TouchArea.Scale(Node, 1 / factor);
+            // The collider scales with the node; its own size takes the change back, or a press near the edge
+            // would find itself off the shrunken button in the next frame and cancel.
+            if (GetComponent<BoxCollider>() is { } box)
+            {
+                box.Size /= factor;
+            }
+            else if (GetComponent<CircleCollider>() is { } circle)
+            {
+                circle.Radius /= factor;
+            }
         }
     }
-}
-
-/// <summary>Scales the size of a button's box or circle collider; wired to the physics colliders of the engine.</summary>
-public static class TouchArea
-{
-    public static Action<Node, float> Scale { get; set; } = (_, _) => { };
 }

@@ -182,6 +182,9 @@ public static class DeviceMemory
 {
     public static Func<long> SystemMegabytes { get; set; } = () => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20;
 
-    /// <summary>Filled in by the window from the graphics adapter; a headless run has none.</summary>
+    /// <summary>
+    /// The window library reports no graphics memory, so it reads 0 and <see cref="MyLib.CheckDevice"/> answers
+    /// false; nothing in the game asks it. A platform that can read its adapter sets this.
+    /// </summary>
     public static Func<long> GraphicsMegabytes { get; set; } = () => 0;
 }

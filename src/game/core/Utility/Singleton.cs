@@ -93,7 +93,7 @@ internal static class SingletonLookup
         }
         var node = new Node("(Singleton) " + typeof(T).FullName) { SurvivesSceneLoad = persistCreated };
         var created = node.AddComponent<T>();
-        Debug.Log("[Singleton] An instance of " + typeof(T).Name + " is needed in the scene, so '" + node.Name + "' was created with DontDestroyOnLoad.");
+        Debug.Log("[Singleton] An instance of " + typeof(T).Name + " is needed in the scene, so '" + node.Name + "' was created and is kept across scene loads.");
         return created;
     }
 

@@ -149,8 +149,8 @@ public sealed class ObjectXMas : Component
     public Node?[] allXMasObjects = [];
     public Node?[] allNonXMasObjects = [];
 
-    /// <summary>Whether a date is in the holiday season; the season pass board owns the rule.</summary>
-    public static Func<DateTime, bool> IsXMasTime { get; set; } = InHolidaySeason;
+    /// <summary>Whether a date is in the holiday season; the season pass board owns the rule, tests may replace it.</summary>
+    public static Func<DateTime, bool> IsXMasTime { get; set; } = Board_EventSeasonPass.IsXMasTime;
 
     protected override void OnEnabled()
     {
@@ -163,14 +163,6 @@ public sealed class ObjectXMas : Component
         {
             node?.SetActive(!season);
         }
-    }
-
-    /// <summary>The 30 days from 15 days before 25 December: 10 December to 8 January.</summary>
-    public static bool InHolidaySeason(DateTime date)
-    {
-        var christmas = new DateTime(date.Month == 1 ? date.Year - 1 : date.Year, 12, 25);
-        var first = christmas.AddDays(-15);
-        return date.Date >= first && date.Date < first.AddDays(30);
     }
 }
 
