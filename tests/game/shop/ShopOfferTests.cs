@@ -22,6 +22,7 @@ public sealed class ShopOfferTests
     [InlineData(nameof(TheMapsFleetCellsOpenTheChooserAndBackLeavesIt))]
     [InlineData(nameof(PlusButtonsOpenTheShopOnTheirTabAndGemsBuyCoins))]
     [InlineData(nameof(HomeOffersTheBeginnerPackThenTheShipSale))]
+    [InlineData(nameof(TheHangarsBeginnerButtonOpensThePackAndItsShipComesOut))]
     [InlineData(nameof(TheEnergyPopupCapsSharesTheWaitAndOffersGems))]
     [InlineData(nameof(TheStageBoardSellsAMissingItemAndTheFirstOverdriveIsFree))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ShopOfferTests), body);
@@ -143,6 +144,8 @@ public sealed class ShopOfferTests
         var pack = Show<StarterPack>(run, "Pack_Spec (2)");
         Assert.InRange(Shop_Gifts.SpecSecondsLeft(2), 3 * 86400 - 5, 3 * 86400);
         Assert.Equal(("3:0:00:00", "1:02:03"), (Gift_Pack.TimeText(3 * 86400), Gift_Pack.TimeText(3723)));
+        // The pack's number boxes show the same window: days, hours, minutes, seconds.
+        Assert.Matches("^(03:00:00:00|02:23:59:5[0-9])$", string.Join(":", pack.clockTimer!.textTimers.Select(t => t!.Text)));
         Click(run, BeginnerNext);
         Click(run, BeginnerNext);
         Assert.Equal(1, pack.starterPackIndex);
@@ -292,6 +295,45 @@ public sealed class ShopOfferTests
         Assert.Equal((true, gems), (Player_Saved_Datas.IsPlayerUnlocked(10004), GameDatas.Gems));
         run.Frames(70);
         Assert.False(Find(run, "Board_Home/Right").Find("Sale")!.ActiveSelf);
+    }
+
+    private static void TheHangarsBeginnerButtonOpensThePackAndItsShipComesOut()
+    {
+        var run = Home(stageTarget: 3);
+        EventDispatcher.Instance.PostEvent(EventID.OpenBoard, new BoardEvent(BoardID.BoardPlayers, LoadBoardMode.Single));
+        run.Frames(60);
+        var hangar = run.Scene.FindComponent<Board_Players>()!;
+        var cell = hangar.CellOf(StarterPack.idBeginner)!;
+        Click(run, new Vector2(cell.Node.Position.X, cell.Node.Position.Y));
+        Assert.Equal(StarterPack.idBeginner, hangar.SelectedId);
+        var button = hangar.btnBeginnerOffer!.Node;
+        // Before the pack opens the button stands greyed, and a tap on it does nothing.
+        Assert.True(button.ActiveInTree);
+        Tap(run, "Board_Players/Buttons/Beginner");
+        Assert.Null(run.Scene.FindComponent<StarterPack>());
+
+        run.Act(() =>
+        {
+            Shop_Gifts.ActiveSpecPack(2);
+            hangar.SetActiveButtons();
+        }).Frames(2);
+        Tap(run, "Board_Players/Buttons/Beginner");
+        var pack = run.Scene.FindComponent<StarterPack>()!;
+        Assert.True(pack.Node.ActiveInTree);
+        var gems = GameDatas.Gems;
+        DoubleClick(run, PackTake);
+        Assert.True(Player_Saved_Datas.IsPlayerUnlocked(StarterPack.idBeginner));
+        Assert.Equal(gems + Shop_Pack.PackSpec[2].Gems, GameDatas.Gems);
+        // The new ship comes first, over the cover, its button once the ship has flown in; then the cover closes the pack.
+        run.Frames(150);
+        var great = All([pack.popup_NewPlayer!.Node]).First(n => n.Name == "Close" && n.ActiveInTree);
+        Click(run, new Vector2(great.Position.X, great.Position.Y));
+        Assert.False(pack.popup_NewPlayer.Node.ActiveSelf);
+        Click(run, CoverClose);
+        // Closing the pack redraws the ship: unlocked, so the beginner button has gone.
+        Assert.False(pack.Node.ActiveSelf);
+        Assert.False(button.ActiveSelf);
+        Assert.False(cell.locked!.ActiveSelf);
     }
 
     private static readonly Vector2 EnergyBuy = new(-2.2f, -0.65f), EnergyFree = new(2.2f, -0.65f);
