@@ -6,6 +6,7 @@ using Zentharo.Engine.Store;
 using Zentharo.Engine.Testing;
 using Zentharo.Game.Tests.Data;
 using Zentharo.TestChild;
+using static Zentharo.Game.Tests.Shop.BoardTouch;
 
 namespace Zentharo.Game.Tests.Shop;
 
@@ -26,44 +27,6 @@ public sealed class ShopOfferTests
     [InlineData(nameof(TheEnergyPopupCapsSharesTheWaitAndOffersGems))]
     [InlineData(nameof(TheStageBoardSellsAMissingItemAndTheFirstOverdriveIsFree))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ShopOfferTests), body);
-
-    private static Headless Home(int stageTarget = 12)
-    {
-        // A day outside every holiday's window: the holiday box would cover Home.
-        var run = new Headless(start: new DateTime(2026, 3, 3, 12, 0, 0, DateTimeKind.Utc));
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
-        PlayerPreferences.SetInt("TUTORIAL", 6);
-        Home_Loader.IsOpenFirstGiftPremium = 1;
-        // So would what home offers by itself: the free gift of later launches and the daily video packs.
-        PlayerPreferences.SetInt(Board_Home.KeySpecialGift, 2);
-        Popup_WatchVideos.isAppear = true;
-        PLAY_DATAS.STAGE_TARGET = stageTarget;
-        run.Act(() => run.Host.LoadScene(1)).Frames(120);
-        return run;
-    }
-
-    private static void Click(Headless run, Vector2 world, int settle = 30)
-    {
-        var pixels = new Vector2((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
-        run.Act(() => run.Input.PointerDown(0, pixels)).Frames(2);
-        run.Act(() => run.Input.PointerUp(0, pixels)).Frames(settle);
-    }
-
-    // Two presses in quick succession, as an impatient finger gives them.
-    private static void DoubleClick(Headless run, Vector2 world)
-    {
-        Click(run, world, 1);
-        Click(run, world);
-    }
-
-    private static T Show<T>(Headless run, string path) where T : Component
-    {
-        var popup = Node.Instantiate(Resources.Load("Boards/Popup_Common/" + path)!, null, false);
-        popup.Position = popup.Position with { Z = -40 };
-        run.Act(() => popup.SetActive(true)).Frames(30);
-        return popup.GetComponent<T>()!;
-    }
 
     private static readonly Vector2 ReachVipExit = new(-1.9f, -1.6f);
     private static readonly Vector2 NoticeLeft = new(-3.3f, -0.95f), NoticeMiddle = new(0, -0.95f), NoticeExit = new(-2.4f, -3.3f);
@@ -234,14 +197,6 @@ public sealed class ShopOfferTests
         Assert.False(map.chooser.IsShown);
         Assert.Equal(BoardID.BoardMaps, BoardManager.currentBoard);
     }
-
-    // The shown node at the end of a path, wherever its first part sits in the scene.
-    private static Node Find(Headless run, string path) => All(run.Scene.Roots).Select(n => n.Find(path)).First(n => n is { ActiveInTree: true })!;
-
-    private static IEnumerable<Node> All(IEnumerable<Node> nodes) => nodes.SelectMany(n => All(n.Children).Prepend(n));
-
-    // A tap on a button where the player sees it.
-    private static void Tap(Headless run, string path) => Click(run, new Vector2(Find(run, path).Position.X, Find(run, path).Position.Y));
 
     private static void PlusButtonsOpenTheShopOnTheirTabAndGemsBuyCoins()
     {

@@ -1,0 +1,126 @@
+using Velkar;
+using Zentharo.Engine.Testing;
+using Zentharo.Game.Tests.Data;
+using Zentharo.TestChild;
+using static Zentharo.Game.Tests.Shop.BoardTouch;
+
+namespace Zentharo.Game.Tests.Hangar;
+
+// The hangar boards as a player works them: every press is a tap where the button is drawn.
+public sealed class HangarTouchTests
+{
+    [Fact]
+    public void TheShipHangarLevelsAndEvolvesAShipAndItKeepsOverARestart()
+    {
+        var home = FreshProcess.NewHome();
+        FreshGame.Run(typeof(HangarTouchTests), nameof(LevelAndEvolveTheFirstShip), home);
+        FreshGame.Run(typeof(HangarTouchTests), nameof(TheFirstShipIsStillEvolved), home);
+    }
+
+    [Theory]
+    [InlineData(nameof(UnlockAShipForGemsAndFlyIt))]
+    [InlineData(nameof(ASecondDroneGoesRightAndTheChooserKeepsItUnlessSaved))]
+    public void InAFreshGame(string body) => FreshGame.Run(typeof(HangarTouchTests), body);
+
+    private static Board_Players Hangar(Headless run)
+    {
+        Open(run, BoardID.BoardPlayers);
+        return run.Scene.FindComponent<Board_Players>()!;
+    }
+
+    private static void TapShip(Headless run, Board_Players hangar, int id) => Tap(run, hangar.CellOf(id)!.Node);
+
+    private static bool Shown(Hemlo.Gestures.ButtonEvents? button) => button is { Node.ActiveInTree: true };
+
+    private static void LevelAndEvolveTheFirstShip()
+    {
+        var run = Home();
+        var hangar = Hangar(run);
+        Assert.Equal(11, hangar.Cells.Count(c => c.Node.ActiveSelf));
+        Assert.Equal(10001, hangar.SelectedId);
+        GameDatas.Coins = 4629;
+        Tap(run, "Board_Players/Buttons/UpByCoins");
+        Assert.Equal((0, 1, "Lv. 1/30"), (GameDatas.Coins, ShipHangar.Level(10001), hangar.textLevel!.Text));
+
+        // At the rank's cap only the craft button is left, and it opens the craft popup.
+        Player_Saved_Datas.SetPlayerLevel(10001, 30);
+        TapShip(run, hangar, 10002);
+        TapShip(run, hangar, 10001);
+        Assert.Equal((false, false, true), (Shown(hangar.btnUpByCoins), Shown(hangar.btnUpByGems), Shown(hangar.btnCraft2)));
+        (GameDatas.Gems, GameDatas.Coins) = (850, 0);
+        Player_Saved_Datas.SetPlayerCards(10001, 80);
+        Tap(run, "Board_Players/Buttons/Evolve");
+        Assert.True(hangar.popupCraft!.ActiveSelf);
+        Tap(run, "Board_Players/Craft/Craft");
+        Assert.Equal((0, 0, 60), (GameDatas.Gems, Player_Saved_Datas.GetPlayerCards(10001), ShipHangar.Cap(10001)));
+        Assert.Equal("S", hangar.textRank!.Text);
+        Assert.Equal("Lv. 30/60", hangar.textLevel!.Text);
+    }
+
+    private static void TheFirstShipIsStillEvolved()
+    {
+        var run = Home();
+        var hangar = Hangar(run);
+        Assert.Equal(("S", "Lv. 30/60"), (hangar.textRank!.Text, hangar.textLevel!.Text));
+        Assert.True(Shown(hangar.btnUpByCoins));
+    }
+
+    private static void UnlockAShipForGemsAndFlyIt()
+    {
+        var run = Home();
+        var hangar = Hangar(run);
+        TapShip(run, hangar, 10002);
+        GameDatas.Gems = 1799;
+        Tap(run, "Board_Players/Buttons/BuyNow");
+        Assert.False(ShipHangar.IsUnlocked(10002));
+        // Too few gems: the notice leads to the gem tab, and back returns to the hangar.
+        Tap(run, "Board_Players/NoGems/Confirm");
+        Assert.Equal(BoardID.BoardShopBig, BoardManager.currentBoard);
+        Assert.True(Find(run, "Board_Shop/Gems").ActiveSelf);
+        Tap(run, "Board_Shop/Back");
+        Assert.Equal(BoardID.BoardPlayers, BoardManager.currentBoard);
+
+        GameDatas.Gems = 1800;
+        DoubleClick(run, new(Find(run, "Board_Players/Buttons/BuyNow").Position.X, Find(run, "Board_Players/Buttons/BuyNow").Position.Y));
+        Assert.Equal((0, true), (GameDatas.Gems, ShipHangar.IsUnlocked(10002)));
+        var popup = run.Scene.FindComponent<Popup_NewPlayer>()!;
+        Assert.True(popup.Node.ActiveInTree);
+        run.Frames(150);
+        Tap(run, All([popup.Node]).First(n => n.Name == "Close" && n.ActiveInTree));
+        Assert.False(popup.Node.ActiveSelf);
+        // The second tap equips it; the fight takes the ship in use.
+        Tap(run, "Board_Players/Buttons/Switch");
+        Assert.Equal(10002, Player_Saved_Datas.GetPlayerUsed());
+        Assert.Equal(HangarKit.Text("txt_unuse"), hangar.CellOf(10002)!.textStatus!.Text);
+    }
+
+    private static void ASecondDroneGoesRightAndTheChooserKeepsItUnlessSaved()
+    {
+        var run = Home(3);
+        Open(run, BoardID.BoardDrones);
+        var drones = run.Scene.FindComponent<Board_Drones>()!;
+        Tap(run, drones.CellOf(20002)!.Node);
+        GameDatas.Gems = 500;
+        DoubleClick(run, new(Find(run, "Board_Drones/Buttons/UnlockNow").Position.X, Find(run, "Board_Drones/Buttons/UnlockNow").Position.Y));
+        Assert.Equal((0, true), (GameDatas.Gems, Drone_Saved_Datas.IsDroneUnlocked(20002)));
+        Tap(run, "Popup_NewDrone/Close");
+        Tap(run, "Board_Drones/Buttons/Select");
+        Tap(run, "Board_Drones/Picker/Slot1");
+        Assert.Equal((20001, 20002), (Drone_Saved_Datas.GetDroneUsed(0), Drone_Saved_Datas.GetDroneUsed(1)));
+        Assert.Equal("R", drones.CellOf(20002)!.textStatus!.Text);
+
+        // The map's chooser shows it on the right; emptying the slot and leaving without saving changes nothing.
+        Open(run, BoardID.BoardMaps);
+        Tap(run, "Board_Maps/Fleet/Drone1");
+        var chooser = run.Scene.FindComponent<Board_Maps>()!.chooser!;
+        Assert.True(chooser.IsShown);
+        Assert.Equal(20002, chooser.slotDrones[1]!.id);
+        var cells = All([chooser.parentCells!]).Select(n => n.GetComponent<Cell>()).OfType<Cell>().Where(c => c.Node.ActiveInTree).ToList();
+        Assert.Equal("R", cells.Single(c => c.id == 20002).textStatus!.Text);
+        Tap(run, cells.Single(c => c.id == Board_ChooseShip.NoDrone).Node);
+        Assert.Equal(Board_ChooseShip.NoDrone, chooser.currentIdDrones[1]);
+        Tap(run, "Board_Maps/Chooser/Exit");
+        Assert.False(chooser.IsShown);
+        Assert.Equal(20002, Drone_Saved_Datas.GetDroneUsed(1));
+    }
+}
