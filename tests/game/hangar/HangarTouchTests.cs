@@ -1,4 +1,5 @@
 using Velkar;
+using Zentharo.Engine.Store;
 using Zentharo.Engine.Testing;
 using Zentharo.Game.Tests.Data;
 using Zentharo.TestChild;
@@ -20,6 +21,8 @@ public sealed class HangarTouchTests
     [Theory]
     [InlineData(nameof(UnlockAShipForGemsAndFlyIt))]
     [InlineData(nameof(ASecondDroneGoesRightAndTheChooserKeepsItUnlessSaved))]
+    [InlineData(nameof(ADeviceIsFittedMovedAfterTheQuestionAndTakenOff))]
+    [InlineData(nameof(FourCDevicesShowEvenChancesAndFuseIntoOne))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(HangarTouchTests), body);
 
     private static Board_Players Hangar(Headless run)
@@ -122,5 +125,59 @@ public sealed class HangarTouchTests
         Tap(run, "Board_Maps/Chooser/Exit");
         Assert.False(chooser.IsShown);
         Assert.Equal(20002, Drone_Saved_Datas.GetDroneUsed(1));
+    }
+
+    private static Device_Cell DeviceCell(IReadOnlyList<Device_Cell> cells, int instanceId) => cells.First(c => c.device?.instanceId == instanceId && c.Node.ActiveInTree);
+
+    private static void ADeviceIsFittedMovedAfterTheQuestionAndTakenOff()
+    {
+        var run = Home();
+        Player_Saved_Datas.SetPlayerUnlocked(PurchaseType.Gem, 10002);
+        Open(run, BoardID.BoardDevices);
+        var board = run.Scene.FindComponent<Board_Devices>()!;
+        var device = Device_Saved_Data.GetAllDevices().Values.First();
+        Tap(run, DeviceCell(board.Cells, device.instanceId).Node);
+        Tap(run, "Board_Devices/Info/Equip");
+        Tap(run, "Board_Devices/Equip/Slot2");
+        Assert.Equal(10001, Device_Saved_Data.GetPlayerUse(device.instanceId));
+        Assert.Equal(device.instanceId, Player_Device_Saved_Datas.GetPlayerDevices(10001)[2]);
+
+        // On the next ship the same device asks before it moves.
+        Tap(run, "Board_Devices/Ship/Next");
+        Tap(run, DeviceCell(board.Cells, device.instanceId).Node);
+        Tap(run, "Board_Devices/Info/Equip");
+        Assert.True(Find(run, "Board_Devices/Question").ActiveSelf);
+        Tap(run, "Board_Devices/Question/Confirm");
+        Tap(run, "Board_Devices/Equip/Slot0");
+        Assert.Equal(10002, Device_Saved_Data.GetPlayerUse(device.instanceId));
+        Assert.DoesNotContain(device.instanceId, Player_Device_Saved_Datas.GetPlayerDevices(10001));
+
+        // It stays selected, so its remove button takes it off.
+        Tap(run, "Board_Devices/Info/Unequip");
+        Assert.True(Device_Saved_Data.GetPlayerUse(device.instanceId) <= 0);
+        Assert.All(Player_Device_Saved_Datas.GetPlayerDevices(10002), slot => Assert.Equal(-1, slot));
+    }
+
+    private static void FourCDevicesShowEvenChancesAndFuseIntoOne()
+    {
+        PlayerPreferences.SetString("DATA_DEVICES", "1011:0:0:0#2011:0:0:1#3011:0:0:2#4011:0:0:3#5011:0:0:4#1011:0:0:5#2011:0:0:6#");
+        Device_Saved_Data.RefreshDatas();
+        var run = Home();
+        Open(run, BoardID.BoardDevices);
+        Tap(run, "Board_Devices/Fusion");
+        var fusion = run.Scene.FindComponent<Board_BlackBox>()!;
+        foreach (var id in new[] { 3, 4, 5, 6 })
+            Tap(run, DeviceCell(fusion.Cells, id).Node);
+        var chances = fusion.textChance!.Text;
+        Assert.Contains("B: 50.0%", chances);
+        Assert.Contains("C: 50.0%", chances);
+        DoubleClick(run, new(Find(run, "Board_BlackBox/Fusion").Position.X, Find(run, "Board_BlackBox/Fusion").Position.Y));
+        Assert.True(fusion.parentResult!.ActiveSelf);
+        var left = Device_Saved_Data.GetAllDevices().Values.ToList();
+        Assert.Equal(4, left.Count);
+        Assert.Single(left, d => d.instanceId >= 3);
+        Assert.InRange(left.Single(d => d.instanceId >= 3).rank, 0, 1);
+        Tap(run, "Board_BlackBox/Result/Close");
+        Assert.Equal(4, Device_Saved_Data.GetAllDevices().Count);
     }
 }
