@@ -23,6 +23,7 @@ public sealed class HangarTouchTests
     [InlineData(nameof(ASecondDroneGoesRightAndTheChooserKeepsItUnlessSaved))]
     [InlineData(nameof(ADeviceIsFittedMovedAfterTheQuestionAndTakenOff))]
     [InlineData(nameof(FourCDevicesShowEvenChancesAndFuseIntoOne))]
+    [InlineData(nameof(TheTenthPointShowsTheAbilityAndTheCapLeadsToTheLabLevel))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(HangarTouchTests), body);
 
     private static Board_Players Hangar(Headless run)
@@ -179,5 +180,33 @@ public sealed class HangarTouchTests
         Assert.InRange(left.Single(d => d.instanceId >= 3).rank, 0, 1);
         Tap(run, "Board_BlackBox/Result/Close");
         Assert.Equal(4, Device_Saved_Data.GetAllDevices().Count);
+    }
+
+    private static void TheTenthPointShowsTheAbilityAndTheCapLeadsToTheLabLevel()
+    {
+        var run = Home();
+        GameDatas.Coins = 10_000_000;
+        Open(run, BoardID.BoardUpgrades);
+        var popup = run.Scene.FindComponent<Tech_Popup>(includeInactive: true)!;
+        // The level-up page opens by itself on the first visits of a run.
+        Assert.True(popup.parentUpgradeTechLab!.ActiveInTree);
+        Tap(run, "Board_TechLab/Popup/Close");
+        for (var p = 0; p < 9; p++)
+            Tap(run, "Board_TechLab/Basic/Rows/Stat0/Upgrade", 10);
+        Assert.False(popup.Node.ActiveSelf);
+        Tap(run, "Board_TechLab/Basic/Rows/Stat0/Upgrade");
+        Assert.Equal(10, Tech_Datas.GetTechStatPoints(0));
+        Assert.True(popup.Node.ActiveSelf);
+        Assert.False(popup.parentUpgradeTechLab.ActiveSelf);
+        Tap(run, "Board_TechLab/Popup/Close");
+        Assert.False(popup.Node.ActiveSelf);
+
+        // At the cap the upgrade opens the lab's level-up page: gems and the stars held raise it.
+        (GameDatas.Gems, GameDatas.StarCount) = (1500, 30);
+        Tap(run, "Board_TechLab/Basic/Rows/Stat0/Upgrade");
+        Assert.True(popup.parentUpgradeTechLab.ActiveInTree);
+        DoubleClick(run, new(Find(run, "Board_TechLab/Popup/LevelUp/Gems").Position.X, Find(run, "Board_TechLab/Popup/LevelUp/Gems").Position.Y));
+        Assert.Equal((1, 0, 30), (TechLab.Level, GameDatas.Gems, GameDatas.StarCount));
+        Assert.True(Tech_Datas.IsStatUnlocked(4));
     }
 }
