@@ -24,6 +24,7 @@ public sealed class HangarTouchTests
     [InlineData(nameof(ADeviceIsFittedMovedAfterTheQuestionAndTakenOff))]
     [InlineData(nameof(FourCDevicesShowEvenChancesAndFuseIntoOne))]
     [InlineData(nameof(TheTenthPointShowsTheAbilityAndTheCapLeadsToTheLabLevel))]
+    [InlineData(nameof(TheGuidedStartPointsAtTheWingCannonThenTheFirstDrone))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(HangarTouchTests), body);
 
     private static Board_Players Hangar(Headless run)
@@ -208,5 +209,32 @@ public sealed class HangarTouchTests
         DoubleClick(run, new(Find(run, "Board_TechLab/Popup/LevelUp/Gems").Position.X, Find(run, "Board_TechLab/Popup/LevelUp/Gems").Position.Y));
         Assert.Equal((1, 0, 30), (TechLab.Level, GameDatas.Gems, GameDatas.StarCount));
         Assert.True(Tech_Datas.IsStatUnlocked(4));
+    }
+
+    private static void TheGuidedStartPointsAtTheWingCannonThenTheFirstDrone()
+    {
+        var run = Home(2);
+        Velkar.Gameplay.GP_Tutorials.IndexTutorial = 3;
+        Open(run, BoardID.BoardUpgrades);
+        Tap(run, "Board_TechLab/Popup/Close");
+        var page = run.Scene.FindComponent<Board_TechLab>()!.techBasic!;
+        var wing = Find(run, "Board_TechLab/Basic/Rows/Stat2/Upgrade");
+        Assert.True(page.PointerShownOn(wing));
+        Tap(run, wing);
+        Assert.Equal((1, 4), (Tech_Datas.GetTechStatPoints(2), Velkar.Gameplay.GP_Tutorials.IndexTutorial));
+        Assert.False(page.PointerShownOn(wing));
+
+        // The drones: two free levels of the first drone, then the pointer has gone.
+        var coins = GameDatas.Coins;
+        Open(run, BoardID.BoardDrones);
+        var drones = run.Scene.FindComponent<Board_Drones>()!;
+        var up = Find(run, "Board_Drones/Buttons/UpByCoins");
+        Assert.True(drones.PointerShownOn(up) || drones.PointerShownOn(drones.CellOf(20001)!.Node));
+        Tap(run, up);
+        Tap(run, up);
+        Assert.Equal((2, coins), (Drone_Saved_Datas.GetDroneLevel(20001), GameDatas.Coins));
+        Assert.Equal(5, Velkar.Gameplay.GP_Tutorials.IndexTutorial);
+        run.Frames(30);
+        Assert.False(drones.PointerShownOn(up));
     }
 }

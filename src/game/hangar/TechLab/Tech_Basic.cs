@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hemlo.Gestures;
 using Observer;
+using Velkar.Gameplay;
 using Zentharo.Engine;
 
 namespace Velkar;
@@ -26,6 +27,13 @@ public class Tech_Page : Component
     /// <summary>One ship picture per stat, highlighting what the stat strengthens.</summary>
     public string[] listDemoSprites = [];
 
+    /// <summary>Where the guided start points on the basic page: the wing cannon's upgrade, then the way back.</summary>
+    public Node? btnTechStatUpgrade1, btnBack;
+    public Node? efxFocusButton;
+    public const float BackPointerDelay = 5f;
+    public const int GuidedStat = 2;
+    private Routine? backPointer;
+
     protected readonly List<Stat_Upgrade> rows = [];
     private readonly List<Ability> abilities = [];
     protected Stat_Upgrade? crtStat;
@@ -34,6 +42,44 @@ public class Tech_Page : Component
     public IReadOnlyList<Stat_Upgrade> Rows => rows;
 
     protected override void Started() => btnTLUpgrade?.eventClick.Add(OnPressedButtonUpgrageTechLab);
+
+    /// <summary>
+    /// The basic page at each showing: in the guided start's lab step it points at the wing cannon's upgrade (and
+    /// shows that stat), or moves on when the point is already bought; back from a fourth-stage board it points at
+    /// the way back after a while.
+    /// </summary>
+    protected override void OnEnabled()
+    {
+        if (btnTechStatUpgrade1 is null)
+        {
+            return;
+        }
+        if (GP_Tutorials.IndexTutorial == 3)
+        {
+            if (Tech_Datas.GetTechStatPoints(GuidedStat) == 0)
+            {
+                HangarKit.PointAt(ref efxFocusButton, btnTechStatUpgrade1);
+                PlayerPreferences.SetInt(savedKey, GuidedStat);
+            }
+            else
+            {
+                GP_Tutorials.IndexTutorial = 4;
+            }
+        }
+        StopRoutine(backPointer);
+        if (PLAY_DATAS.STAGE_TARGET == 4 && Board_TechLab.backBoard == BoardID.BoardStage)
+        {
+            backPointer = StartRoutine(PointBackLater());
+        }
+    }
+
+    private System.Collections.IEnumerator PointBackLater()
+    {
+        yield return Wait.Seconds(BackPointerDelay);
+        HangarKit.PointAt(ref efxFocusButton, btnBack);
+    }
+
+    public bool PointerShownOn(Node control) => efxFocusButton is { ActiveInTree: true } p && p.Parent == control;
 
     public void Init()
     {
@@ -146,7 +192,12 @@ public class Tech_Page : Component
             return;
         }
         var stat = row.statIndex;
+        var guided = GP_Tutorials.IndexTutorial == 3;
         var result = TechLab.BuyPoint(stat);
+        if (guided && GP_Tutorials.IndexTutorial != 3)
+        {
+            efxFocusButton?.SetActive(false);
+        }
         if (result.Outcome == TechPointOutcome.AtCap)
         {
             OnPressedButtonUpgrageTechLab();
