@@ -1,0 +1,129 @@
+using System.Numerics;
+using Velkar;
+using Zentharo.Engine;
+using Zentharo.Engine.Store;
+using Zentharo.Engine.Testing;
+using Zentharo.Game.Tests.Data;
+using Zentharo.TestChild;
+using static Zentharo.Game.Tests.Shop.BoardTouch;
+
+namespace Zentharo.Game.Tests.Shop;
+
+// The shop's tabs as a player works them: every press is a tap where the button is drawn.
+public sealed class ShopTouchTests
+{
+    [Theory]
+    [InlineData(nameof(TheFreeGemCellPaysSixTimesADayAndGemsBuyEnergy))]
+    [InlineData(nameof(AGemPackPaysAtOnceAndTheCounterFollows))]
+    public void InAFreshGame(string body) => FreshGame.Run(typeof(ShopTouchTests), body);
+
+    [Fact]
+    public void TheSaleTabKeepsItsStockOverARestartAndRedraws()
+    {
+        var home = FreshProcess.NewHome();
+        FreshGame.Run(typeof(ShopTouchTests), nameof(TakeFromTheSaleTab), home);
+        FreshGame.Run(typeof(ShopTouchTests), nameof(TheSaleTabIsAsLeftAndRedraws), home);
+    }
+
+    private static Vector2 At(Headless run, string path) => new(Find(run, path).Position.X, Find(run, path).Position.Y);
+
+    private static void TheFreeGemCellPaysSixTimesADayAndGemsBuyEnergy()
+    {
+        var run = Home();
+        GameDatas.Gems = 0;
+        Tap(run, "ResourceBar/Strip/AddGems/Touch");
+        const string free = "Board_Shop/Gems/Content/Free/Buy";
+        Tap(run, free);
+        Assert.Equal(30, GameDatas.Gems);
+        // Then it counts down to the next free claim; meanwhile each claim is a video.
+        Assert.True(Board_ShopGems.FreeGemsWait() > 0);
+        Assert.Contains(HangarKit.Text("txt_free_after"), Find(run, "Board_Shop/Gems/Content/FreeStock").GetComponent<MenuLabel>()!.Text);
+        for (var k = 2; k <= 6; k++)
+        {
+            Tap(run, free);
+            Assert.Equal(30 * k, GameDatas.Gems);
+        }
+        Assert.True(Find(run, "Board_Shop/Gems/Content/SoldOut").ActiveSelf);
+        Assert.False(Find(run, "Board_Shop/Gems/Content").Find("Free")!.ActiveSelf);
+        run.Clock.Advance(TimeSpan.FromHours(5.1));
+        run.Seconds(1.5f);
+        Assert.True(Find(run, "Board_Shop/Gems/Content/SoldOut").ActiveSelf);
+
+        // The next day the cell is back.
+        var midnight = run.Clock.Now.Date.AddDays(1) - run.Clock.Now;
+        run.Clock.Advance(midnight + TimeSpan.FromMinutes(1));
+        run.Seconds(2.5f);
+        Tap(run, "Board_Shop/Back");
+        Tap(run, "ResourceBar/Strip/AddGems/Touch");
+        Tap(run, free);
+        Assert.Equal(210, GameDatas.Gems);
+
+        // 30 gems buy 50 energy (held above the cap, so that no recovery mixes in).
+        Open(run, BoardID.BoardShopEnergy);
+        (GameDatas.Gems, GameDatas.Energy) = (30, 300);
+        DoubleClick(run, At(run, "Board_ShopEnergy/Buy/Button"));
+        Assert.Equal((0, 350), (GameDatas.Gems, GameDatas.Energy));
+    }
+
+    private static void AGemPackPaysAtOnceAndTheCounterFollows()
+    {
+        var run = Home();
+        GameDatas.Gems = 0;
+        Tap(run, "ResourceBar/Strip/AddGems/Touch");
+        var cell = Find(run, "Board_Shop/Gems/Content/Pack3").GetComponent<Shop_Cell>()!;
+        var value = Board_ShopGems.allValues[cell.id];
+        Tap(run, "Board_Shop/Gems/Content/Pack3/Buy");
+        Assert.True(GameDatas.Gems >= value);
+        var bar = run.Scene.FindComponent<Resource_Bar>()!;
+        run.Seconds(3);
+        Assert.Equal(GameDatas.Gems.ToString("###,###,###,##0", System.Globalization.CultureInfo.InvariantCulture), bar.textGems!.Text);
+    }
+
+    private static string SaleRows() => string.Join(" ", Board_BigShop.Groups.SelectMany(g => Enumerable.Range(0, 3).Select(i =>
+    {
+        var c = Board_BigShop.ReadCell(g, i);
+        return $"{c.Group}.{c.Row}.{c.Sale}.{c.Stock}";
+    })));
+
+    private static void TakeFromTheSaleTab()
+    {
+        var run = Home();
+        (GameDatas.Coins, GameDatas.Gems) = (1_000_000, 1000);
+        Tap(run, "ResourceBar/Strip/AddGems/Touch");
+        Tap(run, "Board_Shop/Strip/Sale");
+        var cells = Board_BigShop.Groups.SelectMany(g => Enumerable.Range(0, 3).Select(i => Board_BigShop.ReadCell(g, i))).ToList();
+        // Three different resources and three card packs.
+        Assert.Equal(3, cells.Where(c => c.Group == 0).Select(c => c.PackIndex).Distinct().Count());
+        Assert.Equal(3, cells.Count(c => c.Group == 2));
+        var paid = cells.First(c => c.Group == 0 && !c.IsFree);
+        Tap(run, "Board_Shop/Sale/Content/Resource" + paid.Position + "/Buy");
+        Assert.Equal(paid.Stock + 1, Board_BigShop.ReadCell(0, paid.Position).Stock);
+        PlayerPreferences.SetString("test.saleRows", SaleRows());
+        run.Frames(2);
+    }
+
+    private static void TheSaleTabIsAsLeftAndRedraws()
+    {
+        var run = Home();
+        GameDatas.Gems = 30;
+        Tap(run, "ResourceBar/Strip/AddGems/Touch");
+        Tap(run, "Board_Shop/Strip/Sale");
+        Assert.Equal(PlayerPreferences.GetString("test.saleRows", ""), SaleRows());
+
+        // The first redraw is free, the next costs 30 gems; after six hours the tab redraws by itself.
+        var redraws = Board_BigShop.RedrawCount;
+        Tap(run, "Board_Shop/Sale/Content/Redraw");
+        Assert.Equal((redraws + 1, 30), (Board_BigShop.RedrawCount, GameDatas.Gems));
+        Tap(run, "Board_Shop/Sale/Content/Redraw");
+        Assert.Equal((redraws + 2, 0), (Board_BigShop.RedrawCount, GameDatas.Gems));
+        Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(0, Board_BigShop.ReadCell(0, i).Stock));
+        GameDatas.Coins = 10_000_000;
+        var take = Enumerable.Range(0, 3).Select(i => Board_BigShop.ReadCell(0, i)).First(c => c.Pack.typePrice == TypeResource.Coins || c.IsFree);
+        Tap(run, "Board_Shop/Sale/Content/Resource" + take.Position + "/Buy");
+        Assert.Equal(1, Board_BigShop.ReadCell(0, take.Position).Stock);
+        run.Clock.Advance(TimeSpan.FromHours(6.01));
+        run.Seconds(2);
+        Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(0, Board_BigShop.ReadCell(0, i).Stock));
+        Assert.Equal(HangarKit.Text("text_reset") + "<sprite=1>30", Find(run, "Board_Shop/Sale/Content/Redraw/Caption").GetComponent<MenuLabel>()!.Text);
+    }
+}
