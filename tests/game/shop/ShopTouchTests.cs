@@ -15,6 +15,7 @@ public sealed class ShopTouchTests
     [Theory]
     [InlineData(nameof(TheFreeGemCellPaysSixTimesADayAndGemsBuyEnergy))]
     [InlineData(nameof(AGemPackPaysAtOnceAndTheCounterFollows))]
+    [InlineData(nameof(TheFirstHomeVisitOffersTheTrialAndPlansAddTime))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ShopTouchTests), body);
 
     [Fact]
@@ -125,5 +126,38 @@ public sealed class ShopTouchTests
         run.Seconds(2);
         Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(0, Board_BigShop.ReadCell(0, i).Stock));
         Assert.Equal(HangarKit.Text("text_reset") + "<sprite=1>30", Find(run, "Board_Shop/Sale/Content/Redraw/Caption").GetComponent<MenuLabel>()!.Text);
+    }
+
+    private static Node Child(Component popup, string name) => All([popup.Node]).First(n => n.Name == name && n.ActiveInTree);
+
+    // A plan's VIP points may reach a new level: its notice closes the offer.
+    private static void TakePlan(Headless run, Premium_Pack offer, string plan)
+    {
+        DoubleClick(run, At(run, "Plans/" + plan + "/Take"));
+        if (offer.popupReachVip is { Node.ActiveInTree: true } notice)
+            Tap(run, Child(notice, "Confirm"));
+        Assert.False(offer.Node.ActiveSelf);
+    }
+
+    private static void TheFirstHomeVisitOffersTheTrialAndPlansAddTime()
+    {
+        var run = Home(trialSeen: false);
+        var trial = run.Scene.FindComponent<Popup_PremiumDailyRewards>()!;
+        Assert.True(trial.Node.ActiveInTree);
+        var (gems, droneCards, shipCards) = (GameDatas.Gems, Drone_Saved_Datas.GetDroneCards(20001), Player_Saved_Datas.GetPlayerCards(10001));
+        DoubleClick(run, new(Child(trial, "Claim").Position.X, Child(trial, "Claim").Position.Y));
+        Assert.Equal(gems + 300, GameDatas.Gems);
+        Assert.Equal(30, Drone_Saved_Datas.GetDroneCards(20001) - droneCards + Player_Saved_Datas.GetPlayerCards(10001) - shipCards);
+        Assert.True(GameDatas.IsProVersion());
+
+        var offer = Show<Premium_Pack>(run, "Pack_Premium");
+        var before = GameDatas.GetProExpiryDateTime();
+        TakePlan(run, offer, "Month");
+        Assert.InRange(TimeSpan.FromTicks(GameDatas.GetProExpiryDateTime() - before).TotalDays, 29.99, 30.01);
+        run.Act(() => offer.Node.SetActive(true)).Frames(30);
+        TakePlan(run, offer, "Forever");
+        Assert.True(GameDatas.IsProVersionActived());
+        run.Act(() => offer.Node.SetActive(true)).Frames(30);
+        Assert.False(offer.parentButtons!.ActiveSelf);
     }
 }
