@@ -16,6 +16,7 @@ public sealed class ShopTouchTests
     [InlineData(nameof(TheFreeGemCellPaysSixTimesADayAndGemsBuyEnergy))]
     [InlineData(nameof(AGemPackPaysAtOnceAndTheCounterFollows))]
     [InlineData(nameof(TheFirstHomeVisitOffersTheTrialAndPlansAddTime))]
+    [InlineData(nameof(VideoPacksPayInOrderDailyPacksReturnAndWeeklyPacksFollow))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ShopTouchTests), body);
 
     [Fact]
@@ -159,5 +160,54 @@ public sealed class ShopTouchTests
         Assert.True(GameDatas.IsProVersionActived());
         run.Act(() => offer.Node.SetActive(true)).Frames(30);
         Assert.False(offer.parentButtons!.ActiveSelf);
+    }
+
+    private const string GiftList = "Board_Shop/Gift/Viewport/List/";
+
+    private static bool RowShown(Headless run, string row) => Find(run, "Board_Shop/Gift/Viewport/List").Find(row) is { ActiveSelf: true };
+
+    private static void VideoPacksPayInOrderDailyPacksReturnAndWeeklyPacksFollow()
+    {
+        var run = Home();
+        Tap(run, "ResourceBar/Strip/AddGems/Touch");
+        Tap(run, "Board_Shop/Strip/Gift");
+        var videos = run.Scene.FindComponent<Popup_WatchVideos>(includeInactive: true)!;
+        if (!videos.Node.ActiveInTree)
+            Tap(run, GiftList + "Daily/D0/Take");
+        Assert.True(videos.Node.ActiveInTree);
+        Assert.False(RowShown(run, "Weekly"));
+
+        // The second pack waits for the first; then each pays once, in order.
+        var gems = GameDatas.Gems;
+        Tap(run, "Board_Shop/Gift/Videos/Rows/P1/Take");
+        Assert.Equal((gems, 0), (GameDatas.Gems, Popup_WatchVideos.CountVideo));
+        for (var p = 0; p < 3; p++)
+        {
+            DoubleClick(run, At(run, "Board_Shop/Gift/Videos/Rows/P" + p + "/Take"));
+            Assert.Equal(p + 1, Popup_WatchVideos.CountVideo);
+            Tap(run, "Board_Shop/Gift/Videos/Cover/Close");
+        }
+        Assert.True(GameDatas.Gems > gems);
+        if (videos.Node.ActiveInTree)
+            Tap(run, "Board_Shop/Gift/Videos/Close");
+        Assert.False(RowShown(run, "Daily/D0"));
+
+        // A daily pack pays at once, vanishes, and returns the next day.
+        gems = GameDatas.Gems;
+        var coins = GameDatas.Coins;
+        DoubleClick(run, At(run, GiftList + "Daily/D1/Take"));
+        Assert.NotEqual((gems, coins), (GameDatas.Gems, GameDatas.Coins));
+        Tap(run, "Board_Shop/Gift/Cover/Close");
+        Assert.False(RowShown(run, "Daily/D1"));
+        run.Clock.Advance(run.Clock.Now.Date.AddDays(1) - run.Clock.Now + TimeSpan.FromMinutes(1));
+        run.Seconds(2.5f);
+        Tap(run, "Board_Shop/Strip/Gems");
+        Tap(run, "Board_Shop/Strip/Gift");
+        if (videos.Node.ActiveInTree)
+            Tap(run, "Board_Shop/Gift/Videos/Close");
+        Assert.True(RowShown(run, "Daily/D1"));
+        // The first video day done, the weekly packs start: two or three of them.
+        Assert.True(RowShown(run, "Weekly"));
+        Assert.InRange(Enumerable.Range(0, 3).Count(w => RowShown(run, "Weekly/W" + w)), 2, 3);
     }
 }
