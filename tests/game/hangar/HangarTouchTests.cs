@@ -25,6 +25,7 @@ public sealed class HangarTouchTests
     [InlineData(nameof(FourCDevicesShowEvenChancesAndFuseIntoOne))]
     [InlineData(nameof(TheTenthPointShowsTheAbilityAndTheCapLeadsToTheLabLevel))]
     [InlineData(nameof(TheGuidedStartPointsAtTheWingCannonThenTheFirstDrone))]
+    [InlineData(nameof(TheShopButtonAndMoreCardsOpenTheSaleTabAndBackReturns))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(HangarTouchTests), body);
 
     private static Board_Players Hangar(Headless run)
@@ -236,5 +237,24 @@ public sealed class HangarTouchTests
         Assert.Equal(5, Velkar.Gameplay.GP_Tutorials.IndexTutorial);
         run.Frames(30);
         Assert.False(drones.PointerShownOn(up));
+    }
+
+    private static void TheShopButtonAndMoreCardsOpenTheSaleTabAndBackReturns()
+    {
+        var run = Home();
+        Tap(run, "MenuBar/Strip/Shop");
+        Assert.Equal(BoardID.BoardShopBig, BoardManager.currentBoard);
+        Assert.True(Find(run, "Board_Shop/Sale").ActiveSelf);
+        Tap(run, "Board_Shop/Back");
+        Assert.Equal(BoardID.BoardHome, BoardManager.currentBoard);
+
+        var hangar = Hangar(run);
+        Tap(run, "Board_Players/Buttons/Craft");
+        Tap(run, "Board_Players/Craft/MoreCards");
+        Assert.Equal(BoardID.BoardShopBig, BoardManager.currentBoard);
+        Assert.True(Find(run, "Board_Shop/Sale").ActiveSelf);
+        Tap(run, "Board_Shop/Back");
+        Assert.Equal(BoardID.BoardPlayers, BoardManager.currentBoard);
+        Assert.True(hangar.Node.ActiveSelf);
     }
 }
