@@ -26,6 +26,7 @@ public sealed class HangarTouchTests
     [InlineData(nameof(TheTenthPointShowsTheAbilityAndTheCapLeadsToTheLabLevel))]
     [InlineData(nameof(TheGuidedStartPointsAtTheWingCannonThenTheFirstDrone))]
     [InlineData(nameof(TheShopButtonAndMoreCardsOpenTheSaleTabAndBackReturns))]
+    [InlineData(nameof(AStarPricedShipUnlocksForItsStarsDuringItsWindow))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(HangarTouchTests), body);
 
     private static Board_Players Hangar(Headless run)
@@ -37,6 +38,16 @@ public sealed class HangarTouchTests
     private static void TapShip(Headless run, Board_Players hangar, int id) => Tap(run, hangar.CellOf(id)!.Node);
 
     private static bool Shown(Hemlo.Gestures.ButtonEvents? button) => button is { Node.ActiveInTree: true };
+
+    // The new-ship popup shows its button once the ship has flown in.
+    private static void CloseNewShip(Headless run)
+    {
+        var popup = run.Scene.FindComponent<Popup_NewPlayer>()!;
+        Assert.True(popup.Node.ActiveInTree);
+        run.Frames(150);
+        Tap(run, All([popup.Node]).First(n => n.Name == "Close" && n.ActiveInTree));
+        Assert.False(popup.Node.ActiveSelf);
+    }
 
     private static void LevelAndEvolveTheFirstShip()
     {
@@ -89,11 +100,7 @@ public sealed class HangarTouchTests
         GameDatas.Gems = 1800;
         DoubleClick(run, new(Find(run, "Board_Players/Buttons/BuyNow").Position.X, Find(run, "Board_Players/Buttons/BuyNow").Position.Y));
         Assert.Equal((0, true), (GameDatas.Gems, ShipHangar.IsUnlocked(10002)));
-        var popup = run.Scene.FindComponent<Popup_NewPlayer>()!;
-        Assert.True(popup.Node.ActiveInTree);
-        run.Frames(150);
-        Tap(run, All([popup.Node]).First(n => n.Name == "Close" && n.ActiveInTree));
-        Assert.False(popup.Node.ActiveSelf);
+        CloseNewShip(run);
         // The second tap equips it; the fight takes the ship in use.
         Tap(run, "Board_Players/Buttons/Switch");
         Assert.Equal(10002, Player_Saved_Datas.GetPlayerUsed());
@@ -256,5 +263,50 @@ public sealed class HangarTouchTests
         Tap(run, "Board_Shop/Back");
         Assert.Equal(BoardID.BoardPlayers, BoardManager.currentBoard);
         Assert.True(hangar.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3 * 86400 + 25, "03:00:25", true)]
+    [InlineData(2 * 3600 + 5, "02:00:05", false)]
+    [InlineData(9 * 86400 + 5 * 3600 + 3 * 60 + 7, "09:05:03:07", false)]
+    [InlineData(42 * 60 + 5, "42:05", true)]
+    public void TheStarWindowDropsZeroDaysAndHoursAndTurnsRedUnderAnHour(int seconds, string shown, bool red)
+    {
+        var label = new Zentharo.Engine.Node("time").AddComponent<MenuLabel>();
+        Cell.ShowWindowTime(label, seconds);
+        Assert.Equal((shown, red), (label.Text, label.color.G == 0));
+    }
+
+    // No ship of the built-in tables has a star price; one given a price shows the button for its window.
+    private static void AStarPricedShipUnlocksForItsStarsDuringItsWindow()
+    {
+        (Player_Get_Datas.PlayerStarCosts[1], Player_Get_Datas.PlayerTimeStars[1]) = (300, 864000);
+        (Player_Get_Datas.PlayerStarCosts[2], Player_Get_Datas.PlayerTimeStars[2]) = (300, 600);
+        var run = Home();
+        var hangar = Hangar(run);
+        TapShip(run, hangar, 10002);
+        Assert.True(Shown(hangar.btnUnlockByStars));
+        Assert.StartsWith("09:23:59:", hangar.textTimeStars!.Text);
+        GameDatas.StarCount = 299;
+        Tap(run, "Board_Players/Buttons/ByStars");
+        Assert.True(hangar.popupNoStars!.Node.ActiveSelf);
+        Assert.Contains("299/300", hangar.popupNoStars.textInfo!.Text);
+        Tap(run, "Board_Players/NoStars/Confirm");
+        Assert.Equal(BoardID.BoardMaps, BoardManager.currentBoard);
+
+        GameDatas.StarCount = 300;
+        hangar = Hangar(run);
+        TapShip(run, hangar, 10002);
+        Tap(run, "Board_Players/Buttons/ByStars");
+        Assert.Equal((true, 300), (ShipHangar.IsUnlocked(10002), GameDatas.StarCount));
+        Assert.False(Shown(hangar.btnUnlockByStars));
+        CloseNewShip(run);
+
+        // After its window the button is gone for good.
+        TapShip(run, hangar, 10003);
+        Assert.True(Shown(hangar.btnUnlockByStars));
+        run.Clock.Advance(TimeSpan.FromSeconds(601));
+        run.Frames(10);
+        Assert.False(Shown(hangar.btnUnlockByStars));
     }
 }
