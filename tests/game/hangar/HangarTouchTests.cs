@@ -27,6 +27,7 @@ public sealed class HangarTouchTests
     [InlineData(nameof(TheGuidedStartPointsAtTheWingCannonThenTheFirstDrone))]
     [InlineData(nameof(TheShopButtonAndMoreCardsOpenTheSaleTabAndBackReturns))]
     [InlineData(nameof(AStarPricedShipUnlocksForItsStarsDuringItsWindow))]
+    [InlineData(nameof(TheLabsTalentTabListsByVipAndPicksTheActiveTalent))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(HangarTouchTests), body);
 
     private static Board_Players Hangar(Headless run)
@@ -308,5 +309,29 @@ public sealed class HangarTouchTests
         run.Clock.Advance(TimeSpan.FromSeconds(601));
         run.Frames(10);
         Assert.False(Shown(hangar.btnUnlockByStars));
+    }
+
+    private static void TheLabsTalentTabListsByVipAndPicksTheActiveTalent()
+    {
+        var run = Home();
+        Open(run, BoardID.BoardUpgrades);
+        Tap(run, "Board_TechLab/Popup/Close");
+        Tap(run, "Board_TechLab/Tabs/Talents");
+        var page = run.Scene.FindComponent<Board_TechLab>()!.techTalent!;
+        Assert.Equal([6, 7, 8, 5, 9, 10], page.Rows.Select(r => r.statIndex));
+        // At VIP 0 the rocket salvo (6) is the one shown first; its use button makes it the active talent.
+        Assert.Equal(6, page.Selected!.statIndex);
+        Tap(run, "Board_TechLab/Talents/Display/Use");
+        Assert.Equal(1, Board_Talents.GetTalentIndex);
+        Assert.True(page.talentUsedObj!.ActiveInTree);
+        Assert.Equal(page.Rows[0].Node, page.talentUsedObj.Parent);
+        Assert.Equal(HangarKit.Text("txt_unuse"), page.textUse!.Text);
+        Tap(run, "Board_TechLab/Talents/Display/Use");
+        Assert.Equal(-1, Board_Talents.GetTalentIndex);
+        Assert.False(page.talentUsedObj.ActiveSelf);
+        // A talent the VIP level does not open has no use button.
+        Tap(run, page.Rows[4].Node.Find("Back")!);
+        Assert.Equal(9, page.Selected!.statIndex);
+        Assert.False(Find(run, "Board_TechLab/Talents/Display").Find("Use")!.ActiveSelf);
     }
 }
