@@ -325,6 +325,12 @@ public sealed class ShopOfferTests
         Click(run, HomePlay);
         Click(run, Stage4);
         Assert.Equal(BoardID.BoardStage, BoardManager.currentBoard);
+        // The missions show their bonuses; the S line waits for the chapter's S missions.
+        var missions = run.Scene.FindComponent<Panel_Missions>()!;
+        var stage = Stage_Datas.StageCurrent;
+        Assert.Equal(Stage_Get_Datas.GetBonus(stage, 0, 0).ToString(System.Globalization.CultureInfo.InvariantCulture), missions.listMissions[0]!.textBonus!.Text);
+        Assert.Equal(Stage_Get_Datas.GetBonus(stage, 0, 2).ToString(System.Globalization.CultureInfo.InvariantCulture), missions.listMissions[2]!.textBonus!.Text);
+        Assert.False(missions.missionS!.Node.ActiveSelf);
         GameDatas.Gems = 100;
         // The first tap only focuses the first slot; a tap on an empty item opens its popup.
         Tap(run, "Board_Stage/Items/Items/Slots/I1");

@@ -395,6 +395,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             Look(row.boardName);
             RankedPopups(row.id);
             ShopTabs(row.id);
+            LabTabs(row.id);
             // The back key first closes what a board opened over itself (a popup shown on arrival), so a player may
             // press it a few times on the way home.
             for (var presses = 0; presses < MaxBackPresses && BoardManager.currentBoard != BoardID.BoardHome; presses++)
@@ -639,6 +640,24 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             gifts.popupWatchVideos?.OnPressedButtonExit();
             run.Frames(SettleFrames);
         }
+    }
+
+    /// <summary>The tech lab's level-up page as it opens by itself, then its talent tab.</summary>
+    void LabTabs(BoardID id)
+    {
+        if (id != BoardID.BoardUpgrades || run.Scene.FindComponent<Board_TechLab>() is not { } lab)
+        {
+            return;
+        }
+
+        lab.techBasic?.techPopupScript?.OnPressedButtonExit();
+        run.Frames(SettleFrames);
+        Look("lab-basic");
+        lab.OnPressedButtonTabTalent();
+        run.Frames(SettleFrames);
+        Look("lab-talents");
+        lab.OnPressedButtonTabBasic();
+        run.Frames(SettleFrames);
     }
 
     /// <summary>The items board, shown over the support skills, and left by the back key.</summary>
