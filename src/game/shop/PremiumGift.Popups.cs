@@ -138,6 +138,9 @@ public sealed class Popup_PremiumDailyRewards : Component
         textPremiumTimer?.SetText(HangarKit.Format("txt_trial_premium", dayTrial));
     }
 
+    /// <summary>Shows a trial's length without changing the days the claim grants.</summary>
+    public void SetTextTrial(int day) => textPremiumTimer?.SetText(HangarKit.Format("txt_trial_premium", day));
+
     protected override void OnEnabled()
     {
         claimed = false;
