@@ -35,6 +35,8 @@ public sealed class ShopTouchTests
         GameDatas.Gems = 0;
         Tap(run, "ResourceBar/Strip/AddGems/Touch");
         const string free = "Board_Shop/Gems/Content/Free/Buy";
+        var tab = run.Scene.FindComponent<Board_ShopGems>()!;
+        Assert.True(tab.focus!.ActiveInTree);
         Tap(run, free);
         Assert.Equal(30, GameDatas.Gems);
         // Then it counts down to the next free claim; meanwhile each claim is a video.
@@ -47,6 +49,7 @@ public sealed class ShopTouchTests
         }
         Assert.True(Find(run, "Board_Shop/Gems/Content/SoldOut").ActiveSelf);
         Assert.False(Find(run, "Board_Shop/Gems/Content").Find("Free")!.ActiveSelf);
+        Assert.False(tab.focus.ActiveSelf);
         run.Clock.Advance(TimeSpan.FromHours(5.1));
         run.Seconds(1.5f);
         Assert.True(Find(run, "Board_Shop/Gems/Content/SoldOut").ActiveSelf);
