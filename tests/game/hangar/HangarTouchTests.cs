@@ -69,6 +69,8 @@ public sealed class HangarTouchTests
         Player_Saved_Datas.SetPlayerCards(10001, 80);
         Tap(run, "Board_Players/Buttons/Evolve");
         Assert.True(hangar.popupCraft!.ActiveSelf);
+        var craft = hangar.popupCraftScript!;
+        Assert.Equal((HangarKit.Text("txt_okcard"), HangarKit.Text("txt_playerability_desc_10001_2")), (craft.textToCraft!.Text, craft.textAbility!.Text));
         Tap(run, "Board_Players/Craft/Craft");
         Assert.Equal((0, 0, 60), (GameDatas.Gems, Player_Saved_Datas.GetPlayerCards(10001), ShipHangar.Cap(10001)));
         Assert.Equal("S", hangar.textRank!.Text);
