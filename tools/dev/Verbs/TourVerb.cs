@@ -338,6 +338,30 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         AwaitScene("Game");
         Fight();
         TemplatePopups();
+        NewHangar();
+    }
+
+    /// <summary>The hangar's boards as a new player first finds them, home for the first time after the two lessons.</summary>
+    void NewHangar()
+    {
+        if (Velkar.Gameplay.GP_Tutorials.IndexTutorial < 2)
+        {
+            Velkar.Gameplay.GP_Tutorials.IndexTutorial = 2;
+        }
+
+        run.Host.LoadScene(1);
+        AwaitScene("Home");
+        run.Frames(SettleFrames);
+        foreach (var id in new[] { BoardID.BoardPlayers, BoardID.BoardDrones, BoardID.BoardUpgrades, BoardID.BoardDevices, BoardID.BoardFusion, BoardID.BoardSupportSkills, BoardID.BoardShopBig })
+        {
+            Post(EventID.OpenBoard, new BoardEvent(id, LoadBoardMode.Single));
+            Look("hangar-" + id);
+            LabTabs(id);
+            ShopTabs(id);
+        }
+
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
     }
 
     void AdvancedSave()
