@@ -162,7 +162,8 @@ public sealed class Board_ChooseShip : Component
             if (node.GetComponent<Cell>() is not { } cell)
                 continue;
             Fill(cell, entries[i], drones);
-            node.LocalPosition = new System.Numerics.Vector3((i % Columns - (Columns - 1) / 2f) * CellPitch, -(i / Columns) * CellPitch, 0);
+            // A little nearer than the panel, whose blocker would otherwise take the taps.
+            node.LocalPosition = new System.Numerics.Vector3((i % Columns - (Columns - 1) / 2f) * CellPitch, -(i / Columns) * CellPitch, -0.05f);
             node.SetActive(true);
             cells.Add(cell);
             if (bound.Add(cell))

@@ -32,6 +32,11 @@ public sealed class Cell : Component
     public MenuSprite?[] allStars = [];
     public Node? focus;
 
+    /// <summary>The star-unlock countdown runs; its label.</summary>
+    public bool isUpdateTime;
+    public MenuLabel? textTimeStars;
+    private Routine? countdown;
+
     public void SetCell(int _id, string? mainSpr, bool isBought, string? cellSpr, bool selected, string status, int lv)
     {
         SetCell(_id, mainSpr, isBought, cellSpr);
@@ -96,10 +101,80 @@ public sealed class Cell : Component
 
     public void SetIsOffer(bool _hasOffer) => offer?.SetActive(_hasOffer);
 
+    /// <summary>The star price of a locked ship or drone, with the countdown of its star-unlock window.</summary>
     public void SetStatusUnlock(string? text)
     {
-        parentStatusUnlock?.SetActive(!string.IsNullOrEmpty(text));
-        textStatusUnlock?.SetText(text ?? "");
+        StopRoutine(countdown);
+        countdown = null;
+        if (string.IsNullOrEmpty(text))
+        {
+            isUpdateTime = false;
+            textTimeStars?.SetText("");
+            parentStatusUnlock?.SetActive(false);
+            return;
+        }
+        isUpdateTime = true;
+        parentStatusUnlock?.SetActive(true);
+        textStatusUnlock?.SetText(text);
+        if (Node.ActiveInTree)
+        {
+            countdown = StartRoutine(UpdateTimer());
+        }
+    }
+
+    private System.Collections.IEnumerator UpdateTimer()
+    {
+        var window = id > 19999 ? Drone_Get_Datas.GetTimeStarUnlocks(id) : Player_Get_Datas.GetTimeStarUnlocks(id);
+        while (isUpdateTime)
+        {
+            var left = StarWindowLeft(id, window);
+            if (left > 0)
+            {
+                ShowWindowTime(textTimeStars, left);
+            }
+            else
+            {
+                isUpdateTime = false;
+                textTimeStars?.SetText("");
+                parentStatusUnlock?.SetActive(false);
+                yield break;
+            }
+            yield return Wait.Seconds(0.2f);
+        }
+    }
+
+    /// <summary>What is left of a star-unlock window; the window starts the first time anything looks at it.</summary>
+    public static double StarWindowLeft(int id, double window)
+    {
+        var key = "TIME_UNLOCK_BY_STAR_" + id.ToString(CultureInfo.InvariantCulture);
+        var elapsed = Hemlo.MyLibrary.GetTotalSecondsTravelTime(key);
+        if (elapsed == -1)
+        {
+            Hemlo.MyLibrary.UpdateSystemTimeSaved(key);
+            elapsed = 0;
+        }
+        return window - elapsed;
+    }
+
+    /// <summary>"dd:hh:mm:ss", dropping days and hours that are 0; red under an hour.</summary>
+    public static string WindowTime(double left)
+    {
+        var r = (long)(float)Math.Max(left, 0);
+        var (d, h, m, s) = (r / 86400, r % 86400 / 3600, r % 3600 / 60, r % 60);
+        return (d >= 1 ? d.ToString("00", CultureInfo.InvariantCulture) + ":" : "")
+            + (h >= 1 ? h.ToString("00", CultureInfo.InvariantCulture) + ":" : "")
+            + m.ToString("00", CultureInfo.InvariantCulture) + ":" + s.ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    public static void ShowWindowTime(MenuLabel? label, double left)
+    {
+        if (label is null)
+        {
+            return;
+        }
+        var hours = (long)(float)Math.Max(left, 0) % 86400 / 3600;
+        label.color = hours < 1 ? new Color(1f, 0f, 0f) : Color.White;
+        label.SetText(WindowTime(left));
     }
 
     /// <summary>Shows a rating in halves; a negative rating hides the row.</summary>

@@ -102,6 +102,24 @@ public static class HangarKit
     }
 
     /// <summary>Prices, cards and balances with group separators.</summary>
+    /// <summary>Puts the guided start's pointer (fetched from the pool on first use) on a control.</summary>
+    public static void PointAt(ref Node? pointer, Node? control)
+    {
+        if (control is null)
+        {
+            return;
+        }
+        pointer ??= PoolingManager.GetObject(Board_Drones.PointerPool);
+        if (pointer is null)
+        {
+            return;
+        }
+        pointer.SetActive(false);
+        pointer.SetParent(control, false);
+        pointer.LocalPosition = new Vector3(0, 0, -0.4f);
+        pointer.SetActive(true);
+    }
+
     public static string Group(int value) => value.ToString("###,###,###,##0", CultureInfo.InvariantCulture);
 
     public static string Text(string key) => language.LanguageManager.GetText(key);

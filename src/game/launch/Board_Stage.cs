@@ -21,6 +21,9 @@ public sealed partial class Board_Stage : Board
     public Node? objectSelected;
     public Stage_Mission[] missions = [];
 
+    /// <summary>The missions panel: lines, bonuses and the S view.</summary>
+    public Panel_Missions? panelMissions;
+
     private static readonly string[] ModeKeys = ["txt_stagemode_0", "txt_stagemode_1", "txt_stagemode_2"];
 
     private LaunchGate? gate;
@@ -126,6 +129,13 @@ public sealed partial class Board_Stage : Board
     private void DrawMissions()
     {
         var status = PLAY_DATAS.GET_STAGE_STATUS(Stage_Datas.StageCurrent, Stage_Datas.ModeCurrent);
+        if (panelMissions is not null)
+        {
+            panelMissions.OnUpdateLevels();
+            for (var m = 0; m < missions.Length; m++)
+                LaunchBoards.Grey(missions[m].Node.Find("Star"), !status[m]);
+            return;
+        }
         var special = PLAY_DATAS.UNLOCK_S_MISSION(Board_Maps.ChapterCurrent);
         for (var m = 0; m < missions.Length; m++)
         {

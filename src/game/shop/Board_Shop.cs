@@ -193,3 +193,22 @@ public sealed class Shop_Menu : Component
         onTabIndexOpen?.Invoke(tabIndex);
     }
 }
+
+/// <summary>Places a text of the shop at the height its platform's layout wants; the pack name shows only on Apple's systems.</summary>
+public sealed class FixUIShop : Component
+{
+    public Node? packName;
+    public Node? textObject;
+    public float yIOS;
+    public float yAndroid;
+
+    protected override void Started()
+    {
+        var apple = OperatingSystem.IsIOS() || OperatingSystem.IsMacOS();
+        packName?.SetActive(apple);
+        if (textObject is not null)
+        {
+            textObject.LocalPosition = textObject.LocalPosition with { Y = apple ? yIOS : yAndroid };
+        }
+    }
+}

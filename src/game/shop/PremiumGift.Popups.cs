@@ -138,6 +138,9 @@ public sealed class Popup_PremiumDailyRewards : Component
         textPremiumTimer?.SetText(HangarKit.Format("txt_trial_premium", dayTrial));
     }
 
+    /// <summary>Shows a trial's length without changing the days the claim grants.</summary>
+    public void SetTextTrial(int day) => textPremiumTimer?.SetText(HangarKit.Format("txt_trial_premium", day));
+
     protected override void OnEnabled()
     {
         claimed = false;
@@ -227,11 +230,13 @@ public sealed class Popup_PremiumDailyRewards : Component
 public sealed class Popup_PremiumExpired : Component
 {
     public MenuLabel? textHeader;
-    public MenuLabel? textClock;
     public string followUpPopup = "Boards/Popup_Common/Pack_Premium";
     public Action? exitEvent;
     public ButtonEvents? btnShop;
     public ButtonEvents? btnExit;
+
+    /// <summary>The time left in number boxes: days, hours, minutes, seconds.</summary>
+    public ClockTimer? clockTimer;
 
     protected override void Created() => textHeader?.SetText(HangarKit.Text("txt_premiumexpired"));
 
@@ -258,7 +263,7 @@ public sealed class Popup_PremiumExpired : Component
         while (true)
         {
             var s = Math.Max(0, GameDatas.GetProExpiryDateTime() / TimeSpan.TicksPerSecond);
-            textClock?.SetText($"{s / 86400:00}:{s % 86400 / 3600:00}:{s % 3600 / 60:00}:{s % 60:00}");
+            clockTimer?.SetTime(ClockTimer.Fields(s));
             yield return Wait.Seconds(0.2f);
         }
     }

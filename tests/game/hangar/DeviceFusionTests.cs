@@ -1,5 +1,8 @@
 using Velkar;
+using Zentharo.Engine.Store;
+using Zentharo.Engine.Testing;
 using Zentharo.Game.Tests.Data;
+using Zentharo.TestChild;
 
 namespace Zentharo.Game.Tests.Hangar;
 
@@ -56,5 +59,52 @@ public sealed class DeviceFusionTests
         Assert.Equal(2, Device_Saved_Data.GetAllDevices().Count);
         Device_Saved_Data.RefreshDatas();
         Assert.Equal(2, Device_Saved_Data.GetAllDevices().Count);
+    }
+
+    private const string Seven = "1011:0:0:0#2011:0:0:1#3011:0:0:2#4011:0:0:3#5011:0:0:4#1011:0:0:5#2011:0:0:6#";
+
+    // A fusion takes four devices and gives one in one frame: a process killed before that frame is saved has
+    // done neither, one killed after it has done both.
+    [Theory]
+    [InlineData("", "7 devices")]
+    [InlineData("commit", "4 devices")]
+    public void AKilledFusionTakesAndGivesBothOrNeither(string commit, string expected)
+    {
+        var home = FreshProcess.NewHome();
+        FreshGame.Run(typeof(DeviceFusionTests), nameof(SeedDevices), home);
+        using (var child = FreshProcess.Start(typeof(DeviceFusionTests), nameof(FuseAndStop), home, commit))
+        {
+            Assert.Equal("fused", child.StandardOutput.ReadLine());
+            child.Kill();
+            child.WaitForExit();
+        }
+        Assert.Equal(expected, FreshGame.Run(typeof(DeviceFusionTests), nameof(CountDevices), home).Trim());
+    }
+
+    private static void SeedDevices()
+    {
+        PlayerPreferences.SetString("DATA_DEVICES", Seven);
+        Preferences.CommitFrame();
+    }
+
+    private static void FuseAndStop(string? commit)
+    {
+        var run = new Headless();
+        run.Host.MakeCurrent();
+        GameEntry.Install(run.Host);
+        run.Frames(1);
+        Device_Saved_Data.RefreshDatas();
+        var all = Device_Saved_Data.GetAllDevices();
+        Assert.NotNull(DeviceFusion.Fuse([all[3], all[4], all[5], all[6]], (lo, _) => lo, _ => 0f));
+        if (commit == "commit")
+            run.Frames(1);
+        Console.WriteLine("fused");
+        Thread.Sleep(Timeout.Infinite);
+    }
+
+    private static void CountDevices()
+    {
+        Device_Saved_Data.RefreshDatas();
+        Console.WriteLine($"{Device_Saved_Data.GetAllDevices().Count} devices");
     }
 }

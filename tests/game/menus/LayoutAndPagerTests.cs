@@ -157,6 +157,20 @@ public sealed class LayoutAndPagerTests : IDisposable
         Assert.Equal(Vector2.Zero, ScrollView1.InternalCalculateOffset(false, false, ScrollView1.MovementType.Unrestricted, new Vector2(3, 3)));
     }
 
+    [Theory]
+    [InlineData(3, new[] { 1, 2, 3, 4 }, "02 03 04")]
+    [InlineData(4, new[] { 1, 2, 3, 4 }, "01 02 03 04")]
+    [InlineData(4, new[] { 123, 0, 5, 59 }, "123 00 05 59")]
+    [InlineData(2, new[] { 1, 2, 3, 4 }, "01 02")]
+    public void A_clock_fills_its_number_boxes_and_three_boxes_leave_out_the_days(int boxes, int[] fields, string shown)
+    {
+        var clock = new Node("clock").AddComponent<ClockTimer>();
+        clock.textTimers = [.. Enumerable.Range(0, boxes).Select(i => new Node("box" + i).AddComponent<MenuLabel>())];
+        clock.SetTime(fields);
+        Assert.Equal(shown, string.Join(" ", clock.textTimers.Select(t => t!.Text)));
+        Assert.Equal([1, 2, 3, 4], ClockTimer.Fields(86400 + 2 * 3600 + 3 * 60 + 4.9));
+    }
+
     private sealed class NearVector : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;

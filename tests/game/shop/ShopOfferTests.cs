@@ -6,6 +6,7 @@ using Zentharo.Engine.Store;
 using Zentharo.Engine.Testing;
 using Zentharo.Game.Tests.Data;
 using Zentharo.TestChild;
+using static Zentharo.Game.Tests.Shop.BoardTouch;
 
 namespace Zentharo.Game.Tests.Shop;
 
@@ -22,47 +23,10 @@ public sealed class ShopOfferTests
     [InlineData(nameof(TheMapsFleetCellsOpenTheChooserAndBackLeavesIt))]
     [InlineData(nameof(PlusButtonsOpenTheShopOnTheirTabAndGemsBuyCoins))]
     [InlineData(nameof(HomeOffersTheBeginnerPackThenTheShipSale))]
+    [InlineData(nameof(TheHangarsBeginnerButtonOpensThePackAndItsShipComesOut))]
     [InlineData(nameof(TheEnergyPopupCapsSharesTheWaitAndOffersGems))]
     [InlineData(nameof(TheStageBoardSellsAMissingItemAndTheFirstOverdriveIsFree))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ShopOfferTests), body);
-
-    private static Headless Home(int stageTarget = 12)
-    {
-        // A day outside every holiday's window: the holiday box would cover Home.
-        var run = new Headless(start: new DateTime(2026, 3, 3, 12, 0, 0, DateTimeKind.Utc));
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
-        PlayerPreferences.SetInt("TUTORIAL", 6);
-        Home_Loader.IsOpenFirstGiftPremium = 1;
-        // So would what home offers by itself: the free gift of later launches and the daily video packs.
-        PlayerPreferences.SetInt(Board_Home.KeySpecialGift, 2);
-        Popup_WatchVideos.isAppear = true;
-        PLAY_DATAS.STAGE_TARGET = stageTarget;
-        run.Act(() => run.Host.LoadScene(1)).Frames(120);
-        return run;
-    }
-
-    private static void Click(Headless run, Vector2 world, int settle = 30)
-    {
-        var pixels = new Vector2((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
-        run.Act(() => run.Input.PointerDown(0, pixels)).Frames(2);
-        run.Act(() => run.Input.PointerUp(0, pixels)).Frames(settle);
-    }
-
-    // Two presses in quick succession, as an impatient finger gives them.
-    private static void DoubleClick(Headless run, Vector2 world)
-    {
-        Click(run, world, 1);
-        Click(run, world);
-    }
-
-    private static T Show<T>(Headless run, string path) where T : Component
-    {
-        var popup = Node.Instantiate(Resources.Load("Boards/Popup_Common/" + path)!, null, false);
-        popup.Position = popup.Position with { Z = -40 };
-        run.Act(() => popup.SetActive(true)).Frames(30);
-        return popup.GetComponent<T>()!;
-    }
 
     private static readonly Vector2 ReachVipExit = new(-1.9f, -1.6f);
     private static readonly Vector2 NoticeLeft = new(-3.3f, -0.95f), NoticeMiddle = new(0, -0.95f), NoticeExit = new(-2.4f, -3.3f);
@@ -143,6 +107,8 @@ public sealed class ShopOfferTests
         var pack = Show<StarterPack>(run, "Pack_Spec (2)");
         Assert.InRange(Shop_Gifts.SpecSecondsLeft(2), 3 * 86400 - 5, 3 * 86400);
         Assert.Equal(("3:0:00:00", "1:02:03"), (Gift_Pack.TimeText(3 * 86400), Gift_Pack.TimeText(3723)));
+        // The pack's number boxes show the same window: days, hours, minutes, seconds.
+        Assert.Matches("^(03:00:00:00|02:23:59:5[0-9])$", string.Join(":", pack.clockTimer!.textTimers.Select(t => t!.Text)));
         Click(run, BeginnerNext);
         Click(run, BeginnerNext);
         Assert.Equal(1, pack.starterPackIndex);
@@ -232,14 +198,6 @@ public sealed class ShopOfferTests
         Assert.Equal(BoardID.BoardMaps, BoardManager.currentBoard);
     }
 
-    // The shown node at the end of a path, wherever its first part sits in the scene.
-    private static Node Find(Headless run, string path) => All(run.Scene.Roots).Select(n => n.Find(path)).First(n => n is { ActiveInTree: true })!;
-
-    private static IEnumerable<Node> All(IEnumerable<Node> nodes) => nodes.SelectMany(n => All(n.Children).Prepend(n));
-
-    // A tap on a button where the player sees it.
-    private static void Tap(Headless run, string path) => Click(run, new Vector2(Find(run, path).Position.X, Find(run, path).Position.Y));
-
     private static void PlusButtonsOpenTheShopOnTheirTabAndGemsBuyCoins()
     {
         var run = Home();
@@ -294,6 +252,45 @@ public sealed class ShopOfferTests
         Assert.False(Find(run, "Board_Home/Right").Find("Sale")!.ActiveSelf);
     }
 
+    private static void TheHangarsBeginnerButtonOpensThePackAndItsShipComesOut()
+    {
+        var run = Home(stageTarget: 3);
+        EventDispatcher.Instance.PostEvent(EventID.OpenBoard, new BoardEvent(BoardID.BoardPlayers, LoadBoardMode.Single));
+        run.Frames(60);
+        var hangar = run.Scene.FindComponent<Board_Players>()!;
+        var cell = hangar.CellOf(StarterPack.idBeginner)!;
+        Click(run, new Vector2(cell.Node.Position.X, cell.Node.Position.Y));
+        Assert.Equal(StarterPack.idBeginner, hangar.SelectedId);
+        var button = hangar.btnBeginnerOffer!.Node;
+        // Before the pack opens the button stands greyed, and a tap on it does nothing.
+        Assert.True(button.ActiveInTree);
+        Tap(run, "Board_Players/Buttons/Beginner");
+        Assert.Null(run.Scene.FindComponent<StarterPack>());
+
+        run.Act(() =>
+        {
+            Shop_Gifts.ActiveSpecPack(2);
+            hangar.SetActiveButtons();
+        }).Frames(2);
+        Tap(run, "Board_Players/Buttons/Beginner");
+        var pack = run.Scene.FindComponent<StarterPack>()!;
+        Assert.True(pack.Node.ActiveInTree);
+        var gems = GameDatas.Gems;
+        DoubleClick(run, PackTake);
+        Assert.True(Player_Saved_Datas.IsPlayerUnlocked(StarterPack.idBeginner));
+        Assert.Equal(gems + Shop_Pack.PackSpec[2].Gems, GameDatas.Gems);
+        // The new ship comes first, over the cover, its button once the ship has flown in; then the cover closes the pack.
+        run.Frames(150);
+        var great = All([pack.popup_NewPlayer!.Node]).First(n => n.Name == "Close" && n.ActiveInTree);
+        Click(run, new Vector2(great.Position.X, great.Position.Y));
+        Assert.False(pack.popup_NewPlayer.Node.ActiveSelf);
+        Click(run, CoverClose);
+        // Closing the pack redraws the ship: unlocked, so the beginner button has gone.
+        Assert.False(pack.Node.ActiveSelf);
+        Assert.False(button.ActiveSelf);
+        Assert.False(cell.locked!.ActiveSelf);
+    }
+
     private static readonly Vector2 EnergyBuy = new(-2.2f, -0.65f), EnergyFree = new(2.2f, -0.65f);
 
     private static void TheEnergyPopupCapsSharesTheWaitAndOffersGems()
@@ -328,6 +325,12 @@ public sealed class ShopOfferTests
         Click(run, HomePlay);
         Click(run, Stage4);
         Assert.Equal(BoardID.BoardStage, BoardManager.currentBoard);
+        // The missions show their bonuses; the S line waits for the chapter's S missions.
+        var missions = run.Scene.FindComponent<Panel_Missions>()!;
+        var stage = Stage_Datas.StageCurrent;
+        Assert.Equal(Stage_Get_Datas.GetBonus(stage, 0, 0).ToString(System.Globalization.CultureInfo.InvariantCulture), missions.listMissions[0]!.textBonus!.Text);
+        Assert.Equal(Stage_Get_Datas.GetBonus(stage, 0, 2).ToString(System.Globalization.CultureInfo.InvariantCulture), missions.listMissions[2]!.textBonus!.Text);
+        Assert.False(missions.missionS!.Node.ActiveSelf);
         GameDatas.Gems = 100;
         // The first tap only focuses the first slot; a tap on an empty item opens its popup.
         Tap(run, "Board_Stage/Items/Items/Slots/I1");

@@ -8,6 +8,7 @@ public sealed class ShopPopupTests
     [Theory]
     [InlineData(nameof(ABuyAddsToTheCountAsItStandsAtTheBuy))]
     [InlineData(nameof(AGiftBoxPaysOnceWhetherAnimatedOrSkipped))]
+    [InlineData(nameof(TheResultsGiftCellsPayOnceWhetherOpenedOrSkipped))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ShopPopupTests), body);
 
     private static void ABuyAddsToTheCountAsItStandsAtTheBuy()
@@ -39,6 +40,23 @@ public sealed class ShopPopupTests
         box.UnboxDone();
         Assert.True(box.IsRewarded());
         Assert.Equal(coins + 1500, GameDatas.Coins);
+    }
+
+    // The results board's cells: the unboxing opens them one by one, a leave opens what is left.
+    private static void TheResultsGiftCellsPayOnceWhetherOpenedOrSkipped()
+    {
+        (GameDatas.Coins, GameDatas.Gems, GameDatas.Energy) = (0, 0, 300);
+        var ledger = new ResultLedger(0);
+        var coins = ledger.AddGift(0, 1200);
+        ledger.AddGift(1, 15);
+        ledger.AddGift(7, 5);
+        ledger.AddGift(13, 900);
+        Assert.True(ledger.Open(coins));
+        Assert.False(ledger.Open(coins));
+        ledger.OpenAll();
+        ledger.OpenAll();
+        Assert.Equal((1200, 15, 305), (GameDatas.Coins, GameDatas.Gems, GameDatas.Energy));
+        Assert.All(ledger.Gifts, g => Assert.True(g.Rewarded));
     }
 
     [Theory]

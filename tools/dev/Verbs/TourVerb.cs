@@ -144,7 +144,49 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         GameDatas.ArenaPoints = 1_840;
         PlayerPreferences.SetInt("FIRST_OPEN_ARENA", 1);
         PlayerPreferences.SetInt("CHECK_RESET_ARENA_POINT_34", 1);
+        SeedHangar();
         SeedArenaRoom();
+    }
+
+    /// <summary>A hangar worked on for weeks: ships and drones of every rank, a raised lab, fitted devices.</summary>
+    static void SeedHangar()
+    {
+        int[] ranks = [4, 3, 3, 2, 2, 1, 1, 0];
+        for (var k = 0; k < ranks.Length; k++)
+        {
+            var ship = 10001 + k;
+            PlayerPreferences.SetInt("PlayerUnlocked" + ship, 1);
+            Player_Saved_Datas.SetPlayerRank(ship, ranks[k]);
+            Player_Saved_Datas.SetPlayerLevel(ship, Player_Saved_Datas.MaxLevelPerRanks[ranks[k]] - 3 * k);
+            Player_Saved_Datas.SetPlayerCards(ship, 12 + 9 * k);
+        }
+
+        for (var k = 0; k < 6; k++)
+        {
+            var drone = 20001 + k;
+            PlayerPreferences.SetInt("DroneUnlocked" + drone, 1);
+            Drone_Saved_Datas.SetDroneRank(drone, ranks[k]);
+            Drone_Saved_Datas.SetDroneLevel(drone, Drone_Get_Datas.MaxLevelPerRanks[ranks[k]] - 2 * k);
+            Drone_Saved_Datas.SetDroneCards(drone, 7 + 5 * k);
+        }
+
+        Drone_Saved_Datas.SetDroneUsed(0, 20002);
+        Drone_Saved_Datas.SetDroneUsed(1, 20004);
+        Player_Saved_Datas.SetPlayerUsed(10002);
+        Tech_Datas.SetTechLabLevel(5);
+        for (var stat = 0; stat < 11; stat++)
+        {
+            var points = stat < 5 ? 60 - 7 * stat : 3 * stat;
+            Tech_Datas.SetTechStatPoints(stat, points);
+            Tech_Datas.SetTechStatLevel(stat, stat < 5 ? points / 10 : 0);
+        }
+
+        GameDatas.StarCount = 412;
+        GameDatas.VipPoints = 620;
+        GameDatas.MiraCoins = 1_450;
+        PlayerPreferences.SetString("DATA_DEVICES", "1011:0:0:0#2011:0:0:1#3011:0:0:2#1014:3:3:3#2015:4:4:4#3013:2:2:5#4012:1:1:6#5014:3:3:7#2012:1:1:8#4015:4:4:9#");
+        Player_Device_Saved_Datas.SetPlayerDevices(10002, [3, 4, 5, -1]);
+        Player_Device_Saved_Datas.SetPlayerDevices(10001, [6, -1, -1, -1]);
     }
 
     /// <summary>Rivals of a full arena room, written straight into the embedded service, as an operator would.</summary>
@@ -296,6 +338,30 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         AwaitScene("Game");
         Fight();
         TemplatePopups();
+        NewHangar();
+    }
+
+    /// <summary>The hangar's boards as a new player first finds them, home for the first time after the two lessons.</summary>
+    void NewHangar()
+    {
+        if (Velkar.Gameplay.GP_Tutorials.IndexTutorial < 2)
+        {
+            Velkar.Gameplay.GP_Tutorials.IndexTutorial = 2;
+        }
+
+        run.Host.LoadScene(1);
+        AwaitScene("Home");
+        run.Frames(SettleFrames);
+        foreach (var id in new[] { BoardID.BoardPlayers, BoardID.BoardDrones, BoardID.BoardUpgrades, BoardID.BoardDevices, BoardID.BoardFusion, BoardID.BoardSupportSkills, BoardID.BoardShopBig })
+        {
+            Post(EventID.OpenBoard, new BoardEvent(id, LoadBoardMode.Single));
+            Look("hangar-" + id);
+            LabTabs(id);
+            ShopTabs(id);
+        }
+
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
     }
 
     void AdvancedSave()
@@ -353,6 +419,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             Look(row.boardName);
             RankedPopups(row.id);
             ShopTabs(row.id);
+            LabTabs(row.id);
             // The back key first closes what a board opened over itself (a popup shown on arrival), so a player may
             // press it a few times on the way home.
             for (var presses = 0; presses < MaxBackPresses && BoardManager.currentBoard != BoardID.BoardHome; presses++)
@@ -597,6 +664,24 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             gifts.popupWatchVideos?.OnPressedButtonExit();
             run.Frames(SettleFrames);
         }
+    }
+
+    /// <summary>The tech lab's level-up page as it opens by itself, then its talent tab.</summary>
+    void LabTabs(BoardID id)
+    {
+        if (id != BoardID.BoardUpgrades || run.Scene.FindComponent<Board_TechLab>() is not { } lab)
+        {
+            return;
+        }
+
+        lab.techBasic?.techPopupScript?.OnPressedButtonExit();
+        run.Frames(SettleFrames);
+        Look("lab-basic");
+        lab.OnPressedButtonTabTalent();
+        run.Frames(SettleFrames);
+        Look("lab-talents");
+        lab.OnPressedButtonTabBasic();
+        run.Frames(SettleFrames);
     }
 
     /// <summary>The items board, shown over the support skills, and left by the back key.</summary>

@@ -21,22 +21,7 @@ public sealed partial class Board_Drones
 
     private static bool StepOneWithEmptySlots => GP_Tutorials.IndexTutorial == 1 && BothSlotsEmpty;
 
-    private void PointAt(Node? control)
-    {
-        if (control is null)
-        {
-            return;
-        }
-        efxFocusButton ??= PoolingManager.GetObject(PointerPool);
-        if (efxFocusButton is null)
-        {
-            return;
-        }
-        efxFocusButton.SetActive(false);
-        efxFocusButton.SetParent(control, false);
-        efxFocusButton.LocalPosition = new Vector3(0, 0, -0.4f);
-        efxFocusButton.SetActive(true);
-    }
+    private void PointAt(Node? control) => HangarKit.PointAt(ref efxFocusButton, control);
 
     private void HidePointer() => efxFocusButton?.SetActive(false);
 

@@ -27,6 +27,10 @@ public sealed class Popup_DroneCraft : Component
     public ButtonEvents? btnBuyCards;
     public ButtonEvents? btnExit;
 
+    /// <summary>The cards verdict, the drone's damage and the skill the rank brings; each may be absent.</summary>
+    public MenuLabel? textToCraft, textDamage, textAbility;
+    public Color[] toCraftColors = [Color.FromHex("#ff6b6b"), Color.FromHex("#00ff4e")];
+
     public ButtonEvents? btnCraftNow;
     public Node? parentCraftNow;
     public MenuLabel? textTimeOffer;
@@ -84,6 +88,20 @@ public sealed class Popup_DroneCraft : Component
             ? HangarKit.Text("txt_maxevolution")
             : HangarKit.Text(f.Bought ? "txt_evolve" : "txt_craft") + " <sprite=1>" + DroneHangar.Group(f.Price));
         HangarKit.Grey(btnCraft?.Node.GetComponent<MenuSprite>(), !enough || top || GameDatas.Gems < f.Price);
+        if (textToCraft is not null)
+        {
+            textToCraft.color = toCraftColors[enough ? 1 : 0];
+            textToCraft.SetText(HangarKit.Text(enough ? "txt_okcard" : "txt_nocards"));
+        }
+        // The base damage is the same at every rank, so the gain reads +0.
+        textDamage?.SetText(f.Ship ? "" : top
+            ? "DMG " + MathF.Round(Drone_Get_Datas.GetBaseDamage(id, -1))
+            : "DMG " + MathF.Round(Drone_Get_Datas.GetBaseDamage(id, f.Rank)) + "<color=#54EA4F>+"
+                + MathF.Round(Drone_Get_Datas.GetBaseDamage(id, f.Rank + 1) - Drone_Get_Datas.GetBaseDamage(id, f.Rank)) + "</color>");
+        var ranks = f.Ship ? Player_Saved_Datas.StartRanks : Drone_Get_Datas.StartRanks;
+        var index = id - (f.Ship ? ShipHangar.FirstShip : DroneHangar.FirstDrone);
+        var start = index >= 0 && index < ranks.Length ? ranks[index] : 2;
+        textAbility?.SetText(HangarKit.Text((f.Ship ? "txt_playerability_desc_" : "txt_droneability_desc_") + id + "_" + Math.Min(f.Rank - start + 2, 3)));
         SetOfferLayout(offer);
     }
 

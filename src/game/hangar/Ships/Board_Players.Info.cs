@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Observer;
 using Zentharo.Engine;
 
 namespace Velkar;
@@ -34,6 +35,63 @@ public sealed partial class Board_Players
         var offer = ShipHangar.IsCellOffer(id);
         textOffer?.Node.SetActive(offer);
         textCardProgress?.Node.SetActive(!offer);
+        StopRoutine(starButton);
+        if (bought || Player_Get_Datas.GetCostStarUnlockPlayer(id) < 1)
+        {
+            textTimeStars?.SetText("");
+            textTimeOnPopup?.SetText("");
+            btnUnlockByStars?.Node.SetActive(false);
+        }
+        else
+        {
+            starButton = StartRoutine(CheckUnlockStarButton(id));
+        }
+    }
+
+    private Routine? starButton;
+
+    /// <summary>Shows the star button while the ship's star-unlock window runs, with what is left of it.</summary>
+    private System.Collections.IEnumerator CheckUnlockStarButton(int indexPlayer)
+    {
+        var window = indexPlayer > 19999 ? Drone_Get_Datas.GetTimeStarUnlocks(indexPlayer) : Player_Get_Datas.GetTimeStarUnlocks(indexPlayer);
+        var prefix = HangarKit.Text("txt_offer_ends") + ": ";
+        while (!ShipHangar.IsUnlocked(indexPlayer))
+        {
+            var left = Cell.StarWindowLeft(indexPlayer, window);
+            if (left <= 0)
+            {
+                break;
+            }
+            btnUnlockByStars?.Node.SetActive(true);
+            Cell.ShowWindowTime(textTimeStars, left);
+            textTimeOnPopup?.SetText(prefix + Cell.WindowTime(left));
+            yield return Wait.RealSeconds(0.1f);
+        }
+        btnUnlockByStars?.Node.SetActive(false);
+    }
+
+    /// <summary>The star total is a threshold: with enough stars the ship comes free, else the notice leads to the map.</summary>
+    public void OnPressedButtonUnlockByStars()
+    {
+        var id = SelectedId;
+        var cost = Player_Get_Datas.GetCostStarUnlockPlayer(id);
+        if (GameDatas.StarCount < cost)
+        {
+            NoStar(cost);
+            return;
+        }
+        AfterUnlock(ShipHangar.UnlockByStars(id));
+    }
+
+    public void NoStar(int cost)
+    {
+        var info = HangarKit.Text("txt_notenoughstars_desc")
+            + string.Format(System.Globalization.CultureInfo.InvariantCulture, " {0}/{1}<sprite=3>", GameDatas.StarCount, cost);
+        popupNoStars?.SetPopup(HangarKit.Text("txt_notenoughstars"), info, () =>
+        {
+            Board_Maps.backBoard = BoardID.BoardPlayers;
+            this.PostEvent(EventID.OpenBoard, new BoardEvent(BoardID.BoardMaps, LoadBoardMode.Single));
+        }, null, true);
     }
 
     private static void Place(Hemlo.Gestures.ButtonEvents? button, float? x)

@@ -65,6 +65,8 @@ public sealed partial class Board_Players : Board
     public ButtonEvents? btnBuyNow;
     public ButtonEvents? btnUnlockNow;
     public ButtonEvents? btnBeginnerOffer;
+    public ButtonEvents? btnUnlockByStars;
+    public MenuLabel? textTimeStars, textTimeOnPopup;
     public ButtonEvents? btnOpenCraft;
     public ButtonEvents? btnBack;
     public Node? parentPlayerDemo;
@@ -76,6 +78,7 @@ public sealed partial class Board_Players : Board
     public Node? popupPlayer;
     public Popup_Notices? popupNoCoins;
     public Popup_Notices? popupNoGems;
+    public Popup_Notices? popupNoStars;
 
     public readonly List<Player_Info> allDataPlayers = [];
     public Cell? cellCurrent;
@@ -104,6 +107,7 @@ public sealed partial class Board_Players : Board
         Bind(btnBuyNow, OnPressedButtonBuyNow);
         Bind(btnUnlockNow, OnPressedButtonUnlockNow);
         Bind(btnBeginnerOffer, OnPressedButtonBeginnerOffer);
+        Bind(btnUnlockByStars, OnPressedButtonUnlockByStars);
         Bind(btnBack, OnPressedButtonBack);
         if (parentAbilities is not null)
         {

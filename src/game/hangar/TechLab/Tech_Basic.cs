@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hemlo.Gestures;
 using Observer;
+using Velkar.Gameplay;
 using Zentharo.Engine;
 
 namespace Velkar;
@@ -26,6 +27,19 @@ public class Tech_Page : Component
     /// <summary>One ship picture per stat, highlighting what the stat strengthens.</summary>
     public string[] listDemoSprites = [];
 
+    /// <summary>Where the guided start points on the basic page: the wing cannon's upgrade, then the way back.</summary>
+    public Node? btnTechStatUpgrade1, btnBack;
+    public Node? efxFocusButton;
+
+    /// <summary>The talent page's use button (its label's parent) and the "in use" mark of the active talent.</summary>
+    public MenuLabel? textUse;
+    public Node? talentUsedObj;
+
+    private bool IsTalentPage => firstStat >= Tech_Talent.startIndex;
+    public const float BackPointerDelay = 5f;
+    public const int GuidedStat = 2;
+    private Routine? backPointer;
+
     protected readonly List<Stat_Upgrade> rows = [];
     private readonly List<Ability> abilities = [];
     protected Stat_Upgrade? crtStat;
@@ -34,6 +48,44 @@ public class Tech_Page : Component
     public IReadOnlyList<Stat_Upgrade> Rows => rows;
 
     protected override void Started() => btnTLUpgrade?.eventClick.Add(OnPressedButtonUpgrageTechLab);
+
+    /// <summary>
+    /// The basic page at each showing: in the guided start's lab step it points at the wing cannon's upgrade (and
+    /// shows that stat), or moves on when the point is already bought; back from a fourth-stage board it points at
+    /// the way back after a while.
+    /// </summary>
+    protected override void OnEnabled()
+    {
+        if (btnTechStatUpgrade1 is null)
+        {
+            return;
+        }
+        if (GP_Tutorials.IndexTutorial == 3)
+        {
+            if (Tech_Datas.GetTechStatPoints(GuidedStat) == 0)
+            {
+                HangarKit.PointAt(ref efxFocusButton, btnTechStatUpgrade1);
+                PlayerPreferences.SetInt(savedKey, GuidedStat);
+            }
+            else
+            {
+                GP_Tutorials.IndexTutorial = 4;
+            }
+        }
+        StopRoutine(backPointer);
+        if (PLAY_DATAS.STAGE_TARGET == 4 && Board_TechLab.backBoard == BoardID.BoardStage)
+        {
+            backPointer = StartRoutine(PointBackLater());
+        }
+    }
+
+    private System.Collections.IEnumerator PointBackLater()
+    {
+        yield return Wait.Seconds(BackPointerDelay);
+        HangarKit.PointAt(ref efxFocusButton, btnBack);
+    }
+
+    public bool PointerShownOn(Node control) => efxFocusButton is { ActiveInTree: true } p && p.Parent == control;
 
     public void Init()
     {
@@ -46,21 +98,33 @@ public class Tech_Page : Component
                 row.onClickBtnUpgrade = OnUpgradeTechStat;
             }
         }
+        // The talents stand in the order of the VIP level they need; the basic stats in their own order.
+        var stats = IsTalentPage
+            ? [.. Tech_Talent.allTalentSort.Select(t => t.indexTalent)]
+            : Enumerable.Range(firstStat, rows.Count).ToArray();
         for (var i = 0; i < rows.Count; i++)
         {
-            rows[i].SetInfo(firstStat + i, null);
+            var stat = i < stats.Length ? stats[i] : firstStat + i;
+            var demo = stat - firstStat;
+            rows[i].SetInfo(stat, IsTalentPage && demo < listDemoSprites.Length ? listDemoSprites[demo] : null);
+            if (IsTalentPage)
+            {
+                HangarKit.SetPicture(rows[i].statIcon, "icons/techstat/" + stat);
+            }
         }
+        MarkActiveTalent();
         MakeAbilities();
         CheckFocusUpgradeButton();
         crtStat = null;
-        var current = Math.Clamp(PlayerPreferences.GetInt(savedKey, firstStat) - firstStat, 0, Math.Max(rows.Count - 1, 0));
         if (rows.Count == 0)
         {
             return;
         }
+        var saved = PlayerPreferences.GetInt(savedKey, IsTalentPage ? Tech_Talent.startIndex + 1 : firstStat);
+        var current = rows.FirstOrDefault(r => r.statIndex == saved) ?? rows[0];
         // A talent the VIP level does not allow yet is never the one shown first.
-        var first = Stat_Upgrade.IsUsable(rows[current].statIndex) ? rows[current] : rows.FirstOrDefault(r => Stat_Upgrade.IsUsable(r.statIndex));
-        OnSelectTechStat(first ?? rows[current]);
+        var first = Stat_Upgrade.IsUsable(current.statIndex) ? current : rows.FirstOrDefault(r => Stat_Upgrade.IsUsable(r.statIndex));
+        OnSelectTechStat(first ?? current);
     }
 
     private void MakeAbilities()
@@ -104,6 +168,59 @@ public class Tech_Page : Component
         {
             techDisplayScript?.ClearAbility();
         }
+        if (IsTalentPage)
+        {
+            MarkActiveTalent();
+            CheckButtonUse(Tech_Talent.IsUnlocked(row.statIndex));
+        }
+    }
+
+    /// <summary>The "in use" mark sits on the row of the active talent, and is hidden while none is active.</summary>
+    private void MarkActiveTalent()
+    {
+        if (talentUsedObj is null || !IsTalentPage)
+        {
+            return;
+        }
+        var active = Board_Talents.GetTalentIndex;
+        var row = rows.FirstOrDefault(r => r.statIndex - Tech_Talent.startIndex == active);
+        if (active < 0 || row is null)
+        {
+            talentUsedObj.SetActive(false);
+            return;
+        }
+        talentUsedObj.SetParent(row.Node, false);
+        talentUsedObj.LocalPosition = new Vector3(0, 0, 0.05f);
+        talentUsedObj.SetActive(true);
+    }
+
+    /// <summary>The use button of an unlocked talent: "Use", or the clear button when it is the active one.</summary>
+    public void CheckButtonUse(bool unlocked)
+    {
+        var button = textUse?.Node.Parent;
+        if (button is null)
+        {
+            return;
+        }
+        button.SetActive(unlocked);
+        if (unlocked && crtStat is not null)
+        {
+            var active = crtStat.statIndex - Tech_Talent.startIndex == Board_Talents.GetTalentIndex;
+            textUse!.SetText(HangarKit.Text(active ? "txt_unuse" : "txt_used"));
+        }
+    }
+
+    /// <summary>Makes the selected talent the active one, or clears it when it already is.</summary>
+    public void OnPressedButtonUseTalent()
+    {
+        if (crtStat is null || !IsTalentPage)
+        {
+            return;
+        }
+        var talent = crtStat.statIndex - Tech_Talent.startIndex;
+        Board_Talents.GetTalentIndex = Board_Talents.GetTalentIndex == talent ? -1 : talent;
+        MarkActiveTalent();
+        CheckButtonUse(Tech_Talent.IsUnlocked(crtStat.statIndex));
     }
 
     public void SetListStatAbility()
@@ -146,7 +263,12 @@ public class Tech_Page : Component
             return;
         }
         var stat = row.statIndex;
+        var guided = GP_Tutorials.IndexTutorial == 3;
         var result = TechLab.BuyPoint(stat);
+        if (guided && GP_Tutorials.IndexTutorial != 3)
+        {
+            efxFocusButton?.SetActive(false);
+        }
         if (result.Outcome == TechPointOutcome.AtCap)
         {
             OnPressedButtonUpgrageTechLab();

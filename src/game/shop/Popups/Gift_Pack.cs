@@ -31,6 +31,9 @@ public class Gift_Pack : Component
     public Node? coverRewards, listRewards;
     public Hemlo.Gestures.ButtonEvents? btnBuy, btnExit, btnDontShowToday, btnCloseCover;
 
+    /// <summary>The countdown in number boxes: days, hours, minutes, seconds.</summary>
+    public ClockTimer? clockTimer;
+
     /// <summary>Set by the take button; cleared at each showing.</summary>
     public bool granted;
 
@@ -109,7 +112,9 @@ public class Gift_Pack : Component
         {
             if (Shop_Gifts.GetSpecPackIndex(packIndex) != -1)
             {
-                textTimer?.SetText(TimeText(Shop_Gifts.SpecSecondsLeft(packIndex)));
+                var rest = Shop_Gifts.SpecSecondsLeft(packIndex);
+                clockTimer?.SetTime(ClockTimer.Fields(rest));
+                textTimer?.SetText(TimeText(rest));
                 if (Shop_Gifts.IsTimeSpecExpired(packIndex))
                 {
                     Shop_Gifts.ResetSpecPack(packIndex);

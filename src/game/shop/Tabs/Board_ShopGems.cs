@@ -74,6 +74,28 @@ public sealed partial class Board_ShopGems : Board
         UpdateVideoButton();
     }
 
+    /// <summary>The free cell's highlight while a claim is to be had: the wait is over, or a video would pay it.</summary>
+    public Node? focus;
+
+    private void CheckFocusVideo()
+    {
+        var claimable = !IsFreeGemsSoldOut && (IsTimeAdsReady() || (!GameDatas.IsProVersion() && ShopLinks.IsRewardedVideoReady()));
+        if (!claimable)
+        {
+            skipVideo?.SetActive(false);
+            focus?.SetActive(false);
+            return;
+        }
+        if (focus is null && freeGems is not null && PoolingManager.GetObject(Board_Drones.FocusPool) is { } marker)
+        {
+            focus = marker;
+            focus.SetParent(freeGems.Node, false);
+            focus.LocalPosition = new System.Numerics.Vector3(1.0f, 1.35f, -0.2f);
+        }
+        skipVideo?.SetActive(GameDatas.IsProVersion());
+        focus?.SetActive(true);
+    }
+
     private static float At(float[] list, int k) => k < list.Length ? list[k] : 0;
 
     private IEnumerator Timers()
@@ -113,7 +135,7 @@ public sealed partial class Board_ShopGems : Board
     {
         parentFreeGems?.SetActive(!IsFreeGemsSoldOut);
         parentFreeLimited?.SetActive(IsFreeGemsSoldOut);
-        skipVideo?.SetActive(GameDatas.IsProVersion());
+        CheckFocusVideo();
         if (IsFreeGemsSoldOut || freeGems is null)
             return;
         var stock = LanguageManager.GetText("txt_daily_stocks") + $": <color=green>{FreeGemsPerDay - FreeGemStocks}/{FreeGemsPerDay}</color>";
