@@ -330,15 +330,21 @@ internal sealed class Player
     public void Frames(int n) => Run.Frames(n);
 
     /// <summary>Frames until the service's answer has arrived: it comes from another thread, so the wait is in
-    /// real time, however fast the frames run.</summary>
+    /// real time, and the frames keep to it as a player's would: run flat out, a board's time limit would pass
+    /// before a server over HTTP could answer.</summary>
     public void AwaitOnline(Func<bool> answered)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frames = 0;
         while (!answered())
         {
             if (clock.Elapsed > TimeSpan.FromSeconds(30))
                 throw new TimeoutException("the online service did not answer");
             Run.Frames(1);
+            frames++;
+            var ahead = TimeSpan.FromSeconds(frames / 60.0) - clock.Elapsed;
+            if (ahead > TimeSpan.Zero)
+                Thread.Sleep(ahead);
         }
     }
 

@@ -10,8 +10,8 @@ using Zentharo.Testing;
 namespace Zentharo.Game.Tests.Ranked;
 
 /// <summary>
-/// The ranked boards' gates, by touch in a fresh game: a closed switch and a newer version each show their notice,
-/// and its button takes the player home. Once with the service in the game, once with a server over HTTP.
+/// The ranked boards' gates, by touch in a fresh game: a closed switch, a newer version and a ban each show their
+/// notice, and its button takes the player home. Once with the service in the game, once with a server over HTTP.
 /// </summary>
 public sealed class RankedGatesByTouchTests
 {
@@ -57,6 +57,22 @@ public sealed class RankedGatesByTouchTests
         // A newer version: its notice's close button leaves (the other would open the store).
         op.Write(Principal.Operator, "GameConfig/LastestVersionCode", "99");
         LeavesBy<Board_Arena>(p, BoardID.BoardArena, b => b.popupRequiredUpdate!, "Exit");
+
+        // A ban, once the player has an account: both boards show its notice.
+        op.Write(Principal.Operator, "GameConfig/LastestVersionCode", "0");
+        GameConfig.lastestVersionCode = 0; // the game reads its configuration once a run
+        PlayerPreferences.SetInt("FIRST_OPEN_ARENA", 1);
+        PlayerPreferences.SetInt("FIRST_OPEN_ENDLESS", 1);
+        p.Open(BoardID.BoardArena);
+        var arena = p.Find<Board_Arena>();
+        p.AwaitOnline(() => !string.IsNullOrEmpty(DataUser.userID) && !arena.rankLoading!.ActiveSelf
+            && (arena.parentOffline!.ActiveSelf || arena.parentOnline!.ActiveSelf));
+        var uid = DataUser.userID!;
+        p.Tap(arena.btnBack!.Node);
+        Assert.Equal(BoardID.BoardHome, BoardManager.currentBoard);
+        op.Write(Principal.Operator, "ban-accounts/" + uid, """{"LockBackupAndRestore":0,"LockRankMode":1}""");
+        LeavesBy<Board_Arena>(p, BoardID.BoardArena, b => b.popupBan!, "Exit");
+        LeavesBy<Board_Survival>(p, BoardID.BoardSurvival, b => b.popupBan!, "Exit");
     }
 
     /// <summary>Opens the board, waits for the notice, and leaves by its button: the player is home again.</summary>
