@@ -2,6 +2,7 @@ using Velkar;
 using Zentharo.Cloud;
 using Zentharo.Cloud.Access;
 using Zentharo.Cloud.Client;
+using Zentharo.Engine;
 using Zentharo.Engine.Store;
 using Zentharo.Game.Tests.Progression;
 using Zentharo.TestChild;
@@ -26,10 +27,54 @@ public sealed class RankedGatesByTouchTests
         Run(string.Join('|', server.Address, store.IsPostgres ? "pg" : "sqlite", store.Location));
     }
 
+    [Fact]
+    public void AFirstFightEntersRoomOneInFirstPlace()
+    {
+        var result = FreshProcess.Run(typeof(RankedGatesByTouchTests), nameof(FirstFight), FreshProcess.NewHome(), "", 120_000);
+        Assert.True(result.ExitCode == 0, result.Error);
+    }
+
     static void Run(string argument)
     {
         var result = FreshProcess.Run(typeof(RankedGatesByTouchTests), nameof(ClosedAndNewer), FreshProcess.NewHome(), argument, 120_000);
         Assert.True(result.ExitCode == 0, result.Error);
+    }
+
+    /// <summary>
+    /// On a freshly seeded service a new player accepts the notice, pays 15 energy for a fight, and with its score is
+    /// back in room 1, in first place, under a running countdown.
+    /// </summary>
+    static void FirstFight(string? _)
+    {
+        var p = new Player(DateTime.Now);
+        p.Launch();
+        p.Open(BoardID.BoardArena);
+        var arena = p.Find<Board_Arena>();
+        p.AwaitOnline(() => arena.popupFirstOpen!.Node.ActiveSelf);
+        p.Tap(Player.Child(arena.popupFirstOpen!.Node, "Confirm"));
+        p.AwaitOnline(() => !arena.rankLoading!.ActiveSelf && arena.parentOffline!.ActiveSelf);
+
+        var energy = GameDatas.Energy;
+        p.Tap(arena.btnPlay!.Node);
+        // The board asks once more before the fight.
+        p.AwaitOnline(() => arena.popupGetPower!.Node.ActiveSelf);
+        p.Tap(Player.Child(arena.popupGetPower!.Node, "Confirm"));
+        p.AwaitOnline(() => Scenes.Active.Name == "Game");
+        Assert.Equal(energy - 15, GameDatas.Energy);
+        Assert.Equal(PlayMode.Arena, GameMode.playMode);
+
+        // The results board keeps the season's best score; the next opening of the board enters it.
+        GameDatas.ArenaPoints = 1234;
+        p.Launch();
+        p.Open(BoardID.BoardArena);
+        arena = p.Find<Board_Arena>();
+        p.AwaitOnline(() => !arena.rankLoading!.ActiveSelf && arena.parentOnline!.ActiveSelf && arena.textTime!.Text.Length > 0);
+        var row = arena.parentRanks!.Row(0).GetComponent<ArenaRankItem>()!;
+        Assert.Equal((1, DataUser.userID), (arena.parentRanks.Count, row.id));
+        Assert.Equal("1", row.textRankNum!.Text);
+        Assert.Contains("1", arena.textRoom!.Text, StringComparison.Ordinal);
+        var shown = arena.textTime!.Text;
+        p.AwaitOnline(() => arena.textTime!.Text != shown);
     }
 
     /// <param name="server">Empty for the service in the game; else "address|pg or sqlite|store" of the server.</param>
