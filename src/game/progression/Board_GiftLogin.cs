@@ -46,6 +46,12 @@ public partial class Board_GiftLogin : Board
     {
         Node.SetActive(true);
         cover?.SetActive(false);
+        // Day 30 collected: whatever closed the board since, the next cycle starts as it opens.
+        if (IsLogInOff())
+        {
+            ResetGifts();
+            ShowNewCycle();
+        }
         Refresh();
         ShowGifts();
     }
@@ -132,6 +138,7 @@ public partial class Board_GiftLogin : Board
         {
             return;
         }
+        var cycle = ResetDailyGiftCount;
         var (tap, rewards) = Tap(day, LogInCount);
         switch (tap)
         {
@@ -153,8 +160,17 @@ public partial class Board_GiftLogin : Board
         {
             ShowCover(rewards.Entries, "");
         }
+        if (ResetDailyGiftCount != cycle)
+        {
+            ShowNewCycle();
+        }
         Refresh();
     }
+
+    /// <summary>The floating line that tells a new cycle of the calendar has begun, low on the screen.</summary>
+    private void ShowNewCycle() =>
+        CloudBackup.ShowEffect(HangarKit.Text("txt_giftreset"),
+            new Vector3(0, 2 - Hemlo.ScreenFit.HalfHeight, Node.Position.Z - 1), OrderNoticePool);
 
     /// <summary>The doubling grants at once and costs nothing.</summary>
     public void OnPressedButtonDouble()
@@ -181,6 +197,11 @@ public partial class Board_GiftLogin : Board
             return;
         }
         cover.SetActive(false);
+        // What time away paid is followed by an interstitial, as the other reward boards' covers are.
+        if (currentTab == TabGifts)
+        {
+            AdsCaller.CallHomeInterstitial(null);
+        }
         if (PendingVipLevel >= 0)
         {
             popupNotice?.SetPopup(HangarKit.Text("txt_reachvip"), HangarKit.Text("txt_congratulationreachvip") + " VIP" + PendingVipLevel, null, null, true);

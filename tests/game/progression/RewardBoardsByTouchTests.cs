@@ -16,6 +16,7 @@ public sealed class RewardBoardsByTouchTests
     [InlineData(nameof(BattlePassPaysEachRewardOnce))]
     [InlineData(nameof(EventExchangeAndHolidayBox))]
     [InlineData(nameof(GiftCodePaysOncePerDevice))]
+    [InlineData(nameof(ACycleEndedWhileAwayStartsAnewOnShowing))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(RewardBoardsByTouchTests), body);
 
     private static void CalendarOfferVipAndTimeGifts()
@@ -99,6 +100,24 @@ public sealed class RewardBoardsByTouchTests
         board = p.Find<Board_GiftLogin>();
         Assert.Equal((BoardID.BoardLogIn, Board_GiftLogin.TabGifts), (BoardManager.currentBoard, board.currentTab));
         Assert.Equal(108_000 * 10 / 60, TimeGifts.SetGifts().Coins);
+    }
+
+    private static void ACycleEndedWhileAwayStartsAnewOnShowing()
+    {
+        var p = new Player(new DateTime(2025, 3, 3, 12, 0, 0));
+        p.Launch();
+        p.Open(BoardID.BoardHome);
+        // Day 30 collected once with the doubling unlocked, and the board left before the second collection.
+        Board_GiftLogin.LogInCount = 30;
+        Board_GiftLogin.IsBoughtX = true;
+        for (var d = 0; d < 30; d++)
+            Board_GiftLogin.SetCollectGift(d, 1);
+        var cycles = Board_GiftLogin.ResetDailyGiftCount;
+
+        p.Open(BoardID.BoardLogIn);
+        Assert.Equal((cycles + 1, 0, false, false), (Board_GiftLogin.ResetDailyGiftCount, Board_GiftLogin.LogInCount,
+            Board_GiftLogin.IsBoughtX, Board_GiftLogin.IsCollectGift(29)));
+        Assert.Contains(MenuLabel.All, l => l.Node.ActiveInTree && l.Text == "A new month of log-in gifts begins!");
     }
 
     private static void QuestsPayKeysThatOpenBoxes()
