@@ -143,8 +143,37 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         GameDatas.ArenaMedal = 260;
         GameDatas.ArenaPoints = 1_840;
         PlayerPreferences.SetInt("FIRST_OPEN_ARENA", 1);
+        PlayerPreferences.SetInt("FIRST_OPEN_ENDLESS", 1);
         PlayerPreferences.SetInt("CHECK_RESET_ARENA_POINT_34", 1);
         SeedArenaRoom();
+        SeedSurvivalWeek();
+    }
+
+    /// <summary>The week's survival list with rivals at many waves, written as the arena room is.</summary>
+    static void SeedSurvivalWeek()
+    {
+        if (OnlineServices.Client?.Connection is not Zentharo.Cloud.Client.EmbeddedConnection { Service: var service })
+        {
+            return;
+        }
+
+        var season = SurvivalRanking.GetSeasonShortDate(service.Clock.GetUtcNow().UtcDateTime);
+        string[] names = ["Orion", "Vesper", "Nova", "Quasar", "Halcyon", "Rook", "Ember", "Talon"];
+        var list = new System.Text.Json.Nodes.JsonObject();
+        for (var i = 0; i < 24; i++)
+        {
+            var uid = "rival-" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+            list[uid] = new System.Text.Json.Nodes.JsonObject
+            {
+                ["userID"] = uid,
+                ["userName"] = names[i % names.Length] + (i < names.Length ? "" : " " + (i / names.Length + 1)),
+                ["avatar"] = i % 11,
+                ["shipUsed"] = 10001 + i % 11,
+                ["wave"] = 48 - i * 2,
+                ["time"] = 600.5 + i * 31,
+            };
+        }
+        service.Write(Zentharo.Cloud.Access.Principal.Operator, SurvivalRanking.pathRoot + "/all-seasons/" + season, list.ToJsonString());
     }
 
     /// <summary>Rivals of a full arena room, written straight into the embedded service, as an operator would.</summary>
