@@ -42,7 +42,8 @@ public sealed class RankedGatesByTouchTests
 
     /// <summary>
     /// On a freshly seeded service a new player accepts the notice, pays 15 energy for a fight, and with its score is
-    /// back in room 1, in first place, under a running countdown.
+    /// back in room 1, in first place, under a running countdown. After the season the place is paid once, and the
+    /// player plays on in the next.
     /// </summary>
     static void FirstFight(string? _)
     {
@@ -75,6 +76,32 @@ public sealed class RankedGatesByTouchTests
         Assert.Contains("1", arena.textRoom!.Text, StringComparison.Ordinal);
         var shown = arena.textTime!.Text;
         p.AwaitOnline(() => arena.textTime!.Text != shown);
+
+        // Past the season's end and its summary hour, the next opening pays first place once, with the reset.
+        var service = ((EmbeddedConnection)OnlineServices.Client!.Connection).Service;
+        service.Write(Principal.Operator, ArenaPaths.Setup(ArenaPaths.pathRoot, 0) + "/seasonEnd",
+            "\"" + ArenaDates.Encode(DateTime.UtcNow.AddMinutes(-61), fromNetwork: true) + "\"");
+        var (medals, gems) = (GameDatas.ArenaMedal, GameDatas.Gems);
+        p.Open(BoardID.BoardHome);
+        p.Open(BoardID.BoardArena);
+        arena = p.Find<Board_Arena>();
+        p.AwaitOnline(() => arena.parentRewards!.ActiveSelf);
+        Assert.Equal((medals + 400, gems + 60), (GameDatas.ArenaMedal, GameDatas.Gems));
+        Assert.Equal(("400", "60"), (arena.textMedalRewards!.Text, arena.textGemsRewards!.Text));
+        // A room of one is too small to change levels: the notice says so, and the player dismisses both.
+        Assert.True(arena.popupNotEnoughNumber!.Node.ActiveSelf);
+        p.Tap(Player.Child(arena.popupNotEnoughNumber.Node, "Confirm"));
+        p.Tap(arena.btnCloseRewards!.Node);
+
+        p.Open(BoardID.BoardHome);
+        p.Open(BoardID.BoardArena);
+        arena = p.Find<Board_Arena>();
+        p.AwaitOnline(() => !arena.rankLoading!.ActiveSelf && arena.parentOffline!.ActiveSelf);
+        Assert.Equal((medals + 400, gems + 60), (GameDatas.ArenaMedal, GameDatas.Gems));
+        p.Tap(arena.btnPlay!.Node);
+        p.AwaitOnline(() => arena.popupGetPower!.Node.ActiveSelf);
+        p.Tap(Player.Child(arena.popupGetPower!.Node, "Confirm"));
+        p.AwaitOnline(() => Scenes.Active.Name == "Game");
     }
 
     /// <param name="server">Empty for the service in the game; else "address|pg or sqlite|store" of the server.</param>
