@@ -43,7 +43,7 @@ public sealed class RankedGatesByTouchTests
     /// <summary>
     /// On a freshly seeded service a new player accepts the notice, pays 15 energy for a fight, and with its score is
     /// back in room 1, in first place, under a running countdown. After the season the place is paid once, and the
-    /// player plays on in the next.
+    /// player plays on in the next, free while the map's free-play perk runs.
     /// </summary>
     static void FirstFight(string? _)
     {
@@ -98,10 +98,15 @@ public sealed class RankedGatesByTouchTests
         arena = p.Find<Board_Arena>();
         p.AwaitOnline(() => !arena.rankLoading!.ActiveSelf && arena.parentOffline!.ActiveSelf);
         Assert.Equal((medals + 400, gems + 60), (GameDatas.ArenaMedal, GameDatas.Gems));
+        // The map's free-play perk runs: this fight of the new season costs no energy.
+        Board_Maps.IndexSpecInrerest = 1;
+        Board_Maps.ActiveSpecInrerest();
+        energy = GameDatas.Energy;
         p.Tap(arena.btnPlay!.Node);
         p.AwaitOnline(() => arena.popupGetPower!.Node.ActiveSelf);
         p.Tap(Player.Child(arena.popupGetPower!.Node, "Confirm"));
         p.AwaitOnline(() => Scenes.Active.Name == "Game");
+        Assert.Equal(energy, GameDatas.Energy);
     }
 
     /// <param name="server">Empty for the service in the game; else "address|pg or sqlite|store" of the server.</param>
