@@ -40,6 +40,12 @@ public partial class Board_GiftLogin : Board
         btnCloseCover?.eventClick.Add(CloseCover);
         StartGifts();
         BuildDays();
+        // Premium changes what the days pay (energy becomes gems): the calendar shows it at once.
+        this.RegisterListener(EventID.UpdatePremium, _ =>
+        {
+            if (Node.ActiveInTree)
+                Refresh();
+        });
     }
 
     public override void OpenBoard()
