@@ -19,6 +19,8 @@ public partial class Board_GiftLogin : Board
     /// <summary>The floating red line that tells a day was tapped out of order.</summary>
     public const int OrderNoticePool = 90037;
 
+    public static readonly Color VipDayColor = new(245, 178, 0), DayColor = new(153, 230, 255);
+
     public Node? parentDays;
     public ButtonEvents? btnBack;
     public ButtonEvents? btnDouble;
@@ -114,6 +116,8 @@ public partial class Board_GiftLogin : Board
             var cell = days[d];
             var (index, value) = FirstReward(Shop_Pack.allLogInRewards[d]);
             cell.Day.SetText(HangarKit.Format("txt_day", d + 1));
+            // A day that pays VIP points stands out: its day line in gold, the others in pale blue.
+            cell.Day.color = Shop_Pack.GetValueByIndex(Shop_Pack.allLogInRewards[d], (int)GiftCodeAction.VipPoint) > 0 ? VipDayColor : DayColor;
             HangarKit.SetPicture(cell.Icon, DataShopPack.Current.allSpriteRewards[Math.Clamp(index, 0, DataShopPack.Current.allSpriteRewards.Length - 1)]);
             cell.Amount.SetText(HangarKit.Group(value));
             var collected = IsCollectGift(d);
