@@ -55,6 +55,12 @@ public sealed class RankedGatesByTouchTests
         p.Tap(Player.Child(arena.popupFirstOpen!.Node, "Confirm"));
         p.AwaitOnline(() => !arena.rankLoading!.ActiveSelf && arena.parentOffline!.ActiveSelf);
 
+        // The rules open and close by touch.
+        p.Tap(arena.btnInfo!.Node);
+        Assert.True(arena.popupInfo!.Node.ActiveSelf);
+        p.Tap(Player.Child(arena.popupInfo.Node, "Close"));
+        Assert.False(arena.popupInfo.Node.ActiveSelf);
+
         var energy = GameDatas.Energy;
         p.Tap(arena.btnPlay!.Node);
         // The board asks once more before the fight.
