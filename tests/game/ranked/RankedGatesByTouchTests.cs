@@ -34,6 +34,31 @@ public sealed class RankedGatesByTouchTests
         Assert.True(result.ExitCode == 0, result.Error);
     }
 
+    [Fact]
+    public void APerkThatRunsOutOnTheSurvivalBoardIsToldAndEnded()
+    {
+        var result = FreshProcess.Run(typeof(RankedGatesByTouchTests), nameof(PerkRunsOut), FreshProcess.NewHome(), "", 120_000);
+        Assert.True(result.ExitCode == 0, result.Error);
+    }
+
+    static void PerkRunsOut(string? _)
+    {
+        var p = new Player(DateTime.Now);
+        p.Launch();
+        PlayerPreferences.SetInt("FIRST_OPEN_ENDLESS", 1);
+        Board_Maps.IndexSpecInrerest = 1;
+        Board_Maps.ActiveSpecInrerest();
+        p.Later(TimeSpan.FromSeconds(Board_Maps.timeToReset + 60));
+        p.Open(BoardID.BoardSurvival);
+        var board = p.Find<Board_Survival>();
+        Popup_InrerestExpired? popup = null;
+        p.AwaitOnline(() => (popup = board.Node.GetComponentInChildren<Popup_InrerestExpired>(true)) is { Node.ActiveSelf: true });
+        Assert.Contains("Free play", popup!.textInfo!.Text, StringComparison.Ordinal);
+        p.Tap(Player.Child(popup.Node, "Close"));
+        Assert.False(popup.Node.ActiveSelf);
+        Assert.False(Board_Maps.ActivedSpecInrerest);
+    }
+
     static void Run(string argument)
     {
         var result = FreshProcess.Run(typeof(RankedGatesByTouchTests), nameof(ClosedAndNewer), FreshProcess.NewHome(), argument, 120_000);

@@ -725,6 +725,11 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
     /// <summary>The arena's shop and rules popups, each closed by the back key.</summary>
     void RankedPopups(BoardID id)
     {
+        if (id == BoardID.BoardSurvival && run.Scene.FindComponent<Board_Survival>() is { } survival)
+        {
+            SurvivalPerkExpired(survival);
+        }
+
         if (id != BoardID.BoardArena || run.Scene.FindComponent<Board_Arena>() is not { } arena)
         {
             return;
@@ -755,6 +760,33 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             Post(EventID.OnEscape, null);
             run.Frames(SettleFrames);
         }
+    }
+
+    /// <summary>The map's free-play perk runs out while the survival board shows: its notice, then closed.</summary>
+    void SurvivalPerkExpired(Board_Survival survival)
+    {
+        Board_Maps.IndexSpecInrerest = 1;
+        Board_Maps.ActiveSpecInrerest();
+        var length = Board_Maps.timeToReset;
+        Board_Maps.timeToReset = -1;
+        Popup_InrerestExpired? popup = null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(5) && (popup = survival.Node.GetComponentInChildren<Popup_InrerestExpired>(true)) is not { Node.ActiveSelf: true })
+        {
+            run.Frames(1);
+            System.Threading.Thread.Sleep(5);
+        }
+
+        Board_Maps.timeToReset = length;
+        if (popup is not { Node.ActiveSelf: true })
+        {
+            Fault("the survival board did not tell that the map's perk ran out");
+            return;
+        }
+
+        Look("survival-perk-expired");
+        popup.OnPressedButtonExit();
+        run.Frames(SettleFrames);
     }
 
     /// <summary>Each popup of the settings board, opened over it and closed by the back key.</summary>
