@@ -77,6 +77,10 @@ public sealed class CloudService
         var node = NodePath.Parse(path);
         var expected = JsonTree.ParseBody(expectedJson, node);
         var value = JsonTree.ParseBody(json, node);
+        if (expected is null && value is not null && AccessTable.CountingList(node) is { } list)
+        {
+            return CreateCounted(caller, node, list, value);
+        }
         return tree.Update(node, reader =>
         {
             if (!JsonTree.Same(reader.Read(node), expected))
@@ -86,6 +90,25 @@ public sealed class CloudService
             return TreeUpdate<bool>.Set(value, Judge(caller, node, value, reader));
         });
     }
+
+    /// <summary>
+    /// Creates an entry of a counting list and counts it, under the list's lock: the write is judged as the whole
+    /// list's, exactly as if the caller had committed the list with the entry added and "count" one higher.
+    /// </summary>
+    bool CreateCounted(Principal caller, NodePath node, NodePath list, JsonNode value) =>
+        tree.Update(list, reader =>
+        {
+            if (reader.Read(node) is not null)
+            {
+                return TreeUpdate<bool>.Keep(false);
+            }
+            var counted = JsonTree.ReplaceAt(reader.Read(list), [.. node.Below(list)], value);
+            if (counted is JsonObject all && JsonTree.Number(all["count"]) is { } count)
+            {
+                all["count"] = count + 1;
+            }
+            return TreeUpdate<bool>.Set(counted, Judge(caller, list, counted, reader));
+        });
 
     NodePath Readable(Principal caller, string path)
     {

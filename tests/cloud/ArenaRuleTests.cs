@@ -50,6 +50,33 @@ public sealed class ArenaRuleTests : IDisposable
     }
 
     [Fact]
+    public void AProfileCreatedAtItsOwnNodeIsCountedOnceAndOnlyByItsOwner()
+    {
+        const string profiles = "arena---datas/user-datas";
+        var (a, _) = fx.Player();
+        var (b, _) = fx.Player();
+        string Profile(string uid, int rank) => $$"""{"id":"{{uid}}","arenaRank":{{rank}},"status":-1}""";
+        string Own(Access.Principal p) => profiles + "/userList/" + p.Uid;
+
+        // No list yet: nothing to count into.
+        Assert.Throws<CloudException>(() => fx.Service.CompareAndSet(a, Own(a), null, Profile(a.Uid!, 0)));
+        fx.Service.Write(a, profiles, """{"count":0,"userList":{"null":"null"}}""");
+
+        Assert.True(fx.Service.CompareAndSet(a, Own(a), null, Profile(a.Uid!, 0)));
+        Assert.True(fx.Service.CompareAndSet(b, Own(b), null, Profile(b.Uid!, 0)));
+        // A second creation finds the profile there; a replacement counts nothing; no one creates another's.
+        Assert.False(fx.Service.CompareAndSet(a, Own(a), null, Profile(a.Uid!, 5)));
+        Assert.True(fx.Service.CompareAndSet(a, Own(a), Profile(a.Uid!, 0), Profile(a.Uid!, 1)));
+        var (c, _) = fx.Player();
+        Assert.Throws<CloudException>(() => fx.Service.CompareAndSet(a, Own(c), null, Profile(c.Uid!, 0)));
+
+        var stored = fx.Get(profiles)!;
+        Assert.Equal(2, stored["count"]!.GetValue<int>());
+        Assert.Equal(1, stored["userList"]![a.Uid!]!["arenaRank"]!.GetValue<int>());
+        Assert.Equal(3, stored["userList"]!.AsObject().Count);
+    }
+
+    [Fact]
     public void ASeasonIsResetOnceAndOnlyAfterItsEndAndSummaryTime()
     {
         const string setup = "arena---datas/rank-configs/rank-0";

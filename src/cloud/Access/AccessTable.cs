@@ -77,6 +77,16 @@ public static class AccessTable
         new("rank-datas/{mode}/user-datas/{x}", Own, c => c.Captures["x"] == c.Caller.Uid),
     ];
 
+    static readonly PathPattern CountedEntry = new("{A}/user-datas/userList/{x}");
+
+    /// <summary>
+    /// The list whose "count" counts an entry created at <paramref name="path"/>: a player's arena profile, created
+    /// at its own node, is counted by the service in the same update, so new players never race each other for the
+    /// shared list. Null for every other path.
+    /// </summary>
+    public static NodePath? CountingList(NodePath path) =>
+        CountedEntry.Match(path.Segments, Sets) is not null ? path.Prefix(path.Depth - 2) : null;
+
     static readonly (PathPattern Pattern, AccessRule Rule)[] Compiled = [.. Rules.Select(r => (new PathPattern(r.Pattern), r))];
 
     public static bool CanRead(Principal caller, NodePath path) =>

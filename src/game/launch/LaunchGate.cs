@@ -18,6 +18,12 @@ public sealed class LaunchGate
     /// <summary>No energy is required, charged or shown.</summary>
     public required Func<bool> IsFree { get; init; }
 
+    /// <summary>
+    /// Free at the launch itself, though the checks before it ask for the energy: the ranked boards let a running
+    /// free-play perk start the fight without charging, but only once the player is past their energy check.
+    /// </summary>
+    public Func<bool> FreeAtLaunch { get; init; } = () => false;
+
     /// <summary>The board's own test (an unlocked difficulty, an open challenge); false makes play do nothing.</summary>
     public Func<bool> CanPlay { get; init; } = () => true;
 
@@ -76,11 +82,12 @@ public sealed class LaunchGate
     /// <summary>Charges the energy and loads the fight; rechecked, as a popup may have stood between.</summary>
     public void Launch()
     {
-        if (!IsAffordable || !CanPlay() || isQuiting)
+        var free = IsFree() || FreeAtLaunch();
+        if (!(free || IsAffordable) || !CanPlay() || isQuiting)
             return;
         isQuiting = true;
         var cost = Cost();
-        if (!IsFree() && cost > 0)
+        if (!free && cost > 0)
         {
             GameDatas.Energy -= cost;
             LaunchEvents.Post(EventID.GRUpdate, TypeResource.Energy);

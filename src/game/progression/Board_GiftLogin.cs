@@ -19,6 +19,8 @@ public partial class Board_GiftLogin : Board
     /// <summary>The floating red line that tells a day was tapped out of order.</summary>
     public const int OrderNoticePool = 90037;
 
+    public static readonly Color VipDayColor = new(245, 178, 0), DayColor = new(153, 230, 255);
+
     public Node? parentDays;
     public ButtonEvents? btnBack;
     public ButtonEvents? btnDouble;
@@ -40,12 +42,24 @@ public partial class Board_GiftLogin : Board
         btnCloseCover?.eventClick.Add(CloseCover);
         StartGifts();
         BuildDays();
+        // Premium changes what the days pay (energy becomes gems): the calendar shows it at once.
+        this.RegisterListener(EventID.UpdatePremium, _ =>
+        {
+            if (Node.ActiveInTree)
+                Refresh();
+        });
     }
 
     public override void OpenBoard()
     {
         Node.SetActive(true);
         cover?.SetActive(false);
+        // Day 30 collected: whatever closed the board since, the next cycle starts as it opens.
+        if (IsLogInOff())
+        {
+            ResetGifts();
+            ShowNewCycle();
+        }
         Refresh();
         ShowGifts();
     }
@@ -102,6 +116,8 @@ public partial class Board_GiftLogin : Board
             var cell = days[d];
             var (index, value) = FirstReward(Shop_Pack.allLogInRewards[d]);
             cell.Day.SetText(HangarKit.Format("txt_day", d + 1));
+            // A day that pays VIP points stands out: its day line in gold, the others in pale blue.
+            cell.Day.color = Shop_Pack.GetValueByIndex(Shop_Pack.allLogInRewards[d], (int)GiftCodeAction.VipPoint) > 0 ? VipDayColor : DayColor;
             HangarKit.SetPicture(cell.Icon, DataShopPack.Current.allSpriteRewards[Math.Clamp(index, 0, DataShopPack.Current.allSpriteRewards.Length - 1)]);
             cell.Amount.SetText(HangarKit.Group(value));
             var collected = IsCollectGift(d);
@@ -132,6 +148,7 @@ public partial class Board_GiftLogin : Board
         {
             return;
         }
+        var cycle = ResetDailyGiftCount;
         var (tap, rewards) = Tap(day, LogInCount);
         switch (tap)
         {
@@ -153,8 +170,17 @@ public partial class Board_GiftLogin : Board
         {
             ShowCover(rewards.Entries, "");
         }
+        if (ResetDailyGiftCount != cycle)
+        {
+            ShowNewCycle();
+        }
         Refresh();
     }
+
+    /// <summary>The floating line that tells a new cycle of the calendar has begun, low on the screen.</summary>
+    private void ShowNewCycle() =>
+        CloudBackup.ShowEffect(HangarKit.Text("txt_giftreset"),
+            new Vector3(0, 2 - Hemlo.ScreenFit.HalfHeight, Node.Position.Z - 1), OrderNoticePool);
 
     /// <summary>The doubling grants at once and costs nothing.</summary>
     public void OnPressedButtonDouble()
@@ -181,6 +207,11 @@ public partial class Board_GiftLogin : Board
             return;
         }
         cover.SetActive(false);
+        // What time away paid is followed by an interstitial, as the other reward boards' covers are.
+        if (currentTab == TabGifts)
+        {
+            AdsCaller.CallHomeInterstitial(null);
+        }
         if (PendingVipLevel >= 0)
         {
             popupNotice?.SetPopup(HangarKit.Text("txt_reachvip"), HangarKit.Text("txt_congratulationreachvip") + " VIP" + PendingVipLevel, null, null, true);

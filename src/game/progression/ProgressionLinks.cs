@@ -8,8 +8,8 @@ namespace Velkar;
 /// </summary>
 public static class ProgressionLinks
 {
-    /// <summary>The network is reachable; the online services answer it once they run.</summary>
-    public static Func<bool> IsOnline { get; set; } = () => false;
+    /// <summary>The network is reachable, as the online services see it.</summary>
+    public static Func<bool> IsOnline { get; set; } = () => Network.InternetAccess;
 
 #pragma warning disable CA2255 // reporters may run before any scene does, so the links must be set at load
     [ModuleInitializer]

@@ -297,11 +297,14 @@ public sealed partial class ArenaManager(CloudClient client)
         return false;
     }
 
-    /// <summary>A stored profile is replaced at its own node; only a new one goes through the shared list, which counts it.</summary>
+    /// <summary>
+    /// The profile is written at its own node, a new one too (the service counts it). Should that not commit, the
+    /// write goes through the shared list, which the handler counts itself.
+    /// </summary>
     async Task<TransactionOutcome> WriteProfileOnce(ArenaUserProfile record)
     {
         var own = await client.TransactionAsync(ArenaPaths.Profile(Root(), record.id!), value => ArenaTransactions.ReplaceProfile(value, record));
-        return own != TransactionOutcome.Aborted
+        return own == TransactionOutcome.Committed
             ? own
             : await client.TransactionAsync(ArenaPaths.Profiles(Root()), value => ArenaTransactions.WriteProfile(value, record));
     }

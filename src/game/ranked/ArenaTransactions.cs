@@ -53,11 +53,12 @@ public static class ArenaTransactions
     public const string ResetReceipt = "resetReceipt";
 
     /// <summary>
-    /// Profile write at the profile's own node: replaces a stored profile, and aborts when there is none, since only
-    /// the list write may add one (and count it). Players writing their own profiles do not race each other here.
+    /// Profile write at the profile's own node: replaces a stored profile, or creates it, which the service counts in
+    /// the list's "count" as it stores it. Players writing their own profiles do not race each other here; a node
+    /// of another shape aborts, and the list write (<see cref="WriteProfile"/>) takes over.
     /// </summary>
     public static TransactionStep ReplaceProfile(JsonNode? value, ArenaUserProfile profile) =>
-        value is JsonObject ? TransactionStep.Set(profile.ToJson()) : TransactionStep.Abort;
+        value is null or JsonObject ? TransactionStep.Set(profile.ToJson()) : TransactionStep.Abort;
 
     /// <summary>
     /// Season-end profile reset of one profile node. Aborts when the stored profile is already out of the season

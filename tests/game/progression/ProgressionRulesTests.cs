@@ -162,6 +162,14 @@ public sealed class ProgressionRulesTests
         Assert.Equal(key2 + 10, GameDatas.KeyCount2);
         Assert.False(Board_Quest.RowState(2).Shown);
 
+        // Every quest done: the menu's quest badge asks for a box to open, online only.
+        GameDatas.KeyCount0 = 30;
+        PlayLinks.IsRewardedVideoReady = () => true;
+        Assert.True(MenuLinks.QuestIsFocus());
+        Network.Reachable = () => false;
+        Assert.False(MenuLinks.QuestIsFocus());
+        Network.Reachable = () => true;
+
         Pass(TimeSpan.FromDays(1));
         Assert.True(Board_Quest.CheckNewDay());
         Assert.Equal((0, 0), (Board_Quest.GetQuestValue(5), Board_Quest.GetQuestValue(Board_Quest.ClearAll)));

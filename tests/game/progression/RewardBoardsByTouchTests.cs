@@ -16,6 +16,7 @@ public sealed class RewardBoardsByTouchTests
     [InlineData(nameof(BattlePassPaysEachRewardOnce))]
     [InlineData(nameof(EventExchangeAndHolidayBox))]
     [InlineData(nameof(GiftCodePaysOncePerDevice))]
+    [InlineData(nameof(ACycleEndedWhileAwayStartsAnewOnShowing))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(RewardBoardsByTouchTests), body);
 
     private static void CalendarOfferVipAndTimeGifts()
@@ -99,6 +100,24 @@ public sealed class RewardBoardsByTouchTests
         board = p.Find<Board_GiftLogin>();
         Assert.Equal((BoardID.BoardLogIn, Board_GiftLogin.TabGifts), (BoardManager.currentBoard, board.currentTab));
         Assert.Equal(108_000 * 10 / 60, TimeGifts.SetGifts().Coins);
+    }
+
+    private static void ACycleEndedWhileAwayStartsAnewOnShowing()
+    {
+        var p = new Player(new DateTime(2025, 3, 3, 12, 0, 0));
+        p.Launch();
+        p.Open(BoardID.BoardHome);
+        // Day 30 collected once with the doubling unlocked, and the board left before the second collection.
+        Board_GiftLogin.LogInCount = 30;
+        Board_GiftLogin.IsBoughtX = true;
+        for (var d = 0; d < 30; d++)
+            Board_GiftLogin.SetCollectGift(d, 1);
+        var cycles = Board_GiftLogin.ResetDailyGiftCount;
+
+        p.Open(BoardID.BoardLogIn);
+        Assert.Equal((cycles + 1, 0, false, false), (Board_GiftLogin.ResetDailyGiftCount, Board_GiftLogin.LogInCount,
+            Board_GiftLogin.IsBoughtX, Board_GiftLogin.IsCollectGift(29)));
+        Assert.Contains(MenuLabel.All, l => l.Node.ActiveInTree && l.Text == "A new month of log-in gifts begins!");
     }
 
     private static void QuestsPayKeysThatOpenBoxes()
@@ -330,15 +349,21 @@ internal sealed class Player
     public void Frames(int n) => Run.Frames(n);
 
     /// <summary>Frames until the service's answer has arrived: it comes from another thread, so the wait is in
-    /// real time, however fast the frames run.</summary>
+    /// real time, and the frames keep to it as a player's would: run flat out, a board's time limit would pass
+    /// before a server over HTTP could answer.</summary>
     public void AwaitOnline(Func<bool> answered)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frames = 0;
         while (!answered())
         {
             if (clock.Elapsed > TimeSpan.FromSeconds(30))
                 throw new TimeoutException("the online service did not answer");
             Run.Frames(1);
+            frames++;
+            var ahead = TimeSpan.FromSeconds(frames / 60.0) - clock.Elapsed;
+            if (ahead > TimeSpan.Zero)
+                Thread.Sleep(ahead);
         }
     }
 

@@ -143,9 +143,38 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         GameDatas.ArenaMedal = 260;
         GameDatas.ArenaPoints = 1_840;
         PlayerPreferences.SetInt("FIRST_OPEN_ARENA", 1);
+        PlayerPreferences.SetInt("FIRST_OPEN_ENDLESS", 1);
         PlayerPreferences.SetInt("CHECK_RESET_ARENA_POINT_34", 1);
         SeedHangar();
         SeedArenaRoom();
+        SeedSurvivalWeek();
+    }
+
+    /// <summary>The week's survival list with rivals at many waves, written as the arena room is.</summary>
+    static void SeedSurvivalWeek()
+    {
+        if (OnlineServices.Client?.Connection is not Zentharo.Cloud.Client.EmbeddedConnection { Service: var service })
+        {
+            return;
+        }
+
+        var season = SurvivalRanking.GetSeasonShortDate(service.Clock.GetUtcNow().UtcDateTime);
+        string[] names = ["Orion", "Vesper", "Nova", "Quasar", "Halcyon", "Rook", "Ember", "Talon"];
+        var list = new System.Text.Json.Nodes.JsonObject();
+        for (var i = 0; i < 24; i++)
+        {
+            var uid = "rival-" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+            list[uid] = new System.Text.Json.Nodes.JsonObject
+            {
+                ["userID"] = uid,
+                ["userName"] = names[i % names.Length] + (i < names.Length ? "" : " " + (i / names.Length + 1)),
+                ["avatar"] = i % 11,
+                ["shipUsed"] = 10001 + i % 11,
+                ["wave"] = 48 - i * 2,
+                ["time"] = 600.5 + i * 31,
+            };
+        }
+        service.Write(Zentharo.Cloud.Access.Principal.Operator, SurvivalRanking.pathRoot + "/all-seasons/" + season, list.ToJsonString());
     }
 
     /// <summary>A hangar worked on for weeks: ships and drones of every rank, a raised lab, fitted devices.</summary>
@@ -781,6 +810,11 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
     /// <summary>The arena's shop and rules popups, each closed by the back key.</summary>
     void RankedPopups(BoardID id)
     {
+        if (id == BoardID.BoardSurvival && run.Scene.FindComponent<Board_Survival>() is { } survival)
+        {
+            SurvivalPerkExpired(survival);
+        }
+
         if (id != BoardID.BoardArena || run.Scene.FindComponent<Board_Arena>() is not { } arena)
         {
             return;
@@ -811,6 +845,33 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             Post(EventID.OnEscape, null);
             run.Frames(SettleFrames);
         }
+    }
+
+    /// <summary>The map's free-play perk runs out while the survival board shows: its notice, then closed.</summary>
+    void SurvivalPerkExpired(Board_Survival survival)
+    {
+        Board_Maps.IndexSpecInrerest = 1;
+        Board_Maps.ActiveSpecInrerest();
+        var length = Board_Maps.timeToReset;
+        Board_Maps.timeToReset = -1;
+        Popup_InrerestExpired? popup = null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(5) && (popup = survival.Node.GetComponentInChildren<Popup_InrerestExpired>(true)) is not { Node.ActiveSelf: true })
+        {
+            run.Frames(1);
+            System.Threading.Thread.Sleep(5);
+        }
+
+        Board_Maps.timeToReset = length;
+        if (popup is not { Node.ActiveSelf: true })
+        {
+            Fault("the survival board did not tell that the map's perk ran out");
+            return;
+        }
+
+        Look("survival-perk-expired");
+        popup.OnPressedButtonExit();
+        run.Frames(SettleFrames);
     }
 
     /// <summary>Each popup of the settings board, opened over it and closed by the back key.</summary>

@@ -45,6 +45,7 @@ public abstract class RankedBoard : Board
     {
         Cost = () => costEnergy,
         IsFree = GameDatas.IsProVersion,
+        FreeAtLaunch = () => Board_Maps.IsActived(1),
         CanPlay = CanPlay,
         ShowNoEnergy = () => Show(popupNoEnergy, "txt_notenoughenergy", "txt_notenoughenergy_desc", OpenEnergyShop, null),
         ShowSuggestion = () => Show(popupGetStrongest, "txt_getstrongest", "txt_getstrongest_desc", OpenUpgrades, () => gate!.noPopup = true),
