@@ -12,7 +12,7 @@ namespace Zentharo.Game.Tests.Weapons;
 [Collection(ShipCollection.Name)]
 public sealed class WeaponSetTests : IDisposable
 {
-    private static readonly int[] ShotIds =
+    internal static readonly int[] ShotIds =
     [
         80001, 80002, 80003, 80009, 80011, 80104, 80105, 80131, 80132, 80133, 88001, 88004, 88005, 88006, 88008, 88009, 88010,
         88012, 88013, 88014, 88016, 88017, 88018, 88019, 88022, 88023, 88024, 88026, 88028, 88030, 88031, 88037, 88039, 88040,
