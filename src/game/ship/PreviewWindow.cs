@@ -5,9 +5,11 @@ using Zentharo.Engine.Graphics;
 namespace Velkar.Player;
 
 /// <summary>
-/// The window of a board's preview ship: whatever the preview sends out from the pool inside the window's rectangle
-/// (its shots, turrets, zones) is kept under the window until it goes back to the pool, so that the window's mask
-/// clips it, and everything under the window is drawn among the menus, above the board's backdrop.
+/// The window of a board's preview ship: whatever the preview sends out from the pool within reach of the window
+/// (its shots, turrets, zones; the window's rectangle grown by its own size on every side, since a shot may end out
+/// of sight and leave a zone that reaches back in) is kept under the window until it goes back to the pool, so that
+/// the window's mask clips it, and everything under the window is drawn among the menus, above the board's backdrop.
+/// Menu effects taken from the same pool come out at no position and are never in reach.
 /// </summary>
 public sealed class PreviewWindow : Component
 {
@@ -34,7 +36,7 @@ public sealed class PreviewWindow : Component
 
     private void Adopt(Node clone)
     {
-        if (Mask is { } mask && Node.ActiveInTree && mask.WorldRect.Contains(new Vector2(clone.Position.X, clone.Position.Y)))
+        if (Mask is { } mask && Node.ActiveInTree && InReach(mask.WorldRect, new Vector2(clone.Position.X, clone.Position.Y)))
         {
             adopted.Add(clone);
             clone.SetParent(Node, keepWorldPlacement: true);
@@ -67,6 +69,9 @@ public sealed class PreviewWindow : Component
             renderer.SortingLayer = MenuSprite.MenuSortingLayer;
         }
     }
+
+    private static bool InReach(RectF r, Vector2 p) =>
+        p.X >= r.X - r.Width && p.X <= r.X + 2 * r.Width && p.Y >= r.Y - r.Height && p.Y <= r.Y + 2 * r.Height;
 
     private bool IsUnder(Node node)
     {

@@ -89,7 +89,77 @@ internal static class PowerSweep
             FightLinks.TalentIndex = restoreTalent;
             PLAY_DATAS.STAGE_TARGET = stage;
         }
+        if (shots is not null)
+        {
+            PreviewShots(run, shots);
+        }
         return new Result(runs, held, faults);
+    }
+
+    /// <summary>
+    /// The hangar's previews as the boards lay them out: each ship's preview form before and during its super
+    /// power, at ranks A and SS, and each drone's skill on the drone board's preview ship.
+    /// </summary>
+    private static void PreviewShots(Headless run, string shots)
+    {
+        foreach (var id in Enumerable.Range(10001, 11))
+        {
+            foreach (var rank in new[] { 2, 4 })
+            {
+                SweepVerb.Clear(run);
+                run.Act(() =>
+                {
+                    StartScene();
+                    if (SweepVerb.Place("Prefabs/Players/Demo/Player_" + id, null, Vector3.Zero) is not { } form)
+                    {
+                        return;
+                    }
+                    var host = new Node("preview");
+                    host.SetActive(false);
+                    var state = host.AddComponent<Player_Ingame>();
+                    form.SetParent(host, false);
+                    form.LocalScale = new Vector3(1.6f, 1.6f, 1);
+                    host.AddComponent<ShipDemo>().ship = host;
+                    host.SetActive(true);
+                    host.GetComponent<ShipDemo>()!.SetPlayerRank(rank);
+                });
+                run.Seconds(1.6f);
+                SweepVerb.Paint(run, Path.Combine(shots, $"preview-{id}-rank{rank}.png"));
+                run.Seconds(2.4f);
+                SweepVerb.Paint(run, Path.Combine(shots, $"preview-{id}-rank{rank}-super.png"));
+            }
+        }
+        foreach (var drone in Enumerable.Range(20001, 8))
+        {
+            SweepVerb.Clear(run);
+            run.Act(() =>
+            {
+                StartScene();
+                var host = new Node("preview");
+                host.SetActive(false);
+                host.AddComponent<RectMask>().Size = new Vector2(4.6f, 4.5f);
+                host.AddComponent<PreviewWindow>();
+                var ship = new Node("ship") { LocalPosition = new Vector3(0.55f, -1.15f, 0) };
+                ship.SetParent(host, false);
+                SweepVerb.Place("Prefabs/Players/Demo/Player_10001", ship, Vector3.Zero)!.GetComponent<Player_Attack>()!.Enabled = false;
+                var skills = new Node("DroneSkills");
+                skills.SetParent(ship, false);
+                var ability = ship.AddComponent<Player_Ability>();
+                (ability.demo, ability.parentDronesSkills) = (true, skills);
+                host.SetActive(true);
+                ability.DemoDroneSkill(drone, 4);
+            });
+            run.Seconds(1.2f);
+            SweepVerb.Paint(run, Path.Combine(shots, $"preview-drone-{drone}.png"));
+        }
+    }
+
+    private static void StartScene()
+    {
+        GP_States.gameState = GameState.Playing;
+        new Node("pool").AddComponent<PoolingManager>();
+        GP_Datas.Instance = new Node("GP_Datas").AddComponent<GP_Datas>();
+        new Node("Camera") { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>().Background = Color.FromHex("#0b1030");
     }
 
     private static bool Judge(string name, Shows must, Seen seen, List<string> problems, Progress progress)
@@ -140,12 +210,9 @@ internal static class PowerSweep
         Fight? fight = null;
         run.Act(() =>
         {
-            GP_States.gameState = GameState.Playing;
             GP_Controller.ResetLocks();
             GP_Datas.allAbilities.Clear();
-            new Node("pool").AddComponent<PoolingManager>();
-            GP_Datas.Instance = new Node("GP_Datas").AddComponent<GP_Datas>();
-            new Node("Camera") { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>().Background = Color.FromHex("#0b1030");
+            StartScene();
             var ship = SweepVerb.Place("Prefabs/Players/ShipRoot", null, new Vector3(0, -4, GameLayer.layerPlayer));
             var form = SweepVerb.Place(SweepVerb.Forms[0], ship, Vector3.Zero);
             if (ship is null || form is null)
@@ -315,9 +382,12 @@ internal static class PowerSweep
 public sealed class SweepGunnery : Component
 {
     private const int Bullet = 80060;
-    private const float Every = 1f, Speed = 9, Life = 4, Damage = 20;
+    private const float Every = 1f, Speed = 9, Life = 4;
 
     public Node? ship;
+
+    /// <summary>Damage of one hit on the ship; 0 when the rows only show their fire.</summary>
+    public float damage = 20;
     public List<SweepTarget> targets = [];
 
     private sealed class Shot
@@ -394,7 +464,10 @@ public sealed class SweepGunnery : Component
                 (hit, _) =>
                 {
                     entry.Hit = true;
-                    BossDirector.Hit(hit, new Damager(Damage, null));
+                    if (damage > 0)
+                    {
+                        BossDirector.Hit(hit, new Damager(damage, null));
+                    }
                 }, null, false);
             shot.SetActive(true);
             flying.Add(entry);

@@ -143,6 +143,9 @@ public sealed class SweepVerb : IVerb
             ship.GetComponent<Player_Controller>()!.parentDrones = slots;
             set = form.GetComponent<Player_Attack>();
             targets.AddRange(Rows());
+            // The rows shoot back without harm, so that every picture shows the ship's fire beside enemy fire.
+            var gunnery = new Node("Gunnery").AddComponent<SweepGunnery>();
+            (gunnery.ship, gunnery.targets, gunnery.damage) = (ship, targets, 0);
         });
         if (set is null)
         {
