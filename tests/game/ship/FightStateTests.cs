@@ -93,6 +93,23 @@ public sealed class FightStateTests : IDisposable
         Assert.Equal(1, fight.Count(EventID.UnlockSkills));
     }
 
+    // The special weapon lasts 4 s and an EMP 3 s; whichever ends last gives the guns back, and not before.
+    [Theory]
+    [InlineData(3.0f, 6.0f)]
+    [InlineData(2.5f, 5.5f)]
+    [InlineData(0.5f, 4.0f)]
+    public void The_guns_come_back_only_once_the_special_weapon_and_the_emp_are_both_over(float empAt, float bothOver)
+    {
+        var ship = fight.StartFight<Player_Attack_1>();
+        fight.Run.Act(ship.Sub.UsePlayerSkill).Seconds(empAt);
+        fight.Run.Act(() => EventDispatcher.Instance.PostEvent(EventID.EMPAttack)).Seconds(bothOver - empAt - 0.1f);
+        Assert.False(ship.Ingame.IsAttacking);
+        fight.Run.Seconds(0.2f);
+        Assert.True(ship.Ingame.IsAttacking);
+        Assert.False(ship.Ingame.IsLockAll);
+        Assert.False(ship.Ingame.skillActived);
+    }
+
     [Fact]
     public void Skills_do_nothing_during_the_emp_lock()
     {

@@ -151,4 +151,52 @@ public sealed class WeaponSetTests : IDisposable
             AudioManager.Clips = null;
         }
     }
+
+    // A ship item swaps the form the way the fight's loader does: the old form is destroyed mid-fire and the new one
+    // placed in its slot. The level carries over and nothing of the old form stays on the field or in the speakers.
+    [Theory]
+    [InlineData("Prefabs/Players/Player_10002")]
+    [InlineData("Prefabs/Players/Player_10003")]
+    [InlineData("Prefabs/Players/Player_10004")]
+    [InlineData("Prefabs/Players/Player_10008")]
+    [InlineData("Prefabs/Players/Test/Player_21")]
+    public void A_ship_item_swap_keeps_the_level_and_leaves_nothing_of_the_old_form(string form)
+    {
+        AudioManager.Clips = new Loops();
+        try
+        {
+            var ship = fight.StartFight(form);
+            Node next = null!;
+            fight.Run.Act(() =>
+            {
+                _ = AudioManager.Instance;
+                Player_Ingame.Level = 4;
+                ship.Set.LevelUp();
+                ship.Set.StartAttack(true);
+                ship.Set.ResumeAttack();
+            }).Seconds(1.5f);
+            fight.Run.Act(() =>
+            {
+                var holder = ship.Form.Parent!;
+                var place = ship.Form.SiblingIndex;
+                ship.Form.Destroy();
+                next = Node.Instantiate(Resources.Load("Prefabs/Players/Player_10001")!, holder, false);
+                next.SiblingIndex = place;
+                next.SetActive(true);
+                Observer.EventDispatcher.Instance.PostEvent(Observer.EventID.OnChangePlayerSuccess, next);
+            }).Seconds(2.5f);
+            Assert.Equal(5, Player_Ingame.Level);
+            Assert.Same(next.GetComponent<Player_Attack>(), ship.Ingame.currentPlayer);
+            Assert.True(ship.Ingame.IsAttacking);
+            foreach (var id in new[] { 88025, 88038 })
+            {
+                Assert.Equal(0, fight.Spawned(id));
+            }
+            Assert.DoesNotContain(fight.Audio.Sources, s => s.IsPlaying && s.Loop);
+        }
+        finally
+        {
+            AudioManager.Clips = null;
+        }
+    }
 }
