@@ -112,6 +112,7 @@ public sealed class SweepVerb : IVerb
         var faultsBefore = run.Host.Faults;
         var targets = new List<SweepTarget>();
         Player_Attack? set = null;
+        Node? droid = null;
         var fired = 0;
         run.Act(() =>
         {
@@ -172,9 +173,11 @@ public sealed class SweepVerb : IVerb
             }
             if (crew.Droid != 0)
             {
-                PoolingManager.GetObject(crew.Droid, new Vector3(0, -14, 0))?.SetActive(true);
+                droid = PoolingManager.GetObject(crew.Droid, new Vector3(0, -14, 0));
+                droid?.SetActive(true);
             }
         });
+        var droidLeft = -1f;
         var shipNode = sub.Node;
         for (var t = 0; t < seconds * 10; t++)
         {
@@ -188,6 +191,10 @@ public sealed class SweepVerb : IVerb
             });
             run.Seconds(0.1f);
             fired += CountShots(run);
+            if (droid is not null && droidLeft < 0 && !droid.ActiveInTree)
+            {
+                droidLeft = (t + 1) * 0.1f;
+            }
             if (t == 15 && shots is not null)
             {
                 var name = crew.Guns ? $"{Path.GetFileName(formPath)}-{phase.Name}" : $"companion-{crew.Drone0 + crew.Droid}";
@@ -196,6 +203,11 @@ public sealed class SweepVerb : IVerb
         }
         var kills = targets.Count(x => !x.IsAlive());
         var damage = targets.Sum(x => x.start - MathF.Max(0, x.current));
+        if (droid is not null)
+        {
+            Console.Error.WriteLine($"droid {crew.Droid}: {(droidLeft < 0 ? "still out" : $"helped and left after {droidLeft:0.0} s")}" +
+                $" (time-out {Droid_Data_Balance.GetDroidTimeOut(crew.Droid):0} s)");
+        }
         return new Flight(kills, damage, fired, kills == targets.Count, run.Host.Faults - faultsBefore);
     }
 
