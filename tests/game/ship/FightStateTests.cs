@@ -4,6 +4,7 @@ using Velkar;
 using Velkar.Gameplay;
 using Velkar.Player;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Zentharo.Game.Tests.Ship;
 
@@ -77,6 +78,28 @@ public sealed class FightStateTests : IDisposable
         ship.Ingame.IsLockAll = true;
         Assert.False(ship.Ingame.IsAttacking);
         Assert.True(ship.Ingame.isAttacking);
+    }
+
+    // The fight's EMP orb is a template of its own: it drifts onto the ship's body and locks the guns.
+    [Fact]
+    public void The_emp_orb_drifts_onto_the_ship_and_locks_its_guns()
+    {
+        ShipFight.UseContent();
+        PoolingManager.UseTemplates(Resources.Load(90038)!);
+        var ship = fight.StartFight<Player_Attack_1>();
+        Node orb = null!;
+        fight.Run.Act(() =>
+        {
+            ship.Root.Layer = FightLayers.Player;
+            ship.Root.AddComponent<CircleCollider>().Radius = 0.22f;
+            ship.Root.AddComponent<Obj_Collider>().rootTransform = ship.Root;
+            orb = PoolingManager.GetObject(90038, ship.Root.Position + new Vector3(0.5f, 2, 0))!;
+            orb.SetActive(true);
+        }).Seconds(1.5f);
+        Assert.Equal(1, fight.Count(EventID.EMPAttack));
+        Assert.True(ship.Ingame.IsLockAll);
+        Assert.False(ship.Ingame.IsAttacking);
+        Assert.False(orb.ActiveSelf);
     }
 
     [Fact]
