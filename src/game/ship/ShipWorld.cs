@@ -25,6 +25,15 @@ public static class ShipWorld
         }
     }
 
+    /// <summary>Makes a callback the only impact of every beam under an object, inactive ones included.</summary>
+    public static void SetBeamImpact(Node root, Action<Node> impact)
+    {
+        foreach (var beam in root.GetComponentsInChildren<Beam>(true))
+        {
+            beam.impactCallback = impact;
+        }
+    }
+
     /// <summary>Adds a callback to the impact of every beam under an object, inactive ones included.</summary>
     public static void AddBeamImpact(Node root, Action<Node> impact)
     {

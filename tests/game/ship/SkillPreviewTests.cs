@@ -67,4 +67,25 @@ public sealed class SkillPreviewTests : IDisposable
         Assert.Equal(0, skills.ChildCount);
         Assert.DoesNotContain(fight.Run.Scene.Roots.SelectMany(Tree), n => n.ActiveInTree && Pooled(n));
     }
+
+    // The beam row is pooled: laid out a second time, each beam hit must still deal its damage once.
+    [Fact]
+    public void A_reused_beam_row_deals_each_hit_once()
+    {
+        var (collider, dummy) = ShipFight.Enemy(health: 1e6f);
+        Drone_Childs row = null!;
+        for (var use = 0; use < 2; use++)
+        {
+            fight.Run.Act(() =>
+            {
+                row = PoolingManager.GetObject(99004, Vector3.Zero)!.GetComponent<Drone_Childs>()!;
+                row.SetAttack(false, 4);
+            });
+            fight.Run.Act(row.StopAttack).Seconds(1.2f);
+        }
+        fight.Run.Act(() => row.SetAttack(false, 4));
+        var before = dummy.current;
+        fight.Run.Act(() => row.Node.GetComponentInChildren<Beam>()!.impactCallback!(collider));
+        Assert.Equal(row.damage, before - dummy.current, 0.01f);
+    }
 }
