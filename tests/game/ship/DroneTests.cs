@@ -96,4 +96,35 @@ public sealed class DroneTests : IDisposable
         fight.Run.Seconds(8);
         Assert.True(body.current < body.start, "the beam never hurt the enemy 10 units above the drone");
     }
+
+    // Ability 6 shows each drone's shield plate on its side of the ship, and the plate stops an enemy shot.
+    [Fact]
+    public void The_drone_shield_of_ability_6_stands_on_its_side_and_stops_enemy_shots()
+    {
+        ShipFight.UseContent();
+        fight.SetAbility(6, 1);
+        Node shield = null!;
+        fight.Run.Act(() =>
+        {
+            var slot = new Node("Slot1") { LocalPosition = new Vector3(1.3f, -3, 0) };
+            var drone = Node.Instantiate(Resources.Load("Prefabs/Drones/Drone_20001")!, slot, false);
+            drone.SetActive(true);
+            shield = drone.Find("Shield")!;
+        }).Frames(2);
+        Assert.True(shield.ActiveSelf);
+        Assert.True(shield.LocalPosition.X > 0);
+        Node shot = null!;
+        var hit = false;
+        fight.Run.Act(() =>
+        {
+            PoolingManager.UseTemplates(Resources.Load(80060)!);
+            var at = shield.Position + new Vector3(0, 2, 0);
+            shot = PoolingManager.GetObject(80060, at, 180)!;
+            shot.GetComponent<IBullet>()!.SetBullet(BulletForceType.Enemy, null, FightLayers.Mask(FightLayers.PlayerMask), 8, 3, 180,
+                (_, _) => hit = true, null, false);
+            shot.SetActive(true);
+        }).Seconds(0.5f);
+        Assert.True(hit);
+        Assert.False(shot.ActiveSelf);
+    }
 }
