@@ -109,7 +109,7 @@ public sealed class DroneTests : IDisposable
             var slot = new Node("Slot1") { LocalPosition = new Vector3(1.3f, -3, 0) };
             var drone = Node.Instantiate(Resources.Load("Prefabs/Drones/Drone_20001")!, slot, false);
             drone.SetActive(true);
-            shield = drone.Find("Shield")!;
+            shield = drone.Find("Frame/Shield")!;
         }).Frames(2);
         Assert.True(shield.ActiveSelf);
         Assert.True(shield.LocalPosition.X > 0);
@@ -118,7 +118,7 @@ public sealed class DroneTests : IDisposable
         fight.Run.Act(() =>
         {
             PoolingManager.UseTemplates(Resources.Load(80060)!);
-            var at = shield.Position + new Vector3(0, 2, 0);
+            var at = shield.Find("Plate")!.Position + new Vector3(0, 2, 0);
             shot = PoolingManager.GetObject(80060, at, 180)!;
             shot.GetComponent<IBullet>()!.SetBullet(BulletForceType.Enemy, null, FightLayers.Mask(FightLayers.PlayerMask), 8, 3, 180,
                 (_, _) => hit = true, null, false);
