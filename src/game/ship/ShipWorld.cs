@@ -44,8 +44,8 @@ public static class ShipWorld
     }
 
     /// <summary>
-    /// Hands a stepped shot its arrow point: it curves from the ship through the point, then flies straight up.
-    /// Until the stepped bullet kind takes it, the shot starts at the point.
+    /// Hands a stepped shot its arrow point: it curves from the ship through the point, then flies straight up. A
+    /// shot of another kind starts at the point.
     /// </summary>
     public static void SetArrowPoint(Node bullet, Vector3 point)
     {
