@@ -199,4 +199,27 @@ public sealed class WeaponSetTests : IDisposable
             AudioManager.Clips = null;
         }
     }
+
+    // Ship 10006's main cannon: the rank shows its laser groups, and each laser burns what stands in its beam.
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(4, 3)]
+    public void The_laser_cannon_shows_its_groups_by_rank_and_burns_what_it_covers(int rank, int groups)
+    {
+        var (hitbox, enemy) = ShipFight.Enemy(health: 1e6f);
+        Node lasers = null!;
+        fight.Run.Act(() =>
+        {
+            hitbox.Layer = ShipLayers.Enemy;
+            hitbox.AddComponent<Zentharo.Engine.Physics.CircleCollider>().Radius = 0.4f;
+            enemy.Node.Position = new Vector3(0, 5, 0);
+            lasers = PoolingManager.GetObject(90036, Vector3.Zero)!;
+            ShipWorld.SetLasers(lasers, rank - 2, () => 100);
+            lasers.SetActive(true);
+        }).Seconds(0.3f);
+        Assert.Equal(groups, lasers.Children.Count(c => c.ActiveSelf));
+        Assert.True(enemy.current <= enemy.start - 100, "the laser never burnt the enemy in its beam");
+        fight.Run.Seconds(1.2f);
+        Assert.False(lasers.ActiveSelf);
+    }
 }
