@@ -220,8 +220,8 @@ internal static class PowerSweep
                 return;
             }
             var slots = new Node("Drones");
-            new Node("Slot0") { LocalPosition = new Vector3(-1, 0, 0) }.SetParent(slots);
-            new Node("Slot1") { LocalPosition = new Vector3(1, 0, 0) }.SetParent(slots);
+            new Node("Slot0").SetParent(slots);
+            new Node("Slot1").SetParent(slots);
             if (drone != 0)
             {
                 SweepVerb.Place("Prefabs/Drones/Drone_" + drone, slots.GetChild(0), new Vector3(-20, -20, 0));

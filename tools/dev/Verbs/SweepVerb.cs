@@ -125,8 +125,8 @@ public sealed class SweepVerb : IVerb
             var ship = Place("Prefabs/Players/ShipRoot", null, new Vector3(0, -6, GameLayer.layerPlayer));
             var form = Place(formPath, ship, Vector3.Zero);
             var slots = new Node("Drones");
-            new Node("Slot0") { LocalPosition = new Vector3(-1, 0, 0) }.SetParent(slots);
-            new Node("Slot1") { LocalPosition = new Vector3(1, 0, 0) }.SetParent(slots);
+            new Node("Slot0").SetParent(slots);
+            new Node("Slot1").SetParent(slots);
             if (crew.Drone0 != 0)
             {
                 Place("Prefabs/Drones/Drone_" + crew.Drone0, slots.GetChild(0), new Vector3(-20, -20, 0));
