@@ -48,7 +48,7 @@ public sealed class ShipTemplateTests : IDisposable
     public void Every_object_the_skills_and_talents_send_out_has_its_template()
     {
         int[] skillShots = [80234, 80016, 80107, 80017, 80018, 80019, 86002, 86003, 86004, 86006, 86007, 86008, 86009, 86010, 86011, 86017];
-        (int Id, Type Part)[] fieldObjects =
+        (int Id, Type Kind)[] fieldObjects =
         [
             (99001, typeof(Velkar.Player.Drone_Skill2_Lv1)), (99004, typeof(Velkar.Player.Drone_Childs)),
             (99006, typeof(Drone_Laser)), (99007, typeof(Drone_Laser)), (99008, typeof(Drone_Laser)),
@@ -59,10 +59,10 @@ public sealed class ShipTemplateTests : IDisposable
         {
             Assert.True(Resources.Load(id)?.GetComponent<IBullet>() is not null, $"skill shot {id}");
         }
-        foreach (var (id, part) in fieldObjects)
+        foreach (var (id, kind) in fieldObjects)
         {
             var template = Resources.Load(id);
-            Assert.True(template is not null && template.GetComponentsInChildren<Component>(true).Any(part.IsInstanceOfType), $"{id} with {part.Name}");
+            Assert.True(template is not null && template.GetComponentsInChildren<Component>(true).Any(kind.IsInstanceOfType), $"{id} with {kind.Name}");
         }
         for (var level = 1; level <= 7; level++)
         {
