@@ -40,7 +40,8 @@ public sealed class Drone_Childs : Component
         {
             var turret = row.GetChild(i);
             turret.GetComponent<Drone_AutoRotate>()?.SetRotate(Rng.Current.Range(0, 100) < 50 ? -1 : 1);
-            ShipWorld.AddBeamImpact(turret, OnHit);
+            // The row is pooled and laid out again at each use: its handler replaces, never adds to, the last one.
+            ShipWorld.SetBeamImpact(turret, OnHit);
         }
         isActive = true;
     }

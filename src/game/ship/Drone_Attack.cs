@@ -68,12 +68,19 @@ public abstract class Drone_Attack : Component
             shieldObject.SetActive(false);
             return;
         }
-        var s = Node.Parent is { } slot && slot.LocalPosition.X > 0 ? 1f : -1f;
+        var s = OnTheRight(Node.Parent) ? 1f : -1f;
         shieldObject.LocalPosition = new Vector3(1.5f * s, 1.75f, 0);
         shieldObject.LocalScale = new Vector3(s, 1, 1);
         shieldObject.LocalAngle = 10 * s;
         shieldObject.SetActive(true);
     }
+
+    /// <summary>
+    /// A slot right of its holder's middle is on the right; slots laid out at the middle itself take their order in
+    /// the holder (slot 0 left, slot 1 right, and so on).
+    /// </summary>
+    private static bool OnTheRight(Node? slot) =>
+        slot is not null && (slot.LocalPosition.X > 0 || (slot.LocalPosition.X == 0 && slot.SiblingIndex % 2 == 1));
 
     protected override void FixedStep() => SearchTarget();
 
@@ -185,9 +192,13 @@ public sealed class Drone_LerpStart : Component
     {
         var spd = 48f;
         var step = 0.1f;
-        while (Node.LocalPosition != Vector3.Zero)
+        // The way is counted on its own value: read back through a slot that is not at the origin, the local
+        // position may never come out exactly zero.
+        var at = Node.LocalPosition;
+        while (at != Vector3.Zero)
         {
-            Node.LocalPosition = GameMath.MoveTowards(Node.LocalPosition, Vector3.Zero, spd * Time.FixedDeltaTime);
+            at = GameMath.MoveTowards(at, Vector3.Zero, spd * Time.FixedDeltaTime);
+            Node.LocalPosition = at;
             // The entry slows down frame by frame until it cruises at 6 units per second.
             if (spd > 6)
             {

@@ -29,11 +29,13 @@ public sealed class Player_Talent : Component, IPlayerTalent
     public int coinPerPoint = 100;
     public int spendCoins;
 
-    /// <summary>The talent's own hit boxes, switched off while the ship is invisible.</summary>
+    /// <summary>The talent's own hit boxes (the colliders of its object), switched off while the ship is invisible.</summary>
     public Node? allHitBoxes;
     public int countBurstTut;
     public List<Talent_Invisible> allZoneInvisible = [];
     public LayerMask targetLayer = ShipLayers.Targets;
+
+    private bool boxesHidden;
 
     private static readonly int[] TalentObjects = [94001, 0, 94003, 94004, 94005, 94006];
 
@@ -57,6 +59,7 @@ public sealed class Player_Talent : Component, IPlayerTalent
             return;
         }
         talentIndex = index;
+        allHitBoxes ??= Node;
         this.RegisterListener(EventID.OnHold, OnHold);
         this.RegisterListener(EventID.AddCoin, _ => OnAddCoin());
         ShowPoints();
@@ -179,8 +182,11 @@ public sealed class Player_Talent : Component, IPlayerTalent
         {
             physicsScript.invisible = hidden;
         }
-        if (allHitBoxes is not null)
+        // Written when the veil comes or goes, so that the hub's own switching of the body (death, form change)
+        // is not undone every frame.
+        if (allHitBoxes is not null && hidden != boxesHidden)
         {
+            boxesHidden = hidden;
             ShipWorld.SetColliders(allHitBoxes, !hidden);
         }
     }

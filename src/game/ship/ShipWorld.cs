@@ -25,6 +25,15 @@ public static class ShipWorld
         }
     }
 
+    /// <summary>Makes a callback the only impact of every beam under an object, inactive ones included.</summary>
+    public static void SetBeamImpact(Node root, Action<Node> impact)
+    {
+        foreach (var beam in root.GetComponentsInChildren<Beam>(true))
+        {
+            beam.impactCallback = impact;
+        }
+    }
+
     /// <summary>Adds a callback to the impact of every beam under an object, inactive ones included.</summary>
     public static void AddBeamImpact(Node root, Action<Node> impact)
     {
@@ -35,8 +44,8 @@ public static class ShipWorld
     }
 
     /// <summary>
-    /// Hands a stepped shot its arrow point: it curves from the ship through the point, then flies straight up.
-    /// Until the stepped bullet kind takes it, the shot starts at the point.
+    /// Hands a stepped shot its arrow point: it curves from the ship through the point, then flies straight up. A
+    /// shot of another kind starts at the point.
     /// </summary>
     public static void SetArrowPoint(Node bullet, Vector3 point)
     {

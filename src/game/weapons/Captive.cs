@@ -35,6 +35,15 @@ public sealed class Mothership : Component
         hpParent?.GetComponent<IAlive>()?.SetDieCallback(OnGunDie);
     }
 
+    // Taken off again, so that a carrier shown a second time burns once per touch, not once per showing.
+    protected override void OnDisabled()
+    {
+        foreach (var flame in flameParticles.OfType<FlameParticles>())
+        {
+            flame.collisionCallback -= OnFlame;
+        }
+    }
+
     private void OnFlame(Node other) =>
         other.GetComponent<Obj_Collider>()?.GetIDamageable()?.TakeDamage(new Damager(Enemy_Get_Datas.GetDamagePowered(fireDamage), null), false);
 

@@ -4,6 +4,7 @@ using Velkar;
 using Velkar.Gameplay;
 using Velkar.Player;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Zentharo.Game.Tests.Ship;
 
@@ -122,13 +123,18 @@ public sealed class CompanionTests : IDisposable
         PoolingManager.UseTemplates(ShipFight.Template<Talent_Invisible>(94004));
         FightLinks.TalentIndex = () => 3;
         talent.talentIndex = 3;
+        CircleCollider body = null!;
+        fight.Run.Act(() => body = ship.Root.AddComponent<CircleCollider>());
         fight.Run.Seconds(0.25f).Act(talent.OnActiveTalentByUI).Seconds(0.3f);
         Assert.True(ship.Health.invisible);
+        // Inside the veil enemy fire passes the ship: its own hit boxes are off.
+        Assert.False(body.Enabled);
         var before = Player_Health.CurrentHealth;
         fight.Run.Act(() => ship.Sub.TakeDamage(new Damager(100, null), false));
         Assert.Equal(before, Player_Health.CurrentHealth);
         fight.Run.Act(() => ship.Root.Position = new Vector3(0, 20, 3)).Seconds(0.3f);
         Assert.False(ship.Health.invisible);
+        Assert.True(body.Enabled);
     }
 
     [Fact]

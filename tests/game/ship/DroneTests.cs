@@ -96,4 +96,44 @@ public sealed class DroneTests : IDisposable
         fight.Run.Seconds(8);
         Assert.True(body.current < body.start, "the beam never hurt the enemy 10 units above the drone");
     }
+
+    // Ability 6 shows each drone's shield plate on its side of the ship, and the plate stops an enemy shot. The
+    // fight's slots sit at the holder's middle, so there the slot's order gives the side.
+    [Theory]
+    [InlineData(1.3f, 0, true)]
+    [InlineData(-1.3f, 1, false)]
+    [InlineData(0f, 1, true)]
+    [InlineData(0f, 0, false)]
+    public void The_drone_shield_of_ability_6_stands_on_its_side_and_stops_enemy_shots(float slotX, int slotIndex, bool right)
+    {
+        ShipFight.UseContent();
+        fight.SetAbility(6, 1);
+        Node shield = null!;
+        fight.Run.Act(() =>
+        {
+            var holder = new Node("Drones") { LocalPosition = new Vector3(0, -3, 0) };
+            for (var i = 0; i <= slotIndex; i++)
+            {
+                new Node("Slot" + i) { LocalPosition = new Vector3(slotX, 0, 0) }.SetParent(holder, false);
+            }
+            var drone = Node.Instantiate(Resources.Load("Prefabs/Drones/Drone_20001")!, holder.GetChild(slotIndex), false);
+            drone.SetActive(true);
+            shield = drone.Find("Frame/Shield")!;
+        }).Frames(2);
+        Assert.True(shield.ActiveSelf);
+        Assert.Equal(right, shield.LocalPosition.X > 0);
+        Node shot = null!;
+        var hit = false;
+        fight.Run.Act(() =>
+        {
+            PoolingManager.UseTemplates(Resources.Load(80060)!);
+            var at = shield.Find("Plate")!.Position + new Vector3(0, 2, 0);
+            shot = PoolingManager.GetObject(80060, at, 180)!;
+            shot.GetComponent<IBullet>()!.SetBullet(BulletForceType.Enemy, null, FightLayers.Mask(FightLayers.PlayerMask), 8, 3, 180,
+                (_, _) => hit = true, null, false);
+            shot.SetActive(true);
+        }).Seconds(0.5f);
+        Assert.True(hit);
+        Assert.False(shot.ActiveSelf);
+    }
 }

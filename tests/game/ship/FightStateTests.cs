@@ -4,6 +4,7 @@ using Velkar;
 using Velkar.Gameplay;
 using Velkar.Player;
 using Zentharo.Engine;
+using Zentharo.Engine.Physics;
 
 namespace Zentharo.Game.Tests.Ship;
 
@@ -79,6 +80,28 @@ public sealed class FightStateTests : IDisposable
         Assert.True(ship.Ingame.isAttacking);
     }
 
+    // The fight's EMP orb is a template of its own: it drifts onto the ship's body and locks the guns.
+    [Fact]
+    public void The_emp_orb_drifts_onto_the_ship_and_locks_its_guns()
+    {
+        ShipFight.UseContent();
+        PoolingManager.UseTemplates(Resources.Load(90038)!);
+        var ship = fight.StartFight<Player_Attack_1>();
+        Node orb = null!;
+        fight.Run.Act(() =>
+        {
+            ship.Root.Layer = FightLayers.Player;
+            ship.Root.AddComponent<CircleCollider>().Radius = 0.22f;
+            ship.Root.AddComponent<Obj_Collider>().rootTransform = ship.Root;
+            orb = PoolingManager.GetObject(90038, ship.Root.Position + new Vector3(0.5f, 2, 0))!;
+            orb.SetActive(true);
+        }).Seconds(1.5f);
+        Assert.Equal(1, fight.Count(EventID.EMPAttack));
+        Assert.True(ship.Ingame.IsLockAll);
+        Assert.False(ship.Ingame.IsAttacking);
+        Assert.False(orb.ActiveSelf);
+    }
+
     [Fact]
     public void A_second_emp_prolongs_the_lock_to_three_seconds_after_it()
     {
@@ -91,6 +114,23 @@ public sealed class FightStateTests : IDisposable
         Assert.False(ship.Ingame.IsLockAll);
         Assert.True(ship.Ingame.IsAttacking);
         Assert.Equal(1, fight.Count(EventID.UnlockSkills));
+    }
+
+    // The special weapon lasts 4 s and an EMP 3 s; whichever ends last gives the guns back, and not before.
+    [Theory]
+    [InlineData(3.0f, 6.0f)]
+    [InlineData(2.5f, 5.5f)]
+    [InlineData(0.5f, 4.0f)]
+    public void The_guns_come_back_only_once_the_special_weapon_and_the_emp_are_both_over(float empAt, float bothOver)
+    {
+        var ship = fight.StartFight<Player_Attack_1>();
+        fight.Run.Act(ship.Sub.UsePlayerSkill).Seconds(empAt);
+        fight.Run.Act(() => EventDispatcher.Instance.PostEvent(EventID.EMPAttack)).Seconds(bothOver - empAt - 0.1f);
+        Assert.False(ship.Ingame.IsAttacking);
+        fight.Run.Seconds(0.2f);
+        Assert.True(ship.Ingame.IsAttacking);
+        Assert.False(ship.Ingame.IsLockAll);
+        Assert.False(ship.Ingame.skillActived);
     }
 
     [Fact]

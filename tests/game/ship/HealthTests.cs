@@ -172,4 +172,28 @@ public sealed class HealthTests : IDisposable
         Assert.True(share > 0);
         Assert.Equal(Player_Get_Datas.GetStartHp() * share, fresh.Health.amountAutoGainHpByDevice, 3);
     }
+
+    // The clearing blast of the shield, the droid shield and the revival is the game's own template: it grows over the
+    // screen, takes back enemy fire and hits each enemy once with the damage it was given.
+    [Fact]
+    public void The_clearing_blast_takes_back_enemy_fire_and_hits_each_enemy_once()
+    {
+        ShipFight.UseContent();
+        PoolingManager.UseTemplates(Resources.Load(90024)!, Resources.Load(80060)!);
+        var (hitbox, enemy) = ShipFight.Enemy(health: 5000);
+        Node shot = null!;
+        fight.Run.Act(() =>
+        {
+            hitbox.Layer = ShipLayers.Enemy;
+            hitbox.AddComponent<Zentharo.Engine.Physics.CircleCollider>().Radius = 0.4f;
+            enemy.Node.Position = new System.Numerics.Vector3(3, 7, 0);
+            shot = PoolingManager.GetObject(80060, new System.Numerics.Vector3(-4, 4, 0), 180)!;
+            shot.GetComponent<IBullet>()!.SetBullet(BulletForceType.Enemy, null, FightLayers.Mask(FightLayers.PlayerMask), 0.1f, 10, 180, null, null, false);
+            shot.SetActive(true);
+            Player_Controller.Blast(System.Numerics.Vector3.Zero, 800);
+        }).Seconds(1);
+        Assert.Equal(5000 - 800, enemy.current);
+        Assert.False(shot.ActiveSelf);
+        Assert.Equal(0, fight.Spawned(90024));
+    }
 }

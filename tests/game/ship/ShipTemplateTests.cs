@@ -42,6 +42,35 @@ public sealed class ShipTemplateTests : IDisposable
         });
     }
 
+    // The skills and talents fetch these by id or path: a missing one is a button that spends its charge and shows
+    // nothing, with no fault anywhere.
+    [Fact]
+    public void Every_object_the_skills_and_talents_send_out_has_its_template()
+    {
+        int[] skillShots = [80234, 80016, 80107, 80017, 80018, 80019, 86002, 86003, 86004, 86006, 86007, 86008, 86009, 86010, 86011, 86017];
+        (int Id, Type Kind)[] fieldObjects =
+        [
+            (99001, typeof(Velkar.Player.Drone_Skill2_Lv1)), (99004, typeof(Velkar.Player.Drone_Childs)),
+            (99006, typeof(Drone_Laser)), (99007, typeof(Drone_Laser)), (99008, typeof(Drone_Laser)),
+            (91021, typeof(Velkar.Player.Player21AttackZone)), (94001, typeof(Talent_DropBomb)), (94003, typeof(Talent_Stun)),
+            (94004, typeof(Talent_Invisible)), (94005, typeof(Talent_Lasers)), (94006, typeof(Talent_MegaBomb)),
+        ];
+        foreach (var id in skillShots)
+        {
+            Assert.True(Resources.Load(id)?.GetComponent<IBullet>() is not null, $"skill shot {id}");
+        }
+        foreach (var (id, kind) in fieldObjects)
+        {
+            var template = Resources.Load(id);
+            Assert.True(template is not null && template.GetComponentsInChildren<Component>(true).Any(kind.IsInstanceOfType), $"{id} with {kind.Name}");
+        }
+        for (var level = 1; level <= 7; level++)
+        {
+            var beam = Resources.Load("Prefabs/PlayerSkills/PlasmaBeamLv" + level);
+            Assert.True(beam is not null && beam.GetComponentsInChildren<Beam>(true).Count > 0, $"plasma beam level {level}");
+        }
+    }
+
     // The captive is nested in the carrier: its links must reach its own saw and bolts, and the core's death must
     // reach the guns and the cradle.
     [Fact]

@@ -194,6 +194,25 @@ public sealed class FirstSetTests : IDisposable
     }
 
     [Fact]
+    public void The_guns_stop_at_death_and_in_a_pause()
+    {
+        var ship = fight.StartFight<Player_Attack_1>();
+        // The pause board puts the fight out of play; the guns hold until it is back.
+        fight.Run.Act(() => GP_States.gameState = GameState.Paused);
+        fight.Shots.Clear();
+        fight.Run.Seconds(1);
+        Assert.Empty(fight.Shots);
+        fight.Run.Act(() => GP_States.gameState = GameState.Playing).Seconds(0.5f);
+        Assert.NotEmpty(fight.Shots);
+
+        fight.Run.Act(() => ship.Sub.TakeDamage(new Damager(1e9f, null), true)).Frames(1);
+        Assert.False(ship.Sub.IsAlive());
+        fight.Shots.Clear();
+        fight.Run.Seconds(1);
+        Assert.Empty(fight.Shots);
+    }
+
+    [Fact]
     public void A_preview_shows_super_power_three_seconds_in_five_and_ends_it_once()
     {
         var ship = fight.BuildShip<Player_Attack_1>(setUp: s => s.demo = true);

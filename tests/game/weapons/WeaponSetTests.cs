@@ -12,7 +12,7 @@ namespace Zentharo.Game.Tests.Weapons;
 [Collection(ShipCollection.Name)]
 public sealed class WeaponSetTests : IDisposable
 {
-    private static readonly int[] ShotIds =
+    internal static readonly int[] ShotIds =
     [
         80001, 80002, 80003, 80009, 80011, 80104, 80105, 80131, 80132, 80133, 88001, 88004, 88005, 88006, 88008, 88009, 88010,
         88012, 88013, 88014, 88016, 88017, 88018, 88019, 88022, 88023, 88024, 88026, 88028, 88030, 88031, 88037, 88039, 88040,
@@ -150,5 +150,76 @@ public sealed class WeaponSetTests : IDisposable
         {
             AudioManager.Clips = null;
         }
+    }
+
+    // A ship item swaps the form the way the fight's loader does: the old form is destroyed mid-fire and the new one
+    // placed in its slot. The level carries over and nothing of the old form stays on the field or in the speakers.
+    [Theory]
+    [InlineData("Prefabs/Players/Player_10002")]
+    [InlineData("Prefabs/Players/Player_10003")]
+    [InlineData("Prefabs/Players/Player_10004")]
+    [InlineData("Prefabs/Players/Player_10008")]
+    [InlineData("Prefabs/Players/Test/Player_21")]
+    public void A_ship_item_swap_keeps_the_level_and_leaves_nothing_of_the_old_form(string form)
+    {
+        AudioManager.Clips = new Loops();
+        try
+        {
+            var ship = fight.StartFight(form);
+            Node next = null!;
+            fight.Run.Act(() =>
+            {
+                _ = AudioManager.Instance;
+                Player_Ingame.Level = 4;
+                ship.Set.LevelUp();
+                ship.Set.StartAttack(true);
+                ship.Set.ResumeAttack();
+            }).Seconds(1.5f);
+            fight.Run.Act(() =>
+            {
+                var holder = ship.Form.Parent!;
+                var place = ship.Form.SiblingIndex;
+                ship.Form.Destroy();
+                next = Node.Instantiate(Resources.Load("Prefabs/Players/Player_10001")!, holder, false);
+                next.SiblingIndex = place;
+                next.SetActive(true);
+                Observer.EventDispatcher.Instance.PostEvent(Observer.EventID.OnChangePlayerSuccess, next);
+            }).Seconds(2.5f);
+            Assert.Equal(5, Player_Ingame.Level);
+            Assert.Same(next.GetComponent<Player_Attack>(), ship.Ingame.currentPlayer);
+            Assert.True(ship.Ingame.IsAttacking);
+            foreach (var id in new[] { 88025, 88038 })
+            {
+                Assert.Equal(0, fight.Spawned(id));
+            }
+            Assert.DoesNotContain(fight.Audio.Sources, s => s.IsPlaying && s.Loop);
+        }
+        finally
+        {
+            AudioManager.Clips = null;
+        }
+    }
+
+    // Ship 10006's main cannon: the rank shows its laser groups, and each laser burns what stands in its beam.
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(4, 3)]
+    public void The_laser_cannon_shows_its_groups_by_rank_and_burns_what_it_covers(int rank, int groups)
+    {
+        var (hitbox, enemy) = ShipFight.Enemy(health: 1e6f);
+        Node lasers = null!;
+        fight.Run.Act(() =>
+        {
+            hitbox.Layer = ShipLayers.Enemy;
+            hitbox.AddComponent<Zentharo.Engine.Physics.CircleCollider>().Radius = 0.4f;
+            enemy.Node.Position = new Vector3(0, 5, 0);
+            lasers = PoolingManager.GetObject(90036, Vector3.Zero)!;
+            ShipWorld.SetLasers(lasers, rank - 2, () => 100);
+            lasers.SetActive(true);
+        }).Seconds(0.3f);
+        Assert.Equal(groups, lasers.Children.Count(c => c.ActiveSelf));
+        Assert.True(enemy.current <= enemy.start - 100, "the laser never burnt the enemy in its beam");
+        fight.Run.Seconds(1.2f);
+        Assert.False(lasers.ActiveSelf);
     }
 }

@@ -16,6 +16,7 @@ namespace Zentharo.Dev;
 /// <c>sweep ships [--shots DIR] [--seconds S]</c>: flies every weapon set against rows of targets at power level 0,
 /// at level 10 and in super power, with two of the eight drones beside it; then each drone and each droid alone beside
 /// a ship whose guns are silent. A run is won when it clears the rows, and hurts when it takes any health off them.
+/// Then the special weapon, the drone skills and the talents are fired at rows that shoot back (see <see cref="PowerSweep"/>).
 /// Reports "runs", "won", "hurt" and "faults"; with <c>--shots</c> it writes one picture per run.
 /// </summary>
 public sealed class SweepVerb : IVerb
@@ -93,7 +94,10 @@ public sealed class SweepVerb : IVerb
             Count($"droid {droid}", Fly(run, new Crew(Forms[0], 0, 0, droid, false), Phases[0], seconds, shots));
         }
         Count("carrier", FlyCarrier(run, seconds, shots));
-        return new Report { Faults = faults }.Add("runs", runs).Add("won", won).Add("hurt", hurt);
+        var powers = PowerSweep.Run(run, shots, progress);
+        faults += powers.Faults;
+        return new Report { Faults = faults }.Add("runs", runs).Add("won", won).Add("hurt", hurt)
+            .Add("powers", powers.Runs).Add("powersHeld", powers.Held);
     }
 
     private sealed record Flight(int Kills, float Damage, int Shots, bool Won, int Faults);
@@ -108,6 +112,7 @@ public sealed class SweepVerb : IVerb
         var faultsBefore = run.Host.Faults;
         var targets = new List<SweepTarget>();
         Player_Attack? set = null;
+        Node? droid = null;
         var fired = 0;
         run.Act(() =>
         {
@@ -139,6 +144,9 @@ public sealed class SweepVerb : IVerb
             ship.GetComponent<Player_Controller>()!.parentDrones = slots;
             set = form.GetComponent<Player_Attack>();
             targets.AddRange(Rows());
+            // The rows shoot back without harm, so that every picture shows the ship's fire beside enemy fire.
+            var gunnery = new Node("Gunnery").AddComponent<SweepGunnery>();
+            (gunnery.ship, gunnery.targets, gunnery.damage) = (ship, targets, 0);
         });
         if (set is null)
         {
@@ -165,9 +173,11 @@ public sealed class SweepVerb : IVerb
             }
             if (crew.Droid != 0)
             {
-                PoolingManager.GetObject(crew.Droid, new Vector3(0, -14, 0))?.SetActive(true);
+                droid = PoolingManager.GetObject(crew.Droid, new Vector3(0, -14, 0));
+                droid?.SetActive(true);
             }
         });
+        var droidLeft = -1f;
         var shipNode = sub.Node;
         for (var t = 0; t < seconds * 10; t++)
         {
@@ -181,6 +191,10 @@ public sealed class SweepVerb : IVerb
             });
             run.Seconds(0.1f);
             fired += CountShots(run);
+            if (droid is not null && droidLeft < 0 && !droid.ActiveInTree)
+            {
+                droidLeft = (t + 1) * 0.1f;
+            }
             if (t == 15 && shots is not null)
             {
                 var name = crew.Guns ? $"{Path.GetFileName(formPath)}-{phase.Name}" : $"companion-{crew.Drone0 + crew.Droid}";
@@ -189,6 +203,11 @@ public sealed class SweepVerb : IVerb
         }
         var kills = targets.Count(x => !x.IsAlive());
         var damage = targets.Sum(x => x.start - MathF.Max(0, x.current));
+        if (droid is not null)
+        {
+            Console.Error.WriteLine($"droid {crew.Droid}: {(droidLeft < 0 ? "still out" : $"helped and left after {droidLeft:0.0} s")}" +
+                $" (time-out {Droid_Data_Balance.GetDroidTimeOut(crew.Droid):0} s)");
+        }
         return new Flight(kills, damage, fired, kills == targets.Count, run.Host.Faults - faultsBefore);
     }
 
@@ -260,7 +279,7 @@ public sealed class SweepVerb : IVerb
     }
 
     /// <summary>Every object of the last flight goes, and the ship's class-wide state starts afresh.</summary>
-    private static void Clear(Headless run)
+    internal static void Clear(Headless run)
     {
         run.Act(() =>
         {
@@ -276,7 +295,7 @@ public sealed class SweepVerb : IVerb
     private static int CountShots(Headless run) =>
         run.Scene.Roots.Sum(r => r.GetComponentsInChildren<ShipShot>().Count);
 
-    private static Node? Place(string path, Node? parent, Vector3 at)
+    internal static Node? Place(string path, Node? parent, Vector3 at)
     {
         if (Resources.Load(path) is not { } template)
         {
@@ -289,7 +308,7 @@ public sealed class SweepVerb : IVerb
     }
 
     /// <summary>A standard wave: three rows of five targets above the ship.</summary>
-    private static IEnumerable<SweepTarget> Rows()
+    internal static IEnumerable<SweepTarget> Rows()
     {
         for (var row = 0; row < 3; row++)
         {
@@ -309,7 +328,7 @@ public sealed class SweepVerb : IVerb
         }
     }
 
-    private static void Paint(Headless run, string output)
+    internal static void Paint(Headless run, string output)
     {
         var world = GraphicsWorld.Of(run.Host);
         var view = new Vector2(10.8f, 19.2f) * PixelsPerUnit;
@@ -327,9 +346,23 @@ public sealed class SweepVerb : IVerb
     }
 }
 
-/// <summary>A target of the sweep: health, and nothing else; it vanishes when it dies.</summary>
-public sealed class SweepTarget : Sub_Character
+/// <summary>A target of the sweep: health and a stun, and nothing else; it vanishes when it dies.</summary>
+public sealed class SweepTarget : Sub_Character, IStun
 {
+    /// <summary>Game time until which the target is stunned.</summary>
+    public float stunnedUntil;
+
+    public bool Stunned => Time.ScaledTime < stunnedUntil;
+
+    /// <summary>How often the target was stunned.</summary>
+    public int stuns;
+
+    public void Stun(float duration)
+    {
+        stuns++;
+        stunnedUntil = MathF.Max(stunnedUntil, Time.ScaledTime + duration);
+    }
+
     public float start = 6000;
     public float current = 6000;
 

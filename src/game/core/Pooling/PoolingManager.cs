@@ -126,8 +126,12 @@ public sealed class PoolingManager : Component
         }
         clone.Position = position;
         clone.Angle = rotation;
+        Taken?.Invoke(clone);
         return clone;
     }
+
+    /// <summary>Every clone handed out, placed and not yet activated; a preview window keeps its own shots with it.</summary>
+    public static event Action<Node>? Taken;
 
     /// <summary>The template of an id: from the pool folder, else the template that declares that pool id.</summary>
     private static Node? Template(string key, int index)

@@ -4,8 +4,8 @@ using Zentharo.Engine;
 namespace Velkar;
 
 /// <summary>
-/// A live drone beside its preview ship: the drone hovers and sweeps its turret, fires its shots, and at each rank
-/// lets its skill effect bloom in front of it, larger and more often the higher the rank shown.
+/// A live drone beside its preview ship: the drone hovers and sweeps its turret and fires its shots, and the preview
+/// ship runs the drone's own skill at the rank shown, every 5 s, in its preview form.
 /// </summary>
 public sealed class DronePreview : Component
 {
@@ -15,7 +15,10 @@ public sealed class DronePreview : Component
     public Node? drone;
     public Node? turret;
     public Node? shotTemplate;
-    public MenuSprite? skill;
+
+    /// <summary>The drone's id, and the preview ship's active powers, which run its skill.</summary>
+    public int id;
+    public Velkar.Player.Player_Ability? ability;
 
     private readonly List<Node> shots = [];
     private float clock;
@@ -30,6 +33,7 @@ public sealed class DronePreview : Component
     {
         rank = Math.Clamp(_rank, 2, 4);
         clock = 0;
+        ability?.DemoDroneSkill(id, rank);
     }
 
     protected override void Step()
@@ -51,7 +55,6 @@ public sealed class DronePreview : Component
             Fire();
         }
         MoveShots(dt);
-        Bloom();
     }
 
     private void Fire()
@@ -84,19 +87,5 @@ public sealed class DronePreview : Component
                 shot.SetActive(false);
             }
         }
-    }
-
-    /// <summary>The skill effect pulses once per cycle; each rank shortens the cycle and widens the bloom.</summary>
-    private void Bloom()
-    {
-        if (skill is null)
-        {
-            return;
-        }
-        var cycle = 2.4f - 0.5f * (rank - 2);
-        var k = clock % cycle / cycle;
-        var scale = (0.6f + 0.35f * (rank - 2)) * (0.4f + k);
-        skill.Node.LocalScale = new Vector3(scale, scale, 1);
-        skill.View.Color = new Color(1, 1, 1, 1 - k);
     }
 }
