@@ -537,6 +537,13 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
                 Look("popup-beginner-variant-2");
             }
 
+            if (popup.GetComponent<Popup_PremiumDailyRewards>() is { } daily)
+            {
+                daily.OnPressedButtonClaim();
+                run.Frames(30);
+                Look("popup-" + path.Replace(" ", "", StringComparison.Ordinal) + "-claimed");
+            }
+
             if (popup.GetComponent<Gift_Pack>() is { } pack)
             {
                 pack.OnPressedButtonBuy();
