@@ -1,4 +1,5 @@
 using System.Numerics;
+using language;
 using Observer;
 using Velkar;
 using Zentharo.Engine;
@@ -14,6 +15,7 @@ public sealed class HomePopupTests
     [InlineData(nameof(TheSecondLaunchGiftComesUntilTakenTwiceAndPaysOnce))]
     [InlineData(nameof(TheRatingWaitsThreeWinsASecondAndNoOtherBoard))]
     [InlineData(nameof(StarsLightAndDimAndOnlyFiveStarsOpenTheStore))]
+    [InlineData(nameof(MidnightInHomeShowsTheBannerAndRenewsTheDayOnce))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(HomePopupTests), body);
 
     private static readonly Vector2 GiftTake = new(1.8f, -2.1f), GiftLater = new(-1.8f, -2.1f), HomePlay = new(0, -3.8f);
@@ -82,6 +84,24 @@ public sealed class HomePopupTests
         ReturnHome(run);
         Assert.NotEqual("special gift", home.LastAutoPopup);
         Assert.Equal(gems + 400, GameDatas.Gems);
+    }
+
+    private static void MidnightInHomeShowsTheBannerAndRenewsTheDayOnce()
+    {
+        var run = Home(launches: 3);
+        var days = StartLinks.LogInCount();
+        Hemlo.DeviceClock.LocalNow = () => new DateTime(2025, 3, 4, 0, 0, 30);
+        run.Seconds(2.5f);
+        Assert.Equal(days + 1, StartLinks.LogInCount());
+        var shown = LanguageManager.GetText("txt_loginday") + " " + (days + 1);
+        var labels = run.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<MenuLabel>()).Where(l => l.Node.ActiveInTree).Select(l => l.Text).ToList();
+        Assert.Contains(LanguageManager.GetText("txt_login"), labels);
+        Assert.Contains(shown, labels);
+
+        // Later ticks of the same day renew nothing.
+        Hemlo.DeviceClock.LocalNow = () => new DateTime(2025, 3, 4, 0, 0, 40);
+        run.Seconds(5f);
+        Assert.Equal(days + 1, StartLinks.LogInCount());
     }
 
     private static void TheRatingWaitsThreeWinsASecondAndNoOtherBoard()
