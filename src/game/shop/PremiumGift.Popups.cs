@@ -99,6 +99,9 @@ public sealed class Popup_PremiumDailyRewards : Component
     public int dayTrial;
     public bool claimed;
     public Action? exitEvent;
+
+    /// <summary>Run when the trial's premium time is granted by the claim: the start-up records the trial as used then.</summary>
+    public Action? trialGranted;
     public Node? parentRewards;
     public Node? coverRewards;
     public ButtonEvents? btnClaim;
@@ -172,26 +175,41 @@ public sealed class Popup_PremiumDailyRewards : Component
             return;
         }
         claimed = true;
-        if (PremiumGift.Claim(trial, dayTrial) is not { } rewards)
+        var rewards = PremiumGift.Claim(trial, dayTrial);
+        if (trial)
+            trialGranted?.Invoke();
+        if (rewards is null)
         {
             HideNow();
             return;
         }
         if (parentRewards is not null)
         {
+            var shown = Math.Min(rewards.Entries.Count, parentRewards.Children.Count);
             for (var i = 0; i < parentRewards.Children.Count; i++)
             {
                 var cell = parentRewards.Children[i];
-                cell.SetActive(i < rewards.Entries.Count);
-                if (i < rewards.Entries.Count)
+                cell.SetActive(i < shown);
+                if (i < shown)
                 {
                     var entry = rewards.Entries[i];
                     HangarKit.SetPicture(cell.GetComponent<MenuSprite>(), RewardIcon(entry));
                     cell.GetComponentInChildren<MenuLabel>()?.SetText("+" + HangarKit.Group(entry.Value));
+                    cell.LocalPosition = CellPlace(i, shown);
                 }
             }
         }
         coverRewards?.SetActive(true);
+    }
+
+    /// <summary>Rows of four cells, each row centred on the cover.</summary>
+    public static System.Numerics.Vector3 CellPlace(int i, int shown)
+    {
+        const int Columns = 4;
+        const float Pitch = 1.6f, RowPitch = 1.7f, Top = 0.6f;
+        var row = i / Columns;
+        var inRow = Math.Min(Columns, shown - row * Columns);
+        return new System.Numerics.Vector3((i % Columns - (inRow - 1) / 2f) * Pitch, Top - row * RowPitch, 0);
     }
 
     private static string? RewardIcon(RewardEntry entry) => entry.Index switch
@@ -214,7 +232,16 @@ public sealed class Popup_PremiumDailyRewards : Component
         HideNow();
     }
 
-    private void HideNow() => Hide();
+    // The popup eases out and hides at the motion's end; without a motion it hides at once.
+    private void HideNow()
+    {
+        if (anim is { } motion)
+            motion.SetTrigger(PopupMotion.Hide);
+        else
+            Hide();
+    }
+
+    public void OffBoard() => Hide();
 
     public void Hide()
     {
@@ -230,6 +257,7 @@ public sealed class Popup_PremiumExpired : Component
     public MenuLabel? textClock;
     public string followUpPopup = "Boards/Popup_Common/Pack_Premium";
     public Action? exitEvent;
+    public PopupMotion? anim;
     public ButtonEvents? btnShop;
     public ButtonEvents? btnExit;
 
@@ -276,6 +304,16 @@ public sealed class Popup_PremiumExpired : Component
 
     public void OnPressedButtonExit()
     {
+        if (anim is { } motion)
+            motion.SetTrigger(PopupMotion.Hide);
+        else
+            Hide();
+    }
+
+    public void OffBoard() => Hide();
+
+    public void Hide()
+    {
         exitEvent?.Invoke();
         Node.SetActive(false);
     }
@@ -316,6 +354,7 @@ public static class PremiumPopupLinks
         if (popup.GetComponent<Popup_PremiumDailyRewards>() is { } gift)
         {
             gift.SetDayTrial(days);
+            gift.trialGranted = grant;
             gift.SetPopup(grant);
         }
     };

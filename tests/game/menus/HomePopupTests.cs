@@ -16,11 +16,13 @@ public sealed class HomePopupTests
     [InlineData(nameof(TheRatingWaitsThreeWinsASecondAndNoOtherBoard))]
     [InlineData(nameof(StarsLightAndDimAndOnlyFiveStarsOpenTheStore))]
     [InlineData(nameof(MidnightInHomeShowsTheBannerAndRenewsTheDayOnce))]
+    [InlineData(nameof(TheTrialIsRecordedAtTheClaimAndGrantsItsDaysOnce))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(HomePopupTests), body);
 
     private static readonly Vector2 GiftTake = new(1.8f, -2.1f), GiftLater = new(-1.8f, -2.1f), HomePlay = new(0, -3.8f);
+    private static readonly Vector2 TrialTake = new(0, -3.8f), TrialCoverClose = new(0, -4.4f);
 
-    private static Headless Home(int launches, int victories = 0)
+    private static Headless Home(int launches, int victories = 0, bool trialSeen = true)
     {
         // A day outside every holiday window: the holiday box would come first.
         Hemlo.DeviceClock.LocalNow = () => new DateTime(2025, 3, 3, 12, 0, 0);
@@ -28,7 +30,7 @@ public sealed class HomePopupTests
         run.Host.MakeCurrent();
         GameEntry.Install(run.Host);
         PlayerPreferences.SetInt("TUTORIAL", 6);
-        Home_Loader.IsOpenFirstGiftPremium = 1;
+        Home_Loader.IsOpenFirstGiftPremium = trialSeen ? 1 : 0;
         PlayerPreferences.SetInt(Menu_Manager.KeyOpenGame, launches);
         Board_Home.VictoryCount = victories;
         PLAY_DATAS.STAGE_TARGET = 6;
@@ -84,6 +86,29 @@ public sealed class HomePopupTests
         ReturnHome(run);
         Assert.NotEqual("special gift", home.LastAutoPopup);
         Assert.Equal(gems + 400, GameDatas.Gems);
+    }
+
+    private static void TheTrialIsRecordedAtTheClaimAndGrantsItsDaysOnce()
+    {
+        var run = Home(launches: 1, trialSeen: false);
+        var popup = run.Scene.FindComponent<Popup_PremiumDailyRewards>()!;
+        Assert.True(popup.Node.ActiveInTree);
+        var days = Home_Loader.TrialDays();
+        Assert.Contains(days.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.textPremiumTimer!.Text);
+
+        // Taken: the trial counts as used while its rewards still show, so quitting now cannot offer it again.
+        Click(run, TrialTake);
+        Assert.True(popup.coverRewards!.ActiveSelf);
+        Assert.Equal(1, Home_Loader.IsOpenFirstGiftPremium);
+        Assert.False(Home_Loader.TrialDue());
+        Assert.Equal(days * 86400.0, TimeSpan.FromTicks(GameDatas.GetProExpiryDateTime()).TotalSeconds, 0);
+
+        // Closing eases the popup out and grants no second period.
+        Click(run, TrialCoverClose);
+        run.Frames(30);
+        Assert.False(popup.Node.ActiveSelf);
+        Assert.Equal(days * 86400.0, TimeSpan.FromTicks(GameDatas.GetProExpiryDateTime()).TotalSeconds, 0);
+        Assert.Equal(1, Home_Loader.IsOpenFirstGiftPremium);
     }
 
     private static void MidnightInHomeShowsTheBannerAndRenewsTheDayOnce()
