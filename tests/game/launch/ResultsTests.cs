@@ -19,6 +19,7 @@ public sealed class ResultsTests
     [InlineData(nameof(ContinueSelectsTheFirstUnfinishedStageOnTheTarget))]
     [InlineData(nameof(TheLuckyStarMultipliesTheCoinsOnceAndLeavingAsksFirst))]
     [InlineData(nameof(ALessonLostShowsTheReplayButtonAndALessonWonTheContinue))]
+    [InlineData(nameof(ALostStageOffersTheUpgradeShortcutsOnceTheLessonsAreOver))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ResultsTests), body);
 
     private static void BaseCoinsArePaidOnceWhetherTheCountUpOrALeaveComesFirst()
@@ -73,6 +74,30 @@ public sealed class ResultsTests
             board.OpenBoard();
             run.Seconds(3);
             Assert.Equal((!victory, victory), (board.btnReplay.Node.ActiveSelf, board.btnContinue.Node.ActiveSelf));
+        }
+    }
+
+    private static void ALostStageOffersTheUpgradeShortcutsOnceTheLessonsAreOver()
+    {
+        foreach (var (step, victory, shown) in new[] { (1, false, false), (6, true, false), (6, false, true) })
+        {
+            PlayerPreferences.SetInt("TUTORIAL", step);
+            GP_Tutorials.RefreshDatas();
+            (Stage_Datas.StageCurrent, Stage_Datas.ModeCurrent) = (5, 0);
+            var (run, board) = NewBoard(PlayMode.Normal, victory, coins: 0);
+            using var _ = run;
+            board.parentUpgrades = new Node("upgrades");
+            board.btnGoToUpgradeTech = new Node("lab").AddComponent<ButtonEvents>();
+            board.parentRewards = new Node("rewards");
+            board.OpenBoard();
+            run.Seconds(3);
+            Assert.Equal(shown, board.parentUpgrades.ActiveSelf);
+            if (!shown)
+                continue;
+            Assert.Equal(Board_Endgame.DefeatRewardsY, board.parentRewards.LocalPosition.Y);
+            Home_Loader.defaultBoard = BoardID.BoardHome;
+            board.OnPressedButtonGoToUpgradeTech();
+            Assert.Equal((BoardID.BoardUpgrades, true), (Home_Loader.defaultBoard, board.isQuiting));
         }
     }
 
