@@ -349,13 +349,37 @@ public static class PremiumPopupLinks
 #pragma warning disable CA2255 // the start-up reads the link before any shop board exists
     [System.Runtime.CompilerServices.ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void Attach() => StartLinks.OfferTrial = (popup, days, grant) =>
+    internal static void Attach()
     {
-        if (popup.GetComponent<Popup_PremiumDailyRewards>() is { } gift)
+        StartLinks.OfferTrial = (popup, days, grant) =>
         {
-            gift.SetDayTrial(days);
-            gift.trialGranted = grant;
-            gift.SetPopup(grant);
+            if (popup.GetComponent<Popup_PremiumDailyRewards>() is { } gift)
+            {
+                gift.SetDayTrial(days);
+                gift.trialGranted = grant;
+                gift.SetPopup(grant);
+            }
+        };
+        MenuLinks.ShowPremiumPack = ShowOffer;
+    }
+
+    private static Premium_Pack? offer;
+
+    /// <summary>
+    /// The premium offer of the menus and the fight's boards: one per scene, in front of every board, made on
+    /// first use; the answer is whether a plan was taken.
+    /// </summary>
+    public static void ShowOffer(Action<bool> done)
+    {
+        if (!offer.IsAlive())
+        {
+            var host = new Node("PremiumOffer");
+            host.Position = new System.Numerics.Vector3(0, 0, (CameraView.main?.Node.Position.Z ?? -100f) + 5f);
+            offer = Premium_Pack.Create(host, 0);
         }
-    };
+        if (offer is null)
+            done(false);
+        else
+            offer.SetPopup(done);
+    }
 }

@@ -20,6 +20,7 @@ public sealed class ResultsTests
     [InlineData(nameof(TheLuckyStarMultipliesTheCoinsOnceAndLeavingAsksFirst))]
     [InlineData(nameof(ALessonLostShowsTheReplayButtonAndALessonWonTheContinue))]
     [InlineData(nameof(ALostStageOffersTheUpgradeShortcutsOnceTheLessonsAreOver))]
+    [InlineData(nameof(TheMapsCoinPerkPaysItsBonusOnAWin))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ResultsTests), body);
 
     private static void BaseCoinsArePaidOnceWhetherTheCountUpOrALeaveComesFirst()
@@ -98,6 +99,22 @@ public sealed class ResultsTests
             Home_Loader.defaultBoard = BoardID.BoardHome;
             board.OnPressedButtonGoToUpgradeTech();
             Assert.Equal((BoardID.BoardUpgrades, true), (Home_Loader.defaultBoard, board.isQuiting));
+        }
+    }
+
+    private static void TheMapsCoinPerkPaysItsBonusOnAWin()
+    {
+        PlayerPreferences.SetInt("TUTORIAL", 6);
+        foreach (var perk in new[] { false, true })
+        {
+            (Board_Maps.IndexSpecInrerest, Board_Maps.ActivedSpecInrerest) = (3, perk);
+            var (run, board) = NewBoard(PlayMode.Survival, victory: true, coins: 300);
+            using var _ = run;
+            board.OpenBoard();
+            run.Seconds(4);
+            var bonus = board.ledger!.Gifts.Where(g => g.Index == ResultRewards.Coins && g.Number == Board_Endgame.CoinBonus).ToList();
+            Assert.Equal(perk ? 1 : 0, bonus.Count);
+            Assert.All(bonus, g => Assert.True(g.Rewarded));
         }
     }
 

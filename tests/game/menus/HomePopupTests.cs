@@ -17,6 +17,7 @@ public sealed class HomePopupTests
     [InlineData(nameof(StarsLightAndDimAndOnlyFiveStarsOpenTheStore))]
     [InlineData(nameof(MidnightInHomeShowsTheBannerAndRenewsTheDayOnce))]
     [InlineData(nameof(TheTrialIsRecordedAtTheClaimAndGrantsItsDaysOnce))]
+    [InlineData(nameof(ThePremiumButtonShowsTheOfferAndTheSecondDroneSlotSelectsItsDrone))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(HomePopupTests), body);
 
     private static readonly Vector2 GiftTake = new(1.8f, -2.1f), GiftLater = new(-1.8f, -2.1f), HomePlay = new(0, -3.8f);
@@ -109,6 +110,23 @@ public sealed class HomePopupTests
         Assert.False(popup.Node.ActiveSelf);
         Assert.Equal(days * 86400.0, TimeSpan.FromTicks(GameDatas.GetProExpiryDateTime()).TotalSeconds, 0);
         Assert.Equal(1, Home_Loader.IsOpenFirstGiftPremium);
+    }
+
+    private static void ThePremiumButtonShowsTheOfferAndTheSecondDroneSlotSelectsItsDrone()
+    {
+        Drone_Saved_Datas.SetDroneUnlocked(PurchaseType.Free, 20002);
+        Drone_Saved_Datas.SetDroneUsed(1, 20002);
+        var run = Home(launches: 3);
+        var home = Board(run);
+        run.Act(home.OnPressedButtonPremium).Frames(30);
+        var offer = run.Scene.FindComponent<Premium_Pack>(includeInactive: true);
+        Assert.True(offer is { Node.ActiveInTree: true });
+        run.Act(offer!.OnPressedButtonExit).Frames(30);
+        Assert.False(offer.Node.ActiveInTree);
+
+        run.Act(() => home.OnPressedButtonDroneSlot(1)).Frames(60);
+        Assert.Equal(BoardID.BoardDrones, BoardManager.currentBoard);
+        Assert.Equal(20002, run.Scene.FindComponent<Board_Drones>()!.cellCurrent!.id);
     }
 
     private static void MidnightInHomeShowsTheBannerAndRenewsTheDayOnce()
