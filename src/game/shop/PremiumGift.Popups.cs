@@ -196,11 +196,21 @@ public sealed class Popup_PremiumDailyRewards : Component
                     HangarKit.SetPicture(cell.GetComponent<MenuSprite>(), RewardIcon(entry));
                     cell.GetComponentInChildren<MenuLabel>()?.SetText("+" + HangarKit.Group(entry.Value));
                     cell.LocalPosition = CellPlace(i, shown);
+                    // A ship portrait is drawn at its own size, larger than the icons beside it.
+                    var scale = entry.Index == 15 ? ShipPortraitScale : 1f;
+                    cell.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
+                    if (cell.GetComponentInChildren<MenuLabel>()?.Node is { } amount)
+                    {
+                        amount.LocalScale = new System.Numerics.Vector3(1 / scale, 1 / scale, 1);
+                        amount.LocalPosition = amount.LocalPosition with { Y = AmountY / scale };
+                    }
                 }
             }
         }
         coverRewards?.SetActive(true);
     }
+
+    private const float ShipPortraitScale = 0.6f, AmountY = -0.8f;
 
     /// <summary>Rows of four cells, each row centred on the cover.</summary>
     public static System.Numerics.Vector3 CellPlace(int i, int shown)
