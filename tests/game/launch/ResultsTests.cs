@@ -21,6 +21,8 @@ public sealed class ResultsTests
     [InlineData(nameof(ALessonLostShowsTheReplayButtonAndALessonWonTheContinue))]
     [InlineData(nameof(ALostStageOffersTheUpgradeShortcutsOnceTheLessonsAreOver))]
     [InlineData(nameof(TheMapsCoinPerkPaysItsBonusOnAWin))]
+    [InlineData(nameof(AChallengePaysItsNewHandicapsOnceAndAllFiveRaiseItsLevel))]
+    [InlineData(nameof(AWonBossFightPaysItsPack))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ResultsTests), body);
 
     private static void BaseCoinsArePaidOnceWhetherTheCountUpOrALeaveComesFirst()
@@ -118,6 +120,57 @@ public sealed class ResultsTests
         }
     }
 
+    private static void AChallengePaysItsNewHandicapsOnceAndAllFiveRaiseItsLevel()
+    {
+        Board_Challange.SetChallangeLevel(2, 1);
+        Board_Challange.IndexExtraBonus = Rewards.Gems;
+        (GameMode.indexChallange, GameMode.listChallangeMissionActived) = (2, [true, true, false, false, false]);
+
+        // Lost: the same cells, nothing paid and nothing marked.
+        GameDatas.Coins = 0;
+        Play(victory: false);
+        Assert.Equal((0, false), (GameDatas.Coins, Board_Challange.IsMissionCompleted(2, 0)));
+
+        // Won: the challenge's 1000 and 1000 for each of the two handicaps new today.
+        Play(victory: true);
+        Assert.Equal(3000, GameDatas.Coins);
+        Assert.True(Board_Challange.IsMissionCompleted(2, 1));
+
+        // The same handicaps again pay only the challenge; the last three complete it: gems and a level more.
+        Play(victory: true);
+        Assert.Equal(4000, GameDatas.Coins);
+        var gems = GameDatas.Gems;
+        GameMode.listChallangeMissionActived = [false, false, true, true, true];
+        Play(victory: true);
+        Assert.Equal((8000, gems + 20, 2), (GameDatas.Coins, GameDatas.Gems, Board_Challange.GetChallangeLevel(2)));
+        Assert.True(Board_Challange.IsAllDone(2));
+
+        static void Play(bool victory)
+        {
+            var (run, board) = NewBoard(PlayMode.Challange, victory, coins: 0);
+            using var _ = run;
+            board.OpenBoard();
+            run.Seconds(2);
+        }
+    }
+
+    private static void AWonBossFightPaysItsPack()
+    {
+        GameMode.indexBoss = 0;
+        var keys = GameDatas.KeyCount0;
+        var (run, board) = NewBoard(PlayMode.FightBoss, victory: true, coins: 0);
+        using var _ = run;
+        board.OpenBoard();
+        run.Seconds(3);
+        // Three single items, the drone experience, six single drone cards and the two keys, each its own cell.
+        var gifts = board.ledger!.Gifts;
+        Assert.Equal(3, gifts.Count(g => g.Index is >= 2 and <= 5 && g.Number == 1));
+        Assert.Equal(6, gifts.Count(g => g.Index == ResultRewards.DroneCards && g.Number == 1));
+        Assert.Single(gifts, g => g.Index == ResultRewards.DroneExp && g.Number == 5000);
+        Assert.Equal(keys + 2, GameDatas.KeyCount0);
+        Assert.Equal(1, PlayerPreferences.GetInt("IsCollectFightBossRewards0", 0));
+    }
+
     private static void ShowingTheBoardAgainGrantsNothingTwice()
     {
         GameDatas.Coins = 0;
@@ -182,7 +235,8 @@ public sealed class ResultsTests
         board.TakeLuckyOffer(0);
         board.TakeLuckyOffer(2);
         run.Seconds(3);
-        Assert.Equal(100 + 100 * Board_Endgame.xCoinAmount1, GameDatas.Coins);
+        // The won challenge pays its own coins beside the fight's.
+        Assert.Equal(100 + 100 * Board_Endgame.xCoinAmount1 + Board_Challange.allRewards[GameMode.indexChallange], GameDatas.Coins);
         Assert.False(board.btnX20Coins.Node.ActiveSelf);
         Assert.Equal(1, PlayerPreferences.GetInt(Board_Endgame.KeyCountPurchaseXCoins, 0));
     }

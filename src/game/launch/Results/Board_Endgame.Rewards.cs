@@ -22,6 +22,8 @@ public sealed partial class Board_Endgame
     {
         if (ledger is null)
             return;
+        SetStageRewards();
+        SetChallangeRewards();
         if (GameMode.playMode == PlayMode.Arena && arenaPoints > 0)
         {
             var medals = arenaPoints / devidedArenaMedals[Math.Clamp(GameMode.arenaRank, 0, 9)];

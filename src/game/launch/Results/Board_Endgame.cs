@@ -104,6 +104,7 @@ public sealed partial class Board_Endgame : Board
 
     public void Init()
     {
+        Show(parentChallangeMissions, false);
         Show(textHeaderVic?.Node.Parent, victory);
         Show(textHeaderDef?.Node.Parent, !victory);
         textHeaderVic?.SetKey("txt_victory");
@@ -136,7 +137,10 @@ public sealed partial class Board_Endgame : Board
                 Show(effectDefeat, false);
                 Show(parentMissions, false);
                 if (GameMode.playMode == PlayMode.Challange)
+                {
                     textStage?.SetText(LanguageManager.GetText("txt_challange_name_" + GameMode.indexChallange));
+                    SetChallangeLayout();
+                }
                 if (GameMode.playMode == PlayMode.Arena)
                     textStage?.SetText(ArenaLine());
                 unboxRoutine = StartRoutine(UnboxGifts(null));
