@@ -323,6 +323,27 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         LoadingScreen();
         AwaitScene("Game");
         Fight();
+        ModeResults();
+    }
+
+    /// <summary>The results of a won challenge with three handicaps and of a won boss fight, straight from their hand-over.</summary>
+    void ModeResults()
+    {
+        foreach (var (mode, name) in new[] { (PlayMode.Challange, "results-challenge"), (PlayMode.FightBoss, "results-boss") })
+        {
+            GameMode.playMode = mode;
+            GameMode.indexChallange = 1;
+            GameMode.indexBoss = 2;
+            GameMode.listChallangeMissionActived = [true, true, true, false, false];
+            Board_Endgame.victory = true;
+            Board_Endgame.coinRewarded = 420;
+            ScenesManager.LoadScene(ScenesManager.Scene.Endgame);
+            run.Frames(10);
+            AwaitScene("Endgame");
+            run.Until(() => BoardManager.currentBoard == BoardID.BoardEndgame, MaxSceneFrames, "the results board");
+            run.Frames(240);
+            Look(name);
+        }
     }
 
     /// <summary>Every board of the home table, opened from home; Back must lead home again.</summary>

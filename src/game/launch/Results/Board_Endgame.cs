@@ -131,6 +131,7 @@ public sealed partial class Board_Endgame : Board
                 defeatCount = victory ? 0 : defeatCount + 1;
                 FightLinks.CountVictory = countVictory;
                 FightLinks.DefeatCount = defeatCount;
+                GameAnalyser.Instance?.LogStageCompleteEvent(victory ? StageEndedType.Victory : StageEndedType.Defeat, stageIndex, stageMode);
                 break;
             case PlayMode.FightBoss or PlayMode.Challange or PlayMode.Survival or PlayMode.Arena:
                 Show(effectVictory, false);
