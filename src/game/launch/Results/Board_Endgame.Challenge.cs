@@ -17,7 +17,7 @@ public sealed partial class Board_Endgame
     public Node? addSymbolObject;
 
     /// <summary>Row pitch of the handicap rows, and where the rewards stand below them.</summary>
-    public float challangeRowPitch = 0.62f, challangeRewardsY = -2f;
+    public float challangeRowPitch = 0.55f, challangeRewardsY = -1.85f;
 
     private static readonly Color MissionDone = Color.White, MissionLost = new(0.6f, 0.64f, 0.68f, 1f);
 

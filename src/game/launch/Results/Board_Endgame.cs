@@ -19,7 +19,7 @@ public sealed partial class Board_Endgame : Board
     public const int AttentionPool = 90014, FocusPool = 90006;
 
     /// <summary>Where the rewards stand on a lost stage, whose missions are hidden.</summary>
-    public const float DefeatRewardsY = 1.5f;
+    public const float DefeatRewardsY = 1.5f, BossRewardsY = 3.4f;
 
     public MenuLabel? textHeaderVic, textHeaderDef, textStage, textCoins;
     public Node? effectVictory, effectDefeat, parentMissions, parentRewards, parentGifts, tipDefeat;
@@ -134,6 +134,9 @@ public sealed partial class Board_Endgame : Board
                 GameAnalyser.Instance?.LogStageCompleteEvent(victory ? StageEndedType.Victory : StageEndedType.Defeat, stageIndex, stageMode);
                 break;
             case PlayMode.FightBoss or PlayMode.Challange or PlayMode.Survival or PlayMode.Arena:
+                // A boss fight has no missions: its pack's many cells stand high on the board.
+                if (GameMode.playMode == PlayMode.FightBoss && parentRewards is not null)
+                    parentRewards.LocalPosition = new Vector3(0, BossRewardsY, -0.1f);
                 Show(effectVictory, false);
                 Show(effectDefeat, false);
                 Show(parentMissions, false);
