@@ -105,6 +105,9 @@ public sealed class StartupTests
         // Every challenge opens again, and the calendar's early day comes back.
         Assert.False(Board_Challange.IsMissionCompleted(2, 4));
         Assert.True(Board_GiftLogin.IsFreeNextDay);
+        // The new day's first entry into Home opens the calendar on its calendar tab; the next entry opens home.
+        Assert.Equal((BoardID.BoardLogIn, 0), (Home_Loader.FirstBoardId(), StartLinks.GiftLoginDefaultTab));
+        Assert.Equal(BoardID.BoardHome, Home_Loader.FirstBoardId());
         Assert.False(DailyReset.IsNewDay());
 
         // Midnight while Home runs: the check renews the day within a second, once.
