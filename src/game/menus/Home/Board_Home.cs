@@ -8,7 +8,12 @@ namespace Velkar;
 public sealed partial class Board_Home : Board
 {
     /// <summary>A player who has just come through the first lessons (or a developer build).</summary>
-    public static bool IsNewUser;
+    /// <summary>Saved once a player was still in the first lessons at start-up.</summary>
+    public static bool IsNewUser
+    {
+        get => PlayerPreferences.GetInt("NewUserVersion_1_1_30", 0) == 1;
+        set => PlayerPreferences.SetInt("NewUserVersion_1_1_30", value ? 1 : 0);
+    }
 
     public static int autoPopFeedback;
     public static bool backFromUpdate;
