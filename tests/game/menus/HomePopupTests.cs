@@ -17,7 +17,7 @@ public sealed class HomePopupTests
     [InlineData(nameof(StarsLightAndDimAndOnlyFiveStarsOpenTheStore))]
     [InlineData(nameof(MidnightInHomeShowsTheBannerAndRenewsTheDayOnce))]
     [InlineData(nameof(TheTrialIsRecordedAtTheClaimAndGrantsItsDaysOnce))]
-    [InlineData(nameof(ThePremiumButtonShowsTheOfferAndTheSecondDroneSlotSelectsItsDrone))]
+    [InlineData(nameof(ThePremiumAndPvPButtonsShowTheirPopupsAndTheSecondDroneSlotSelectsItsDrone))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(HomePopupTests), body);
 
     private static readonly Vector2 GiftTake = new(1.8f, -2.1f), GiftLater = new(-1.8f, -2.1f), HomePlay = new(0, -3.8f);
@@ -112,7 +112,7 @@ public sealed class HomePopupTests
         Assert.Equal(1, Home_Loader.IsOpenFirstGiftPremium);
     }
 
-    private static void ThePremiumButtonShowsTheOfferAndTheSecondDroneSlotSelectsItsDrone()
+    private static void ThePremiumAndPvPButtonsShowTheirPopupsAndTheSecondDroneSlotSelectsItsDrone()
     {
         Drone_Saved_Datas.SetDroneUnlocked(PurchaseType.Free, 20002);
         Drone_Saved_Datas.SetDroneUsed(1, 20002);
@@ -123,6 +123,12 @@ public sealed class HomePopupTests
         Assert.True(offer is { Node.ActiveInTree: true });
         run.Act(offer!.OnPressedButtonExit).Frames(30);
         Assert.False(offer.Node.ActiveInTree);
+
+        // Duels are not open yet: the notice says so and the back key closes it before anything else.
+        run.Act(home.OnPressedButtonPvP).Frames(30);
+        Assert.True(home.popupCommingSoon!.Node.ActiveInTree);
+        run.Act(home.Escape).Frames(30);
+        Assert.False(home.popupCommingSoon.Node.ActiveInTree);
 
         run.Act(() => home.OnPressedButtonDroneSlot(1)).Frames(60);
         Assert.Equal(BoardID.BoardDrones, BoardManager.currentBoard);

@@ -21,6 +21,9 @@ public sealed partial class Board_Home : Board
 
     public ButtonEvents? btnSettings;
 
+    /// <summary>The notice that a part of the game is not open yet.</summary>
+    public Popup_Notices? popupCommingSoon;
+
     /// <summary>The ship in use and the two drone slots, drawn from the save each time home is shown.</summary>
     public MenuSprite? shipRenderer;
     public MenuSprite[] droneRenderers = [];
@@ -92,6 +95,11 @@ public sealed partial class Board_Home : Board
             popupFeedback.GetComponent<Popup>()?.OnPressedButtonExit();
             return;
         }
+        if (popupCommingSoon is { Node.ActiveInTree: true })
+        {
+            popupCommingSoon.OnPressedButtonExit();
+            return;
+        }
         if (popups.Values.LastOrDefault(p => p is { ActiveInTree: true }) is { } open)
         {
             if (open.GetComponent<Popup>() is { } popup)
@@ -144,6 +152,8 @@ public sealed partial class Board_Home : Board
     }
 
     public void OnPressedButtonFeedback() => popupFeedback?.SetActive(true);
+
+    public void OnPressedButtonPvP() => popupCommingSoon?.SetPopup(() => { }, null, true);
 
     /// <summary>The gift button: the daily video packs when one is on offer, else the shop's gift tab.</summary>
     public void OnPressedButtonGift()
