@@ -87,7 +87,10 @@ public sealed partial class Board_Challange : Board
             OnChallange(index);
         }
         StartRoutine(Timer());
+        StartRoutine((perkWatch ??= new PerkExpiryWatch(this, CheckButton)).Run());
     }
+
+    private PerkExpiryWatch? perkWatch;
 
     // Each card shows its challenge's name, picture and level; the inactive ones are filled too.
     private void FillCards()

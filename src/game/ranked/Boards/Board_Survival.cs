@@ -57,7 +57,11 @@ public sealed class Board_Survival : RankedBoard
         CheckButtonPlayState();
         FillRewards();
         base.OnEnabled();
+        // The map perk's expiry watch, here in real time.
+        StartRoutine((perkWatch ??= new PerkExpiryWatch(this, CheckButtonPlayState, realTime: true)).Run());
     }
+
+    private PerkExpiryWatch? perkWatch;
 
     protected override void ClearScreen()
     {
