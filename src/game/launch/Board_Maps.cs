@@ -144,6 +144,11 @@ public sealed partial class Board_Maps : Board
     public void OnPressedButtonBack()
     {
         var back = backBoard == BoardID.None || !LaunchBoards.Has(backBoard) ? BoardID.BoardHome : backBoard;
+        // Back to a hangar board lands on its first slot.
+        if (back == BoardID.BoardDrones)
+            StartLinks.SetDroneSlotDefault(0);
+        if (back == BoardID.BoardPlayers)
+            MenuLinks.SetPlayerSlotDefault(0);
         LaunchBoards.Open(this, back);
         backBoard = BoardID.BoardHome;
         LaunchBoards.Close(this, BoardID.BoardMaps);
