@@ -17,6 +17,7 @@ public sealed class HomePopupTests
     [InlineData(nameof(StarsLightAndDimAndOnlyFiveStarsOpenTheStore))]
     [InlineData(nameof(MidnightInHomeShowsTheBannerAndRenewsTheDayOnce))]
     [InlineData(nameof(TheTrialIsRecordedAtTheClaimAndGrantsItsDaysOnce))]
+    [InlineData(nameof(ThePaidEditionsWelcomeLeadsToTheShipBoard))]
     [InlineData(nameof(ThePremiumAndPvPButtonsShowTheirPopupsAndTheSecondDroneSlotSelectsItsDrone))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(HomePopupTests), body);
 
@@ -87,6 +88,18 @@ public sealed class HomePopupTests
         ReturnHome(run);
         Assert.NotEqual("special gift", home.LastAutoPopup);
         Assert.Equal(gems + 400, GameDatas.Gems);
+    }
+
+    private static void ThePaidEditionsWelcomeLeadsToTheShipBoard()
+    {
+        DataLinks.PremiumEdition = true;
+        var run = Home(launches: 1);
+        Assert.Equal("premium gift", Board(run).LastAutoPopup);
+        var welcome = Board(run).Popup("Popup_PremiumGift")!;
+        Assert.True(welcome.ActiveInTree);
+        Click(run, new Vector2(0, -2.75f));
+        run.Frames(30);
+        Assert.Equal(BoardID.BoardPlayers, BoardManager.currentBoard);
     }
 
     private static void TheTrialIsRecordedAtTheClaimAndGrantsItsDaysOnce()
