@@ -155,6 +155,16 @@ public sealed partial class Board_Home : Board
 
     public void OnPressedButtonPvP() => popupCommingSoon?.SetPopup(() => { }, null, true);
 
+    /// <summary>Without a network, shows the no-internet notice in front of the board and answers true.</summary>
+    public bool NoInternet()
+    {
+        if (Network.InternetAccess || Popup("Popup_Network") is not { } notice)
+            return false;
+        notice.LocalPosition = notice.LocalPosition with { Z = -24 };
+        notice.GetComponent<Popup_Notices>()?.SetPopup(null, null, true);
+        return true;
+    }
+
     /// <summary>The gift button: the daily video packs when one is on offer, else the shop's gift tab.</summary>
     public void OnPressedButtonGift()
     {
