@@ -98,6 +98,7 @@ public sealed partial class Board_Reborn
             return;
         GameDatas.Gems += gemValue;
         textGems?.SetText(GameMath.Format(GameDatas.Gems, GemFormat));
+        Sub_EfxPalcoinExp.CallEffectStatic(TypeEfxPalcoinExp.Gem, textIAPValue?.Node, textGems?.Node, -1, -1);
         popupIAP?.SetActive(false);
         this.PostEvent(EventID.GRUpdate);
         OnPressedButtonContinueFree();
