@@ -16,9 +16,12 @@ public sealed partial class Board_Challange : Board
     public static BoardID backBoard = BoardID.BoardMaps;
 
     public ButtonEvents? btnBack, btnPlay, btnRules, btnPrev, btnNext, btnThrowPower;
-    public MenuLabel? textName, textChallangeInfo, textChallangeTimer, textPlay, textLevel;
-    public MenuSprite? iconChallange;
+    public MenuLabel? textChallangeInfo, textChallangeTimer, textPlay;
     public string[] allChallangeSprites = [];
+
+    /// <summary>The pager with one card per challenge; the cards are the children of its row.</summary>
+    public ScrollViewFixed? scrollViewScript;
+    public Node? parentChallages;
     public Challange_Mission[] missionRows = [];
     public Node? parentObjectRewards, parentRewards, parentObjectMissions;
     public Popup_Notices? popupRules, popupGetPower, popupNoEnergy, popupGetStrongest;
@@ -46,8 +49,8 @@ public sealed partial class Board_Challange : Board
         LaunchBoards.On(btnBack, OnPressedButtonBack);
         LaunchBoards.On(btnPlay, OnPressedButtonPlay);
         LaunchBoards.On(btnRules, OnPressedButtonRuler);
-        LaunchBoards.On(btnPrev, () => OnChallange((currentChallange + NumberChallanges - 1) % NumberChallanges));
-        LaunchBoards.On(btnNext, () => OnChallange((currentChallange + 1) % NumberChallanges));
+        LaunchBoards.On(btnPrev, () => TurnPage(-1));
+        LaunchBoards.On(btnNext, () => TurnPage(1));
         LaunchBoards.On(btnThrowPower, OnPressedButtonPlayThrowGetStrongest);
         var flags = PlayLinks.ChallangeMissions();
         for (var m = 0; m < missionRows.Length && m < NumberMissions; m++)
@@ -71,8 +74,50 @@ public sealed partial class Board_Challange : Board
     protected override void OnEnabled()
     {
         InlineIcons.Ensure();
-        OnChallange(Math.Clamp(PlayLinks.GetIndexChallange(), 0, NumberChallanges - 1));
+        FillCards();
+        var index = Math.Clamp(PlayLinks.GetIndexChallange(), 0, NumberChallanges - 1);
+        if (scrollViewScript is { moveParent: not null } pager)
+        {
+            // The jump raises the page change, which fills the board.
+            pager.onChangedScreen = OnChallange;
+            pager.SetToScreen(index, false);
+        }
+        else
+        {
+            OnChallange(index);
+        }
         StartRoutine(Timer());
+        StartRoutine((perkWatch ??= new PerkExpiryWatch(this, CheckButton)).Run());
+    }
+
+    private PerkExpiryWatch? perkWatch;
+
+    // Each card shows its challenge's name, picture and level; the inactive ones are filled too.
+    private void FillCards()
+    {
+        if (parentChallages is null)
+            return;
+        var i = 0;
+        foreach (var child in parentChallages.Children)
+        {
+            if (child.GetComponent<Challange>() is not { } card)
+                continue;
+            card.textName?.SetKey("txt_challange_name_" + i);
+            if (card.iconRenderer is not null && i < allChallangeSprites.Length)
+                card.iconRenderer.View.Picture = allChallangeSprites[i];
+            card.textLevel?.SetText(LanguageManager.GetText("txt_level") + " " + (GetChallangeLevel(i) + 1));
+            i++;
+        }
+    }
+
+    // The arrows glide the pager one card on; without a pager they change the page at once.
+    private void TurnPage(int step)
+    {
+        var to = Math.Clamp(currentChallange + step, 0, NumberChallanges - 1);
+        if (scrollViewScript is { moveParent: not null } pager)
+            pager.LerpToScreen(to);
+        else if (to != currentChallange)
+            OnChallange(to);
     }
 
     // The time to the daily renewal, five times a second.
@@ -119,11 +164,7 @@ public sealed partial class Board_Challange : Board
     public void OnChallange(int index)
     {
         currentChallange = index;
-        textName?.SetKey("txt_challange_name_" + index);
         textChallangeInfo?.SetKey("txt_challange_short_" + index);
-        textLevel?.SetText(LanguageManager.GetText("txt_level") + " " + (GetChallangeLevel(index) + 1));
-        if (iconChallange is not null && index < allChallangeSprites.Length)
-            iconChallange.View.Picture = allChallangeSprites[index];
         DrawMissions();
         DrawRewards();
         CheckButton();
@@ -169,6 +210,13 @@ public sealed partial class Board_Challange : Board
         textPlay?.SetText(done ? LanguageManager.GetText("txt_completed") : Gate.Caption());
         LaunchBoards.Grey(btnPlay?.Node, Gate.GreyAmount() > 0);
     }
+}
+
+/// <summary>One challenge card of the pager: its name, picture and level.</summary>
+public sealed class Challange : Component
+{
+    public MenuLabel? textName, textLevel;
+    public MenuSprite? iconRenderer;
 }
 
 /// <summary>One handicap row of the challenge board: its name, today's mark and its two-way switch.</summary>

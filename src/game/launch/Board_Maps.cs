@@ -43,6 +43,7 @@ public sealed partial class Board_Maps : Board
     public ButtonEvents? btnPerk;
     public MenuLabel? textPerkTime;
     public Popup_VideoCards? popupVideoCards;
+    private PerkExpiryWatch? perkWatch;
     private Routine? perk;
 
     protected override void Started()
@@ -85,8 +86,9 @@ public sealed partial class Board_Maps : Board
             var show = TickPerk();
             if (show == PerkShow.Expired)
             {
-                ResetSpecInrerest();
-                show = PerkShow.Nothing;
+                // The notice names the perk that ran out; closing it resets the perk and hides its button.
+                popupVideoCards?.Node.SetActive(false);
+                (perkWatch ??= new PerkExpiryWatch(this, () => btnPerk?.Node.SetActive(false))).Show();
             }
             btnPerk?.Node.SetActive(show == PerkShow.Running || (show == PerkShow.Offered && (PlayLinks.IsRewardedVideoReady() || GameDatas.IsProVersion())));
             textPerkTime?.SetText(show == PerkShow.Running ? PerkTimeText(PerkSecondsLeft()) : "");
@@ -142,6 +144,11 @@ public sealed partial class Board_Maps : Board
     public void OnPressedButtonBack()
     {
         var back = backBoard == BoardID.None || !LaunchBoards.Has(backBoard) ? BoardID.BoardHome : backBoard;
+        // Back to a hangar board lands on its first slot.
+        if (back == BoardID.BoardDrones)
+            StartLinks.SetDroneSlotDefault(0);
+        if (back == BoardID.BoardPlayers)
+            MenuLinks.SetPlayerSlotDefault(0);
         LaunchBoards.Open(this, back);
         backBoard = BoardID.BoardHome;
         LaunchBoards.Close(this, BoardID.BoardMaps);

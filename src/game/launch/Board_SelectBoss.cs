@@ -11,6 +11,11 @@ public sealed partial class Board_SelectBoss : Board
 
     public ButtonEvents? btnBack;
 
+    private PerkExpiryWatch? perkWatch;
+
+    // The boss list carries the map perk's expiry watch; it shows nothing of the perk itself.
+    protected override void OnEnabled() => StartRoutine((perkWatch ??= new PerkExpiryWatch(this, () => { })).Run());
+
     /// <summary>Child p is the tab of boss p.</summary>
     public Node? parentTabs;
 
@@ -102,6 +107,14 @@ public sealed partial class Board_FightBoss : Board
             RewardCellView.Fill(parentRewards, Board_SelectBoss.RewardCells(boss));
             RewardCellView.Centre(parentRewards, 1.9f);
         }
+        DrawPlay();
+        StartRoutine((perkWatch ??= new PerkExpiryWatch(this, DrawPlay)).Run());
+    }
+
+    private PerkExpiryWatch? perkWatch;
+
+    private void DrawPlay()
+    {
         textPlay?.SetText(Gate.Caption());
         LaunchBoards.Grey(btnPlay?.Node, Gate.GreyAmount() > 0);
     }

@@ -81,7 +81,10 @@ public sealed partial class Board_Stage : Board
     {
         InlineIcons.Ensure();
         Refresh();
+        StartRoutine((perkWatch ??= new PerkExpiryWatch(this, CheckPlayButtonStage)).Run());
     }
+
+    private PerkExpiryWatch? perkWatch;
 
     private void Refresh()
     {

@@ -3,9 +3,8 @@ using Velkar.Gameplay;
 namespace Velkar;
 
 /// <summary>
-/// What the fight's pre-fight pick, pause, revive and results read of the fight itself and of the folders that
-/// own adverts, the map perks and the shop. Those set these when they load; the defaults answer as a fight that
-/// has just been set up does, with no advert network and no perk running.
+/// What the fight's pre-fight pick, pause, revive and results read of the fight itself, of the advert layer, of the
+/// map's perk and of the battle pass. Tests replace them to play a part without the rest of the game.
 /// </summary>
 public static class LaunchLinks
 {
@@ -15,21 +14,18 @@ public static class LaunchLinks
     /// <summary>How many grants of each ability id count, ids 0 to 36.</summary>
     public static int[] LimitOfAbilities => GP_Datas.limitOfAbilities;
 
-    /// <summary>The ship's power level and the highest it may reach.</summary>
-    public static Func<int> PowerLevel { get; set; } = () => 0;
-    public static Func<int> MaxPowerLevel { get; set; } = () => 6;
-
-    /// <summary>Applies a start ability that acts at once (health, overdrive, power levels).</summary>
-    public static Action<int> ApplyStartAbility { get; set; } = _ => { };
+    /// <summary>The ship's shared power level and the highest it may reach in this fight.</summary>
+    public static Func<int> PowerLevel { get; set; } = () => ShipLinks.Level();
+    public static Func<int> MaxPowerLevel { get; set; } = Player_Get_Datas.GetMaxPowerUpPoints;
 
     /// <summary>A rewarded video is loaded and may be shown.</summary>
-    public static Func<bool> RewardedVideoReady { get; set; } = () => false;
+    public static Func<bool> RewardedVideoReady { get; set; } = AdsCaller.IsRewardedVideoReady;
 
-    /// <summary>Shows a rewarded video; the action learns whether it was watched to its reward.</summary>
-    public static Action<Action<bool>> ShowRewardedVideo { get; set; } = done => done(false);
+    /// <summary>Shows the revive's rewarded video; the action learns whether it was watched to its reward.</summary>
+    public static Action<Action<bool>> ShowRewardedVideo { get; set; } = done => AdsCaller.ShowRewardedVideo(AdPos.Reborn, null, done);
 
     /// <summary>A map perk (2 free revive, 3-8 result bonuses) runs now.</summary>
-    public static Func<int, bool> MapPerkActive { get; set; } = _ => false;
+    public static Func<int, bool> MapPerkActive { get; set; } = Board_Maps.IsActived;
 
     /// <summary>The battle pass's kill total, to which every fight adds its kills.</summary>
     public static Action<int> AddPassKills { get; set; } =

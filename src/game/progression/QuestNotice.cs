@@ -10,7 +10,8 @@ namespace Velkar;
 public static class QuestNotice
 {
     public const int Pool = 90030;
-    public const float Top = 9.6f - 2.6f, Pitch = 1.6f, FrontZ = -22f, DepthStep = 0.5f;
+    // The notice's root stands on the view's top edge; its content hangs below the resource bar.
+    public const float Top = 9.6f, Pitch = 1.6f, FrontZ = -22f, DepthStep = 0.5f;
 
     private static readonly List<Node> Showing = [];
 
@@ -27,7 +28,7 @@ public static class QuestNotice
             labels[0].SetText(language.LanguageManager.GetText("txt_quest_completed"));
             labels[1].SetText(Board_Quest.GetQuestInfo(quest, stage));
         }
-        notice.Find("Icon")?.SetActive(true);
+        notice.Find("Content/Icon")?.SetActive(true);
         var n = Showing.Count;
         notice.Position = new Vector3(0, Top - n * Pitch, FrontZ - n * DepthStep);
         Showing.Add(notice);

@@ -99,6 +99,9 @@ public sealed class Popup_PremiumDailyRewards : Component
     public int dayTrial;
     public bool claimed;
     public Action? exitEvent;
+
+    /// <summary>Run when the trial's premium time is granted by the claim: the start-up records the trial as used then.</summary>
+    public Action? trialGranted;
     public Node? parentRewards;
     public Node? coverRewards;
     public ButtonEvents? btnClaim;
@@ -175,26 +178,51 @@ public sealed class Popup_PremiumDailyRewards : Component
             return;
         }
         claimed = true;
-        if (PremiumGift.Claim(trial, dayTrial) is not { } rewards)
+        var rewards = PremiumGift.Claim(trial, dayTrial);
+        if (trial)
+            trialGranted?.Invoke();
+        if (rewards is null)
         {
             HideNow();
             return;
         }
         if (parentRewards is not null)
         {
+            var shown = Math.Min(rewards.Entries.Count, parentRewards.Children.Count);
             for (var i = 0; i < parentRewards.Children.Count; i++)
             {
                 var cell = parentRewards.Children[i];
-                cell.SetActive(i < rewards.Entries.Count);
-                if (i < rewards.Entries.Count)
+                cell.SetActive(i < shown);
+                if (i < shown)
                 {
                     var entry = rewards.Entries[i];
                     HangarKit.SetPicture(cell.GetComponent<MenuSprite>(), RewardIcon(entry));
                     cell.GetComponentInChildren<MenuLabel>()?.SetText("+" + HangarKit.Group(entry.Value));
+                    cell.LocalPosition = CellPlace(i, shown);
+                    // A ship portrait is drawn at its own size, larger than the icons beside it.
+                    var scale = entry.Index == 15 ? ShipPortraitScale : 1f;
+                    cell.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
+                    if (cell.GetComponentInChildren<MenuLabel>()?.Node is { } amount)
+                    {
+                        amount.LocalScale = new System.Numerics.Vector3(1 / scale, 1 / scale, 1);
+                        amount.LocalPosition = amount.LocalPosition with { Y = AmountY / scale };
+                    }
                 }
             }
         }
         coverRewards?.SetActive(true);
+    }
+
+    private const float ShipPortraitScale = 0.6f, AmountY = -0.8f;
+
+    /// <summary>Rows of four cells, each row centred on the cover.</summary>
+    public static System.Numerics.Vector3 CellPlace(int i, int shown)
+    {
+        const int Columns = 4;
+        const float Pitch = 1.6f, RowPitch = 1.7f, Top = 0.6f;
+        var row = i / Columns;
+        var inRow = Math.Min(Columns, shown - row * Columns);
+        return new System.Numerics.Vector3((i % Columns - (inRow - 1) / 2f) * Pitch, Top - row * RowPitch, 0);
     }
 
     private static string? RewardIcon(RewardEntry entry) => entry.Index switch
@@ -217,7 +245,16 @@ public sealed class Popup_PremiumDailyRewards : Component
         HideNow();
     }
 
-    private void HideNow() => Hide();
+    // The popup eases out and hides at the motion's end; without a motion it hides at once.
+    private void HideNow()
+    {
+        if (anim is { } motion)
+            motion.SetTrigger(PopupMotion.Hide);
+        else
+            Hide();
+    }
+
+    public void OffBoard() => Hide();
 
     public void Hide()
     {
@@ -232,6 +269,7 @@ public sealed class Popup_PremiumExpired : Component
     public MenuLabel? textHeader;
     public string followUpPopup = "Boards/Popup_Common/Pack_Premium";
     public Action? exitEvent;
+    public PopupMotion? anim;
     public ButtonEvents? btnShop;
     public ButtonEvents? btnExit;
 
@@ -281,6 +319,16 @@ public sealed class Popup_PremiumExpired : Component
 
     public void OnPressedButtonExit()
     {
+        if (anim is { } motion)
+            motion.SetTrigger(PopupMotion.Hide);
+        else
+            Hide();
+    }
+
+    public void OffBoard() => Hide();
+
+    public void Hide()
+    {
         exitEvent?.Invoke();
         Node.SetActive(false);
     }
@@ -316,12 +364,37 @@ public static class PremiumPopupLinks
 #pragma warning disable CA2255 // the start-up reads the link before any shop board exists
     [System.Runtime.CompilerServices.ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void Attach() => StartLinks.OfferTrial = (popup, days, grant) =>
+    internal static void Attach()
     {
-        if (popup.GetComponent<Popup_PremiumDailyRewards>() is { } gift)
+        StartLinks.OfferTrial = (popup, days, grant) =>
         {
-            gift.SetDayTrial(days);
-            gift.SetPopup(grant);
+            if (popup.GetComponent<Popup_PremiumDailyRewards>() is { } gift)
+            {
+                gift.SetDayTrial(days);
+                gift.trialGranted = grant;
+                gift.SetPopup(grant);
+            }
+        };
+        MenuLinks.ShowPremiumPack = ShowOffer;
+    }
+
+    private static Premium_Pack? offer;
+
+    /// <summary>
+    /// The premium offer of the menus and the fight's boards: one per scene, in front of every board, made on
+    /// first use; the answer is whether a plan was taken.
+    /// </summary>
+    public static void ShowOffer(Action<bool> done)
+    {
+        if (!offer.IsAlive())
+        {
+            var host = new Node("PremiumOffer");
+            host.Position = new System.Numerics.Vector3(0, 0, (CameraView.main?.Node.Position.Z ?? -100f) + 5f);
+            offer = Premium_Pack.Create(host, 0);
         }
-    };
+        if (offer is null)
+            done(false);
+        else
+            offer.SetPopup(done);
+    }
 }

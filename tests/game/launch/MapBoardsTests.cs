@@ -13,6 +13,7 @@ public sealed class MapBoardsTests
     [InlineData(nameof(FromHomeToStageFourAndIntoTheFight))]
     [InlineData(nameof(ClosedStagesAndChaptersOnlyHint))]
     [InlineData(nameof(BossesAndChallengesLeadBackToTheMap))]
+    [InlineData(nameof(APerkRunningOutShowsItsNoticeOnTheStageBoardAndClosingResetsIt))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(MapBoardsTests), body);
 
     // Button centres in world units of the 10.8 x 19.2 design, as the templates place them.
@@ -21,6 +22,8 @@ public sealed class MapBoardsTests
     private static readonly Vector2 MapBosses = new(1.3f, -8.85f), MapDaily = new(3.9f, -8.85f), FirstBoss = new(-2.6f, 5.3f);
     private static readonly Vector2 BossBack = new(-2.6f, -8.6f), ListBack = new(0, -8.6f), FirstSwitch = new(3.4f, 1f);
     private static readonly Vector2 DailyBack = new(0, -8.85f), NoticeConfirm = new(0, -1.8f);
+    private static readonly Vector2 NoticeOk = new(0, -1.75f);
+    private static readonly Vector2 CardPrev = new(-4.6f, 4.35f), CardNext = new(4.6f, 4.35f);
 
     private static Headless Home(int stageTarget)
     {
@@ -43,6 +46,36 @@ public sealed class MapBoardsTests
         var pixels = new Vector2((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
         run.Act(() => run.Input.PointerDown(0, pixels)).Frames(2);
         run.Act(() => run.Input.PointerUp(0, pixels)).Frames(30);
+    }
+
+    private static void Drag(Headless run, Vector2 from, Vector2 to)
+    {
+        static Vector2 Pixels(Vector2 w) => new((w.X + 5.4f) / 10.8f * 540, (9.6f - w.Y) / 19.2f * 960);
+        run.Act(() => run.Input.PointerDown(0, Pixels(from))).Frames(1);
+        for (var i = 1; i <= 10; i++)
+            run.Act(() => run.Input.PointerMove(0, Pixels(Vector2.Lerp(from, to, i / 10f)))).Frames(1);
+        run.Act(() => run.Input.PointerUp(0, Pixels(to))).Frames(90);
+    }
+
+    private static void APerkRunningOutShowsItsNoticeOnTheStageBoardAndClosingResetsIt()
+    {
+        var run = Home(5);
+        Board_Maps.IndexSpecInrerest = 3;
+        Board_Maps.ActiveSpecInrerest();
+        Stage_Datas.StageCurrent = 2;
+        run.Act(() => Observer.EventDispatcher.Instance.PostEvent(Observer.EventID.OpenBoard, new BoardEvent(BoardID.BoardStage, LoadBoardMode.Single))).Frames(30);
+        run.Seconds(2);
+        Assert.Null(run.Scene.FindComponent<Popup_InrerestExpired>());
+
+        // Past its 900 s the stage board's watch shows the notice, naming the perk with its amount.
+        run.Clock.Advance(TimeSpan.FromSeconds(905));
+        run.Seconds(2);
+        var notice = run.Scene.FindComponent<Popup_InrerestExpired>()!;
+        Assert.True(notice.Node.ActiveInTree);
+        Assert.Contains(Popup_VideoCards.GetNameSpecInrerest(3), notice.textInfo!.Text);
+        Click(run, NoticeOk);
+        Assert.False(notice.Node.ActiveInTree);
+        Assert.False(Board_Maps.ActivedSpecInrerest);
     }
 
     private static void FromHomeToStageFourAndIntoTheFight()
@@ -97,6 +130,19 @@ public sealed class MapBoardsTests
 
         Click(run, MapDaily);
         Assert.Equal(BoardID.BoardChallange, BoardManager.currentBoard);
+        // The cards page by a drag and by the arrows, and the page shown is the challenge the board works on.
+        var info = run.Scene.Roots.Select(r => r.Find("Boards/Board_Challange/Info")).Single(n => n is not null)!.GetComponent<MenuLabel>()!;
+        Assert.Equal("txt_challange_short_0", info.key);
+        Drag(run, new Vector2(2.5f, 4.35f), new Vector2(-2.5f, 4.35f));
+        Assert.Equal("txt_challange_short_1", info.key);
+        Click(run, CardNext);
+        run.Frames(60);
+        Assert.Equal("txt_challange_short_2", info.key);
+        Click(run, CardPrev);
+        Click(run, CardPrev);
+        Click(run, CardPrev);
+        run.Frames(60);
+        Assert.Equal("txt_challange_short_0", info.key);
         var switches = run.Scene.Roots.Select(r => r.Find("Boards/Board_Challange/Missions/M0/On")).Single(n => n is not null)!;
         var before = switches.ActiveSelf;
         Click(run, FirstSwitch);

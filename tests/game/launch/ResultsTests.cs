@@ -19,6 +19,10 @@ public sealed class ResultsTests
     [InlineData(nameof(ContinueSelectsTheFirstUnfinishedStageOnTheTarget))]
     [InlineData(nameof(TheLuckyStarMultipliesTheCoinsOnceAndLeavingAsksFirst))]
     [InlineData(nameof(ALessonLostShowsTheReplayButtonAndALessonWonTheContinue))]
+    [InlineData(nameof(ALostStageOffersTheUpgradeShortcutsOnceTheLessonsAreOver))]
+    [InlineData(nameof(TheMapsCoinPerkPaysItsBonusOnAWin))]
+    [InlineData(nameof(AChallengePaysItsNewHandicapsOnceAndAllFiveRaiseItsLevel))]
+    [InlineData(nameof(AWonBossFightPaysItsPack))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ResultsTests), body);
 
     private static void BaseCoinsArePaidOnceWhetherTheCountUpOrALeaveComesFirst()
@@ -74,6 +78,97 @@ public sealed class ResultsTests
             run.Seconds(3);
             Assert.Equal((!victory, victory), (board.btnReplay.Node.ActiveSelf, board.btnContinue.Node.ActiveSelf));
         }
+    }
+
+    private static void ALostStageOffersTheUpgradeShortcutsOnceTheLessonsAreOver()
+    {
+        foreach (var (step, victory, shown) in new[] { (1, false, false), (6, true, false), (6, false, true) })
+        {
+            PlayerPreferences.SetInt("TUTORIAL", step);
+            GP_Tutorials.RefreshDatas();
+            (Stage_Datas.StageCurrent, Stage_Datas.ModeCurrent) = (5, 0);
+            var (run, board) = NewBoard(PlayMode.Normal, victory, coins: 0);
+            using var _ = run;
+            board.parentUpgrades = new Node("upgrades");
+            board.btnGoToUpgradeTech = new Node("lab").AddComponent<ButtonEvents>();
+            board.parentRewards = new Node("rewards");
+            board.OpenBoard();
+            run.Seconds(3);
+            Assert.Equal(shown, board.parentUpgrades.ActiveSelf);
+            if (!shown)
+                continue;
+            Assert.Equal(Board_Endgame.DefeatRewardsY, board.parentRewards.LocalPosition.Y);
+            Home_Loader.defaultBoard = BoardID.BoardHome;
+            board.OnPressedButtonGoToUpgradeTech();
+            Assert.Equal((BoardID.BoardUpgrades, true), (Home_Loader.defaultBoard, board.isQuiting));
+        }
+    }
+
+    private static void TheMapsCoinPerkPaysItsBonusOnAWin()
+    {
+        PlayerPreferences.SetInt("TUTORIAL", 6);
+        foreach (var perk in new[] { false, true })
+        {
+            (Board_Maps.IndexSpecInrerest, Board_Maps.ActivedSpecInrerest) = (3, perk);
+            var (run, board) = NewBoard(PlayMode.Survival, victory: true, coins: 300);
+            using var _ = run;
+            board.OpenBoard();
+            run.Seconds(4);
+            var bonus = board.ledger!.Gifts.Where(g => g.Index == ResultRewards.Coins && g.Number == Board_Endgame.CoinBonus).ToList();
+            Assert.Equal(perk ? 1 : 0, bonus.Count);
+            Assert.All(bonus, g => Assert.True(g.Rewarded));
+        }
+    }
+
+    private static void AChallengePaysItsNewHandicapsOnceAndAllFiveRaiseItsLevel()
+    {
+        Board_Challange.SetChallangeLevel(2, 1);
+        Board_Challange.IndexExtraBonus = Rewards.Gems;
+        (GameMode.indexChallange, GameMode.listChallangeMissionActived) = (2, [true, true, false, false, false]);
+
+        // Lost: the same cells, nothing paid and nothing marked.
+        GameDatas.Coins = 0;
+        Play(victory: false);
+        Assert.Equal((0, false), (GameDatas.Coins, Board_Challange.IsMissionCompleted(2, 0)));
+
+        // Won: the challenge's 1000 and 1000 for each of the two handicaps new today.
+        Play(victory: true);
+        Assert.Equal(3000, GameDatas.Coins);
+        Assert.True(Board_Challange.IsMissionCompleted(2, 1));
+
+        // The same handicaps again pay only the challenge; the last three complete it: gems and a level more.
+        Play(victory: true);
+        Assert.Equal(4000, GameDatas.Coins);
+        var gems = GameDatas.Gems;
+        GameMode.listChallangeMissionActived = [false, false, true, true, true];
+        Play(victory: true);
+        Assert.Equal((8000, gems + 20, 2), (GameDatas.Coins, GameDatas.Gems, Board_Challange.GetChallangeLevel(2)));
+        Assert.True(Board_Challange.IsAllDone(2));
+
+        static void Play(bool victory)
+        {
+            var (run, board) = NewBoard(PlayMode.Challange, victory, coins: 0);
+            using var _ = run;
+            board.OpenBoard();
+            run.Seconds(2);
+        }
+    }
+
+    private static void AWonBossFightPaysItsPack()
+    {
+        GameMode.indexBoss = 0;
+        var keys = GameDatas.KeyCount0;
+        var (run, board) = NewBoard(PlayMode.FightBoss, victory: true, coins: 0);
+        using var _ = run;
+        board.OpenBoard();
+        run.Seconds(3);
+        // Three single items, the drone experience, six single drone cards and the two keys, each its own cell.
+        var gifts = board.ledger!.Gifts;
+        Assert.Equal(3, gifts.Count(g => g.Index is >= 2 and <= 5 && g.Number == 1));
+        Assert.Equal(6, gifts.Count(g => g.Index == ResultRewards.DroneCards && g.Number == 1));
+        Assert.Single(gifts, g => g.Index == ResultRewards.DroneExp && g.Number == 5000);
+        Assert.Equal(keys + 2, GameDatas.KeyCount0);
+        Assert.Equal(1, PlayerPreferences.GetInt("IsCollectFightBossRewards0", 0));
     }
 
     private static void ShowingTheBoardAgainGrantsNothingTwice()
@@ -140,7 +235,8 @@ public sealed class ResultsTests
         board.TakeLuckyOffer(0);
         board.TakeLuckyOffer(2);
         run.Seconds(3);
-        Assert.Equal(100 + 100 * Board_Endgame.xCoinAmount1, GameDatas.Coins);
+        // The won challenge pays its own coins beside the fight's.
+        Assert.Equal(100 + 100 * Board_Endgame.xCoinAmount1 + Board_Challange.allRewards[GameMode.indexChallange], GameDatas.Coins);
         Assert.False(board.btnX20Coins.Node.ActiveSelf);
         Assert.Equal(1, PlayerPreferences.GetInt(Board_Endgame.KeyCountPurchaseXCoins, 0));
     }

@@ -13,6 +13,7 @@ public sealed class ReviveAndPauseTests
     [Theory]
     [InlineData(nameof(AVideoFinishedAfterGivingUpRevivesNothing))]
     [InlineData(nameof(GemsAreChargedOnceAndTheOfferGrantsWithoutCharging))]
+    [InlineData(nameof(TheOfferBoardGrantsItsGemsOnceAndCloses))]
     [InlineData(nameof(PauseResumesOnceAndSavesTheChoosersOnClose))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ReviveAndPauseTests), body);
 
@@ -85,6 +86,21 @@ public sealed class ReviveAndPauseTests
         board.OnPressedButtonBuyGems();
         Assert.Equal(470, GameDatas.Gems);
         Assert.Equal([EventID.OnPreReborn, EventID.OnPreReborn], posted);
+    }
+
+    private static void TheOfferBoardGrantsItsGemsOnceAndCloses()
+    {
+        using var run = new Headless();
+        run.Host.MakeCurrent();
+        GameDatas.Gems = 20;
+        var node = new Node("offer");
+        node.SetActive(false);
+        var offer = node.AddComponent<Board_Reborn_IAP>();
+        offer.OpenBoard();
+        run.Frames(2);
+        offer.OnPressedButtonBuyGems();
+        offer.OnPressedButtonBuyGems();
+        Assert.Equal((470, false), (GameDatas.Gems, node.ActiveSelf));
     }
 
     private static void PauseResumesOnceAndSavesTheChoosersOnClose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using language;
 using Observer;
 using Velkar;
 using Zentharo.Engine;
@@ -14,11 +15,16 @@ public sealed class HomePopupTests
     [InlineData(nameof(TheSecondLaunchGiftComesUntilTakenTwiceAndPaysOnce))]
     [InlineData(nameof(TheRatingWaitsThreeWinsASecondAndNoOtherBoard))]
     [InlineData(nameof(StarsLightAndDimAndOnlyFiveStarsOpenTheStore))]
+    [InlineData(nameof(MidnightInHomeShowsTheBannerAndRenewsTheDayOnce))]
+    [InlineData(nameof(TheTrialIsRecordedAtTheClaimAndGrantsItsDaysOnce))]
+    [InlineData(nameof(ThePaidEditionsWelcomeLeadsToTheShipBoard))]
+    [InlineData(nameof(ThePremiumAndPvPButtonsShowTheirPopupsAndTheSecondDroneSlotSelectsItsDrone))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(HomePopupTests), body);
 
     private static readonly Vector2 GiftTake = new(1.8f, -2.1f), GiftLater = new(-1.8f, -2.1f), HomePlay = new(0, -3.8f);
+    private static readonly Vector2 TrialTake = new(0, -3.8f), TrialCoverClose = new(0, -4.4f);
 
-    private static Headless Home(int launches, int victories = 0)
+    private static Headless Home(int launches, int victories = 0, bool trialSeen = true)
     {
         // A day outside every holiday window: the holiday box would come first.
         Hemlo.DeviceClock.LocalNow = () => new DateTime(2025, 3, 3, 12, 0, 0);
@@ -26,7 +32,7 @@ public sealed class HomePopupTests
         run.Host.MakeCurrent();
         GameEntry.Install(run.Host);
         PlayerPreferences.SetInt("TUTORIAL", 6);
-        Home_Loader.IsOpenFirstGiftPremium = 1;
+        Home_Loader.IsOpenFirstGiftPremium = trialSeen ? 1 : 0;
         PlayerPreferences.SetInt(Menu_Manager.KeyOpenGame, launches);
         Board_Home.VictoryCount = victories;
         PLAY_DATAS.STAGE_TARGET = 6;
@@ -82,6 +88,82 @@ public sealed class HomePopupTests
         ReturnHome(run);
         Assert.NotEqual("special gift", home.LastAutoPopup);
         Assert.Equal(gems + 400, GameDatas.Gems);
+    }
+
+    private static void ThePaidEditionsWelcomeLeadsToTheShipBoard()
+    {
+        DataLinks.PremiumEdition = true;
+        var run = Home(launches: 1);
+        Assert.Equal("premium gift", Board(run).LastAutoPopup);
+        var welcome = Board(run).Popup("Popup_PremiumGift")!;
+        Assert.True(welcome.ActiveInTree);
+        Click(run, new Vector2(0, -2.75f));
+        run.Frames(30);
+        Assert.Equal(BoardID.BoardPlayers, BoardManager.currentBoard);
+    }
+
+    private static void TheTrialIsRecordedAtTheClaimAndGrantsItsDaysOnce()
+    {
+        var run = Home(launches: 1, trialSeen: false);
+        var popup = run.Scene.FindComponent<Popup_PremiumDailyRewards>()!;
+        Assert.True(popup.Node.ActiveInTree);
+        var days = Home_Loader.TrialDays();
+        Assert.Contains(days.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.textPremiumTimer!.Text);
+
+        // Taken: the trial counts as used while its rewards still show, so quitting now cannot offer it again.
+        Click(run, TrialTake);
+        Assert.True(popup.coverRewards!.ActiveSelf);
+        Assert.Equal(1, Home_Loader.IsOpenFirstGiftPremium);
+        Assert.False(Home_Loader.TrialDue());
+        Assert.Equal(days * 86400.0, TimeSpan.FromTicks(GameDatas.GetProExpiryDateTime()).TotalSeconds, 0);
+
+        // Closing eases the popup out and grants no second period.
+        Click(run, TrialCoverClose);
+        run.Frames(30);
+        Assert.False(popup.Node.ActiveSelf);
+        Assert.Equal(days * 86400.0, TimeSpan.FromTicks(GameDatas.GetProExpiryDateTime()).TotalSeconds, 0);
+        Assert.Equal(1, Home_Loader.IsOpenFirstGiftPremium);
+    }
+
+    private static void ThePremiumAndPvPButtonsShowTheirPopupsAndTheSecondDroneSlotSelectsItsDrone()
+    {
+        Drone_Saved_Datas.SetDroneUnlocked(PurchaseType.Free, 20002);
+        Drone_Saved_Datas.SetDroneUsed(1, 20002);
+        var run = Home(launches: 3);
+        var home = Board(run);
+        run.Act(home.OnPressedButtonPremium).Frames(30);
+        var offer = run.Scene.FindComponent<Premium_Pack>(includeInactive: true);
+        Assert.True(offer is { Node.ActiveInTree: true });
+        run.Act(offer!.OnPressedButtonExit).Frames(30);
+        Assert.False(offer.Node.ActiveInTree);
+
+        // Duels are not open yet: the notice says so and the back key closes it before anything else.
+        run.Act(home.OnPressedButtonPvP).Frames(30);
+        Assert.True(home.popupCommingSoon!.Node.ActiveInTree);
+        run.Act(home.Escape).Frames(30);
+        Assert.False(home.popupCommingSoon.Node.ActiveInTree);
+
+        run.Act(() => home.OnPressedButtonDroneSlot(1)).Frames(60);
+        Assert.Equal(BoardID.BoardDrones, BoardManager.currentBoard);
+        Assert.Equal(20002, run.Scene.FindComponent<Board_Drones>()!.cellCurrent!.id);
+    }
+
+    private static void MidnightInHomeShowsTheBannerAndRenewsTheDayOnce()
+    {
+        var run = Home(launches: 3);
+        var days = StartLinks.LogInCount();
+        Hemlo.DeviceClock.LocalNow = () => new DateTime(2025, 3, 4, 0, 0, 30);
+        run.Seconds(2.5f);
+        Assert.Equal(days + 1, StartLinks.LogInCount());
+        var shown = LanguageManager.GetText("txt_loginday") + " " + (days + 1);
+        var labels = run.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<MenuLabel>()).Where(l => l.Node.ActiveInTree).Select(l => l.Text).ToList();
+        Assert.Contains(LanguageManager.GetText("txt_login"), labels);
+        Assert.Contains(shown, labels);
+
+        // Later ticks of the same day renew nothing.
+        Hemlo.DeviceClock.LocalNow = () => new DateTime(2025, 3, 4, 0, 0, 40);
+        run.Seconds(5f);
+        Assert.Equal(days + 1, StartLinks.LogInCount());
     }
 
     private static void TheRatingWaitsThreeWinsASecondAndNoOtherBoard()

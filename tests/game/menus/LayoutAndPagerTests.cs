@@ -177,4 +177,45 @@ public sealed class LayoutAndPagerTests : IDisposable
 
         public int GetHashCode(Vector3 obj) => 0;
     }
+
+    [Theory]
+    [InlineData(3, "05|04|03")]
+    [InlineData(4, "02|05|04|03")]
+    public void A_clock_fills_its_boxes_with_two_digits_and_three_boxes_skip_the_days(int boxes, string shown)
+    {
+        var clock = new Node("clock").AddComponent<ClockTimer>();
+        clock.textTimers = [.. Enumerable.Range(0, boxes).Select(i => new Node("t" + i).AddComponent<MenuLabel>())];
+        clock.SetTime([2, 5, 4, 3]);
+        Assert.Equal(shown, string.Join('|', clock.textTimers.Select(t => t.Text)));
+    }
+
+    [Fact]
+    public void The_filter_list_starts_collapsed_slides_open_above_its_header_and_closes()
+    {
+        var root = new Node("filter");
+        root.SetActive(false);
+        new Node("header") { LocalPosition = new Vector3(0, 1, 0) }.SetParent(root, false);
+        var list = Parent(3);
+        list.LocalPosition = new Vector3(0, 2, 0);
+        list.SetParent(root, false);
+        var cover = new Node("cover");
+        cover.SetParent(root, false);
+        var filter = root.AddComponent<Filter_List>();
+        filter.parentList = list;
+        filter.coverList = cover;
+        root.SetActive(true);
+        rig.Run.Frames(30);
+        Assert.False(cover.ActiveSelf);
+        Assert.All(list.Children, c => Assert.Equal(-2f, c.LocalPosition.Y, 3));
+
+        filter.OnPressedButtonMenu();
+        rig.Run.Frames(60);
+        Assert.True(cover.ActiveSelf);
+        Assert.Equal([1f, 1.8f, 2.6f], list.Children.Select(c => MathF.Round(c.LocalPosition.Y, 3)));
+
+        filter.OnPressedButtonClose();
+        rig.Run.Frames(60);
+        Assert.False(cover.ActiveSelf);
+        Assert.All(list.Children, c => Assert.Equal(-2f, c.LocalPosition.Y, 3));
+    }
 }

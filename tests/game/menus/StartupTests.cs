@@ -97,9 +97,17 @@ public sealed class StartupTests
     {
         using var run = HostWithScenes(new DateTime(2026, 3, 10, 22, 0, 0, DateTimeKind.Local).ToUniversalTime());
         Board_Reborn.SetStock(10002, 3);
+        Board_Challange.SetMissionCompleted(2, 4, true);
+        Board_GiftLogin.IsFreeNextDay = false;
         Assert.True(DailyReset.IsNewDay());
         DailyReset.Run();
         Assert.Equal(0, Board_Reborn.GetStock(10002));
+        // Every challenge opens again, and the calendar's early day comes back.
+        Assert.False(Board_Challange.IsMissionCompleted(2, 4));
+        Assert.True(Board_GiftLogin.IsFreeNextDay);
+        // The new day's first entry into Home opens the calendar on its calendar tab; the next entry opens home.
+        Assert.Equal((BoardID.BoardLogIn, 0), (Home_Loader.FirstBoardId(), StartLinks.GiftLoginDefaultTab));
+        Assert.Equal(BoardID.BoardHome, Home_Loader.FirstBoardId());
         Assert.False(DailyReset.IsNewDay());
 
         // Midnight while Home runs: the check renews the day within a second, once.

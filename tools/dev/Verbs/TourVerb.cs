@@ -418,6 +418,27 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         LoadingScreen();
         AwaitScene("Game");
         Fight();
+        ModeResults();
+    }
+
+    /// <summary>The results of a won challenge with three handicaps and of a won boss fight, straight from their hand-over.</summary>
+    void ModeResults()
+    {
+        foreach (var (mode, name) in new[] { (PlayMode.Challange, "results-challenge"), (PlayMode.FightBoss, "results-boss") })
+        {
+            GameMode.playMode = mode;
+            GameMode.indexChallange = 1;
+            GameMode.indexBoss = 2;
+            GameMode.listChallangeMissionActived = [true, true, true, false, false];
+            Board_Endgame.victory = true;
+            Board_Endgame.coinRewarded = 420;
+            ScenesManager.LoadScene(ScenesManager.Scene.Endgame);
+            run.Frames(10);
+            AwaitScene("Endgame");
+            run.Until(() => BoardManager.currentBoard == BoardID.BoardEndgame, MaxSceneFrames, "the results board");
+            run.Frames(240);
+            Look(name);
+        }
     }
 
     /// <summary>Every board of the home table, opened from home; Back must lead home again.</summary>
@@ -631,6 +652,13 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             {
                 starter.OnNext();
                 Look("popup-beginner-variant-2");
+            }
+
+            if (popup.GetComponent<Popup_PremiumDailyRewards>() is { } daily)
+            {
+                daily.OnPressedButtonClaim();
+                run.Frames(30);
+                Look("popup-" + path.Replace(" ", "", StringComparison.Ordinal) + "-claimed");
             }
 
             if (popup.GetComponent<Gift_Pack>() is { } pack)

@@ -25,8 +25,12 @@ public static class FightLinks
     /// <summary>The pause board's flag: time was already frozen when it opened.</summary>
     public static bool FreezeTime { get; set; }
 
-    /// <summary>The ship cell the ship board selects.</summary>
-    public static int SlotDefault { get; set; }
+    /// <summary>The ship cell the ship board selects on its next opening (above 1: the ship just tried).</summary>
+    public static int SlotDefault
+    {
+        get => Board_Players.slotDefault;
+        set => Board_Players.slotDefault = value;
+    }
 
     /// <summary>The chapter shown on the map (saved "CHAP_CURRENT").</summary>
     public static int ChapterCurrent

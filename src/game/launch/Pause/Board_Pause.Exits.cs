@@ -178,8 +178,13 @@ public sealed partial class Board_Pause
         Home_Loader.defaultBoard = RestartBoard(GameMode.playMode);
         if (GameMode.playMode == PlayMode.FightBoss)
             GameMode.waveIndex = 0;
+        LogQuit();
         LoadHome(keepTime: true);
     }
+
+    // Leaving a fight from the pause board is logged as a quit of its stage.
+    private static void LogQuit() =>
+        GameAnalyser.Instance?.LogStageCompleteEvent(StageEndedType.Quit, GP_Setup.Instance.stageIndex, Stage_Datas.ModeCurrent);
 
     private static void HomeAction()
     {
@@ -188,6 +193,7 @@ public sealed partial class Board_Pause
             GameMode.waveIndex = 0;
         if (GameMode.playMode == PlayMode.TryPlayer)
             FightLinks.SlotDefault = 999;
+        LogQuit();
         LoadHome(keepTime: false);
     }
 

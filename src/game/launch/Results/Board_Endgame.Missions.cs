@@ -151,8 +151,10 @@ public sealed partial class Board_Endgame
         if (isQuiting)
             return;
         SkipUnbox();
-        FightLinks.SlotDefault = 0;
-        StartLinks.SetDroneSlotDefault(0);
+        if (board == BoardID.BoardPlayers)
+            MenuLinks.SetPlayerSlotDefault(0);
+        if (board == BoardID.BoardDrones)
+            StartLinks.SetDroneSlotDefault(0);
         Home_Loader.defaultBoard = board;
         LoadSceneHome();
     }

@@ -22,6 +22,8 @@ public sealed partial class Board_Endgame
     {
         if (ledger is null)
             return;
+        SetStageRewards();
+        SetChallangeRewards();
         if (GameMode.playMode == PlayMode.Arena && arenaPoints > 0)
         {
             var medals = arenaPoints / devidedArenaMedals[Math.Clamp(GameMode.arenaRank, 0, 9)];
@@ -150,7 +152,9 @@ public sealed partial class Board_Endgame
         node.SetActive(true);
     }
 
-    /// <summary>The cells in one centred row (two rows past five).</summary>
+    private const float GiftRowPitch = 2.1f;
+
+    /// <summary>The cells in centred rows of five; the panel behind them grows downward with each row past the first.</summary>
     private void LayOutGifts()
     {
         for (var i = 0; i < giftNodes.Count; i++)
@@ -158,9 +162,18 @@ public sealed partial class Board_Endgame
             var row = i / 5;
             var inRow = Math.Min(5, giftNodes.Count - row * 5);
             var x = (i % 5 - (inRow - 1) / 2f) * CellPitch;
-            giftNodes[i].LocalPosition = new Vector3(x, -row * 2.1f, 0);
+            giftNodes[i].LocalPosition = new Vector3(x, -row * GiftRowPitch, 0);
         }
+        if (parentRewards?.Find("Panel")?.GetComponent<MenuSprite>() is not { } panel)
+            return;
+        panelHeight ??= panel.size.Y;
+        var rows = Math.Max(1, (giftNodes.Count + 4) / 5);
+        var height = panelHeight.Value + (rows - 1) * GiftRowPitch;
+        panel.View.Size = panel.View.Size with { Y = height };
+        panel.Node.LocalPosition = panel.Node.LocalPosition with { Y = (panelHeight.Value - height) / 2 };
     }
+
+    private float? panelHeight;
 
     private void WriteCoins(int coins) => textCoins?.SetText(
         $"{LanguageManager.GetText("txt_rewards")}: <size=7><sprite=0></size><color=white><size=8>{GameMath.Format(coins, "#,##0")}</size>");

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Hemlo;
 using Hemlo.Gestures;
 using language;
@@ -17,10 +18,16 @@ public sealed partial class Board_Endgame : Board
 {
     public const int AttentionPool = 90014, FocusPool = 90006;
 
+    /// <summary>Where the rewards stand on a lost stage, whose missions are hidden.</summary>
+    public const float DefeatRewardsY = 1.5f, BossRewardsY = 3.4f;
+
     public MenuLabel? textHeaderVic, textHeaderDef, textStage, textCoins;
     public Node? effectVictory, effectDefeat, parentMissions, parentRewards, parentGifts, tipDefeat;
     public ButtonEvents? btnBack, btnReplay, btnContinue;
     public ButtonEvents? btnGoToUpgradeTech, btnGoToUpgradePlayer, btnGoToUpgradeDrone;
+
+    /// <summary>The row of the three upgrade shortcuts, shown after a lost stage.</summary>
+    public Node? parentUpgrades;
     public MenuLabel[] listMissions = [];
     public Node[] listMissionChecks = [];
     public Popup_Notices? popupNotice;
@@ -97,6 +104,7 @@ public sealed partial class Board_Endgame : Board
 
     public void Init()
     {
+        Show(parentChallangeMissions, false);
         Show(textHeaderVic?.Node.Parent, victory);
         Show(textHeaderDef?.Node.Parent, !victory);
         textHeaderVic?.SetKey("txt_victory");
@@ -114,18 +122,29 @@ public sealed partial class Board_Endgame : Board
                 Show(effectVictory, victory);
                 Show(effectDefeat, !victory);
                 Show(parentMissions, victory);
+                if (!victory && parentRewards is not null)
+                    parentRewards.LocalPosition = new Vector3(0, DefeatRewardsY, -0.1f);
+                // The upgrade shortcuts, once the lessons no longer lead the player by the hand.
+                Show(parentUpgrades, !victory && GP_Tutorials.IndexTutorial > 2);
                 SetMissions();
                 countVictory = victory ? countVictory + 1 : 0;
                 defeatCount = victory ? 0 : defeatCount + 1;
                 FightLinks.CountVictory = countVictory;
                 FightLinks.DefeatCount = defeatCount;
+                GameAnalyser.Instance?.LogStageCompleteEvent(victory ? StageEndedType.Victory : StageEndedType.Defeat, stageIndex, stageMode);
                 break;
             case PlayMode.FightBoss or PlayMode.Challange or PlayMode.Survival or PlayMode.Arena:
+                // A boss fight has no missions: its pack's many cells stand high on the board.
+                if (GameMode.playMode == PlayMode.FightBoss && parentRewards is not null)
+                    parentRewards.LocalPosition = new Vector3(0, BossRewardsY, -0.1f);
                 Show(effectVictory, false);
                 Show(effectDefeat, false);
                 Show(parentMissions, false);
                 if (GameMode.playMode == PlayMode.Challange)
+                {
                     textStage?.SetText(LanguageManager.GetText("txt_challange_name_" + GameMode.indexChallange));
+                    SetChallangeLayout();
+                }
                 if (GameMode.playMode == PlayMode.Arena)
                     textStage?.SetText(ArenaLine());
                 unboxRoutine = StartRoutine(UnboxGifts(null));

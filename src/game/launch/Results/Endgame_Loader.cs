@@ -33,6 +33,11 @@ public sealed class Endgame_Loader : Component
         AudioManager.PlayMusic(Rng.Current.Range(0, 2) == 0 ? AllClipName.Bgm_Home1 : AllClipName.Bgm_Home2);
         if (shown)
             yield break;
+        // The advert step between fight and results; taking the card's premium offer ends it too.
+        var done = false;
+        AdsCaller.CallEndgameInterstitial(() => MenuLinks.ShowPremiumPack(_ => done = true), () => done = true);
+        while (!done)
+            yield return null;
         OpenResults();
     }
 
@@ -68,9 +73,13 @@ public sealed class Endgame_Loader : Component
             PlayerPreferences.SetInt(KeyBeginnerShown, 1);
             Gift_Pack.IsPopPack2 = true;
             Shop_Gifts.ActiveSpecPack(2);
+            Board_Home.IsShowGiftPacks[2] = false;
         }
         if (offer == Offer.KillBoss)
+        {
             Shop_Gifts.ActiveSpecPack(0);
+            Board_Home.IsShowGiftPacks[0] = false;
+        }
         if (offer == Offer.StarterPack)
             Board_Endgame.isShowStarterPack = false;
         if (popup is null)

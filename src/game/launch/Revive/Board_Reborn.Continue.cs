@@ -31,12 +31,22 @@ public sealed partial class Board_Reborn
             SetStock(idChoosen, stock + 1);
     }
 
+    /// <summary>Campaign revives are logged with the stage, its level, the wave and the revive's number.</summary>
+    private static void LogRevive(RebornType type)
+    {
+        if (GameMode.playMode != PlayMode.Normal)
+            return;
+        GameAnalyser.Instance?.LogEventRebornClick(type, GP_Datas.countReborn, DataLinks.StageIndex(), Stage_Datas.ModeCurrent,
+            MapController.instance?.waveSpawnCount ?? 0);
+    }
+
     public void OnPressedButtonContinueFree()
     {
         if (isQuiting || StockUsedUp(out var stock))
             return;
         isQuiting = true;
         ChargeStock(stock);
+        LogRevive(RebornType.Free);
         Revive();
     }
 
@@ -56,6 +66,7 @@ public sealed partial class Board_Reborn
                 return;
             isQuiting = true;
             ChargeStock(stock);
+            LogRevive(RebornType.Video);
             Revive();
         });
     }
@@ -76,6 +87,7 @@ public sealed partial class Board_Reborn
         if (Tech_Datas.GetTechStatPoints(4) > 0)
             this.PostEvent(EventID.OnPlayerAddOverdrive, 1);
         textGems?.SetText(GameMath.Format(GameDatas.Gems, GemFormat));
+        LogRevive(RebornType.Gem);
         Revive();
     }
 
@@ -86,6 +98,7 @@ public sealed partial class Board_Reborn
             return;
         GameDatas.Gems += gemValue;
         textGems?.SetText(GameMath.Format(GameDatas.Gems, GemFormat));
+        Sub_EfxPalcoinExp.CallEffectStatic(TypeEfxPalcoinExp.Gem, textIAPValue?.Node, textGems?.Node, -1, -1);
         popupIAP?.SetActive(false);
         this.PostEvent(EventID.GRUpdate);
         OnPressedButtonContinueFree();

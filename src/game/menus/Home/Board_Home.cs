@@ -8,13 +8,21 @@ namespace Velkar;
 public sealed partial class Board_Home : Board
 {
     /// <summary>A player who has just come through the first lessons (or a developer build).</summary>
-    public static bool IsNewUser;
+    /// <summary>Saved once a player was still in the first lessons at start-up.</summary>
+    public static bool IsNewUser
+    {
+        get => PlayerPreferences.GetInt("NewUserVersion_1_1_30", 0) == 1;
+        set => PlayerPreferences.SetInt("NewUserVersion_1_1_30", value ? 1 : 0);
+    }
 
     public static int autoPopFeedback;
     public static bool backFromUpdate;
     public static bool isFocusSpec;
 
     public ButtonEvents? btnSettings;
+
+    /// <summary>The notice that a part of the game is not open yet.</summary>
+    public Popup_Notices? popupCommingSoon;
 
     /// <summary>The ship in use and the two drone slots, drawn from the save each time home is shown.</summary>
     public MenuSprite? shipRenderer;
@@ -87,6 +95,11 @@ public sealed partial class Board_Home : Board
             popupFeedback.GetComponent<Popup>()?.OnPressedButtonExit();
             return;
         }
+        if (popupCommingSoon is { Node.ActiveInTree: true })
+        {
+            popupCommingSoon.OnPressedButtonExit();
+            return;
+        }
         if (popups.Values.LastOrDefault(p => p is { ActiveInTree: true }) is { } open)
         {
             if (open.GetComponent<Popup>() is { } popup)
@@ -139,6 +152,18 @@ public sealed partial class Board_Home : Board
     }
 
     public void OnPressedButtonFeedback() => popupFeedback?.SetActive(true);
+
+    public void OnPressedButtonPvP() => popupCommingSoon?.SetPopup(() => { }, null, true);
+
+    /// <summary>Without a network, shows the no-internet notice in front of the board and answers true.</summary>
+    public bool NoInternet()
+    {
+        if (Network.InternetAccess || Popup("Popup_Network") is not { } notice)
+            return false;
+        notice.LocalPosition = notice.LocalPosition with { Z = -24 };
+        notice.GetComponent<Popup_Notices>()?.SetPopup(null, null, true);
+        return true;
+    }
 
     /// <summary>The gift button: the daily video packs when one is on offer, else the shop's gift tab.</summary>
     public void OnPressedButtonGift()

@@ -184,11 +184,11 @@ public sealed class Popup_InrerestExpired : Popup
 {
     public MenuLabel? textInfo;
 
-    /// <summary>The perk's name by its index; the map's perk table answers.</summary>
-    public static Func<int, string> PerkName { get; set; } = i => LanguageManager.GetText("txt_special_inrerest_" + i);
+    /// <summary>The perk's name by its index, with its amounts, as the perk offer names it.</summary>
+    public static Func<int, string> PerkName { get; set; } = Popup_VideoCards.GetNameSpecInrerest;
 
-    /// <summary>The perk that ran out.</summary>
-    public static Func<int> ExpiredPerk { get; set; } = () => 0;
+    /// <summary>The perk that ran out: the map's perk, which its close action resets.</summary>
+    public static Func<int> ExpiredPerk { get; set; } = () => Board_Maps.IndexSpecInrerest;
 
     protected override void OnEnabled() =>
         textInfo?.SetText("\"" + PerkName(ExpiredPerk()) + "\"\n" + LanguageManager.GetText("txt_special_inrerest_expired_desc"));

@@ -22,7 +22,7 @@ public static class MenuLinks
     public static Action<int> OpenShopTab { get; set; } = _ => { };
 
     /// <summary>The ship board's slot to select on its next opening.</summary>
-    public static Action<int> SetPlayerSlotDefault { get; set; } = _ => { };
+    public static Action<int> SetPlayerSlotDefault { get; set; } = slot => Board_Players.slotDefault = slot;
 
     /// <summary>Where the devices board returns.</summary>
     public static BoardID DevicesBackBoard { get; set; } = BoardID.BoardHome;
@@ -73,5 +73,5 @@ public static class StartLinks
         seconds => PlayerPreferences.SetFloat("TimePremiumFreeLanguage", (float)seconds);
 
     /// <summary>The drone board's slot to select on its next opening.</summary>
-    public static Action<int> SetDroneSlotDefault { get; set; } = _ => { };
+    public static Action<int> SetDroneSlotDefault { get; set; } = slot => Board_Drones.slotDefault = slot;
 }

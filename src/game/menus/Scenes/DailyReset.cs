@@ -19,7 +19,9 @@ public static class DailyReset
             StartLinks.NewLogInDay();
             StartLinks.IsNewDayLogIn = true;
         }),
+        ("calendar early day and offline gifts", Board_GiftLogin.FisrtInit),
         ("ship rank offer", Player_Saved_Datas.CheckOffer),
+        ("challenges", Board_Challange.Renew),
         ("challenge maps", Map_Get_Datas.DailyReset),
         ("video multiplier offers", () => Board_Endgame.endgameCount = 0),
         ("premium daily gift", () => GameDatas.IsCollectPremiumDailyGift = false),

@@ -44,6 +44,8 @@ public sealed class Menu_Manager : Component
 
     protected override void Created()
     {
+        // The game data's rules of the paid edition follow the build's edition.
+        DataLinks.PremiumEdition = VersionControlSystem.PREMIUM;
         PLAY_DATAS.ConvertOldDatas();
         StartServices();
         textVersion?.SetText($"{LanguageManager.GetText("txt_menu_version")} {GameVersion.Text}");

@@ -89,7 +89,7 @@ public sealed partial class Board_Arena
         return (up > 0 ? up : -1, drop > 0 ? drop : -1);
     }
 
-    void OnListMoved()
+    void OnListLaidOut()
     {
         PlaceMarker(tabRankUp, markUp);
         PlaceMarker(tabRankDrop, markDrop);
@@ -102,7 +102,7 @@ public sealed partial class Board_Arena
         var y = parentRanks?.GapAfter(after);
         marker.SetActive(y is not null);
         if (y is { } at)
-            marker.LocalPosition = marker.LocalPosition with { Y = parentRanks!.Node.LocalPosition.Y + at };
+            marker.LocalPosition = marker.LocalPosition with { Y = at };
     }
 
     void SetRoomLines(int room, int count)

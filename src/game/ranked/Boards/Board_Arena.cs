@@ -57,7 +57,7 @@ public sealed partial class Board_Arena : RankedBoard
         LaunchBoards.On(btnInfo, OnPressedButtonShowInfo);
         LaunchBoards.On(btnCloseRewards, CloseRewards);
         if (parentRanks is not null)
-            parentRanks.Moved += OnListMoved;
+            parentRanks.LaidOut += OnListLaidOut;
     }
 
     protected override void OnEnabled()

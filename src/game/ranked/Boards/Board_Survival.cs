@@ -57,44 +57,11 @@ public sealed class Board_Survival : RankedBoard
         CheckButtonPlayState();
         FillRewards();
         base.OnEnabled();
-        StartRoutine(PerkWatcher());
+        // The map perk's expiry watch, here in real time.
+        StartRoutine((perkWatch ??= new PerkExpiryWatch(this, CheckButtonPlayState, realTime: true)).Run());
     }
 
-    public const string PerkExpiredTemplate = "Boards/Popup_Common/Popup_InrerestExpired";
-
-    Popup_InrerestExpired? perkExpired;
-
-    /// <summary>
-    /// While the board shows: when the map's perk runs out, a notice says so, and closing it ends the perk and puts
-    /// the price back on the play button.
-    /// </summary>
-    IEnumerator PerkWatcher()
-    {
-        perkExpired?.Node.SetActive(false);
-        while (true)
-        {
-            if (Board_Maps.IsPerkExpired() && Expired() is { Node.ActiveSelf: false } popup)
-            {
-                popup.animEventCallback = () =>
-                {
-                    Board_Maps.ResetSpecInrerest();
-                    CheckButtonPlayState();
-                };
-                popup.Node.SetActive(true);
-            }
-            yield return Wait.RealSeconds(1f);
-        }
-    }
-
-    Popup_InrerestExpired? Expired()
-    {
-        if (perkExpired is null && Resources.Load(PerkExpiredTemplate) is { } template)
-        {
-            Popup_InrerestExpired.ExpiredPerk = () => Board_Maps.IndexSpecInrerest;
-            perkExpired = Node.Instantiate(template, Node, false).GetComponent<Popup_InrerestExpired>();
-        }
-        return perkExpired;
-    }
+    private PerkExpiryWatch? perkWatch;
 
     protected override void ClearScreen()
     {

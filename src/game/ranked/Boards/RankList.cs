@@ -1,30 +1,33 @@
 using System.Numerics;
 using Zentharo.Engine;
+using ScrollView = Palvane.ScrollView;
 
 namespace Velkar;
 
 /// <summary>
-/// A ranking list shown through a window of whole rows: rows are copies of the first child of the parent, laid out
-/// <see cref="sizeTab"/> apart with an extra gap after a marked row; a finger dragged over the list scrolls it.
+/// The rows of a ranking list, inside the content of a menu drag scroll view: rows are copies of the first child,
+/// laid out <see cref="sizeTab"/> apart with an extra gap after a marked row. The view (found on an ancestor when not
+/// set) gives the window, the drag, the glide and the stops at both ends; this part only lays rows out and sizes the
+/// content to them.
 /// </summary>
 public sealed class RankList : Component
 {
     /// <summary>Row pitch and the extra gap at a marker, in world units.</summary>
     public float sizeTab = 1.5f, sizeTabSplit = 1f;
 
-    /// <summary>Rows the window shows at once.</summary>
-    public int visibleRows = 7;
+    /// <summary>Speed of the glide that brings a row to the window's top.</summary>
+    public float speedScroll = 12f;
 
-    /// <summary>Logical pixels to a world unit (540 pixels span 10.8 units).</summary>
-    const float PixelsPerUnit = 50f;
+    public ScrollView? scrollView;
 
     readonly List<Node> rows = [];
     readonly List<float> offsets = [];
-    float scroll;
     float top;
     int shown;
 
     public int Count => shown;
+
+    ScrollView? View => scrollView ??= GetComponentInParent<ScrollView>(true);
 
     /// <summary>Row <paramref name="i"/>'s node, copied from the template when the list grows.</summary>
     public Node Row(int i)
@@ -47,7 +50,10 @@ public sealed class RankList : Component
         offsets.Clear();
     }
 
-    /// <summary>Lays out <paramref name="count"/> rows with a gap after each 1-based row in <paramref name="gapsAfter"/>.</summary>
+    /// <summary>
+    /// Lays out <paramref name="count"/> rows with a gap after each 1-based row in <paramref name="gapsAfter"/>, sizes
+    /// the content to them and puts the view back at the list's start.
+    /// </summary>
     public void Layout(int count, IReadOnlyCollection<int> gapsAfter)
     {
         shown = count;
@@ -58,60 +64,38 @@ public sealed class RankList : Component
             offsets.Add(y);
             y -= sizeTab + (gapsAfter.Contains(k) ? sizeTabSplit : 0f);
         }
-        Place();
-    }
-
-    /// <summary>The y of the middle of the gap after 1-based row <paramref name="k"/>, in the parent's space; null when hidden.</summary>
-    public float? GapAfter(int k) =>
-        k >= 1 && k <= shown && Visible(k - 1) ? top + offsets[k - 1] + scroll - (sizeTab + sizeTabSplit) / 2 : null;
-
-    /// <summary>Brings row <paramref name="index"/> to the window's top, as far as the list reaches.</summary>
-    public void ScrollTo(int index)
-    {
-        scroll = 0;
-        if (shown > 0)
-            scroll = Math.Clamp(-offsets[Math.Clamp(index, 0, shown - 1)], 0, MaxScroll);
-        Place();
-    }
-
-    float MaxScroll => shown <= visibleRows ? 0 : -offsets[shown - visibleRows];
-
-    /// <summary>The window holds <see cref="visibleRows"/> rows from the first one at or below its top edge.</summary>
-    bool Visible(int i)
-    {
-        if (offsets[i] + scroll > 0.01f)
-            return false;
-        var first = offsets.FindIndex(o => o + scroll <= 0.01f);
-        return i - first < visibleRows;
-    }
-
-    void Place()
-    {
         for (var i = 0; i < rows.Count; i++)
         {
-            var on = i < shown && Visible(i);
-            rows[i].SetActive(on);
+            rows[i].SetActive(i < shown);
             if (i < shown)
-                rows[i].LocalPosition = new Vector3(0, top + offsets[i] + scroll, rows[i].LocalPosition.Z);
+                rows[i].LocalPosition = new Vector3(0, top + offsets[i], rows[i].LocalPosition.Z);
         }
-        Moved?.Invoke();
-    }
-
-    /// <summary>Raised after the rows moved, so markers can follow.</summary>
-    public event Action? Moved;
-
-    protected override void Step()
-    {
-        if (shown <= visibleRows)
-            return;
-        foreach (var touch in Input.Touches)
+        if (View is { } view)
         {
-            if (touch.Phase == TouchPhase.Moved && touch.Delta.Y != 0)
-            {
-                scroll = Math.Clamp(scroll - touch.Delta.Y / PixelsPerUnit, 0, MaxScroll);
-                Place();
-                return;
-            }
+            // From the content's top edge to the last row's bottom edge, with half a row to spare.
+            view.SetContentLength(shown == 0 ? 0 : -(top + offsets[^1]) + sizeTab);
+            view.ScrollTo(0);
         }
+        LaidOut?.Invoke();
     }
+
+    /// <summary>The y of the middle of the gap after 1-based row <paramref name="k"/>, in the rows' space; null when there is none.</summary>
+    public float? GapAfter(int k) =>
+        k >= 1 && k <= shown ? top + offsets[k - 1] - (sizeTab + sizeTabSplit) / 2 : null;
+
+    /// <summary>How far the view must scroll for row <paramref name="index"/> to stand at the window's top.</summary>
+    public float DistanceTo(int index) => shown == 0 ? 0 : -offsets[Math.Clamp(index, 0, shown - 1)];
+
+    /// <summary>Glides until row <paramref name="index"/> stands at the window's top, as far as the list reaches.</summary>
+    public void ScrollTo(int index)
+    {
+        if (View is not { viewPort: { } port } view)
+            return;
+        view.ScrollTo(0);
+        var start = port.LocalPosition;
+        view.MoveToPosition(start with { Y = start.Y + DistanceTo(index) }, speedScroll, 0);
+    }
+
+    /// <summary>Raised after the rows were laid out, so markers can follow.</summary>
+    public event Action? LaidOut;
 }
