@@ -186,7 +186,7 @@ public sealed class LayoutAndPagerTests : IDisposable
         var clock = new Node("clock").AddComponent<ClockTimer>();
         clock.textTimers = [.. Enumerable.Range(0, boxes).Select(i => new Node("t" + i).AddComponent<MenuLabel>())];
         clock.SetTime([2, 5, 4, 3]);
-        Assert.Equal(shown, string.Join('|', clock.textTimers.Select(t => t.Text)));
+        Assert.Equal(shown, string.Join('|', clock.textTimers.Select(t => t!.Text)));
     }
 
     [Fact]

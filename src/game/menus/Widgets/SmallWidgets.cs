@@ -7,21 +7,6 @@ using Zentharo.Engine.Graphics;
 
 namespace Velkar;
 
-/// <summary>A countdown's number boxes: days, hours, minutes and seconds, or the last three with three boxes.</summary>
-public sealed class ClockTimer : Component
-{
-    public MenuLabel[] textTimers = [];
-
-    public void SetTime(int[] _fields)
-    {
-        if (textTimers.Length == 0)
-            return;
-        var skip = textTimers.Length == 3 ? 1 : 0;
-        for (var k = 0; k < textTimers.Length && k + skip < _fields.Length; k++)
-            textTimers[k].SetText(_fields[k + skip].ToString("00", CultureInfo.InvariantCulture));
-    }
-}
-
 /// <summary>Plays its panel's show motion each time the panel is enabled.</summary>
 public sealed class UIShowAnimation : Component
 {
