@@ -237,6 +237,12 @@ public sealed class FightVerb : IVerb
         GameMode.indexChallange = Math.Clamp(options.GetInt("challenge", GameMode.indexChallange), 0, Map_Get_Datas.listMapChallangeDatas.Count - 1);
         Stage_Datas.StageCurrent = Math.Max(0, options.GetInt("stage", 1) - 1);
         Stage_Datas.ModeCurrent = Math.Clamp(options.GetInt("level", 0), 0, 2);
+        if (GameMode.playMode == PlayMode.Normal)
+        {
+            // A player reaches a stage by winning the ones before it: it is the save's newest stage, whose rules
+            // (the early free revives, the drop plan) are those of a player that far on.
+            PLAY_DATAS.STAGE_TARGET = Math.Max(PLAY_DATAS.STAGE_TARGET, Stage_Datas.StageCurrent);
+        }
         if (GameMode.playMode == PlayMode.FightBoss)
         {
             GameMode.indexBoss = Math.Clamp(options.GetInt("boss", 1) - 1, 0, 11);
