@@ -15,7 +15,8 @@ namespace Zentharo.Dev;
 /// board is a fault. <c>--wave ID</c> flies that wave alone, as a stage of one wave (with <c>--mode Challange
 /// --challenge N</c>, a wave of that challenge's own folder). <c>--power fresh|fair|max</c>
 /// buys the ship's strength first (see <see cref="Power"/>); <c>--pilot still</c> holds the ship and never steers it.
-/// When the ship goes down the pilot takes a free revive if the board offers one, else gives up.
+/// When the ship goes down the pilot takes a free revive if the board offers one, else pays one with the save's
+/// gems if they suffice, else gives up.
 /// The report counts the hits the ship took; a still pilot's run that runs out of time is "unfinished", not stuck.
 /// The other modes: <c>--mode FightBoss --boss N</c> (1-12) flies all eight steps of that boss fight,
 /// <c>--mode Challange --challenge N</c> (0-3) that challenge, with <c>--handicaps</c> all five of its missions on,
@@ -242,6 +243,9 @@ public sealed class FightVerb : IVerb
             // A player reaches a stage by winning the ones before it: it is the save's newest stage, whose rules
             // (the early free revives, the drop plan) are those of a player that far on.
             PLAY_DATAS.STAGE_TARGET = Math.Max(PLAY_DATAS.STAGE_TARGET, Stage_Datas.StageCurrent);
+            // The pilot does not read lessons: stage 5's waits for a press on the form button that never comes. The
+            // journey plays that lesson by touch.
+            PlayerPreferences.SetInt("TutDropAbility", 1);
         }
         if (GameMode.playMode == PlayMode.FightBoss)
         {
@@ -373,7 +377,8 @@ public sealed class FightVerb : IVerb
     }
 
     /// <summary>
-    /// On the revive board, what a player who spends no gems presses: a free revive when one is offered, else give up.
+    /// On the revive board, what a player who buys nothing and watches no adverts presses: a free revive when one is
+    /// offered, else a revive for the gems the save holds, else give up.
     /// </summary>
     static Node? GiveUp(EngineHost host)
     {
@@ -381,7 +386,8 @@ public sealed class FightVerb : IVerb
         {
             return null;
         }
-        return new[] { board.btnContinueFree, board.btnExit }.FirstOrDefault(b => b is { Node.ActiveInTree: true })?.Node;
+        var byGems = GameDatas.Gems >= Board_Reborn.Price ? board.btnContinueByGems : null;
+        return new[] { board.btnContinueFree, byGems, board.btnExit }.FirstOrDefault(b => b is { Node.ActiveInTree: true })?.Node;
     }
 
     internal static void PressStart(Pilot.Pilot pilot, Node button, ref float nextTap, float now)
