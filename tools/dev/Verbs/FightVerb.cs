@@ -406,12 +406,41 @@ public sealed class FightVerb : IVerb
         var ship = host.Scene.FindNode("Players") is { } players && players.GetComponentInChildren<IShipWeapon>() is not null ? Flat(players.Position) : (Vector2?)null;
         var shots = new List<Node>();
         var items = new List<Vector2>();
+        var beams = new List<Vector2>();
         foreach (var root in host.Scene.Roots)
         {
-            Collect(root, shots, items);
+            Collect(root, shots, items, beams);
         }
         var enemies = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree).SelectMany(Targets);
-        return (ship, sight.Track(shots), items, sight.Track(enemies));
+        var seen = sight.Track(shots);
+        seen.AddRange(beams.Select(b => new Pilot.Pilot.Moving(b, Vector2.Zero)));
+        return (ship, seen, items, sight.Track(enemies));
+    }
+
+    /// <summary>Beam length a laser gun's warning line and beam show, in units.</summary>
+    const float BeamReach = 20, BeamStep = 0.5f;
+
+    /// <summary>
+    /// A laser gun's warning line or beam while it shows, as points along it: a player sees the line flicker and
+    /// steps out of it before it burns.
+    /// </summary>
+    static void Beam(Laser_Gun_Attack gun, List<Vector2> beams)
+    {
+        if (gun.laser is not { } laser || laser.LocalScale.Y <= 0 || gun.plasmaPoint is not { } muzzle || laser.Children.FirstOrDefault() is not { } beam)
+        {
+            return;
+        }
+        var from = Flat(muzzle.Position);
+        var along = Flat(beam.Position) - from;
+        if (along.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+        along = Vector2.Normalize(along);
+        for (var d = 0f; d <= BeamReach; d += BeamStep)
+        {
+            beams.Add(from + (along * d));
+        }
     }
 
     /// <summary>
@@ -458,11 +487,15 @@ public sealed class FightVerb : IVerb
         }
     }
 
-    static void Collect(Node node, List<Node> shots, List<Vector2> items)
+    static void Collect(Node node, List<Node> shots, List<Vector2> items, List<Vector2> beams)
     {
         if (!node.ActiveInTree)
         {
             return;
+        }
+        if (node.GetComponent<Laser_Gun_Attack>() is { } gun)
+        {
+            Beam(gun, beams);
         }
         if (node.Tag == "Item")
         {
@@ -474,7 +507,7 @@ public sealed class FightVerb : IVerb
         }
         foreach (var child in node.Children)
         {
-            Collect(child, shots, items);
+            Collect(child, shots, items, beams);
         }
     }
 
