@@ -11,7 +11,7 @@ namespace Zentharo.Dev.Pilot;
 /// with its calendar gift (gems, and the offline coin rate it raises), one collection of a day's offline coins, and the
 /// free track of the battle pass for the kills of the stages won in its season. Coins are spent cheapest first on ship
 /// levels and the three fight stats, gems on the next lab level once the stars suffice (it lifts the stats' cap), and
-/// gems left over on ship levels. The coins picked up in each won fight, and in one fight a day replayed for coins,
+/// gems left over on ship levels, less the two revives of a fight kept back. The coins picked up in each won fight, and in one fight a day replayed for coins,
 /// are counted at <see cref="FightCoins"/>, below what the pilot picks up. Not counted, so the ship is weaker than such
 /// a player's: more replays, the results board's multipliers, key boxes, quests (they pay keys), cards, drones,
 /// devices, VIP levels and every advert.
@@ -143,10 +143,16 @@ public static class Power
         }
     }
 
-    /// <summary>Then the gems: ship levels, the one thing the hangar sells for them, while they last.</summary>
+    /// <summary>Gems a player keeps back for the revives of a fight: the first two a free player can take.</summary>
+    public static int RevivesReserve => Player_Get_Datas.GetCostReborn(1) + Player_Get_Datas.GetCostReborn(2);
+
+    /// <summary>
+    /// Then the gems: ship levels, the one thing the hangar sells for them, while they last beyond the reserve kept
+    /// for revives.
+    /// </summary>
     static void BuyLevelsWithGems(int ship)
     {
-        while (ShipHangar.Level(ship) < ShipHangar.Cap(ship) && ShipHangar.GemPrice(ship) <= GameDatas.Gems
+        while (ShipHangar.Level(ship) < ShipHangar.Cap(ship) && ShipHangar.GemPrice(ship) + RevivesReserve <= GameDatas.Gems
             && ShipHangar.UpgradeByGems(ship) == DroneBuyOutcome.Done)
         {
         }

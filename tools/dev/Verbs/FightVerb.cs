@@ -407,11 +407,15 @@ public sealed class FightVerb : IVerb
         var shots = new List<Node>();
         var items = new List<Vector2>();
         var beams = new List<Vector2>();
+        var loose = new List<Node>();
         foreach (var root in host.Scene.Roots)
         {
-            Collect(root, shots, items, beams);
+            Collect(root, shots, items, beams, loose);
         }
-        var enemies = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree).SelectMany(Targets);
+        // Enemies the fight does not count, such as the children a virus scatters, hurt all the same.
+        var counted = GP_Datas.Instance.listActiveEnemies.ToHashSet(ReferenceEqualityComparer.Instance);
+        var enemies = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree).SelectMany(Targets)
+            .Concat(loose.Where(e => !counted.Contains(e)));
         var seen = sight.Track(shots);
         seen.AddRange(beams.Select(b => new Pilot.Pilot.Moving(b, Vector2.Zero)));
         return (ship, seen, items, sight.Track(enemies));
@@ -487,11 +491,15 @@ public sealed class FightVerb : IVerb
         }
     }
 
-    static void Collect(Node node, List<Node> shots, List<Vector2> items, List<Vector2> beams)
+    static void Collect(Node node, List<Node> shots, List<Vector2> items, List<Vector2> beams, List<Node> loose)
     {
         if (!node.ActiveInTree)
         {
             return;
+        }
+        if (node.GetComponent<Summon_Child2>() is not null)
+        {
+            loose.Add(node);
         }
         if (node.GetComponent<Laser_Gun_Attack>() is { } gun)
         {
@@ -507,7 +515,7 @@ public sealed class FightVerb : IVerb
         }
         foreach (var child in node.Children)
         {
-            Collect(child, shots, items, beams);
+            Collect(child, shots, items, beams, loose);
         }
     }
 
