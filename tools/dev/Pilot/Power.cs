@@ -58,7 +58,7 @@ public static class Power
                 {
                     BuyCheapestFirst(ship);
                 }
-                while (TechLab.RaiseLevel(pack: false));
+                while (GameDatas.Gems - Tech_Datas.GetCostUpgrade() >= RevivesReserve && TechLab.RaiseLevel(pack: false));
                 BuyLevelsWithGems(ship);
                 break;
             case "max":
