@@ -408,9 +408,10 @@ public sealed class FightVerb : IVerb
         var items = new List<Vector2>();
         var beams = new List<Vector2>();
         var loose = new List<Node>();
+        var keys = new List<Vector2>();
         foreach (var root in host.Scene.Roots)
         {
-            Collect(root, shots, items, beams, loose);
+            Collect(root, shots, items, keys, beams, loose);
         }
         // Enemies the fight does not count, such as the children a virus scatters, hurt all the same.
         var counted = GP_Datas.Instance.listActiveEnemies.ToHashSet(ReferenceEqualityComparer.Instance);
@@ -418,7 +419,8 @@ public sealed class FightVerb : IVerb
             .Concat(loose.Where(e => !counted.Contains(e)));
         var seen = sight.Track(shots);
         seen.AddRange(beams.Select(b => new Pilot.Pilot.Moving(b, Vector2.Zero)));
-        return (ship, seen, items, sight.Track(enemies));
+        // A key counts for the stage's key star: a player goes for a falling key before any other item.
+        return (ship, seen, keys.Count > 0 ? keys : items, sight.Track(enemies));
     }
 
     /// <summary>Beam length a laser gun's warning line and beam show, in units.</summary>
@@ -491,7 +493,7 @@ public sealed class FightVerb : IVerb
         }
     }
 
-    static void Collect(Node node, List<Node> shots, List<Vector2> items, List<Vector2> beams, List<Node> loose)
+    static void Collect(Node node, List<Node> shots, List<Vector2> items, List<Vector2> keys, List<Vector2> beams, List<Node> loose)
     {
         if (!node.ActiveInTree)
         {
@@ -507,7 +509,7 @@ public sealed class FightVerb : IVerb
         }
         if (node.Tag == "Item")
         {
-            items.Add(Flat(node.Position));
+            (node.GetComponent<IPooling>()?.GetID() == Velkar.Items.Item_Movement.KeyId ? keys : items).Add(Flat(node.Position));
         }
         else if (node.GetComponent<IBullet>() is { } bullet && bullet.GetBulletForce() == BulletForceType.Enemy)
         {
@@ -515,7 +517,7 @@ public sealed class FightVerb : IVerb
         }
         foreach (var child in node.Children)
         {
-            Collect(child, shots, items, beams, loose);
+            Collect(child, shots, items, keys, beams, loose);
         }
     }
 
