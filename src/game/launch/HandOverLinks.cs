@@ -23,6 +23,8 @@ internal static class HandOverLinks
         DataLinks.IsActiveChallangeMission = GameMode.IsActiveChallangeMissions;
         DataLinks.WaveSpawnCount = () => MapController.instance?.waveSpawnCount ?? 0;
         DataLinks.IndexWaveArena = () => MapController.instance?.IndexWaveArena ?? 0;
+        DataLinks.ChallangeLevel = Board_Challange.GetChallangeLevel;
+        DataLinks.NumberChallanges = Board_Challange.NumberChallanges;
         DataLinks.NumberAbility = GP_Datas.GetNumberAbility;
         DataLinks.TakeStartPowerItem = TakeStartPowerItem;
         DataLinks.IndexTutorial = () => GP_Tutorials.IndexTutorial;

@@ -87,7 +87,8 @@ public sealed class FightVerb : IVerb
             using var shots = Shots.From(options);
             var pilot = new Pilot.Pilot(host, new Rng(seed + 7)) { Steers = options.Get("pilot") != "still" };
             var sky = new EmptySky();
-            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress, watch, sky: sky);
+            var starts = new List<float>();
+            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress, watch, sky: sky, waveStarts: starts);
             var kills = GP_Datas.killCount;
             var coins = GP_Datas.coinCount;
             // A pilot that never steers cannot be expected to clear a stage: its time running out is no fault.
@@ -104,7 +105,9 @@ public sealed class FightVerb : IVerb
                 .Add("kills", kills)
                 .Add("coins", coins)
                 .Add("hits", hits)
-                .Add("empty", MathF.Round(sky.Longest, 1));
+                .Add("empty", MathF.Round(sky.Longest, 1))
+                .Add("waveSeconds", string.Join(" ", starts.Select((t, i) => MathF.Round((i + 1 < starts.Count ? starts[i + 1] : seconds) - t, 1))
+                    .Select(t => t.ToString(System.Globalization.CultureInfo.InvariantCulture))));
             if (result is "stuck" or "unfinished" or "reached")
             {
                 return report;
@@ -270,7 +273,8 @@ public sealed class FightVerb : IVerb
     /// <summary>Flies the fight; hits are the frames in which the ship lost hit points.</summary>
     /// <param name="frame">Runs one frame in place of the host's own step (the bench times and draws it).</param>
     /// <param name="sky">Measures the spells with no enemy on the screen.</param>
-    internal static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch = null, Action? frame = null, EmptySky? sky = null)
+    /// <param name="waveStarts">Gets the fight second at which each wave began.</param>
+    internal static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch = null, Action? frame = null, EmptySky? sky = null, List<float>? waveStarts = null)
     {
         var hits = 0;
         var hitPoints = float.NaN;
@@ -334,6 +338,7 @@ public sealed class FightVerb : IVerb
                 if (MapController.instance?.waveSpawnCount is { } w && w != wave)
                 {
                     wave = w;
+                    waveStarts?.Add(fightTime);
                     progress.Say($"fight: wave {w + 1} at {fightTime:0.#} s, {ShipHitPoints():0} hit points, {GP_Datas.killCount} kills");
                 }
             }
