@@ -7,14 +7,14 @@ namespace Zentharo.Dev.Pilot;
 /// lab's own rules and prices. <c>fresh</c> is a new save. <c>fair</c> is what a player who spends no money could have
 /// bought by the stage (the first fight comes before any board, so stage 1 is fresh): the first launch's coins and
 /// gems; for each earlier stage, won once at the first difficulty with all three of its missions, the missions' coins
-/// and gems and their stars; and the days such progress takes at <see cref="StagesPerDay"/> new stages a day, each day
-/// with its calendar gift (gems, and the offline coin rate it raises), one collection of a day's offline coins, and the
-/// free track of the battle pass for the kills of the stages won in its season. Coins are spent cheapest first on ship
-/// levels and the three fight stats, gems on the next lab level once the stars suffice (it lifts the stats' cap), and
-/// gems left over on ship levels, less the two revives of a fight kept back. The coins picked up in each won fight, and in one fight a day replayed for coins,
-/// are counted at <see cref="FightCoins"/>, below what the pilot picks up. Not counted, so the ship is weaker than such
-/// a player's: more replays, the results board's multipliers, key boxes, quests (they pay keys), cards, drones,
-/// devices, VIP levels and every advert.
+/// and gems, their stars and the coins its fight picks up (<see cref="FightCoins"/>, below what the pilot picks up);
+/// and the days such progress takes at <see cref="StagesPerDay"/> new stages a day, each day with its calendar gift
+/// (gems, and the offline coin rate it raises), one collection of a day's offline coins, one fight replayed for coins,
+/// and the free track of the battle pass for the kills of the stages won in its season. Coins are spent cheapest first
+/// on ship levels and the three fight stats, gems on the next lab level once the stars suffice (it lifts the stats'
+/// cap), then on ship levels, always keeping back the gems of a fight's two revives. Not counted, so the ship is
+/// weaker than such a player's: more replays, the results board's multipliers, key boxes, quests (they pay keys),
+/// cards, drones, devices, VIP levels and every advert.
 /// <c>max</c> is the ship at the top of its rank and every basic lab stat at the top lab level's cap.
 /// </summary>
 public static class Power
