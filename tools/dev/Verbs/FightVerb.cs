@@ -447,8 +447,13 @@ public sealed class FightVerb : IVerb
         {
             return;
         }
-        along = Vector2.Normalize(along);
-        for (var d = 0f; d <= BeamReach; d += BeamStep)
+        Line(from, Vector2.Normalize(along), BeamReach, beams);
+    }
+
+    /// <summary>Points every half unit along a beam from its muzzle.</summary>
+    static void Line(Vector2 from, Vector2 along, float length, List<Vector2> beams)
+    {
+        for (var d = 0f; d <= length; d += BeamStep)
         {
             beams.Add(from + (along * d));
         }
@@ -511,6 +516,39 @@ public sealed class FightVerb : IVerb
         if (node.GetComponent<Laser_Gun_Attack>() is { } gun)
         {
             Beam(gun, beams);
+        }
+        if (node.GetComponent<Boss_PlasmaBeam>() is { plasmaPoint: { } origin, laser.Width: > 0 } plasma)
+        {
+            // Its warning line and its beam run along the point's local up axis, down when the point is mirrored.
+            var radians = (origin.Angle - (origin.WorldScale.Y > 0 ? -90f : 90f)) * MathF.PI / 180f;
+            Line(Flat(origin.Position), new Vector2(MathF.Cos(radians), MathF.Sin(radians)), plasma.size.Y, beams);
+        }
+        if (node.GetComponent<BossLaser>() is { plasmaPoint: { } muzzle, beamSize: > 0.1f } laser
+            && laser.point - Flat(muzzle.Position) is var along && along.LengthSquared() > 1e-4f)
+        {
+            Line(Flat(muzzle.Position), Vector2.Normalize(along), 2 * along.Length(), beams);
+        }
+        if (node.GetComponent<BossLaser_Attack>() is { laserActived: true, plasmaPoint: { } axis } box)
+        {
+            // The damage box hangs along the point's local down axis, up when the point is mirrored.
+            var radians = (axis.Angle - (axis.WorldScale.Y > 0 ? 90f : -90f)) * MathF.PI / 180f;
+            var down = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+            var side = new Vector2(-down.Y, down.X) * (box.size.X / 2);
+            foreach (var edge in new[] { -side, Vector2.Zero, side })
+            {
+                Line(Flat(axis.Position) + edge, down, box.size.Y, beams);
+            }
+        }
+        if (node.GetComponent<HandBeam_Shoot>() is { } hand)
+        {
+            // The hand beam's head trails the ship and bursts where it stops: a player keeps out of its reach.
+            var head = Flat(hand.Node.Position);
+            beams.Add(head);
+            for (var k = 0; k < 8; k++)
+            {
+                var angle = k * MathF.Tau / 8;
+                beams.Add(head + (hand.radiusAttack * 0.8f * new Vector2(MathF.Cos(angle), MathF.Sin(angle))));
+            }
         }
         if (node.Tag == "Item")
         {
