@@ -263,10 +263,11 @@ public sealed class Pilot(EngineHost host, Rng rng)
     }
 
     /// <summary>
-    /// Below this height a falling item draws the ship, and how strongly against aiming: keys (the star for no key
-    /// missed) come first among the items the pilot is shown.
+    /// Below this height a falling item draws the ship, and how strongly against aiming. Keys (the star for no key
+    /// missed) come first among the items the pilot is shown. A stronger pull sends the ship up after items and
+    /// away from the lessons' pointers: a new player would not chase them so.
     /// </summary>
-    const float ItemReachY = 4, ItemPull = 0.5f;
+    const float ItemReachY = 2, ItemPull = 0.25f;
 
     /// <summary>A thing in sight and the way it is going, in world units a second.</summary>
     public readonly record struct Moving(Vector2 At, Vector2 Velocity);
