@@ -241,10 +241,11 @@ public sealed class FightVerb : IVerb
         GameMode.indexChallange = Math.Clamp(options.GetInt("challenge", GameMode.indexChallange), 0, Map_Get_Datas.listMapChallangeDatas.Count - 1);
         Stage_Datas.StageCurrent = Math.Max(0, options.GetInt("stage", 1) - 1);
         Stage_Datas.ModeCurrent = Math.Clamp(options.GetInt("level", 0), 0, 2);
-        if (GameMode.playMode == PlayMode.Normal)
+        if (GameMode.playMode == PlayMode.Normal && options.Get("wave") is null)
         {
             // A player reaches a stage by winning the ones before it: it is the save's newest stage, whose rules
-            // (the early free revives, the drop plan) are those of a player that far on.
+            // (the early free revives, the drop plan) are those of a player that far on. A wave flown alone only
+            // borrows a stage to fly in, and keeps a new save's rules.
             PLAY_DATAS.STAGE_TARGET = Math.Max(PLAY_DATAS.STAGE_TARGET, Stage_Datas.StageCurrent);
             // The pilot does not read lessons: stage 5's waits for a press on the form button that never comes. The
             // journey plays that lesson by touch.
