@@ -18,5 +18,24 @@ internal static class CoreLinks
         DataLinks.ScreenSize = () => ((int)Screen.Width, (int)Screen.Height);
         // A lower graphics level draws fewer pixels and scales them up; the window keeps its size.
         DataLinks.SetResolution = (width, _) => Platform.RenderScale = width / (float)Math.Max(1, GameDatas.width);
+        DataLinks.ActiveScene = () => EngineHost.Current?.Scene?.Name ?? "";
+        DataLinks.SystemLanguage = () => LanguageName(Platform.SystemLanguage);
+    }
+
+    /// <summary>The English name of a system language given by its two-letter code, as the data classes compare it.</summary>
+    internal static string LanguageName(string code)
+    {
+        try
+        {
+            return System.Globalization.CultureInfo.GetCultureInfo(code, predefinedOnly: true).TwoLetterISOLanguageName switch
+            {
+                "nb" or "nn" or "no" => "Norwegian",
+                var two => System.Globalization.CultureInfo.GetCultureInfo(two, predefinedOnly: true).EnglishName,
+            };
+        }
+        catch (Exception e) when (e is System.Globalization.CultureNotFoundException or ArgumentException)
+        {
+            return "";
+        }
     }
 }

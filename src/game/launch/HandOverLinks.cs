@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Velkar.Gameplay;
 
 namespace Velkar;
 
@@ -20,5 +21,27 @@ internal static class HandOverLinks
         DataLinks.IndexChallange = () => GameMode.indexChallange;
         DataLinks.ArenaRank = () => GameMode.arenaRank;
         DataLinks.IsActiveChallangeMission = GameMode.IsActiveChallangeMissions;
+        DataLinks.WaveSpawnCount = () => MapController.instance?.waveSpawnCount ?? 0;
+        DataLinks.IndexWaveArena = () => MapController.instance?.IndexWaveArena ?? 0;
+        DataLinks.ChallangeLevel = Board_Challange.GetChallangeLevel;
+        DataLinks.NumberChallanges = Board_Challange.NumberChallanges;
+        DataLinks.NumberAbility = GP_Datas.GetNumberAbility;
+        DataLinks.TakeStartPowerItem = TakeStartPowerItem;
+        DataLinks.IndexTutorial = () => GP_Tutorials.IndexTutorial;
+        DataLinks.IsTutTouchSkillDone = GP_Tutorials.IsTutTouchSkillDone;
+        DataLinks.LogUnlockShip = (type, id) => GameAnalyser.Instance?.LogEventUnlockShip(type.ToString(), id);
+        DataLinks.LogUnlockDrone = (type, id) => GameAnalyser.Instance?.LogEventUnlockDrone(type.ToString(), id);
+    }
+
+    /// <summary>The fight's pre-fight item 3 (start power), taken once: the flag is cleared as it is read.</summary>
+    static bool TakeStartPowerItem()
+    {
+        var items = GP_Datas.listUseItems;
+        if (items.Length <= 3 || !items[3])
+        {
+            return false;
+        }
+        items[3] = false;
+        return true;
     }
 }

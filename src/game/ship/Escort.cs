@@ -198,7 +198,8 @@ namespace Velkar
 
     /// <summary>
     /// A crate of a supply mission: staying within its radius fills its ring over 2 s; leaving breaks the link after
-    /// a short grace; a full ring opens the crate and counts one supply.
+    /// a short grace; a full ring opens the crate and counts one supply. A crate nobody comes to within
+    /// <see cref="timeLeave"/> seconds is lost: it goes without counting, so that its wave, and the fight, can end.
     /// </summary>
     public sealed class Supply_Controller : Component
     {
@@ -217,6 +218,7 @@ namespace Velkar
         public Rotate? rotateScript;
         public float supplyTime;
         public float breakTime;
+        public float timeLeave = 20;
 
         protected override void OnEnabled() => StartRoutine(Check());
 
@@ -243,9 +245,15 @@ namespace Velkar
             supplyTime = 0;
             Fill(0);
             Tether(false);
+            var leaveAt = Time.ScaledTime + timeLeave;
             while (!isSuccess)
             {
                 yield return Wait.Seconds(0.02f);
+                if (!isSupplying && !isBreak && Time.ScaledTime >= leaveAt)
+                {
+                    Lost();
+                    yield break;
+                }
                 player ??= Player.ShipWorld.FightPlayer;
                 if (player is null)
                 {
@@ -320,6 +328,14 @@ namespace Velkar
             {
                 lineRenderer.Points.AddRange([new Vector2(player.Position.X, player.Position.Y), new Vector2(Node.Position.X, Node.Position.Y)]);
             }
+        }
+
+        /// <summary>The crate goes uncollected: it leaves the fight's enemies, and no supply is counted.</summary>
+        private void Lost()
+        {
+            Tether(false);
+            PoolingManager.PoolObject(Node);
+            Player.Player_Health.Post(EventID.OnPoolEnemy, Node);
         }
 
         private void Open()

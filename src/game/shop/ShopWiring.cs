@@ -14,5 +14,8 @@ internal static class ShopWiring
         MenuLinks.DailyResets.Add(Shop_Gifts.NewLogInDay);
         Board_Shop.Link();
         Shop_Gifts.StartShipSale = PackSaleShip.SetPackSale;
+        // Gem prices of upgrades follow the coin shop's own packs.
+        DataLinks.ShopCoinCosts = Board_ShopCoins.allCosts;
+        DataLinks.ShopCoinValues = Board_ShopCoins.allValues;
     }
 }

@@ -36,4 +36,34 @@ public sealed class FlightTests
         flight.formation = -1;
         Assert.Null(flight.Order(i).endPoint);
     }
+
+    [Fact]
+    public void AnEnemySentToASlotThatALiveEnemyHoldsTakesTheNextFreeOneAndTheSlotIsFreeAgainOnceItsHolderIsGone()
+    {
+        using var run = new Headless();
+        run.Host.MakeCurrent();
+        ComponentTypes.Register(typeof(MapController).Assembly);
+        Resources.Library = TemplateLibrary.Load(ContentFolder.Find()!);
+        PathGroup? flight = null;
+        Node first = null!, second = null!, third = null!;
+        run.Act(() =>
+        {
+            Node.Instantiate(Resources.Load("Datas/Maps/Terrains/Map-0000")!, null, true);
+            var point = new Node("Flight");
+            point.AddComponent<Call_Data>();
+            flight = point.AddComponent<PathGroup>();
+            flight.formation = 1;
+            flight.firstSlot = 7;
+            (first, second, third) = (new Node("first"), new Node("second"), new Node("third"));
+            Velkar.Gameplay.GP_Datas.Instance.listActiveEnemies.AddRange([first, second, third]);
+        });
+        var held = flight!.Order(0, first).endPoint!;
+        Assert.Equal((1, 7), (held.Parent!.SiblingIndex, held.SiblingIndex));
+        Assert.Same(held, flight.Order(0, first).endPoint);
+        // The last slot of the high line is held: the next free one is the line's first.
+        var moved = flight.Order(0, second).endPoint!;
+        Assert.Equal((1, 0), (moved.Parent!.SiblingIndex, moved.SiblingIndex));
+        run.Act(() => Velkar.Gameplay.GP_Datas.Instance.listActiveEnemies.Remove(first));
+        Assert.Same(held, flight.Order(0, third).endPoint);
+    }
 }

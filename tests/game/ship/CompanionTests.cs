@@ -180,4 +180,23 @@ public sealed class CompanionTests : IDisposable
         Assert.True(crate.isSuccess);
         Assert.Equal(1, fight.Count(EventID.GetSupply));
     }
+
+    [Fact]
+    public void A_crate_nobody_comes_to_is_lost_without_a_supply_and_leaves_the_enemies()
+    {
+        var ship = fight.StartFight<Player_Attack_1>();
+        Supply_Controller crate = null!;
+        fight.Run.Act(() =>
+        {
+            ship.Root.Position = new Vector3(0, -8, 3);
+            var node = new Node("crate") { LocalPosition = new Vector3(0, 6, 3) };
+            crate = node.AddComponent<Supply_Controller>();
+        });
+        fight.Run.Seconds(crate.timeLeave - 1);
+        Assert.Equal(0, fight.Count(EventID.OnPoolEnemy));
+        fight.Run.Seconds(2);
+        Assert.False(crate.isSuccess);
+        Assert.Equal(1, fight.Count(EventID.OnPoolEnemy));
+        Assert.Equal(0, fight.Count(EventID.GetSupply));
+    }
 }

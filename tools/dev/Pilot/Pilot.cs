@@ -241,7 +241,7 @@ public sealed class Pilot(EngineHost host, Rng rng)
     public static Vector2 Choose(Vector2 ship, IReadOnlyList<Moving> shots, IReadOnlyList<Vector2> items, IReadOnlyList<Moving> enemies)
     {
         var aim = Nearest(ship, enemies.Select(e => e.At).ToList()) is { } enemy ? enemy.X : 0f;
-        var item = Nearest(ship, items) is { } near && near.Y < 2 ? near : (Vector2?)null;
+        var item = Nearest(ship, items) is { } near && near.Y < ItemReachY ? near : (Vector2?)null;
         var best = Clamp(ship);
         var bestScore = float.MaxValue;
         foreach (var candidate in Candidates(ship))
@@ -251,7 +251,7 @@ public sealed class Pilot(EngineHost host, Rng rng)
                 + (0.05f * Vector2.Distance(candidate, ship));
             if (item is { } i)
             {
-                score += 0.25f * Vector2.Distance(candidate, i);
+                score += ItemPull * Vector2.Distance(candidate, i);
             }
             if (score < bestScore)
             {
@@ -261,6 +261,13 @@ public sealed class Pilot(EngineHost host, Rng rng)
         }
         return best;
     }
+
+    /// <summary>
+    /// Below this height a falling item draws the ship, and how strongly against aiming. Keys (the star for no key
+    /// missed) come first among the items the pilot is shown. A stronger pull sends the ship up after items and
+    /// away from the lessons' pointers: a new player would not chase them so.
+    /// </summary>
+    const float ItemReachY = 2, ItemPull = 0.25f;
 
     /// <summary>A thing in sight and the way it is going, in world units a second.</summary>
     public readonly record struct Moving(Vector2 At, Vector2 Velocity);

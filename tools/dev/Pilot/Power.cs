@@ -4,9 +4,17 @@ namespace Zentharo.Dev.Pilot;
 
 /// <summary>
 /// How strong the ship is when the pilot takes off, bought on the throw-away save through the hangar's and the tech
-/// lab's own rules and prices. <c>fresh</c> is a new save; <c>fair</c> is what a player could have bought by the
-/// stage: the first launch's coins and gems and what the stage table pays for the four missions of each earlier stage
-/// at the first difficulty (the first fight comes before any board, so stage 1 is fresh), spent cheapest first;
+/// lab's own rules and prices. <c>fresh</c> is a new save. <c>fair</c> is what a player who spends no money could have
+/// bought by the stage (the first fight comes before any board, so stage 1 is fresh): the first launch's coins and
+/// gems; for each earlier stage, won once at the first difficulty with all three of its missions, the missions' coins
+/// and gems, their stars and the coins its fight picks up (<see cref="FightCoins"/>, below what the pilot picks up);
+/// and the days such progress takes at <see cref="StagesPerDay"/> new stages a day, each day with its calendar gift
+/// (gems, and the offline coin rate it raises), one collection of a day's offline coins, one fight replayed for coins,
+/// and the free track of the battle pass for the kills of the stages won in its season. Coins are spent cheapest first
+/// on ship levels and the three fight stats, gems on the next lab level once the stars suffice (it lifts the stats'
+/// cap), then on ship levels, always keeping back the gems of a fight's two revives. Not counted, so the ship is
+/// weaker than such a player's: more replays, the results board's multipliers, key boxes, quests (they pay keys),
+/// cards, drones, devices, VIP levels and every advert.
 /// <c>max</c> is the ship at the top of its rank and every basic lab stat at the top lab level's cap.
 /// </summary>
 public static class Power
@@ -16,8 +24,17 @@ public static class Power
     /// <summary>The basic stats a player raises for a fight: hit points, main cannon and wing cannons.</summary>
     static readonly int[] FightStats = [0, 1, 2];
 
-    /// <summary>The stage missions whose reward is paid in coins, and those paid in gems.</summary>
-    static readonly int[] CoinMissions = [0, 1], GemMissions = [2, 3];
+    /// <summary>The stage missions whose reward is paid in coins, and the one paid in gems (the results board pays three).</summary>
+    static readonly int[] CoinMissions = [0, 1], GemMissions = [2];
+
+    /// <summary>New stages a player wins in a day: a session of a few fights, with a loss or a replay among them.</summary>
+    public const int StagesPerDay = 3;
+
+    /// <summary>Hours of offline coins a player who looks in once a day collects.</summary>
+    const int OfflineHours = 24;
+
+    /// <summary>Days in a battle-pass season.</summary>
+    const int SeasonDays = 30;
 
     /// <summary>Applies the named power for a fight of the stage (0-based); false for an unknown name.</summary>
     public static bool Apply(string name, int stageIndex, out string summary)
@@ -32,7 +49,16 @@ public static class Power
             case "fair":
                 GameDatas.Coins += EarnedBefore(stageIndex, CoinMissions);
                 GameDatas.Gems += EarnedBefore(stageIndex, GemMissions);
-                BuyCheapestFirst(ship);
+                GameDatas.StarCount += 3 * stageIndex;
+                GameDatas.Coins += Enumerable.Range(0, stageIndex).Sum(FightCoins);
+                var daily = Daily(stageIndex);
+                GameDatas.Coins += daily.Coins;
+                GameDatas.Gems += daily.Gems;
+                do
+                {
+                    BuyCheapestFirst(ship);
+                }
+                while (GameDatas.Gems - Tech_Datas.GetCostUpgrade() >= RevivesReserve && TechLab.RaiseLevel(pack: false));
                 BuyLevelsWithGems(ship);
                 break;
             case "max":
@@ -42,10 +68,51 @@ public static class Power
                 summary = "";
                 return false;
         }
-        summary = $"ship {ship} level {ShipHangar.Level(ship)}/{ShipHangar.Cap(ship)}, lab stats "
+        summary = $"ship {ship} level {ShipHangar.Level(ship)}/{ShipHangar.Cap(ship)}, lab level {TechLab.Level}, lab stats "
             + string.Join("/", FightStats.Select(Tech_Datas.GetTechStatPoints)) + $", {GameDatas.Coins} coins and {GameDatas.Gems} gems left";
         return true;
     }
+
+    /// <summary>
+    /// The coins and gems of the days before the stage (0-based): each day's calendar gift (the 30-day calendar, then
+    /// the second one), the offline coins collected once that day at the rate the calendar has raised, and each
+    /// battle-pass season's free track for the kills of the stages won in it.
+    /// </summary>
+    public static (int Coins, int Gems) Daily(int stageIndex)
+    {
+        var days = stageIndex / StagesPerDay;
+        long coins = 0, gems = 0;
+        var rate = GameDatas.TimeRewards;
+        for (var day = 0; day < days; day++)
+        {
+            var calendar = day < Shop_Pack.allLogInRewardsRoot.Count ? Shop_Pack.allLogInRewardsRoot : Shop_Pack.allLogInRewardsRoot2;
+            var gift = calendar[day % calendar.Count];
+            gems += gift.Gems;
+            coins += gift.Palcoins;
+            rate += gift.TimeRewards;
+            coins += (long)OfflineHours * 60 * (rate + 9);
+            coins += FightCoins(Math.Min((day + 1) * StagesPerDay, stageIndex) - 1);
+        }
+        var stagesPerSeason = SeasonDays * StagesPerDay;
+        for (var first = 0; first < stageIndex; first += stagesPerSeason)
+        {
+            var kills = Enumerable.Range(first, Math.Min(stagesPerSeason, stageIndex - first)).Sum(Stage_Get_Datas.GetCountEnemies);
+            var levels = Board_BattlePass.allLevelKillsCount.Count(needed => kills >= needed);
+            foreach (var level in Shop_Pack.allBattlePassPacksRoot.Take(levels))
+            {
+                coins += level[0].Palcoins;
+                gems += level[0].Gems;
+            }
+        }
+        return ((int)Math.Min(coins, int.MaxValue), (int)Math.Min(gems, int.MaxValue));
+    }
+
+    /// <summary>
+    /// The coins a won fight of the stage (0-based) picks up, on the low side: the pilot at full power picks up 1,617
+    /// at stage 5, 2,686 at 15, 4,050 at 45, 6,357 at 75 and 6,846 at 95, and the fight's coin table pays less once
+    /// 2,500 are picked up.
+    /// </summary>
+    public static int FightCoins(int stageIndex) => 1000 + (40 * (stageIndex + 1));
 
     /// <summary>What the stage table pays for the missions in every stage before this one, at difficulty 0.</summary>
     public static int EarnedBefore(int stageIndex, int[] missions) =>
@@ -76,10 +143,16 @@ public static class Power
         }
     }
 
-    /// <summary>Then the gems: ship levels, the one thing the hangar sells for them, while they last.</summary>
+    /// <summary>Gems a player keeps back for the revives of a fight: the first two a free player can take.</summary>
+    public static int RevivesReserve => Player_Get_Datas.GetCostReborn(1) + Player_Get_Datas.GetCostReborn(2);
+
+    /// <summary>
+    /// Then the gems: ship levels, the one thing the hangar sells for them, while they last beyond the reserve kept
+    /// for revives.
+    /// </summary>
     static void BuyLevelsWithGems(int ship)
     {
-        while (ShipHangar.Level(ship) < ShipHangar.Cap(ship) && ShipHangar.GemPrice(ship) <= GameDatas.Gems
+        while (ShipHangar.Level(ship) < ShipHangar.Cap(ship) && ShipHangar.GemPrice(ship) + RevivesReserve <= GameDatas.Gems
             && ShipHangar.UpgradeByGems(ship) == DroneBuyOutcome.Done)
         {
         }

@@ -17,7 +17,8 @@ namespace Zentharo.Dev;
 /// buys the ship's strength first (see <see cref="Power"/>); <c>--pilot still</c> holds the ship and never steers it;
 /// <c>--talent N</c> (1 to 6) arms that talent, as the pre-fight chooser does; <c>--every S</c> takes the pictures of
 /// <c>--shots</c> every S seconds of fight time.
-/// When the ship goes down the pilot takes a free revive if the board offers one, else gives up.
+/// When the ship goes down the pilot takes a free revive if the board offers one, else pays one with the save's
+/// gems if they suffice, else gives up.
 /// The report counts the hits the ship took; a still pilot's run that runs out of time is "unfinished", not stuck.
 /// The other modes: <c>--mode FightBoss --boss N</c> (1-12) flies all eight steps of that boss fight,
 /// <c>--mode Challange --challenge N</c> (0-3) that challenge, with <c>--handicaps</c> all five of its missions on,
@@ -92,7 +93,8 @@ public sealed class FightVerb : IVerb
             using var shots = Shots.From(options);
             var pilot = new Pilot.Pilot(host, new Rng(seed + 7)) { Steers = options.Get("pilot") != "still" };
             var sky = new EmptySky();
-            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress, watch, sky: sky);
+            var starts = new List<float>();
+            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress, watch, sky: sky, waveStarts: starts);
             var kills = GP_Datas.killCount;
             var coins = GP_Datas.coinCount;
             // A pilot that never steers cannot be expected to clear a stage: its time running out is no fault.
@@ -109,7 +111,9 @@ public sealed class FightVerb : IVerb
                 .Add("kills", kills)
                 .Add("coins", coins)
                 .Add("hits", hits)
-                .Add("empty", MathF.Round(sky.Longest, 1));
+                .Add("empty", MathF.Round(sky.Longest, 1))
+                .Add("waveSeconds", string.Join(" ", starts.Select((t, i) => MathF.Round((i + 1 < starts.Count ? starts[i + 1] : seconds) - t, 1))
+                    .Select(t => t.ToString(System.Globalization.CultureInfo.InvariantCulture))));
             if (result is "stuck" or "unfinished" or "reached")
             {
                 return report;
@@ -243,6 +247,16 @@ public sealed class FightVerb : IVerb
         GameMode.indexChallange = Math.Clamp(options.GetInt("challenge", GameMode.indexChallange), 0, Map_Get_Datas.listMapChallangeDatas.Count - 1);
         Stage_Datas.StageCurrent = Math.Max(0, options.GetInt("stage", 1) - 1);
         Stage_Datas.ModeCurrent = Math.Clamp(options.GetInt("level", 0), 0, 2);
+        if (GameMode.playMode == PlayMode.Normal && options.Get("wave") is null)
+        {
+            // A player reaches a stage by winning the ones before it: it is the save's newest stage, whose rules
+            // (the early free revives, the drop plan) are those of a player that far on. A wave flown alone only
+            // borrows a stage to fly in, and keeps a new save's rules.
+            PLAY_DATAS.STAGE_TARGET = Math.Max(PLAY_DATAS.STAGE_TARGET, Stage_Datas.StageCurrent);
+            // The pilot does not read lessons: stage 5's waits for a press on the form button that never comes. The
+            // journey plays that lesson by touch.
+            PlayerPreferences.SetInt("TutDropAbility", 1);
+        }
         if (GameMode.playMode == PlayMode.FightBoss)
         {
             GameMode.indexBoss = Math.Clamp(options.GetInt("boss", 1) - 1, 0, 11);
@@ -272,7 +286,8 @@ public sealed class FightVerb : IVerb
     /// <summary>Flies the fight; hits are the frames in which the ship lost hit points.</summary>
     /// <param name="frame">Runs one frame in place of the host's own step (the bench times and draws it).</param>
     /// <param name="sky">Measures the spells with no enemy on the screen.</param>
-    internal static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch = null, Action? frame = null, EmptySky? sky = null)
+    /// <param name="waveStarts">Gets the fight second at which each wave began.</param>
+    internal static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch = null, Action? frame = null, EmptySky? sky = null, List<float>? waveStarts = null)
     {
         var hits = 0;
         var hitPoints = float.NaN;
@@ -336,6 +351,7 @@ public sealed class FightVerb : IVerb
                 if (MapController.instance?.waveSpawnCount is { } w && w != wave)
                 {
                     wave = w;
+                    waveStarts?.Add(fightTime);
                     progress.Say($"fight: wave {w + 1} at {fightTime:0.#} s, {ShipHitPoints():0} hit points, {GP_Datas.killCount} kills");
                 }
             }
@@ -379,7 +395,8 @@ public sealed class FightVerb : IVerb
     }
 
     /// <summary>
-    /// On the revive board, what a player who spends no gems presses: a free revive when one is offered, else give up.
+    /// On the revive board, what a player who buys nothing and watches no adverts presses: a free revive when one is
+    /// offered, else a revive for the gems the save holds, else give up.
     /// </summary>
     static Node? GiveUp(EngineHost host)
     {
@@ -387,7 +404,8 @@ public sealed class FightVerb : IVerb
         {
             return null;
         }
-        return new[] { board.btnContinueFree, board.btnExit }.FirstOrDefault(b => b is { Node.ActiveInTree: true })?.Node;
+        var byGems = GameDatas.Gems >= Board_Reborn.Price ? board.btnContinueByGems : null;
+        return new[] { board.btnContinueFree, byGems, board.btnExit }.FirstOrDefault(b => b is { Node.ActiveInTree: true })?.Node;
     }
 
     internal static void PressStart(Pilot.Pilot pilot, Node button, ref float nextTap, float now)
@@ -406,12 +424,52 @@ public sealed class FightVerb : IVerb
         var ship = host.Scene.FindNode("Players") is { } players && players.GetComponentInChildren<IShipWeapon>() is not null ? Flat(players.Position) : (Vector2?)null;
         var shots = new List<Node>();
         var items = new List<Vector2>();
+        var beams = new List<Vector2>();
+        var loose = new List<Node>();
+        var keys = new List<Vector2>();
         foreach (var root in host.Scene.Roots)
         {
-            Collect(root, shots, items);
+            Collect(root, shots, items, keys, beams, loose);
         }
-        var enemies = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree).SelectMany(Targets);
-        return (ship, sight.Track(shots), items, sight.Track(enemies));
+        // Enemies the fight does not count, such as the children a virus scatters, hurt all the same.
+        var counted = GP_Datas.Instance.listActiveEnemies.ToHashSet(ReferenceEqualityComparer.Instance);
+        var enemies = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree).SelectMany(Targets)
+            .Concat(loose.Where(e => !counted.Contains(e)));
+        var seen = sight.Track(shots);
+        seen.AddRange(beams.Select(b => new Pilot.Pilot.Moving(b, Vector2.Zero)));
+        // A key counts for the stage's key star: a player goes for a falling key before any other item.
+        return (ship, seen, keys.Count > 0 ? keys : items, sight.Track(enemies));
+    }
+
+    /// <summary>Beam length a laser gun's warning line and beam show, in units.</summary>
+    const float BeamReach = 20, BeamStep = 0.5f;
+
+    /// <summary>
+    /// A laser gun's warning line or beam while it shows, as points along it: a player sees the line flicker and
+    /// steps out of it before it burns.
+    /// </summary>
+    static void Beam(Laser_Gun_Attack gun, List<Vector2> beams)
+    {
+        if (gun.laser is not { } laser || laser.LocalScale.Y <= 0 || gun.plasmaPoint is not { } muzzle || laser.Children.FirstOrDefault() is not { } beam)
+        {
+            return;
+        }
+        var from = Flat(muzzle.Position);
+        var along = Flat(beam.Position) - from;
+        if (along.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+        Line(from, Vector2.Normalize(along), BeamReach, beams);
+    }
+
+    /// <summary>Points every half unit along a beam from its muzzle.</summary>
+    static void Line(Vector2 from, Vector2 along, float length, List<Vector2> beams)
+    {
+        for (var d = 0f; d <= length; d += BeamStep)
+        {
+            beams.Add(from + (along * d));
+        }
     }
 
     /// <summary>
@@ -458,15 +516,56 @@ public sealed class FightVerb : IVerb
         }
     }
 
-    static void Collect(Node node, List<Node> shots, List<Vector2> items)
+    static void Collect(Node node, List<Node> shots, List<Vector2> items, List<Vector2> keys, List<Vector2> beams, List<Node> loose)
     {
         if (!node.ActiveInTree)
         {
             return;
         }
+        if (node.GetComponent<Summon_Child2>() is not null)
+        {
+            loose.Add(node);
+        }
+        if (node.GetComponent<Laser_Gun_Attack>() is { } gun)
+        {
+            Beam(gun, beams);
+        }
+        if (node.GetComponent<Boss_PlasmaBeam>() is { plasmaPoint: { } origin, laser.Width: > 0 } plasma)
+        {
+            // Its warning line and its beam run along the point's local up axis, down when the point is mirrored.
+            var radians = (origin.Angle - (origin.WorldScale.Y > 0 ? -90f : 90f)) * MathF.PI / 180f;
+            Line(Flat(origin.Position), new Vector2(MathF.Cos(radians), MathF.Sin(radians)), plasma.size.Y, beams);
+        }
+        if (node.GetComponent<BossLaser>() is { plasmaPoint: { } muzzle, beamSize: > 0.1f } laser
+            && laser.point - Flat(muzzle.Position) is var along && along.LengthSquared() > 1e-4f)
+        {
+            Line(Flat(muzzle.Position), Vector2.Normalize(along), 2 * along.Length(), beams);
+        }
+        if (node.GetComponent<BossLaser_Attack>() is { laserActived: true, plasmaPoint: { } axis } box)
+        {
+            // The damage box hangs along the point's local down axis, up when the point is mirrored.
+            var radians = (axis.Angle - (axis.WorldScale.Y > 0 ? 90f : -90f)) * MathF.PI / 180f;
+            var down = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+            var side = new Vector2(-down.Y, down.X) * (box.size.X / 2);
+            foreach (var edge in new[] { -side, Vector2.Zero, side })
+            {
+                Line(Flat(axis.Position) + edge, down, box.size.Y, beams);
+            }
+        }
+        if (node.GetComponent<HandBeam_Shoot>() is { } hand)
+        {
+            // The hand beam's head trails the ship and bursts where it stops: a player keeps out of its reach.
+            var head = Flat(hand.Node.Position);
+            beams.Add(head);
+            for (var k = 0; k < 8; k++)
+            {
+                var angle = k * MathF.Tau / 8;
+                beams.Add(head + (hand.radiusAttack * 0.8f * new Vector2(MathF.Cos(angle), MathF.Sin(angle))));
+            }
+        }
         if (node.Tag == "Item")
         {
-            items.Add(Flat(node.Position));
+            (node.GetComponent<IPooling>()?.GetID() == Velkar.Items.Item_Movement.KeyId ? keys : items).Add(Flat(node.Position));
         }
         else if (node.GetComponent<IBullet>() is { } bullet && bullet.GetBulletForce() == BulletForceType.Enemy)
         {
@@ -474,7 +573,7 @@ public sealed class FightVerb : IVerb
         }
         foreach (var child in node.Children)
         {
-            Collect(child, shots, items);
+            Collect(child, shots, items, keys, beams, loose);
         }
     }
 

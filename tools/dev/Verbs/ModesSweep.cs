@@ -197,7 +197,9 @@ public static class ModesSweep
         {
             foreach (var hull in shield ? GP_Datas.Instance.player?.GetComponentsInChildren<Player_Health>() ?? [] : [])
             {
-                hull.Invincible = true;
+                // Lasers and beams hurt through the invincibility of a revive by their own rule; the hull's own
+                // damage switch holds against them too.
+                hull.Invincible = hull.invisible = true;
             }
             return null;
         }

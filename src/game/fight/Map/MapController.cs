@@ -150,6 +150,45 @@ public sealed partial class MapController : Component
 
     public void SetSpeedMap(float _multiple) => multipleSpeed = _multiple;
 
+    // Formation slots and the enemies flying to or holding them, both ways round.
+    private readonly Dictionary<Node, Node> slotHolders = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Node, Node> heldSlots = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// The formation slot an enemy flies to: the one its wave names, unless an enemy still in play holds it (waves
+    /// that follow one another closely, or are laid out together, can name the same slots); then the next free slot
+    /// of the same group, else of the other groups in order, else the named one after all.
+    /// </summary>
+    public Node ClaimSlot(Node slot, Node enemy)
+    {
+        var chosen = IsHeld(slot, enemy) ? FreeSlotNear(slot, enemy) ?? slot : slot;
+        if (heldSlots.TryGetValue(enemy, out var before))
+        {
+            slotHolders.Remove(before);
+        }
+        slotHolders[chosen] = enemy;
+        heldSlots[enemy] = chosen;
+        return chosen;
+    }
+
+    private bool IsHeld(Node slot, Node enemy) =>
+        slotHolders.TryGetValue(slot, out var holder) && holder != enemy && holder.ActiveInTree
+        && heldSlots.TryGetValue(holder, out var held) && held == slot
+        && (GP_Datas_Links.Datas?.listActiveEnemies.Contains(holder) ?? true);
+
+    private Node? FreeSlotNear(Node slot, Node enemy)
+    {
+        if (slot.Parent is not { } group || group.Parent is not { } groups)
+        {
+            return null;
+        }
+        var own = group.Children;
+        var at = slot.SiblingIndex;
+        var sameGroup = Enumerable.Range(1, own.Count - 1).Select(k => own[(at + k) % own.Count]);
+        var others = groups.Children.Where(g => g != group).SelectMany(g => g.Children);
+        return sameGroup.Concat(others).FirstOrDefault(s => !IsHeld(s, enemy));
+    }
+
     public bool IsScrolling() => GP_States.gameState is GameState.Playing or GameState.Endgame;
 
     /// <summary>A wave template created under the waves' parent, inactive.</summary>

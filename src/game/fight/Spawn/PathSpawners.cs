@@ -70,13 +70,22 @@ namespace Velkar.SpawnSystem
         public int firstSlot;
 
         public override void OnSpawn() => StartRoutine(SpawnEach(SpawnTypes.Path, (clone, i) =>
-            clone.GetComponentInChildren<IMove>(true)?.SetMovePath(Order(i), endedMove), true));
+            clone.GetComponentInChildren<IMove>(true)?.SetMovePath(Order(i, clone), endedMove), true));
 
-        public MovePathInfo Order(int i)
+        /// <summary>
+        /// The move of enemy i; with the enemy given, its slot is claimed on the map, so that an enemy still alive
+        /// in it from an earlier wave keeps it and this one takes a free slot instead.
+        /// </summary>
+        public MovePathInfo Order(int i, Node? enemy = null)
         {
             var map = MapController.instance;
             var way = allPaths.Length > 0 ? allPaths[Math.Min(i, allPaths.Length - 1)] : null;
-            return new MovePathInfo(Data.pathScript, pinHouse, type, delayLoop, speed, map?.house, map?.freedom, way, loopCount, EndPoint(i, map), allowAtkWhenMove);
+            var end = EndPoint(i, map);
+            if (end is not null && enemy is not null && map is not null)
+            {
+                end = map.ClaimSlot(end, enemy);
+            }
+            return new MovePathInfo(Data.pathScript, pinHouse, type, delayLoop, speed, map?.house, map?.freedom, way, loopCount, end, allowAtkWhenMove);
         }
 
         private Node? EndPoint(int i, MapController? map)

@@ -8,5 +8,10 @@ public static class ItemStatLink
 #pragma warning disable CA2255 // the points are read by fight code that runs without any menu board
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void Attach() => DataLinks.ItemStatPoints = Board_Items.GetStatPoints;
+    internal static void Attach()
+    {
+        DataLinks.ItemStatPoints = Board_Items.GetStatPoints;
+        DataLinks.ItemStatAmounts = (item, stat) =>
+            Board_Items.AllStatAmounts.TryGetValue(item, out var stats) && stat >= 0 && stat < stats.Length && stats[stat] is { } amounts ? amounts : [];
+    }
 }
