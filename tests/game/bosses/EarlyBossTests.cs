@@ -189,6 +189,47 @@ public sealed class EarlyBossTests : IDisposable
     }
 
     [Fact]
+    public void Boss_twelve_vanishes_into_twelve_clones_heals_its_last_part_up_to_80_percent_and_returns_when_they_fall()
+    {
+        Boss12_Director boss = null!;
+        FakeHealth last = null!;
+        Node body = null!;
+        var done = false;
+        var clone = Node.CreateTemplate("clone");
+        clone.AddComponent<ObjectPool>().id = Boss12_Director.CloneId;
+        clone.AddComponent<Velkar.Effect.Sub_Effect>();
+        clone.AddComponent<FakeHealth>().Fill(4000);
+        rig.Use(clone);
+        rig.Run.Act(() =>
+        {
+            var root = new Node("boss12");
+            body = new Node("body") { Position = new Vector3(0, 4, 0) };
+            body.SetParent(root);
+            FakeHealth[] hp = [FakeHealth.Under(root, "hp1"), FakeHealth.Under(root, "hp2"), FakeHealth.Under(root, "hp3", 100_000)];
+            last = hp[2];
+            last.Node.SetActive(true);
+            last.TakeDamage(new Damager(50_000, null), false);
+            boss = root.AddComponent<Boss12_Director>();
+            (boss.allHpParents, boss.body) = ([.. hp.Select(h => h.Node)], body);
+            boss.attack10Routine = boss.StartRoutine(boss.Attack10(() => done = true));
+        });
+        rig.Run.Seconds(1.2f);
+        var clones = rig.Live(Boss12_Director.CloneId);
+        Assert.Equal(Boss12_Director.Clones, clones.Count);
+        Assert.False(body.ActiveSelf);
+
+        // 6000 every 0.1 s from half health: five steps reach 80 % exactly, and no step lifts it further.
+        rig.Run.Seconds(2f);
+        Assert.Equal(80_000, last.GetCurrentHealth());
+        Assert.False(done);
+
+        rig.Run.Act(() => clones.ForEach(c => c.GetComponent<FakeHealth>()!.Kill())).Seconds(0.8f);
+        Assert.True(done);
+        Assert.True(body.ActiveSelf);
+        Assert.Equal(80_000, last.GetCurrentHealth());
+    }
+
+    [Fact]
     public void The_aim_angle_counts_from_the_x_axis_and_is_negative_below()
     {
         Assert.Equal(0f, Boss12_Director.AimAngle(Vector3.Zero, Vector3.Zero));

@@ -54,6 +54,8 @@ public static class BossSweep
         [37102] = ["shot:80062", "shot:80063", "shot:80061", "shot:80185", "shot:80064", "active:Rig/Body/JawL/Glow"],
         [37104] = ["active:Rig/Body/Beam"],
         [37004] = ["shot:80062", "shot:80063", "shot:80061", "shot:80064", "shot:80060", "active:Rig/Body/Beam"],
+        [37012] = ["shot:80134", "object:80146", "shot:80148", "object:90047", "object:90048", "object:90050", "object:90051", "object:80147", "shot:80036", "shot:80034", "shot:80035"],
+        [37013] = ["shot:80134", "object:80146", "shot:80148", "object:90047", "object:90048", "object:90050", "object:90051", "object:80147", "shot:80036", "shot:80034", "shot:80035"],
         [36013] = ["shot:80062", "shot:80166", "shot:80063", "shot:80081"],
         [37006] = ["shot:80061", "shot:80063", "shot:80081", "object:90013", "shot:80082", "shot:80083", "active:Rig/Body/ArmL/Laser", "shot:80060", "shot:80062"],
         [37007] = ["shot:80062", "object:90025", "object:90026", "shot:80064", "shot:80063", "shot:80020", "shot:80091"],
@@ -376,9 +378,10 @@ sealed class BossWatch(int boss, bool oneHit, string[] expected) : IFightWatch
         {
             return;
         }
-        if (node.GetComponent<IPooling>() is { } pooled)
+        // A pooled object that is no enemy, shot or effect (boss twelve's hand beam) carries its id alone.
+        if ((node.GetComponent<IPooling>()?.GetID() ?? node.GetComponent<ObjectPool>()?.id) is { } id)
         {
-            Note("object:" + pooled.GetID());
+            Note("object:" + id);
         }
         if (node.GetComponent<IBullet>() is { } bullet && bullet.GetBulletForce() == BulletForceType.Enemy)
         {
