@@ -10,6 +10,7 @@ namespace Velkar.Player;
 /// </summary>
 public sealed class Player_Pickup : Component, ITriggerListener
 {
+    /// <summary>The body whose contact handling takes the items; the nearest one above when the template sets none.</summary>
     public Player_Physics? physicsScript;
 
     private Player_Physics? Body => physicsScript ??= Node.GetComponentInParent<Player_Physics>();

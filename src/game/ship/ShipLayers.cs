@@ -15,8 +15,6 @@ public static class ShipLayers
     public const int Shield = FightLayers.Shield;
     public const int Item = FightLayers.Item;
 
-    public const int Pickup = FightLayers.Pickup;
-
     /// <summary>What the ship's guns, drones and skills hit: enemies and their shields.</summary>
     public static readonly LayerMask Targets = FightLayers.Mask(FightLayers.EnemyMask);
 
