@@ -14,6 +14,15 @@ public static class FightLayers
     public const int PlayerBullet = 11;
     public const int Shield = 12;
 
+    /// <summary>The layer the collector droid looks for items on.</summary>
+    public const int Item = 13;
+
+    /// <summary>The ship's pick-up, which meets dropped items and nothing else.</summary>
+    public const int Pickup = 16;
+
+    /// <summary>The layers dropped items lie on: the default one, and the one the collector droid looks through.</summary>
+    public static readonly LayerMask ItemLayers = LayerMask.Of(0, Item);
+
     /// <summary>The bit set of the ship's layer: what enemy fire hits.</summary>
     public const int PlayerMask = 1 << Player;
 
@@ -31,6 +40,7 @@ public static class FightLayers
     {
         table.Set(EnemyBullet, EnemyBullet, false);
         table.Set(PlayerBullet, PlayerBullet, false);
+        table.SetRow(Pickup, ItemLayers);
     }
 
     public static bool Contains(int bits, int layer) => layer is >= 0 and < 32 && (bits & (1 << layer)) != 0;

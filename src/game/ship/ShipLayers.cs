@@ -13,7 +13,7 @@ public static class ShipLayers
     public const int EnemyBullet = FightLayers.EnemyBullet;
     public const int PlayerBullet = FightLayers.PlayerBullet;
     public const int Shield = FightLayers.Shield;
-    public const int Item = 13;
+    public const int Item = FightLayers.Item;
 
     /// <summary>What the ship's guns, drones and skills hit: enemies and their shields.</summary>
     public static readonly LayerMask Targets = FightLayers.Mask(FightLayers.EnemyMask);

@@ -20,11 +20,12 @@ public sealed class BeginBoardTests
     public void InAFreshGame(string body) => FreshGame.Run(typeof(BeginBoardTests), body);
 
     // Centres in world units of the 10.8 x 19.2 design, as the template places them.
-    private static readonly Vector2 LessonStart = new(0, -7.5f), Start = new(0.9f, -8.1f), MiddleBox = new(0, 2.8f);
+    internal static readonly Vector2 Start = new(0.9f, -8.1f);
+    private static readonly Vector2 LessonStart = new(0, -7.5f), MiddleBox = new(0, 2.8f);
     private static readonly Vector2 Home = new(1.7f, -5.9f), NoticeConfirm = new(1.8f, -1.5f);
     private static readonly Vector2 Pause = new(4.75f, 9.0f), SpeedAtNormal = new(-0.35f, 0.85f), SpeedFastest = new(2.5f, 0.85f);
 
-    private static Headless Fight(int stageTarget, int stage)
+    internal static Headless Fight(int stageTarget, int stage)
     {
         var run = new Headless { FailOnFault = false };
         run.Host.MakeCurrent();
@@ -38,7 +39,7 @@ public sealed class BeginBoardTests
         return run;
     }
 
-    private static void Click(Headless run, Vector2 world)
+    internal static void Click(Headless run, Vector2 world)
     {
         run.Act(() => run.Input.PointerDown(0, Pixels(world))).Frames(2);
         run.Act(() => run.Input.PointerUp(0, Pixels(world))).Frames(30);
