@@ -33,6 +33,10 @@ public sealed class Errands
     /// <summary>Back presses that may lead from the stage board home: to the map, then home.</summary>
     const int BacksHome = 2;
 
+    /// <summary>Presses of one pointed button in one visit home before the player stops following the ring there.</summary>
+    const int PointedPressesPerVisit = 4;
+
+    readonly Dictionary<string, int> pointedPresses = [];
     int door;
     int backsHome;
     bool inside;
@@ -43,6 +47,7 @@ public sealed class Errands
     /// <summary>A new visit home: the shops are worth a look again.</summary>
     public void Earned()
     {
+        pointedPresses.Clear();
         door = 0;
         backsHome = 0;
         inside = false;
@@ -64,7 +69,7 @@ public sealed class Errands
             settling--;
             return null;
         }
-        if (Pointed(buttons, rings) is { } pointed)
+        if (Pointed(buttons, rings) is { } pointed && Obeys(pointed))
         {
             return pointed;
         }
@@ -97,6 +102,18 @@ public sealed class Errands
 
     /// <summary>A closed gift box offered on its own (the holiday boxes): a player opens one.</summary>
     static SeenButton? Gift(IReadOnlyList<SeenButton> buttons) => buttons.FirstOrDefault(b => b.Caption.Length == 0 && b.Shows("holiday-box"));
+
+    /// <summary>
+    /// A player follows the ring, but not for ever: a button it points at that leads nowhere after a few presses in
+    /// one visit is left alone, and the player finds its own way on.
+    /// </summary>
+    bool Obeys(SeenButton pointed)
+    {
+        var key = pointed.ToString();
+        var times = pointedPresses.GetValueOrDefault(key) + 1;
+        pointedPresses[key] = times;
+        return times <= PointedPressesPerVisit;
+    }
 
     static SeenButton? Pointed(IReadOnlyList<SeenButton> buttons, IReadOnlyList<Vector2> rings)
     {
