@@ -389,7 +389,7 @@ public sealed partial class GP_Display : Component
             if (GP_States.gameState == GameState.Playing)
             {
                 var seconds = (int)MathF.Floor(Time.ScaledTime - timeSurvival);
-                SetText(textSurvivalTime, TimeSpan.FromSeconds(seconds).ToString(seconds >= 3600 ? @"h\:mm\:ss" : @"mm\:ss", CultureInfo.InvariantCulture));
+                SetText(textSurvivalTime, MyLibrary.SecondsToString(seconds));
             }
         }
     }

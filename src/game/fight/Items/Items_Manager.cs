@@ -519,7 +519,9 @@ public sealed class Items_Manager : Component
         {
             return;
         }
+        // The first ring's start angle spans the scene's count; every ring then flies five fragments.
         var start = Rng.Current.Range(0f, 360f / numberFragment);
+        numberFragment = 5;
         for (var i = 0; i < 5; i++)
         {
             var angle = start + (72 * i);
