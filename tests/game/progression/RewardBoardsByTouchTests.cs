@@ -32,8 +32,9 @@ public sealed class RewardBoardsByTouchTests
         p.Tap(board.btnCloseCover!.Node);
 
         // Day 2 is the early day, taken once by video; its VIP points bring the notice when the cover closes.
-        PlayLinks.IsRewardedVideoReady = () => true;
         p.Tap(board.parentDays.Children[1]);
+        Assert.Equal(1, Board_GiftLogin.LogInCount);
+        p.WatchVideo();
         Assert.Equal((2, 10), (Board_GiftLogin.LogInCount, GameDatas.VipPoints));
         p.Tap(board.btnCloseCover.Node);
         Assert.True(board.popupNotice!.Node.ActiveSelf);
@@ -188,8 +189,9 @@ public sealed class RewardBoardsByTouchTests
         p.Tap(row.btnFree!.Node);
         Assert.Equal(coins + 3000, GameDatas.Coins);
         p.Tap(pass.coverRewards!);
-        PlayLinks.IsRewardedVideoReady = () => true;
         p.Tap(row.btnFree.Node);
+        Assert.Equal(coins + 3000, GameDatas.Coins);
+        p.WatchVideo();
         Assert.Equal(coins + 6000, GameDatas.Coins);
         p.Tap(pass.coverRewards!);
         p.Tap(row.btnFree.Node);
@@ -403,6 +405,14 @@ internal sealed class Player
         }
         Run.Frames(3);
         Run.Act(() => Run.Input.PointerUp(0, Pixels(from + new Vector2(0, 0.2f + length)))).Frames(30);
+    }
+
+    /// <summary>A rewarded video: the advert panel counts down in real time, then the player closes it.</summary>
+    public void WatchVideo()
+    {
+        Run.Until(() => AdPanel.Current is { CountdownOver: true }, (int)(AdPanel.RewardedSeconds * 60) + 120);
+        Tap(Child(AdPanel.Current!.Node, "Close"));
+        Run.Frames(3);
     }
 
     /// <summary>An interstitial (the advert panel, or the cross-promotion card in its place) shown when a reward
