@@ -14,6 +14,7 @@ public sealed class RewardBoardsByTouchTests
     [InlineData(nameof(CalendarOfferVipAndTimeGifts))]
     [InlineData(nameof(QuestsPayKeysThatOpenBoxes))]
     [InlineData(nameof(BattlePassPaysEachRewardOnce))]
+    [InlineData(nameof(BattlePassGivesFreePremiumOnceAtLevel30))]
     [InlineData(nameof(EventExchangeAndHolidayBox))]
     [InlineData(nameof(GiftCodePaysOncePerDevice))]
     [InlineData(nameof(ACycleEndedWhileAwayStartsAnewOnShowing))]
@@ -212,6 +213,39 @@ public sealed class RewardBoardsByTouchTests
         p.Open(BoardID.BoardHome);
         p.Open(BoardID.BoardMaps);
         Assert.Equal(items + 11, Stage_Datas.GetItemCount(1));
+    }
+
+    private static void BattlePassGivesFreePremiumOnceAtLevel30()
+    {
+        var p = new Player(new DateTime(2025, 3, 3, 12, 0, 0), stageTarget: 11);
+        p.Launch();
+        p.Open(BoardID.BoardMaps);
+        p.Tap(Player.Child(p.Find<Board_Maps>().popupUnlock!.Node, "Confirm"));
+        var map = p.Find<Board_Maps>();
+        p.Run.Until(() => map.btnOpenBattlePass!.Node.ActiveSelf, 600);
+        LaunchLinks.AddPassKills(69_999);
+        p.Tap(map.btnOpenBattlePass!.Node);
+        var pass = p.Find<Board_BattlePass>();
+        var claim = pass.btnGetFreePremium!.Node;
+
+        // Below level 30 the panel shows but its button takes no tap.
+        Assert.True(pass.parentFreePremium!.ActiveInTree);
+        p.DragListTo(pass.scrollView!, claim.Position.Y);
+        p.Tap(claim);
+        Assert.False(GameDatas.IsProVersion());
+
+        LaunchLinks.AddPassKills(1);
+        p.Open(BoardID.BoardMaps);
+        p.Tap(map.btnOpenBattlePass!.Node);
+        p.DragListTo(pass.scrollView!, claim.Position.Y);
+        p.Tap(claim);
+        Assert.True(GameDatas.IsProVersion());
+        Assert.False(pass.parentFreePremium.ActiveSelf);
+        // The premium daily gift follows; the second tap takes nothing more.
+        Assert.Contains(pass.Node.Children, c => c.ActiveSelf && c.GetComponent<Popup_PremiumDailyRewards>() is not null);
+        var expiry = PlayerPreferences.GetString(GameDatas.KeyProExpiry, "");
+        Assert.False(Board_BattlePass.TakeFreePremium());
+        Assert.Equal(expiry, PlayerPreferences.GetString(GameDatas.KeyProExpiry, ""));
     }
 
     private static void EventExchangeAndHolidayBox()
