@@ -79,6 +79,17 @@ public sealed class RewardBoardsByTouchTests
         p.Tap(p.Find<Board_Vip>().btnFree!);
         Assert.Equal(coins + 24_000, GameDatas.Coins);
 
+        // A lower level's pack bought from its own page leaves the page there.
+        GameDatas.VipPoints = 150;
+        GameDatas.Gems = 10_000;
+        p.Open(BoardID.BoardHome);
+        p.Open(BoardID.BoardVip);
+        vip = p.Find<Board_Vip>();
+        p.Tap(vip.btnPrev!);
+        p.Tap(vip.btnBuy!);
+        Assert.Equal((1, 9_800), (vip.vipIndexShow, GameDatas.Gems));
+        p.Tap(vip.coverRewards!);
+
         // Home's own button opens the board too.
         p.Open(BoardID.BoardHome);
         p.Tap(p.Find<LogInButton>().button!.Node);
