@@ -79,8 +79,8 @@ public sealed class UINativeAd : Component
 
     public static string PromotedName => BuildSettings.Get("CrossPromotionName") ?? "Zentharo";
 
-    /// <summary>Opens an address; the desktop shell sets it.</summary>
-    public static Action<string> OpenLink { get; set; } = _ => { };
+    /// <summary>Opens an address with the platform's opener (the card stays up).</summary>
+    public static Action<string> OpenLink { get; set; } = link => Board_Setting.OpenLink(link);
 
     protected override void OnEnabled() => adNativePanel?.SetActive(false);
 

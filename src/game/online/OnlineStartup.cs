@@ -17,6 +17,10 @@ public sealed class OnlineStartup : Component
             return;
         MainThreadQueue.Ensure();
         PlayLinks.IsRewardedVideoReady = AdsCaller.IsRewardedVideoReady;
+        // The shop's videos and its network check go through the same advert gateway as every other board's.
+        ShopLinks.IsRewardedVideoReady = () => PlayLinks.IsRewardedVideoReady();
+        ShopLinks.ShowRewardedVideo = (position, done) => AdsCaller.ShowRewardedVideo((AdPos)position, null, done);
+        ShopLinks.IsNetworkPresent = () => Network.InternetAccess;
         SocialLoginManager.Initialize();
         CloudAuthManager.InitializeCloud();
     }

@@ -10,7 +10,8 @@ public sealed class Tab_BattlePass : Component
 {
     public MenuLabel? textLevel;
     public Box_Rewards[] allBtnRewards = [];
-    public Node? lockFree, lockVip, collectedFree, collectedVip, fxGetFree, fxGetVip;
+    public Node? lockFree, lockVip, collectedFree, collectedVip, fxGetFree, fxGetVip, videoFree, skipVideo;
+    public MenuLabel? textVipAuto;
     public Hemlo.Gestures.ButtonEvents? btnFree, btnVip;
     public Action<int>? onClickFree, onClickVip;
     public int index;
@@ -32,8 +33,16 @@ public sealed partial class Board_BattlePass : Board
     public MenuSprite? processRenderer;
     public Node? btnBuyBattlePass, textPurchased, coverRewards;
     public Box_Rewards[] parentRewards = [];
-    public Hemlo.Gestures.ButtonEvents? btnBack, btnUnlock, btnCover;
+    public Hemlo.Gestures.ButtonEvents? btnBack, btnUnlock, btnCover, btnGetFreePremium;
     public Palvane.ScrollView? scrollView;
+    public Node? parentFreePremium, loadingObject;
+    public Popup_Notices? popupNoVideo;
+    public string premiumGiftPopup = "Boards/Popup_Common/Popup_PremiumDailyCollect";
+
+    /// <summary>Extra list height of the free-premium panel below the last row, while it can still be taken.</summary>
+    public const float FreePremiumHeight = 4.5f;
+
+    private Popup_PremiumDailyRewards? popupPremiumRewards;
 
     /// <summary>Box pictures of the two tracks: free, VIP.</summary>
     public string[] boxSprites = ["ui/cell", "ui/cell-selected"];
@@ -46,8 +55,6 @@ public sealed partial class Board_BattlePass : Board
         allTabs = parentTabs?.Children.Select(c => c.GetComponent<Tab_BattlePass>()).OfType<Tab_BattlePass>().ToArray() ?? [];
         for (var i = 0; i < allTabs.Length; i++)
             allTabs[i].index = i;
-        if (scrollView is not null)
-            scrollView.SetContentLength((allTabs.Length + 1) * RowPitch + 1);
     }
 
     protected override void Started()
@@ -55,6 +62,7 @@ public sealed partial class Board_BattlePass : Board
         btnBack?.eventClick.Add(OnPressedButtonBack);
         btnUnlock?.eventClick.Add(UnlockVipTrack);
         btnCover?.eventClick.Add(OnPressedButtonExitRewardCover);
+        btnGetFreePremium?.eventClick.Add(OnPressedButtonGetPremiumFree);
     }
 
     protected override void OnEnabled()
@@ -72,10 +80,23 @@ public sealed partial class Board_BattlePass : Board
         Node.SetActive(false);
     }
 
-    public override void Escape() => OnPressedButtonBack();
+    public override void Escape()
+    {
+        if (popupPremiumRewards is { Node.ActiveSelf: true })
+            return;
+        OnPressedButtonBack();
+    }
 
     public void OnPressedButtonBack()
     {
+        if (loadingObject is { ActiveSelf: true })
+            return;
+        if (popupNoVideo is { Node.ActiveSelf: true })
+        {
+            popupNoVideo.OnPressedButtonExit();
+            Scroll(true);
+            return;
+        }
         if (coverRewards is { ActiveSelf: true })
         {
             OnPressedButtonExitRewardCover();
@@ -95,16 +116,82 @@ public sealed partial class Board_BattlePass : Board
     public void OnPressedButtonExitRewardCover()
     {
         coverRewards?.SetActive(false);
+        Scroll(true);
+    }
+
+    private void Scroll(bool on)
+    {
         if (scrollView is not null)
-            scrollView.EnableScrollView = true;
+            scrollView.EnableScrollView = on;
     }
 
     public void OnClickFree(int level)
     {
         var claim = ClaimFree(level);
-        if (claim.Claim == PassClaim.NeedsVideo && PlayLinks.IsRewardedVideoReady())
-            claim = ClaimFree(level, videoWatched: true);
-        Show(claim.Rewards, claim.Label);
+        if (claim.Claim != PassClaim.NeedsVideo)
+        {
+            Show(claim.Rewards, claim.Label);
+            return;
+        }
+        // The second copy below VIP 2 is paid only for a video watched to its end.
+        if (!PlayLinks.IsRewardedVideoReady())
+        {
+            Scroll(false);
+            popupNoVideo?.SetPopup(Text("txt_novideo"), Text("txt_novideo_desc"), () => Scroll(true), null, true);
+            return;
+        }
+        loadingObject?.SetActive(true);
+        ProgressionLinks.ShowRewardedVideo(AdPos.BattlePass, watched =>
+        {
+            loadingObject?.SetActive(false);
+            if (!watched || !Node.ActiveInTree)
+            {
+                Scroll(true);
+                return;
+            }
+            var paid = ClaimFree(level, videoWatched: true);
+            Show(paid.Rewards, paid.Label);
+        });
+    }
+
+    /// <summary>The three free days of premium, once, at level 30; the premium daily gift follows.</summary>
+    public void OnPressedButtonGetPremiumFree()
+    {
+        if (!TakeFreePremium())
+            return;
+        SetPremiumBonusStates();
+        Scroll(false);
+        if (popupPremiumRewards is null && Resources.Load(premiumGiftPopup) is { } template)
+        {
+            popupPremiumRewards = Node.Instantiate(template, Node, false).GetComponent<Popup_PremiumDailyRewards>();
+            if (popupPremiumRewards is not null)
+                popupPremiumRewards.Node.LocalPosition = new System.Numerics.Vector3(0, 0, -6);
+        }
+        void done()
+        {
+            Scroll(true);
+            this.PostEvent(EventID.UpdatePremium, null);
+            this.PostEvent(EventID.GRUpdate, TypeResource.Energy);
+        }
+        if (popupPremiumRewards is null)
+            done();
+        else
+            popupPremiumRewards.SetPopup(done);
+    }
+
+    /// <summary>The free-premium panel below the rows: shown until taken, its button live only at level 30.</summary>
+    private void SetPremiumBonusStates()
+    {
+        var open = !IsBattlePassGetFreePremium;
+        parentFreePremium?.SetActive(open);
+        var live = open && IndexUnlocked >= Levels - 1;
+        if (btnGetFreePremium is not null)
+        {
+            LaunchBoards.Grey(btnGetFreePremium.Node, !live);
+            if (btnGetFreePremium.GetComponent<Zentharo.Engine.Physics.BoxCollider>() is { } hit)
+                hit.Enabled = live;
+        }
+        scrollView?.SetContentLength((open ? FreePremiumHeight : 0) + (allTabs.Length + 1) * RowPitch + 1);
     }
 
     public void OnClickVip(int level)
@@ -146,6 +233,7 @@ public sealed partial class Board_BattlePass : Board
         for (var i = 0; i < allTabs.Length; i++)
             RefreshRow(allTabs[i], i, reached);
         UpdateTimer();
+        SetPremiumBonusStates();
     }
 
     private void RefreshRow(Tab_BattlePass tab, int level, int reached)
@@ -166,6 +254,13 @@ public sealed partial class Board_BattlePass : Board
         tab.collectedVip?.SetActive(IsVipUnlocked && IsCollectedVip(level));
         tab.fxGetFree?.SetActive(level <= reached && !IsCollectedVideoFree(level));
         tab.fxGetVip?.SetActive(level <= reached && IsVipUnlocked && !IsCollectedVip(level));
+        // The second free copy waiting: a video below VIP 2, at once from VIP 2 or in the premium state.
+        var second = IsCollectedFree(level) && !IsCollectedVideoFree(level);
+        var premium = GameDatas.IsProVersion();
+        var vipAuto = GameDatas.PlayerVipLevel > 1;
+        tab.videoFree?.SetActive(second && !vipAuto && !premium);
+        tab.skipVideo?.SetActive(second && premium);
+        tab.textVipAuto?.Node.SetActive(second && !premium && vipAuto);
     }
 
     /// <summary>A row's cell: the bundle's one reward; cards show the card-of-a-random-pick picture, since the

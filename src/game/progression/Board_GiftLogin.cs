@@ -153,10 +153,7 @@ public partial class Board_GiftLogin : Board
         switch (tap)
         {
             case LogInTap.NeedsVideo:
-                if (PlayLinks.IsRewardedVideoReady())
-                {
-                    (tap, rewards) = TakeEarlyDay(day);
-                }
+                WatchForEarlyDay(day);
                 break;
             case LogInTap.OutOfOrder:
                 CloudBackup.ShowEffect("<color=#ff4d4d>" + HangarKit.Text("txt_giftcollectinorder") + "</color>",
@@ -175,6 +172,27 @@ public partial class Board_GiftLogin : Board
             ShowNewCycle();
         }
         Refresh();
+    }
+
+    /// <summary>The early day is paid only for a video watched to its end; with none ready, the notice says why.</summary>
+    private void WatchForEarlyDay(int day)
+    {
+        if (!PlayLinks.IsRewardedVideoReady())
+        {
+            var online = ProgressionLinks.IsOnline();
+            popupNotice?.SetPopup(HangarKit.Text(online ? "txt_novideo" : "txt_nonetwork"),
+                HangarKit.Text(online ? "txt_novideo_desc" : "txt_nonetwork_desc"), null, null, true);
+            return;
+        }
+        ProgressionLinks.ShowRewardedVideo(AdPos.BonusDay, watched =>
+        {
+            if (!watched || !Node.ActiveInTree)
+                return;
+            var (_, rewards) = TakeEarlyDay(day);
+            if (rewards is not null)
+                ShowCover(rewards.Entries, "");
+            Refresh();
+        });
     }
 
     /// <summary>The floating line that tells a new cycle of the calendar has begun, low on the screen.</summary>
@@ -210,7 +228,7 @@ public partial class Board_GiftLogin : Board
         // What time away paid is followed by an interstitial, as the other reward boards' covers are.
         if (currentTab == TabGifts)
         {
-            AdsCaller.CallHomeInterstitial(null);
+            ProgressionLinks.CoverClosedInterstitial();
         }
         if (PendingVipLevel >= 0)
         {

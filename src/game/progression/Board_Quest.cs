@@ -77,6 +77,9 @@ public sealed partial class Board_Quest : Board
     public Palvane.ScrollView? scrollView;
     public Popup_Notices? popupNoInternet, popupNoVideo;
 
+    public const int BadgePool = 90014;
+
+    private readonly Node?[] boxFocus = new Node?[3];
     private float nextSecond;
 
     protected override void Created()
@@ -204,8 +207,8 @@ public sealed partial class Board_Quest : Board
         };
         if (target == BoardID.None)
             return;
-        Board_Drones.backBoard = Board_TechLab.backBoard = Board_Maps.backBoard = BoardID.BoardQuest;
-        Board_Drones.slotDefault = 0;
+        Board_Players.backBoard = Board_Drones.backBoard = Board_TechLab.backBoard = Board_Maps.backBoard = BoardID.BoardQuest;
+        Board_Players.slotDefault = Board_Drones.slotDefault = 0;
         Board_TechLab.tab = row.questIndex == 9 ? 1 : 0;
         MenuLinks.ShopBackBoard = BoardID.BoardQuest;
         MenuLinks.ShopTabToOpen = MenuLinks.TabSale;
@@ -227,9 +230,30 @@ public sealed partial class Board_Quest : Board
         textQuestClear?.SetText(Text("txt_clearquest") + ":\n" + MyLibrary.GetStringTimeSpan(left, 3));
         if (CheckNewDay())
             ResfreshQuests();
-        for (var t = 0; t < 3 && t < textTimeOpenFree.Length; t++)
-            textTimeOpenFree[t].SetText(IsTimeAdsReady(t) ? Text("txt_free_now")
-                : MyLibrary.SecondsToFullString(Math.Max(AllTimeAds[t] - MyLibrary.GetTotalSecondsTravelTime("TIME_OPEN_BOX" + t), 0), false));
+        for (var t = 0; t < 3; t++)
+        {
+            var free = IsTimeAdsReady(t);
+            if (t < textTimeOpenFree.Length)
+                textTimeOpenFree[t].SetText(free ? Text("txt_free_now")
+                    : MyLibrary.SecondsToFullString(Math.Max(AllTimeAds[t] - MyLibrary.GetTotalSecondsTravelTime("TIME_OPEN_BOX" + t), 0), false));
+            SetBoxBadge(t, (free && ProgressionLinks.IsOnline() && AdsCaller.IsRewardedVideoReady()) || KeyCount(t) >= BoxKeyCost[t]);
+        }
+    }
+
+    /// <summary>Box t's badge: a free video opening due, or keys enough to open it.</summary>
+    private void SetBoxBadge(int t, bool wanted)
+    {
+        if (t >= allBtnOpen.Length)
+            return;
+        if (boxFocus[t] is null && PoolingManager.GetObject(BadgePool) is { } badge)
+        {
+            boxFocus[t] = badge;
+            badge.SetParent(allBtnOpen[t], false);
+            badge.LocalPosition = new Vector3(1, 0.36f, -0.1f);
+            badge.LocalScale = Vector3.One;
+        }
+        if (boxFocus[t] is { } focus && focus.ActiveSelf != wanted)
+            focus.SetActive(wanted);
     }
 
     public static string GetQuestName(int i) => Text("txt_quest_name_" + i);

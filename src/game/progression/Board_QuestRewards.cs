@@ -219,7 +219,7 @@ public sealed partial class Board_QuestRewards : Board
     {
         if (isOpening)
             return;
-        AdsCaller.CallHomeInterstitial(null);
+        ProgressionLinks.CoverClosedInterstitial();
         coverRewards?.SetActive(false);
         if (pendingVip >= 0)
         {

@@ -203,8 +203,8 @@ public sealed partial class Board_Vip : Board
         }
         isGetFree = free;
         coverRewards?.SetActive(true);
-        SetPlayerVip();
-        vipIndexShow = Math.Clamp(vipIndexShow, 0, 5);
+        // The page stays where the player bought: a lower level's pack leaves the page on that level.
+        SetPrices();
     }
 
     public void OnPressedButtonExitRewardCover()
@@ -212,7 +212,7 @@ public sealed partial class Board_Vip : Board
         if (isGetFree)
         {
             isGetFree = false;
-            AdsCaller.CallHomeInterstitial(null);
+            ProgressionLinks.CoverClosedInterstitial();
         }
         coverRewards?.SetActive(false);
     }

@@ -11,12 +11,20 @@ public static class ProgressionLinks
     /// <summary>The network is reachable, as the online services see it.</summary>
     public static Func<bool> IsOnline { get; set; } = () => Network.InternetAccess;
 
+    /// <summary>Plays a rewarded video; the answer is true only for one watched to its end (at once in premium).</summary>
+    public static Action<AdPos, Action<bool>> ShowRewardedVideo { get; set; } = (position, done) => AdsCaller.ShowRewardedVideo(position, null, done);
+
+    /// <summary>A reward cover closed: the home interstitial, whose remove-adverts button opens the premium offer.</summary>
+    public static void CoverClosedInterstitial() => AdsCaller.CallHomeInterstitial(() => MenuLinks.ShowPremiumPack(_ => { }));
+
 #pragma warning disable CA2255 // reporters may run before any scene does, so the links must be set at load
     [ModuleInitializer]
 #pragma warning restore CA2255
     internal static void Attach()
     {
         DataLinks.OnUpdateQuestValue = Board_Quest.OnUpdateQuestValue;
+        // Ship, drone, tech-lab and talent upgrades and the shop's purchases report through the hangar's link.
+        HangarLinks.UpdateQuest = Board_Quest.OnUpdateQuestValue;
         MenuLinks.QuestIsFocus = () => Board_Quest.IsFocus(IsOnline(), PlayLinks.IsRewardedVideoReady());
         MenuLinks.DailyResets.Add(() => Board_Quest.ResetDailyQuest(true));
         MenuLinks.DailyResets.Add(Board_Vip.ResetVipFree);

@@ -4,8 +4,8 @@ namespace Velkar;
 
 /// <summary>
 /// What the shop reads of the services and boards around it: rewarded videos, the network, the daily quests, the
-/// VIP levels, the premium offer and the reward flights. With the embedded service the network is present and a
-/// video is always ready; the online folder points these at its own gateway when it loads.
+/// VIP levels, the premium offer and the reward flights. The defaults (network present, a video watched at once)
+/// serve a game without its online services; the online start-up points them at the advert gateway.
 /// </summary>
 public static class ShopLinks
 {

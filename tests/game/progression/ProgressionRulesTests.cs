@@ -148,6 +148,12 @@ public sealed class ProgressionRulesTests
         Board_Quest.OnUpdateQuestValue(6, 1);
         Assert.Equal(QuestCollect.Nothing, Board_Quest.Collect(6).Result);
 
+        // The hangar's upgrades and the shop's purchases count through their own links.
+        GameDatas.Coins = 1_000_000;
+        Assert.Equal(DroneBuyOutcome.Done, ShipHangar.UpgradeByCoins(10001));
+        ShopLinks.UpdateQuest(ShopLinks.QuestShopPacks, 1);
+        Assert.Equal((1, 1), (Board_Quest.GetQuestValue(1) - 5, Board_Quest.GetQuestValue(4)));
+
         foreach (var q in new[] { 0, 1, 2, 3, 9, 5, 4, 7 })
         {
             Board_Quest.SetQuestValue(q, 1000);

@@ -14,6 +14,7 @@ public sealed class RewardBoardsByTouchTests
     [InlineData(nameof(CalendarOfferVipAndTimeGifts))]
     [InlineData(nameof(QuestsPayKeysThatOpenBoxes))]
     [InlineData(nameof(BattlePassPaysEachRewardOnce))]
+    [InlineData(nameof(BattlePassGivesFreePremiumOnceAtLevel30))]
     [InlineData(nameof(EventExchangeAndHolidayBox))]
     [InlineData(nameof(GiftCodePaysOncePerDevice))]
     [InlineData(nameof(ACycleEndedWhileAwayStartsAnewOnShowing))]
@@ -32,8 +33,9 @@ public sealed class RewardBoardsByTouchTests
         p.Tap(board.btnCloseCover!.Node);
 
         // Day 2 is the early day, taken once by video; its VIP points bring the notice when the cover closes.
-        PlayLinks.IsRewardedVideoReady = () => true;
         p.Tap(board.parentDays.Children[1]);
+        Assert.Equal(1, Board_GiftLogin.LogInCount);
+        p.WatchVideo();
         Assert.Equal((2, 10), (Board_GiftLogin.LogInCount, GameDatas.VipPoints));
         p.Tap(board.btnCloseCover.Node);
         Assert.True(board.popupNotice!.Node.ActiveSelf);
@@ -76,6 +78,17 @@ public sealed class RewardBoardsByTouchTests
         p.Open(BoardID.BoardVip);
         p.Tap(p.Find<Board_Vip>().btnFree!);
         Assert.Equal(coins + 24_000, GameDatas.Coins);
+
+        // A lower level's pack bought from its own page leaves the page there.
+        GameDatas.VipPoints = 150;
+        GameDatas.Gems = 10_000;
+        p.Open(BoardID.BoardHome);
+        p.Open(BoardID.BoardVip);
+        vip = p.Find<Board_Vip>();
+        p.Tap(vip.btnPrev!);
+        p.Tap(vip.btnBuy!);
+        Assert.Equal((1, 9_800), (vip.vipIndexShow, GameDatas.Gems));
+        p.Tap(vip.coverRewards!);
 
         // Home's own button opens the board too.
         p.Open(BoardID.BoardHome);
@@ -188,8 +201,9 @@ public sealed class RewardBoardsByTouchTests
         p.Tap(row.btnFree!.Node);
         Assert.Equal(coins + 3000, GameDatas.Coins);
         p.Tap(pass.coverRewards!);
-        PlayLinks.IsRewardedVideoReady = () => true;
         p.Tap(row.btnFree.Node);
+        Assert.Equal(coins + 3000, GameDatas.Coins);
+        p.WatchVideo();
         Assert.Equal(coins + 6000, GameDatas.Coins);
         p.Tap(pass.coverRewards!);
         p.Tap(row.btnFree.Node);
@@ -210,6 +224,39 @@ public sealed class RewardBoardsByTouchTests
         p.Open(BoardID.BoardHome);
         p.Open(BoardID.BoardMaps);
         Assert.Equal(items + 11, Stage_Datas.GetItemCount(1));
+    }
+
+    private static void BattlePassGivesFreePremiumOnceAtLevel30()
+    {
+        var p = new Player(new DateTime(2025, 3, 3, 12, 0, 0), stageTarget: 11);
+        p.Launch();
+        p.Open(BoardID.BoardMaps);
+        p.Tap(Player.Child(p.Find<Board_Maps>().popupUnlock!.Node, "Confirm"));
+        var map = p.Find<Board_Maps>();
+        p.Run.Until(() => map.btnOpenBattlePass!.Node.ActiveSelf, 600);
+        LaunchLinks.AddPassKills(69_999);
+        p.Tap(map.btnOpenBattlePass!.Node);
+        var pass = p.Find<Board_BattlePass>();
+        var claim = pass.btnGetFreePremium!.Node;
+
+        // Below level 30 the panel shows but its button takes no tap.
+        Assert.True(pass.parentFreePremium!.ActiveInTree);
+        p.DragListTo(pass.scrollView!, claim.Position.Y);
+        p.Tap(claim);
+        Assert.False(GameDatas.IsProVersion());
+
+        LaunchLinks.AddPassKills(1);
+        p.Open(BoardID.BoardMaps);
+        p.Tap(map.btnOpenBattlePass!.Node);
+        p.DragListTo(pass.scrollView!, claim.Position.Y);
+        p.Tap(claim);
+        Assert.True(GameDatas.IsProVersion());
+        Assert.False(pass.parentFreePremium.ActiveSelf);
+        // The premium daily gift follows; the second tap takes nothing more.
+        Assert.Contains(pass.Node.Children, c => c.ActiveSelf && c.GetComponent<Popup_PremiumDailyRewards>() is not null);
+        var expiry = PlayerPreferences.GetString(GameDatas.KeyProExpiry, "");
+        Assert.False(Board_BattlePass.TakeFreePremium());
+        Assert.Equal(expiry, PlayerPreferences.GetString(GameDatas.KeyProExpiry, ""));
     }
 
     private static void EventExchangeAndHolidayBox()
@@ -403,6 +450,14 @@ internal sealed class Player
         }
         Run.Frames(3);
         Run.Act(() => Run.Input.PointerUp(0, Pixels(from + new Vector2(0, 0.2f + length)))).Frames(30);
+    }
+
+    /// <summary>A rewarded video: the advert panel counts down in real time, then the player closes it.</summary>
+    public void WatchVideo()
+    {
+        Run.Until(() => AdPanel.Current is { CountdownOver: true }, (int)(AdPanel.RewardedSeconds * 60) + 120);
+        Tap(Child(AdPanel.Current!.Node, "Close"));
+        Run.Frames(3);
     }
 
     /// <summary>An interstitial (the advert panel, or the cross-promotion card in its place) shown when a reward

@@ -71,7 +71,32 @@ sealed partial class TourRun
     {
         KeyBox();
         EventExchange();
+        PassFreePremium();
         Redeem();
+    }
+
+    /// <summary>The pass at level 30, its last free reward taken once: the video mark and the free-premium panel.</summary>
+    void PassFreePremium()
+    {
+        var kills = Board_BattlePass.TotalKillsCount;
+        Board_BattlePass.TotalKillsCount = 70000;
+        Board_BattlePass.SetCollectedFree(29, true);
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardBattlePass, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
+        if (run.Scene.FindComponent<Board_BattlePass>() is not { scrollView: { } list })
+        {
+            Fault("the battle pass board did not open");
+            return;
+        }
+
+        list.ScrollTo(list.MaxDistance);
+        run.Frames(SettleFrames);
+        Look("pass-free-premium");
+        Board_BattlePass.SetCollectedFree(29, false);
+        Board_BattlePass.TotalKillsCount = kills;
+        Board_BattlePass.IndexUnlocked = Board_BattlePass.GetLevelBattlePass(kills);
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
     }
 
     void KeyBox()
