@@ -213,6 +213,15 @@ public sealed class HangarTouchTests
         Tap(run, "Board_TechLab/Popup/Close");
         Assert.False(popup.Node.ActiveSelf);
 
+        // The abilities wait under the closed panel's arrow, which carries the new-ability dot until it is opened.
+        var page = run.Scene.FindComponent<Board_TechLab>()!.techBasic!;
+        var (abilities, dot) = (page.parentExpand[0]!, page.dotFocus!);
+        Assert.Equal((false, true), (abilities.ActiveInTree, dot.ActiveInTree));
+        Tap(run, "Board_TechLab/Basic/Display/Tip");
+        Assert.Equal((true, false, false), (abilities.ActiveInTree, dot.ActiveInTree, TechLab.HasNewAbility(0)));
+        Tap(run, "Board_TechLab/Basic/Display/Tip");
+        Assert.False(abilities.ActiveInTree);
+
         // At the cap the upgrade opens the lab's level-up page: gems and the stars held raise it.
         (GameDatas.Gems, GameDatas.StarCount) = (1500, 30);
         Tap(run, "Board_TechLab/Basic/Rows/Stat0/Upgrade");

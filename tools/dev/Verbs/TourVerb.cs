@@ -734,6 +734,10 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         lab.techBasic?.techPopupScript?.OnPressedButtonExit();
         run.Frames(SettleFrames);
         Look("lab-basic");
+        lab.techBasic?.OnPressedButtonTip();
+        run.Frames(SettleFrames);
+        Look("lab-abilities");
+        lab.techBasic?.ExpandOrHideMainPanel(true);
         lab.OnPressedButtonTabTalent();
         run.Frames(SettleFrames);
         Look("lab-talents");
