@@ -47,6 +47,9 @@ public class Tech_Page : Component
     public Node? dotFocus;
     public Node? fxBtn;
     public float collapsedHeight = 2.6f;
+
+    /// <summary>The arrow hangs this far below the panel's lower edge, clear of the ability's text.</summary>
+    public const float TipBelowEdge = 0.15f;
     public bool expanded;
     private float expandedHeight, panelTop;
 
@@ -106,7 +109,7 @@ public class Tech_Page : Component
         bgDisplay.Node.LocalPosition = bgDisplay.Node.LocalPosition with { Y = panelTop - height / 2 };
         if (btnTip is not null)
         {
-            btnTip.Node.LocalPosition = btnTip.Node.LocalPosition with { Y = panelTop - height };
+            btnTip.Node.LocalPosition = btnTip.Node.LocalPosition with { Y = panelTop - height - TipBelowEdge };
         }
     }
 
