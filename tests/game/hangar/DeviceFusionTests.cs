@@ -75,7 +75,7 @@ public sealed class DeviceFusionTests
         var boxes = reveal.allBoxes.Select(b => b!.Node).ToArray();
         Assert.All(boxes, b => Assert.False(b.ActiveSelf));
         run.Frames(20);
-        Assert.Equal(0.9f, reveal.cover!.View.Color.A, 3);
+        Assert.Equal(0.9f, reveal.cover!.Color.A, 3);
         Assert.Equal((true, false), (boxes[0].ActiveSelf, boxes[1].ActiveSelf));
         run.Seconds(0.55f);
         Assert.Equal((true, false), (boxes[1].ActiveSelf, boxes[2].ActiveSelf));

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
 
 namespace Velkar;
 
@@ -39,10 +40,9 @@ public sealed class UnboxingBoxDevice : Component
     ];
 
     public DeviceRevealBox?[] allBoxes = [];
-    public MenuSprite? cover;
+    public SpriteRenderer? cover;
     public Action? eventExit;
     private Routine? reveal;
-    private bool coverDarkened;
 
     public void SetDevice(string?[] _boxSpr, string?[] _deviceSpr, Device[] _device)
     {
@@ -55,12 +55,6 @@ public sealed class UnboxingBoxDevice : Component
         {
             box?.Node.SetActive(false);
         }
-        if (cover is not null && !coverDarkened)
-        {
-            // A clear black veil at first, darkening as the boxes come.
-            cover.View.Color = new Color(0, 0, 0, 0);
-            coverDarkened = true;
-        }
         Node.SetActive(true);
         StopRoutine(reveal);
         reveal = StartRoutine(Reveal(count));
@@ -70,11 +64,11 @@ public sealed class UnboxingBoxDevice : Component
     {
         if (cover is not null)
         {
-            var c = cover.View.Color;
+            var c = cover.Color;
             while (Math.Abs(c.A - CoverAlpha) > 0.001f)
             {
                 c = c with { A = c.A < CoverAlpha ? Math.Min(c.A + CoverStep, CoverAlpha) : Math.Max(c.A - CoverStep, CoverAlpha) };
-                cover.View.Color = c;
+                cover.Color = c;
                 yield return null;
             }
         }
