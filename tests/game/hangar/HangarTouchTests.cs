@@ -74,6 +74,7 @@ public sealed class HangarTouchTests
         // The skill pair: this rank's emblem and the next one's, with their letters; at SS the second stands alone.
         string Skills() => string.Join(" ", craft.allSkillTexts.Zip(craft.allSkillRenderers, (t, r) => t!.Text + ":" + r!.View.Picture));
         Assert.Equal("A:icons/craft-skill-2 S:icons/craft-skill-3", Skills());
+        Assert.Equal("pilots/10001", craft.allAvatarPilots[0]!.View.Picture);
         craft.SetSkills(3);
         Assert.Equal("S:icons/craft-skill-3 SS:icons/craft-skill-4", Skills());
         craft.SetSkills(4);

@@ -31,6 +31,10 @@ public sealed class Popup_DroneCraft : Component
     public MenuLabel? textToCraft, textDamage, textAbility;
     public Color[] toCraftColors = [Color.FromHex("#ff6b6b"), Color.FromHex("#00ff4e")];
 
+    /// <summary>Pilot portraits (a ship's only) and the portrait of each ship, by id - 10001.</summary>
+    public MenuSprite?[] allAvatarPilots = [];
+    public string[] allSpritePilots = [.. Enumerable.Range(10001, 11).Select(id => "pilots/" + id)];
+
     /// <summary>The skill the next rank brings: two emblems with their rank letters, and the mark between them.</summary>
     public MenuSprite?[] allSkillRenderers = [];
     public MenuLabel?[] allSkillTexts = [];
@@ -108,6 +112,13 @@ public sealed class Popup_DroneCraft : Component
         var index = id - (f.Ship ? ShipHangar.FirstShip : DroneHangar.FirstDrone);
         var start = index >= 0 && index < ranks.Length ? ranks[index] : 2;
         textAbility?.SetText(HangarKit.Text((f.Ship ? "txt_playerability_desc_" : "txt_droneability_desc_") + id + "_" + Math.Min(f.Rank - start + 2, 3)));
+        if (f.Ship && id - ShipHangar.FirstShip is var pilot && pilot >= 0 && pilot < allSpritePilots.Length)
+        {
+            foreach (var portrait in allAvatarPilots)
+            {
+                HangarKit.SetPicture(portrait, allSpritePilots[pilot]);
+            }
+        }
         SetSkills(f.Rank);
         SetOfferLayout(offer);
     }
