@@ -41,6 +41,7 @@ public sealed class DeviceFusionTests
 
     [Theory]
     [InlineData(nameof(FourDevicesBecomeExactlyOne))]
+    [InlineData(nameof(TheRevealOpensItsBoxesOneAfterAnother))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(DeviceFusionTests), body);
 
     private static void FourDevicesBecomeExactlyOne()
@@ -59,6 +60,32 @@ public sealed class DeviceFusionTests
         Assert.Equal(2, Device_Saved_Data.GetAllDevices().Count);
         Device_Saved_Data.RefreshDatas();
         Assert.Equal(2, Device_Saved_Data.GetAllDevices().Count);
+    }
+
+    // Three devices: the veil darkens, then the boxes stand top to bottom, half a second apart; exit runs the owner's action.
+    private static void TheRevealOpensItsBoxesOneAfterAnother()
+    {
+        var run = new Headless();
+        run.Host.MakeCurrent();
+        GameEntry.Install(run.Host);
+        var reveal = Zentharo.Game.Tests.Shop.BoardTouch.Show<UnboxingBoxDevice>(run, "Popup_DeviceReveal");
+        var exits = 0;
+        reveal.eventExit = () => exits++;
+        reveal.SetDevice(["progression/keybox-2"], [], [new Device(1013, 2, 2, 0), new Device(2011, 0, 0, 1), new Device(5015, 8, 4, 2)]);
+        var boxes = reveal.allBoxes.Select(b => b!.Node).ToArray();
+        Assert.All(boxes, b => Assert.False(b.ActiveSelf));
+        run.Frames(20);
+        Assert.Equal(0.9f, reveal.cover!.Color.A, 3);
+        Assert.Equal((true, false), (boxes[0].ActiveSelf, boxes[1].ActiveSelf));
+        run.Seconds(0.55f);
+        Assert.Equal((true, false), (boxes[1].ActiveSelf, boxes[2].ActiveSelf));
+        run.Seconds(0.55f);
+        Assert.Equal([6f, 1.5f, -3f], boxes.Select(b => b.LocalPosition.Y));
+        var first = reveal.allBoxes[0]!;
+        Assert.Equal(("III", "progression/keybox-2", "icons/device-1"), (first.textLv!.Text, first.boxRenderer!.View.Picture, first.iconRenderer!.View.Picture));
+        Assert.False(reveal.allBoxes[1]!.statIcon2!.Node.ActiveSelf);
+        reveal.OnPressedButtonExit();
+        Assert.Equal((1, false), (exits, reveal.Node.ActiveSelf));
     }
 
     private const string Seven = "1011:0:0:0#2011:0:0:1#3011:0:0:2#4011:0:0:3#5011:0:0:4#1011:0:0:5#2011:0:0:6#";

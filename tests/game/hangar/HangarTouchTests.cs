@@ -71,6 +71,15 @@ public sealed class HangarTouchTests
         Assert.True(hangar.popupCraft!.ActiveSelf);
         var craft = hangar.popupCraftScript!;
         Assert.Equal((HangarKit.Text("txt_okcard"), HangarKit.Text("txt_playerability_desc_10001_2")), (craft.textToCraft!.Text, craft.textAbility!.Text));
+        // The skill pair: this rank's emblem and the next one's, with their letters; at SS the second stands alone.
+        string Skills() => string.Join(" ", craft.allSkillTexts.Zip(craft.allSkillRenderers, (t, r) => t!.Text + ":" + r!.View.Picture));
+        Assert.Equal("A:icons/craft-skill-2 S:icons/craft-skill-3", Skills());
+        Assert.Equal("pilots/10001", craft.allAvatarPilots[0]!.View.Picture);
+        craft.SetSkills(3);
+        Assert.Equal("S:icons/craft-skill-3 SS:icons/craft-skill-4", Skills());
+        craft.SetSkills(4);
+        Assert.Equal(("S:icons/craft-skill-3 SS:icons/craft-skill-4", false), (Skills(), craft.btnSkillCrt!.ActiveSelf));
+        craft.SetSkills(2);
         Tap(run, "Board_Players/Craft/Craft");
         Assert.Equal((0, 0, 60), (GameDatas.Gems, Player_Saved_Datas.GetPlayerCards(10001), ShipHangar.Cap(10001)));
         Assert.Equal("S", hangar.textRank!.Text);
@@ -212,6 +221,15 @@ public sealed class HangarTouchTests
         Assert.False(popup.parentUpgradeTechLab.ActiveSelf);
         Tap(run, "Board_TechLab/Popup/Close");
         Assert.False(popup.Node.ActiveSelf);
+
+        // The abilities wait under the closed panel's arrow, which carries the new-ability dot until it is opened.
+        var page = run.Scene.FindComponent<Board_TechLab>()!.techBasic!;
+        var (abilities, dot) = (page.parentExpand[0]!, page.dotFocus!);
+        Assert.Equal((false, true), (abilities.ActiveInTree, dot.ActiveInTree));
+        Tap(run, "Board_TechLab/Basic/Display/Tip");
+        Assert.Equal((true, false, false), (abilities.ActiveInTree, dot.ActiveInTree, TechLab.HasNewAbility(0)));
+        Tap(run, "Board_TechLab/Basic/Display/Tip");
+        Assert.False(abilities.ActiveInTree);
 
         // At the cap the upgrade opens the lab's level-up page: gems and the stars held raise it.
         (GameDatas.Gems, GameDatas.StarCount) = (1500, 30);

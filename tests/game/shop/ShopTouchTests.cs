@@ -103,6 +103,15 @@ public sealed class ShopTouchTests
         var paid = cells.First(c => c.Group == 0 && !c.IsFree);
         Tap(run, "Board_Shop/Sale/Content/Resource" + paid.Position + "/Buy");
         Assert.Equal(paid.Stock + 1, Board_BigShop.ReadCell(0, paid.Position).Stock);
+        // Sold out, the cell takes nothing more and the redraw button pops.
+        Tap(run, "Board_Shop/Sale/Content/Resource" + paid.Position + "/Buy");
+        var (stock, coins, gems) = (Board_BigShop.ReadCell(0, paid.Position).Stock, GameDatas.Coins, GameDatas.Gems);
+        Assert.True(Board_BigShop.ReadCell(0, paid.Position).SoldOut);
+        var redraw = Find(run, "Board_Shop/Sale/Content/Redraw");
+        Tap(run, "Board_Shop/Sale/Content/Resource" + paid.Position + "/Buy", settle: 6);
+        Assert.True(redraw.LocalScale.X > 1.05f);
+        run.Frames(30);
+        Assert.Equal((1f, stock, coins, gems), (redraw.LocalScale.X, Board_BigShop.ReadCell(0, paid.Position).Stock, GameDatas.Coins, GameDatas.Gems));
         PlayerPreferences.SetString("test.saleRows", SaleRows());
         run.Frames(2);
     }

@@ -617,7 +617,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
     [
         "Popup_NewPlayer", "Pack_Premium", "Popup_PremiumDailyCollect(ENGLISH)", "Popup_PremiumExpired", "Popup_WatchVideos",
         "Popup_BuyItem", "Pack_Spec (0)", "Pack_Spec (1)", "Pack_Spec (2)", "Popup_FirstPurchase", "Popup_VideoCards",
-        "Popup_LuckyStar", "Pack_Ship", "Pack_SaleShip", "Popup_UpgradeShip", "Popup_BuyEnergy",
+        "Popup_LuckyStar", "Pack_Ship", "Pack_SaleShip", "Popup_UpgradeShip", "Popup_BuyEnergy", "Popup_DeviceReveal",
     ];
 
     /// <summary>The popups that boards make from templates, each shown as its owner would fill it.</summary>
@@ -646,6 +646,8 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             popup.GetComponent<PackUpgradeShip>()?.SetPopup(HangarKit.Text("txt_upgradeship"), HangarKit.Text("txt_upgradeship_desc"), null, null, true);
             popup.GetComponent<PackUpgradeShip>()?.SetShip(10006);
             popup.SetActive(true);
+            popup.GetComponent<UnboxingBoxDevice>()?.SetDevice(["progression/keybox-0", "progression/keybox-1", "progression/keybox-2"], [],
+                [new Device(1013, 2, 2, 0), new Device(2011, 0, 0, 1), new Device(5015, 8, 4, 2)]);
             run.Frames(150);
             Look("popup-" + path.Replace(" ", "", StringComparison.Ordinal));
             if (popup.GetComponent<StarterPack>() is { } starter)
@@ -734,6 +736,10 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         lab.techBasic?.techPopupScript?.OnPressedButtonExit();
         run.Frames(SettleFrames);
         Look("lab-basic");
+        lab.techBasic?.OnPressedButtonTip();
+        run.Frames(SettleFrames);
+        Look("lab-abilities");
+        lab.techBasic?.ExpandOrHideMainPanel(true);
         lab.OnPressedButtonTabTalent();
         run.Frames(SettleFrames);
         Look("lab-talents");

@@ -31,6 +31,16 @@ public sealed class Popup_DroneCraft : Component
     public MenuLabel? textToCraft, textDamage, textAbility;
     public Color[] toCraftColors = [Color.FromHex("#ff6b6b"), Color.FromHex("#00ff4e")];
 
+    /// <summary>Pilot portraits (a ship's only) and the portrait of each ship, by id - 10001.</summary>
+    public MenuSprite?[] allAvatarPilots = [];
+    public string[] allSpritePilots = [.. Enumerable.Range(10001, 11).Select(id => "pilots/" + id)];
+
+    /// <summary>The skill the next rank brings: two emblems with their rank letters, and the mark between them.</summary>
+    public MenuSprite?[] allSkillRenderers = [];
+    public MenuLabel?[] allSkillTexts = [];
+    public string[] allIconSkills = ["icons/craft-skill-2", "icons/craft-skill-3", "icons/craft-skill-4"];
+    public Node? btnSkillCrt;
+
     public ButtonEvents? btnCraftNow;
     public Node? parentCraftNow;
     public MenuLabel? textTimeOffer;
@@ -102,7 +112,43 @@ public sealed class Popup_DroneCraft : Component
         var index = id - (f.Ship ? ShipHangar.FirstShip : DroneHangar.FirstDrone);
         var start = index >= 0 && index < ranks.Length ? ranks[index] : 2;
         textAbility?.SetText(HangarKit.Text((f.Ship ? "txt_playerability_desc_" : "txt_droneability_desc_") + id + "_" + Math.Min(f.Rank - start + 2, 3)));
+        if (f.Ship && id - ShipHangar.FirstShip is var pilot && pilot >= 0 && pilot < allSpritePilots.Length)
+        {
+            foreach (var portrait in allAvatarPilots)
+            {
+                HangarKit.SetPicture(portrait, allSpritePilots[pilot]);
+            }
+        }
+        SetSkills(f.Rank);
         SetOfferLayout(offer);
+    }
+
+    /// <summary>Below SS the emblems of this rank and the next; at SS the second shows SS alone.</summary>
+    public void SetSkills(int rank)
+    {
+        if (rank >= 4)
+        {
+            btnSkillCrt?.SetActive(false);
+            SetSkill(1, allIconSkills[2], "SS");
+            return;
+        }
+        btnSkillCrt?.SetActive(true);
+        for (var i = 0; i < 2; i++)
+        {
+            SetSkill(i, allIconSkills[Math.Clamp(rank - 2 + i, 0, allIconSkills.Length - 1)], i == 4 - rank ? "SS" : i == 3 - rank ? "S" : "A");
+        }
+    }
+
+    private void SetSkill(int i, string picture, string letter)
+    {
+        if (i < allSkillRenderers.Length)
+        {
+            HangarKit.SetPicture(allSkillRenderers[i], picture);
+        }
+        if (i < allSkillTexts.Length)
+        {
+            allSkillTexts[i]?.SetText(letter);
+        }
     }
 
     /// <summary>The taller layout with the craft-now section and the countdown to local midnight.</summary>

@@ -31,7 +31,11 @@ public sealed partial class Board_Players
         var price = Player_Get_Datas.GetCostUnlockPlayer(id);
         textUnlockGems?.SetText(price == -1
             ? HangarKit.Text("txt_unlocknow")
-            : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} <sprite=1>{1}", HangarKit.Text("txt_unlock"), ShipHangar.Group(price)));
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}<sprite=1>{1}", HangarKit.Text("txt_unlock"), ShipHangar.Group(price)));
+        var starPrice = Player_Get_Datas.GetCostStarUnlockPlayer(id);
+        textUnlockStars?.SetText(GameDatas.StarCount < starPrice
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}<sprite=3>{1}/{2}", HangarKit.Text("txt_unlock"), GameDatas.StarCount, starPrice)
+            : HangarKit.Text("txt_unlock"));
         var offer = ShipHangar.IsCellOffer(id);
         textOffer?.Node.SetActive(offer);
         textCardProgress?.Node.SetActive(!offer);

@@ -57,6 +57,7 @@ public sealed partial class Board_Players : Board
     public MenuLabel? textUpgradeCostCoins;
     public MenuLabel? textUpgradeCostGems;
     public MenuLabel? textUnlockGems;
+    public MenuLabel? textUnlockStars;
     public MenuLabel? textSwitch;
     public ButtonEvents? btnUpByCoins;
     public ButtonEvents? btnUpByGems;
@@ -174,6 +175,9 @@ public sealed partial class Board_Players : Board
         cell.locked?.SetActive(!bought);
     }
 
+    /// <summary>Whether the last showing chose a ship by one of its rules; the list scrolls to it only then.</summary>
+    private bool choseOnShow;
+
     private void ChooseSelection()
     {
         var craft = false;
@@ -203,6 +207,7 @@ public sealed partial class Board_Players : Board
             craft = activeCraft;
             activeCraft = false;
         }
+        choseOnShow = select is not null;
         if (select is { } id)
         {
             cellCurrent = null;
@@ -228,7 +233,7 @@ public sealed partial class Board_Players : Board
 
     private void ScrollToSelected()
     {
-        var index = cellCurrent is null ? 0 : cells.IndexOf(cellCurrent);
+        var index = !choseOnShow || cellCurrent is null ? 0 : cells.IndexOf(cellCurrent);
         scrollView?.ScrollTo(CellPitch * (index / Columns));
     }
 

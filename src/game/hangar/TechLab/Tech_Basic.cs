@@ -35,6 +35,24 @@ public class Tech_Page : Component
     public MenuLabel? textUse;
     public Node? talentUsedObj;
 
+    /// <summary>
+    /// The basic page's ability panel opens and closes under its arrow: collapsed it shows the stat alone, open also
+    /// its ten abilities. The dot on the arrow marks a stat with an ability the player has not looked at; the glow a
+    /// stat that has abilities at all.
+    /// </summary>
+    public MenuSprite? bgDisplay;
+    public MenuSprite? arrowRenderer;
+    public Node?[] parentExpand = [];
+    public ButtonEvents? btnTip;
+    public Node? dotFocus;
+    public Node? fxBtn;
+    public float collapsedHeight = 2.6f;
+
+    /// <summary>The arrow hangs this far below the panel's lower edge, clear of the ability's text.</summary>
+    public const float TipBelowEdge = 0.15f;
+    public bool expanded;
+    private float expandedHeight, panelTop;
+
     private bool IsTalentPage => firstStat >= Tech_Talent.startIndex;
     public const float BackPointerDelay = 5f;
     public const int GuidedStat = 2;
@@ -47,7 +65,53 @@ public class Tech_Page : Component
     public Stat_Upgrade? Selected => crtStat;
     public IReadOnlyList<Stat_Upgrade> Rows => rows;
 
-    protected override void Started() => btnTLUpgrade?.eventClick.Add(OnPressedButtonUpgrageTechLab);
+    protected override void Started()
+    {
+        btnTLUpgrade?.eventClick.Add(OnPressedButtonUpgrageTechLab);
+        btnTip?.eventClick.Add(OnPressedButtonTip);
+    }
+
+    public void OnPressedButtonTip() => ExpandOrHideMainPanel(false);
+
+    /// <summary>Collapses the panel (hide), or else opens it when closed and closes it when open.</summary>
+    public void ExpandOrHideMainPanel(bool hide)
+    {
+        expanded = !hide && !expanded;
+        if (expanded)
+        {
+            fxBtn?.SetActive(false);
+            if (crtStat is not null)
+            {
+                TechLab.SetNewAbility(crtStat.statIndex, false);
+            }
+            dotFocus?.SetActive(false);
+        }
+        foreach (var part in parentExpand)
+        {
+            part?.SetActive(expanded);
+        }
+        if (arrowRenderer is not null)
+        {
+            arrowRenderer.View.FlipY = !expanded;
+        }
+        if (bgDisplay is null)
+        {
+            return;
+        }
+        if (expandedHeight == 0)
+        {
+            expandedHeight = bgDisplay.size.Y;
+            panelTop = bgDisplay.Node.LocalPosition.Y + expandedHeight / 2;
+        }
+        var height = expanded ? expandedHeight : collapsedHeight;
+        bgDisplay.size = bgDisplay.size with { Y = height };
+        bgDisplay.View.Size = bgDisplay.size;
+        bgDisplay.Node.LocalPosition = bgDisplay.Node.LocalPosition with { Y = panelTop - height / 2 };
+        if (btnTip is not null)
+        {
+            btnTip.Node.LocalPosition = btnTip.Node.LocalPosition with { Y = panelTop - height - TipBelowEdge };
+        }
+    }
 
     /// <summary>
     /// The basic page at each showing: in the guided start's lab step it points at the wing cannon's upgrade (and
@@ -56,6 +120,7 @@ public class Tech_Page : Component
     /// </summary>
     protected override void OnEnabled()
     {
+        ExpandOrHideMainPanel(true);
         if (btnTechStatUpgrade1 is null)
         {
             return;
@@ -116,6 +181,7 @@ public class Tech_Page : Component
         MakeAbilities();
         CheckFocusUpgradeButton();
         crtStat = null;
+        ExpandOrHideMainPanel(true);
         if (rows.Count == 0)
         {
             return;
@@ -144,6 +210,11 @@ public class Tech_Page : Component
 
     public void OnSelectTechStat(Stat_Upgrade row)
     {
+        if (fxBtn is not null)
+        {
+            fxBtn.SetActive(false);
+            fxBtn.SetActive(Tech_Datas.GetTechStatPoints(row.statIndex) >= TechLab.StatsPerTier);
+        }
         if (row == crtStat)
         {
             return;
@@ -173,6 +244,7 @@ public class Tech_Page : Component
             MarkActiveTalent();
             CheckButtonUse(Tech_Talent.IsUnlocked(row.statIndex));
         }
+        dotFocus?.SetActive(TechLab.HasNewAbility(row.statIndex));
     }
 
     /// <summary>The "in use" mark sits on the row of the active talent, and is hidden while none is active.</summary>
@@ -250,7 +322,6 @@ public class Tech_Page : Component
             other.boxRenderer!.Picture = other == cell ? "ui/cell-selected" : "ui/cell";
         }
         techDisplayScript?.SetStatAbiAllInfo(crtStat.statIndex, Math.Max(index, 0), StatAssets(crtStat.statIndex));
-        TechLab.SetNewAbility(crtStat.statIndex, false);
     }
 
     /// <summary>The assets as the texts read them: stat 0's text variants come from the first asset.</summary>
@@ -291,6 +362,7 @@ public class Tech_Page : Component
             SetListStatAbility();
             var entry = TechAbilities.Assets[stat].listDatas[result.UnlockedAbility];
             techPopupScript?.SetNoticeInfo(entry.Sprite as string, entry.Level, stat, result.UnlockedAbility, StatAssets(stat));
+            dotFocus?.SetActive(true);
         }
         Board_TechLab.Refresh();
     }

@@ -19,6 +19,10 @@ public sealed partial class Board_BigShop : Board
     public MenuLabel? textTimer, textCostReset, textGroup1, textGroup3;
     public Popup_Notices? popupNoCoins, popupNoGems, popupVideoNotReady, popupNetworkNotConnected;
 
+    /// <summary>The redraw button, which pops when a sold-out cell is tapped.</summary>
+    public Node? btnResetAnim;
+    private Routine? resetPop;
+
     public override void OpenBoard() => Node.SetActive(true);
 
     public override void CloseBoard()
@@ -108,7 +112,10 @@ public sealed partial class Board_BigShop : Board
     {
         var cell = ReadCell(g, widget.indexCell);
         if (cell.SoldOut)
+        {
+            PopRedraw();
             return;
+        }
         if (!IsVideoCell(cell))
         {
             Answer(Take(g, widget.indexCell), widget);
@@ -146,6 +153,27 @@ public sealed partial class Board_BigShop : Board
                 ShowCells();
                 break;
         }
+    }
+
+    /// <summary>A sold-out cell points at the redraw: the button swells and settles back.</summary>
+    public void PopRedraw()
+    {
+        if (btnResetAnim is null)
+            return;
+        StopRoutine(resetPop);
+        resetPop = StartRoutine(Pop(btnResetAnim));
+    }
+
+    public const float PopSeconds = 0.3f, PopScale = 1.2f;
+
+    private static System.Collections.IEnumerator Pop(Node node)
+    {
+        for (var t = 0f; t < PopSeconds; t += Time.UnscaledDeltaTime)
+        {
+            node.LocalScale = System.Numerics.Vector3.One * (1 + (PopScale - 1) * MathF.Sin(MathF.PI * t / PopSeconds));
+            yield return null;
+        }
+        node.LocalScale = System.Numerics.Vector3.One;
     }
 
     public void OnPressedButtonResetShop()
