@@ -17,8 +17,11 @@ public sealed class DataWiringTests
         var abilities = GP_Datas.allAbilities.ToList();
         var items = GP_Datas.listUseItems.ToArray();
         var language = Zentharo.Engine.Platform.SystemLanguage;
+        var scene = DataLinks.ActiveScene;
         try
         {
+            // Other tests point the links at fixed answers; the game's own wiring, as loading sets it, is checked.
+            CoreLinks.Attach();
             GP_Datas.allAbilities = [12, 12, 13];
             Assert.Equal((2, 1), (DataLinks.NumberAbility(12), DataLinks.NumberAbility(13)));
 
@@ -39,6 +42,7 @@ public sealed class DataWiringTests
         }
         finally
         {
+            DataLinks.ActiveScene = scene;
             Zentharo.Engine.Platform.SystemLanguage = language;
             GP_Datas.allAbilities = abilities;
             Array.Copy(items, GP_Datas.listUseItems, items.Length);

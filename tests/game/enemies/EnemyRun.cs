@@ -32,7 +32,6 @@ public sealed class EnemyRun : IDisposable
         EnemyLinks.Reset();
         EnemyLinks.Abilities = n => n == abilityId ? abilityCount : 0;
         // Outside a fight scene hit points and damage are the table's own values.
-        activeScene = DataLinks.ActiveScene;
         DataLinks.ActiveScene = () => "Home";
         Run.Act(() =>
         {
@@ -64,12 +63,9 @@ public sealed class EnemyRun : IDisposable
         abilityCount = count;
     }
 
-    // The game's own link, handed back when the run ends, so later tests see the real active scene.
-    private readonly Func<string> activeScene;
-
     public void Dispose()
     {
-        DataLinks.ActiveScene = activeScene;
+        DataLinks.ActiveScene = () => "Menu";
         Stage_Datas.ModeCurrent = 0;
         EnemyLinks.Reset();
         core.Dispose();
