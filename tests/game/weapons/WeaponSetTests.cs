@@ -153,11 +153,13 @@ public sealed class WeaponSetTests : IDisposable
     }
 
     // A ship item swaps the form the way the fight's loader does: the old form is destroyed mid-fire and the new one
-    // placed in its slot. The level carries over and nothing of the old form stays on the field or in the speakers.
+    // placed in its slot. The level carries over and nothing of the old form stays on the field or in the speakers:
+    // thrown blades and turrets finish their flight home and go back to the pool.
     [Theory]
     [InlineData("Prefabs/Players/Player_10002")]
     [InlineData("Prefabs/Players/Player_10003")]
     [InlineData("Prefabs/Players/Player_10004")]
+    [InlineData("Prefabs/Players/Player_10005")]
     [InlineData("Prefabs/Players/Player_10008")]
     [InlineData("Prefabs/Players/Test/Player_21")]
     public void A_ship_item_swap_keeps_the_level_and_leaves_nothing_of_the_old_form(string form)
@@ -188,7 +190,7 @@ public sealed class WeaponSetTests : IDisposable
             Assert.Equal(5, Player_Ingame.Level);
             Assert.Same(next.GetComponent<Player_Attack>(), ship.Ingame.currentPlayer);
             Assert.True(ship.Ingame.IsAttacking);
-            foreach (var id in new[] { 88025, 88038 })
+            foreach (var id in new[] { 88011, 88025, 88038 })
             {
                 Assert.Equal(0, fight.Spawned(id));
             }
