@@ -224,4 +224,29 @@ public sealed class WeaponSetTests : IDisposable
         fight.Run.Seconds(1.2f);
         Assert.False(lasers.ActiveSelf);
     }
+
+    // Ship 10002's bolt passes over whatever is not a shield on its way (here a static enemy it never aims at), but
+    // a shield behind that stops it: the shield takes a fifth and the enemy behind it nothing.
+    [Fact]
+    public void A_bolt_stops_on_a_shield_even_behind_something_else_in_its_way()
+    {
+        var ship = fight.StartFight("Prefabs/Players/Player_10002");
+        var (target, body) = ShipFight.Enemy(health: 1e6f);
+        var (post, _) = ShipFight.Enemy(id: 30015, health: 1e6f);
+        var (shield, plate) = ShipFight.Enemy(id: 30001, health: 1e6f);
+        fight.Run.Act(() =>
+        {
+            foreach (var (hitbox, y) in new[] { (post, 1f), (shield, 1.6f), (target, 2.2f) })
+            {
+                hitbox.Layer = ShipLayers.Enemy;
+                hitbox.AddComponent<Zentharo.Engine.Physics.CircleCollider>().Radius = 0.2f;
+                hitbox.Parent!.Position = new Vector3(0, y, 0);
+            }
+            shield.Tag = "Shield";
+            ship.Set.maincannonActived = false;
+            ship.Set.StartAttack(true);
+        }).Seconds(0.1f);
+        Assert.Equal(body.start, body.current);
+        Assert.True(plate.current < plate.start, "the shield in the bolt's way took nothing");
+    }
 }
