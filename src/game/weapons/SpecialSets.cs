@@ -37,6 +37,7 @@ public sealed class Player_Attack_21 : BulletWeaponSet
     private float nextTouch;
     private readonly Collider[] found = new Collider[15];
     private readonly Node?[] touched = new Node?[32];
+    private readonly Node?[] splash = new Node?[32];
 
     protected override BulletSetSpec Spec => SetSpec;
 
@@ -234,32 +235,66 @@ public sealed class Player_Attack_21 : BulletWeaponSet
         var length = (super ? supermodeLifetime : normalLifetime) * 4;
         var ahead = mount.Position + new Vector3(GameMath.Direction(mount.Angle + 90) * length / 2, 0);
         var n = ShipWorld.Overlap(new Vector2(ahead.X, ahead.Y), length / 2, targetLayer, touched);
-        for (var i = 0; i < n; i++)
+        var struck = touched.Take(n).OfType<Node>().ToArray();
+        foreach (var other in struck)
         {
-            if (touched[i] is { } other)
+            OnParticleCollision(other);
+        }
+        // Every enemy with health within a unit of an impact, the struck one included, takes a further share.
+        foreach (var other in struck)
+        {
+            var m = ShipWorld.Overlap(new Vector2(other.Position.X, other.Position.Y), 1, targetLayer, splash);
+            for (var i = 0; i < m; i++)
             {
-                OnParticleCollision(other, 1);
+                if (splash[i] is { } near && near.GetComponent<Obj_Collider>()?.GetIHealth() is not null)
+                {
+                    OnParticleCollision2(near);
+                }
             }
         }
     }
 
-    public void OnParticleCollision(Node other, float share)
+    /// <summary>A flame strike: a burn of the wing damage, then a full wing hit.</summary>
+    public void OnParticleCollision(Node other)
     {
         if (other.GetComponent<Obj_Collider>() is not { } col)
         {
             return;
         }
-        var g = SuperOn ? GetWingCannonMaxPowerDamage : GetWingCannonDamage;
-        col.GetIBurn()?.Burn(new Damager(g * share, null), 0.4f, 5);
-        if (share >= 1)
+        col.GetIBurn()?.Burn(new Damager(FlameDamage, null), 0.4f, 5);
+        if (col.GetIDamageable() is not null)
         {
             OnBulletNormalCollided(other, other.Position);
         }
-        else
-        {
-            Player_Controller.Hurt(other, g * share * (1 + addPowerByDevice + addPowerPerKill));
-        }
     }
+
+    /// <summary>The splash around an impact: 30 % of the burn and of the hit, with the critical roll and the kill rule.</summary>
+    public void OnParticleCollision2(Node other)
+    {
+        if (other.GetComponent<Obj_Collider>() is not { } col)
+        {
+            return;
+        }
+        var g = FlameDamage;
+        col.GetIBurn()?.Burn(new Damager(g * 0.3f, null), 0.4f, 5);
+        if (col.GetIDamageable() is not { } target)
+        {
+            return;
+        }
+        var d = g * 0.3f * (1 + addPowerByDevice + addPowerPerKill);
+        if (Rng.Current.Range(0f, 1f) <= addCritByDevice)
+        {
+            d *= 2;
+        }
+        if (!SawWeaponSetBoss(col.GetId()) && col.GetIHealth() is { } health && health.GetCurrentHealth() < 0.3f * health.GetStartHealth()
+            && Player_Get_Datas.KillPercentWhenEnemyHpBelow30() >= Rng.Current.Range(0f, 1f))
+        {
+            d = health.GetStartHealth() - health.GetCurrentHealth();
+        }
+        target.TakeDamage(new Damager(d, null), false);
+    }
+
+    private float FlameDamage => SuperOn ? GetWingCannonMaxPowerDamage : GetWingCannonDamage;
 
     protected override void FireMainCannon()
     {

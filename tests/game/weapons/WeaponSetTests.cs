@@ -249,4 +249,29 @@ public sealed class WeaponSetTests : IDisposable
         Assert.Equal(body.start, body.current);
         Assert.True(plate.current < plate.start, "the shield in the bolt's way took nothing");
     }
+
+    // The flame set: what the flame strikes burns at full strength, and an enemy within a unit of the impact that the
+    // flame itself does not reach still takes its share of the splash.
+    [Fact]
+    public void The_flame_splashes_onto_an_enemy_beside_the_one_it_strikes()
+    {
+        var ship = fight.StartFight("Prefabs/Players/Test/Player_21");
+        var (struck, first) = ShipFight.Enemy(health: 1e6f);
+        var (beside, second) = ShipFight.Enemy(health: 1e6f);
+        fight.Run.Act(() =>
+        {
+            var mount = ship.Form.Find("Mount")!.Position;
+            foreach (var (hitbox, y) in new[] { (struck, 2.5f), (beside, 3.4f) })
+            {
+                hitbox.Layer = ShipLayers.Enemy;
+                hitbox.AddComponent<Zentharo.Engine.Physics.CircleCollider>().Radius = 0.1f;
+                hitbox.Parent!.Position = mount + new Vector3(0, y, 0);
+            }
+            ship.Set.maincannonActived = false;
+            ship.Set.StartAttack(true);
+        }).Seconds(0.5f);
+        Assert.True(first.current < first.start, "the flame never burnt the enemy in its reach");
+        Assert.True(second.current < second.start, "the enemy beside the impact took no splash");
+        Assert.True(first.start - first.current > second.start - second.current, "the struck enemy should take the larger share");
+    }
 }
