@@ -14,7 +14,7 @@ namespace Velkar.Player;
 /// </summary>
 public sealed class Player_Attack_21 : BulletWeaponSet
 {
-    private static readonly BulletSetSpec SetSpec = new(1, Balance, 0.06f, 0.03f, 0.01f, 0, 2, false, false, SawWeaponSetBoss);
+    private static readonly BulletSetSpec SetSpec = new(1, Balance, 0.06f, 0.03f, 0.01f, 0, 2, false, false, SawWeaponSetBoss, IgnoresSkillAtStart: true);
 
     public Node? parentRotate;
     public float offsetAngle = -90;
@@ -94,10 +94,16 @@ public sealed class Player_Attack_21 : BulletWeaponSet
         flameParticles?.SetActive(false);
     }
 
+    /// <summary>Starting lights the flame and its roar at once, not only on a later resume.</summary>
     public override void StartAttack(bool isStart)
     {
+        if (IsVictory || (playerIngameScript?.IsBusy ?? false))
+        {
+            return;
+        }
         sfxFire ??= AudioManager.GetAudioSource(AllClipName.Sfx_Flamethrower, true);
         base.StartAttack(isStart);
+        ResumeAttack();
     }
 
     public override void ResumeAttack()
@@ -324,7 +330,7 @@ public sealed class Player_Attack_21 : BulletWeaponSet
 /// </summary>
 public sealed class Player_Attack_12 : BulletWeaponSet
 {
-    private static readonly BulletSetSpec SetSpec = new(11, Balance, 0.06f, 0.03f, 0.1f, 0, 0.56f, false, false, Small);
+    private static readonly BulletSetSpec SetSpec = new(11, Balance, 0.06f, 0.03f, 0.1f, 0, 0.56f, false, false, Small, IgnoresSkillAtStart: true);
 
     public Node?[] allLightningScript = [];
     public List<Node> listEnemies = [];

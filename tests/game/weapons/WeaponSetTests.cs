@@ -274,4 +274,43 @@ public sealed class WeaponSetTests : IDisposable
         Assert.True(second.current < second.start, "the enemy beside the impact took no splash");
         Assert.True(first.start - first.current > second.start - second.current, "the struck enemy should take the larger share");
     }
+
+    // The melee, flame and hunting-saw forms are not silenced by a drone skill, so a start (the end of the charge
+    // attack, say) while one runs must set them firing: the drone skill's end does not start them again.
+    [Theory]
+    [InlineData("Prefabs/Players/Test/Player_12")]
+    [InlineData("Prefabs/Players/Test/Player_21")]
+    [InlineData("Prefabs/Players/Test/Player_61")]
+    public void A_start_during_a_drone_skill_sets_the_unsilenced_forms_firing(string form)
+    {
+        var ship = fight.StartFight(form);
+        fight.Run.Act(() =>
+        {
+            ship.Set.StopAttack();
+            ship.Ingame.skillActived = true;
+            ship.Set.StartAttack(false);
+        }).Frames(1);
+        Assert.True(ship.Ingame.IsAttacking);
+        Assert.False(ship.Set.stopAttack);
+    }
+
+    [Fact]
+    public void The_flame_roars_from_the_start_of_its_fire()
+    {
+        AudioManager.Clips = new Loops();
+        try
+        {
+            var ship = fight.StartFight("Prefabs/Players/Test/Player_21");
+            fight.Run.Act(() =>
+            {
+                _ = AudioManager.Instance;
+                ship.Set.StartAttack(true);
+            }).Seconds(0.3f);
+            Assert.Contains(fight.Audio.Sources, s => s.IsPlaying && s.Loop);
+        }
+        finally
+        {
+            AudioManager.Clips = null;
+        }
+    }
 }
