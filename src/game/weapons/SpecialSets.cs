@@ -353,6 +353,7 @@ public sealed class Player_Attack_12 : BulletWeaponSet
     public List<Node> listTargetRight = [];
 
     private readonly Collider[] found = new Collider[64];
+    private readonly RayHit[] castHits = new RayHit[16];
 
     protected override BulletSetSpec Spec => SetSpec;
 
@@ -591,13 +592,9 @@ public sealed class Player_Attack_12 : BulletWeaponSet
     {
         listEnemies.RemoveAll(e => !e.ActiveInTree || !(e.GetComponent<Obj_Collider>()?.GetIAlive()?.IsAlive() ?? false)
             || Vector2.Distance(new Vector2(e.Position.X, e.Position.Y), new Vector2(Node.Position.X, Node.Position.Y)) > checkRange);
-        if (listEnemies.Count < allLightningScript.Length)
+        if (listEnemies.Count < allLightningScript.Length && NearestFree() is { } add)
         {
-            var add = Enemies(checkRange, onScreenOnly: false).FirstOrDefault(e => !listEnemies.Contains(e));
-            if (add is not null)
-            {
-                listEnemies.Add(add);
-            }
+            listEnemies.Add(add);
         }
         var from = Node.Position with { Z = Node.Position.Z - 0.5f };
         for (var k = 0; k < allLightningScript.Length; k++)
@@ -611,9 +608,63 @@ public sealed class Player_Attack_12 : BulletWeaponSet
                 ShipWorld.DrawBolt(bolt, default, null);
                 continue;
             }
-            var d = (SuperOn ? GetWingCannonMaxPowerDamage : GetWingCannonDamage) * MathF.Pow(0.75f, k);
-            Player_Controller.Hurt(listEnemies[k], d);
-            ShipWorld.DrawBolt(bolt, from, listEnemies[k].Position with { Z = from.Z });
+            if (!Bolt(bolt, k, from, listEnemies[k]))
+            {
+                return;
+            }
         }
+    }
+
+    /// <summary>The nearest enemy in bolt reach not held yet; the first of equals stays.</summary>
+    private Node? NearestFree()
+    {
+        Node? best = null;
+        var min = checkRange + 1;
+        foreach (var e in Enemies(checkRange, onScreenOnly: false))
+        {
+            var d = Vector2.Distance(new Vector2(e.Position.X, e.Position.Y), new Vector2(Node.Position.X, Node.Position.Y));
+            if (!listEnemies.Contains(e) && d < min)
+            {
+                min = d;
+                best = e;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>One bolt from the ship: a shield in its way stops it and ends the step; link k hurts 0.75^k.</summary>
+    private bool Bolt(Node bolt, int k, Vector3 from, Node target)
+    {
+        var d = (SuperOn ? GetWingCannonMaxPowerDamage : GetWingCannonDamage * (1 + (HpBelow30 ? Player_Get_Datas.AddPowerPercentWhenHpBelow30() : 0)))
+            * (1 + addPowerByDevice + addPowerPerKill);
+        if (Rng.Current.Range(0f, 1f) <= addCritByDevice)
+        {
+            d *= 2;
+        }
+        var n = PhysicsWorld.Current.Linecast(new Vector2(from.X, from.Y), new Vector2(target.Position.X, target.Position.Y), targetLayer, castHits);
+        for (var i = 0; i < n; i++)
+        {
+            var node = castHits[i].Collider.Node;
+            if (node == target)
+            {
+                break;
+            }
+            if (node.Tag == "Shield")
+            {
+                ShipWorld.DrawBolt(bolt, from, new Vector3(castHits[i].Point, from.Z));
+                node.GetComponent<Obj_Collider>()?.GetIDamageable()?.TakeDamage(new Damager(d * 0.2f, null), false);
+                return false;
+            }
+        }
+        var col = target.GetComponent<Obj_Collider>();
+        var id = col?.GetId() ?? 0;
+        if (id != 0 && (id < 36001 || id > 37999) && col?.GetIHealth() is { } health && health.GetCurrentHealth() < 0.3f * health.GetStartHealth()
+            && Player_Get_Datas.KillPercentWhenEnemyHpBelow30() >= Rng.Current.Range(0f, 1f))
+        {
+            d = health.GetStartHealth() - health.GetCurrentHealth();
+        }
+        col?.GetIDamageable()?.TakeDamage(new Damager(d * MathF.Pow(0.75f, k), null), false);
+        ShipWorld.DrawBolt(bolt, from, target.Position with { Z = from.Z });
+        return true;
     }
 }
