@@ -389,7 +389,33 @@ public sealed class Player_Attack_12 : BulletWeaponSet
         {
             Anim?.Play(1, attackSupper, true);
         }
+        else
+        {
+            Anim?.Clear(1);
+        }
         supperEffect?.SetActive(SuperOn);
+    }
+
+    private bool listening;
+
+    /// <summary>In super power the loop comes back after every strike the track showed.</summary>
+    public void OnAnimationComplete(string clip)
+    {
+        if ((clip == attackSpec || clip == attackRight || clip == attackLeft || clip == attackSupper) && SuperOn
+            && (playerIngameScript?.IsAttacking ?? false))
+        {
+            Anim?.Play(1, attackSupper, true);
+        }
+    }
+
+    protected override void Step()
+    {
+        if (!listening && Anim is { } anim)
+        {
+            listening = true;
+            anim.Completed += OnAnimationComplete;
+        }
+        base.Step();
     }
 
     protected override void LevelStep()
@@ -403,6 +429,7 @@ public sealed class Player_Attack_12 : BulletWeaponSet
         base.StopAttack();
         ClearPending();
         supperEffect?.SetActive(false);
+        Anim?.Clear(1);
         HideBolts();
     }
 
@@ -432,6 +459,7 @@ public sealed class Player_Attack_12 : BulletWeaponSet
 
     public override void OnResetSuperPowerUp()
     {
+        Anim?.Clear(1);
         supperEffect?.SetActive(false);
         ClearPending();
     }

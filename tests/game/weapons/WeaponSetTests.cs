@@ -313,4 +313,24 @@ public sealed class WeaponSetTests : IDisposable
             AudioManager.Clips = null;
         }
     }
+
+    // The melee form in super power: its loop comes back after a strike has played over it, and goes once the super
+    // power ends.
+    [Fact]
+    public void The_melee_super_loop_returns_after_a_strike_and_ends_with_the_super_power()
+    {
+        var ship = fight.StartFight("Prefabs/Players/Test/Player_12");
+        var anim = ShipNodes.FormAnimation(ship.Form)!;
+        fight.Run.Act(() =>
+        {
+            ship.Set.maincannonActived = false;
+            ship.Set.StartAttack(true);
+            ship.Set.SuperPowerUp();
+        }).Frames(2);
+        Assert.Equal("Super", anim.Current(1));
+        fight.Run.Act(() => anim.Play(1, "AttackLeft", false)).Seconds(0.5f);
+        Assert.Equal("Super", anim.Current(1));
+        fight.Run.Act(() => ship.Set.ResetSuperUp()).Frames(1);
+        Assert.Null(anim.Current(1));
+    }
 }
