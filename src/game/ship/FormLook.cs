@@ -47,6 +47,25 @@ public sealed class FormSkeleton : Component, IFormAnimation
 
     public void Play(int track, string clip, bool loop) => Skeleton?.SetAnimation(track, clip, loop);
 
+    public void Clear(int track) => Skeleton?.SetEmptyAnimation(track, 0);
+
+    private Action<string>? completed;
+    private bool hooked;
+
+    public event Action<string>? Completed
+    {
+        add
+        {
+            completed += value;
+            if (!hooked && Skeleton is { } s)
+            {
+                hooked = true;
+                s.Complete += entry => completed?.Invoke(entry.Name);
+            }
+        }
+        remove => completed -= value;
+    }
+
     public void SetToSetupPose() => Skeleton?.SetToSetupPose();
 }
 

@@ -75,8 +75,8 @@ public sealed partial class Player_Controller
 
     private void OnCollectMissiles()
     {
-        StopRoutine(rockets);
-        rockets = StartRoutine(PickUpRockets());
+        // Each pick-up fires its own salvo, also while an earlier one is still in flight.
+        StartRoutine(PickUpRockets());
     }
 
     private IEnumerator<object?> PickUpRockets()
@@ -88,7 +88,6 @@ public sealed partial class Player_Controller
             ShipWorld.Fire(80006, at, angle, null, targetMissiles, 18, 8, (hit, _) => Hurt(hit, 30000));
             yield return Wait.Seconds(0.02f);
         }
-        rockets = null;
     }
 
     internal static void Hurt(Node? hit, float damage) =>
@@ -292,10 +291,8 @@ public sealed partial class Player_Controller
         SetActiveHit(false);
         CurrentSet?.StopAttack();
         playerIngameScript?.OnDie();
-        StopRoutine(changing);
-        StopRoutine(rockets);
-        StopRoutine(extraLife);
-        changing = rockets = extraLife = null;
+        StopAllRoutines();
+        changing = extraLife = null;
         foreach (var form in Forms().Take(2))
         {
             form.SetActive(false);

@@ -35,7 +35,6 @@ public sealed partial class Player_Controller : Component
     public bool inReborning;
 
     private Routine? changing;
-    private Routine? rockets;
     private Routine? extraLife;
 
     private static float Now => Time.ScaledTime;

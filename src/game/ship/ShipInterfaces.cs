@@ -14,6 +14,12 @@ public interface IFormAnimation
 
     void Play(int track, string clip, bool loop);
 
+    /// <summary>Empties a track at once; the pose it left stays.</summary>
+    void Clear(int track);
+
+    /// <summary>A clip reached its end (each loop, for a looping one), by name.</summary>
+    event Action<string>? Completed;
+
     void SetToSetupPose();
 }
 

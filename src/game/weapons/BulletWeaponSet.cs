@@ -19,6 +19,8 @@ public sealed record BulletBalance(
 /// <summary>
 /// How one bullet set differs from the others on the shared frame. Level term and level factor are per power
 /// level (0 for none); a negative level factor raises the damage by |k| per level instead of lowering it.
+/// A running skill at start either stops the set, leaves it as it was, or (the sets a drone skill never silences)
+/// is not looked at.
 /// </summary>
 public sealed record BulletSetSpec(
     int BalanceIndex,
@@ -33,7 +35,8 @@ public sealed record BulletSetSpec(
     Func<int, bool> IsBoss,
     float StartSpeedCap = 50,
     float SuperSpeedCap = 50,
-    bool RankFactor = false)
+    bool RankFactor = false,
+    bool IgnoresSkillAtStart = false)
 {
     /// <summary>The boss test most sets use: id 0 or above 36000.</summary>
     public static bool IdBoss(int id) => id == 0 || id > 36000;
@@ -116,7 +119,7 @@ public abstract class BulletWeaponSet : Player_Attack
         {
             timeToShotMainCannon = Now + timeRateMainCannon;
         }
-        if (s?.skillActived ?? false)
+        if ((s?.skillActived ?? false) && !Spec.IgnoresSkillAtStart)
         {
             if (Spec.StopWhenSkillAtStart)
             {

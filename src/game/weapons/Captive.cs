@@ -105,6 +105,7 @@ public sealed class DemoPlayer8 : Component
     public float checkRange = 5.6f;
 
     private readonly Collider[] found = new Collider[32];
+    private readonly RayHit[] castHits = new RayHit[16];
 
     protected override void Created()
     {
@@ -197,8 +198,7 @@ public sealed class DemoPlayer8 : Component
                 continue;
             }
             var t = listEnemies[p];
-            if (PhysicsWorld.Current.Linecast(Flat(Node.Position), Flat(t.Position), targetLayer) is { } hit && hit.Collider.Node != t
-                && hit.Collider.Node.Tag == "Shield")
+            if (ShieldInWay(t) is { } hit)
             {
                 ShipWorld.DrawBolt(bolt, from, new Vector3(hit.Point, from.Z));
                 Player_Controller.Hurt(hit.Collider.Node, 20);
@@ -207,6 +207,25 @@ public sealed class DemoPlayer8 : Component
             Player_Controller.Hurt(t, Finish(t, 100, boss: id => id == 0 || (id >= 36001 && id <= 37999)) * MathF.Pow(0.75f, p));
             ShipWorld.DrawBolt(bolt, from, t.Position with { Z = from.Z });
         }
+    }
+
+    /// <summary>The first shield on the line to a target, looking past whatever else lies before the target.</summary>
+    private RayHit? ShieldInWay(Node target)
+    {
+        var n = PhysicsWorld.Current.Linecast(Flat(Node.Position), Flat(target.Position), targetLayer, castHits);
+        for (var i = 0; i < n; i++)
+        {
+            var node = castHits[i].Collider.Node;
+            if (node == target)
+            {
+                break;
+            }
+            if (node.Tag == "Shield")
+            {
+                return castHits[i];
+            }
+        }
+        return null;
     }
 
     /// <summary>The kill chance on a weak enemy replaces the damage by what it has left.</summary>

@@ -32,6 +32,7 @@ public sealed class Player_Attack_2 : BulletWeaponSet
 
     private IAudioSource? sfxFire;
     private readonly Collider[] found = new Collider[32];
+    private readonly RayHit[] castHits = new RayHit[16];
 
     protected override BulletSetSpec Spec => SetSpec;
 
@@ -246,13 +247,22 @@ public sealed class Player_Attack_2 : BulletWeaponSet
         {
             d *= 2;
         }
-        if (PhysicsWorld.Current.Linecast(Flat(start), Flat(target.Position), targetLayer) is { } hit && hit.Collider.Node != target
-            && hit.Collider.Node.Tag == "Shield")
+        // Whatever lies between start and target is passed over, except a shield: the bolt stops on it.
+        var n = PhysicsWorld.Current.Linecast(Flat(start), Flat(target.Position), targetLayer, castHits);
+        for (var i = 0; i < n; i++)
         {
-            ShipWorld.DrawBolt(bolt, start, new Vector3(hit.Point, 0));
-            PlayLoop();
-            hit.Collider.Node.GetComponent<Obj_Collider>()?.GetIDamageable()?.TakeDamage(new Damager(d * 0.2f, null), false);
-            return false;
+            var node = castHits[i].Collider.Node;
+            if (node == target)
+            {
+                break;
+            }
+            if (node.Tag == "Shield")
+            {
+                ShipWorld.DrawBolt(bolt, start, new Vector3(castHits[i].Point, 0));
+                PlayLoop();
+                node.GetComponent<Obj_Collider>()?.GetIDamageable()?.TakeDamage(new Damager(d * 0.2f, null), false);
+                return false;
+            }
         }
         var col = target.GetComponent<Obj_Collider>();
         var id = col?.GetId() ?? 0;

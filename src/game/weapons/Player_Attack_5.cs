@@ -92,19 +92,23 @@ public sealed class Player_Attack_5 : BulletWeaponSet
         for (var i = 0; i < count; i++)
         {
             var blade = PoolingManager.GetObject(88011, Node.Position);
-            if (blade is null)
+            if (blade?.GetComponent<Kunai>() is not { } kunai)
             {
+                PoolingManager.PoolObject(blade);
                 continue;
             }
+            kunai.onCollision = OnMainBltCollision;
+            kunai.SetLayer(layerBltAndEnemy);
             blade.SetActive(true);
             allBullets.Add(blade);
             var t = (half + step * i + 90) * MathF.PI / 180;
             var goal = Node.Position + new Vector3(reach * MathF.Cos(t), reach * MathF.Sin(t), 0);
-            StartRoutine(ControlMainCannonBullet(blade, goal, 0.05f * i));
+            // The blade flies on its own, so a fan thrown just before the ship dies or changes still comes home.
+            kunai.StartRoutine(ControlMainCannonBullet(blade, goal, 0.05f * i));
         }
     }
 
-    /// <summary>A blade flies out, strikes, rests, and flies home to the ship, hitting what lies in its reach.</summary>
+    /// <summary>A blade flies out, strikes, rests, and flies home to the ship; it hits what lies in its reach.</summary>
     private IEnumerator<object?> ControlMainCannonBullet(Node blade, Vector3 goal, float delay)
     {
         var speed = 6f;
@@ -118,7 +122,6 @@ public sealed class Player_Attack_5 : BulletWeaponSet
                 striking = true;
                 ShipWorld.SetTrigger(blade, "Attack");
             }
-            Strike(blade);
             yield return null;
         }
         yield return Wait.Seconds(0.35f);
@@ -131,26 +134,10 @@ public sealed class Player_Attack_5 : BulletWeaponSet
         {
             var next = GameMath.MoveTowards(Flat(blade.Position), Flat(home.Position), 24 * Time.DeltaTime);
             blade.Position = new Vector3(next, blade.Position.Z);
-            Strike(blade);
             yield return null;
         }
-        PoolingManager.PoolObject(blade);
         allBullets.Remove(blade);
-    }
-
-    private readonly Node?[] struck = new Node?[16];
-
-    /// <summary>Every frame a blade strikes the enemies in its reach and takes back the enemy bullets it touches.</summary>
-    private void Strike(Node blade)
-    {
-        var n = ShipWorld.Overlap(Flat(blade.Position), 0.4f * blade.WorldScale.X, layerBltAndEnemy, struck);
-        for (var i = 0; i < n; i++)
-        {
-            if (struck[i] is { } other && !ShipWorld.RevokeEnemyBullet(other))
-            {
-                OnMainBltCollision(other);
-            }
-        }
+        PoolingManager.PoolObject(blade);
     }
 
     public void OnMainBltCollision(Node other) => Player_Controller.Hurt(other, GetMainCannonDamage * CritFactor());

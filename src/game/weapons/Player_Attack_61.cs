@@ -11,7 +11,7 @@ namespace Velkar.Player;
 /// </summary>
 public sealed class Player_Attack_61 : SawWeaponSet
 {
-    private static readonly BulletSetSpec SetSpec = new(5, Balance, 0.06f, 0.03f, 0.01f, 0, 2, false, false, SawBoss);
+    private static readonly BulletSetSpec SetSpec = new(5, Balance, 0.06f, 0.03f, 0.01f, 0, 2, false, false, SawBoss, IgnoresSkillAtStart: true);
     private static readonly SawSpec SawSize = new(2.46f, 0.1f, 2.89f, 3, 28, 1);
 
     public int numberTargets = 9;

@@ -14,7 +14,7 @@ namespace Velkar.Player;
 /// </summary>
 public sealed class Player_Attack_21 : BulletWeaponSet
 {
-    private static readonly BulletSetSpec SetSpec = new(1, Balance, 0.06f, 0.03f, 0.01f, 0, 2, false, false, SawWeaponSetBoss);
+    private static readonly BulletSetSpec SetSpec = new(1, Balance, 0.06f, 0.03f, 0.01f, 0, 2, false, false, SawWeaponSetBoss, IgnoresSkillAtStart: true);
 
     public Node? parentRotate;
     public float offsetAngle = -90;
@@ -37,6 +37,7 @@ public sealed class Player_Attack_21 : BulletWeaponSet
     private float nextTouch;
     private readonly Collider[] found = new Collider[15];
     private readonly Node?[] touched = new Node?[32];
+    private readonly Node?[] splash = new Node?[32];
 
     protected override BulletSetSpec Spec => SetSpec;
 
@@ -93,10 +94,16 @@ public sealed class Player_Attack_21 : BulletWeaponSet
         flameParticles?.SetActive(false);
     }
 
+    /// <summary>Starting lights the flame and its roar at once, not only on a later resume.</summary>
     public override void StartAttack(bool isStart)
     {
+        if (IsVictory || (playerIngameScript?.IsBusy ?? false))
+        {
+            return;
+        }
         sfxFire ??= AudioManager.GetAudioSource(AllClipName.Sfx_Flamethrower, true);
         base.StartAttack(isStart);
+        ResumeAttack();
     }
 
     public override void ResumeAttack()
@@ -234,32 +241,66 @@ public sealed class Player_Attack_21 : BulletWeaponSet
         var length = (super ? supermodeLifetime : normalLifetime) * 4;
         var ahead = mount.Position + new Vector3(GameMath.Direction(mount.Angle + 90) * length / 2, 0);
         var n = ShipWorld.Overlap(new Vector2(ahead.X, ahead.Y), length / 2, targetLayer, touched);
-        for (var i = 0; i < n; i++)
+        var struck = touched.Take(n).OfType<Node>().ToArray();
+        foreach (var other in struck)
         {
-            if (touched[i] is { } other)
+            OnParticleCollision(other);
+        }
+        // Every enemy with health within a unit of an impact, the struck one included, takes a further share.
+        foreach (var other in struck)
+        {
+            var m = ShipWorld.Overlap(new Vector2(other.Position.X, other.Position.Y), 1, targetLayer, splash);
+            for (var i = 0; i < m; i++)
             {
-                OnParticleCollision(other, 1);
+                if (splash[i] is { } near && near.GetComponent<Obj_Collider>()?.GetIHealth() is not null)
+                {
+                    OnParticleCollision2(near);
+                }
             }
         }
     }
 
-    public void OnParticleCollision(Node other, float share)
+    /// <summary>A flame strike: a burn of the wing damage, then a full wing hit.</summary>
+    public void OnParticleCollision(Node other)
     {
         if (other.GetComponent<Obj_Collider>() is not { } col)
         {
             return;
         }
-        var g = SuperOn ? GetWingCannonMaxPowerDamage : GetWingCannonDamage;
-        col.GetIBurn()?.Burn(new Damager(g * share, null), 0.4f, 5);
-        if (share >= 1)
+        col.GetIBurn()?.Burn(new Damager(FlameDamage, null), 0.4f, 5);
+        if (col.GetIDamageable() is not null)
         {
             OnBulletNormalCollided(other, other.Position);
         }
-        else
-        {
-            Player_Controller.Hurt(other, g * share * (1 + addPowerByDevice + addPowerPerKill));
-        }
     }
+
+    /// <summary>The splash around an impact: 30 % of the burn and of the hit, with the critical roll and the kill rule.</summary>
+    public void OnParticleCollision2(Node other)
+    {
+        if (other.GetComponent<Obj_Collider>() is not { } col)
+        {
+            return;
+        }
+        var g = FlameDamage;
+        col.GetIBurn()?.Burn(new Damager(g * 0.3f, null), 0.4f, 5);
+        if (col.GetIDamageable() is not { } target)
+        {
+            return;
+        }
+        var d = g * 0.3f * (1 + addPowerByDevice + addPowerPerKill);
+        if (Rng.Current.Range(0f, 1f) <= addCritByDevice)
+        {
+            d *= 2;
+        }
+        if (!SawWeaponSetBoss(col.GetId()) && col.GetIHealth() is { } health && health.GetCurrentHealth() < 0.3f * health.GetStartHealth()
+            && Player_Get_Datas.KillPercentWhenEnemyHpBelow30() >= Rng.Current.Range(0f, 1f))
+        {
+            d = health.GetStartHealth() - health.GetCurrentHealth();
+        }
+        target.TakeDamage(new Damager(d, null), false);
+    }
+
+    private float FlameDamage => SuperOn ? GetWingCannonMaxPowerDamage : GetWingCannonDamage;
 
     protected override void FireMainCannon()
     {
@@ -289,7 +330,7 @@ public sealed class Player_Attack_21 : BulletWeaponSet
 /// </summary>
 public sealed class Player_Attack_12 : BulletWeaponSet
 {
-    private static readonly BulletSetSpec SetSpec = new(11, Balance, 0.06f, 0.03f, 0.1f, 0, 0.56f, false, false, Small);
+    private static readonly BulletSetSpec SetSpec = new(11, Balance, 0.06f, 0.03f, 0.1f, 0, 0.56f, false, false, Small, IgnoresSkillAtStart: true);
 
     public Node?[] allLightningScript = [];
     public List<Node> listEnemies = [];
@@ -312,6 +353,7 @@ public sealed class Player_Attack_12 : BulletWeaponSet
     public List<Node> listTargetRight = [];
 
     private readonly Collider[] found = new Collider[64];
+    private readonly RayHit[] castHits = new RayHit[16];
 
     protected override BulletSetSpec Spec => SetSpec;
 
@@ -347,7 +389,33 @@ public sealed class Player_Attack_12 : BulletWeaponSet
         {
             Anim?.Play(1, attackSupper, true);
         }
+        else
+        {
+            Anim?.Clear(1);
+        }
         supperEffect?.SetActive(SuperOn);
+    }
+
+    private bool listening;
+
+    /// <summary>In super power the loop comes back after every strike the track showed.</summary>
+    public void OnAnimationComplete(string clip)
+    {
+        if ((clip == attackSpec || clip == attackRight || clip == attackLeft || clip == attackSupper) && SuperOn
+            && (playerIngameScript?.IsAttacking ?? false))
+        {
+            Anim?.Play(1, attackSupper, true);
+        }
+    }
+
+    protected override void Step()
+    {
+        if (!listening && Anim is { } anim)
+        {
+            listening = true;
+            anim.Completed += OnAnimationComplete;
+        }
+        base.Step();
     }
 
     protected override void LevelStep()
@@ -361,6 +429,7 @@ public sealed class Player_Attack_12 : BulletWeaponSet
         base.StopAttack();
         ClearPending();
         supperEffect?.SetActive(false);
+        Anim?.Clear(1);
         HideBolts();
     }
 
@@ -390,6 +459,7 @@ public sealed class Player_Attack_12 : BulletWeaponSet
 
     public override void OnResetSuperPowerUp()
     {
+        Anim?.Clear(1);
         supperEffect?.SetActive(false);
         ClearPending();
     }
@@ -550,13 +620,9 @@ public sealed class Player_Attack_12 : BulletWeaponSet
     {
         listEnemies.RemoveAll(e => !e.ActiveInTree || !(e.GetComponent<Obj_Collider>()?.GetIAlive()?.IsAlive() ?? false)
             || Vector2.Distance(new Vector2(e.Position.X, e.Position.Y), new Vector2(Node.Position.X, Node.Position.Y)) > checkRange);
-        if (listEnemies.Count < allLightningScript.Length)
+        if (listEnemies.Count < allLightningScript.Length && NearestFree() is { } add)
         {
-            var add = Enemies(checkRange, onScreenOnly: false).FirstOrDefault(e => !listEnemies.Contains(e));
-            if (add is not null)
-            {
-                listEnemies.Add(add);
-            }
+            listEnemies.Add(add);
         }
         var from = Node.Position with { Z = Node.Position.Z - 0.5f };
         for (var k = 0; k < allLightningScript.Length; k++)
@@ -570,9 +636,63 @@ public sealed class Player_Attack_12 : BulletWeaponSet
                 ShipWorld.DrawBolt(bolt, default, null);
                 continue;
             }
-            var d = (SuperOn ? GetWingCannonMaxPowerDamage : GetWingCannonDamage) * MathF.Pow(0.75f, k);
-            Player_Controller.Hurt(listEnemies[k], d);
-            ShipWorld.DrawBolt(bolt, from, listEnemies[k].Position with { Z = from.Z });
+            if (!Bolt(bolt, k, from, listEnemies[k]))
+            {
+                return;
+            }
         }
+    }
+
+    /// <summary>The nearest enemy in bolt reach not held yet; the first of equals stays.</summary>
+    private Node? NearestFree()
+    {
+        Node? best = null;
+        var min = checkRange + 1;
+        foreach (var e in Enemies(checkRange, onScreenOnly: false))
+        {
+            var d = Vector2.Distance(new Vector2(e.Position.X, e.Position.Y), new Vector2(Node.Position.X, Node.Position.Y));
+            if (!listEnemies.Contains(e) && d < min)
+            {
+                min = d;
+                best = e;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>One bolt from the ship: a shield in its way stops it and ends the step; link k hurts 0.75^k.</summary>
+    private bool Bolt(Node bolt, int k, Vector3 from, Node target)
+    {
+        var d = (SuperOn ? GetWingCannonMaxPowerDamage : GetWingCannonDamage * (1 + (HpBelow30 ? Player_Get_Datas.AddPowerPercentWhenHpBelow30() : 0)))
+            * (1 + addPowerByDevice + addPowerPerKill);
+        if (Rng.Current.Range(0f, 1f) <= addCritByDevice)
+        {
+            d *= 2;
+        }
+        var n = PhysicsWorld.Current.Linecast(new Vector2(from.X, from.Y), new Vector2(target.Position.X, target.Position.Y), targetLayer, castHits);
+        for (var i = 0; i < n; i++)
+        {
+            var node = castHits[i].Collider.Node;
+            if (node == target)
+            {
+                break;
+            }
+            if (node.Tag == "Shield")
+            {
+                ShipWorld.DrawBolt(bolt, from, new Vector3(castHits[i].Point, from.Z));
+                node.GetComponent<Obj_Collider>()?.GetIDamageable()?.TakeDamage(new Damager(d * 0.2f, null), false);
+                return false;
+            }
+        }
+        var col = target.GetComponent<Obj_Collider>();
+        var id = col?.GetId() ?? 0;
+        if (id != 0 && (id < 36001 || id > 37999) && col?.GetIHealth() is { } health && health.GetCurrentHealth() < 0.3f * health.GetStartHealth()
+            && Player_Get_Datas.KillPercentWhenEnemyHpBelow30() >= Rng.Current.Range(0f, 1f))
+        {
+            d = health.GetStartHealth() - health.GetCurrentHealth();
+        }
+        col?.GetIDamageable()?.TakeDamage(new Damager(d * MathF.Pow(0.75f, k), null), false);
+        ShipWorld.DrawBolt(bolt, from, target.Position with { Z = from.Z });
+        return true;
     }
 }

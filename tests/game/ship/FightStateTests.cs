@@ -12,7 +12,7 @@ namespace Zentharo.Game.Tests.Ship;
 public sealed class FightStateTests : IDisposable
 {
     private readonly ShipFight fight = new(
-        [90016, 90038, 90024, 80234, 86017, 80001, 80009, 70001, 70002, 70004, 72005, 70014],
+        [90016, 90038, 90024, 80234, 86017, 80001, 80009, 70001, 70002, 70004, 72005, 70014, 70013, 80006],
         ShipFight.Template<Player21AttackZone>(91021));
 
     public void Dispose() => fight.Dispose();
@@ -237,6 +237,18 @@ public sealed class FightStateTests : IDisposable
         Assert.Equal(10, fight.Count(EventID.OnGetItemLvUp));
         Assert.Equal(10005, fight.Events.Single(e => e.Id == EventID.OnChangePlayer).Payload);
         Assert.Equal(10, fight.Spawned(90016));
+    }
+
+    // A second missile pick-up while the first salvo is still leaving fires a salvo of its own.
+    [Fact]
+    public void Each_missile_pick_up_fires_its_own_eight_rockets()
+    {
+        var ship = fight.StartFight<Player_Attack_1>();
+        var physics = ship.Root.GetComponent<Player_Physics>()!;
+        fight.Shots.Clear();
+        fight.Run.Act(() => physics.OnContact(Item(70013))).Frames(2);
+        fight.Run.Act(() => physics.OnContact(Item(70013))).Seconds(0.5f);
+        Assert.Equal(16, fight.ShotsOf(80006));
     }
 
     [Fact]

@@ -153,11 +153,13 @@ public sealed class WeaponSetTests : IDisposable
     }
 
     // A ship item swaps the form the way the fight's loader does: the old form is destroyed mid-fire and the new one
-    // placed in its slot. The level carries over and nothing of the old form stays on the field or in the speakers.
+    // placed in its slot. The level carries over and nothing of the old form stays on the field or in the speakers:
+    // thrown blades and turrets finish their flight home and go back to the pool.
     [Theory]
     [InlineData("Prefabs/Players/Player_10002")]
     [InlineData("Prefabs/Players/Player_10003")]
     [InlineData("Prefabs/Players/Player_10004")]
+    [InlineData("Prefabs/Players/Player_10005")]
     [InlineData("Prefabs/Players/Player_10008")]
     [InlineData("Prefabs/Players/Test/Player_21")]
     public void A_ship_item_swap_keeps_the_level_and_leaves_nothing_of_the_old_form(string form)
@@ -188,7 +190,7 @@ public sealed class WeaponSetTests : IDisposable
             Assert.Equal(5, Player_Ingame.Level);
             Assert.Same(next.GetComponent<Player_Attack>(), ship.Ingame.currentPlayer);
             Assert.True(ship.Ingame.IsAttacking);
-            foreach (var id in new[] { 88025, 88038 })
+            foreach (var id in new[] { 88011, 88025, 88038 })
             {
                 Assert.Equal(0, fight.Spawned(id));
             }
@@ -221,5 +223,114 @@ public sealed class WeaponSetTests : IDisposable
         Assert.True(enemy.current <= enemy.start - 100, "the laser never burnt the enemy in its beam");
         fight.Run.Seconds(1.2f);
         Assert.False(lasers.ActiveSelf);
+    }
+
+    // Ship 10002's bolt passes over whatever is not a shield on its way (here a static enemy it never aims at), but
+    // a shield behind that stops it: the shield takes a fifth and the enemy behind it nothing.
+    [Fact]
+    public void A_bolt_stops_on_a_shield_even_behind_something_else_in_its_way()
+    {
+        var ship = fight.StartFight("Prefabs/Players/Player_10002");
+        var (target, body) = ShipFight.Enemy(health: 1e6f);
+        var (post, _) = ShipFight.Enemy(id: 30015, health: 1e6f);
+        var (shield, plate) = ShipFight.Enemy(id: 30001, health: 1e6f);
+        fight.Run.Act(() =>
+        {
+            foreach (var (hitbox, y) in new[] { (post, 1f), (shield, 1.6f), (target, 2.2f) })
+            {
+                hitbox.Layer = ShipLayers.Enemy;
+                hitbox.AddComponent<Zentharo.Engine.Physics.CircleCollider>().Radius = 0.2f;
+                hitbox.Parent!.Position = new Vector3(0, y, 0);
+            }
+            shield.Tag = "Shield";
+            ship.Set.maincannonActived = false;
+            ship.Set.StartAttack(true);
+        }).Seconds(0.1f);
+        Assert.Equal(body.start, body.current);
+        Assert.True(plate.current < plate.start, "the shield in the bolt's way took nothing");
+    }
+
+    // The flame set: what the flame strikes burns at full strength, and an enemy within a unit of the impact that the
+    // flame itself does not reach still takes its share of the splash.
+    [Fact]
+    public void The_flame_splashes_onto_an_enemy_beside_the_one_it_strikes()
+    {
+        var ship = fight.StartFight("Prefabs/Players/Test/Player_21");
+        var (struck, first) = ShipFight.Enemy(health: 1e6f);
+        var (beside, second) = ShipFight.Enemy(health: 1e6f);
+        fight.Run.Act(() =>
+        {
+            var mount = ship.Form.Find("Mount")!.Position;
+            foreach (var (hitbox, y) in new[] { (struck, 2.5f), (beside, 3.4f) })
+            {
+                hitbox.Layer = ShipLayers.Enemy;
+                hitbox.AddComponent<Zentharo.Engine.Physics.CircleCollider>().Radius = 0.1f;
+                hitbox.Parent!.Position = mount + new Vector3(0, y, 0);
+            }
+            ship.Set.maincannonActived = false;
+            ship.Set.StartAttack(true);
+        }).Seconds(0.5f);
+        Assert.True(first.current < first.start, "the flame never burnt the enemy in its reach");
+        Assert.True(second.current < second.start, "the enemy beside the impact took no splash");
+        Assert.True(first.start - first.current > second.start - second.current, "the struck enemy should take the larger share");
+    }
+
+    // The melee, flame and hunting-saw forms are not silenced by a drone skill, so a start (the end of the charge
+    // attack, say) while one runs must set them firing: the drone skill's end does not start them again.
+    [Theory]
+    [InlineData("Prefabs/Players/Test/Player_12")]
+    [InlineData("Prefabs/Players/Test/Player_21")]
+    [InlineData("Prefabs/Players/Test/Player_61")]
+    public void A_start_during_a_drone_skill_sets_the_unsilenced_forms_firing(string form)
+    {
+        var ship = fight.StartFight(form);
+        fight.Run.Act(() =>
+        {
+            ship.Set.StopAttack();
+            ship.Ingame.skillActived = true;
+            ship.Set.StartAttack(false);
+        }).Frames(1);
+        Assert.True(ship.Ingame.IsAttacking);
+        Assert.False(ship.Set.stopAttack);
+    }
+
+    [Fact]
+    public void The_flame_roars_from_the_start_of_its_fire()
+    {
+        AudioManager.Clips = new Loops();
+        try
+        {
+            var ship = fight.StartFight("Prefabs/Players/Test/Player_21");
+            fight.Run.Act(() =>
+            {
+                _ = AudioManager.Instance;
+                ship.Set.StartAttack(true);
+            }).Seconds(0.3f);
+            Assert.Contains(fight.Audio.Sources, s => s.IsPlaying && s.Loop);
+        }
+        finally
+        {
+            AudioManager.Clips = null;
+        }
+    }
+
+    // The melee form in super power: its loop comes back after a strike has played over it, and goes once the super
+    // power ends.
+    [Fact]
+    public void The_melee_super_loop_returns_after_a_strike_and_ends_with_the_super_power()
+    {
+        var ship = fight.StartFight("Prefabs/Players/Test/Player_12");
+        var anim = ShipNodes.FormAnimation(ship.Form)!;
+        fight.Run.Act(() =>
+        {
+            ship.Set.maincannonActived = false;
+            ship.Set.StartAttack(true);
+            ship.Set.SuperPowerUp();
+        }).Frames(2);
+        Assert.Equal("Super", anim.Current(1));
+        fight.Run.Act(() => anim.Play(1, "AttackLeft", false)).Seconds(0.5f);
+        Assert.Equal("Super", anim.Current(1));
+        fight.Run.Act(() => ship.Set.ResetSuperUp()).Frames(1);
+        Assert.Null(anim.Current(1));
     }
 }
