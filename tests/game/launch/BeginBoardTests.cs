@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velkar;
+using Observer;
 using Velkar.Gameplay;
 using Zentharo.Engine;
 using Zentharo.Engine.Testing;
@@ -49,6 +50,18 @@ public sealed class BeginBoardTests
         using var run = Fight(0, 0);
         Click(run, LessonStart);
         Assert.Null(run.Scene.FindComponent<Board_Begin>());
+
+        // The steering hint waits for the first touch, and steps aside while the revive board covers the fight.
+        var hint = run.Scene.FindComponent<GP_Tutorials>(includeInactive: true)!.tutobjControl!;
+        run.Until(() => hint.ActiveSelf, 1200, "the steering hint");
+        run.Act(() =>
+        {
+            Time.TimeScale = 0;
+            FightLinks.OpenBoard(BoardID.BoardReborn, LoadBoardMode.Single);
+        }).Frames(3);
+        Assert.False(hint.ActiveSelf);
+        run.Act(() => EventDispatcher.Instance.PostEvent(EventID.CloseBoard, BoardID.BoardReborn)).Frames(3);
+        Assert.True(hint.ActiveSelf);
     }
 
     private static void TheFifthStageReelsLandOnTheLessonOfferAndTheClickedBoxJoinsTheRun()
