@@ -239,6 +239,8 @@ public sealed class ResultsTests
         Assert.Equal(100 + 100 * Board_Endgame.xCoinAmount1 + Board_Challange.allRewards[GameMode.indexChallange], GameDatas.Coins);
         Assert.False(board.btnX20Coins.Node.ActiveSelf);
         Assert.Equal(1, PlayerPreferences.GetInt(Board_Endgame.KeyCountPurchaseXCoins, 0));
+        // Its cell names the multiplier as a bonus.
+        Assert.Single(board.ledger!.Gifts, g => g.Tag == "X20 Bonus");
     }
 
     [Theory]
