@@ -23,6 +23,7 @@ public sealed class ResultsTests
     [InlineData(nameof(TheMapsCoinPerkPaysItsBonusOnAWin))]
     [InlineData(nameof(AChallengePaysItsNewHandicapsOnceAndAllFiveRaiseItsLevel))]
     [InlineData(nameof(AWonBossFightPaysItsPack))]
+    [InlineData(nameof(ThePaidEditionsFirstWinMakesPremiumPermanentAndTriplesTheCoinsOnce))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ResultsTests), body);
 
     private static void BaseCoinsArePaidOnceWhetherTheCountUpOrALeaveComesFirst()
@@ -78,6 +79,34 @@ public sealed class ResultsTests
             run.Seconds(3);
             Assert.Equal((!victory, victory), (board.btnReplay.Node.ActiveSelf, board.btnContinue.Node.ActiveSelf));
         }
+    }
+
+    private static void ThePaidEditionsFirstWinMakesPremiumPermanentAndTriplesTheCoinsOnce()
+    {
+        DataLinks.PremiumEdition = true;
+        PlayerPreferences.SetInt("TUTORIAL", 0);
+        GP_Tutorials.RefreshDatas();
+        (Stage_Datas.StageCurrent, Stage_Datas.ModeCurrent) = (0, 0);
+        var (run, board) = NewBoard(PlayMode.Normal, victory: true, coins: 100);
+        using var _ = run;
+        GameEntry.Install(run.Host);
+        board.btnReplay = new Node("replay").AddComponent<ButtonEvents>();
+        board.btnContinue = new Node("continue").AddComponent<ButtonEvents>();
+        board.btnContinue.Node.SetActive(false);
+        board.OpenBoard();
+        run.Seconds(3);
+
+        // The welcome waits over the results; the lesson's Continue comes only once it closes.
+        var welcome = board.popupPremiumRewardsPREMIUM!.GetComponent<Popup_PremiumDailyRewards>()!;
+        Assert.True(welcome.Node.ActiveSelf);
+        Assert.False(board.btnContinue.Node.ActiveSelf);
+        welcome.Hide();
+        welcome.Hide();
+        run.Frames(5);
+        Assert.True(GameDatas.IsProVersionActived());
+        Assert.Single(board.ledger!.Gifts, g => g.Tag == "X3 Premium" && g.Number == 300);
+        Assert.True(board.btnContinue.Node.ActiveSelf);
+        Assert.Equal(1, GP_Tutorials.IndexTutorial);
     }
 
     private static void ALostStageOffersTheUpgradeShortcutsOnceTheLessonsAreOver()
