@@ -147,6 +147,8 @@ public sealed partial class Board_Endgame : Board
                 }
                 if (GameMode.playMode == PlayMode.Arena)
                     textStage?.SetText(ArenaLine());
+                if (GameMode.playMode == PlayMode.Survival)
+                    StartSurvivalUpload();
                 unboxRoutine = StartRoutine(UnboxGifts(null));
                 break;
         }
