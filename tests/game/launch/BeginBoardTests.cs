@@ -1,6 +1,6 @@
 using System.Numerics;
-using Velkar;
 using Observer;
+using Velkar;
 using Velkar.Gameplay;
 using Zentharo.Engine;
 using Zentharo.Engine.Testing;
