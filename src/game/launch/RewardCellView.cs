@@ -87,7 +87,7 @@ internal static class LaunchBoards
 
     /// <summary>
     /// The attention marker on a play board's back button, shown while something waits at home; made once from the
-    /// pool, drawn at the button's own order.
+    /// pool and drawn over the button's face, under its caption.
     /// </summary>
     public static void ShowHomeFocus(ref Node? marker, Hemlo.Gestures.ButtonEvents? back)
     {
@@ -100,7 +100,7 @@ internal static class LaunchBoards
         {
             marker = made;
             if (marker.GetComponentInChildren<MenuSprite>(true) is { } sprite)
-                sprite.order = 0;
+                sprite.order = 2;
             marker.SetParent(back.Node, false);
             marker.LocalPosition = new Vector3(0.7f, 0.65f, -0.1f);
         }
