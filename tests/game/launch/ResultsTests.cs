@@ -24,6 +24,7 @@ public sealed class ResultsTests
     [InlineData(nameof(AChallengePaysItsNewHandicapsOnceAndAllFiveRaiseItsLevel))]
     [InlineData(nameof(AWonBossFightPaysItsPack))]
     [InlineData(nameof(ThePaidEditionsFirstWinMakesPremiumPermanentAndTriplesTheCoinsOnce))]
+    [InlineData(nameof(EventCoinsShowTheirCellsAndPayNothingOnOpening))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ResultsTests), body);
 
     private static void BaseCoinsArePaidOnceWhetherTheCountUpOrALeaveComesFirst()
@@ -198,6 +199,24 @@ public sealed class ResultsTests
         Assert.Single(gifts, g => g.Index == ResultRewards.DroneExp && g.Number == 5000);
         Assert.Equal(keys + 2, GameDatas.KeyCount0);
         Assert.Equal(1, PlayerPreferences.GetInt("IsCollectFightBossRewards0", 0));
+    }
+
+    private static void EventCoinsShowTheirCellsAndPayNothingOnOpening()
+    {
+        GameDatas.Coins = 0;
+        GameDatas.Energy = 0;
+        LaunchLinks.EventDoubleCoins = () => true;
+        LaunchLinks.EventCombo = () => true;
+        Board_Endgame.countCoinEvent = 10;
+        var (run, board) = NewBoard(PlayMode.Challange, victory: true, coins: 0);
+        using var _ = run;
+        board.OpenBoard();
+        run.Seconds(3);
+        // The coins themselves went to the event when the board opened; the three cells only show them.
+        var cells = board.ledger!.Gifts.Where(g => g.Index == ResultRewards.EventCoins).ToList();
+        Assert.Equal(["", "X2", " Bonus"], cells.Select(g => g.Tag));
+        Assert.All(cells, g => Assert.True(g.Rewarded && g.Number == 10));
+        Assert.Equal(0, GameDatas.Energy);
     }
 
     private static void ShowingTheBoardAgainGrantsNothingTwice()
