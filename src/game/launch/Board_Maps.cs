@@ -109,6 +109,7 @@ public sealed partial class Board_Maps : Board
         btnBack?.Node.SetActive(tutorial > 1);
         if (tutorial == 1)
             Drone_Saved_Datas.SetDroneUsed(0, 20001);
+        LaunchBoards.ShowHomeFocus(ref homeFocus, btnBack);
         ShowUnlockNotice();
         SetShipIcon(true);
         UpdateChapter();
@@ -116,6 +117,8 @@ public sealed partial class Board_Maps : Board
         StopRoutine(perk);
         perk = StartRoutine(PerkTimer());
     }
+
+    private Node? homeFocus;
 
     public override void Escape()
     {

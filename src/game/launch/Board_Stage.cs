@@ -81,8 +81,11 @@ public sealed partial class Board_Stage : Board
     {
         InlineIcons.Ensure();
         Refresh();
+        LaunchBoards.ShowHomeFocus(ref homeFocus, btnBack);
         StartRoutine((perkWatch ??= new PerkExpiryWatch(this, CheckPlayButtonStage)).Run());
     }
+
+    private Node? homeFocus;
 
     private PerkExpiryWatch? perkWatch;
 

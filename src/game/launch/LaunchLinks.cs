@@ -33,4 +33,9 @@ public static class LaunchLinks
 
     /// <summary>The event coins a fight picked up, and whether it was won (the double-coin window pays only wins).</summary>
     public static Action<int, bool> AddEventCoins { get; set; } = (_, _) => { };
+
+    /// <summary>The event's double-coin window runs, and the player holds its combo: each shows its own results cell.</summary>
+    public static Func<bool> EventDoubleCoins { get; set; } = () => false;
+
+    public static Func<bool> EventCombo { get; set; } = () => false;
 }

@@ -83,6 +83,30 @@ internal static class LaunchBoards
     /// <summary>Hooks a button's press to a handler; a missing button is left out.</summary>
     public static void On(Hemlo.Gestures.ButtonEvents? button, Action handler) => button?.eventClick.Add(handler);
 
+    public const int AttentionPool = 90014;
+
+    /// <summary>
+    /// The attention marker on a play board's back button, shown while something waits at home; made once from the
+    /// pool and drawn over the button's face, under its caption.
+    /// </summary>
+    public static void ShowHomeFocus(ref Node? marker, Hemlo.Gestures.ButtonEvents? back)
+    {
+        if (!Focus_System.HasHomeFocus())
+        {
+            marker?.SetActive(false);
+            return;
+        }
+        if (marker is null && back is not null && PoolingManager.GetObject(AttentionPool) is { } made)
+        {
+            marker = made;
+            if (marker.GetComponentInChildren<MenuSprite>(true) is { } sprite)
+                sprite.order = 2;
+            marker.SetParent(back.Node, false);
+            marker.LocalPosition = new Vector3(0.7f, 0.65f, -0.1f);
+        }
+        marker?.SetActive(true);
+    }
+
     /// <summary>Greys or colours a button's picture.</summary>
     public static void Grey(Node? button, bool grey)
     {

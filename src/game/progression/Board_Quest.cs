@@ -86,6 +86,8 @@ public sealed partial class Board_Quest : Board
     {
         ProgressionTexts.RegisterIcons();
         QuestsChanged += RefreshIfShown;
+        // Premium shows or hides each row's premium mark and the video label's icon.
+        this.RegisterListener(EventID.UpdatePremium, _ => RefreshIfShown());
     }
 
     protected override void OnDestroyed() => QuestsChanged -= RefreshIfShown;

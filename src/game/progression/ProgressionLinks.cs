@@ -38,6 +38,8 @@ public static class ProgressionLinks
         PlayLinks.BattlePass = new BattlePassRules();
         LaunchLinks.AddPassKills = kills => Board_BattlePass.TotalKillsCount = Saturating.Add(Board_BattlePass.TotalKillsCount, Math.Max(kills, 0));
         LaunchLinks.AddEventCoins = (n, won) => Board_EventSeasonPass.AddFightCoins(n, won);
+        LaunchLinks.EventDoubleCoins = () => Board_EventSeasonPass.IsDoubleCoinEvent;
+        LaunchLinks.EventCombo = () => Board_EventSeasonPass.IsBuyCombo;
         GiftCode.Service ??= new OnlineGiftCodes();
         Board_Quest.StageAnnounced = QuestNotice.Show;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Observer;
 using Velkar;
 using Velkar.Gameplay;
 using Zentharo.Engine;
@@ -50,6 +51,18 @@ public sealed class BeginBoardTests
         using var run = Fight(0, 0);
         Click(run, LessonStart);
         Assert.Null(run.Scene.FindComponent<Board_Begin>());
+
+        // The steering hint waits for the first touch, and steps aside while the revive board covers the fight.
+        var hint = run.Scene.FindComponent<GP_Tutorials>(includeInactive: true)!.tutobjControl!;
+        run.Until(() => hint.ActiveSelf, 1200, "the steering hint");
+        run.Act(() =>
+        {
+            Time.TimeScale = 0;
+            FightLinks.OpenBoard(BoardID.BoardReborn, LoadBoardMode.Single);
+        }).Frames(3);
+        Assert.False(hint.ActiveSelf);
+        run.Act(() => EventDispatcher.Instance.PostEvent(EventID.CloseBoard, BoardID.BoardReborn)).Frames(3);
+        Assert.True(hint.ActiveSelf);
     }
 
     private static void TheFifthStageReelsLandOnTheLessonOfferAndTheClickedBoxJoinsTheRun()

@@ -13,6 +13,7 @@ public sealed class MapSurvivalUploadTests
     [InlineData(nameof(FailedReadNeverCountsAsNoEntry))]
     [InlineData(nameof(BetterRunsUploadWorseOnesDoNot))]
     [InlineData(nameof(OutageNoticeOnceAndDeadline))]
+    [InlineData(nameof(ASurvivalFightsResultsSendTheRunAndShowIt))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(MapSurvivalUploadTests), body);
 
     private sealed class Ranking : ISurvivalRanking
@@ -117,6 +118,26 @@ public sealed class MapSurvivalUploadTests
         Assert.True(upload.gaveUp);
         Assert.Empty(ranking.written);
         Assert.False(view.loading);
+    }
+
+    private static void ASurvivalFightsResultsSendTheRunAndShowIt()
+    {
+        var ranking = new Ranking { entry = () => "" };
+        Board_Endgame.SurvivalRankingSource = () => ranking;
+        GameMode.playMode = PlayMode.Survival;
+        Board_Endgame.victory = false;
+        Board_Endgame.endlessWave = 7;
+        Velkar.Gameplay.GP_Datas.survivalTime = 95.6f;
+        using var run = new Headless();
+        run.Host.MakeCurrent();
+        var node = new Node("results");
+        node.SetActive(false);
+        var board = node.AddComponent<Board_Endgame>();
+        board.textStage = new Node("stage").AddComponent<MenuLabel>();
+        board.OpenBoard();
+        run.Until(() => board.survivalUpload is { success: true }, 600);
+        Assert.Equal((7, 95f), (ranking.written.Single().wave, ranking.written[0].time));
+        Assert.StartsWith("New best: <size=9>7", board.textStage.Text);
     }
 
     private static void BetterRunsUploadWorseOnesDoNot()

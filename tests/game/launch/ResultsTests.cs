@@ -23,6 +23,8 @@ public sealed class ResultsTests
     [InlineData(nameof(TheMapsCoinPerkPaysItsBonusOnAWin))]
     [InlineData(nameof(AChallengePaysItsNewHandicapsOnceAndAllFiveRaiseItsLevel))]
     [InlineData(nameof(AWonBossFightPaysItsPack))]
+    [InlineData(nameof(ThePaidEditionsFirstWinMakesPremiumPermanentAndTriplesTheCoinsOnce))]
+    [InlineData(nameof(EventCoinsShowTheirCellsAndPayNothingOnOpening))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ResultsTests), body);
 
     private static void BaseCoinsArePaidOnceWhetherTheCountUpOrALeaveComesFirst()
@@ -78,6 +80,34 @@ public sealed class ResultsTests
             run.Seconds(3);
             Assert.Equal((!victory, victory), (board.btnReplay.Node.ActiveSelf, board.btnContinue.Node.ActiveSelf));
         }
+    }
+
+    private static void ThePaidEditionsFirstWinMakesPremiumPermanentAndTriplesTheCoinsOnce()
+    {
+        DataLinks.PremiumEdition = true;
+        PlayerPreferences.SetInt("TUTORIAL", 0);
+        GP_Tutorials.RefreshDatas();
+        (Stage_Datas.StageCurrent, Stage_Datas.ModeCurrent) = (0, 0);
+        var (run, board) = NewBoard(PlayMode.Normal, victory: true, coins: 100);
+        using var _ = run;
+        GameEntry.Install(run.Host);
+        board.btnReplay = new Node("replay").AddComponent<ButtonEvents>();
+        board.btnContinue = new Node("continue").AddComponent<ButtonEvents>();
+        board.btnContinue.Node.SetActive(false);
+        board.OpenBoard();
+        run.Seconds(3);
+
+        // The welcome waits over the results; the lesson's Continue comes only once it closes.
+        var welcome = board.popupPremiumRewardsPREMIUM!.GetComponent<Popup_PremiumDailyRewards>()!;
+        Assert.True(welcome.Node.ActiveSelf);
+        Assert.False(board.btnContinue.Node.ActiveSelf);
+        welcome.Hide();
+        welcome.Hide();
+        run.Frames(5);
+        Assert.True(GameDatas.IsProVersionActived());
+        Assert.Single(board.ledger!.Gifts, g => g.Tag == "X3 Premium" && g.Number == 300);
+        Assert.True(board.btnContinue.Node.ActiveSelf);
+        Assert.Equal(1, GP_Tutorials.IndexTutorial);
     }
 
     private static void ALostStageOffersTheUpgradeShortcutsOnceTheLessonsAreOver()
@@ -171,6 +201,24 @@ public sealed class ResultsTests
         Assert.Equal(1, PlayerPreferences.GetInt("IsCollectFightBossRewards0", 0));
     }
 
+    private static void EventCoinsShowTheirCellsAndPayNothingOnOpening()
+    {
+        GameDatas.Coins = 0;
+        GameDatas.Energy = 0;
+        LaunchLinks.EventDoubleCoins = () => true;
+        LaunchLinks.EventCombo = () => true;
+        Board_Endgame.countCoinEvent = 10;
+        var (run, board) = NewBoard(PlayMode.Challange, victory: true, coins: 0);
+        using var _ = run;
+        board.OpenBoard();
+        run.Seconds(3);
+        // The coins themselves went to the event when the board opened; the three cells only show them.
+        var cells = board.ledger!.Gifts.Where(g => g.Index == ResultRewards.EventCoins).ToList();
+        Assert.Equal(["", "X2", " Bonus"], cells.Select(g => g.Tag));
+        Assert.All(cells, g => Assert.True(g.Rewarded && g.Number == 10));
+        Assert.Equal(0, GameDatas.Energy);
+    }
+
     private static void ShowingTheBoardAgainGrantsNothingTwice()
     {
         GameDatas.Coins = 0;
@@ -239,6 +287,8 @@ public sealed class ResultsTests
         Assert.Equal(100 + 100 * Board_Endgame.xCoinAmount1 + Board_Challange.allRewards[GameMode.indexChallange], GameDatas.Coins);
         Assert.False(board.btnX20Coins.Node.ActiveSelf);
         Assert.Equal(1, PlayerPreferences.GetInt(Board_Endgame.KeyCountPurchaseXCoins, 0));
+        // Its cell names the multiplier as a bonus.
+        Assert.Single(board.ledger!.Gifts, g => g.Tag == "X20 Bonus");
     }
 
     [Theory]

@@ -16,7 +16,33 @@ public sealed class ResourceBarTests
     [InlineData(nameof(PremiumStopsRecoveryAndItsEndCreditsTheWholeTime))]
     [InlineData(nameof(CoinsCountUpToTheNewBalance))]
     [InlineData(nameof(GeneralSettingsKeepSavedValuesWhenClosedAtOnce))]
+    [InlineData(nameof(HomeFocusWaitsForTheGuidedStartAndFollowsTheLabsPrices))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ResourceBarTests), body);
+
+    private static void HomeFocusWaitsForTheGuidedStartAndFollowsTheLabsPrices()
+    {
+        // Every drone that stars could open is taken, so only the lab and the devices can call the player home.
+        for (var id = 20002; id < 20001 + Drone_Get_Datas.CountDrones; id++)
+            PlayerPreferences.SetInt("DroneUnlocked" + id, 1);
+        Device_Get_Data.IsNewDevice = false;
+        GameDatas.Coins = 1_000_000;
+        PlayerPreferences.SetInt("TUTORIAL", Velkar.Gameplay.GP_Tutorials.MaxIndexTutorial);
+        Velkar.Gameplay.GP_Tutorials.RefreshDatas();
+        Assert.True(Focus_System.IsHasFocusUpgrade());
+        Assert.False(Focus_System.HasHomeFocus());
+
+        PlayerPreferences.SetInt("TUTORIAL", 6);
+        Velkar.Gameplay.GP_Tutorials.RefreshDatas();
+        Assert.True(Focus_System.HasHomeFocus());
+        // Without coins nothing is affordable but a stat's free first point.
+        GameDatas.Coins = 0;
+        Assert.True(Focus_System.IsHasFocusUpgrade());
+        Tech_Datas.SetTechStatPoints(0, 1);
+        Assert.False(Focus_System.IsHasFocusUpgrade());
+        Assert.False(Focus_System.HasHomeFocus());
+        Device_Get_Data.IsNewDevice = true;
+        Assert.True(Focus_System.HasHomeFocus());
+    }
 
     private static (Headless Run, Resource_Bar Bar) NewBar()
     {

@@ -59,6 +59,16 @@ public sealed class ProgressionBoardsTests
         Assert.Equal((key0 + 5, key1 + 1), (GameDatas.KeyCount0, GameDatas.KeyCount1));
         Assert.False(rows[0].Node.ActiveSelf);
         Assert.Equal(1, Board_Quest.GetQuestValue(Board_Quest.ClearAll));
+
+        // Premium granted while the board shows: the rows drop the video icon from their collect label at once.
+        var label = rows[1].textVideo!;
+        Assert.StartsWith("<sprite=4>", label.Text);
+        run.Act(() =>
+        {
+            GameDatas.SetProExpiryDateTimeFromNow(86400);
+            EventDispatcher.Instance.PostEvent(EventID.UpdatePremium);
+        }).Frames(2);
+        Assert.DoesNotContain("<sprite=4>", label.Text);
     }
 
     private static void BattlePassListDragsUnderItsMask()

@@ -120,6 +120,10 @@ public sealed class ShopOfferTests
         Assert.InRange(TimeSpan.FromTicks(GameDatas.GetProExpiryDateTime() - expiry).TotalSeconds, 3 * 86400 - 5, 3 * 86400 + 5);
         Assert.Equal((-1, 10004, true), (Shop_Gifts.GetSpecPackIndex(2), PackSaleShip.IndexSaleShip, Shop_Gifts.IsBeginnerReset));
         Assert.True(pack.popup_NewPlayer!.Node.ActiveSelf);
+        // The new-ship popup lies over the pack and its rewards; its own button, shown after the ship's entrance, closes it.
+        run.Seconds(2.2f);
+        Click(run, new Vector2(0, -4f));
+        Assert.False(pack.popup_NewPlayer.Node.ActiveSelf);
     }
 
     private static readonly Vector2 CardBuy = new(0, -2.9f);

@@ -666,6 +666,8 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             if (popup.GetComponent<Gift_Pack>() is { } pack)
             {
                 pack.OnPressedButtonBuy();
+                // A new ship's popup shows its button once the ship has made its entrance.
+                run.Frames(150);
                 Look("popup-" + path.Replace(" ", "", StringComparison.Ordinal) + "-taken");
             }
 

@@ -203,9 +203,13 @@ public sealed class GP_Tutorials : Component
         {
             yield break;
         }
-        tutobjControl?.SetActive(true);
         var end = Time.ScaledTime + 0.8f;
-        yield return Wait.Until(() => Input.Touches.Count > 0 || Time.ScaledTime > end);
+        // The hint steps aside while the pause or revive board is up: their shade would only dim it.
+        while (Input.Touches.Count == 0 && Time.ScaledTime <= end)
+        {
+            tutobjControl?.SetActive(GP_States.gameState != GameState.Paused && BoardManager.currentBoard is not (BoardID.BoardPause or BoardID.BoardReborn));
+            yield return null;
+        }
         tutobjControl?.SetActive(false);
     }
 

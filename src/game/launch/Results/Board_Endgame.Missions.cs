@@ -84,10 +84,41 @@ public sealed partial class Board_Endgame
     /// <summary>After the missions and the gifts: the lessons' guidance shows the one way on.</summary>
     public void CheckPremiumPopup()
     {
-        if (GP_Tutorials.IndexTutorial <= 1)
-            TutorialGuidance();
-        else
+        if (GP_Tutorials.IndexTutorial > 1)
+        {
             OfferAfterResults();
+            return;
+        }
+        // The paid edition welcomes the first won fight with premium for good and triple coins.
+        if (victory && GP_Tutorials.IndexTutorial == 0 && DataLinks.PremiumEdition
+            && popupPremiumRewardsPREMIUM?.GetComponent<Popup_PremiumDailyRewards>() is { } welcome)
+        {
+            var paid = false;
+            welcome.SetPopup(() =>
+            {
+                if (paid)
+                    return;
+                paid = true;
+                GameDatas.SetProExpiryDateTime(-1);
+                AddGiftCoins(Saturating.Multiply(coinRewarded, 3), "X3" + LanguageManager.GetText("txt_premium"));
+                TutorialGuidance();
+            });
+            return;
+        }
+        TutorialGuidance();
+    }
+
+    private Node? premiumRewardsPREMIUM;
+
+    /// <summary>The paid edition's premium popup, made under the board at first need.</summary>
+    public Node? popupPremiumRewardsPREMIUM
+    {
+        get
+        {
+            if (premiumRewardsPREMIUM is null && Resources.Load("Boards/Popup_Common/Popup_PremiumDailyCollect(PREMIUM)") is { } template)
+                premiumRewardsPREMIUM = Node.Instantiate(template, Node, false);
+            return premiumRewardsPREMIUM;
+        }
     }
 
     private void TutorialGuidance()

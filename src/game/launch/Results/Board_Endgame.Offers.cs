@@ -113,7 +113,7 @@ public sealed partial class Board_Endgame
                 if (!ok)
                     return;
                 Show(btnX2Coins?.Node, false);
-                AddGiftCoins(Saturating.Multiply(x3Amount, coinRewarded), "X" + x3Amount.ToString(CultureInfo.InvariantCulture));
+                AddGiftCoins(Saturating.Multiply(x3Amount, coinRewarded), "X" + x3Amount.ToString(CultureInfo.InvariantCulture) + Bonus);
             });
             return;
         }
@@ -143,7 +143,7 @@ public sealed partial class Board_Endgame
         Show(popupConfirmBuy?.Node, false);
         Show(popupConfirmBuy2?.Node, false);
         Show(popupNotice?.Node, false);
-        AddGiftCoins(Saturating.Multiply(m, coinRewarded), "X" + m.ToString(CultureInfo.InvariantCulture));
+        AddGiftCoins(Saturating.Multiply(m, coinRewarded), "X" + m.ToString(CultureInfo.InvariantCulture) + Bonus);
         CountPurchaseXCoins += 1;
     }
 

@@ -44,6 +44,7 @@ public sealed partial class Board_Endgame
         AddPerkGifts();
         if (droneExpRewarded > 0)
             AddGift(ResultRewards.DroneExp, droneExpRewarded);
+        AddEventCoinGifts();
         DrawCards();
         LayOutGifts();
         foreach (var gift in ledger.Gifts.Where(g => g.Index is 0 or 1 or 6 or 7 or 13))
@@ -63,6 +64,18 @@ public sealed partial class Board_Endgame
             return;
         foreach (var (perk, index, amount) in PerkBonuses.Where(p => LaunchLinks.MapPerkActive(p.Perk)))
             AddGift(index, amount, Bonus);
+    }
+
+    /// <summary>The fight's event coins, its double-coin window and the combo, each a cell that opens at once.</summary>
+    private void AddEventCoinGifts()
+    {
+        if (countCoinEvent <= 0)
+            return;
+        ledger!.Open(AddGift(ResultRewards.EventCoins, countCoinEvent));
+        if (victory && LaunchLinks.EventDoubleCoins())
+            ledger.Open(AddGift(ResultRewards.EventCoins, countCoinEvent, "X2"));
+        if (LaunchLinks.EventCombo())
+            ledger.Open(AddGift(ResultRewards.EventCoins, countCoinEvent, Bonus));
     }
 
     private void DrawCards()
@@ -126,6 +139,7 @@ public sealed partial class Board_Endgame
         [20] = "icons/vip",
         [21] = "icons/time-reward",
         [22] = "icons/star",
+        [ResultRewards.EventCoins] = "items/70015",
     };
 
     private void DrawGift(ResultLedger.Gift gift, int place, int target)

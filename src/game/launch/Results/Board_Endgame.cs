@@ -40,6 +40,8 @@ public sealed partial class Board_Endgame : Board
     private Node? efxFocusButton;
     private int shownCoins;
 
+    private Node? homeFocus;
+
     public int countMissionChecked => ledger?.CountMissionChecked ?? 0;
 
     protected override void Created()
@@ -88,6 +90,7 @@ public sealed partial class Board_Endgame : Board
         if (GameMode.playMode == PlayMode.Normal)
             Board_Begin.countDefeat = victory ? 0 : Board_Begin.countDefeat + 1;
         SetOffers();
+        LaunchBoards.ShowHomeFocus(ref homeFocus, btnBack);
         Init();
         if (GameMode.playMode == PlayMode.Normal)
         {
@@ -147,6 +150,8 @@ public sealed partial class Board_Endgame : Board
                 }
                 if (GameMode.playMode == PlayMode.Arena)
                     textStage?.SetText(ArenaLine());
+                if (GameMode.playMode == PlayMode.Survival)
+                    StartSurvivalUpload();
                 unboxRoutine = StartRoutine(UnboxGifts(null));
                 break;
         }

@@ -11,6 +11,9 @@ public static class ResultRewards
     public const int Coins = 0, Gems = 1, Overdrive = 6, Energy = 7, DroneExp = 13, DroneCards = 14, ShipCards = 15,
         MiraCoins = 19, VipPoints = 20, TimeRewards = 21, ArenaMedals = 22;
 
+    /// <summary>An event coin cell: it only shows the coins, which the event booked already, so it carries no index.</summary>
+    public const int EventCoins = -1;
+
     /// <summary>The kinds that a cell's opening grants, and the counter its flight goes to.</summary>
     public static bool GrantedOnOpening(int index) => index is Coins or Gems or Energy;
 

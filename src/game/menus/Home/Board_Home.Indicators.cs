@@ -219,15 +219,50 @@ public sealed partial class Board_Home
     }
 }
 
-/// <summary>The attention checks the home board and the menu bar share.</summary>
+/// <summary>The attention checks the home board, the menu bar and the back buttons of the play boards share.</summary>
 public static class Focus_System
 {
-    /// <summary>A drone still locked whose star price the player has reached.</summary>
-    public static bool IsHasFocusDroneUnlock() =>
-        Enumerable.Range(20001, 8).Any(id => !Drone_Saved_Datas.IsDroneUnlocked(id) && GameDatas.StarCount >= Drone_Get_Datas.GetUnlockStarCost(id));
+    /// <summary>Something waits at home: once the guided start is over, a new device, a drone to unlock or a lab level.</summary>
+    public static bool HasHomeFocus() =>
+        GP_Tutorials.IndexTutorial > GP_Tutorials.MaxIndexTutorial && (IsHasFocusNewDevices() || IsHasFocusDroneUnlock() || IsHasFocusUpgrade());
 
-    /// <summary>A lab hint of the guided start: the lesson that points at the lab.</summary>
-    public static bool IsHasFocusUpgrade() => GP_Tutorials.IndexTutorial == 3;
+    public static bool IsHasFocusNewDevices() => Device_Get_Data.IsNewDevice;
+
+    /// <summary>A drone still locked whose star price the player has reached (the fourth drone is never pointed at).</summary>
+    public static bool IsHasFocusDroneUnlock() =>
+        Enumerable.Range(0, Drone_Get_Datas.CountDrones)
+            .Where(i => i != 3)
+            .Select(i => 20001 + i)
+            .Any(id => !Drone_Saved_Datas.IsDroneUnlocked(id) && GameDatas.StarCount >= Drone_Get_Datas.GetUnlockStarCost(id));
+
+    /// <summary>A lab stat of an unlocked talent that the coins can open or raise, below its cap of the lab level.</summary>
+    public static bool IsHasFocusUpgrade()
+    {
+        for (var i = 0; i < Tech_Datas.NumberTechStats(); i++)
+        {
+            if (!Tech_Talent.IsUnlocked(i))
+                continue;
+            if (!Tech_Datas.IsStatUnlocked(i))
+            {
+                if (GameDatas.Coins >= Tech_Datas.CostUnlockStats[i])
+                    return true;
+                continue;
+            }
+            var points = Tech_Datas.GetTechStatPoints(i);
+            if (points < Tech_Datas.GetTechLabLevel() * 10 + 10 && GameDatas.Coins >= Tech_Datas.GetTechStatUpgradePrice(i, points))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The first droid, not yet bought, whose gem and star prices the player has reached.</summary>
+    public static bool IsHasFocusDroidUnlock()
+    {
+        const int droid = 101;
+        if (Droid_Data_Balance.IsBought(droid) || GameDatas.Gems < Droid_Data_Balance.GetUnlockCost(droid))
+            return false;
+        return GameDatas.StarCount >= Droid_Data_Balance.GetUnlockStarCost(droid);
+    }
 }
 
 /// <summary>The gift button's idle bob, livelier while something waits behind it.</summary>
