@@ -70,13 +70,19 @@ public sealed class CloudService
 
     /// <summary>
     /// Writes only while the node still holds <paramref name="expectedJson"/>; false when it has changed meanwhile.
-    /// This is the commit step of a client's transaction.
+    /// This is the commit step of a client's transaction. A commit that a plain read already shows to be stale is
+    /// answered at once: many players racing for one node would otherwise queue their lost commits behind the write
+    /// lock, each holding it in turn only to learn that it lost, and the one commit that could win waits behind them.
     /// </summary>
     public bool CompareAndSet(Principal caller, string path, string? expectedJson, string? json)
     {
         var node = NodePath.Parse(path);
         var expected = JsonTree.ParseBody(expectedJson, node);
         var value = JsonTree.ParseBody(json, node);
+        if (!JsonTree.Same(tree.Read(node), expected))
+        {
+            return false;
+        }
         if (expected is null && value is not null && AccessTable.CountingList(node) is { } list)
         {
             return CreateCounted(caller, node, list, value);

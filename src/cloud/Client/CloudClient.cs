@@ -38,11 +38,13 @@ public sealed class CloudClient(ICloudConnection connection, IdentityFile identi
 {
     /// <summary>
     /// Transactions give up after this many lost races, or at the time-out, whichever comes first. Each loss waits a
-    /// random pause that doubles up to a third of a second, so that many clients racing for one node spread out.
+    /// random pause whose bound doubles up to 1.28 s, so that many clients racing for one node spread out: a hundred
+    /// players joining one room at once on a busy machine commit one at a time, and clients that came back every
+    /// third of a second spent the server's time on commits bound to lose until their own time ran out.
     /// </summary>
     public const int MaxTransactionAttempts = 60;
 
-    static TimeSpan Backoff(int attempt) => TimeSpan.FromMilliseconds(Random.Shared.Next(5, Math.Min(320, 10 << Math.Min(attempt, 5))));
+    static TimeSpan Backoff(int attempt) => TimeSpan.FromMilliseconds(Random.Shared.Next(5, Math.Min(1280, 10 << Math.Min(attempt, 7))));
 
     readonly Action<Action> post = post ?? (action => action());
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Zentharo.Cloud.Client;
+using Zentharo.Cloud.Tree;
 
 namespace Velkar;
 
@@ -180,7 +181,9 @@ public static class ArenaTransactions
 
     /// <summary>
     /// Room join: a lower score never replaces a higher one; a new player only while the room has space. A stored
-    /// better score is kept by aborting, since an unchanged commit writes nothing; <see cref="KeptBetter"/> tells it apart.
+    /// better score, or an entry stored exactly as it would be written (an earlier join committed but its answer was
+    /// lost), is kept by aborting: an unchanged room is no change the service accepts. <see cref="KeptBetter"/>
+    /// tells such an abort apart, since the player is in the room.
     /// </summary>
     public sealed class RoomJoin(ArenaUserStruct entry, int season, int maxRoomCount)
     {
@@ -196,12 +199,14 @@ public static class ArenaTransactions
             var list = room["userList"] as JsonObject ?? throw new FormatException("a room needs a user list");
             if (list[entry.userID] is { } stored)
             {
-                if (stored is JsonObject old && old["score"] is not null && ArenaJson.Int(old["score"]) > entry.score)
+                var written = ArenaJson.Entry(entry);
+                if ((stored is JsonObject old && old["score"] is not null && ArenaJson.Int(old["score"]) > entry.score)
+                    || JsonTree.Same(stored, written))
                 {
                     KeptBetter = true;
                     return TransactionStep.Abort;
                 }
-                list[entry.userID] = ArenaJson.Entry(entry);
+                list[entry.userID] = written;
                 return TransactionStep.Set(room);
             }
             var count = Counter(room["count"]);

@@ -205,6 +205,22 @@ public class ArenaFlowTests : IDisposable
     };
 
     [Fact]
+    public async Task ARoomJoinWhoseAnswerIsLostStillEntersThePlayerOnce()
+    {
+        var lossy = new LossyConnection(fx.Connect());
+        var (_, a, uid) = fx.Player(() => 900, lossy);
+        var room = ArenaPaths.RoomNode(RankedFixture.Root, 0, 1);
+
+        // The join is stored but the device never hears so: its next round finds itself listed as it would write itself.
+        lossy.LoseCommitsAt(room);
+        var status = await Check(a, uid);
+
+        Assert.Equal((1, 1), (lossy.Lost, status.Result));
+        Assert.Equal((0, 1), (status.Profile!.status, status.Profile.roomIndex));
+        Assert.Equal((1, 900), (fx.Get(room + "/count")!.GetValue<int>(), fx.Get(room + "/userList/" + uid + "/score")!.GetValue<int>()));
+    }
+
+    [Fact]
     public async Task ASeasonEndResetWhoseAnswerIsLostIsPaidOnceOnTheNextOpening()
     {
         var points = 900;

@@ -73,8 +73,8 @@ public sealed class SharedServerTests : IDisposable
                 new IdentityFile(Path.Combine(fx.Folder, $"device{i}.json"))))
             .ToList();
 
-        var claims = await Task.WhenAll(devices.Select((d, i) => Task.Run(() =>
-            RankedFixture.Await<bool>(done => d.SetValue($"GiftCode/AUTUMN2026/listReceived/device{i}/", $"device{i}", done)))));
+        // Awaited, not waited for: twenty blocked threads would starve this process's pool, and the answers with it.
+        var claims = await Task.WhenAll(devices.Select((d, i) => d.SetValueAsync($"GiftCode/AUTUMN2026/listReceived/device{i}/", $"device{i}")));
 
         Assert.Equal(5, claims.Count(c => c));
         Assert.Equal(5, fx.Get("GiftCode/AUTUMN2026/listReceived")!.AsObject().Count);
