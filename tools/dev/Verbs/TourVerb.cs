@@ -813,6 +813,10 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         Look("time-gifts");
         if (run.Scene.FindComponent<Board_GiftLogin>() is { } board)
         {
+            // The calendar's new-cycle line, as the board floats it low on the screen.
+            CloudBackup.ShowEffect(HangarKit.Text("txt_giftreset"),
+                new System.Numerics.Vector3(0, 2 - Hemlo.ScreenFit.HalfHeight, board.Node.Position.Z - 1), Board_GiftLogin.OrderNoticePool);
+            Look("login-new-cycle");
             board.OnPressedButtonCollectGifts();
             Look("time-gifts-collected");
             Post(EventID.OnEscape, null);
