@@ -608,8 +608,40 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             run.Frames(SettleFrames);
         }
 
+        DroneCraft();
         TemplatePopups();
         Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
+    }
+
+    /// <summary>
+    /// The drone's craft popup, and on its one line every drone's rank texts: the popup shows one drone at one rank,
+    /// so the others are put on that line in turn.
+    /// </summary>
+    void DroneCraft()
+    {
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardDrones, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
+        if (run.Scene.FindComponent<Board_Drones>() is not { popupCraftScript: { } craft } drones)
+        {
+            return;
+        }
+
+        drones.SetPopupCraft();
+        Look("drone-craft");
+        if (craft.textAbility is { } ability)
+        {
+            for (var id = DroneHangar.FirstDrone; id < DroneHangar.FirstDrone + DataShopPack.Current.listSpriteDrones.Length; id++)
+            {
+                foreach (var rank in new[] { 2, 3 })
+                {
+                    ability.SetText(HangarKit.Text($"txt_droneability_desc_{id}_{rank}"));
+                    Check("drone-craft", ability);
+                }
+            }
+        }
+
+        drones.OnPressedButtonExitCraftPopup();
         run.Frames(SettleFrames);
     }
 
@@ -789,6 +821,10 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         Look("time-gifts");
         if (run.Scene.FindComponent<Board_GiftLogin>() is { } board)
         {
+            // The calendar's new-cycle line, as the board floats it low on the screen.
+            CloudBackup.ShowEffect(HangarKit.Text("txt_giftreset"),
+                new System.Numerics.Vector3(0, 2 - Hemlo.ScreenFit.HalfHeight, board.Node.Position.Z - 1), Board_GiftLogin.OrderNoticePool);
+            Look("login-new-cycle");
             board.OnPressedButtonCollectGifts();
             Look("time-gifts-collected");
             Post(EventID.OnEscape, null);
@@ -1006,29 +1042,33 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         screens++;
         foreach (var label in MenuLabel.All)
         {
-            if (!label.Node.ActiveInTree)
+            if (label.Node.ActiveInTree)
             {
-                continue;
-            }
-
-            if (label.Overflows)
-            {
-                Fault($"{name}: \"{label.Text}\" overflows its box at {PathOf(label.Node)}");
-            }
-
-            if (label.MissingGlyphs > 0)
-            {
-                Fault($"{name}: \"{label.Text}\" has {label.MissingGlyphs} characters no font draws at {PathOf(label.Node)}");
-            }
-
-            if (label.Text.StartsWith("txt_", StringComparison.Ordinal))
-            {
-                Fault($"{name}: raw text key \"{label.Text}\" at {PathOf(label.Node)}");
+                Check(name, label);
             }
         }
 
         var shot = shots?.Take(run.Host, name);
         progress.Say($"tour: {name}{(shot is null ? "" : " -> " + shot)}");
+    }
+
+    /// <summary>A label's text must fit its box, be drawn by some font and not be a raw key.</summary>
+    void Check(string name, MenuLabel label)
+    {
+        if (label.Overflows)
+        {
+            Fault($"{name}: \"{label.Text}\" overflows its box at {PathOf(label.Node)}");
+        }
+
+        if (label.MissingGlyphs > 0)
+        {
+            Fault($"{name}: \"{label.Text}\" has {label.MissingGlyphs} characters no font draws at {PathOf(label.Node)}");
+        }
+
+        if (label.Text.StartsWith("txt_", StringComparison.Ordinal))
+        {
+            Fault($"{name}: raw text key \"{label.Text}\" at {PathOf(label.Node)}");
+        }
     }
 
     static string PathOf(Node node) => node.Parent is { } parent ? PathOf(parent) + "/" + node.Name : node.Name;
