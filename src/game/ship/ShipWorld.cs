@@ -79,6 +79,22 @@ public static class ShipWorld
     }
 
     /// <summary>Draws a lightning bolt from one point to another, or hides it when no end is given.</summary>
+    /// <summary>
+    /// A bolt's blow on its target, the k-th of a chain: a quarter less for each link, and an enemy below 30 % of its
+    /// health (not a boss) killed outright at the ship's kill chance.
+    /// </summary>
+    public static void StrikeBoltTarget(Node target, float damage, int k)
+    {
+        var col = target.GetComponent<Obj_Collider>();
+        var id = col?.GetId() ?? 0;
+        if (id != 0 && (id < 36001 || id > 37999) && col?.GetIHealth() is { } health && health.GetCurrentHealth() < 0.3f * health.GetStartHealth()
+            && Player_Get_Datas.KillPercentWhenEnemyHpBelow30() >= Rng.Current.Range(0f, 1f))
+        {
+            damage = health.GetStartHealth() - health.GetCurrentHealth();
+        }
+        col?.GetIDamageable()?.TakeDamage(new Damager(damage * MathF.Pow(0.75f, k), null), false);
+    }
+
     public static void DrawBolt(Node bolt, Vector3 from, Vector3? to)
     {
         if (bolt.GetComponent<Lightning>() is { } lightning)

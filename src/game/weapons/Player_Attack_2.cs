@@ -264,14 +264,7 @@ public sealed class Player_Attack_2 : BulletWeaponSet
                 return false;
             }
         }
-        var col = target.GetComponent<Obj_Collider>();
-        var id = col?.GetId() ?? 0;
-        if (id != 0 && (id < 36001 || id > 37999) && col?.GetIHealth() is { } health && health.GetCurrentHealth() < 0.3f * health.GetStartHealth()
-            && Player_Get_Datas.KillPercentWhenEnemyHpBelow30() >= Rng.Current.Range(0f, 1f))
-        {
-            d = health.GetStartHealth() - health.GetCurrentHealth();
-        }
-        col?.GetIDamageable()?.TakeDamage(new Damager(d * MathF.Pow(0.75f, k), null), false);
+        ShipWorld.StrikeBoltTarget(target, d, k);
         ShipWorld.DrawBolt(bolt, start, target.Position);
         PlayLoop();
         timeToResetTarget = 0;

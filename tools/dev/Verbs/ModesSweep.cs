@@ -103,21 +103,12 @@ public static class ModesSweep
     /// <summary>One fight in a process of its own; its last line is read back.</summary>
     static (bool Won, int Faults) Child(Run run, string? shots, bool unshielded, Progress progress)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        string[] args = [Assembly.GetEntryAssembly()!.Location, "sweep", "modes", "--one", "--power", "max", .. run.Args, .. unshielded ? ["--unshielded"] : Array.Empty<string>()];
+        string[] args = ["sweep", "modes", "--one", "--power", "max", .. run.Args, .. unshielded ? ["--unshielded"] : Array.Empty<string>()];
         if (shots is not null)
         {
             args = [.. args, "--shots", Path.Combine(shots, run.Name)];
         }
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        var last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "{}";
+        var (last, error) = SweepChild.Run(args);
         try
         {
             using var json = JsonDocument.Parse(last);
@@ -129,7 +120,7 @@ public static class ModesSweep
         }
         catch (JsonException)
         {
-            progress.Say($"sweep: {run.Name}: no report ({errors.Result.Split('\n').LastOrDefault(l => l.Length > 0)})");
+            progress.Say($"sweep: {run.Name}: no report ({error})");
             return (false, 1);
         }
     }
