@@ -19,6 +19,7 @@ public sealed class HomePopupTests
     [InlineData(nameof(TheTrialIsRecordedAtTheClaimAndGrantsItsDaysOnce))]
     [InlineData(nameof(ThePaidEditionsWelcomeLeadsToTheShipBoard))]
     [InlineData(nameof(ThePremiumAndPvPButtonsShowTheirPopupsAndTheSecondDroneSlotSelectsItsDrone))]
+    [InlineData(nameof(TheNewShipOfferShowsItsShipAndTheSaleComesOncePerVisitThriceARun))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(HomePopupTests), body);
 
     private static readonly Vector2 GiftTake = new(1.8f, -2.1f), GiftLater = new(-1.8f, -2.1f), HomePlay = new(0, -3.8f);
@@ -88,6 +89,46 @@ public sealed class HomePopupTests
         ReturnHome(run);
         Assert.NotEqual("special gift", home.LastAutoPopup);
         Assert.Equal(gems + 400, GameDatas.Gems);
+    }
+
+    private static void TheNewShipOfferShowsItsShipAndTheSaleComesOncePerVisitThriceARun()
+    {
+        var run = Home(launches: 1);
+        var home = Board(run);
+
+        // A ship unlocked four hours ago: its offer comes by itself and shows that ship and its name.
+        var now = Hemlo.DeviceClock.LocalNow;
+        Hemlo.DeviceClock.LocalNow = () => now().AddHours(-4);
+        Player_Saved_Datas.SetPlayerUnlocked(PurchaseType.Free, 10004);
+        Hemlo.DeviceClock.LocalNow = now;
+        ReturnHome(run);
+        Assert.Equal("new ship offer", home.LastAutoPopup);
+        var offer = home.Popup("Popup_UpgradeShip")!.GetComponent<PackUpgradeShip>()!;
+        Assert.Equal([false, false, false, true], offer.parentShips!.Children.Take(4).Select(c => c.ActiveSelf));
+        Assert.Equal(LanguageManager.GetText("txt_plane_name_10004"), offer.textShipName!.Text);
+
+        // The next entry puts the offer away before it decides; with the offer used up, a running sale comes.
+        Player_Saved_Datas.CountShowOffer = 4;
+        PackSaleShip.SetPackSale(10005);
+        ReturnHome(run);
+        Assert.False(offer.Node.ActiveSelf);
+        Assert.Equal("ship sale", home.LastAutoPopup);
+        Assert.True(home.Node.Find("Pack_SaleShip")!.ActiveInTree);
+        ReturnHome(run);
+        Assert.NotEqual("ship sale", home.LastAutoPopup);
+
+        // Each visit of home brings it once more, three times a run in all.
+        var shown = 1;
+        for (var visit = 0; visit < 3; visit++)
+        {
+            run.Act(() => run.Host.LoadScene(1)).Frames(120);
+            // The calendar may come first on a new entry; home follows it.
+            if (BoardManager.currentBoard != BoardID.BoardHome)
+                Open(run, BoardID.BoardHome);
+            if (Board(run).LastAutoPopup == "ship sale")
+                shown++;
+        }
+        Assert.Equal(3, shown);
     }
 
     private static void ThePaidEditionsWelcomeLeadsToTheShipBoard()

@@ -46,6 +46,9 @@ public sealed partial class Board_Home
     public Routine? autoPopup;
     public bool isHidding;
 
+    /// <summary>The ship sale opened by itself once on this board object, so once per visit of home.</summary>
+    public bool showSaleShip;
+
     private readonly Dictionary<string, Node?> popups = [];
 
     /// <summary>The name of the popup the last chain opened; none when nothing came.</summary>
@@ -87,21 +90,32 @@ public sealed partial class Board_Home
         ("rating", RatingDue, () => autoPopup = StartRoutine(AutoPopFeedback())),
         ("first purchase", () => Board_ShopGems.IsFirstPurchase && !IsShowFirstPurchase && Has("Popup_FirstPurchase"), OpenFirstPurchase),
         ("video packs", VideoPacksDue, OpenVideoPacks),
-        ("new ship offer", () => Player_Saved_Datas.IndexNewPlayerOffer != -1 && CountShowOffer <= 3 && Has("Popup_UpgradeShip"), OpenNewShipOffer),
+        ("new ship offer", () => Player_Saved_Datas.IndexNewPlayerOffer != -1 && Player_Saved_Datas.CountShowOffer <= 3 && Has("Popup_UpgradeShip"), OpenNewShipOffer),
+        ("ship sale", SaleShipDue, OpenSaleShip),
         ("special pack", () => SpecialPackDue() >= 0, () => OpenSpecialPack(SpecialPackDue())),
     ];
 
-    /// <summary>Automatic openings of the new-ship offer; the unlock of a ship clears it.</summary>
-    public static int CountShowOffer
-    {
-        get => PlayerPreferences.GetInt("CountShowOffer", 0);
-        set => PlayerPreferences.SetInt("CountShowOffer", value);
-    }
-
     private void OpenNewShipOffer()
     {
-        Popup("Popup_UpgradeShip")!.GetComponent<Popup_Notices>()?.SetPopup(OnPressedButtonPlayerOffer2, null, true);
-        CountShowOffer += 1;
+        var popup = Popup("Popup_UpgradeShip")!;
+        popup.GetComponent<PackUpgradeShip>()?.SetShip(Player_Saved_Datas.IndexNewPlayerOffer);
+        popup.GetComponent<Popup_Notices>()?.SetPopup(OnPressedButtonPlayerOffer2, null, true);
+        Player_Saved_Datas.CountShowOffer += 1;
+    }
+
+    /// <summary>The running sale of a ship not owned yet, at most three times a run and once a visit.</summary>
+    private bool SaleShipDue() =>
+        HomeOffers.SaleRunning() && !PackSaleShip.IsTimeSpecExpired() && PackSaleShip.CountShowDaily <= 2 && !showSaleShip
+        && Offers is not null;
+
+    /// <summary>The sale's button and popup in the board's side column (its own start-up may not have run yet).</summary>
+    private HomeOffers? Offers => Node.GetComponentInChildren<HomeOffers>(true);
+
+    private void OpenSaleShip()
+    {
+        PackSaleShip.CountShowDaily += 1;
+        showSaleShip = true;
+        Offers?.OnPressedButtonSaleShip();
     }
 
     private bool Has(string name) => Popup(name) is not null;
@@ -109,6 +123,8 @@ public sealed partial class Board_Home
     /// <summary>Opens at most one popup: the first entry of the chain whose condition holds.</summary>
     public void CheckAutoPopup()
     {
+        if (popups.GetValueOrDefault("Popup_UpgradeShip") is { } upgradeShip)
+            upgradeShip.SetActive(false);
         UndoFlyAway();
         LastAutoPopup = null;
         foreach (var (name, holds, open) in Chain)
@@ -134,6 +150,7 @@ public sealed partial class Board_Home
             popup.LocalScale = Vector3.One;
             popup.Position = new Vector3(0, 0, popup.Position.Z);
         }
+        Offers?.HideSale();
     }
 
 
@@ -246,6 +263,8 @@ public sealed partial class Board_Home
         IsShowGiftPacks[i] = true;
         var popup = Popup($"Pack_Spec ({i})")!;
         popup.SetActive(true);
+        if (popup.GetComponent<Gift_Pack>() is { } pack)
+            pack.hideEvent = node => StartRoutine(HideGifts(node, btnGift));
     }
 
     /// <summary>Carries a closed pack popup into a button: 24 frames of shrinking and moving, then it is hidden.</summary>

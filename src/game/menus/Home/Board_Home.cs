@@ -88,7 +88,7 @@ public sealed partial class Board_Home : Board
     /// <summary>The back key closes an open popup of home first; with none it asks before the game quits.</summary>
     public override void Escape()
     {
-        if (HomeOffers.instance?.CloseOpen() == true)
+        if (Offers?.CloseOpen() == true)
             return;
         if (popupFeedback is { ActiveInTree: true })
         {
@@ -189,6 +189,8 @@ public sealed partial class Board_Home : Board
             pack.LocalScale = System.Numerics.Vector3.One;
             pack.LocalPosition = new System.Numerics.Vector3(0, 0, -22);
             pack.SetActive(true);
+            if (pack.GetComponent<Gift_Pack>() is { } gift)
+                gift.hideEvent = node => StartRoutine(HideGifts(node, btnStarterPacks));
             return;
         }
         OpenShop(MenuLinks.TabGift);

@@ -17,11 +17,8 @@ public sealed class HomeOffers : Component
     private Node? sale;
     private Routine? ticker;
 
-    public static HomeOffers? instance;
-
     protected override void Created()
     {
-        instance = this;
         btnSaleShip?.eventClick.Add(OnPressedButtonSaleShip);
     }
 
@@ -46,7 +43,7 @@ public sealed class HomeOffers : Component
             {
                 PackSaleShip.ResetPack();
             }
-            var saleOpen = !starterOpen && PackSaleShip.IndexSaleShip >= 1 && !Player_Saved_Datas.IsPlayerUnlocked(PackSaleShip.IndexSaleShip);
+            var saleOpen = !starterOpen && SaleRunning();
             if (btnSaleShip is { } button && button.Node.ActiveSelf != saleOpen)
             {
                 button.Node.SetActive(saleOpen);
@@ -59,6 +56,13 @@ public sealed class HomeOffers : Component
             yield return Wait.Seconds(1);
         }
     }
+
+    /// <summary>A ship sale is on and its ship is not owned yet.</summary>
+    public static bool SaleRunning() =>
+        PackSaleShip.IndexSaleShip >= 1 && !Player_Saved_Datas.IsPlayerUnlocked(PackSaleShip.IndexSaleShip);
+
+    /// <summary>Puts an open sale away without its exit, before home decides what to open by itself.</summary>
+    public void HideSale() => sale?.SetActive(false);
 
     public void OnPressedButtonSaleShip()
     {
