@@ -20,6 +20,7 @@ public sealed class HomePopupTests
     [InlineData(nameof(ThePaidEditionsWelcomeLeadsToTheShipBoard))]
     [InlineData(nameof(ThePremiumAndPvPButtonsShowTheirPopupsAndTheSecondDroneSlotSelectsItsDrone))]
     [InlineData(nameof(TheNewShipOfferShowsItsShipAndTheSaleComesOncePerVisitThriceARun))]
+    [InlineData(nameof(APlayButtonLeavesOnceUntilHomeOpensAgain))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(HomePopupTests), body);
 
     private static readonly Vector2 GiftTake = new(1.8f, -2.1f), GiftLater = new(-1.8f, -2.1f), HomePlay = new(0, -3.8f);
@@ -129,6 +130,33 @@ public sealed class HomePopupTests
                 shown++;
         }
         Assert.Equal(3, shown);
+    }
+
+    private static void APlayButtonLeavesOnceUntilHomeOpensAgain()
+    {
+        var run = Home(launches: 1);
+        var home = Board(run);
+        var opened = new List<BoardID>();
+        run.Act(() => home.RegisterListener(EventID.OpenBoard, p => opened.Add(((BoardEvent)p!).id)));
+
+        // A double press, and a second play button in the same moment, leave once.
+        run.Act(() =>
+        {
+            home.OnPressedButtonEndless();
+            home.OnPressedButtonEndless();
+            home.OnPressedButtonPlay();
+        }).Frames(30);
+        Assert.Equal([BoardID.BoardSurvival], opened);
+        Assert.Equal(BoardID.BoardHome, Board_Survival.backBoard);
+
+        Open(run, BoardID.BoardHome);
+        opened.Clear();
+        run.Act(() =>
+        {
+            home.OnPressedButtonPlay();
+            home.OnPressedButtonArena();
+        }).Frames(30);
+        Assert.Equal([BoardID.BoardMaps], opened);
     }
 
     private static void ThePaidEditionsWelcomeLeadsToTheShipBoard()

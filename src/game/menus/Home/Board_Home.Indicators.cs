@@ -31,9 +31,8 @@ public sealed partial class Board_Home
     /// <summary>The side columns, re-lined when a button shows or hides.</summary>
     public Align? leftColumn, rightColumn;
 
-    private static readonly string[] RankLetters = ["C", "B", "A", "S", "SS"];
 
-    public static string GetStringRank(int rank) => rank >= 0 && rank < RankLetters.Length ? RankLetters[rank] : "";
+    public static string GetStringRank(int rank) => rank switch { 0 => "C", 1 => "B", 2 => "A", 3 => "S", > 3 => "SS", _ => "" };
 
     /// <summary>The indicator refresh, five times a second of game time while home is shown.</summary>
     private IEnumerator UpdateTimers()

@@ -81,7 +81,11 @@ public sealed partial class Board_Home : Board
         }
     }
 
-    public override void OpenBoard() => Node.SetActive(true);
+    public override void OpenBoard()
+    {
+        isQuiting = false;
+        Node.SetActive(true);
+    }
 
     public override void CloseBoard() => Node.SetActive(false);
 
