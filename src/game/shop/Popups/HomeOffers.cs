@@ -51,7 +51,7 @@ public sealed class HomeOffers : Component
             }
             if (saleOpen)
             {
-                textSaleTimer?.SetText(Gift_Pack.TimeText(PackSaleShip.SecondsLeft()));
+                textSaleTimer?.SetText(MyLibrary.GetFullTimeStringNoChar(PackSaleShip.SecondsLeft()));
             }
             yield return Wait.Seconds(1);
         }
