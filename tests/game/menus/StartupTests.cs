@@ -14,6 +14,7 @@ public sealed class StartupTests
     [InlineData(nameof(PlayerPastTheLessonsFillsTheBarAndEntersHome))]
     [InlineData(nameof(TrialIsGrantedOnceWithTheDaysShown))]
     [InlineData(nameof(DailyResetRunsOncePerLocalDay))]
+    [InlineData(nameof(TheUpdatePopupComesOnEveryThirdCheckAndARequiredUpdateHasNoLater))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(StartupTests), body);
 
     /// <summary>Four scenes whose start is a node with the given component, as the scene templates make them.</summary>
@@ -28,6 +29,49 @@ public sealed class StartupTests
         run.Host.RegisterScene("Game", _ => new Node("game"));
         run.Host.RegisterScene("Endgame", _ => new Node("endgame"));
         return run;
+    }
+
+    private static void TheUpdatePopupComesOnEveryThirdCheckAndARequiredUpdateHasNoLater()
+    {
+        using var run = new Headless();
+        run.Host.MakeCurrent();
+        GameEntry.Install(run.Host);
+        PlayerPreferences.SetInt("TUTORIAL", 3);
+        var manager = new Node("menu").AddComponent<Menu_Manager>();
+        manager.isLoading = true; // the preload that follows a check must not leave the scene
+        run.Frames(2);
+        GameConfig.isEmpty = false;
+        GameConfig.lastestVersionCode = GameConfig.versionCode + 1;
+
+        int[] Shown(string? required, string? reminded)
+        {
+            (GameConfig.allVersionsAreRequiredToUpdate, GameConfig.allVersionsAreRemindedToUpdate) = (required, reminded);
+            var shown = new List<int>();
+            for (var i = 0; i < 6; i++)
+            {
+                manager.CheckPopup();
+                if (manager.popupUpdate is { ActiveSelf: true } popup)
+                {
+                    shown.Add(Menu_Manager.CountCheckUpdate);
+                    popup.SetActive(false);
+                }
+            }
+            return [.. shown];
+        }
+
+        Assert.Equal([3, 6], Shown("", "-1"));
+        Assert.Empty(Shown("", "40,41"));
+        Assert.Equal([15, 18], Shown("7," + GameConfig.versionCode, "-1"));
+        var update = manager.popupUpdate!.GetComponent<Popup_Update>()!;
+        Assert.Equal((0f, false), (update.btnUpdate!.LocalPosition.X, update.btnLater!.ActiveSelf));
+
+        // Recommended only: both buttons, the update button mirroring "Later".
+        update.SetOnlyUpdate(false);
+        Assert.Equal((-update.btnLater.LocalPosition.X, true), (update.btnUpdate.LocalPosition.X, update.btnLater.ActiveSelf));
+
+        // No newer version: no popup, whatever the lists say.
+        GameConfig.lastestVersionCode = GameConfig.versionCode;
+        Assert.Empty(Shown("-1", "-1"));
     }
 
     private static void StartMenuScene(Headless run)

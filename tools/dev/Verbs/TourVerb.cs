@@ -649,7 +649,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
     [
         "Popup_NewPlayer", "Pack_Premium", "Popup_PremiumDailyCollect(ENGLISH)", "Popup_PremiumExpired", "Popup_WatchVideos",
         "Popup_BuyItem", "Pack_Spec (0)", "Pack_Spec (1)", "Pack_Spec (2)", "Popup_FirstPurchase", "Popup_VideoCards",
-        "Popup_LuckyStar", "Pack_Ship", "Pack_SaleShip", "Popup_UpgradeShip", "Popup_BuyEnergy", "Popup_DeviceReveal",
+        "Popup_LuckyStar", "Pack_Ship", "Pack_SaleShip", "Popup_UpgradeShip", "Popup_BuyEnergy", "Popup_DeviceReveal", "Popup_Update",
     ];
 
     /// <summary>The popups that boards make from templates, each shown as its owner would fill it.</summary>

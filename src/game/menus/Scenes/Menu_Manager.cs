@@ -35,12 +35,20 @@ public sealed class Menu_Manager : Component
     public bool isWaiting;
     public bool isLoading;
 
+    /// <summary>An online configuration read is under way.</summary>
+    public bool isRunning;
+
     public static bool isOpened;
+
+    /// <summary>The update check already ran in this process.</summary>
+    public static bool isLoaded;
+
+    private Node? popupUpdateObj;
 
     /// <summary>The bar's drawn width, 0 to 9.</summary>
     public float ProgressWidth { get; private set; }
 
-    public static void ResetForNewRun() => isOpened = false;
+    public static void ResetForNewRun() => isOpened = isLoaded = false;
 
     protected override void Created()
     {
@@ -157,6 +165,104 @@ public sealed class Menu_Manager : Component
             progress.LocalScale = new System.Numerics.Vector3(MathF.Max(width, 0.0001f) / BarWidth, 1f, 1f);
         textProgress?.SetText($"{MathF.Round(width * 100f / BarWidth, MidpointRounding.ToEven)}%");
     }
+
+    /// <summary>Times the update check has run, over all launches.</summary>
+    public static int CountCheckUpdate
+    {
+        get => PlayerPreferences.GetInt("COUNT_CHECK_UPDATE", 0);
+        set => PlayerPreferences.SetInt("COUNT_CHECK_UPDATE", value);
+    }
+
+    /// <summary>The update popup, made on first use.</summary>
+    public Node? popupUpdate
+    {
+        get
+        {
+            if (popupUpdateObj is null && Resources.Load("Boards/Popup_Common/Popup_Update") is { } template)
+                popupUpdateObj = Node.Instantiate(template, null, false);
+            return popupUpdateObj;
+        }
+    }
+
+    /// <summary>
+    /// The check for a newer version before the preload: the bar fills once while the configuration is read (3 s of
+    /// game time at most), then the popup shows when the version lists ask for it, else the preload starts. It runs
+    /// once a process and not in the first two launches. Start-up does not run it.
+    /// </summary>
+    public IEnumerator CheckingForUpdates()
+    {
+        yield return null;
+        if (isLoaded || PlayerPreferences.GetInt(KeyOpenGame, 0) < 2)
+        {
+            StartRoutine(LoadHomeObjects());
+            yield break;
+        }
+        isLoaded = true;
+        textStatus?.SetText(LanguageManager.GetText("txt_checkforupdates"));
+        SetBar(0);
+        parentProgress?.SetActive(true);
+        yield return Wait.RealSeconds(0.2f);
+        for (var a = 0f; a < 1f;)
+        {
+            a = MathF.Min(a + 0.02f, 1f);
+            SetBar(a * BarWidth);
+            yield return null;
+        }
+        if (!IsNetworkConnected())
+        {
+            CheckPopup();
+            yield break;
+        }
+        var deadline = Time.ScaledTime + 3f;
+        while (Time.ScaledTime < deadline && GameConfig.isEmpty)
+        {
+            if (IsNetworkConnected())
+                GetGameConfig();
+            yield return Wait.RealSeconds(0.2f);
+        }
+        CheckPopup();
+    }
+
+    /// <summary>Counts the check and shows the popup (required or reminded) when the version lists ask for it.</summary>
+    public void CheckPopup()
+    {
+        CountCheckUpdate += 1;
+        var notice = GameConfig.CheckUpdate(CountCheckUpdate);
+        if (notice == GameConfig.UpdateNotice.None || popupUpdate?.GetComponent<Popup_Update>() is not { } popup)
+        {
+            StartRoutine(LoadHomeObjects());
+            return;
+        }
+        popup.SetOnlyUpdate(notice == GameConfig.UpdateNotice.Required);
+        popup.animEventCallback = () => StartRoutine(LoadHomeObjects());
+        popup.Node.SetActive(true);
+        parentProgress?.Parent?.SetActive(false);
+    }
+
+    /// <summary>Reads "GameConfig" once, online, one read at a time.</summary>
+    public void GetGameConfig()
+    {
+        if (!IsNetworkConnected() || CloudDatabaseManager.Instance is null || !GameConfig.isEmpty || isRunning)
+            return;
+        isRunning = true;
+        GameConfig.Load(_ => isRunning = false);
+    }
+
+    /// <summary>Uploads the default configuration record; nothing calls it.</summary>
+    public static void SetGameConfig()
+    {
+        if (CloudDatabaseManager.Instance is not { } db)
+            return;
+        db.UploadDatabase("GameConfig", JsonParse.ToJson(ConfigStruct.SetupDatas()), ok =>
+        {
+            if (ok)
+                Log.Info("SetGameConfig Success!");
+            else
+                Log.Warning("SetGameConfig Failed!");
+        });
+    }
+
+    public static bool IsNetworkConnected() => Network.InternetAccess;
 
     public void OnPressedButtonStart()
     {
