@@ -23,6 +23,30 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(body, Uri.UnescapeDataString(link[(link.IndexOf("&body=", StringComparison.Ordinal) + 6)..]));
     }
 
+    [Fact]
+    public void The_older_settings_board_saves_its_switches_at_once_and_the_rest_when_the_stack_closes_it()
+    {
+        GameDatas.TypeControl = 1;
+        GameDatas.AutoChangePlayer = 1;
+        var board = new Node("old").AddComponent<Board_Settings>();
+        board.sliderAutoChange = new Node("auto").AddComponent<Slider>();
+        board.sliderAutoChange.step = 1;
+        run.Run.Frames(2);
+
+        board.sliderAutoChange.Value = 0;
+        board.OnPressedButtonControlCenter();
+        Assert.Equal((0, 1), (GameDatas.AutoChangePlayer, GameDatas.TypeControl));
+
+        // Its own back only hides it: the control choice is dropped.
+        board.OnPressedButtonBack();
+        Assert.Equal((false, 1), (board.Node.ActiveSelf, GameDatas.TypeControl));
+
+        board.OpenBoard();
+        board.OnPressedButtonControlCenter();
+        board.CloseBoard();
+        Assert.Equal((0, 0), (GameDatas.TypeControl, GameDatas.AutoChangePlayer));
+    }
+
     [Theory]
     [InlineData(BoardID.BoardHome, BoardID.BoardSettings, true)]
     [InlineData(BoardID.BoardSettings, BoardID.BoardSettings, false)]

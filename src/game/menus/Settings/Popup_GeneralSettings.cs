@@ -51,12 +51,18 @@ public sealed class Popup_GeneralSettings : Popup
     /// <summary>Sprites [0, 1] are the first option off and on, [2, 3] the second; the marker goes to the chosen one.</summary>
     private void DrawRow(SpriteRenderer[] buttons, string[] sprites, int row, int chosen)
     {
+        DrawChoice(buttons, sprites, chosen);
+        if (buttons.Length >= 2 && sprites.Length >= 4 && row < objSelect.Length)
+            objSelect[row].Position = buttons[chosen == 0 ? 0 : 1].Node.Position;
+    }
+
+    /// <summary>The two buttons of a row: the chosen one in its "on" sprite, the other in its "off" sprite.</summary>
+    internal static void DrawChoice(SpriteRenderer[] buttons, string[] sprites, int chosen)
+    {
         if (buttons.Length < 2 || sprites.Length < 4)
             return;
         buttons[0].Picture = sprites[chosen == 0 ? 1 : 0];
         buttons[1].Picture = sprites[chosen == 0 ? 2 : 3];
-        if (row < objSelect.Length)
-            objSelect[row].Position = buttons[chosen == 0 ? 0 : 1].Node.Position;
     }
 
     public void OnPressedButtonControlCenter() => Choose(ref center, 0, buttonControlRenderers, buttonControlSprites, 0);
