@@ -106,6 +106,7 @@ public sealed class DesktopWindow : Game
 
     protected override void Update(GameTime gameTime)
     {
+        ApplyFramePacing();
         FeedInput();
         _host.MakeCurrent();
         FramesRun += _host.Advance(gameTime.ElapsedGameTime.TotalSeconds);
@@ -114,6 +115,25 @@ public sealed class DesktopWindow : Game
             Exit();
         }
         base.Update(gameTime);
+    }
+
+    /// <summary>Follows the game's frame settings: its target rate (a fixed step) and waiting for the refresh.</summary>
+    private void ApplyFramePacing()
+    {
+        if (_graphics.SynchronizeWithVerticalRetrace != Platform.VerticalSync)
+        {
+            _graphics.SynchronizeWithVerticalRetrace = Platform.VerticalSync;
+            _graphics.ApplyChanges();
+        }
+        var fixedStep = Platform.TargetFrameRate > 0;
+        if (IsFixedTimeStep != fixedStep)
+        {
+            IsFixedTimeStep = fixedStep;
+        }
+        if (fixedStep)
+        {
+            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Platform.TargetFrameRate);
+        }
     }
 
     protected override void Draw(GameTime gameTime)

@@ -28,6 +28,15 @@ public static class Platform
         set => field = Math.Clamp(value, 0.25f, 1f);
     } = 1f;
 
+    /// <summary>Frames a second the window aims at; 0 lets it draw as fast as the display paces it.</summary>
+    public static int TargetFrameRate { get; set; }
+
+    /// <summary>Frames wait for the display's refresh.</summary>
+    public static bool VerticalSync { get; set; } = true;
+
+    /// <summary>The graphics shader level, a device fact of the render level.</summary>
+    public static int ShaderLevel { get; set; } = 50;
+
     /// <summary>The language the machine's user interface is set to, as the window reads it at start.</summary>
     public static string ReadSystemLanguage() => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
 }
