@@ -38,11 +38,7 @@ public sealed class Board_Settings : Board
 
     protected override void OnEnabled()
     {
-        center = GameDatas.TypeControl;
-        left = GameDatas.UILeftRight;
-        auto = GameDatas.AutoChangePlayer;
-        autoPos = GameDatas.AutoChangePosition;
-        graphicsLv = GameDatas.GraphicsLevel;
+        (center, left, auto, autoPos, graphicsLv) = Popup_GeneralSettings.ReadSettings();
         Popup_GeneralSettings.DrawChoice(buttonControlRenderers, buttonControlSprites, center);
         Popup_GeneralSettings.DrawChoice(buttonControlSchemeRenderers, buttonControlSchemeSprites, left);
         textLanguage?.SetText(LanguageManager.language.ToString());
@@ -63,11 +59,7 @@ public sealed class Board_Settings : Board
 
     public override void CloseBoard()
     {
-        GameDatas.GraphicsLevel = graphicsLv;
-        GameDatas.TypeControl = center;
-        GameDatas.UILeftRight = left;
-        GameDatas.AutoChangePlayer = auto;
-        GameDatas.AutoChangePosition = autoPos;
+        Popup_GeneralSettings.WriteSettings(center, left, auto, autoPos, graphicsLv);
         Node.SetActive(false);
     }
 

@@ -29,11 +29,7 @@ public sealed class Popup_GeneralSettings : Popup
 
     protected override void OnEnabled()
     {
-        center = GameDatas.TypeControl;
-        left = GameDatas.UILeftRight;
-        auto = GameDatas.AutoChangePlayer;
-        autoPos = GameDatas.AutoChangePosition;
-        graphicsLv = GameDatas.GraphicsLevel;
+        (center, left, auto, autoPos, graphicsLv) = ReadSettings();
         StartRoutine(Draw());
     }
 
@@ -91,11 +87,21 @@ public sealed class Popup_GeneralSettings : Popup
 
     public void Quit()
     {
+        WriteSettings(center, left, auto, autoPos, graphicsLv);
+        Node.SetActive(false);
+    }
+
+    /// <summary>The five settings a settings screen edits: control type, side, auto-change, auto-position, graphics.</summary>
+    internal static (int Center, int Left, int Auto, int AutoPos, int GraphicsLv) ReadSettings() =>
+        (GameDatas.TypeControl, GameDatas.UILeftRight, GameDatas.AutoChangePlayer, GameDatas.AutoChangePosition, GameDatas.GraphicsLevel);
+
+    /// <summary>Writes them back, the graphics level first.</summary>
+    internal static void WriteSettings(int center, int left, int auto, int autoPos, int graphicsLv)
+    {
         GameDatas.GraphicsLevel = graphicsLv;
         GameDatas.TypeControl = center;
         GameDatas.UILeftRight = left;
         GameDatas.AutoChangePlayer = auto;
         GameDatas.AutoChangePosition = autoPos;
-        Node.SetActive(false);
     }
 }
