@@ -182,8 +182,11 @@ public sealed partial class Board_Home : Board
             videos.SetActive(true);
             return;
         }
-        OpenShop(MenuLinks.TabGift);
+        OnPressedButtonShopGifts();
     }
+
+    /// <summary>The shop's gift tab: an open shop only switches to it; otherwise the shop opens on it, coming back here.</summary>
+    public void OnPressedButtonShopGifts() => Popup_Notices.OpenShop(this, MenuLinks.TabGift);
 
     /// <summary>The starter pack's own popup when there is one, else the shop's gift tab that lists it.</summary>
     public void OnPressedButtonStarterPacks()
