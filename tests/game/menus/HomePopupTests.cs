@@ -21,6 +21,7 @@ public sealed class HomePopupTests
     [InlineData(nameof(ThePremiumAndPvPButtonsShowTheirPopupsAndTheSecondDroneSlotSelectsItsDrone))]
     [InlineData(nameof(TheNewShipOfferShowsItsShipAndTheSaleComesOncePerVisitThriceARun))]
     [InlineData(nameof(APlayButtonLeavesOnceUntilHomeOpensAgain))]
+    [InlineData(nameof(AClosedPackFliesIntoTheGiftButtonAndIsWholeAtTheNextEntry))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(HomePopupTests), body);
 
     private static readonly Vector2 GiftTake = new(1.8f, -2.1f), GiftLater = new(-1.8f, -2.1f), HomePlay = new(0, -3.8f);
@@ -130,6 +131,28 @@ public sealed class HomePopupTests
                 shown++;
         }
         Assert.Equal(3, shown);
+    }
+
+    private static void AClosedPackFliesIntoTheGiftButtonAndIsWholeAtTheNextEntry()
+    {
+        var run = Home(launches: 1);
+        var home = Board(run);
+        Shop_Gifts.ActiveSpecPack(0);
+        for (var entry = 0; entry < 4 && home.LastAutoPopup != "special pack"; entry++)
+            ReturnHome(run);
+        Assert.Equal("special pack", home.LastAutoPopup);
+        var pack = home.Popup("Pack_Spec (0)")!;
+
+        run.Act(() => pack.GetComponent<Gift_Pack>()!.OnPressedButtonExit()).Frames(12);
+        Assert.True(pack.ActiveSelf && pack.LocalScale.X < 1);
+        run.Frames(20);
+        Assert.False(pack.ActiveSelf);
+        Assert.True(home.isHidding);
+
+        // Shrunk and moved by the flight: put back before the next entry decides.
+        pack.SetActive(true);
+        ReturnHome(run);
+        Assert.Equal((false, 1f, 0f), (pack.ActiveSelf, pack.LocalScale.X, pack.Position.X));
     }
 
     private static void APlayButtonLeavesOnceUntilHomeOpensAgain()
