@@ -14,6 +14,7 @@ public sealed class MapBoardsTests
     [InlineData(nameof(ClosedStagesAndChaptersOnlyHint))]
     [InlineData(nameof(BossesAndChallengesLeadBackToTheMap))]
     [InlineData(nameof(APerkRunningOutShowsItsNoticeOnTheStageBoardAndClosingResetsIt))]
+    [InlineData(nameof(StarBoxesAndTheBattlePassPayOnceByTouch))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(MapBoardsTests), body);
 
     // Button centres in world units of the 10.8 x 19.2 design, as the templates place them.
@@ -149,5 +150,96 @@ public sealed class MapBoardsTests
         Assert.NotEqual(before, switches.ActiveSelf);
         Click(run, DailyBack);
         Assert.Equal(BoardID.BoardMaps, BoardManager.currentBoard);
+    }
+
+    private static readonly Vector2 MapBack = new(-3.9f, -8.85f), StarBarX2 = new(3.8f, -6.05f);
+
+    // Box i of the star bar sits at each further quarter of the bar, whose width the double offer widens.
+    private static Vector2 StarBox(int i, float width) => new(-0.7f + width * (0.25f * (i + 1) - 0.5f), -5.95f);
+
+    private static Node Find(Headless run, string path) => run.Scene.Roots.Select(r => r.Find(path)).Single(n => n is not null)!;
+
+    private static void StarBoxesAndTheBattlePassPayOnceByTouch()
+    {
+        for (var i = 0; i < 30; i++)
+            PlayerPreferences.SetInt($"STATUS_STAGE_{i / 12}_LEVEL_{i / 4 % 3}_MISSION_{i % 4}", 1);
+        PlayerPreferences.SetInt("Unlock_BattlePass", 1);
+        var run = Home(12);
+        var (coins, gems) = (GameDatas.Coins, GameDatas.Gems);
+        Click(run, HomePlay);
+        var pass = Find(run, "Boards/Board_Maps/Header/Pass");
+        var cover = Find(run, "Boards/Board_Maps/StarBar/Cover");
+        // The first season starts on this visit, and the button draws the eye to it.
+        Assert.True(pass.ActiveSelf);
+        Assert.True(pass.Find("Focus")!.ActiveSelf);
+
+        // Box 0 pays at 30 stars, once; a second tap only previews it.
+        Click(run, StarBox(0, 6.4f));
+        Assert.True(cover.ActiveSelf);
+        Assert.Equal((coins + 1000, gems + 50), (GameDatas.Coins, GameDatas.Gems));
+        Click(run, new Vector2(0, 2));
+        Assert.False(cover.ActiveSelf);
+        Click(run, StarBox(0, 6.4f));
+        Assert.False(cover.ActiveSelf);
+        Assert.True(Find(run, "Boards/Board_Maps/StarBar/Bubble").ActiveSelf);
+        Assert.Equal((coins + 1000, gems + 50), (GameDatas.Coins, GameDatas.Gems));
+
+        // The double offer pays the taken box once more and goes away.
+        Click(run, StarBarX2);
+        Click(run, NoticeConfirm);
+        Assert.Equal((coins + 2000, gems + 100), (GameDatas.Coins, GameDatas.Gems));
+        Click(run, new Vector2(0, 2));
+        Assert.False(Find(run, "Boards/Board_Maps/StarBar/X2").ActiveSelf);
+        Click(run, StarBox(0, 8f));
+        Assert.Equal((coins + 2000, gems + 100), (GameDatas.Coins, GameDatas.Gems));
+
+        // 900 kills since: the bar passes two levels, flashing the button at each, and ends a seventh into level 1.
+        LaunchLinks.AddPassKills(900);
+        Click(run, new Vector2(0, 2));
+        Click(run, MapBack);
+        var flashes = FlashesAfterTap(run, HomePlay, pass.Find("Glow")!);
+        Assert.Equal(2, flashes);
+        Assert.Equal("2", pass.Find("Level")!.GetComponent<MenuLabel>()!.Text);
+        var fill = pass.Find("Fill")!.GetComponent<MenuSprite>()!;
+        var frameLeft = pass.Find("Frame")!.LocalPosition.X - 1.4f;
+        Assert.Equal(2.8f * 100 / 700, fill.View.Size.X, 3);
+        Assert.Equal(frameLeft, fill.Node.LocalPosition.X - fill.View.Size.X / 2, 2);
+
+        // Nothing new: no flash. Then the season runs out while away: its untaken rewards show and pay once.
+        Click(run, MapBack);
+        Assert.Equal(0, FlashesAfterTap(run, HomePlay, pass.Find("Glow")!));
+        Click(run, MapBack);
+        run.Clock.Advance(TimeSpan.FromDays(31));
+        var energy = GameDatas.Energy;
+        Click(run, HomePlay);
+        run.Frames(30);
+        Assert.True(cover.ActiveSelf);
+        Assert.StartsWith("BATTLE PASS ", Find(run, "Boards/Board_Maps/StarBar/Cover/Header").GetComponent<MenuLabel>()!.Text);
+        Assert.False(pass.ActiveSelf);
+        var paid = (GameDatas.Coins, GameDatas.Energy);
+        Assert.NotEqual(energy, GameDatas.Energy);
+        Click(run, new Vector2(0, 2));
+        Click(run, MapBack);
+        Click(run, HomePlay);
+        run.Frames(30);
+        Assert.False(cover.ActiveSelf);
+        Assert.Equal(paid, (GameDatas.Coins, GameDatas.Energy));
+    }
+
+    // Rising edges of a flash node in the frames after a tap.
+    private static int FlashesAfterTap(Headless run, Vector2 world, Node glow)
+    {
+        var pixels = new Vector2((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
+        run.Act(() => run.Input.PointerDown(0, pixels)).Frames(2);
+        run.Act(() => run.Input.PointerUp(0, pixels));
+        var (count, was) = (0, glow.ActiveSelf);
+        for (var f = 0; f < 240; f++)
+        {
+            run.Frames(1);
+            if (glow.ActiveSelf && !was)
+                count++;
+            was = glow.ActiveSelf;
+        }
+        return count;
     }
 }
