@@ -154,8 +154,8 @@ public sealed class MapBoardsTests
 
     private static readonly Vector2 MapBack = new(-3.9f, -8.85f), StarBarX2 = new(3.8f, -6.05f);
 
-    // Box i of the star bar sits at each further quarter of the bar, whose width the double offer widens.
-    private static Vector2 StarBox(int i, float width) => new(-0.7f + width * (0.25f * (i + 1) - 0.5f), -5.95f);
+    // Box i of the star bar sits at each further quarter of the bar, whose width the double offer widens to the right.
+    private static Vector2 StarBox(int i, float width) => new(-0.7f - 3.2f + width * 0.25f * (i + 1), -5.95f);
 
     private static Node Find(Headless run, string path) => run.Scene.Roots.Select(r => r.Find(path)).Single(n => n is not null)!;
 
@@ -190,6 +190,8 @@ public sealed class MapBoardsTests
         Assert.Equal((coins + 2000, gems + 100), (GameDatas.Coins, GameDatas.Gems));
         Click(run, new Vector2(0, 2));
         Assert.False(Find(run, "Boards/Board_Maps/StarBar/X2").ActiveSelf);
+        var frame = Find(run, "Boards/Board_Maps/StarBar/Frame").GetComponent<MenuSprite>()!;
+        Assert.Equal((8f, -3.2f), (frame.View.Size.X, frame.Node.LocalPosition.X - frame.View.Size.X / 2));
         Click(run, StarBox(0, 8f));
         Assert.Equal((coins + 2000, gems + 100), (GameDatas.Coins, GameDatas.Gems));
 
