@@ -12,11 +12,19 @@ public enum DirectionSlider
     vertical = 1,
 }
 
+/// <summary>The slider of the menus: its axis is a <see cref="DirectionSlider"/>.</summary>
+public sealed class Slider : SliderBase
+{
+    public DirectionSlider directionSlider;
+
+    protected override bool Horizontal => directionSlider == DirectionSlider.horizontal;
+}
+
 /// <summary>
 /// A sprite slider: a handle dragged along a track, stepped values, an optional fill bar and on/off marks.
 /// A slider with maxValue 1 and step 1 is an on/off switch.
 /// </summary>
-public sealed class Slider : Component
+public abstract class SliderBase : Component
 {
     private const float HandleDepth = -0.2f;
 
@@ -26,7 +34,6 @@ public sealed class Slider : Component
     public BoxCollider? backgroundBox;
     public Node? leftObj;
     public Node? rightObj;
-    public DirectionSlider directionSlider;
     public Action<float>? onChange;
     public float maxValue = 1f;
     public float step = 0.1f;
@@ -52,7 +59,8 @@ public sealed class Slider : Component
 
     private float Snap(float v) => step * MathF.Round(v / step, MidpointRounding.ToEven);
 
-    private bool Horizontal => directionSlider == DirectionSlider.horizontal;
+    /// <summary>The axis the handle travels: x, or y for a vertical slider.</summary>
+    protected abstract bool Horizontal { get; }
 
     private Vector2 TrackCentre => (backgroundBox?.Node.LocalPosition.AsVector2() ?? Vector2.Zero) + (backgroundBox?.Offset ?? Vector2.Zero);
 
