@@ -38,9 +38,12 @@ public sealed partial class Board_Maps : Board
     /// <summary>The pass bar's fill at a full level; the bar grows from its left edge.</summary>
     public float passBarWidth = 3.8f;
 
-    /// <summary>The pass button's level-up flash, its first-season highlight and its VIP-track mark.</summary>
+    /// <summary>
+    /// The pass button's level-up flash, its first-season highlight, its dot while a reward waits there, and its
+    /// VIP-track mark.
+    /// </summary>
     public Animator? btnBattlePassAnim;
-    public Node? fxFocusBattlePass, fxVip;
+    public Node? fxFocusBattlePass, focusBattlePass, fxVip;
 
     private Routine? battlePass;
     private float passBarLeft = float.NaN;
@@ -73,8 +76,11 @@ public sealed partial class Board_Maps : Board
             var slot = k + 1;
             LaunchBoards.On(droneCell[k]?.Node.GetComponent<ButtonEvents>(), () => OpenChooser(slot));
         }
-        LaunchBoards.On(btnPerk, () => popupVideoCards?.Node.SetActive(true));
+        LaunchBoards.On(btnPerk, OnPressedButtonSpecInrerest);
     }
+
+    /// <summary>The bonus button opens the offer popup; the map holds no scroll view for it to lock.</summary>
+    public void OnPressedButtonSpecInrerest() => popupVideoCards?.Node.SetActive(true);
 
     /// <summary>Slot 0 the ship, 1 and 2 the left and right drones; a saved choice redraws the fleet cells.</summary>
     public void OpenChooser(int slot)
@@ -193,6 +199,7 @@ public sealed partial class Board_Maps : Board
     public void OnPressedButtonOpenBatllePass()
     {
         fxFocusBattlePass?.SetActive(false);
+        focusBattlePass?.SetActive(false);
         PlayLinks.SetBattlePassBackBoard((int)BoardID.BoardMaps);
         LaunchBoards.Open(this, BoardID.BoardBattlePass);
     }
@@ -296,6 +303,7 @@ public sealed partial class Board_Maps : Board
         StopRoutine(battlePass);
         var shown = PlayerPreferences.GetInt("Unlock_BattlePass", 0) == 1 && LaunchBoards.Has(BoardID.BoardBattlePass);
         btnOpenBattlePass?.Node.SetActive(false);
+        focusBattlePass?.SetActive(shown && PlayLinks.BattlePass.hasGet());
         if (shown)
             battlePass = StartRoutine(SetProcessBattlePass());
     }
@@ -317,6 +325,8 @@ public sealed partial class Board_Maps : Board
         }
         btnOpenBattlePass?.Node.SetActive(true);
         var (label, segments) = BattlePassProgress.TakeProgress();
+        // The kills since the last visit may have reached a level whose reward now waits.
+        focusBattlePass?.SetActive(PlayLinks.BattlePass.hasGet());
         textLvMax?.SetText(label.ToString(System.Globalization.CultureInfo.InvariantCulture));
         DrawPassBar(0);
         foreach (var segment in segments)

@@ -169,9 +169,9 @@ public sealed class MapBoardsTests
         Click(run, HomePlay);
         var pass = Find(run, "Boards/Board_Maps/Header/Pass");
         var cover = Find(run, "Boards/Board_Maps/StarBar/Cover");
-        // The first season starts on this visit, and the button draws the eye to it.
+        // The first season starts on this visit, and the button draws the eye to it; no reward waits yet.
         Assert.True(pass.ActiveSelf);
-        Assert.True(pass.Find("Focus")!.ActiveSelf);
+        Assert.Equal((true, false), (pass.Find("Highlight")!.ActiveSelf, pass.Find("Focus")!.ActiveSelf));
 
         // Box 0 pays at 30 stars, once; a second tap only previews it.
         Click(run, StarBox(0, 6.4f));
@@ -202,6 +202,7 @@ public sealed class MapBoardsTests
         var flashes = FlashesAfterTap(run, HomePlay, pass.Find("Glow")!);
         Assert.Equal(2, flashes);
         Assert.Equal("2", pass.Find("Level")!.GetComponent<MenuLabel>()!.Text);
+        Assert.True(pass.Find("Focus")!.ActiveSelf);
         var fill = pass.Find("Fill")!.GetComponent<MenuSprite>()!;
         var frameLeft = pass.Find("Frame")!.LocalPosition.X - 1.4f;
         Assert.Equal(2.8f * 100 / 700, fill.View.Size.X, 3);

@@ -101,6 +101,17 @@ namespace scr
 
         public Vector2 GetDirection() => new((int)type, 1 - (int)type);
 
+        /// <summary>The first camera of the scene whose view holds the view's position strictly inside, else none.</summary>
+        public Camera? GetCameraView()
+        {
+            var cameras = new List<Camera>();
+            Scenes.Active.FindComponents(cameras);
+            var aspect = Screen.Height > 0 ? Screen.Width / Screen.Height : 0;
+            var at = Node.Position;
+            return cameras.FirstOrDefault(c =>
+                MathF.Abs(at.X - c.Node.Position.X) < c.HalfHeight * aspect && MathF.Abs(at.Y - c.Node.Position.Y) < c.HalfHeight);
+        }
+
         public bool InBound(Vector3 point) => boundImage is not null && bound.Contains(new Vector2(point.X, point.Y));
 
         public Vector3 GetPositionInBound(Vector3 position) => Horizontal
