@@ -141,10 +141,12 @@ namespace scr
                 StartRoutine(ViewPortMoveTo(end, speed));
         }
 
+        /// <summary>Glides, after a delay, to a world position, taken relative to the viewport's parent.</summary>
         public void MoveToPosition(Vector3 end, float speed, float timeDelay)
         {
             StopAllRoutines();
-            StartRoutine(MoveTo(end, speed, timeDelay));
+            var parent = Space?.Position ?? Vector3.Zero;
+            StartRoutine(MoveTo(end - new Vector3(parent.X, parent.Y, 0), speed, timeDelay));
         }
 
         private IEnumerator MoveTo(Vector3 end, float speed, float timeDelay)
