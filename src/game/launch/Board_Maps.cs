@@ -129,10 +129,11 @@ public sealed partial class Board_Maps : Board
         if (tutorial == 1)
             Drone_Saved_Datas.SetDroneUsed(0, 20001);
         LaunchBoards.ShowHomeFocus(ref homeFocus, btnBack);
-        ShowUnlockNotice();
         SetShipIcon(true);
         UpdateChapter();
+        // The pass runs only once its unlock notice was shown: on the visit that shows it, from the notice's close.
         StartBattlePass();
+        ShowUnlockNotice();
         StopRoutine(perk);
         perk = StartRoutine(PerkTimer());
     }

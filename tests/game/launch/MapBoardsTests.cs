@@ -115,11 +115,15 @@ public sealed class MapBoardsTests
     {
         var run = Home(12);
         Click(run, HomePlay);
-        // Past stage 10 the battle-pass notice comes first, once, and holds the map until it is closed.
+        // Past stage 10 the battle-pass notice comes first, once, and holds the map until it is closed; the pass
+        // button comes with its close.
+        var pass = Find(run, "Boards/Board_Maps/Header/Pass");
+        Assert.False(pass.ActiveSelf);
         Click(run, MapBosses);
         Assert.Equal(BoardID.BoardMaps, BoardManager.currentBoard);
         Click(run, NoticeConfirm);
         Assert.Equal(1, PlayerPreferences.GetInt("Unlock_BattlePass", 0));
+        Assert.True(pass.ActiveSelf);
         Click(run, MapBosses);
         Assert.Equal(BoardID.BoardSelectBoss, BoardManager.currentBoard);
         Click(run, FirstBoss);
