@@ -135,18 +135,32 @@ public abstract class SliderBase : Component
             holdHandle = false;
     }
 
+    // The layer of the menus' button colliders, covers and shades.
+    private const int MenuLayers = 1 << 5;
+
     private void Press(Vector3 world, Vector3 local)
     {
         if (Contains(handleBox, world))
         {
+            if (Covered(world, handleBox!))
+                return;
             holdHandle = true;
             offset = local - handleBox!.Node.LocalPosition;
         }
         else if (Contains(backgroundBox, world))
         {
+            if (Covered(world, backgroundBox!))
+                return;
             holdHandle = true;
             offset = Vector3.Zero;
         }
+    }
+
+    /// <summary>A press on a popup or its shade in front of the slider belongs to them, not to the slider.</summary>
+    private bool Covered(Vector3 world, BoxCollider hit)
+    {
+        var front = MyPhysics2D.PointPick(world.AsVector2(), MenuLayers);
+        return front is not null && front != handleBox?.Node && front != backgroundBox?.Node && front.Position.Z < hit.Node.Position.Z;
     }
 
     private static bool Contains(BoxCollider? box, Vector3 world) =>
