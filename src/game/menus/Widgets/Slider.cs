@@ -103,10 +103,7 @@ public abstract class SliderBase : Component
         {
             var e = value / maxValue;
             fillRenderer.Enabled = e > 0;
-            fillSize = fixFillWithHandler && handleBox is not null
-                ? GetFillSize(handleBox.Node.LocalPosition)
-                : Horizontal ? new Vector2(e * fixedSize.X, fixedSize.Y) : new Vector2(fixedSize.X, e * fixedSize.Y);
-            fillRenderer.Size = fillSize;
+            fillRenderer.Size = fixFillWithHandler && handleBox is not null ? GetFillSize(handleBox.Node.LocalPosition) : GetFillSize(e);
         }
         leftObj?.SetActive(value > 0.5f);
         rightObj?.SetActive(value <= 0.5f);
@@ -120,6 +117,18 @@ public abstract class SliderBase : Component
             : new Vector2(fixedSize.X, MathF.Abs(handlerPoint.Y - fill.Y) + offsetWithHandler);
         return fillSize;
     }
+
+    /// <summary>The fill bar's size at a share of the track.</summary>
+    public Vector2 GetFillSize(float percent)
+    {
+        fillSize = Horizontal ? new Vector2(fixedSize.X * percent, fixedSize.Y) : new Vector2(fixedSize.X, fixedSize.Y * percent);
+        return fillSize;
+    }
+
+    /// <summary>The handle's place for a point: along the axis from the point, across it from the start.</summary>
+    public Vector3 GetPositionHandle(Vector3 position) => Horizontal
+        ? new Vector3(position.X, startPosition.Y, HandleDepth)
+        : new Vector3(startPosition.X, position.Y, HandleDepth);
 
     protected override void Step()
     {
