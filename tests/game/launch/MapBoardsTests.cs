@@ -58,6 +58,9 @@ public sealed class MapBoardsTests
         run.Act(() => run.Input.PointerUp(0, Pixels(to))).Frames(90);
     }
 
+    private static void Escape(Headless run) =>
+        run.Act(() => Observer.EventDispatcher.Instance.PostEvent(Observer.EventID.OnEscape, null)).Frames(30);
+
     private static void APerkRunningOutShowsItsNoticeOnTheStageBoardAndClosingResetsIt()
     {
         var run = Home(5);
@@ -148,6 +151,13 @@ public sealed class MapBoardsTests
         Click(run, CardPrev);
         run.Frames(60);
         Assert.Equal("txt_challange_short_0", info.key);
+        // Over the rules notice's shade the same drag leaves the card behind it alone.
+        Click(run, new Vector2(-3.3f, -7.3f));
+        Assert.True(Find(run, "Boards/Board_Challange/NoticeRules").ActiveSelf);
+        Drag(run, new Vector2(2.5f, 4.35f), new Vector2(-2.5f, 4.35f));
+        Assert.Equal("txt_challange_short_0", info.key);
+        Escape(run);
+        Assert.False(Find(run, "Boards/Board_Challange/NoticeRules").ActiveSelf);
         var switches = run.Scene.Roots.Select(r => r.Find("Boards/Board_Challange/Missions/M0/On")).Single(n => n is not null)!;
         var before = switches.ActiveSelf;
         Click(run, FirstSwitch);

@@ -422,7 +422,8 @@ namespace Velkar
             if (MenuPointer.Down)
             {
                 mousePosition = Pointer;
-                if (IsInBound(WorldPointer))
+                // A popup or its shade over the pager takes the press: the page behind it stays.
+                if (IsInBound(WorldPointer) && !MenuHit.Covered(WorldPointer, Node.Position.Z, Node))
                 {
                     StopRoutine(glide);
                     startPosition = mousePosition;

@@ -144,9 +144,6 @@ public abstract class SliderBase : Component
             holdHandle = false;
     }
 
-    // The layer of the menus' button colliders, covers and shades.
-    private const int MenuLayers = 1 << 5;
-
     private void Press(Vector3 world, Vector3 local)
     {
         if (Contains(handleBox, world))
@@ -166,11 +163,7 @@ public abstract class SliderBase : Component
     }
 
     /// <summary>A press on a popup or its shade in front of the slider belongs to them, not to the slider.</summary>
-    private bool Covered(Vector3 world, BoxCollider hit)
-    {
-        var front = MyPhysics2D.PointPick(world.AsVector2(), MenuLayers);
-        return front is not null && front != handleBox?.Node && front != backgroundBox?.Node && front.Position.Z < hit.Node.Position.Z;
-    }
+    private bool Covered(Vector3 world, BoxCollider hit) => MenuHit.Covered(world.AsVector2(), hit.Node.Position.Z, Node);
 
     private static bool Contains(BoxCollider? box, Vector3 world) =>
         box is not null && box.IsActiveAndEnabled && MenuHit.Contains(box, world.AsVector2());
@@ -188,6 +181,16 @@ public abstract class SliderBase : Component
 /// <summary>Hit tests of upright menu boxes.</summary>
 public static class MenuHit
 {
+    // The layer of the menus' button colliders, covers and shades.
+    private const int MenuLayers = 1 << 5;
+
+    /// <summary>
+    /// The front-most menu collider under the point lies in front of depth <paramref name="z"/> and outside
+    /// <paramref name="own"/>: a popup or its shade covers the widget there.
+    /// </summary>
+    public static bool Covered(Vector2 world, float z, Node own) =>
+        MyPhysics2D.PointPick(world, MenuLayers) is { } front && !front.IsChildOf(own) && front.Position.Z < z;
+
     public static bool Contains(BoxCollider box, Vector2 world)
     {
         var scale = Vector2.Abs(box.Node.WorldScale.AsVector2());
