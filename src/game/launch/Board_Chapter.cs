@@ -58,6 +58,9 @@ public sealed class Chap : Component
     public float fullWidth = 4f;
     public MenuSprite? image;
     public Node? lockObject, starObject;
+
+    /// <summary>The chapter's mark: <see cref="chapS"/> once its special missions are open, else <see cref="chapN"/>.</summary>
+    public Node? chapN, chapS;
     public MenuSprite[] allGrayImage = [];
     public ButtonEvents? button;
 
@@ -82,6 +85,9 @@ public sealed class Chap : Component
             process.View.Size = process.View.Size with { X = fill };
             process.Node.LocalPosition = process.Node.LocalPosition with { X = (fill - fullWidth) / 2 };
         }
+        var special = PLAY_DATAS.UNLOCK_S_MISSION(chap);
+        chapS?.SetActive(special);
+        chapN?.SetActive(!special);
         textLock?.SetText(Board_Chapter.UnlockCondition(chap));
         SetLock(Board_Chapter.IsChapUnlocked(chap));
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Hemlo.Gestures;
 using language;
 using Zentharo.Engine;
+using Zentharo.Engine.Animation;
 
 namespace Velkar;
 
@@ -34,7 +35,18 @@ public sealed partial class Board_Maps : Board
     public MenuLabel? textLvMax, textTimeReset;
     public MenuSprite? processRenderer;
 
+    /// <summary>The pass bar's fill at a full level; the bar grows from its left edge.</summary>
+    public float passBarWidth = 3.8f;
+
+    /// <summary>
+    /// The pass button's level-up flash, its first-season highlight, its dot while a reward waits there, and its
+    /// VIP-track mark.
+    /// </summary>
+    public Animator? btnBattlePassAnim;
+    public Node? fxFocusBattlePass, focusBattlePass, fxVip;
+
     private Routine? battlePass;
+    private float passBarLeft = float.NaN;
 
     /// <summary>The chooser of the next fight's ship and drones, opened from the fleet cells.</summary>
     public Board_ChooseShip? chooser;
@@ -64,8 +76,11 @@ public sealed partial class Board_Maps : Board
             var slot = k + 1;
             LaunchBoards.On(droneCell[k]?.Node.GetComponent<ButtonEvents>(), () => OpenChooser(slot));
         }
-        LaunchBoards.On(btnPerk, () => popupVideoCards?.Node.SetActive(true));
+        LaunchBoards.On(btnPerk, OnPressedButtonSpecInrerest);
     }
+
+    /// <summary>The bonus button opens the offer popup; the map holds no scroll view for it to lock.</summary>
+    public void OnPressedButtonSpecInrerest() => popupVideoCards?.Node.SetActive(true);
 
     /// <summary>Slot 0 the ship, 1 and 2 the left and right drones; a saved choice redraws the fleet cells.</summary>
     public void OpenChooser(int slot)
@@ -80,6 +95,10 @@ public sealed partial class Board_Maps : Board
     /// <summary>The bonus button: shown while a bonus is on offer (and a video loaded) or runs, with its time left.</summary>
     private IEnumerator PerkTimer()
     {
+        // The battle pass's unlock notice comes first; the perk's popups wait until it is closed.
+        while (popupUnlock is { Node.ActiveSelf: true })
+            yield return null;
+        popupVideoCards?.Node.SetActive(false);
         DrawPerkOnOpen();
         while (true)
         {
@@ -110,10 +129,11 @@ public sealed partial class Board_Maps : Board
         if (tutorial == 1)
             Drone_Saved_Datas.SetDroneUsed(0, 20001);
         LaunchBoards.ShowHomeFocus(ref homeFocus, btnBack);
-        ShowUnlockNotice();
         SetShipIcon(true);
         UpdateChapter();
+        // The pass runs only once its unlock notice was shown: on the visit that shows it, from the notice's close.
         StartBattlePass();
+        ShowUnlockNotice();
         StopRoutine(perk);
         perk = StartRoutine(PerkTimer());
     }
@@ -179,6 +199,8 @@ public sealed partial class Board_Maps : Board
 
     public void OnPressedButtonOpenBatllePass()
     {
+        fxFocusBattlePass?.SetActive(false);
+        focusBattlePass?.SetActive(false);
         PlayLinks.SetBattlePassBackBoard((int)BoardID.BoardMaps);
         LaunchBoards.Open(this, BoardID.BoardBattlePass);
     }
@@ -282,6 +304,7 @@ public sealed partial class Board_Maps : Board
         StopRoutine(battlePass);
         var shown = PlayerPreferences.GetInt("Unlock_BattlePass", 0) == 1 && LaunchBoards.Has(BoardID.BoardBattlePass);
         btnOpenBattlePass?.Node.SetActive(false);
+        focusBattlePass?.SetActive(shown && PlayLinks.BattlePass.hasGet());
         if (shown)
             battlePass = StartRoutine(SetProcessBattlePass());
     }
@@ -299,16 +322,25 @@ public sealed partial class Board_Maps : Board
         {
             PlayerPreferences.SetInt("FirstUnlockBattlePass", 1);
             PlayLinks.BattlePass.ResetSeason();
+            fxFocusBattlePass?.SetActive(true);
         }
         btnOpenBattlePass?.Node.SetActive(true);
         var (label, segments) = BattlePassProgress.TakeProgress();
+        // The kills since the last visit may have reached a level whose reward now waits.
+        focusBattlePass?.SetActive(PlayLinks.BattlePass.hasGet());
         textLvMax?.SetText(label.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        DrawPassBar(0);
         foreach (var segment in segments)
         {
             foreach (var p in segment.Positions())
             {
                 DrawPassBar(segment.Fill(p));
                 yield return Wait.RealSeconds(0.01f);
+            }
+            if (segment.LevelUp)
+            {
+                btnBattlePassAnim?.SetTrigger("LevelUp");
+                yield return Wait.RealSeconds(0.1f);
             }
             textLvMax?.SetText(segment.Label.ToString(System.Globalization.CultureInfo.InvariantCulture));
             yield return Wait.RealSeconds(0.1f);
@@ -325,18 +357,24 @@ public sealed partial class Board_Maps : Board
                 textTimeReset?.SetText("");
                 yield break;
             }
+            fxVip?.SetActive(PlayLinks.BattlePass.IsVipUnlocked);
             textTimeReset?.SetText(BattlePassProgress.SeasonTimeText());
             yield return Wait.Seconds(timeUpdate);
         }
     }
 
-    // The pass button's bar is 3.8 wide when full.
+    // The fill keeps the left edge the template gives it at full width, and grows to the right.
     private void DrawPassBar(float fill)
     {
         if (processRenderer is null)
             return;
-        processRenderer.Node.SetActive(fill > 0);
-        processRenderer.View.Size = processRenderer.View.Size with { X = 3.8f * fill };
+        var node = processRenderer.Node;
+        if (float.IsNaN(passBarLeft))
+            passBarLeft = node.LocalPosition.X - passBarWidth / 2;
+        var width = passBarWidth * Math.Clamp(fill, 0f, 1f);
+        node.SetActive(width > 0);
+        processRenderer.View.Size = processRenderer.View.Size with { X = width };
+        node.LocalPosition = node.LocalPosition with { X = passBarLeft + width / 2 };
     }
 
     public void OnPressedButtonBuyX2ChapBonus() =>

@@ -50,6 +50,10 @@ public sealed class MapStarBar : Component
         var width = doubled ? sizeS : sizeN;
         bgProcess?.View.Size = bgProcess.View.Size with { X = width };
         btnX2?.SetActive(!doubled);
+        // The bar keeps its left edge: the wider bar of a doubled chapter takes the place of the offer's button.
+        var left = BarLeft();
+        if (bgProcess is not null)
+            bgProcess.Node.LocalPosition = bgProcess.Node.LocalPosition with { X = left + width / 2 };
         var stars = PLAY_DATAS.GET_CHAP_STAR_COUNT(c);
         textStars?.SetText(GameDatas.StarCount.ToString(CultureInfo.InvariantCulture));
         textChapStars?.SetText(string.Format(CultureInfo.InvariantCulture, "{0}/{1}", stars, PLAY_DATAS.MAX_CHAP_STAR_COUNT));
@@ -58,14 +62,24 @@ public sealed class MapStarBar : Component
             var fill = (float)stars / PLAY_DATAS.MAX_CHAP_STAR_COUNT * width;
             process.Node.SetActive(fill > 0);
             process.View.Size = process.View.Size with { X = fill };
-            process.Node.LocalPosition = process.Node.LocalPosition with { X = (fill - width) / 2 };
+            process.Node.LocalPosition = process.Node.LocalPosition with { X = left + fill / 2 };
         }
         for (var i = 0; i < rewardBoxes.Length; i++)
         {
             var box = rewardBoxes[i].Node;
-            box.LocalPosition = box.LocalPosition with { X = width * (0.25f * (i + 1) - 0.5f) };
+            box.LocalPosition = box.LocalPosition with { X = left + width * 0.25f * (i + 1) };
             ShowLook(box, ChapterRewards.BoxTrigger(c, i), doubled);
         }
+    }
+
+    private float barLeft = float.NaN;
+
+    // The template lays the bar out at its narrow width.
+    private float BarLeft()
+    {
+        if (float.IsNaN(barLeft))
+            barLeft = (bgProcess?.Node.LocalPosition.X ?? 0) - sizeN / 2;
+        return barLeft;
     }
 
     // The box's looks are its children "None", "Ready" and "Clear"; "X2" marks a doubled chapter.

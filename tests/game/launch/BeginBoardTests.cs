@@ -18,6 +18,7 @@ public sealed class BeginBoardTests
     [InlineData(nameof(BelowThePickStageStartSlidesInAndStartsWithoutAnAbility))]
     [InlineData(nameof(ThePauseSpeedSliderSetsTheSpeedOfThisFight))]
     [InlineData(nameof(HomeFromThePauseAsksFirstAndOpensTheMap))]
+    [InlineData(nameof(ATapOnTheConfirmationLeavesTheSwitchesUnderItAlone))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(BeginBoardTests), body);
 
     // Centres in world units of the 10.8 x 19.2 design, as the template places them.
@@ -128,6 +129,23 @@ public sealed class BeginBoardTests
         Assert.Equal("Game", run.Scene.Name);
         Click(run, NoticeConfirm);
         run.Until(() => run.Scene.Name == "Home" && BoardManager.currentBoard == BoardID.BoardMaps, 600);
+    }
+
+    private static void ATapOnTheConfirmationLeavesTheSwitchesUnderItAlone()
+    {
+        using var run = Fight(3, 3);
+        Click(run, Start);
+        run.Seconds(1);
+        Click(run, Pause);
+        Click(run, Home);
+        // "No" of the confirmation lies over the automatic ship change switch of the pause board: a tap on its
+        // right end would switch it on.
+        GameDatas.AutoChangePlayer = 0;
+        Click(run, new Vector2(-0.4f, -1.8f));
+        Assert.Equal("Game", run.Scene.Name);
+        Assert.Equal(0, GameDatas.AutoChangePlayer);
+        var pause = run.Scene.FindComponent<Board_Pause>()!;
+        Assert.False(pause.popupNotice!.Node.ActiveSelf);
     }
 
     private static Vector2 Pixels(Vector2 world) => new((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);

@@ -14,6 +14,7 @@ public sealed class MapBoardsTests
     [InlineData(nameof(ClosedStagesAndChaptersOnlyHint))]
     [InlineData(nameof(BossesAndChallengesLeadBackToTheMap))]
     [InlineData(nameof(APerkRunningOutShowsItsNoticeOnTheStageBoardAndClosingResetsIt))]
+    [InlineData(nameof(StarBoxesAndTheBattlePassPayOnceByTouch))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(MapBoardsTests), body);
 
     // Button centres in world units of the 10.8 x 19.2 design, as the templates place them.
@@ -56,6 +57,9 @@ public sealed class MapBoardsTests
             run.Act(() => run.Input.PointerMove(0, Pixels(Vector2.Lerp(from, to, i / 10f)))).Frames(1);
         run.Act(() => run.Input.PointerUp(0, Pixels(to))).Frames(90);
     }
+
+    private static void Escape(Headless run) =>
+        run.Act(() => Observer.EventDispatcher.Instance.PostEvent(Observer.EventID.OnEscape, null)).Frames(30);
 
     private static void APerkRunningOutShowsItsNoticeOnTheStageBoardAndClosingResetsIt()
     {
@@ -114,11 +118,15 @@ public sealed class MapBoardsTests
     {
         var run = Home(12);
         Click(run, HomePlay);
-        // Past stage 10 the battle-pass notice comes first, once, and holds the map until it is closed.
+        // Past stage 10 the battle-pass notice comes first, once, and holds the map until it is closed; the pass
+        // button comes with its close.
+        var pass = Find(run, "Boards/Board_Maps/Header/Pass");
+        Assert.False(pass.ActiveSelf);
         Click(run, MapBosses);
         Assert.Equal(BoardID.BoardMaps, BoardManager.currentBoard);
         Click(run, NoticeConfirm);
         Assert.Equal(1, PlayerPreferences.GetInt("Unlock_BattlePass", 0));
+        Assert.True(pass.ActiveSelf);
         Click(run, MapBosses);
         Assert.Equal(BoardID.BoardSelectBoss, BoardManager.currentBoard);
         Click(run, FirstBoss);
@@ -143,11 +151,112 @@ public sealed class MapBoardsTests
         Click(run, CardPrev);
         run.Frames(60);
         Assert.Equal("txt_challange_short_0", info.key);
+        // Over the rules notice's shade the same drag leaves the card behind it alone.
+        Click(run, new Vector2(-3.3f, -7.3f));
+        Assert.True(Find(run, "Boards/Board_Challange/NoticeRules").ActiveSelf);
+        Drag(run, new Vector2(2.5f, 4.35f), new Vector2(-2.5f, 4.35f));
+        Assert.Equal("txt_challange_short_0", info.key);
+        Escape(run);
+        Assert.False(Find(run, "Boards/Board_Challange/NoticeRules").ActiveSelf);
         var switches = run.Scene.Roots.Select(r => r.Find("Boards/Board_Challange/Missions/M0/On")).Single(n => n is not null)!;
         var before = switches.ActiveSelf;
         Click(run, FirstSwitch);
         Assert.NotEqual(before, switches.ActiveSelf);
         Click(run, DailyBack);
         Assert.Equal(BoardID.BoardMaps, BoardManager.currentBoard);
+    }
+
+    private static readonly Vector2 MapBack = new(-3.9f, -8.85f), StarBarX2 = new(3.8f, -6.05f);
+
+    // Box i of the star bar sits at each further quarter of the bar, whose width the double offer widens to the right.
+    private static Vector2 StarBox(int i, float width) => new(-0.7f - 3.2f + width * 0.25f * (i + 1), -5.95f);
+
+    private static Node Find(Headless run, string path) => run.Scene.Roots.Select(r => r.Find(path)).Single(n => n is not null)!;
+
+    private static void StarBoxesAndTheBattlePassPayOnceByTouch()
+    {
+        for (var i = 0; i < 30; i++)
+            PlayerPreferences.SetInt($"STATUS_STAGE_{i / 12}_LEVEL_{i / 4 % 3}_MISSION_{i % 4}", 1);
+        PlayerPreferences.SetInt("Unlock_BattlePass", 1);
+        var run = Home(12);
+        var (coins, gems) = (GameDatas.Coins, GameDatas.Gems);
+        Click(run, HomePlay);
+        var pass = Find(run, "Boards/Board_Maps/Header/Pass");
+        var cover = Find(run, "Boards/Board_Maps/StarBar/Cover");
+        // The first season starts on this visit, and the button draws the eye to it; no reward waits yet.
+        Assert.True(pass.ActiveSelf);
+        Assert.Equal((true, false), (pass.Find("Highlight")!.ActiveSelf, pass.Find("Focus")!.ActiveSelf));
+
+        // Box 0 pays at 30 stars, once; a second tap only previews it.
+        Click(run, StarBox(0, 6.4f));
+        Assert.True(cover.ActiveSelf);
+        Assert.Equal((coins + 1000, gems + 50), (GameDatas.Coins, GameDatas.Gems));
+        Click(run, new Vector2(0, 2));
+        Assert.False(cover.ActiveSelf);
+        Click(run, StarBox(0, 6.4f));
+        Assert.False(cover.ActiveSelf);
+        Assert.True(Find(run, "Boards/Board_Maps/StarBar/Bubble").ActiveSelf);
+        Assert.Equal((coins + 1000, gems + 50), (GameDatas.Coins, GameDatas.Gems));
+
+        // The double offer pays the taken box once more and goes away.
+        Click(run, StarBarX2);
+        Click(run, NoticeConfirm);
+        Assert.Equal((coins + 2000, gems + 100), (GameDatas.Coins, GameDatas.Gems));
+        Click(run, new Vector2(0, 2));
+        Assert.False(Find(run, "Boards/Board_Maps/StarBar/X2").ActiveSelf);
+        var frame = Find(run, "Boards/Board_Maps/StarBar/Frame").GetComponent<MenuSprite>()!;
+        Assert.Equal((8f, -3.2f), (frame.View.Size.X, frame.Node.LocalPosition.X - frame.View.Size.X / 2));
+        Click(run, StarBox(0, 8f));
+        Assert.Equal((coins + 2000, gems + 100), (GameDatas.Coins, GameDatas.Gems));
+
+        // 900 kills since: the bar passes two levels, flashing the button at each, and ends a seventh into level 1.
+        LaunchLinks.AddPassKills(900);
+        Click(run, new Vector2(0, 2));
+        Click(run, MapBack);
+        var flashes = FlashesAfterTap(run, HomePlay, pass.Find("Glow")!);
+        Assert.Equal(2, flashes);
+        Assert.Equal("2", pass.Find("Level")!.GetComponent<MenuLabel>()!.Text);
+        Assert.True(pass.Find("Focus")!.ActiveSelf);
+        var fill = pass.Find("Fill")!.GetComponent<MenuSprite>()!;
+        var frameLeft = pass.Find("Frame")!.LocalPosition.X - 1.4f;
+        Assert.Equal(2.8f * 100 / 700, fill.View.Size.X, 3);
+        Assert.Equal(frameLeft, fill.Node.LocalPosition.X - fill.View.Size.X / 2, 2);
+
+        // Nothing new: no flash. Then the season runs out while away: its untaken rewards show and pay once.
+        Click(run, MapBack);
+        Assert.Equal(0, FlashesAfterTap(run, HomePlay, pass.Find("Glow")!));
+        Click(run, MapBack);
+        run.Clock.Advance(TimeSpan.FromDays(31));
+        var energy = GameDatas.Energy;
+        Click(run, HomePlay);
+        run.Frames(30);
+        Assert.True(cover.ActiveSelf);
+        Assert.StartsWith("BATTLE PASS ", Find(run, "Boards/Board_Maps/StarBar/Cover/Header").GetComponent<MenuLabel>()!.Text);
+        Assert.False(pass.ActiveSelf);
+        var paid = (GameDatas.Coins, GameDatas.Energy);
+        Assert.NotEqual(energy, GameDatas.Energy);
+        Click(run, new Vector2(0, 2));
+        Click(run, MapBack);
+        Click(run, HomePlay);
+        run.Frames(30);
+        Assert.False(cover.ActiveSelf);
+        Assert.Equal(paid, (GameDatas.Coins, GameDatas.Energy));
+    }
+
+    // Rising edges of a flash node in the frames after a tap.
+    private static int FlashesAfterTap(Headless run, Vector2 world, Node glow)
+    {
+        var pixels = new Vector2((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
+        run.Act(() => run.Input.PointerDown(0, pixels)).Frames(2);
+        run.Act(() => run.Input.PointerUp(0, pixels));
+        var (count, was) = (0, glow.ActiveSelf);
+        for (var f = 0; f < 240; f++)
+        {
+            run.Frames(1);
+            if (glow.ActiveSelf && !was)
+                count++;
+            was = glow.ActiveSelf;
+        }
+        return count;
     }
 }

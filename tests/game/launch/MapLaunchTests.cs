@@ -225,5 +225,16 @@ public sealed class MapLaunchTests
         Assert.Equal((0f, 2f), (up, length));
         Assert.Equal(-90f, StageLook.Line(new(0, 0), new(1, 0)).Angle, 3);
         Assert.Equal(-180f, StageLook.Line(new(0, 0), new(0, -1)).Angle, 3);
+
+        // A chapter's tile marks its special missions once the normal missions of its first nine stages are done.
+        var tile = new Zentharo.Engine.Node("tile").AddComponent<Chap>();
+        (tile.chapN, tile.chapS) = (new Zentharo.Engine.Node("N"), new Zentharo.Engine.Node("S"));
+        tile.Draw(0, _ => { });
+        Assert.Equal((true, false), (tile.chapN.ActiveSelf, tile.chapS.ActiveSelf));
+        for (var i = 0; i < 9 * 3 * 3; i++)
+            PlayerPreferences.SetInt($"STATUS_STAGE_{i / 9}_LEVEL_{i / 3 % 3}_MISSION_{i % 3}", 1);
+        tile.Draw(0, _ => { });
+        Assert.Equal((false, true), (tile.chapN.ActiveSelf, tile.chapS.ActiveSelf));
+        Assert.True(StageLook.Of(3, 0).ShowSpecial);
     }
 }

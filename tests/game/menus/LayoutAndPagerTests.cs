@@ -218,4 +218,43 @@ public sealed class LayoutAndPagerTests : IDisposable
         Assert.False(cover.ActiveSelf);
         Assert.All(list.Children, c => Assert.Equal(-2f, c.LocalPosition.Y, 3));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_slider_steps_halves_to_even_and_a_press_on_its_track_jumps_to_the_nearer_step(bool verticalCopy)
+    {
+        var root = new Node("slider");
+        var track = new Node("track");
+        track.SetParent(root, false);
+        var handle = new Node("handle");
+        handle.SetParent(root, false);
+        handle.AddComponent<BoxCollider>().Size = new Vector2(0.4f, 0.4f);
+        track.AddComponent<BoxCollider>().Size = verticalCopy ? new Vector2(0.6f, 4) : new Vector2(4, 0.6f);
+        SliderBase slider = verticalCopy ? Vertical(root.AddComponent<Hemlo.UISlider>()) : root.AddComponent<Slider>();
+        (slider.backgroundBox, slider.handleBox, slider.maxValue, slider.step) = (track.GetComponent<BoxCollider>(), handle.GetComponent<BoxCollider>(), 4, 1);
+        var seen = new List<float>();
+        slider.onChange = seen.Add;
+        rig.Run.Frames(1);
+
+        slider.Value = 2.5f;
+        Assert.Equal(2f, slider.Value);
+        slider.Value = 3.5f;
+        Assert.Equal(4f, slider.Value);
+        slider.Value = 2.6f;
+        Assert.Equal([2f, 4f, 3f], seen);
+
+        // 0.5 along a 3.6 travel from -1.8 is 2.56 of 4: the handle lands on 3, at 0.9.
+        slider.Value = 0;
+        rig.Down(verticalCopy ? new Vector2(0, 0.5f) : new Vector2(0.5f, 0));
+        rig.Up(verticalCopy ? new Vector2(0, 0.5f) : new Vector2(0.5f, 0));
+        Assert.Equal(3f, slider.Value);
+        Assert.Equal(0.9f, verticalCopy ? handle.LocalPosition.Y : handle.LocalPosition.X, 3);
+    }
+
+    private static Hemlo.UISlider Vertical(Hemlo.UISlider slider)
+    {
+        slider.directionSlider = Hemlo.DirectionSlider.vertical;
+        return slider;
+    }
 }

@@ -13,6 +13,7 @@ public sealed class RewardBoardsByTouchTests
     [Theory]
     [InlineData(nameof(CalendarOfferVipAndTimeGifts))]
     [InlineData(nameof(QuestsPayKeysThatOpenBoxes))]
+    [InlineData(nameof(TheQuestListDragsGlidesAndStopsAtItsEnds))]
     [InlineData(nameof(BattlePassPaysEachRewardOnce))]
     [InlineData(nameof(BattlePassGivesFreePremiumOnceAtLevel30))]
     [InlineData(nameof(EventExchangeAndHolidayBox))]
@@ -131,6 +132,44 @@ public sealed class RewardBoardsByTouchTests
         Assert.Equal((cycles + 1, 0, false, false), (Board_GiftLogin.ResetDailyGiftCount, Board_GiftLogin.LogInCount,
             Board_GiftLogin.IsBoughtX, Board_GiftLogin.IsCollectGift(29)));
         Assert.Contains(MenuLabel.All, l => l.Node.ActiveInTree && l.Text == "A new month of log-in gifts begins!");
+    }
+
+    private static void TheQuestListDragsGlidesAndStopsAtItsEnds()
+    {
+        var p = new Player(new DateTime(2025, 3, 3, 12, 0, 0));
+        p.Launch();
+        p.Open(BoardID.BoardQuest);
+        var list = p.Find<Board_Quest>().scrollView!;
+        p.Frames(30);
+        Assert.Equal(0, list.Distance, 2);
+        Assert.True(list.MaxDistance > 2, "the quest list is longer than its window");
+        var from = new Vector2(-4.8f, list.Node.Position.Y - list.WindowLength + 1);
+
+        // A slow drag held still before lifting moves the list with the finger and no further.
+        p.Stroke(from, 1.5f);
+        var dragged = list.Distance;
+        Assert.InRange(dragged, 1.3f, 1.7f);
+        p.Frames(30);
+        Assert.Equal(dragged, list.Distance, 3);
+
+        // A flick goes on after the finger lifts, slowing to a stop.
+        var lifted = p.Flick(list, from, 0.6f);
+        p.Frames(60);
+        Assert.True(list.Distance > lifted + 0.3f, $"glided from {lifted} to {list.Distance}");
+        var settled = list.Distance;
+        p.Frames(30);
+        Assert.Equal(settled, list.Distance, 3);
+
+        // Flicked hard at either end, the list comes to rest exactly on it.
+        for (var k = 0; k < 6; k++)
+            p.Flick(list, from, 3f);
+        p.Frames(120);
+        Assert.Equal(list.MaxDistance, list.Distance, 2);
+        var top = from + new Vector2(0, 4);
+        for (var k = 0; k < 6; k++)
+            p.Flick(list, top, -3f);
+        p.Frames(120);
+        Assert.Equal(0, list.Distance, 2);
     }
 
     private static void QuestsPayKeysThatOpenBoxes()
@@ -439,7 +478,24 @@ internal sealed class Player
             Stroke(from, Math.Min(left, 12));
     }
 
-    private void Stroke(Vector2 from, float length)
+    /// <summary>
+    /// A quick stroke of <paramref name="length"/> upwards (negative: downwards) in three frames, lifted at once;
+    /// answers the list's position as the finger lifts.
+    /// </summary>
+    public float Flick(Palvane.ScrollView list, Vector2 from, float length)
+    {
+        Run.Act(() => Run.Input.PointerDown(0, Pixels(from))).Frames(1);
+        for (var k = 1; k <= 3; k++)
+        {
+            var at = from + new Vector2(0, length * k / 3);
+            Run.Act(() => Run.Input.PointerMove(0, Pixels(at))).Frames(1);
+        }
+        var lifted = list.Distance;
+        Run.Act(() => Run.Input.PointerUp(0, Pixels(from + new Vector2(0, length)))).Frames(1);
+        return lifted;
+    }
+
+    public void Stroke(Vector2 from, float length)
     {
         Run.Act(() => Run.Input.PointerDown(0, Pixels(from))).Frames(2);
         Run.Act(() => Run.Input.PointerMove(0, Pixels(from + new Vector2(0, 0.2f)))).Frames(1);

@@ -413,6 +413,7 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         TimeGiftsTab();
         FleetChooser();
         MapChooser();
+        MapProgress();
         GameMode.playMode = PlayMode.Normal;
         Stage_Datas.StageCurrent = 42;
         LoadingScreen();
@@ -728,6 +729,38 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             Fault("map chooser: the back key does not close it");
         }
 
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
+        run.Frames(SettleFrames);
+    }
+
+    /// <summary>
+    /// The map of a doubled chapter with two boxes reached, one taken, and 750 kills since the last visit; then the
+    /// second box paid.
+    /// </summary>
+    void MapProgress()
+    {
+        for (var i = 0; i < 75; i++)
+        {
+            PlayerPreferences.SetInt($"STATUS_STAGE_{i / 12}_LEVEL_{i / 4 % 3}_MISSION_{i % 4}", 1);
+        }
+
+        PLAY_DATAS.SET_COLLECTED_CHAP_BONUS(0, 0, 1);
+        ChapterRewards.SetBought(0);
+        Board_Maps.ChapterCurrent = 0;
+        PlayLinks.BattlePass.TotalKillsCountOld = 150;
+        PlayerPreferences.SetInt("TOTAL_KILLS", 900);
+        Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardMaps, LoadBoardMode.Single));
+        run.Frames(240);
+        Look("map-progress");
+        if (run.Scene.FindComponent<Board_Maps>() is not { starBar: { } bar })
+        {
+            Fault("the map has no star bar");
+            return;
+        }
+
+        bar.OnPressedButtonChapBonus(1);
+        Look("map-box-paid");
+        bar.OnPressedButtonExitRewardCover();
         Post(EventID.OpenBoard, new BoardEvent(BoardID.BoardHome, LoadBoardMode.Single));
         run.Frames(SettleFrames);
     }

@@ -101,6 +101,17 @@ namespace scr
 
         public Vector2 GetDirection() => new((int)type, 1 - (int)type);
 
+        /// <summary>The first camera of the scene whose view holds the view's position strictly inside, else none.</summary>
+        public Camera? GetCameraView()
+        {
+            var cameras = new List<Camera>();
+            Scenes.Active.FindComponents(cameras);
+            var aspect = Screen.Height > 0 ? Screen.Width / Screen.Height : 0;
+            var at = Node.Position;
+            return cameras.FirstOrDefault(c =>
+                MathF.Abs(at.X - c.Node.Position.X) < c.HalfHeight * aspect && MathF.Abs(at.Y - c.Node.Position.Y) < c.HalfHeight);
+        }
+
         public bool InBound(Vector3 point) => boundImage is not null && bound.Contains(new Vector2(point.X, point.Y));
 
         public Vector3 GetPositionInBound(Vector3 position) => Horizontal
@@ -130,10 +141,12 @@ namespace scr
                 StartRoutine(ViewPortMoveTo(end, speed));
         }
 
+        /// <summary>Glides, after a delay, to a world position, taken relative to the viewport's parent.</summary>
         public void MoveToPosition(Vector3 end, float speed, float timeDelay)
         {
             StopAllRoutines();
-            StartRoutine(MoveTo(end, speed, timeDelay));
+            var parent = Space?.Position ?? Vector3.Zero;
+            StartRoutine(MoveTo(end - new Vector3(parent.X, parent.Y, 0), speed, timeDelay));
         }
 
         private IEnumerator MoveTo(Vector3 end, float speed, float timeDelay)
@@ -409,7 +422,8 @@ namespace Velkar
             if (MenuPointer.Down)
             {
                 mousePosition = Pointer;
-                if (IsInBound(WorldPointer))
+                // A popup or its shade over the pager takes the press: the page behind it stays.
+                if (IsInBound(WorldPointer) && !MenuHit.Covered(WorldPointer, Node.Position.Z, Node))
                 {
                     StopRoutine(glide);
                     startPosition = mousePosition;

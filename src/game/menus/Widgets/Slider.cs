@@ -12,11 +12,19 @@ public enum DirectionSlider
     vertical = 1,
 }
 
+/// <summary>The slider of the menus: its axis is a <see cref="DirectionSlider"/>.</summary>
+public sealed class Slider : SliderBase
+{
+    public DirectionSlider directionSlider;
+
+    protected override bool Horizontal => directionSlider == DirectionSlider.horizontal;
+}
+
 /// <summary>
 /// A sprite slider: a handle dragged along a track, stepped values, an optional fill bar and on/off marks.
 /// A slider with maxValue 1 and step 1 is an on/off switch.
 /// </summary>
-public sealed class Slider : Component
+public abstract class SliderBase : Component
 {
     private const float HandleDepth = -0.2f;
 
@@ -26,7 +34,6 @@ public sealed class Slider : Component
     public BoxCollider? backgroundBox;
     public Node? leftObj;
     public Node? rightObj;
-    public DirectionSlider directionSlider;
     public Action<float>? onChange;
     public float maxValue = 1f;
     public float step = 0.1f;
@@ -52,7 +59,8 @@ public sealed class Slider : Component
 
     private float Snap(float v) => step * MathF.Round(v / step, MidpointRounding.ToEven);
 
-    private bool Horizontal => directionSlider == DirectionSlider.horizontal;
+    /// <summary>The axis the handle travels: x, or y for a vertical slider.</summary>
+    protected abstract bool Horizontal { get; }
 
     private Vector2 TrackCentre => (backgroundBox?.Node.LocalPosition.AsVector2() ?? Vector2.Zero) + (backgroundBox?.Offset ?? Vector2.Zero);
 
@@ -95,10 +103,7 @@ public sealed class Slider : Component
         {
             var e = value / maxValue;
             fillRenderer.Enabled = e > 0;
-            fillSize = fixFillWithHandler && handleBox is not null
-                ? GetFillSize(handleBox.Node.LocalPosition)
-                : Horizontal ? new Vector2(e * fixedSize.X, fixedSize.Y) : new Vector2(fixedSize.X, e * fixedSize.Y);
-            fillRenderer.Size = fillSize;
+            fillRenderer.Size = fixFillWithHandler && handleBox is not null ? GetFillSize(handleBox.Node.LocalPosition) : GetFillSize(e);
         }
         leftObj?.SetActive(value > 0.5f);
         rightObj?.SetActive(value <= 0.5f);
@@ -112,6 +117,18 @@ public sealed class Slider : Component
             : new Vector2(fixedSize.X, MathF.Abs(handlerPoint.Y - fill.Y) + offsetWithHandler);
         return fillSize;
     }
+
+    /// <summary>The fill bar's size at a share of the track.</summary>
+    public Vector2 GetFillSize(float percent)
+    {
+        fillSize = Horizontal ? new Vector2(fixedSize.X * percent, fixedSize.Y) : new Vector2(fixedSize.X, fixedSize.Y * percent);
+        return fillSize;
+    }
+
+    /// <summary>The handle's place for a point: along the axis from the point, across it from the start.</summary>
+    public Vector3 GetPositionHandle(Vector3 position) => Horizontal
+        ? new Vector3(position.X, startPosition.Y, HandleDepth)
+        : new Vector3(startPosition.X, position.Y, HandleDepth);
 
     protected override void Step()
     {
@@ -131,15 +148,22 @@ public sealed class Slider : Component
     {
         if (Contains(handleBox, world))
         {
+            if (Covered(world, handleBox!))
+                return;
             holdHandle = true;
             offset = local - handleBox!.Node.LocalPosition;
         }
         else if (Contains(backgroundBox, world))
         {
+            if (Covered(world, backgroundBox!))
+                return;
             holdHandle = true;
             offset = Vector3.Zero;
         }
     }
+
+    /// <summary>A press on a popup or its shade in front of the slider belongs to them, not to the slider.</summary>
+    private bool Covered(Vector3 world, BoxCollider hit) => MenuHit.Covered(world.AsVector2(), hit.Node.Position.Z, Node);
 
     private static bool Contains(BoxCollider? box, Vector3 world) =>
         box is not null && box.IsActiveAndEnabled && MenuHit.Contains(box, world.AsVector2());
@@ -157,6 +181,16 @@ public sealed class Slider : Component
 /// <summary>Hit tests of upright menu boxes.</summary>
 public static class MenuHit
 {
+    // The layer of the menus' button colliders, covers and shades.
+    private const int MenuLayers = 1 << 5;
+
+    /// <summary>
+    /// The front-most menu collider under the point lies in front of depth <paramref name="z"/> and outside
+    /// <paramref name="own"/>: a popup or its shade covers the widget there.
+    /// </summary>
+    public static bool Covered(Vector2 world, float z, Node own) =>
+        MyPhysics2D.PointPick(world, MenuLayers) is { } front && !front.IsChildOf(own) && front.Position.Z < z;
+
     public static bool Contains(BoxCollider box, Vector2 world)
     {
         var scale = Vector2.Abs(box.Node.WorldScale.AsVector2());
