@@ -337,8 +337,8 @@ public sealed class PreferenceStore : IDisposable
 
 /// <summary>The save folder cannot be created, locked or opened: a read-only, full or missing disk.</summary>
 public sealed class SaveFolderUnusableException(string folder, Exception inner)
-    : Exception($"Zentharo cannot open its save folder {folder}: {inner.Message}. Check that the disk has room and "
-        + $"that the folder may be written, or point {Preferences.HomeVariable} at another folder.", inner)
+    : Exception($"Zentharo cannot open its save folder {folder}:\n{inner.Message}.\nCheck that the disk has room and "
+        + $"that the folder may be written,\nor point {Preferences.HomeVariable} at another folder.", inner)
 {
     /// <summary>The process exit code the game uses when it refuses to start for this reason.</summary>
     public const int ExitCode = 4;

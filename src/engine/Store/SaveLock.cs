@@ -23,11 +23,20 @@ public sealed class SaveLock : IDisposable
         {
             throw new SaveFolderUnusableException(folder, e);
         }
+        catch (IOException e) when (IsDiskTrouble(e))
+        {
+            throw new SaveFolderUnusableException(folder, e);
+        }
         catch (IOException e)
         {
             throw new SaveInUseException(folder, e);
         }
     }
+
+    // A read-only or full disk refuses the lock file too; that is no second copy of the game. Unix errors come as
+    // their number (EROFS 30, ENOSPC 28), Windows ones as their HRESULT.
+    internal static bool IsDiskTrouble(IOException e) =>
+        e.HResult is 30 or 28 or unchecked((int)0x80070013) or unchecked((int)0x80070070) or unchecked((int)0x80070027);
 
     public void Dispose() => stream.Dispose();
 }

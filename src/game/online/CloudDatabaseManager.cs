@@ -1,4 +1,5 @@
 using Zentharo.Cloud.Client;
+using Zentharo.Cloud.Tree;
 using Zentharo.Engine;
 
 namespace Velkar;
@@ -27,8 +28,16 @@ public sealed class CloudDatabaseManager : Component
         cloudDatabase = OnlineServices.Client;
     }
 
+    // Change listeners by node and handler; they end with the gateway.
+    readonly Dictionary<(string Path, Action<Snapshot> Handler), IDisposable> valueListeners = [];
+    readonly Dictionary<(string Path, Action<Snapshot> Handler), IDisposable> childListeners = [];
+
     protected override void OnDestroyed()
     {
+        foreach (var listener in valueListeners.Values.Concat(childListeners.Values))
+            listener.Dispose();
+        valueListeners.Clear();
+        childListeners.Clear();
         if (Instance == this)
             Instance = null;
     }
@@ -62,6 +71,50 @@ public sealed class CloudDatabaseManager : Component
         db.QueryLast(path, property, limited, snapshot => onComplete?.Invoke(snapshot));
     }
 
+    /// <summary>Children ordered by <paramref name="property"/> from (<paramref name="score"/>, <paramref name="key"/>) on, the first <paramref name="limited"/>.</summary>
+    public void DownloadDatabaseQueryRankStartAt(string path, int score, string key, string property, int limited, Action<Snapshot?>? onComplete) =>
+        Query(path).Read(new TreeQuery(property, LimitToFirst: limited, StartAt: score, StartAtKey: key), onComplete);
+
+    /// <summary>Children ordered by <paramref name="property"/> up to (<paramref name="score"/>, <paramref name="key"/>), the last <paramref name="limited"/>.</summary>
+    public void DownloadDatabaseQueryRankEndAt(string path, int score, string key, string property, int limited, Action<Snapshot?>? onComplete) =>
+        Query(path).Read(new TreeQuery(property, LimitToLast: limited, EndAt: score, EndAtKey: key), onComplete);
+
+    /// <summary>The node at <paramref name="path"/>, for a caller that builds its own query.</summary>
+    public DatabaseReference Query(string path) => new(this, path);
+
+    /// <summary>Runs a query of the node's children; offline or failed, no snapshot.</summary>
+    internal void Read(string path, TreeQuery query, Action<Snapshot?>? onComplete)
+    {
+        if (Ready is not { } db)
+        {
+            onComplete?.Invoke(null);
+            return;
+        }
+        db.Query(path, query, snapshot => onComplete?.Invoke(snapshot));
+    }
+
+    /// <summary>Calls <paramref name="handler"/> on the main thread with the node whenever its value changes.</summary>
+    public void AddEventOnChangeValue(string path, Action<Snapshot> handler) => Listen(valueListeners, path, handler);
+
+    public void RemoveEventOnChangeValue(string path, Action<Snapshot> handler) => StopListening(valueListeners, path, handler);
+
+    /// <summary>Calls <paramref name="handler"/> with the node whenever one of its children is added, changed or removed.</summary>
+    public void AddEventOnChangeChild(string path, Action<Snapshot> handler) => Listen(childListeners, path, handler);
+
+    public void RemoveEventOnChangeChild(string path, Action<Snapshot> handler) => StopListening(childListeners, path, handler);
+
+    void Listen(Dictionary<(string, Action<Snapshot>), IDisposable> listeners, string path, Action<Snapshot> handler)
+    {
+        if ((cloudDatabase ??= OnlineServices.Client) is { } db && !IsDestroyed && !listeners.ContainsKey((path, handler)))
+            listeners[(path, handler)] = db.Listen(path, handler);
+    }
+
+    static void StopListening(Dictionary<(string, Action<Snapshot>), IDisposable> listeners, string path, Action<Snapshot> handler)
+    {
+        if (listeners.Remove((path, handler), out var listener))
+            listener.Dispose();
+    }
+
     public void UploadDatabase(string path, string jsonValue, Action<bool>? onComplete)
     {
         if (Ready is not { } db)
@@ -92,4 +145,10 @@ public sealed class CloudDatabaseManager : Component
         }
         db.Delete(path, ok => onComplete?.Invoke(ok));
     }
+}
+
+/// <summary>A node of the online database that a caller reads with a query of its own.</summary>
+public sealed record DatabaseReference(CloudDatabaseManager Gateway, string Path)
+{
+    public void Read(TreeQuery query, Action<Snapshot?>? onComplete) => Gateway.Read(Path, query, onComplete);
 }

@@ -236,23 +236,12 @@ public sealed class Popup_PremiumDailyRewards : Component
     {
         coverRewards?.SetActive(false);
         var left = GameDatas.GetProExpiryDateTime() / (double)TimeSpan.TicksPerSecond;
-        if (!GameDatas.IsProVersionActived() && left < 43200 && !GameDatas.CanCollectPremiumGift && Resources.Load(followUpPopup) is { } template)
-        {
-            var popup = Node.Instantiate(template, Node.Parent, false);
-            popup.Position = Node.Position with { Z = Node.Position.Z - 1 };
-            popup.SetActive(true);
-        }
+        if (!GameDatas.IsProVersionActived() && left < 43200 && !GameDatas.CanCollectPremiumGift)
+            PremiumPopups.OpenInFront(Node, followUpPopup);
         HideNow();
     }
 
-    // The popup eases out and hides at the motion's end; without a motion it hides at once.
-    private void HideNow()
-    {
-        if (anim is { } motion)
-            motion.SetTrigger(PopupMotion.Hide);
-        else
-            Hide();
-    }
+    private void HideNow() => PremiumPopups.Leave(anim, Hide);
 
     public void OffBoard() => Hide();
 
@@ -308,22 +297,11 @@ public sealed class Popup_PremiumExpired : Component
 
     public void OnPressedButtonGoToShop()
     {
-        if (Resources.Load(followUpPopup) is { } template)
-        {
-            var popup = Node.Instantiate(template, Node.Parent, false);
-            popup.Position = Node.Position with { Z = Node.Position.Z - 1 };
-            popup.SetActive(true);
-        }
+        PremiumPopups.OpenInFront(Node, followUpPopup);
         Node.SetActive(false);
     }
 
-    public void OnPressedButtonExit()
-    {
-        if (anim is { } motion)
-            motion.SetTrigger(PopupMotion.Hide);
-        else
-            Hide();
-    }
+    public void OnPressedButtonExit() => PremiumPopups.Leave(anim, Hide);
 
     public void OffBoard() => Hide();
 
@@ -331,6 +309,29 @@ public sealed class Popup_PremiumExpired : Component
     {
         exitEvent?.Invoke();
         Node.SetActive(false);
+    }
+}
+
+/// <summary>The steps the premium popups share: the next popup opens in front, and a popup leaves through its motion.</summary>
+internal static class PremiumPopups
+{
+    public static void OpenInFront(Node beside, string path)
+    {
+        if (Resources.Load(path) is { } template)
+        {
+            var popup = Node.Instantiate(template, beside.Parent, false);
+            popup.Position = beside.Position with { Z = beside.Position.Z - 1 };
+            popup.SetActive(true);
+        }
+    }
+
+    /// <summary>The popup eases out and hides at the motion's end; without a motion it hides at once.</summary>
+    public static void Leave(PopupMotion? anim, Action hide)
+    {
+        if (anim is { } motion)
+            motion.SetTrigger(PopupMotion.Hide);
+        else
+            hide();
     }
 }
 

@@ -69,6 +69,22 @@ public sealed class SaveTroubleTests : IDisposable
         Assert.Contains(Preferences.HomeVariable, refused.Message);
     }
 
+
+    // A read-only or full disk also refuses the lock file: the player must hear that, not "already running".
+    [Fact]
+    public void ALockFileTheDiskRefusesIsDiskTroubleAndAHeldLockIsASecondCopy()
+    {
+        var path = Path.Combine(home, SaveLock.FileName);
+        using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            var held = Assert.Throws<IOException>(() => new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None));
+            Assert.False(SaveLock.IsDiskTrouble(held));
+        }
+        foreach (var code in new[] { 30, 28, unchecked((int)0x80070013), unchecked((int)0x80070070) })
+        {
+            Assert.True(SaveLock.IsDiskTrouble(new IOException("refused", code)), $"{code:X}");
+        }
+    }
     // Rows no write of ours makes read as absent: the caller's default, never an error that stops the start.
     [Theory]
     [InlineData("UPDATE prefs SET value = NULL;")]

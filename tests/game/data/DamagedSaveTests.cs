@@ -28,6 +28,7 @@ public sealed class DamagedSaveTests
         "the save and both good copies are garbage",
         "the good copies are garbage",
         "the enciphered settings file is garbage",
+        "the local service's database is garbage",
     ];
 
     [Theory]
@@ -74,6 +75,14 @@ public sealed class DamagedSaveTests
                 break;
             case "the enciphered settings file is garbage":
                 File.WriteAllBytes(Path.Combine(home, "Prefs"), Garbage);
+                break;
+            case "the local service's database is garbage":
+                Assert.True(File.Exists(Path.Combine(home, "cloud.db")), "the played save holds the service's database");
+                foreach (var file in Directory.GetFiles(home, "cloud.db*"))
+                {
+                    File.Delete(file);
+                }
+                File.WriteAllBytes(Path.Combine(home, "cloud.db"), Garbage);
                 break;
         }
     }

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Velkar;
 using Velkar.Gameplay;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
 
 namespace Zentharo.Game.Tests.Fight;
 

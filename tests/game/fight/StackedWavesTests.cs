@@ -1,8 +1,5 @@
 using Observer;
-using Velkar;
 using Velkar.Gameplay;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
 
 namespace Zentharo.Game.Tests.Fight;
 

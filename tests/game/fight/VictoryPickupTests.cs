@@ -1,11 +1,6 @@
-using System.Numerics;
 using Observer;
-using Velkar;
 using Velkar.Gameplay;
 using Velkar.Player;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
 using Zentharo.Game.Tests.Launch;
 
 namespace Zentharo.Game.Tests.Fight;

@@ -1,8 +1,3 @@
-using Velkar;
-using Zentharo.Engine.Store;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
-using Zentharo.TestChild;
 using static Zentharo.Game.Tests.Shop.BoardTouch;
 
 namespace Zentharo.Game.Tests.Hangar;

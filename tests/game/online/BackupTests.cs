@@ -224,6 +224,32 @@ public class BackupTests : IDisposable
         Assert.Equal(before, Stored());
         Assert.True(Board_Profile.LogInWithCloud);
     }
+
+    // A backup record that holds garbage is refused on a fresh install: the game goes on as a new game, with no
+    // fault, and the record is left for the player to mend rather than overwritten.
+    [Theory]
+    [InlineData("""{"ResourceDatas":{"Gems":"lots"},"KeyInt":{"STAGE_TARGET":[1]}}""")]
+    [InlineData("""{"ResourceDatas":[900],"PlayerDatas":"x","VersionProfile":7}""")]
+    [InlineData("\"not a record\"")]
+    public void A_garbage_backup_record_on_a_fresh_install_is_refused_and_the_game_goes_on(string garbage)
+    {
+        var uid = SignIn();
+        Operator(CloudBackup.UsersRoot + uid, garbage);
+        Wipe();
+        var gems = GameDatas.Gems;
+        var faults = run.Run.Host.Faults;
+        var skip = run.Add<SkipTutorial>();
+        bool? restored = null;
+        skip.StartRoutine(skip.SignInOrRestoreYourDatas(r => restored = r));
+        run.Until(() => restored is not null);
+        Assert.False(restored);
+        Assert.Equal(gems, GameDatas.Gems);
+        Assert.Equal(faults, run.Run.Host.Faults);
+        string? json = null;
+        CloudDatabaseManager.Instance!.DownloadDatabase(CloudBackup.UsersRoot + uid, s => json = s?.RawJson);
+        run.Until(() => json is not null);
+        Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(System.Text.Json.Nodes.JsonNode.Parse(garbage), System.Text.Json.Nodes.JsonNode.Parse(json!)), json);
+    }
 }
 
 /// <summary>The backup, wipe and restore of a player whose game reaches the shared server over HTTP.</summary>

@@ -1,9 +1,5 @@
-using System.Numerics;
 using Hemlo.Gestures;
-using Velkar;
-using Zentharo.Engine;
 using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Data;
 using Zentharo.Game.Tests.Progression;
 
 namespace Zentharo.Game.Tests.Online;

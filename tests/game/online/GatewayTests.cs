@@ -61,6 +61,40 @@ public sealed class GatewayTests : IDisposable
     }
 
     [Fact]
+    public void Range_queries_start_and_end_at_a_score_and_a_listener_hears_changes_until_removed()
+    {
+        var db = SignedInGateway();
+        var list = SurvivalRanking.pathRoot + "/all-seasons/range";
+        var rows = new System.Text.Json.Nodes.JsonObject();
+        for (var i = 1; i <= 25; i++)
+            rows["u" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture)] = new System.Text.Json.Nodes.JsonObject { ["wave"] = i };
+        run.Operator(list, rows.ToJsonString());
+
+        string[] Keys(Action<Action<Snapshot?>> query)
+        {
+            Snapshot? found = null;
+            var done = false;
+            query(s => (found, done) = (s, true));
+            run.Until(() => done);
+            return [.. found!.Value!.AsObject().Select(p => p.Key)];
+        }
+        Assert.Equal(["u10", "u11", "u12"], Keys(done => db.DownloadDatabaseQueryRankStartAt(list, 10, "u10", "wave", 3, done)));
+        Assert.Equal(["u08", "u09", "u10"], Keys(done => db.DownloadDatabaseQueryRankEndAt(list, 10, "u10", "wave", 3, done)));
+
+        var heard = new List<int>();
+        void Heard(Snapshot s) => heard.Add(s.Value?["wave"]?.GetValue<int>() ?? -1);
+        db.AddEventOnChangeValue(list + "/u01", Heard);
+        run.Until(() => heard.Count == 1);
+        run.Operator(list + "/u01/wave", "99");
+        run.Until(() => heard.Count == 2);
+        db.RemoveEventOnChangeValue(list + "/u01", Heard);
+        run.Operator(list + "/u01/wave", "100");
+        Thread.Sleep(2500);
+        run.Run.Frames(5);
+        Assert.Equal([1, 99], heard);
+    }
+
+    [Fact]
     public void A_second_gateway_removes_itself()
     {
         var first = run.Add<CloudDatabaseManager>();

@@ -1,11 +1,4 @@
-using System.Numerics;
 using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Store;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
-using Zentharo.TestChild;
 using static Zentharo.Game.Tests.Shop.BoardTouch;
 
 namespace Zentharo.Game.Tests.Shop;

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Store;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
-using Zentharo.TestChild;
 using static Zentharo.Game.Tests.Shop.BoardTouch;
 
 namespace Zentharo.Game.Tests.Shop;

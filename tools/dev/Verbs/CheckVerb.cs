@@ -82,21 +82,53 @@ public sealed class CheckVerb : IVerb
             all.Add(($"pool {id}", library.Find(id)!));
         }
 
-        foreach (var (name, template) in all)
+        // An error logged while a template runs belongs to that template: it is reported under its name.
+        var logged = new List<string>();
+        var sink = Log.Sink;
+        Log.Sink = (level, message) =>
         {
-            if (template is null)
+            if (level == LogLevel.Error)
             {
-                continue;
+                logged.Add(message);
             }
+            else
+            {
+                sink(level, message);
+            }
+        };
+        try
+        {
+            foreach (var (name, template) in all)
+            {
+                if (template is null)
+                {
+                    continue;
+                }
 
-            ContentChecks(name, template, problems);
-            using var run = new Headless { FailOnFault = false };
-            run.Act(() => Node.Instantiate(template, active: true)).Frames(frames);
-            if (run.Host.Faults > 0)
-            {
-                progress.Say($"{name}: {run.Host.Faults} fault(s) while running, first: {run.Host.LastFault}");
-                faults += run.Host.Faults;
+                ContentChecks(name, template, problems);
+                logged.Clear();
+                using var run = new Headless { FailOnFault = false };
+
+                // A template may start a scene change (the home scene sends a new player to the first lesson);
+                // the change is taken and builds nothing, as every scene's template is spawned here on its own.
+                foreach (var scene in Velkar.GameEntry.SceneNames)
+                {
+                    run.Host.RegisterScene(scene, _ => { });
+                }
+
+                run.Act(() => Node.Instantiate(template, active: true)).Frames(frames);
+                if (run.Host.Faults > 0)
+                {
+                    progress.Say($"{name}: {run.Host.Faults} fault(s) while running, first: {run.Host.LastFault}");
+                    faults += run.Host.Faults;
+                }
+
+                problems.AddRange(logged.Select(message => $"{name}: {message}"));
             }
+        }
+        finally
+        {
+            Log.Sink = sink;
         }
 
         progress.Say($"check: spawned {all.Count} templates for {frames} frames each");

@@ -415,15 +415,9 @@ sealed class Soak(ulong seed, string save, int launch, Options options, Progress
         run.Input.PointerUp(0, to);
     }
 
-    /// <summary>A player far into the game: past every lesson, stage 61 reached, well stocked.</summary>
     static void SeedAdvancedSave()
     {
-        PlayerPreferences.SetInt("TUTORIAL", 6);
-        PlayerPreferences.SetInt(Menu_Manager.KeyOpenGame, 40);
-        PlayerPreferences.SetInt(Home_Loader.KeyFirstGiftPremium, 1);
-        PLAY_DATAS.STAGE_TARGET = 60;
-        GameDatas.Coins = 1_284_000;
-        GameDatas.Gems = 23_350;
+        FarPlayerSave.SeedProgress();
         Preferences.CommitFrame();
     }
 }

@@ -131,15 +131,10 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         return new Report { Faults = tour.faults }.Add("screens", tour.screens);
     }
 
-    /// <summary>A player far into the game: past every lesson, stage 61 reached, well stocked.</summary>
+    /// <summary>The advanced save, with a hangar, the ranked modes and their rivals filled in for the boards.</summary>
     static void SeedAdvancedSave()
     {
-        PlayerPreferences.SetInt("TUTORIAL", 6);
-        PlayerPreferences.SetInt(Menu_Manager.KeyOpenGame, 40);
-        PlayerPreferences.SetInt(Home_Loader.KeyFirstGiftPremium, 1);
-        PLAY_DATAS.STAGE_TARGET = 60;
-        GameDatas.Coins = 1_284_000;
-        GameDatas.Gems = 23_350;
+        FarPlayerSave.SeedProgress();
         GameDatas.ArenaMedal = 260;
         GameDatas.ArenaPoints = 1_840;
         PlayerPreferences.SetInt("FIRST_OPEN_ARENA", 1);
