@@ -46,6 +46,7 @@ public static class Power
     public static bool Apply(string name, int stageIndex, out string summary)
     {
         var ship = Player_Saved_Datas.GetPlayerUsed();
+        var earned = "";
         switch (name)
         {
             case "fresh":
@@ -63,6 +64,7 @@ public static class Power
                 var boxes = ChapterBoxes(stageIndex);
                 GameDatas.Coins += boxes.Coins;
                 GameDatas.Gems += boxes.Gems;
+                earned = $"{stageIndex / StagesPerDay} days, {GameDatas.Coins} coins and {GameDatas.Gems} gems in all: ";
                 do
                 {
                     BuyCheapestFirst(ship);
@@ -78,7 +80,7 @@ public static class Power
                 summary = "";
                 return false;
         }
-        summary = $"ship {ship} level {ShipHangar.Level(ship)}/{ShipHangar.Cap(ship)}, lab level {TechLab.Level}, lab stats "
+        summary = earned + $"ship {ship} level {ShipHangar.Level(ship)}/{ShipHangar.Cap(ship)}, lab level {TechLab.Level}, lab stats "
             + string.Join("/", FightStats.Select(Tech_Datas.GetTechStatPoints)) + $", drones {Drone_Saved_Datas.GetDroneUsed(0)}/{Drone_Saved_Datas.GetDroneUsed(1)}"
             + $", {GameDatas.Coins} coins and {GameDatas.Gems} gems left";
         return true;
