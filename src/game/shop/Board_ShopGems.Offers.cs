@@ -12,6 +12,9 @@ public sealed partial class Board_ShopGems
     public const string keySysTime = "TimeFreeGems";
     public const int FreeGemsPerDay = 6;
 
+    /// <summary>Gems of one claim of the free cell.</summary>
+    public const int FreeCellGems = 30;
+
     /// <summary>Gems of each cell id: 0 and 1 the combos, 2 to 5 the plain packs, 6 to 11 the special packs.</summary>
     public static readonly float[] allValues = [5000, 1800, 850, 3650, 25000, 80000, 1200, 3000, 5000, 2800, 8500, 12000];
 

@@ -10,11 +10,14 @@ namespace Zentharo.Dev.Pilot;
 /// and gems, their stars and the coins its fight picks up (<see cref="FightCoins"/>, below what the pilot picks up);
 /// and the days such progress takes at <see cref="StagesPerDay"/> new stages a day, each day with its calendar gift
 /// (gems, and the offline coin rate it raises), one collection of a day's offline coins, one fight replayed for coins,
-/// and the free track of the battle pass for the kills of the stages won in its season. Coins are spent cheapest first
+/// one claim of the gem tab's free cell, and the free track of the battle pass for the kills of the stages won in its
+/// season; and the first star box of each chapter finished before the stage (its three stars a stage reach it). Coins are spent cheapest first
 /// on ship levels and the three fight stats, gems on the next lab level once the stars suffice (it lifts the stats'
 /// cap), then on ship levels, always keeping back the gems of a fight's two revives. Not counted, so the ship is
 /// weaker than such a player's: more replays, the results board's multipliers, key boxes, quests (they pay keys),
-/// cards, drones, devices, VIP levels and every advert.
+/// the free cell's further claims of a day (each comes five hours after the last, or with an advert), the chapters'
+/// later star boxes (they need the stars of the harder difficulties), cards, drones, devices, VIP levels and every
+/// advert.
 /// <c>max</c> is the ship at the top of its rank and every basic lab stat at the top lab level's cap.
 /// </summary>
 public static class Power
@@ -36,10 +39,14 @@ public static class Power
     /// <summary>Days in a battle-pass season.</summary>
     const int SeasonDays = 30;
 
+    /// <summary>Claims of the gem tab's free cell a day by a player who looks in once: the next waits five hours.</summary>
+    const int FreeCellClaimsPerDay = 1;
+
     /// <summary>Applies the named power for a fight of the stage (0-based); false for an unknown name.</summary>
     public static bool Apply(string name, int stageIndex, out string summary)
     {
         var ship = Player_Saved_Datas.GetPlayerUsed();
+        var earned = "";
         switch (name)
         {
             case "fresh":
@@ -54,11 +61,16 @@ public static class Power
                 var daily = Daily(stageIndex);
                 GameDatas.Coins += daily.Coins;
                 GameDatas.Gems += daily.Gems;
+                var boxes = ChapterBoxes(stageIndex);
+                GameDatas.Coins += boxes.Coins;
+                GameDatas.Gems += boxes.Gems;
+                earned = $"{stageIndex / StagesPerDay} days, {GameDatas.Coins} coins and {GameDatas.Gems} gems in all: ";
                 do
                 {
                     BuyCheapestFirst(ship);
                 }
                 while (GameDatas.Gems - Tech_Datas.GetCostUpgrade() >= RevivesReserve && TechLab.RaiseLevel(pack: false));
+                BuyDrones();
                 BuyLevelsWithGems(ship);
                 break;
             case "max":
@@ -68,8 +80,9 @@ public static class Power
                 summary = "";
                 return false;
         }
-        summary = $"ship {ship} level {ShipHangar.Level(ship)}/{ShipHangar.Cap(ship)}, lab level {TechLab.Level}, lab stats "
-            + string.Join("/", FightStats.Select(Tech_Datas.GetTechStatPoints)) + $", {GameDatas.Coins} coins and {GameDatas.Gems} gems left";
+        summary = earned + $"ship {ship} level {ShipHangar.Level(ship)}/{ShipHangar.Cap(ship)}, lab level {TechLab.Level}, lab stats "
+            + string.Join("/", FightStats.Select(Tech_Datas.GetTechStatPoints)) + $", drones {Drone_Saved_Datas.GetDroneUsed(0)}/{Drone_Saved_Datas.GetDroneUsed(1)}"
+            + $", {GameDatas.Coins} coins and {GameDatas.Gems} gems left";
         return true;
     }
 
@@ -92,6 +105,7 @@ public static class Power
             rate += gift.TimeRewards;
             coins += (long)OfflineHours * 60 * (rate + 9);
             coins += FightCoins(Math.Min((day + 1) * StagesPerDay, stageIndex) - 1);
+            gems += FreeCellClaimsPerDay * Board_ShopGems.FreeCellGems;
         }
         var stagesPerSeason = SeasonDays * StagesPerDay;
         for (var first = 0; first < stageIndex; first += stagesPerSeason)
@@ -105,6 +119,22 @@ public static class Power
             }
         }
         return ((int)Math.Min(coins, int.MaxValue), (int)Math.Min(gems, int.MaxValue));
+    }
+
+    /// <summary>
+    /// The first star box of every chapter whose ten stages lie before the stage (0-based): a chapter won once at the
+    /// first difficulty with three stars a stage holds the quarter of its stars that opens it.
+    /// </summary>
+    public static (int Coins, int Gems) ChapterBoxes(int stageIndex)
+    {
+        int coins = 0, gems = 0;
+        for (var chap = 0; (chap + 1) * 10 <= stageIndex; chap++)
+        {
+            var first = ChapterRewards.GetChapBonus(chap)[0];
+            coins += first[Rewards.Coins];
+            gems += first[Rewards.Gems];
+        }
+        return (coins, gems);
     }
 
     /// <summary>
@@ -155,6 +185,32 @@ public static class Power
         while (ShipHangar.Level(ship) < ShipHangar.Cap(ship) && ShipHangar.GemPrice(ship) + RevivesReserve <= GameDatas.Gems
             && ShipHangar.UpgradeByGems(ship) == DroneBuyOutcome.Done)
         {
+        }
+    }
+
+    /// <summary>
+    /// Gems beyond the lab level and the revives' reserve unlock drones, cheapest first, up to the two slots a fight
+    /// flies; each goes into a free slot and takes the levels that cost nothing.
+    /// </summary>
+    static void BuyDrones()
+    {
+        var offers = Enumerable.Range(DroneHangar.FirstDrone, Drone_Get_Datas.CountDrones).OrderBy(Drone_Get_Datas.GetUnlockNowCost);
+        foreach (var id in offers.Where(id => DroneHangar.SlotOf(id) < 0))
+        {
+            var slot = DroneHangar.QuickSlot(id);
+            if (slot < 0)
+            {
+                return;
+            }
+            if (!Drone_Saved_Datas.IsDroneUnlocked(id)
+                && (GameDatas.Gems - Drone_Get_Datas.GetUnlockNowCost(id) < RevivesReserve || DroneHangar.UnlockNow(id) != DroneBuyOutcome.Done))
+            {
+                return;
+            }
+            DroneHangar.SetPlayerUsed(slot, id);
+            while (DroneHangar.CoinPrice(id) == 0 && DroneHangar.ExpPrice(id) == 0 && DroneHangar.UpgradeByCoins(id) == DroneBuyOutcome.Done)
+            {
+            }
         }
     }
 

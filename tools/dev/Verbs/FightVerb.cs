@@ -209,6 +209,11 @@ public sealed class FightVerb : IVerb
             {
                 PressStart(pilot, offer.btnExit.Node, ref nextTap, waited);
             }
+            // The promotion card that may stand before the board after a long fight: a player closes it.
+            if (host.Scene.FindComponent<UIManager>() is { Node.ActiveInTree: true } card && card.Node.Find("Cross/Close") is { ActiveInTree: true } close)
+            {
+                PressStart(pilot, close, ref nextTap, waited);
+            }
             board = host.Scene.FindComponent<Board_Endgame>() is { } b && b.Node.ActiveInTree ? b : null;
         }
         if (board is null)

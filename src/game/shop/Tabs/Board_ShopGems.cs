@@ -22,7 +22,7 @@ public sealed partial class Board_ShopGems : Board
     public MenuLabel? textCountSpecialQuantity, textTimeFirstPurchase, textTimePurchaseLimit;
     public float[] allBonus = [];
     public float[] allValues2 = [];
-    public int gemFree = 30;
+    public int gemFree = FreeCellGems;
     public Node? parentSpecialPacks, parentFirstSpec, parentSaleSpec, headerFirstPurchase;
     public Node? parentFreeGems, parentFreeLimited, skipVideo;
     public Popup_Notices? popupVideoNotReady, popupNetworkNotConnected, popupReachVip;
@@ -258,7 +258,7 @@ public sealed partial class Board_ShopGems : Board
     /// special series count, the VIP points and the free stock. Returns the new VIP level (or -1) and whether the
     /// window closed. All writes land in one frame.
     /// </summary>
-    public static (int NewVip, bool ClosedWindow) TakeCell(int k, int gemFree = 30)
+    public static (int NewVip, bool ClosedWindow) TakeCell(int k, int gemFree = FreeCellGems)
     {
         var (gems, closed) = k < 0 ? (gemFree, false) : TakeGemPack(allValues[k]);
         var vip = -1;
