@@ -80,11 +80,22 @@ public sealed class HangarTouchTests
         craft.SetSkills(4);
         Assert.Equal(("S:icons/craft-skill-3 SS:icons/craft-skill-4", false), (Skills(), craft.btnSkillCrt!.ActiveSelf));
         craft.SetSkills(2);
-        Tap(run, "Board_Players/Craft/Craft");
+        // This rank's box left of the next one's, in their rank frames; the live preview is this ship's alone.
+        Assert.Equal(("-2.4 ui/cell-rank-2 True 10001", "ui/cell-rank-3"), (Boxes(craft), craft.boxRenderers[1]!.View.Picture));
+        Tap(run, "Board_Players/Craft/Body/Craft");
         Assert.Equal((0, 0, 60), (GameDatas.Gems, Player_Saved_Datas.GetPlayerCards(10001), ShipHangar.Cap(10001)));
+        // A locked ship has one box in the middle, in the locked frame.
+        craft.SetPopup(10005, "ships/10005", hangar.listCellSprites);
+        run.Frames(2);
+        Assert.Equal("0 ui/cell False 10005", Boxes(craft));
         Assert.Equal("S", hangar.textRank!.Text);
         Assert.Equal("Lv. 30/60", hangar.textLevel!.Text);
     }
+
+    // Box 0's place and frame, whether box 1 shows, and which live previews show.
+    private static string Boxes(Popup_DroneCraft craft) =>
+        $"{craft.slots[0]!.LocalPosition.X:0.#} {craft.boxRenderers[0]!.View.Picture} {craft.slots[1]!.ActiveSelf} "
+        + string.Join(",", craft.parentDemo!.Children.Where(d => d.ActiveSelf).Select(d => d.Name[1..]));
 
     private static void TheFirstShipIsStillEvolved()
     {
@@ -278,7 +289,7 @@ public sealed class HangarTouchTests
 
         var hangar = Hangar(run);
         Tap(run, "Board_Players/Buttons/Craft");
-        Tap(run, "Board_Players/Craft/MoreCards");
+        Tap(run, "Board_Players/Craft/Body/MoreCards");
         Assert.Equal(BoardID.BoardShopBig, BoardManager.currentBoard);
         Assert.True(Find(run, "Board_Shop/Sale").ActiveSelf);
         Tap(run, "Board_Shop/Back");
