@@ -9,7 +9,8 @@ public sealed class DataShopPack : Component
     public static DataShopPack? instance;
 
     public string?[] allSpriteRewards = DefaultRewardIcons;
-    public string?[] allRankSprites = ["ui/cell", "ui/cell", "ui/cell", "ui/cell-selected", "ui/cell-selected"];
+    // Lowest to highest, each framed in its rank colour.
+    public string?[] allRankSprites = ["ui/cell-rank-0", "ui/cell-rank-1", "ui/cell-rank-2", "ui/cell-rank-3", "ui/cell-rank-4"];
     public string?[] listSpriteDrones = [.. Enumerable.Range(20001, 8).Select(id => $"drones/{id}")];
     public string?[] listSpritePlayers = [.. Enumerable.Range(10001, 11).Select(id => $"ships/{id}")];
     public string?[] listProfileAvatars = [];

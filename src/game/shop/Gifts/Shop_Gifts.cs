@@ -115,8 +115,9 @@ public sealed partial class Shop_Gifts : Component
         parentPremium?.SetActive(true);
     }
 
-    private static string? Badge(Shop_Pack bundle) =>
-        bundle.multipleBonus > 0 ? ((int)MathF.Round(bundle.multipleBonus * 100)) + "%" : null;
+    /// <summary>A bundle worth at least its price once over shows "+N%".</summary>
+    public static string? Badge(Shop_Pack bundle) =>
+        bundle.multipleBonus >= 1 ? "+" + ((int)MathF.Round(bundle.multipleBonus * 100)) + "%" : null;
 
     /// <summary>Fills a section's rows from the top; answers how many rows are hidden.</summary>
     private int FillSection(Pack_Button?[] cells, Node? parent, float top, float height, Func<int, Pack_Button, bool> fill)
@@ -241,8 +242,15 @@ public sealed partial class Shop_Gifts : Component
             if (IsSpecShowable(n) && !IsDontShowToDay(n))
             {
                 ShowSpecPack(n);
+                Board_Home.isFocusSpec = false;
                 return;
             }
+        }
+        // Nothing else to bring forward: the premium offer, to whoever does not hold it for ever.
+        if (!GameDatas.IsProVersionActived())
+        {
+            OpenPremium();
+            Board_Home.isFocusSpec = false;
         }
     }
 
@@ -349,11 +357,41 @@ public sealed partial class Shop_Gifts : Component
             SetScrolling(true);
             return;
         }
-        premiumOffer.SetPopup(_ =>
+        SetScrolling(false);
+        premiumOffer.SetPopup(PremiumClosed);
+    }
+
+    public const string PremiumGiftTemplate = "Boards/Popup_Common/Popup_PremiumDailyCollect";
+    private Popup_PremiumDailyRewards? premiumGift;
+
+    /// <summary>A plan taken opens the premium daily gift, and the list comes back when it goes; an offer left
+    /// untaken brings the list back scrolled to the premium row.</summary>
+    private void PremiumClosed(bool taken)
+    {
+        if (taken)
         {
-            SetScrolling(true);
-            Refresh();
-        });
+            if (premiumGift is null && Resources.Load(PremiumGiftTemplate) is { } template)
+            {
+                var popup = Node.Instantiate(template, Node, false);
+                popup.LocalPosition = popup.LocalPosition with { Z = -9 };
+                premiumGift = popup.GetComponent<Popup_PremiumDailyRewards>();
+            }
+            if (premiumGift is not null)
+            {
+                premiumGift.SetPopup(() =>
+                {
+                    SetScrolling(true);
+                    Refresh();
+                });
+                return;
+            }
+        }
+        SetScrolling(true);
+        Refresh();
+        if (!taken && !GameDatas.IsProVersionActived())
+        {
+            scroll?.ScrollTo(0);
+        }
     }
 
     public void OpenPopupVideos()
