@@ -306,11 +306,36 @@ public sealed partial class Shop_Gifts : Component
         return false;
     }
 
+    /// <summary>Scrolls a row into view (the first of a section with its heading) and makes it pulse.</summary>
     private void FocusRow(Pack_Button? cell, Node? section)
     {
         if (scroll is not null && cell is not null && section is not null)
         {
-            scroll.ScrollTo(-(cell.Node.LocalPosition.Y + section.LocalPosition.Y) - 2);
+            scroll.ScrollTo(Math.Min(-(cell.Node.LocalPosition.Y + section.LocalPosition.Y) - 2, -section.LocalPosition.Y - 0.2f));
+        }
+        if (cell is not null)
+        {
+            StopRoutine(focus);
+            focus = StartRoutine(Pulse(cell.Node));
+        }
+    }
+
+    private Routine? focus;
+
+    public const float PulseSeconds = 0.5f, PulseGrowth = 0.04f;
+
+    // Three beats of a slightly larger row, back to its own size.
+    private static IEnumerator Pulse(Node row)
+    {
+        for (var t = 0f; t < 3 * PulseSeconds && row.IsAlive(); t += Time.UnscaledDeltaTime)
+        {
+            var k = 1 + PulseGrowth * MathF.Sin(MathF.PI * (t % PulseSeconds) / PulseSeconds);
+            row.LocalScale = new Vector3(k, k, 1);
+            yield return null;
+        }
+        if (row.IsAlive())
+        {
+            row.LocalScale = Vector3.One;
         }
     }
 
@@ -391,6 +416,7 @@ public sealed partial class Shop_Gifts : Component
         if (!taken && !GameDatas.IsProVersionActived())
         {
             scroll?.ScrollTo(0);
+            FocusRow(premiumPack, null);
         }
     }
 
@@ -406,6 +432,10 @@ public sealed partial class Shop_Gifts : Component
         {
             SetScrolling(true);
             Refresh();
+            if (GetDailyPackIndex(0) == 0)
+            {
+                FocusRow(allDailyCells.ElementAtOrDefault(0), parentDaily);
+            }
         };
         popupWatchVideos.Node.SetActive(true);
     }
