@@ -84,10 +84,10 @@ public sealed class HangarTouchTests
         Assert.Equal(("-2.4 ui/cell-rank-2 True 10001", "ui/cell-rank-3"), (Boxes(craft), craft.boxRenderers[1]!.View.Picture));
         Tap(run, "Board_Players/Craft/Body/Craft");
         Assert.Equal((0, 0, 60), (GameDatas.Gems, Player_Saved_Datas.GetPlayerCards(10001), ShipHangar.Cap(10001)));
-        // A locked ship has one box in the middle, in the locked frame.
+        // A locked ship has one box in the middle, in the frame of the rank it unlocks at.
         craft.SetPopup(10005, "ships/10005", hangar.listCellSprites);
         run.Frames(2);
-        Assert.Equal("0 ui/cell False 10005", Boxes(craft));
+        Assert.Equal($"0 ui/cell-rank-{ShipHangar.Rank(10005)} False 10005", Boxes(craft));
         Assert.Equal("S", hangar.textRank!.Text);
         Assert.Equal("Lv. 30/60", hangar.textLevel!.Text);
     }

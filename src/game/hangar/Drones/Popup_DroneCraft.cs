@@ -134,7 +134,7 @@ public sealed class Popup_DroneCraft : Component
 
     /// <summary>
     /// The rank boxes: evolving, this rank's box stands left of the next one's with the effect between; a locked or
-    /// top-rank one has a single box in the middle. A locked one's box is the locked frame.
+    /// top-rank one has a single box in the middle, in the frame of the rank it has (a locked one unlocks at it).
     /// </summary>
     private void SetBoxes(Facts f, string? picture, string?[] cellSprites)
     {
@@ -155,7 +155,7 @@ public sealed class Popup_DroneCraft : Component
         string? Frame(int i) => cellSprites.Length == 0 ? null : cellSprites[Math.Clamp(i, 0, cellSprites.Length - 1)];
         if (boxRenderers.Length > 0)
         {
-            HangarKit.SetPicture(boxRenderers[0], Frame(f.Bought ? f.Rank + 1 : 0));
+            HangarKit.SetPicture(boxRenderers[0], Frame(f.Rank + 1));
         }
         if (evolve && boxRenderers.Length > 1)
         {
