@@ -28,6 +28,7 @@ public sealed class HangarTouchTests
     [InlineData(nameof(TheShopButtonAndMoreCardsOpenTheSaleTabAndBackReturns))]
     [InlineData(nameof(AStarPricedShipUnlocksForItsStarsDuringItsWindow))]
     [InlineData(nameof(TheLabsTalentTabListsByVipAndPicksTheActiveTalent))]
+    [InlineData(nameof(AShipOnOfferGetsTheTallCraftPopupWithItsCountdown))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(HangarTouchTests), body);
 
     private static Board_Players Hangar(Headless run)
@@ -90,6 +91,24 @@ public sealed class HangarTouchTests
         Assert.Equal($"0 ui/cell-rank-{ShipHangar.Rank(10005)} False 10005", Boxes(craft));
         Assert.Equal("S", hangar.textRank!.Text);
         Assert.Equal("Lv. 30/60", hangar.textLevel!.Text);
+    }
+
+    // The rank offer's ship: the craft-now section, the taller panel, the body raised, and the time to midnight.
+    private static void AShipOnOfferGetsTheTallCraftPopupWithItsCountdown()
+    {
+        var run = Home();
+        (Player_Saved_Datas.IndexPlayerOffer, Player_Saved_Datas.IndexPlayerRankOffer) = (10001, ShipHangar.Rank(10001));
+        var hangar = Hangar(run);
+        Tap(run, "Board_Players/Buttons/Craft");
+        var craft = hangar.popupCraftScript!;
+        Assert.True(craft.parentCraftNow!.ActiveInTree);
+        Assert.Equal((14.4f, 0f), (craft.allBgParent[0]!.View.Size.Y, craft.boardParent!.LocalPosition.Y));
+        Assert.Matches("^[0-9]{2}:[0-9]{2}:[0-9]{2}$", craft.textTimeOffer!.Text);
+        Tap(run, "Board_Players/Craft/Body/Close");
+        (Player_Saved_Datas.IndexPlayerOffer, Player_Saved_Datas.IndexPlayerRankOffer) = (-1, -1);
+        Tap(run, "Board_Players/Buttons/Craft");
+        Assert.False(craft.parentCraftNow.ActiveInTree);
+        Assert.Equal((10.8f, -1.5f), (craft.allBgParent[0]!.View.Size.Y, craft.boardParent.LocalPosition.Y));
     }
 
     // Box 0's place and frame, whether box 1 shows, and which live previews show.

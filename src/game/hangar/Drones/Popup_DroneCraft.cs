@@ -223,10 +223,26 @@ public sealed class Popup_DroneCraft : Component
         }
         boardParent?.LocalPosition = offer ? new Vector3(0, 0, -0.1f) : new Vector3(0, -1.5f, -0.1f);
         HangarKit.Grey(btnCraftNow?.Node.GetComponent<MenuSprite>(), !offer);
+        offerShown = offer;
+        StartCountDown();
+    }
+
+    private bool offerShown;
+
+    // The boards fill the popup before they show it: the countdown starts, or starts again, when it is shown.
+    protected override void OnEnabled() => StartCountDown();
+
+    private void StartCountDown()
+    {
         offerTimer?.Stop();
-        if (offer && textTimeOffer is not null)
+        offerTimer = null;
+        if (offerShown && textTimeOffer is not null)
         {
-            offerTimer = StartRoutine(CountDown());
+            textTimeOffer.SetText(Hemlo.MyLibrary.GetStringTimeSpanNoChar(Hemlo.MyLibrary.GetDailyTimeSpanToReset()));
+            if (Node.ActiveInTree)
+            {
+                offerTimer = StartRoutine(CountDown());
+            }
         }
     }
 
