@@ -64,9 +64,11 @@ public sealed class PreviewWindow : Component
             adopted.Remove(node);
         }
         Node.GetComponentsInChildren(renderers, true);
+        // Inside a popup painted over its board, the window is painted with the popup.
+        var layer = GetComponentInParent<Velkar.PaintAbove>(true)?.layer ?? MenuSprite.MenuSortingLayer;
         foreach (var renderer in renderers)
         {
-            renderer.SortingLayer = MenuSprite.MenuSortingLayer;
+            renderer.SortingLayer = layer;
         }
     }
 

@@ -9,7 +9,8 @@ public sealed class DataShopPack : Component
     public static DataShopPack? instance;
 
     public string?[] allSpriteRewards = DefaultRewardIcons;
-    public string?[] allRankSprites = ["ui/cell", "ui/cell", "ui/cell", "ui/cell-selected", "ui/cell-selected"];
+    // Lowest to highest, each framed in its rank colour.
+    public string?[] allRankSprites = ["ui/cell-rank-0", "ui/cell-rank-1", "ui/cell-rank-2", "ui/cell-rank-3", "ui/cell-rank-4"];
     public string?[] listSpriteDrones = [.. Enumerable.Range(20001, 8).Select(id => $"drones/{id}")];
     public string?[] listSpritePlayers = [.. Enumerable.Range(10001, 11).Select(id => $"ships/{id}")];
     public string?[] listProfileAvatars = [];
@@ -27,8 +28,11 @@ public sealed class DataShopPack : Component
         "icons/miracoin", "icons/vip", "icons/time-reward",
     ];
 
-    /// <summary>Device pictures by type (1 to 5); every model of a type shares its type's picture.</summary>
+    /// <summary>Device pictures by type (1 to 5), for a device not yet drawn; each model has its own picture in
+    /// <see cref="ModelFolder"/>, named by its id.</summary>
     public const string DeviceFolder = "icons/device-";
+
+    public const string ModelFolder = "devices/";
 
     /// <summary>The catalogue of the current scene; the standard one when no scene holds one.</summary>
     public static DataShopPack Current => instance is { } live && live.Node.IsAlive() ? live : Standard;
@@ -45,12 +49,12 @@ public sealed class DataShopPack : Component
         instance = this;
     }
 
-    /// <summary>The 25 device models: types 1 to 5, ranks C to SS.</summary>
+    /// <summary>The 25 device models: types 1 to 5, ranks C to SS, each with its own picture.</summary>
     private static IEnumerable<(int Id, string Name)> DeviceIcons() =>
-        from type in Enumerable.Range(1, 5) from rank in Enumerable.Range(0, 5) select (type * 1000 + 11 + rank, $"{DeviceFolder}{type}");
+        from type in Enumerable.Range(1, 5) from rank in Enumerable.Range(0, 5) select (type * 1000 + 11 + rank, $"{ModelFolder}{type * 1000 + 11 + rank}");
 
     public string? DeviceIcon(int deviceId) =>
-        allDeviceIcons.TryGetValue(deviceId, out var name) ? name : $"{DeviceFolder}{Math.Clamp(deviceId / 1000, 1, 5)}";
+        allDeviceIcons.TryGetValue(deviceId, out var name) ? name : DeviceLook.Icon(deviceId) ?? $"{DeviceFolder}{Math.Clamp(deviceId / 1000, 1, 5)}";
 
     /// <summary>The box of a reward index, from the lowest box for items to the highest for currencies.</summary>
     public string? GetBoxSpriteGeneral(int _indexReward) => allRankSprites[BoxRank(_indexReward)];

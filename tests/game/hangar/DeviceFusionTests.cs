@@ -82,7 +82,7 @@ public sealed class DeviceFusionTests
         run.Seconds(0.55f);
         Assert.Equal([6f, 1.5f, -3f], boxes.Select(b => b.LocalPosition.Y));
         var first = reveal.allBoxes[0]!;
-        Assert.Equal(("III", "progression/keybox-2", "icons/device-1"), (first.textLv!.Text, first.boxRenderer!.View.Picture, first.iconRenderer!.View.Picture));
+        Assert.Equal(("III", "progression/keybox-2", "devices/1013"), (first.textLv!.Text, first.boxRenderer!.View.Picture, first.iconRenderer!.View.Picture));
         Assert.False(reveal.allBoxes[1]!.statIcon2!.Node.ActiveSelf);
         reveal.OnPressedButtonExit();
         Assert.Equal((1, false), (exits, reveal.Node.ActiveSelf));

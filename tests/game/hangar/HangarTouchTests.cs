@@ -23,6 +23,7 @@ public sealed class HangarTouchTests
     [InlineData(nameof(TheShopButtonAndMoreCardsOpenTheSaleTabAndBackReturns))]
     [InlineData(nameof(AStarPricedShipUnlocksForItsStarsDuringItsWindow))]
     [InlineData(nameof(TheLabsTalentTabListsByVipAndPicksTheActiveTalent))]
+    [InlineData(nameof(AShipOnOfferGetsTheTallCraftPopupWithItsCountdown))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(HangarTouchTests), body);
 
     private static Board_Players Hangar(Headless run)
@@ -75,11 +76,40 @@ public sealed class HangarTouchTests
         craft.SetSkills(4);
         Assert.Equal(("S:icons/craft-skill-3 SS:icons/craft-skill-4", false), (Skills(), craft.btnSkillCrt!.ActiveSelf));
         craft.SetSkills(2);
-        Tap(run, "Board_Players/Craft/Craft");
+        // This rank's box left of the next one's, in their rank frames; the live preview is this ship's alone.
+        Assert.Equal(("-2.4 ui/cell-rank-2 True 10001", "ui/cell-rank-3"), (Boxes(craft), craft.boxRenderers[1]!.View.Picture));
+        Tap(run, "Board_Players/Craft/Body/Craft");
         Assert.Equal((0, 0, 60), (GameDatas.Gems, Player_Saved_Datas.GetPlayerCards(10001), ShipHangar.Cap(10001)));
+        // A locked ship has one box in the middle, in the frame of the rank it unlocks at.
+        craft.SetPopup(10005, "ships/10005", hangar.listCellSprites);
+        run.Frames(2);
+        Assert.Equal($"0 ui/cell-rank-{ShipHangar.Rank(10005)} False 10005", Boxes(craft));
         Assert.Equal("S", hangar.textRank!.Text);
         Assert.Equal("Lv. 30/60", hangar.textLevel!.Text);
     }
+
+    // The rank offer's ship: the craft-now section, the taller panel, the body raised, and the time to midnight.
+    private static void AShipOnOfferGetsTheTallCraftPopupWithItsCountdown()
+    {
+        var run = Home();
+        (Player_Saved_Datas.IndexPlayerOffer, Player_Saved_Datas.IndexPlayerRankOffer) = (10001, ShipHangar.Rank(10001));
+        var hangar = Hangar(run);
+        Tap(run, "Board_Players/Buttons/Craft");
+        var craft = hangar.popupCraftScript!;
+        Assert.True(craft.parentCraftNow!.ActiveInTree);
+        Assert.Equal((14.4f, 0f), (craft.allBgParent[0]!.View.Size.Y, craft.boardParent!.LocalPosition.Y));
+        Assert.Matches("^[0-9]{2}:[0-9]{2}:[0-9]{2}$", craft.textTimeOffer!.Text);
+        Tap(run, "Board_Players/Craft/Body/Close");
+        (Player_Saved_Datas.IndexPlayerOffer, Player_Saved_Datas.IndexPlayerRankOffer) = (-1, -1);
+        Tap(run, "Board_Players/Buttons/Craft");
+        Assert.False(craft.parentCraftNow.ActiveInTree);
+        Assert.Equal((10.8f, -1.5f), (craft.allBgParent[0]!.View.Size.Y, craft.boardParent.LocalPosition.Y));
+    }
+
+    // Box 0's place and frame, whether box 1 shows, and which live previews show.
+    private static string Boxes(Popup_DroneCraft craft) =>
+        $"{craft.slots[0]!.LocalPosition.X:0.#} {craft.boxRenderers[0]!.View.Picture} {craft.slots[1]!.ActiveSelf} "
+        + string.Join(",", craft.parentDemo!.Children.Where(d => d.ActiveSelf).Select(d => d.Name[1..]));
 
     private static void TheFirstShipIsStillEvolved()
     {
@@ -273,7 +303,7 @@ public sealed class HangarTouchTests
 
         var hangar = Hangar(run);
         Tap(run, "Board_Players/Buttons/Craft");
-        Tap(run, "Board_Players/Craft/MoreCards");
+        Tap(run, "Board_Players/Craft/Body/MoreCards");
         Assert.Equal(BoardID.BoardShopBig, BoardManager.currentBoard);
         Assert.True(Find(run, "Board_Shop/Sale").ActiveSelf);
         Tap(run, "Board_Shop/Back");

@@ -47,7 +47,7 @@ public sealed class RewardCellTests
         var cards = RewardLook.Of(new RewardEntry(14, 20, null, 2));
         Assert.Equal(("drones/20003", true), (cards.Icon, cards.IsCards));
         var device = RewardLook.Of(new RewardEntry(10, 1, new Device(4013, 0, 2, -1), 0));
-        Assert.Equal(("icons/device-4", 0.8f), (device.Icon, device.IconScale));
+        Assert.Equal(("devices/4013", 0.8f), (device.Icon, device.IconScale));
         Assert.Equal(1.5f, RewardLook.Of(new RewardEntry(20, 5, null, 0)).IconScale);
     }
 }

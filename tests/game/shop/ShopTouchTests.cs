@@ -10,6 +10,7 @@ public sealed class ShopTouchTests
     [InlineData(nameof(AGemPackPaysAtOnceAndTheCounterFollows))]
     [InlineData(nameof(TheFirstHomeVisitOffersTheTrialAndPlansAddTime))]
     [InlineData(nameof(VideoPacksPayInOrderDailyPacksReturnAndWeeklyPacksFollow))]
+    [InlineData(nameof(WithNothingElseToShowTheGiftTabBringsThePremiumOfferForward))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ShopTouchTests), body);
 
     [Fact]
@@ -168,6 +169,32 @@ public sealed class ShopTouchTests
     }
 
     private const string GiftList = "Board_Shop/Gift/Viewport/List/";
+
+    // The video cell taken today and no special pack open: a player whose premium runs out gets the offer each time
+    // the tab opens, and taking a plan there leads to the premium gift; one who holds it for ever gets nothing.
+    private static void WithNothingElseToShowTheGiftTabBringsThePremiumOfferForward()
+    {
+        var run = Home();
+        Shop_Gifts.CheckDailyReset();
+        Shop_Gifts.ResetDailyPack(0);
+        GameDatas.SetProExpiryDateTimeFromNow(3600);
+        Tap(run, "ResourceBar/Strip/AddGems/Touch");
+        Tap(run, "Board_Shop/Strip/Gift");
+        var offer = run.Scene.FindComponent<Premium_Pack>()!;
+        Assert.True(offer.Node.ActiveInTree);
+        Assert.Equal("+" + (int)MathF.Round(Shop_Pack.PackDaily[1].multipleBonus * 100) + "%",
+            Find(run, GiftList + "Daily/D1/Badge/Text").GetComponent<MenuLabel>()!.Text);
+        TakePlan(run, offer, "Forever");
+        var gift = run.Scene.FindComponent<Popup_PremiumDailyRewards>()!;
+        Assert.True(gift.Node.ActiveInTree);
+
+        // The tab shown again, by its strip: nothing comes forward now.
+        run.Act(() => gift.Node.SetActive(false)).Frames(5);
+        Tap(run, "Board_Shop/Strip/Gems");
+        Tap(run, "Board_Shop/Strip/Gift");
+        Assert.True(Find(run, "Board_Shop/Gift").ActiveInTree);
+        Assert.False(offer.Node.ActiveInTree);
+    }
 
     private static bool RowShown(Headless run, string row) => Find(run, "Board_Shop/Gift/Viewport/List").Find(row) is { ActiveSelf: true };
 

@@ -11,8 +11,9 @@ namespace Zentharo.Dev;
 /// <summary>
 /// Kills the game's process at random moments while it buys and collects, and checks after each kill that the save
 /// holds every purchase and reward the game had finished, and no half of one. A child process plays on one save: it
-/// buys coins for gems, collects a reward bundle, collects a device, again and again, each through the game's own
-/// grant code and each with its step number in the same frame; after each frame it says what it holds. The next
+/// buys coins for gems, collects a reward bundle, collects a device, levels a ship for coins in the hangar and buys
+/// energy for gems, again and again, each through the game's own purchase and grant code and each with its step
+/// number in the same frame; after each frame it says what it holds. The next
 /// launch reads the save: it must hold exactly the last state said, or that state with the one step after it whole.
 /// Options: --count N kills in all (default 200), --saves S saves side by side (default 4), --seed N.
 /// </summary>
@@ -21,6 +22,8 @@ public sealed class KillsVerb : IVerb
     const string StepKey = "KillProbe.Step";
     const int SeedGems = 10_000_000;
     const int MaxDevices = 120;
+    const int Ship = 10001;
+    const int Kinds = 5;
 
     public string Name => "kills";
 
@@ -192,7 +195,7 @@ public sealed class KillsVerb : IVerb
     /// <summary>One step, through the code the shop's and the reward boards' buttons call.</summary>
     static void Do(int step)
     {
-        switch (step % 3)
+        switch (step % Kinds)
         {
             case 1:
                 if (CanBuy(GameDatas.Gems, GameDatas.Coins))
@@ -205,11 +208,17 @@ public sealed class KillsVerb : IVerb
                 RewardGrant.SaveDataReward((int)GiftCodeAction.Item0, 1, null, 0);
                 RewardGrant.SaveDataReward((int)GiftCodeAction.PlayerCards, 3, null, 1);
                 break;
-            default:
+            case 3:
                 if (Device_Saved_Data.GetAllDevices().Count < MaxDevices)
                 {
                     RewardGrant.SaveDataReward((int)GiftCodeAction.DeviceC, 1, new Device(1011, 0, 0, 0), 0);
                 }
+                break;
+            case 4:
+                ShipHangar.UpgradeByCoins(Ship);
+                break;
+            default:
+                EnergyOffer.Buy();
                 break;
         }
     }
@@ -218,38 +227,44 @@ public sealed class KillsVerb : IVerb
     static bool CanBuy(int gems, int coins) => gems >= 200 && coins < int.MaxValue / 2;
 
     /// <summary>What a step changes, as the shop's prices and the rewards say.</summary>
-    internal sealed record State(int Step, int Coins, int Gems, int Keys, int Items, int Cards, int Devices)
+    internal sealed record State(int Step, int Coins, int Gems, int Keys, int Items, int Cards, int Devices, int ShipLevel, int Energy)
     {
         public static State Read()
         {
             Device_Saved_Data.RefreshDatas();
             return new(PlayerPreferences.GetInt(StepKey, -1), GameDatas.Coins, GameDatas.Gems, GameDatas.KeyCount0,
-                Stage_Datas.GetItemCount(0), Player_Saved_Datas.GetPlayerCards(10002), Device_Saved_Data.GetAllDevices().Count);
+                Stage_Datas.GetItemCount(0), Player_Saved_Datas.GetPlayerCards(10002), Device_Saved_Data.GetAllDevices().Count,
+                Player_Saved_Datas.GetPlayerLevel(Ship), GameDatas.Energy);
         }
 
-        public State After(int step) => (step % 3) switch
+        public State After(int step) => (step % Kinds) switch
         {
             _ when step == 0 => this with { Step = 0, Gems = SeedGems },
             1 when CanBuy(Gems, Coins) => this with { Step = step, Gems = Gems - 200, Coins = Coins + 18600 },
             1 => this with { Step = step },
             2 => this with { Step = step, Keys = Keys + 5, Items = Items + 1, Cards = Cards + 3 },
-            _ => this with { Step = step, Devices = Devices < MaxDevices ? Devices + 1 : Devices },
+            3 => this with { Step = step, Devices = Devices < MaxDevices ? Devices + 1 : Devices },
+            4 when Coins >= Player_Saved_Datas.GetUpgadeCostCoins(Ship, ShipLevel) && ShipLevel < ShipHangar.Cap(Ship) =>
+                this with { Step = step, Coins = Coins - Player_Saved_Datas.GetUpgadeCostCoins(Ship, ShipLevel), ShipLevel = ShipLevel + 1 },
+            0 when Gems >= EnergyOffer.GetCostBuyEnergy() && Energy < EnergyOffer.Cap =>
+                this with { Step = step, Gems = Gems - EnergyOffer.GetCostBuyEnergy(), Energy = Math.Min(Energy + EnergyOffer.GetValueBuyEnergy(), EnergyOffer.Cap) },
+            _ => this with { Step = step },
         };
 
-        public override string ToString() => string.Join(' ', new[] { Step, Coins, Gems, Keys, Items, Cards, Devices }
+        public override string ToString() => string.Join(' ', new[] { Step, Coins, Gems, Keys, Items, Cards, Devices, ShipLevel, Energy }
             .Select(v => v.ToString(CultureInfo.InvariantCulture)));
 
         public static State Parse(string text)
         {
             var v = text.Split(' ').Select(p => int.Parse(p, CultureInfo.InvariantCulture)).ToArray();
-            return new(v[0], v[1], v[2], v[3], v[4], v[5], v[6]);
+            return new(v[0], v[1], v[2], v[3], v[4], v[5], v[6], v[7], v[8]);
         }
 
         /// <summary>A whole "held" line; one cut off by the kill is no claim.</summary>
         public static State? Said(string line)
         {
             var parts = line.Split(' ');
-            return parts.Length == 8 && parts[0] == "held" && parts.Skip(1).All(p => int.TryParse(p, CultureInfo.InvariantCulture, out _))
+            return parts.Length == 10 && parts[0] == "held" && parts.Skip(1).All(p => int.TryParse(p, CultureInfo.InvariantCulture, out _))
                 ? Parse(line[5..])
                 : null;
         }

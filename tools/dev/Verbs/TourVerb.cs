@@ -432,7 +432,10 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
             run.Frames(10);
             AwaitScene("Endgame");
             run.Until(() => BoardManager.currentBoard == BoardID.BoardEndgame, MaxSceneFrames, "the results board");
-            run.Frames(240);
+            // The boxes mid-way: some open, one bursting, the rest still closed.
+            run.Frames(20);
+            shots?.Take(run.Host, name + "-unboxing");
+            run.Frames(220);
             Look(name);
         }
     }

@@ -55,7 +55,7 @@ public static class DeviceLook
 {
     public const string EmptyFrame = "ui/cell";
     public const string LockedFrame = "ui/cell";
-    public static readonly string[] RankFrames = ["ui/cell", "ui/cell", "ui/cell", "ui/cell-selected", "ui/cell-selected"];
+    public static readonly string[] RankFrames = ["ui/cell-rank-0", "ui/cell-rank-1", "ui/cell-rank-2", "ui/cell-rank-3", "ui/cell-rank-4"];
 
     /// <summary>Rank colours C to SS, as hex without "#".</summary>
     public static readonly string[] RankColours = ["CAC6FF", "68F33D", "17D1FF", "D69027", "CB6CFF"];
@@ -63,7 +63,9 @@ public static class DeviceLook
     public static string Frame(int rank) => RankFrames[Math.Clamp(rank, 0, 4)];
 
     /// <summary>A model id that is no device type shows no picture.</summary>
-    public static string? Icon(int id) => id / 1000 is >= 1 and <= 5 ? "icons/device-" + id / 1000 : null;
+    public static string? Icon(int id) => id / 1000 is >= 1 and <= 5
+        ? id % 1000 is >= 11 and <= 15 ? DataShopPack.ModelFolder + id : DataShopPack.DeviceFolder + id / 1000
+        : null;
 
     public static Color RankColour(int rank) => Color.FromHex("#" + RankColours[Math.Clamp(rank, 0, 4)]);
 }

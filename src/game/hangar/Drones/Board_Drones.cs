@@ -38,7 +38,8 @@ public sealed partial class Board_Drones : Board
 
     public Node? parentCells;
     public Node? cellSelected;
-    public string?[] listCellSprites = ["ui/cell", "ui/cell", "ui/cell", "ui/cell", "ui/cell-selected", "ui/cell-selected"];
+    // The locked frame, then one frame per rank in its colour.
+    public string?[] listCellSprites = ["ui/cell", "ui/cell-rank-0", "ui/cell-rank-1", "ui/cell-rank-2", "ui/cell-rank-3", "ui/cell-rank-4"];
     public MenuLabel? textDispName;
     public MenuLabel? textDispRank;
     public MenuLabel? textDispLevel;

@@ -15,8 +15,17 @@ public sealed class Popup_DroneCraft : Component
     private static readonly Color EnoughCards = Color.FromHex("#00ff4e");
 
     public MenuLabel? textHeader;
-    public MenuSprite? pictureRenderer;
-    public MenuSprite? frameRenderer;
+
+    /// <summary>The two rank boxes (this rank, the next) with the ship's or drone's picture in each, their groups and
+    /// the effect between them; the second box and the effect only while it can still evolve.</summary>
+    public MenuSprite?[] boxRenderers = [];
+    public MenuSprite?[] iconRenderers = [];
+    public Node?[] slots = [];
+    public Node? evolveEffect;
+    public const float SlotX = 2.4f;
+
+    /// <summary>One live preview per ship or drone, by index; only the one shown is active.</summary>
+    public Node? parentDemo;
     public MenuLabel? textRankFrom;
     public MenuLabel? textRankTo;
     public MenuLabel? textCards;
@@ -76,8 +85,8 @@ public sealed class Popup_DroneCraft : Component
             (false, true) => "txt_droneevolution",
             _ => "txt_dronecraft",
         }));
-        HangarKit.SetPicture(pictureRenderer, picture);
-        HangarKit.SetPicture(frameRenderer, cellSprites[f.Bought ? Math.Min(f.Rank + 1, cellSprites.Length - 1) : 0]);
+        SetBoxes(f, picture, cellSprites);
+        ShowDemo(id - (f.Ship ? ShipHangar.FirstShip : DroneHangar.FirstDrone), f.Rank);
         var next = f.Bought ? Math.Min(f.Rank + 1, 4) : f.Rank;
         textRankFrom?.SetText(f.Bought ? DroneHangar.GetStringRank(f.Rank) : "");
         textRankTo?.SetText(DroneHangar.GetStringRank(next));
@@ -123,6 +132,56 @@ public sealed class Popup_DroneCraft : Component
         SetOfferLayout(offer);
     }
 
+    /// <summary>
+    /// The rank boxes: evolving, this rank's box stands left of the next one's with the effect between; a locked or
+    /// top-rank one has a single box in the middle, in the frame of the rank it has (a locked one unlocks at it).
+    /// </summary>
+    private void SetBoxes(Facts f, string? picture, string?[] cellSprites)
+    {
+        var evolve = f.Rank < 4 && f.Bought;
+        if (slots.Length > 0 && slots[0] is { } first)
+        {
+            first.LocalPosition = first.LocalPosition with { X = evolve ? -SlotX : 0 };
+        }
+        if (slots.Length > 1)
+        {
+            slots[1]?.SetActive(evolve);
+        }
+        evolveEffect?.SetActive(evolve);
+        foreach (var icon in iconRenderers)
+        {
+            HangarKit.SetPicture(icon, picture);
+        }
+        string? Frame(int i) => cellSprites.Length == 0 ? null : cellSprites[Math.Clamp(i, 0, cellSprites.Length - 1)];
+        if (boxRenderers.Length > 0)
+        {
+            HangarKit.SetPicture(boxRenderers[0], Frame(f.Rank + 1));
+        }
+        if (evolve && boxRenderers.Length > 1)
+        {
+            HangarKit.SetPicture(boxRenderers[1], Frame(f.Rank + 2));
+        }
+    }
+
+    /// <summary>Shows the live preview of the one at this index and no other.</summary>
+    private void ShowDemo(int index, int rank)
+    {
+        if (parentDemo is null)
+        {
+            return;
+        }
+        for (var i = 0; i < parentDemo.Children.Count; i++)
+        {
+            parentDemo.Children[i].SetActive(i == index);
+        }
+        // It fires and runs its skill at the rank it has now.
+        if (index >= 0 && index < parentDemo.Children.Count && parentDemo.Children[index] is var demo)
+        {
+            demo.GetComponent<ShipDemo>()?.SetPlayerRank(rank);
+            demo.GetComponent<DronePreview>()?.Play(rank);
+        }
+    }
+
     /// <summary>Below SS the emblems of this rank and the next; at SS the second shows SS alone.</summary>
     public void SetSkills(int rank)
     {
@@ -164,10 +223,26 @@ public sealed class Popup_DroneCraft : Component
         }
         boardParent?.LocalPosition = offer ? new Vector3(0, 0, -0.1f) : new Vector3(0, -1.5f, -0.1f);
         HangarKit.Grey(btnCraftNow?.Node.GetComponent<MenuSprite>(), !offer);
+        offerShown = offer;
+        StartCountDown();
+    }
+
+    private bool offerShown;
+
+    // The boards fill the popup before they show it: the countdown starts, or starts again, when it is shown.
+    protected override void OnEnabled() => StartCountDown();
+
+    private void StartCountDown()
+    {
         offerTimer?.Stop();
-        if (offer && textTimeOffer is not null)
+        offerTimer = null;
+        if (offerShown && textTimeOffer is not null)
         {
-            offerTimer = StartRoutine(CountDown());
+            textTimeOffer.SetText(Hemlo.MyLibrary.GetStringTimeSpanNoChar(Hemlo.MyLibrary.GetDailyTimeSpanToReset()));
+            if (Node.ActiveInTree)
+            {
+                offerTimer = StartRoutine(CountDown());
+            }
         }
     }
 

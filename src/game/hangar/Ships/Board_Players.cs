@@ -43,7 +43,8 @@ public sealed partial class Board_Players : Board
     public Node? parentCells;
     public Palvane.ScrollView? scrollView;
     public Node? cellSelected;
-    public string?[] listCellSprites = ["ui/cell", "ui/cell", "ui/cell", "ui/cell", "ui/cell-selected", "ui/cell-selected"];
+    // The locked frame, then one frame per rank in its colour.
+    public string?[] listCellSprites = ["ui/cell", "ui/cell-rank-0", "ui/cell-rank-1", "ui/cell-rank-2", "ui/cell-rank-3", "ui/cell-rank-4"];
     public MenuLabel? textName;
     public MenuLabel? textDescription;
     public MenuLabel? textRank;

@@ -16,6 +16,12 @@ public sealed partial class Board_Endgame
     /// <summary>Gift cells drawn under <see cref="parentGifts"/>; child 0 is the template of more.</summary>
     private readonly List<Node> giftNodes = [];
 
+    /// <summary>The box drawn for each gift; a gift without one (no cells in the scene) opens through the ledger.</summary>
+    private readonly Dictionary<ResultLedger.Gift, Gift_Behaviour> giftBoxes = [];
+
+    /// <summary>Box pictures: a crate for items, devices and keys, a card pack for cards and MiraCoins.</summary>
+    public string?[] listBoxSprites = ["ui/gift-crate", "ui/gift-cards"];
+
     private string Bonus => LanguageManager.GetText("txt_bonus");
 
     public void SetRewards()
@@ -48,7 +54,16 @@ public sealed partial class Board_Endgame
         DrawCards();
         LayOutGifts();
         foreach (var gift in ledger.Gifts.Where(g => g.Index is 0 or 1 or 6 or 7 or 13))
-            ledger.Open(gift);
+            OpenGift(gift, skip: true);
+    }
+
+    /// <summary>Opens a gift's box (animated, the grant at its opening; or at once), or the bare gift.</summary>
+    private void OpenGift(ResultLedger.Gift gift, bool skip)
+    {
+        if (giftBoxes.TryGetValue(gift, out var box))
+            box.Unbox(skip);
+        else
+            ledger?.Open(gift);
     }
 
     // Map perks 3-8, each a bonus cell on a victory while it runs.
@@ -71,11 +86,11 @@ public sealed partial class Board_Endgame
     {
         if (countCoinEvent <= 0)
             return;
-        ledger!.Open(AddGift(ResultRewards.EventCoins, countCoinEvent));
+        OpenGift(AddGift(ResultRewards.EventCoins, countCoinEvent), skip: true);
         if (victory && LaunchLinks.EventDoubleCoins())
-            ledger.Open(AddGift(ResultRewards.EventCoins, countCoinEvent, "X2"));
+            OpenGift(AddGift(ResultRewards.EventCoins, countCoinEvent, "X2"), skip: true);
         if (LaunchLinks.EventCombo())
-            ledger.Open(AddGift(ResultRewards.EventCoins, countCoinEvent, Bonus));
+            OpenGift(AddGift(ResultRewards.EventCoins, countCoinEvent, Bonus), skip: true);
     }
 
     private void DrawCards()
@@ -120,7 +135,7 @@ public sealed partial class Board_Endgame
     {
         var gift = AddGift(ResultRewards.Coins, coins, tag);
         LayOutGifts();
-        ledger!.Open(gift);
+        OpenGift(gift, skip: true);
     }
 
     private static readonly Dictionary<int, string> GiftIcons = new()
@@ -156,14 +171,33 @@ public sealed partial class Board_Endgame
             ResultRewards.ShipCards => $"ships/{10001 + target}",
             _ => GiftIcons.GetValueOrDefault(gift.Index, "icons/gift"),
         };
-        node.Find("Icon")?.GetComponent<MenuSprite>()?.SetPicture(icon);
-        node.Find("Count")?.GetComponent<MenuLabel>()?.SetText(GameMath.Format(gift.Number, "#,##0"));
-        if (node.Find("Tag") is { } tag)
+        if (node.GetComponent<Gift_Behaviour>() is { } box)
         {
-            tag.SetActive(gift.Tag.Length > 0);
-            tag.GetComponentInChildren<MenuLabel>(true)?.SetText(gift.Tag);
+            FillBox(box, gift, icon);
         }
-        node.SetActive(true);
+        else
+        {
+            node.Find("Icon")?.GetComponent<MenuSprite>()?.SetPicture(icon);
+            node.Find("Count")?.GetComponent<MenuLabel>()?.SetText(GameMath.Format(gift.Number, "#,##0"));
+            node.SetActive(true);
+        }
+    }
+
+    /// <summary>Resets the box, fills its reward cell, tags it and picks its box picture; it grants through the ledger.</summary>
+    private void FillBox(Gift_Behaviour box, ResultLedger.Gift gift, string icon)
+    {
+        box.ResetGift();
+        if (box.rewards is { } cell)
+            (cell.id, cell.number) = (gift.Index, gift.Number);
+        box.claim = () => ledger!.Open(gift) && ResultRewards.GrantedOnOpening(gift.Index) && gift.Number > 0;
+        box.SetGiftBox(icon, gift.Number);
+        if (gift.Tag.Length > 0)
+            box.SetTag(gift.Tag);
+        if (gift.Index is >= 2 and <= 5 or >= 8 and <= 12 or >= 16 and <= 18)
+            box.SetBoxSprite(listBoxSprites[0], 0.6f);
+        else if (gift.Index is ResultRewards.DroneCards or ResultRewards.ShipCards or ResultRewards.MiraCoins)
+            box.SetBoxSprite(listBoxSprites[1], 0.45f);
+        giftBoxes[gift] = box;
     }
 
     private const float GiftRowPitch = 2.1f;
@@ -216,7 +250,7 @@ public sealed partial class Board_Endgame
             if (gift.Rewarded)
                 continue;
             yield return Wait.Seconds(0.1f);
-            ledger.Open(gift);
+            OpenGift(gift, skip: false);
         }
         callback?.Invoke();
     }
@@ -225,6 +259,8 @@ public sealed partial class Board_Endgame
     public void SkipUnbox()
     {
         StopRoutine(unboxRoutine);
+        foreach (var box in giftBoxes.Values)
+            box.SkipUnbox();
         ledger?.OpenAll();
         ledger?.PayBaseCoins();
         ledger?.PayRemainingMissions();

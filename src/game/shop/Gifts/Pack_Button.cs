@@ -71,8 +71,17 @@ public sealed class Pack_Button : Component
         for (var i = 0; i < parentRewards.Children.Count; i++)
         {
             var cell = parentRewards.Children[i];
-            cell.SetActive(i < Entries.Count);
-            if (i >= Entries.Count || cell.GetComponent<Box_Rewards>() is not { } box)
+            // Pack 102's row keeps its cells after the bundle's last entry as they were.
+            if (i >= Entries.Count)
+            {
+                if (idPack != 102)
+                {
+                    cell.SetActive(false);
+                }
+                continue;
+            }
+            cell.SetActive(true);
+            if (cell.GetComponent<Box_Rewards>() is not { } box)
             {
                 continue;
             }

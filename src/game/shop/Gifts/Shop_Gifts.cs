@@ -115,8 +115,9 @@ public sealed partial class Shop_Gifts : Component
         parentPremium?.SetActive(true);
     }
 
-    private static string? Badge(Shop_Pack bundle) =>
-        bundle.multipleBonus > 0 ? ((int)MathF.Round(bundle.multipleBonus * 100)) + "%" : null;
+    /// <summary>A bundle worth at least its price once over shows "+N%".</summary>
+    public static string? Badge(Shop_Pack bundle) =>
+        bundle.multipleBonus >= 1 ? "+" + ((int)MathF.Round(bundle.multipleBonus * 100)) + "%" : null;
 
     /// <summary>Fills a section's rows from the top; answers how many rows are hidden.</summary>
     private int FillSection(Pack_Button?[] cells, Node? parent, float top, float height, Func<int, Pack_Button, bool> fill)
@@ -241,8 +242,15 @@ public sealed partial class Shop_Gifts : Component
             if (IsSpecShowable(n) && !IsDontShowToDay(n))
             {
                 ShowSpecPack(n);
+                Board_Home.isFocusSpec = false;
                 return;
             }
+        }
+        // Nothing else to bring forward: the premium offer, to whoever does not hold it for ever.
+        if (!GameDatas.IsProVersionActived())
+        {
+            OpenPremium();
+            Board_Home.isFocusSpec = false;
         }
     }
 
@@ -298,11 +306,36 @@ public sealed partial class Shop_Gifts : Component
         return false;
     }
 
+    /// <summary>Scrolls a row into view (the first of a section with its heading) and makes it pulse.</summary>
     private void FocusRow(Pack_Button? cell, Node? section)
     {
         if (scroll is not null && cell is not null && section is not null)
         {
-            scroll.ScrollTo(-(cell.Node.LocalPosition.Y + section.LocalPosition.Y) - 2);
+            scroll.ScrollTo(Math.Min(-(cell.Node.LocalPosition.Y + section.LocalPosition.Y) - 2, -section.LocalPosition.Y - 0.2f));
+        }
+        if (cell is not null)
+        {
+            StopRoutine(focus);
+            focus = StartRoutine(Pulse(cell.Node));
+        }
+    }
+
+    private Routine? focus;
+
+    public const float PulseSeconds = 0.5f, PulseGrowth = 0.04f;
+
+    // Three beats of a slightly larger row, back to its own size.
+    private static IEnumerator Pulse(Node row)
+    {
+        for (var t = 0f; t < 3 * PulseSeconds && row.IsAlive(); t += Time.UnscaledDeltaTime)
+        {
+            var k = 1 + PulseGrowth * MathF.Sin(MathF.PI * (t % PulseSeconds) / PulseSeconds);
+            row.LocalScale = new Vector3(k, k, 1);
+            yield return null;
+        }
+        if (row.IsAlive())
+        {
+            row.LocalScale = Vector3.One;
         }
     }
 
@@ -349,11 +382,42 @@ public sealed partial class Shop_Gifts : Component
             SetScrolling(true);
             return;
         }
-        premiumOffer.SetPopup(_ =>
+        SetScrolling(false);
+        premiumOffer.SetPopup(PremiumClosed);
+    }
+
+    public const string PremiumGiftTemplate = "Boards/Popup_Common/Popup_PremiumDailyCollect";
+    private Popup_PremiumDailyRewards? premiumGift;
+
+    /// <summary>A plan taken opens the premium daily gift, and the list comes back when it goes; an offer left
+    /// untaken brings the list back scrolled to the premium row.</summary>
+    private void PremiumClosed(bool taken)
+    {
+        if (taken)
         {
-            SetScrolling(true);
-            Refresh();
-        });
+            if (premiumGift is null && Resources.Load(PremiumGiftTemplate) is { } template)
+            {
+                var popup = Node.Instantiate(template, Node, false);
+                popup.LocalPosition = popup.LocalPosition with { Z = -9 };
+                premiumGift = popup.GetComponent<Popup_PremiumDailyRewards>();
+            }
+            if (premiumGift is not null)
+            {
+                premiumGift.SetPopup(() =>
+                {
+                    SetScrolling(true);
+                    Refresh();
+                });
+                return;
+            }
+        }
+        SetScrolling(true);
+        Refresh();
+        if (!taken && !GameDatas.IsProVersionActived())
+        {
+            scroll?.ScrollTo(0);
+            FocusRow(premiumPack, null);
+        }
     }
 
     public void OpenPopupVideos()
@@ -368,6 +432,10 @@ public sealed partial class Shop_Gifts : Component
         {
             SetScrolling(true);
             Refresh();
+            if (GetDailyPackIndex(0) == 0)
+            {
+                FocusRow(allDailyCells.ElementAtOrDefault(0), parentDaily);
+            }
         };
         popupWatchVideos.Node.SetActive(true);
     }

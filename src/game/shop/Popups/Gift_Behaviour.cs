@@ -30,6 +30,13 @@ public sealed class Gift_Behaviour : Component
     /// <summary>The box's animator; its "Unbox" clip calls <see cref="UnboxDone"/> as the box opens.</summary>
     public Animator? anim;
 
+    /// <summary>
+    /// Set by a board that keeps its own account of what it has paid: the grant goes through it (it pays the cell's
+    /// coins, gems or energy at most once and says whether this call paid), so a board's other ways out cannot pay
+    /// the same box again.
+    /// </summary>
+    public Func<bool>? claim;
+
     public const float CountFrameHeight = 0.47f;
 
     public static float CountFrameWidth(int number) => number.ToString(CultureInfo.InvariantCulture).Length * 0.22f + 0.05f;
@@ -82,6 +89,7 @@ public sealed class Gift_Behaviour : Component
         if (boxNumberRenderer is not null)
         {
             boxNumberRenderer.size = new Vector2(CountFrameWidth(number), CountFrameHeight);
+            boxNumberRenderer.View.Size = boxNumberRenderer.size;
         }
     }
 
@@ -121,9 +129,20 @@ public sealed class Gift_Behaviour : Component
         rewarded = true;
         if (rewards is null || rewards.id is not (0 or 1 or 7))
         {
+            claim?.Invoke();
             return;
         }
-        RewardGrant.SaveDataReward(rewards.id, rewards.number, null, 0, GiftBoxRewards);
+        if (claim is not null)
+        {
+            if (!claim())
+            {
+                return;
+            }
+        }
+        else
+        {
+            RewardGrant.SaveDataReward(rewards.id, rewards.number, null, 0, GiftBoxRewards);
+        }
         ShopLinks.FlyResource(rewards.id switch { 0 => 0, 1 => 1, _ => 2 }, pointCollect ?? rewards.Node);
     }
 
