@@ -649,18 +649,22 @@ internal sealed class EmptySky
     public static bool OnScreen(Vector2 at, float reach) => MathF.Abs(at.X) <= HalfWidth + reach && MathF.Abs(at.Y) <= HalfHeight + reach;
 
     /// <summary>
-    /// A node shows when the box of one of its shapes (a hit box, or the trigger that finds the screen) reaches into
-    /// the play field, also a shape switched off while the node flies in; a node with no shape by its centre.
+    /// A node shows when the box of one of its shapes in play (a hit box, or the trigger that finds the screen) reaches
+    /// into the play field, or when the centre of one of its pictures lies in it (a boss follows its entrance clip
+    /// before its shapes are switched on); a node with neither by its centre.
     /// </summary>
     public static bool Shows(Node node)
     {
-        var shapes = node.GetComponentsInChildren<Zentharo.Engine.Physics.Collider>(true);
-        if (shapes.Count == 0)
+        var shapes = node.GetComponentsInChildren<Zentharo.Engine.Physics.Collider>();
+        var pictures = node.GetComponentsInChildren<Zentharo.Engine.Graphics.SpriteRenderer>()
+            .Where(p => p.Enabled && p.Picture is not null).ToList();
+        if (shapes.Count == 0 && pictures.Count == 0)
         {
             return OnScreen(new Vector2(node.Position.X, node.Position.Y), 0.4f);
         }
         var screen = new Zentharo.Engine.Physics.Bounds(new Vector2(-HalfWidth, -HalfHeight), new Vector2(HalfWidth, HalfHeight));
-        return shapes.Any(c => c.Node.ActiveInTree && c.WorldBounds.Overlaps(screen));
+        return shapes.Any(c => c.IsActiveAndEnabled && c.WorldBounds.Overlaps(screen))
+            || pictures.Any(p => OnScreen(new Vector2(p.Node.Position.X, p.Node.Position.Y), 0));
     }
 
     /// <summary>One frame of fight time; <paramref name="wave"/> counts the waves begun before the current one.</summary>
