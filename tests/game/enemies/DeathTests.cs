@@ -26,30 +26,6 @@ public sealed class DeathTests : IDisposable
         Assert.Contains(enemy.Node, PoolingManager.instance!.Parked(EnemyRun.EnemyId));
     }
 
-    [Theory]
-    [InlineData(0, 11, true, false)]
-    [InlineData(6.2f, 0, true, false)]
-    [InlineData(0, 10, true, true)]
-    [InlineData(-5.7f, 9.9f, true, true)]
-    [InlineData(0, 11, false, true)]
-    public void In_a_fight_an_enemy_is_hurt_only_once_its_hit_shape_reaches_the_screen(float x, float y, bool inFight, bool hurt)
-    {
-        var enemy = run.Spawn(new Vector3(x, y, 6));
-        var before = MapController.instance;
-        MapController.instance = inFight ? new MapController() : null;
-        try
-        {
-            var health = enemy.GetComponent<Enemy_Controller>()!.dataScript;
-            var start = health.CurrentHealthPoint;
-            run.Run.Act(() => enemy.TakeDamage(new Damager(1, null), false));
-            Assert.Equal(hurt, health.CurrentHealthPoint < start);
-        }
-        finally
-        {
-            MapController.instance = before;
-        }
-    }
-
     [Fact]
     public void A_rammed_enemy_hit_again_in_the_same_life_is_not_reported_twice()
     {

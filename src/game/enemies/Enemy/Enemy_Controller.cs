@@ -104,7 +104,7 @@ public class Enemy_Controller : Component
     /// <summary>The hit handling without the flash; burn ticks use it.</summary>
     public void OnTakeDamage(Damager? damager, bool ignoreInvincible)
     {
-        if (dataScript.CurrentHealthPoint <= 0 || !dataScript.IsCaAttack || !InSight())
+        if (dataScript.CurrentHealthPoint <= 0 || !dataScript.IsCaAttack)
         {
             return;
         }
@@ -128,40 +128,6 @@ public class Enemy_Controller : Component
         {
             RollBurn(damager);
         }
-    }
-
-    /// <summary>The play field a player sees, in world units.</summary>
-    private static readonly Zentharo.Engine.Physics.Bounds Screen = new(new Vector2(-5.4f, -9.6f), new Vector2(5.4f, 9.6f));
-
-    private readonly List<Zentharo.Engine.Physics.Collider> shapes = [];
-
-    /// <summary>
-    /// Whether a hit shape of the enemy reaches into the screen. The ship's shots fly on past the edges; in a fight an
-    /// enemy on its way in must not be shot down before a player has seen it (a strong ship would clear whole waves
-    /// above the top edge and leave the screen empty). Outside a fight (previews) every hit counts.
-    /// </summary>
-    private bool InSight()
-    {
-        if (MapController.instance is null)
-        {
-            return true;
-        }
-        shapes.Clear();
-        Node.GetComponentsInChildren(shapes);
-        var any = false;
-        foreach (var shape in shapes)
-        {
-            if (!shape.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            any = true;
-            if (shape.WorldBounds.Overlaps(Screen))
-            {
-                return true;
-            }
-        }
-        return !any;
     }
 
     private void RollStun()
