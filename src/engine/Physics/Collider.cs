@@ -25,6 +25,16 @@ public abstract class Collider : Component
     /// <summary>The world depth of the node; smaller is nearer.</summary>
     public float Depth => Z;
 
+    /// <summary>The box around the shape as it is placed now, in world units; also for a collider switched off.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            Sync();
+            return Bounds;
+        }
+    }
+
     protected internal override void OnEnabled()
     {
         syncedStamp = -1;

@@ -93,8 +93,9 @@ public sealed class FightVerb : IVerb
             using var shots = Shots.From(options);
             var pilot = new Pilot.Pilot(host, new Rng(seed + 7)) { Steers = options.Get("pilot") != "still" };
             var sky = new EmptySky();
+            var foeless = new EmptySky();
             var starts = new List<float>();
-            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress, watch, sky: sky, waveStarts: starts);
+            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress, watch, sky: sky, waveStarts: starts, foeless: foeless);
             var kills = GP_Datas.killCount;
             var coins = GP_Datas.coinCount;
             // A pilot that never steers cannot be expected to clear a stage: its time running out is no fault.
@@ -104,7 +105,7 @@ public sealed class FightVerb : IVerb
             }
             var faults = host.Faults + (result == "stuck" ? 1 : 0);
             progress.Say($"fight: {result} after {seconds:0.#} s of fight time, {steps} hand moves, {kills} kills, {coins} coins, {hits} hits taken");
-            progress.Say($"fight: empty screens over 3 s: {string.Join(", ", sky.Spells.Select(e => $"{e.Seconds:0.#} s to {e.Ended:0.#} s"))}");
+            progress.Say($"fight: empty screens over 3 s: {string.Join(", ", sky.Spells.Select(e => $"{e.Seconds:0.#} s to {e.Ended:0.#} s (wave {e.Wave})"))}");
             var report = new Report { Faults = faults }
                 .Add("result", result)
                 .Add("seconds", seconds)
@@ -112,6 +113,9 @@ public sealed class FightVerb : IVerb
                 .Add("coins", coins)
                 .Add("hits", hits)
                 .Add("empty", MathF.Round(sky.Longest, 1))
+                .Add("noFoes", MathF.Round(foeless.Longest, 1))
+                .Add("emptySpells", sky.Noted())
+                .Add("noFoeSpells", foeless.Noted())
                 .Add("waveSeconds", string.Join(" ", starts.Select((t, i) => MathF.Round((i + 1 < starts.Count ? starts[i + 1] : seconds) - t, 1))
                     .Select(t => t.ToString(System.Globalization.CultureInfo.InvariantCulture))));
             if (result is "stuck" or "unfinished" or "reached")
@@ -290,9 +294,10 @@ public sealed class FightVerb : IVerb
 
     /// <summary>Flies the fight; hits are the frames in which the ship lost hit points.</summary>
     /// <param name="frame">Runs one frame in place of the host's own step (the bench times and draws it).</param>
-    /// <param name="sky">Measures the spells with no enemy on the screen.</param>
+    /// <param name="sky">Measures the spells with nothing on the screen.</param>
+    /// <param name="foeless">Measures the spells with no foe on the screen, items or not.</param>
     /// <param name="waveStarts">Gets the fight second at which each wave began.</param>
-    internal static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch = null, Action? frame = null, EmptySky? sky = null, List<float>? waveStarts = null)
+    internal static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch = null, Action? frame = null, EmptySky? sky = null, List<float>? waveStarts = null, EmptySky? foeless = null)
     {
         var hits = 0;
         var hitPoints = float.NaN;
@@ -344,7 +349,13 @@ public sealed class FightVerb : IVerb
             {
                 var seen = Look(host, sight);
                 sight.Next();
-                sky?.Frame(FrameSeconds, seen.Enemies.Count(e => EmptySky.InSight(e.At)));
+                if (sky is not null)
+                {
+                    var (foes, anything) = InView(host);
+                    var current = MapController.instance?.waveSpawnCount ?? 0;
+                    sky.Frame(FrameSeconds, anything, current);
+                    foeless?.Frame(FrameSeconds, foes, current);
+                }
                 if (watch?.Frame(host, FrameSeconds, shots) is { } hold)
                 {
                     pilot.Hold(FrameSeconds, seen.Ship, hold);
@@ -446,6 +457,27 @@ public sealed class FightVerb : IVerb
         return (ship, seen, keys.Count > 0 ? keys : items, sight.Track(enemies));
     }
 
+    /// <summary>
+    /// Whether the visible play field holds a foe (an enemy or boss, counted or not, with a part on the screen, or a
+    /// hazard: a laser's warning line or beam, an EMP orb), and whether it holds a foe or an item.
+    /// </summary>
+    static (bool Foes, bool Anything) InView(EngineHost host)
+    {
+        var shots = new List<Node>();
+        var items = new List<Vector2>();
+        var keys = new List<Vector2>();
+        var beams = new List<Vector2>();
+        var loose = new List<Node>();
+        var hazards = new List<Node>();
+        foreach (var root in host.Scene.Roots)
+        {
+            Collect(root, shots, items, keys, beams, loose, hazards);
+        }
+        var foes = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree).Concat(loose).Concat(hazards).Any(EmptySky.Shows)
+            || beams.Any(p => EmptySky.OnScreen(p, EmptySky.PointReach));
+        return (foes, foes || items.Concat(keys).Any(p => EmptySky.OnScreen(p, EmptySky.PointReach)));
+    }
+
     /// <summary>Beam length a laser gun's warning line and beam show, in units.</summary>
     const float BeamReach = 20, BeamStep = 0.5f;
 
@@ -521,11 +553,15 @@ public sealed class FightVerb : IVerb
         }
     }
 
-    static void Collect(Node node, List<Node> shots, List<Vector2> items, List<Vector2> keys, List<Vector2> beams, List<Node> loose)
+    static void Collect(Node node, List<Node> shots, List<Vector2> items, List<Vector2> keys, List<Vector2> beams, List<Node> loose, List<Node>? hazards = null)
     {
         if (!node.ActiveInTree)
         {
             return;
+        }
+        if (hazards is not null && node.GetComponent<EMP>() is not null)
+        {
+            hazards.Add(node);
         }
         if (node.GetComponent<Summon_Child2>() is not null)
         {
@@ -578,7 +614,7 @@ public sealed class FightVerb : IVerb
         }
         foreach (var child in node.Children)
         {
-            Collect(child, shots, items, keys, beams, loose);
+            Collect(child, shots, items, keys, beams, loose, hazards);
         }
     }
 
@@ -586,44 +622,75 @@ public sealed class FightVerb : IVerb
 }
 
 /// <summary>
-/// The longest spell of play, in fight seconds, with no enemy on the screen: from an enemy gone to the next one seen,
-/// while the fight is being played (the wait after the last kill is the fight's ending, not a spell).
+/// The spells of play, in fight seconds, in which the visible play field holds nothing: no enemy or boss with a part
+/// on the screen, no hazard and no item. A spell runs from the start of play, or from the moment the last thing left
+/// the screen (killed, flown off or picked up), to the first thing that comes into view; so the seconds between a
+/// wave's last kill and the first enemy of the next one that shows are empty, and a boss flying in on the screen is
+/// not. Time under a board over the fight (a pause, the revive) does not count, nor does it end a spell. The wait
+/// after the last thing is gone is the fight's ending, not a spell.
 /// </summary>
 internal sealed class EmptySky
 {
-    bool seen;
+    /// <summary>Half the play field a player sees, in units: 10.8 by 19.2 about the origin.</summary>
+    const float HalfWidth = 5.4f, HalfHeight = 9.6f;
+
+    /// <summary>How far past its centre a point-sized thing (an item, a beam point) shows, in units.</summary>
+    public const float PointReach = 0.3f;
+
+    /// <summary>Spells longer than this, in seconds, are listed with their wave and the second they ended.</summary>
+    const float NotedOver = 3;
+
     float spell;
     float clock;
 
     public float Longest { get; private set; }
 
-    /// <summary>Spells longer than this, in seconds, are listed with the second they ended.</summary>
-    const float Noted = 3;
+    /// <summary>Each noted spell: its seconds, the fight second it ended, the wave (from 1) whose thing ended it.</summary>
+    public List<(float Seconds, float Ended, int Wave)> Spells { get; } = [];
 
-    public List<(float Seconds, float Ended)> Spells { get; } = [];
+    /// <summary>The noted spells as "w3:4.2 w6:5.0": wave, seconds.</summary>
+    public string Noted() => string.Join(" ", Spells.Select(e => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"w{e.Wave}:{e.Seconds:0.0}")));
 
-    /// <summary>An enemy whose body shows at least in part on the screen, 10.8 by 19.2 units about the origin.</summary>
-    public static bool InSight(Vector2 at) => MathF.Abs(at.X) <= 5.8f && MathF.Abs(at.Y) <= 10f;
+    public static bool OnScreen(Vector2 at, float reach) => MathF.Abs(at.X) <= HalfWidth + reach && MathF.Abs(at.Y) <= HalfHeight + reach;
 
+    /// <summary>
+    /// A node shows when the box of one of its shapes in play (a hit box, or the trigger that finds the screen) reaches
+    /// into the play field, or when the centre of one of its pictures lies in it (a boss follows its entrance clip
+    /// before its shapes are switched on); a node with neither by its centre.
+    /// </summary>
+    public static bool Shows(Node node)
+    {
+        var shapes = node.GetComponentsInChildren<Zentharo.Engine.Physics.Collider>();
+        var pictures = node.GetComponentsInChildren<Zentharo.Engine.Graphics.SpriteRenderer>()
+            .Where(p => p.Enabled && p.Picture is not null).ToList();
+        if (shapes.Count == 0 && pictures.Count == 0)
+        {
+            return OnScreen(new Vector2(node.Position.X, node.Position.Y), 0.4f);
+        }
+        var screen = new Zentharo.Engine.Physics.Bounds(new Vector2(-HalfWidth, -HalfHeight), new Vector2(HalfWidth, HalfHeight));
+        return shapes.Any(c => c.IsActiveAndEnabled && c.WorldBounds.Overlaps(screen))
+            || pictures.Any(p => OnScreen(new Vector2(p.Node.Position.X, p.Node.Position.Y), 0));
+    }
 
-    public void Frame(float dt, int onScreen)
+    /// <summary>One frame of fight time; <paramref name="wave"/> counts the waves begun before the current one.</summary>
+    public void Frame(float dt, bool inView, int wave)
     {
         clock += dt;
         if (GP_States.gameState != GameState.Playing)
         {
-            spell = 0;
             return;
         }
-        seen |= onScreen > 0;
-        if (onScreen > 0)
+        if (!inView)
         {
-            Longest = MathF.Max(Longest, spell);
-            if (spell > Noted)
-            {
-                Spells.Add((spell, clock));
-            }
+            spell += dt;
+            return;
         }
-        spell = onScreen > 0 || !seen ? 0 : spell + dt;
+        Longest = MathF.Max(Longest, spell);
+        if (spell > NotedOver)
+        {
+            Spells.Add((spell, clock, wave + 1));
+        }
+        spell = 0;
     }
 }
 

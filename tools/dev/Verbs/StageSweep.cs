@@ -11,7 +11,7 @@ namespace Zentharo.Dev;
 /// campaign stages, each fight in a process of its own, N at a time (all cores by default). With no
 /// <c>--power</c> and no <c>--levels</c> it flies the plan a release must pass: every stage at difficulty 0 with
 /// fair power and at all three difficulties with max power. Each run reports its seconds, the longest empty screen
-/// and the time and key stars; a stage whose map or waves have no template is listed as missing and not flown.
+/// (nothing on the play field), the longest screen with no foe on it (items or not) and the time and key stars; a stage whose map or waves have no template is listed as missing and not flown.
 /// </summary>
 public static class StageSweep
 {
@@ -22,7 +22,7 @@ public static class StageSweep
 
     sealed record Flight(int Stage, int Level, string Power);
 
-    sealed record Outcome(Flight Run, string Result, float Seconds, float Empty, bool TimeStar, bool KeyStar, int Faults);
+    sealed record Outcome(Flight Run, string Result, float Seconds, float Empty, float NoFoes, bool TimeStar, bool KeyStar, int Faults);
 
     public static Report Run(Options options, Progress progress)
     {
@@ -52,7 +52,8 @@ public static class StageSweep
             .Add("won", won)
             .Add("lost", outcomes.Count(o => o.Result == "lost"))
             .Add("missing", string.Join(" ", missing.Keys))
-            .Add("longestEmpty", outcomes.Select(o => o.Empty).DefaultIfEmpty(0).Max());
+            .Add("longestEmpty", outcomes.Select(o => o.Empty).DefaultIfEmpty(0).Max())
+            .Add("longestNoFoes", outcomes.Select(o => o.NoFoes).DefaultIfEmpty(0).Max());
     }
 
     /// <summary>The fights to fly: the options' power and levels, else the release plan.</summary>
@@ -140,7 +141,7 @@ public static class StageSweep
         {
             using var json = JsonDocument.Parse(last);
             var r = json.RootElement;
-            var outcome = new Outcome(run, Field(r, "result")?.GetString() ?? "none", Number(r, "seconds"), Number(r, "empty"),
+            var outcome = new Outcome(run, Field(r, "result")?.GetString() ?? "none", Number(r, "seconds"), Number(r, "empty"), Number(r, "noFoes"),
                 Field(r, "timeStar")?.GetBoolean() ?? false, Field(r, "keyStar")?.GetBoolean() ?? false,
                 Field(r, "faults")?.GetInt32() ?? 1);
             progress.Say($"sweep: {label}: {last}");
@@ -149,7 +150,7 @@ public static class StageSweep
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             progress.Say($"sweep: {label}: no report ({errors.Result.Split('\n').LastOrDefault(l => l.Length > 0)})");
-            return new Outcome(run, "none", 0, 0, false, false, 1);
+            return new Outcome(run, "none", 0, 0, 0, false, false, 1);
         }
     }
 
@@ -160,11 +161,11 @@ public static class StageSweep
     /// <summary>The runs as a table by stage, for the eye.</summary>
     static void Table(Outcome[] outcomes, Progress progress)
     {
-        progress.Say("stage  difficulty  power  result  seconds  empty  time  keys");
+        progress.Say("stage  difficulty  power  result  seconds  empty  no foes  time  keys");
         foreach (var o in outcomes.OrderBy(o => o.Run.Stage).ThenBy(o => o.Run.Power).ThenBy(o => o.Run.Level))
         {
             progress.Say(string.Create(CultureInfo.InvariantCulture,
-                $"{o.Run.Stage,5}  {o.Run.Level,10}  {o.Run.Power,5}  {o.Result,6}  {o.Seconds,7:0}  {o.Empty,5:0.0}  {Star(o.TimeStar),4}  {Star(o.KeyStar),4}"));
+                $"{o.Run.Stage,5}  {o.Run.Level,10}  {o.Run.Power,5}  {o.Result,6}  {o.Seconds,7:0}  {o.Empty,5:0.0}  {o.NoFoes,7:0.0}  {Star(o.TimeStar),4}  {Star(o.KeyStar),4}"));
         }
     }
 
