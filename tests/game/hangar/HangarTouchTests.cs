@@ -273,8 +273,14 @@ public sealed class HangarTouchTests
     private static void TheLabLessonRingStaysOnAButtonThatDoesTheStep()
     {
         var run = Home(2);
+        GameDatas.StarCount = 15;
         Open(run, BoardID.BoardUpgrades);
         Tap(run, "Board_TechLab/Popup/Close");
+        // The star bar fills from its left end: half the stars needed, half its width.
+        var lab = run.Scene.FindComponent<Board_TechLab>()!;
+        var (left, width) = lab.StarFill;
+        Assert.Equal(-2f, left, 0.001f);
+        Assert.Equal(Board_TechLab.StarBarWidth / 2, width, 0.001f);
         Tap(run, "Board_TechLab/Basic/Rows/Stat0/Back");
         Tap(run, "Board_TechLab/Tabs/Talents");
         Tap(run, "Board_TechLab/Back");
