@@ -18,6 +18,7 @@ public sealed class TutorialPointer : Component
         clock = (clock + Time.UnscaledDeltaTime) % 1f;
         var scale = 0.7f + 0.5f * clock;
         ring.Node.LocalScale = new Vector3(scale, scale, 1);
-        ring.View.Color = new Color(1f, 0.79f, 0.2f, 1f - clock);
+        // It grows and fades but never vanishes, so a glance at any moment finds it.
+        ring.View.Color = new Color(1f, 1f, 1f, 1f - (0.6f * clock));
     }
 }

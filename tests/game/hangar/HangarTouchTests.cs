@@ -20,6 +20,7 @@ public sealed class HangarTouchTests
     [InlineData(nameof(FourCDevicesShowEvenChancesAndFuseIntoOne))]
     [InlineData(nameof(TheTenthPointShowsTheAbilityAndTheCapLeadsToTheLabLevel))]
     [InlineData(nameof(TheGuidedStartPointsAtTheWingCannonThenTheFirstDrone))]
+    [InlineData(nameof(TheLabLessonRingStaysOnAButtonThatDoesTheStep))]
     [InlineData(nameof(TheShopButtonAndMoreCardsOpenTheSaleTabAndBackReturns))]
     [InlineData(nameof(AStarPricedShipUnlocksForItsStarsDuringItsWindow))]
     [InlineData(nameof(TheLabsTalentTabListsByVipAndPicksTheActiveTalent))]
@@ -290,6 +291,37 @@ public sealed class HangarTouchTests
         Assert.Equal(5, Velkar.Gameplay.GP_Tutorials.IndexTutorial);
         run.Frames(30);
         Assert.False(drones.PointerShownOn(up));
+    }
+
+    // The lab's lesson points at a button that buys the wing cannon's point: also when the lab was left on the
+    // talents with another stat chosen, and a level pack taken under the ring ends the lesson.
+    private static void TheLabLessonRingStaysOnAButtonThatDoesTheStep()
+    {
+        var run = Home(2);
+        GameDatas.StarCount = 15;
+        Open(run, BoardID.BoardUpgrades);
+        Tap(run, "Board_TechLab/Popup/Close");
+        // The star bar fills from its left end: half the stars needed, half its width.
+        var lab = run.Scene.FindComponent<Board_TechLab>()!;
+        var (left, width) = lab.StarFill;
+        Assert.Equal(-2f, left, 0.001f);
+        Assert.Equal(Board_TechLab.StarBarWidth / 2, width, 0.001f);
+        Tap(run, "Board_TechLab/Basic/Rows/Stat0/Back");
+        Tap(run, "Board_TechLab/Tabs/Talents");
+        Tap(run, "Board_TechLab/Back");
+        Velkar.Gameplay.GP_Tutorials.IndexTutorial = 3;
+        Open(run, BoardID.BoardUpgrades);
+        Tap(run, "Board_TechLab/Popup/Close");
+        var page = run.Scene.FindComponent<Board_TechLab>()!.techBasic!;
+        var wing = Find(run, "Board_TechLab/Basic/Rows/Stat2/Upgrade");
+        Assert.True(page.PointerShownOn(wing));
+        Assert.Equal(Tech_Page.GuidedStat, page.Selected!.statIndex);
+
+        // The level pack fills the wing cannon, whose button now leads to the next lab level: the ring goes.
+        page.OnPressedButtonUpgrageTechLab();
+        Tap(run, "Board_TechLab/Popup/LevelUp/Pack");
+        Assert.Equal((1, 4), (TechLab.Level, Velkar.Gameplay.GP_Tutorials.IndexTutorial));
+        Assert.False(page.PointerShownOn(wing));
     }
 
     private static void TheShopButtonAndMoreCardsOpenTheSaleTabAndBackReturns()

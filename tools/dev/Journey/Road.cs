@@ -35,6 +35,8 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
     float sameScreenFor;
     float fightFor;
     int frame;
+    int lastCleared;
+    int fights;
 
     public int Faults { get; private set; }
 
@@ -52,7 +54,7 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
                 return;
             }
         }
-        progress.Say($"journey: {Cleared} stages won");
+        progress.Say($"journey: {Cleared} stages won in {fights} fights, {errands.Declined} offers turned down");
         if (stages > FirstHomeAfter && !sawTrial)
         {
             Faults++;
@@ -64,6 +66,11 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
     {
         run.Frames(1);
         frame++;
+        if (Cleared != lastCleared)
+        {
+            lastCleared = Cleared;
+            progress.Say($"journey: {Cleared} stages won; {Holdings()}");
+        }
         var fight = Scenes.Active.Name == "Game" ? FightSight.Of(run.Host) : default;
         var fighting = Scenes.Active.Name == "Game" && fight.Ship is not null;
         if (!fighting && (sameScreenFor += FrameSeconds) >= StuckSeconds)
@@ -87,6 +94,15 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
     }
 
     static int Stage => Stage_Datas.StageCurrent + 1;
+
+    /// <summary>What the player has bought and holds, for the log.</summary>
+    static string Holdings()
+    {
+        var ship = Player_Saved_Datas.GetPlayerUsed();
+        var stats = string.Join("/", Enumerable.Range(0, Tech_Talent.startIndex).Select(Tech_Datas.GetTechStatPoints));
+        return $"ship {ship} level {ShipHangar.Level(ship)}, lab level {TechLab.Level + 1} with stats {stats}, "
+            + $"drone level {Drone_Saved_Datas.GetDroneLevel(20001)}, {GameDatas.Coins} coins, {GameDatas.Gems} gems, {GameDatas.StarCount} stars";
+    }
 
     /// <summary>
     /// Flies with the pilot. When the picture stands still for a while with nothing to press, the player lets go of
@@ -126,6 +142,7 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
             }
             if (lastScene == "Game")
             {
+                fights++;
                 errands.NewFight();
             }
         }
@@ -144,7 +161,7 @@ public sealed class Road(Headless run, ScreenReader eyes, Pilot.Pilot pilot, Pro
                 shots?.Take(run.Host, $"stage{Stage:00}-{Scenes.Active.Name}");
             }
         }
-        if (errands.Choose(buttons, eyes.Pointers(), eyes.Texts(), fighting, Cleared + 1) is not { } choice)
+        if (errands.Choose(buttons, eyes.Pointers(), eyes.Texts(), fighting, Cleared + 1, GameDatas.Gems) is not { } choice)
         {
             return false;
         }

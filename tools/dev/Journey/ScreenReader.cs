@@ -15,6 +15,29 @@ public sealed record SeenButton(Node Node, string Caption, IReadOnlyList<string>
 
     public bool Shows(string picture) => Pictures.Any(p => p.Contains(picture, StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>Whether one of the caption's words is this word.</summary>
+    public bool SaysWord(string word) =>
+        Caption.Split(' ', StringSplitOptions.RemoveEmptyEntries).Any(w => w.Equals(word, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>
+    /// The popup or board the button sits on, as a player tells them apart: the nearest holder that stops touches
+    /// to what lies behind it. Null for a button that lies on the scene itself.
+    /// </summary>
+    public Node? Panel
+    {
+        get
+        {
+            for (var holder = Node.Parent; holder is not null; holder = holder.Parent)
+            {
+                if (holder.GetComponent<Collider>() is { IsActiveAndEnabled: true } && holder.GetComponent<IButton>() is null)
+                {
+                    return holder;
+                }
+            }
+            return null;
+        }
+    }
+
     public override string ToString() => $"[{(Caption.Length > 0 ? Caption : string.Join('/', Pictures.Take(2)))}]";
 }
 

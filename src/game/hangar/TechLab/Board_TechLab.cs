@@ -146,14 +146,25 @@ public sealed class Board_TechLab : Board
         SetBar(Math.Clamp((float)GameDatas.StarCount / need, 0, 1));
     }
 
+    /// <summary>The fill grows from the bar's left end, where the template places it.</summary>
     private void SetBar(float fill)
     {
-        if (techStarProgressRenderer is not null)
+        if (techStarProgressRenderer is not { } bar)
         {
-            techStarProgressRenderer.View.Size = new(StarBarWidth * fill, techStarProgressRenderer.size.Y);
-            techStarProgressRenderer.Node.SetActive(fill > 0);
+            return;
         }
+        barLeft ??= bar.Node.LocalPosition.X;
+        var width = StarBarWidth * fill;
+        bar.View.Size = new(width, bar.size.Y);
+        bar.Node.LocalPosition = bar.Node.LocalPosition with { X = barLeft.Value + (width / 2) };
+        bar.Node.SetActive(fill > 0);
     }
+
+    private float? barLeft;
+
+    /// <summary>The star bar's fill: its left end and width, in the lab's units.</summary>
+    public (float Left, float Width) StarFill =>
+        techStarProgressRenderer is { } bar ? (bar.Node.LocalPosition.X - (bar.View.Size.X / 2), bar.View.Size.X) : default;
 
     public void CheckFocus() => focusTalentTabObject?.SetActive(ShownTab != 1 && TechLab.CanUpgradeTalent());
 }

@@ -131,6 +131,12 @@ public class Tech_Page : Component
             {
                 HangarKit.PointAt(ref efxFocusButton, btnTechStatUpgrade1);
                 PlayerPreferences.SetInt(savedKey, GuidedStat);
+                // Only the selected row shows its upgrade button: the pointed one must be that row, also when the
+                // page was selected on another stat before it showed.
+                if (rows.FirstOrDefault(r => r.statIndex == GuidedStat) is { } guided)
+                {
+                    OnSelectTechStat(guided);
+                }
             }
             else
             {
@@ -376,6 +382,13 @@ public class Tech_Page : Component
         {
             Board_TechLab.Refresh();
             return;
+        }
+        // The level pack fills the stats, the wing cannon too, whose upgrade then leads to the next level: the lab's
+        // lesson is done, as it is at the next showing of a page whose wing cannon has points.
+        if (btnTechStatUpgrade1 is not null && GP_Tutorials.IndexTutorial == 3 && Tech_Datas.GetTechStatPoints(GuidedStat) > 0)
+        {
+            GP_Tutorials.IndexTutorial = 4;
+            efxFocusButton?.SetActive(false);
         }
         if (Board_TechLab.backBoard == BoardID.BoardHome)
         {
