@@ -16,10 +16,16 @@ public sealed class QuadWriter
     public GraphicsWorld World { get; }
     private PictureStore Store => World.Pictures;
 
-    /// <summary>An axis-aligned cell of a picture in local space, carried into the world by m.</summary>
+    /// <summary>
+    /// An axis-aligned cell of a picture in local space, carried into the world by m. A cell of a picture with no
+    /// transparent pixel, at full alpha, is marked opaque: it looks the same and costs the painter less (the far
+    /// layer of a backdrop covers the whole screen).
+    /// </summary>
     public void Cell(int picture, in Matrix3x2 m, RectF local, RectF part, Rgba8 tint, BlendMode blend)
     {
         var (min, max) = Store.Uv(picture);
+        if (blend == BlendMode.Normal && tint.A == 255 && Store[picture].Opaque)
+            blend = BlendMode.Opaque;
         ref var q = ref Begin(picture, tint, blend);
         q.P0 = Vector2.Transform(new Vector2(local.X, local.Y), m);
         q.P1 = Vector2.Transform(new Vector2(local.Right, local.Y), m);
