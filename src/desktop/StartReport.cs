@@ -56,6 +56,9 @@ public sealed class StartReport
             if (ready())
             {
                 Write(SinceStart);
+                // Pictures drawn on the way are still being written to the cache; a player's game would go on
+                // running while they are, so the next launch finds them.
+                Zentharo.Engine.Graphics.GraphicsWorld.Of(host).Art.Cache?.Written.Wait(TimeSpan.FromSeconds(20));
                 window.Exit();
             }
         };
