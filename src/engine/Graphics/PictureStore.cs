@@ -33,8 +33,11 @@ public enum PictureVariant : byte
     Inverse,
 }
 
-/// <summary>One picture on an atlas page: where its pixels sit, how big it is in the world, whether every pixel is opaque.</summary>
-public readonly record struct Picture(string Name, int Page, int X, int Y, int Width, int Height, Vector2 Size, PictureInfo Info, bool Opaque = false);
+/// <summary>
+/// One picture on an atlas page: where its pixels sit, how big it is in the world, whether every pixel is opaque, and
+/// for a large, mostly clear one, where it shows anything.
+/// </summary>
+public readonly record struct Picture(string Name, int Page, int X, int Y, int Width, int Height, Vector2 Size, PictureInfo Info, bool Opaque = false, PictureCover? Cover = null);
 
 /// <summary>An atlas page. The window re-uploads it whenever Version changes.</summary>
 public sealed class AtlasPage
@@ -194,7 +197,8 @@ public sealed class PictureStore
         var page = _pages[pageIndex];
         Blit(page, pixels, x + Gap, y + Gap);
         page.Version++;
-        return new Picture(name, pageIndex, x + Gap, y + Gap, pixels.Width, pixels.Height, size, info, IsOpaque(pixels));
+        var opaque = IsOpaque(pixels);
+        return new Picture(name, pageIndex, x + Gap, y + Gap, pixels.Width, pixels.Height, size, info, opaque, opaque ? null : PictureCover.Of(pixels));
     }
 
     private (int Page, int X, int Y) FindRoom(int w, int h)
