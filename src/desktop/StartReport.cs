@@ -24,7 +24,7 @@ public sealed class StartReport
     private long _last;
 
     private readonly bool _settle;
-    private int _ready = -1, _pictures, _still;
+    private int _framesSinceReady = -1, _pictures, _still;
 
     private StartReport(string file, bool settle) => (_file, _settle) = (file, settle);
 
@@ -60,12 +60,12 @@ public sealed class StartReport
             }
             _last = now;
             host.MakeCurrent();
-            if (_ready < 0 && ready())
+            if (_framesSinceReady < 0 && ready())
             {
                 Write(SinceStart);
-                _ready = 0;
+                _framesSinceReady = 0;
             }
-            if (_ready >= 0 && Settled(Zentharo.Engine.Graphics.GraphicsWorld.Of(host).Pictures.Count))
+            if (_framesSinceReady >= 0 && Settled(Zentharo.Engine.Graphics.GraphicsWorld.Of(host).Pictures.Count))
             {
                 // Pictures drawn on the way are still being written to the cache; a player's game would go on
                 // running while they are, so the next launch finds them.
@@ -80,10 +80,10 @@ public sealed class StartReport
     {
         if (!_settle)
             return true;
-        _ready++;
+        _framesSinceReady++;
         _still = pictures == _pictures ? _still + 1 : 0;
         _pictures = pictures;
-        return _still >= 120 || _ready >= 3600;
+        return _still >= 120 || _framesSinceReady >= 3600;
     }
 
     /// <summary>Runs a window with nothing in it until its first frame is drawn.</summary>
