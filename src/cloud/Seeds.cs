@@ -35,26 +35,56 @@ static class Seeds
         PlantIfAbsent(tree, "GameConfig", JsonNode.Parse(GameConfig));
         foreach (var root in AccessTable.ArenaRoots)
         {
-            for (var r = 0; r < 10; r++)
+            PlantChildrenIfAbsent(tree, $"{root}/rank-configs", Enumerable.Range(0, 10).Select(r => ($"rank-{r}", (Func<JsonNode?>)(() => new JsonObject
             {
-                PlantIfAbsent(tree, $"{root}/rank-configs/rank-{r}", new JsonObject
-                {
-                    ["seasonStart"] = SeasonStart,
-                    ["seasonEnd"] = SeasonEnd,
-                    ["seasonCount"] = 0,
-                    ["indexMap"] = 0,
-                });
-            }
+                ["seasonStart"] = SeasonStart,
+                ["seasonEnd"] = SeasonEnd,
+                ["seasonCount"] = 0,
+                ["indexMap"] = 0,
+            }))));
         }
-        foreach (var (key, value) in RemoteValues)
-        {
-            PlantIfAbsent(tree, RemoteStore.Root + "/" + key, JsonValue.Create(value));
-        }
+        PlantChildrenIfAbsent(tree, RemoteStore.Root, RemoteValues.Select(v => (v.Key, (Func<JsonNode?>)(() => JsonValue.Create(v.Value)))));
     }
 
     static void PlantIfAbsent(ITreeStore tree, string path, JsonNode? value)
     {
         var node = NodePath.Parse(path);
         tree.Update(node, reader => reader.Read(node) is null ? TreeUpdate<bool>.Set(value, true) : TreeUpdate<bool>.Keep(false));
+    }
+
+    /// <summary>
+    /// Each child that the parent lacks, planted in one update of the parent: a new save's embedded service opens
+    /// with a handful of transactions, not one a seed. Children already there are left as they are.
+    /// </summary>
+    static void PlantChildrenIfAbsent(ITreeStore tree, string parent, IEnumerable<(string Key, Func<JsonNode?> Value)> children)
+    {
+        var node = NodePath.Parse(parent);
+        var planted = tree.Update(node, reader =>
+        {
+            var current = reader.Read(node);
+            if (current is not null and not JsonObject)
+            {
+                return TreeUpdate<bool>.Keep(false);
+            }
+            var merged = current as JsonObject ?? new JsonObject();
+            var added = false;
+            foreach (var (key, value) in children)
+            {
+                if (!merged.ContainsKey(key))
+                {
+                    merged[key] = value();
+                    added = true;
+                }
+            }
+            return added ? TreeUpdate<bool>.Set(merged, true) : TreeUpdate<bool>.Keep(true);
+        });
+        if (!planted)
+        {
+            // The parent is a plain value: each child is planted on its own, as it always was.
+            foreach (var (key, value) in children)
+            {
+                PlantIfAbsent(tree, parent + "/" + key, value());
+            }
+        }
     }
 }

@@ -142,17 +142,30 @@ public sealed class DesktopWindow : Game
         {
             return;
         }
-        var target = EnsureTarget();
+        int backWidth = _graphics.PreferredBackBufferWidth, backHeight = _graphics.PreferredBackBufferHeight;
         var list = _art.Build(_view.Width, _view.Height);
-        GraphicsDevice.SetRenderTarget(target);
-        GraphicsDevice.Clear(XnaColor.Black);
-        _renderer.Draw(list, _art.Pictures, target.Width, target.Height);
-        GraphicsDevice.SetRenderTarget(null);
-        GraphicsDevice.Viewport = new Viewport(0, 0, _graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
-        GraphicsDevice.Clear(XnaColor.Black);
-        _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
-        _blit.Draw(target, new Rectangle(_view.X, _view.Y, _view.Width, _view.Height), XnaColor.White);
-        _blit.End();
+        if (DrawsDirect(backWidth, backHeight))
+        {
+            // The view is the whole window at its own scale: painted straight into it, the frame saves a clear and a
+            // copy of the whole screen, which software GL pays for in full.
+            GraphicsDevice.SetRenderTarget(null);
+            GraphicsDevice.Viewport = new Viewport(0, 0, backWidth, backHeight);
+            GraphicsDevice.Clear(XnaColor.Black);
+            _renderer.Draw(list, _art.Pictures, backWidth, backHeight);
+        }
+        else
+        {
+            var target = EnsureTarget();
+            GraphicsDevice.SetRenderTarget(target);
+            GraphicsDevice.Clear(XnaColor.Black);
+            _renderer.Draw(list, _art.Pictures, target.Width, target.Height);
+            GraphicsDevice.SetRenderTarget(null);
+            GraphicsDevice.Viewport = new Viewport(0, 0, backWidth, backHeight);
+            GraphicsDevice.Clear(XnaColor.Black);
+            _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+            _blit.Draw(target, new Rectangle(_view.X, _view.Y, _view.Width, _view.Height), XnaColor.White);
+            _blit.End();
+        }
         SaveRequestedShots(list);
         AfterDraw?.Invoke(GraphicsDevice);
         base.Draw(gameTime);
@@ -175,6 +188,10 @@ public sealed class DesktopWindow : Game
             }
         }
     }
+
+    /// <summary>Whether the view fills the window with no bars and is drawn at the window's own pixels.</summary>
+    private bool DrawsDirect(int backWidth, int backHeight) =>
+        Platform.RenderScale == 1f && _view.X == 0 && _view.Y == 0 && _view.Width == backWidth && _view.Height == backHeight;
 
     private RenderTarget2D EnsureTarget()
     {

@@ -129,7 +129,12 @@ public sealed class DrawListRenderer : IDisposable
         {
             return;
         }
-        _device.BlendState = _batchBlend == BlendMode.Additive ? Additive : Premultiplied;
+        _device.BlendState = _batchBlend switch
+        {
+            BlendMode.Additive => Additive,
+            BlendMode.Opaque => BlendState.Opaque,
+            _ => Premultiplied,
+        };
         _device.DepthStencilState = DepthStencilState.None;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         if (_batchClip >= 0 && _batchClip < clips.Length)

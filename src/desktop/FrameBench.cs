@@ -15,7 +15,7 @@ public readonly record struct FrameCost(double BuildMs, double DrawMs, double Fl
 
 /// <summary>
 /// The window renderer under measurement, for the developer tool's bench: a window of the game's view size that
-/// draws a host's frame as the game's window does (draw list, render target, blit, present) and times each part.
+/// draws a host's frame as the game's window does at its own size (draw list, painting, present) and times each part.
 /// Every part ends with a read of one pixel, so that a time covers the device's work and not only its queueing.
 /// </summary>
 public sealed class FrameBench : IDisposable
@@ -63,8 +63,6 @@ public sealed class FrameBench : IDisposable
         private readonly int _height;
         private readonly XnaColor[] _one = new XnaColor[1];
         private DrawListRenderer? _renderer;
-        private RenderTarget2D? _target;
-        private RenderTarget2D? _probe;
         private SpriteBatch? _batch;
         private Texture2D? _floorPage;
         private int _floorVersion;
@@ -90,14 +88,12 @@ public sealed class FrameBench : IDisposable
         protected override void LoadContent()
         {
             _renderer = new DrawListRenderer(GraphicsDevice) { MeasureFill = true };
-            _target = new RenderTarget2D(GraphicsDevice, _width, _height, false, SurfaceFormat.Color, DepthFormat.None);
             _batch = new SpriteBatch(GraphicsDevice);
-            _probe = new RenderTarget2D(GraphicsDevice, 1, 1, false, SurfaceFormat.Color, DepthFormat.None);
         }
 
         protected override void Draw(GameTime gameTime)
         {
-            if (Pending is not { } job || _renderer is null || _target is null || _batch is null)
+            if (Pending is not { } job || _renderer is null || _batch is null)
             {
                 return;
             }
@@ -107,11 +103,9 @@ public sealed class FrameBench : IDisposable
             var started = Stopwatch.GetTimestamp();
             var list = world.Build(new System.Numerics.Vector2(_width, _height));
             var build = Since(ref started);
-            GraphicsDevice.SetRenderTarget(_target);
-            GraphicsDevice.Clear(XnaColor.Black);
-            _renderer.Draw(list, world.Pictures, _width, _height);
-            Finish();
-            var draw = Since(ref started);
+            // Painted straight into the window, as the game's window does when its view fills it.
+            GraphicsDevice.SetRenderTarget(null);
+            GraphicsDevice.Viewport = new Viewport(0, 0, _width, _height);
             var floor = 0.0;
             if (job.Floor)
             {
@@ -119,12 +113,12 @@ public sealed class FrameBench : IDisposable
                 DrawFloor(list, world.Pictures);
                 Finish();
                 floor = Since(ref started);
+                GraphicsDevice.Viewport = new Viewport(0, 0, _width, _height);
             }
-            GraphicsDevice.SetRenderTarget(null);
             GraphicsDevice.Clear(XnaColor.Black);
-            _batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
-            _batch.Draw(_target, new Rectangle(0, 0, _width, _height), XnaColor.White);
-            _batch.End();
+            _renderer.Draw(list, world.Pictures, _width, _height);
+            Finish();
+            var draw = Since(ref started);
             Last = new FrameCost(build, draw, floor, 0, list.QuadCount, _renderer.LastFill);
         }
 
@@ -136,18 +130,9 @@ public sealed class FrameBench : IDisposable
         }
 
         /// <summary>
-        /// Waits for the device: a pixel of the view copied into a target of one pixel and read back cannot be had
-        /// before the drawing is done. (Reading the view itself would copy all of it.)
+        /// Waits for the device: a pixel of the window read back cannot be had before the drawing is done.
         /// </summary>
-        private void Finish()
-        {
-            GraphicsDevice.SetRenderTarget(_probe);
-            _batch!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
-            _batch.Draw(_target!, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), XnaColor.White);
-            _batch.End();
-            _probe!.GetData(_one);
-            GraphicsDevice.SetRenderTarget(_target);
-        }
+        private void Finish() => GraphicsDevice.GetBackBufferData(new Rectangle(0, 0, 1, 1), _one, 0, 1);
 
         private static double Since(ref long started)
         {
@@ -210,8 +195,6 @@ public sealed class FrameBench : IDisposable
             if (disposing)
             {
                 _renderer?.Dispose();
-                _target?.Dispose();
-                _probe?.Dispose();
                 _batch?.Dispose();
                 _floorPage?.Dispose();
             }

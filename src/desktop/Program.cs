@@ -23,6 +23,10 @@ public static class Program
             start.RunEmpty();
             return 0;
         }
+        // The content and the sound recipes are read on workers while the save opens and the window comes up: the
+        // first scene needs them, and none of these waits for another.
+        var content = Task.Run(() => Resources.Library);
+        var sounds = Task.Run(SoundBankClips.FromContent);
         try
         {
             _ = Zentharo.Engine.Store.Preferences.Store;
@@ -44,11 +48,10 @@ public static class Program
         Platform.SystemLanguage = Platform.ReadSystemLanguage();
         using var host = new EngineHost();
         CrashReport.Watch(host, Zentharo.Engine.Store.Preferences.Store);
+        Hemlo.AudioManager.Clips ??= sounds.GetAwaiter().GetResult();
         GameEntry.Install(host);
         // A window draws every picture it shows; kept on disk, the next launch reads them instead.
         GraphicsWorld.Of(host).Art.Cache = new PictureCache(Path.Combine(Zentharo.Engine.Store.CacheFolder.Root, "art"));
-        // The content is read while the window opens: the first scene needs it, and neither waits for the other.
-        var content = Task.Run(() => Resources.Library);
         host.LoadScene(0);
         using var window = new DesktopWindow(host, _ => new SceneArt(GraphicsWorld.Of(host)));
         window.OpenSound = () =>
@@ -57,7 +60,7 @@ public static class Program
             AudioDevice.Output = Environment.GetEnvironmentVariable("ZENTHARO_NO_SOUND") == "1" ? new SilentAudioOutput() : DesktopAudio.Open(clips);
             _ = clips?.Bank.RenderAllAsync();
         };
-        content.Wait();
+        content.GetAwaiter().GetResult();
         options?.Attach(window, host);
         start?.Attach(window, host, () => Ready(host));
         window.Run();

@@ -23,12 +23,19 @@ public sealed class StartReport
     private double _launchMs = -1, _overrunMs, _slowestMs;
     private long _last;
 
-    private StartReport(string file) => _file = file;
+    private readonly bool _settle;
+    private int _framesSinceReady = -1, _pictures, _still;
 
+    private StartReport(string file, bool settle) => (_file, _settle) = (file, settle);
+
+    /// <summary>
+    /// With <c>--settle</c> the window goes on after the report until no picture has been added for two seconds, as
+    /// a player's first launch would go on into its fight: what it reads ahead then is in the cache for the next.
+    /// </summary>
     public static StartReport? Parse(string[] args)
     {
         var i = Array.IndexOf(args, "--start-report");
-        return i >= 0 && i + 1 < args.Length ? new StartReport(args[i + 1]) : null;
+        return i >= 0 && i + 1 < args.Length ? new StartReport(args[i + 1], args.Contains("--settle")) : null;
     }
 
     public static bool EmptyWindow(string[] args) => args.Contains("--empty-window");
@@ -53,12 +60,30 @@ public sealed class StartReport
             }
             _last = now;
             host.MakeCurrent();
-            if (ready())
+            if (_framesSinceReady < 0 && ready())
             {
                 Write(SinceStart);
+                _framesSinceReady = 0;
+            }
+            if (_framesSinceReady >= 0 && Settled(Zentharo.Engine.Graphics.GraphicsWorld.Of(host).Pictures.Count))
+            {
+                // Pictures drawn on the way are still being written to the cache; a player's game would go on
+                // running while they are, so the next launch finds them.
+                Zentharo.Engine.Graphics.GraphicsWorld.Of(host).Art.Cache?.Written.Wait(TimeSpan.FromSeconds(20));
                 window.Exit();
             }
         };
+    }
+
+    /// <summary>Whether the launch may close: at once, or when settling, after 120 frames with no new picture (60 s at most).</summary>
+    private bool Settled(int pictures)
+    {
+        if (!_settle)
+            return true;
+        _framesSinceReady++;
+        _still = pictures == _pictures ? _still + 1 : 0;
+        _pictures = pictures;
+        return _still >= 120 || _framesSinceReady >= 3600;
     }
 
     /// <summary>Runs a window with nothing in it until its first frame is drawn.</summary>

@@ -175,8 +175,15 @@ public sealed class ClientTests : IDisposable
         Assert.Equal(1, fx.Get("GameConfig/BackupAvailable")!.GetValue<int>());
         Assert.Equal("637136928000000000", fx.Get("arena--datas/rank-configs/rank-9/seasonEnd")!.GetValue<string>());
         fx.Put("GameConfig/BackupAvailable", "0");
+        fx.Put("arena--datas/rank-configs/rank-3/seasonCount", "7");
+        fx.Put("arena--datas/rank-configs/rank-5", "null");
+        fx.Put("remote-config/arena_is_open", "\"false\"");
         var again = fx.Store.Open(fx.Clock);
         Assert.Equal(0, again.Read(Access.Principal.Operator, "GameConfig/BackupAvailable")!.GetValue<int>());
+        Assert.Equal(7, again.Read(Access.Principal.Operator, "arena--datas/rank-configs/rank-3/seasonCount")!.GetValue<int>());
+        Assert.Equal(0, again.Read(Access.Principal.Operator, "arena--datas/rank-configs/rank-5/seasonCount")!.GetValue<int>());
+        Assert.Equal("false", again.Read(Access.Principal.Operator, "remote-config/arena_is_open")!.GetValue<string>());
+        Assert.Equal("50", again.Read(Access.Principal.Operator, "remote-config/arena_max_room_count")!.GetValue<string>());
         Assert.Null(fx.Get("GiftCode"));
         Assert.Null(fx.Get("arena---datas/user-datas"));
     }

@@ -14,14 +14,16 @@ public static class ContentSet
     public static TemplateLibrary Use(string root)
     {
         using var cost = LoadCosts.Measure(LoadWork.Content);
-        AnimationLibrary.Current = AnimationLibrary.Load(root);
+        // The clips and the templates are read side by side: templates name clips only once they are built.
+        var clips = Task.Run(() => AnimationLibrary.Load(root));
+        var library = TemplateLibrary.Load(root);
+        AnimationLibrary.Current = clips.GetAwaiter().GetResult();
         if (!checkRegistered)
         {
             TemplateLibrary.BuildChecks.Add(static (node, file, line, errors) => AnimationLibrary.Current?.Check(node, file, line, errors));
             checkRegistered = true;
         }
 
-        var library = TemplateLibrary.Load(root);
         Resources.Library = library;
         return library;
     }

@@ -7,13 +7,33 @@ namespace Zentharo.Engine;
 /// </summary>
 public static class Resources
 {
+    static readonly Lock Gate = new();
     static TemplateLibrary? library;
 
-    /// <summary>The library in use; loaded from <see cref="ContentFolder"/> on first use unless set.</summary>
+    /// <summary>
+    /// The library in use; loaded from <see cref="ContentFolder"/> on first use unless set. A launch reads it on a
+    /// worker while the window opens, so a second caller waits for that read rather than starting its own.
+    /// </summary>
     public static TemplateLibrary Library
     {
-        get => library ??= ContentSet.Use(ContentFolder.Require());
-        set => library = value;
+        get
+        {
+            if (library is { } loaded)
+            {
+                return loaded;
+            }
+            lock (Gate)
+            {
+                return library ??= ContentSet.Use(ContentFolder.Require());
+            }
+        }
+        set
+        {
+            lock (Gate)
+            {
+                library = value;
+            }
+        }
     }
 
     public static Node? Load(string path) => Library.Find(path);

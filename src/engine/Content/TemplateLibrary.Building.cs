@@ -157,7 +157,12 @@ public sealed partial class TemplateLibrary
         }
     }
 
-    static MemberInfo? FindMember(Type type, string name)
+    // Looked up once per type and name: templates set the same few fields of the same types thousands of times.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MemberInfo?> KnownMembers = new();
+
+    static MemberInfo? FindMember(Type type, string name) => KnownMembers.GetOrAdd((type, name), static key => LookUpMember(key.Item1, key.Item2));
+
+    static MemberInfo? LookUpMember(Type type, string name)
     {
         MemberInfo? loose = null;
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)

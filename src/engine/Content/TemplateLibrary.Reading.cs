@@ -50,6 +50,7 @@ public sealed partial class TemplateLibrary
 
     void ReadAll()
     {
+        var files = new List<string>();
         foreach (var folder in Folders)
         {
             var dir = System.IO.Path.Combine(Root, folder);
@@ -58,12 +59,18 @@ public sealed partial class TemplateLibrary
                 continue;
             }
 
-            var files = Directory.GetFiles(dir, "*.yaml", SearchOption.AllDirectories);
-            Array.Sort(files, StringComparer.Ordinal);
-            foreach (var file in files)
-            {
-                ReadFile(System.IO.Path.GetRelativePath(Root, file).Replace('\\', '/'), File.ReadAllText(file));
-            }
+            var inFolder = Directory.GetFiles(dir, "*.yaml", SearchOption.AllDirectories);
+            Array.Sort(inFolder, StringComparer.Ordinal);
+            files.AddRange(inFolder);
+        }
+
+        // Parsing is nearly all of the reading and each file parses alone, so the files parse side by side; their
+        // entries are then taken in file order, so that duplicates and errors come out as they would one by one.
+        var parsed = new Parsed[files.Count];
+        Parallel.For(0, files.Count, i => parsed[i] = Parse(File.ReadAllText(files[i])));
+        for (var i = 0; i < files.Count; i++)
+        {
+            Take(System.IO.Path.GetRelativePath(Root, files[i]).Replace('\\', '/'), parsed[i]);
         }
 
         Index();
@@ -72,16 +79,30 @@ public sealed partial class TemplateLibrary
     /// <summary>The folders under the content root whose YAML files hold templates.</summary>
     public static IReadOnlyList<string> Folders { get; } = ["templates", "waves", "boards"];
 
-    void ReadFile(string file, string yaml)
+    /// <summary>A file's YAML, or why it is not YAML.</summary>
+    readonly record struct Parsed(YamlStream? Stream, YamlException? Fault);
+
+    static Parsed Parse(string yaml)
     {
         var stream = new YamlStream();
         try
         {
             stream.Load(new StringReader(yaml));
+            return new Parsed(stream, null);
         }
         catch (YamlException e)
         {
-            Error(file, (int)e.Start.Line, $"not valid YAML: {e.Message}");
+            return new Parsed(null, e);
+        }
+    }
+
+    void ReadFile(string file, string yaml) => Take(file, Parse(yaml));
+
+    void Take(string file, Parsed parsed)
+    {
+        if (parsed.Stream is not { } stream)
+        {
+            Error(file, (int)parsed.Fault!.Start.Line, $"not valid YAML: {parsed.Fault.Message}");
             return;
         }
 

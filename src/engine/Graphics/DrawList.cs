@@ -25,6 +25,12 @@ public enum BlendMode : byte
 
     /// <summary>Light adds up: dst = src + dst.</summary>
     Additive,
+
+    /// <summary>
+    /// A picture with no transparent pixel at full alpha: "over" then gives dst = src, which a painter may write
+    /// without reading what lies under it.
+    /// </summary>
+    Opaque,
 }
 
 /// <summary>A premultiplied colour, 8 bits a channel.</summary>

@@ -33,8 +33,11 @@ public enum PictureVariant : byte
     Inverse,
 }
 
-/// <summary>One picture on an atlas page: where its pixels sit, and how big it is in the world.</summary>
-public readonly record struct Picture(string Name, int Page, int X, int Y, int Width, int Height, Vector2 Size, PictureInfo Info);
+/// <summary>
+/// One picture on an atlas page: where its pixels sit, how big it is in the world, whether every pixel is opaque, and
+/// for a large, mostly clear one, where it shows anything.
+/// </summary>
+public readonly record struct Picture(string Name, int Page, int X, int Y, int Width, int Height, Vector2 Size, PictureInfo Info, bool Opaque = false, PictureCover? Cover = null);
 
 /// <summary>An atlas page. The window re-uploads it whenever Version changes.</summary>
 public sealed class AtlasPage
@@ -194,7 +197,8 @@ public sealed class PictureStore
         var page = _pages[pageIndex];
         Blit(page, pixels, x + Gap, y + Gap);
         page.Version++;
-        return new Picture(name, pageIndex, x + Gap, y + Gap, pixels.Width, pixels.Height, size, info);
+        var opaque = IsOpaque(pixels);
+        return new Picture(name, pageIndex, x + Gap, y + Gap, pixels.Width, pixels.Height, size, info, opaque, opaque ? null : PictureCover.Of(pixels));
     }
 
     private (int Page, int X, int Y) FindRoom(int w, int h)
@@ -217,6 +221,17 @@ public sealed class PictureStore
             size *= 2;
         _pages.Add(new AtlasPage(Math.Min(size, MaxPageSize)));
         return FindRoom(w, h);
+    }
+
+    private static bool IsOpaque(PixelBuffer pixels)
+    {
+        var px = pixels.Pixels;
+        for (var i = 3; i < px.Length; i += 4)
+        {
+            if (px[i] != 255)
+                return false;
+        }
+        return true;
     }
 
     // Copies the pixels in, and repeats their edge one pixel outwards so the edge filters cleanly.

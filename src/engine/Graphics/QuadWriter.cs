@@ -16,8 +16,33 @@ public sealed class QuadWriter
     public GraphicsWorld World { get; }
     private PictureStore Store => World.Pictures;
 
-    /// <summary>An axis-aligned cell of a picture in local space, carried into the world by m.</summary>
+    /// <summary>
+    /// An axis-aligned cell of a picture in local space, carried into the world by m. A cell of a picture with no
+    /// transparent pixel, at full alpha, is marked opaque: it looks the same and costs the painter less (the far
+    /// layer of a backdrop covers the whole screen). A cell of a large, mostly clear picture is cut to the parts
+    /// that show anything (see <see cref="PictureCover"/>).
+    /// </summary>
     public void Cell(int picture, in Matrix3x2 m, RectF local, RectF part, Rgba8 tint, BlendMode blend)
+    {
+        var pic = Store[picture];
+        if (blend == BlendMode.Normal && tint.A == 255 && pic.Opaque)
+            blend = BlendMode.Opaque;
+        if (pic.Cover is not { } cover || part.Width <= 0 || part.Height <= 0)
+        {
+            Quad(picture, m, local, part, tint, blend);
+            return;
+        }
+        if (_cuts.Length < cover.MaxParts)
+            _cuts = new (RectF, RectF)[cover.MaxParts];
+        var n = cover.Cut(local, part, _cuts);
+        for (var i = 0; i < n; i++)
+            Quad(picture, m, _cuts[i].Local, _cuts[i].Part, tint, blend);
+    }
+
+    // Reused by every cut cell: a frame allocates nothing for it once the largest cover has been met.
+    private (RectF Local, RectF Part)[] _cuts = [];
+
+    private void Quad(int picture, in Matrix3x2 m, RectF local, RectF part, Rgba8 tint, BlendMode blend)
     {
         var (min, max) = Store.Uv(picture);
         ref var q = ref Begin(picture, tint, blend);

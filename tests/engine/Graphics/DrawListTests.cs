@@ -233,6 +233,31 @@ public sealed class DrawListTests : IDisposable
         Assert.True(Vector2.Distance(min, first.Uv3) < 1e-4f || Vector2.Distance(min, first.Uv0) < 1e-4f || Vector2.Distance(min, first.Uv1) < 1e-4f || Vector2.Distance(min, first.Uv2) < 1e-4f);
     }
 
+    // Only a picture with no transparent pixel, at full alpha and blended "over", may skip reading what lies under it.
+    [Theory]
+    [InlineData(true, 1f, false, BlendMode.Opaque)]
+    [InlineData(true, 0.5f, false, BlendMode.Normal)]
+    [InlineData(true, 1f, true, BlendMode.Additive)]
+    [InlineData(false, 1f, false, BlendMode.Normal)]
+    public void Opaque_pictures_at_full_alpha_are_painted_opaque(bool opaque, float alpha, bool additive, BlendMode expected)
+    {
+        AddCamera();
+        var sprite = AddSprite(1);
+        if (!opaque)
+        {
+            sprite.PictureId = _world.Pictures.Add("edged", Vector2.One, PictureInfo.Centered, ppu =>
+            {
+                var b = Solid((int)ppu);
+                b.Pixels[3] = 254;
+                return b;
+            });
+        }
+        sprite.Color = new Color(1, 1, 1, alpha);
+        sprite.Additive = additive;
+        var list = _world.Build(View);
+        Assert.All(list.QuadsOf(list.Cameras[0]).ToArray(), q => Assert.Equal(expected, q.Blend));
+    }
+
     private static PixelBuffer Solid(int px)
     {
         var b = PixelBuffer.Blank(px, px);

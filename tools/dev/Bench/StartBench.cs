@@ -7,7 +7,9 @@ namespace Zentharo.Dev.Bench;
 /// The game's launch against an empty window's: each a process of its own on a new save, timed by the window itself.
 /// The game's cost is its launch to the first drawn frame plus every frame's overrun of its slot until the first
 /// screen that takes input; the fades and timed waits of the start-up are its design, not its cost. The launches
-/// share one cache folder, as a player's launches do: a first launch, unmeasured, fills it.
+/// share one cache folder, as a player's launches do: a first launch, unmeasured, fills it, and goes on after its
+/// first screen until it has read ahead what its fight needs, as a player's first launch would. Both launch the same
+/// build of the game, the one a player runs.
 /// </summary>
 public static class StartBench
 {
@@ -31,7 +33,7 @@ public static class StartBench
         var cache = Directory.CreateTempSubdirectory("zentharo-cache-").FullName;
         try
         {
-            var cold = Launch(empty: false, cache);
+            var cold = Launch(empty: false, cache, settle: true);
             var floor = Enumerable.Range(0, Runs).Select(_ => Launch(empty: true, cache)).ToList();
             var game = Enumerable.Range(0, Runs).Select(_ => Launch(empty: false, cache)).ToList();
             if (floor.Any(r => r is null) || game.Any(r => r is null))
@@ -62,19 +64,34 @@ public static class StartBench
         return sorted[sorted.Length / 2];
     }
 
-    static Dictionary<string, double>? Launch(bool empty, string cache)
+    /// <summary>
+    /// The game as <c>./play</c> runs it: the desktop build's own folder beside this tool's (its release build is
+    /// compiled ahead of launch, the copy in this tool's folder is not); this tool's copy when there is none.
+    /// </summary>
+    static string GameBuild()
+    {
+        var own = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var desktop = own.Parent?.Parent is { } bin ? Path.Combine(bin.FullName, "Zentharo.Desktop", own.Name, "Zentharo.dll") : null;
+        return desktop is not null && File.Exists(desktop) ? desktop : Path.Combine(AppContext.BaseDirectory, "Zentharo.dll");
+    }
+
+    static Dictionary<string, double>? Launch(bool empty, string cache, bool settle = false)
     {
         var home = Directory.CreateTempSubdirectory("zentharo-start-").FullName;
         var report = Path.Combine(home, "start.json");
         try
         {
             var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zentharo.dll"));
+            start.ArgumentList.Add(GameBuild());
             start.ArgumentList.Add("--start-report");
             start.ArgumentList.Add(report);
             if (empty)
             {
                 start.ArgumentList.Add("--empty-window");
+            }
+            if (settle)
+            {
+                start.ArgumentList.Add("--settle");
             }
             start.Environment["ZENTHARO_HOME"] = home;
             start.Environment["ZENTHARO_CACHE"] = cache;
@@ -83,7 +100,7 @@ public static class StartBench
             using var process = Process.Start(start)!;
             process.StandardOutput.ReadToEndAsync();
             process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+            if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
             {
                 process.Kill(entireProcessTree: true);
                 return null;

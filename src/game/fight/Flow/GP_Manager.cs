@@ -310,8 +310,11 @@ public sealed class GP_Loader : Component
             }
         });
 
-    /// <summary>Milliseconds of a frame that reading ahead may take, so that the set-up behind the fade keeps moving.</summary>
-    private const double ReadAheadBudgetMs = 25;
+    /// <summary>
+    /// Milliseconds of a frame that reading ahead may take: with the frame's own work it stays inside its sixtieth
+    /// of a second, so the fade and the set-up behind it keep moving smoothly.
+    /// </summary>
+    private const double ReadAheadBudgetMs = 8;
 
     /// <summary>
     /// Everything the pool may bring into this fight is built and drawn while the fight sets up, a slice each
@@ -323,20 +326,31 @@ public sealed class GP_Loader : Component
         if (!GraphicsWorld.Painted)
             yield break;
         var graphics = GraphicsWorld.Current;
-        if (scene is not null)
-            graphics.Preload(scene.Roots);
-        // The drones come in by a lesson or a skill, in mid-fight, and a lesson may hand over one not chosen.
-        graphics.Preload(Resources.LoadAll("Prefabs/Drones/"));
         var slice = System.Diagnostics.Stopwatch.StartNew();
-        foreach (var template in Resources.Library.EachPooled())
+        foreach (var tree in ReadAheadTrees(scene))
         {
-            graphics.Preload([template]);
+            graphics.Preload([tree]);
             if (slice.Elapsed.TotalMilliseconds > ReadAheadBudgetMs && GP_States.gameState != GameState.Playing)
             {
                 yield return null;
                 slice.Restart();
             }
         }
+    }
+
+    /// <summary>The scene itself, then the drones (they come in by a lesson or a skill, in mid-fight, and a lesson may
+    /// hand over one not chosen), then every pooled template, each built only when its turn comes.</summary>
+    private static IEnumerable<Node> ReadAheadTrees(Scene? scene)
+    {
+        foreach (var root in scene?.Roots.ToList() ?? [])
+            yield return root;
+        foreach (var path in Resources.Library.Paths.Where(p => p.StartsWith("Prefabs/Drones/", StringComparison.Ordinal)).ToList())
+        {
+            if (Resources.Load(path) is { } drone)
+                yield return drone;
+        }
+        foreach (var template in Resources.Library.EachPooled())
+            yield return template;
     }
 
     public void LoadObjects()
