@@ -72,16 +72,18 @@ public static class Power
                 while (GameDatas.Gems - Tech_Datas.GetCostUpgrade() >= RevivesReserve && TechLab.RaiseLevel(pack: false));
                 BuyDrones();
                 BuyLevelsWithGems(ship);
+                PickTalent();
                 break;
             case "max":
                 Max(ship);
+                PickTalent();
                 break;
             default:
                 summary = "";
                 return false;
         }
         summary = earned + $"ship {ship} level {ShipHangar.Level(ship)}/{ShipHangar.Cap(ship)}, lab level {TechLab.Level}, lab stats "
-            + string.Join("/", FightStats.Select(Tech_Datas.GetTechStatPoints)) + $", drones {Drone_Saved_Datas.GetDroneUsed(0)}/{Drone_Saved_Datas.GetDroneUsed(1)}"
+            + string.Join("/", FightStats.Select(Tech_Datas.GetTechStatPoints)) + $", drones {Drone_Saved_Datas.GetDroneUsed(0)}/{Drone_Saved_Datas.GetDroneUsed(1)}, talent {Board_Talents.GetTalentIndex}"
             + $", {GameDatas.Coins} coins and {GameDatas.Gems} gems left";
         return true;
     }
@@ -211,6 +213,21 @@ public static class Power
             while (DroneHangar.CoinPrice(id) == 0 && DroneHangar.ExpPrice(id) == 0 && DroneHangar.UpgradeByCoins(id) == DroneBuyOutcome.Done)
             {
             }
+        }
+    }
+
+    /// <summary>The talents by the damage of one touch attack: bomb, mega bomb, rockets, laser, stun, invisibility.</summary>
+    static readonly int[] TalentTaste = [0, 5, 1, 4, 2, 3];
+
+    /// <summary>
+    /// Unless one is chosen already, the talent chooser's pick of a player who wants damage: the first of
+    /// <see cref="TalentTaste"/> the save's VIP level lets them pick (talents cost nothing to choose).
+    /// </summary>
+    static void PickTalent()
+    {
+        if (Board_Talents.GetTalentIndex == -1 && TalentTaste.FirstOrDefault(t => Board_Talents.CanPick(t), -1) is var talent and >= 0)
+        {
+            Board_Talents.GetTalentIndex = talent;
         }
     }
 

@@ -94,7 +94,7 @@ public sealed class FightVerb : IVerb
             var pilot = new Pilot.Pilot(host, new Rng(seed + 7)) { Steers = options.Get("pilot") != "still" };
             var sky = new EmptySky();
             var starts = new List<float>();
-            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress, watch, sky: sky, waveStarts: starts);
+            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress, watch, sky: sky, waveStarts: starts, skills: pilot.Steers);
             var kills = GP_Datas.killCount;
             var coins = GP_Datas.coinCount;
             // A pilot that never steers cannot be expected to clear a stage: its time running out is no fault.
@@ -104,6 +104,7 @@ public sealed class FightVerb : IVerb
             }
             var faults = host.Faults + (result == "stuck" ? 1 : 0);
             progress.Say($"fight: {result} after {seconds:0.#} s of fight time, {steps} hand moves, {kills} kills, {coins} coins, {hits} hits taken");
+            progress.Say($"fight: skills used: {GP_Datas.countUseDroneSkill} drone, {GP_Datas.countUseTalent} talent, {UsedOverdrive} overdrive");
             progress.Say($"fight: empty screens over 3 s: {string.Join(", ", sky.Spells.Select(e => $"{e.Seconds:0.#} s to {e.Ended:0.#} s"))}");
             var report = new Report { Faults = faults }
                 .Add("result", result)
@@ -111,6 +112,9 @@ public sealed class FightVerb : IVerb
                 .Add("kills", kills)
                 .Add("coins", coins)
                 .Add("hits", hits)
+                .Add("droneSkills", GP_Datas.countUseDroneSkill)
+                .Add("talents", GP_Datas.countUseTalent)
+                .Add("overdrives", UsedOverdrive)
                 .Add("empty", MathF.Round(sky.Longest, 1))
                 .Add("waveSeconds", string.Join(" ", starts.Select((t, i) => MathF.Round((i + 1 < starts.Count ? starts[i + 1] : seconds) - t, 1))
                     .Select(t => t.ToString(System.Globalization.CultureInfo.InvariantCulture))));
@@ -292,8 +296,10 @@ public sealed class FightVerb : IVerb
     /// <param name="frame">Runs one frame in place of the host's own step (the bench times and draws it).</param>
     /// <param name="sky">Measures the spells with no enemy on the screen.</param>
     /// <param name="waveStarts">Gets the fight second at which each wave began.</param>
-    internal static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch = null, Action? frame = null, EmptySky? sky = null, List<float>? waveStarts = null)
+    /// <param name="skills">The pilot spends the fight's skills as a player does (not while a watch holds the ship).</param>
+    internal static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch = null, Action? frame = null, EmptySky? sky = null, List<float>? waveStarts = null, bool skills = false)
     {
+        UsedOverdrive = 0;
         var hits = 0;
         var hitPoints = float.NaN;
         var wave = -1;
@@ -351,7 +357,12 @@ public sealed class FightVerb : IVerb
                 }
                 else
                 {
-                    pilot.Step(FrameSeconds, seen.Ship, seen.Shots, seen.Items, seen.Enemies);
+                    if (skills && Panel(host, seen.Enemies) is { } panel && Pilot.Skills.Choose(panel) is { } press)
+                    {
+                        UsedOverdrive += press.Button is { } b && b == panel.Overdrive ? 1 : 0;
+                        pilot.Use(press);
+                    }
+                    pilot.Step(FrameSeconds, seen.Ship, seen.Shots, seen.Items, seen.Enemies, seen.Powers);
                 }
                 if (MapController.instance?.waveSpawnCount is { } w && w != wave)
                 {
@@ -383,6 +394,36 @@ public sealed class FightVerb : IVerb
         }
     }
 
+    /// <summary>Overdrive presses of the last fight flown (the game keeps no count of them).</summary>
+    static int UsedOverdrive;
+
+    /// <summary>
+    /// The skill panel as a player reads it: the drone buttons lit when their dial is full, the overdrive button
+    /// while its count shows charges, the talent's points, whether a skill is running, and what is in sight.
+    /// Null while the fight is not being played.
+    /// </summary>
+    static Pilot.SkillPanel? Panel(EngineHost host, List<Pilot.Pilot.Moving> enemies)
+    {
+        if (GP_States.gameState != GameState.Playing || host.Scene.FindComponent<GP_Display>() is not { } display
+            || GP_Datas.Instance is not { } datas || datas.isTransforming)
+        {
+            return null;
+        }
+        Vector2? Shown(int i, bool ready) =>
+            ready && display.IsButtonShown(i) && display.allButtons[i].ActiveInTree ? Flat(display.allButtons[i].Position) : null;
+        var drones = new[] { Shown(GP_Display.ButtonDrone0, GP_Datas.IsDroneAbilityReady(0)), Shown(GP_Display.ButtonDrone0 + 1, GP_Datas.IsDroneAbilityReady(1)) };
+        var talent = datas.player?.GetComponentInChildren<Velkar.Player.Player_Talent>() is { Enabled: true, pointCount: > 0 } && !GP_Controller.lockTalent;
+        var boss = GP_Datas.Instance.listActiveEnemies.Any(e => e.ActiveInTree && EmptySky.InSight(Flat(e.Position))
+            && e.GetComponent<Enemy_Controller>()?.dataScript?.PoolId is { } id && Enemy_Datas.IsBosses(id));
+        return new Pilot.SkillPanel(
+            Shown(GP_Display.ButtonOverdrive, GP_Datas.countOverdrive > 0),
+            drones,
+            talent,
+            datas.isUsingSkill,
+            enemies.Count(e => EmptySky.InSight(e.At)),
+            boss);
+    }
+
     internal static float ShipHitPoints() =>
         GP_Datas.Instance.player?.GetComponentInChildren<IHealth>()?.GetCurrentHealth() ?? 0;
 
@@ -393,10 +434,14 @@ public sealed class FightVerb : IVerb
         {
             return null;
         }
-        // Once the reels stop, the player takes the first box (a boss fight starts only with a pick), then Start.
-        return begin is { abilityIndex: < 0, runIconDone: true, realAbilities.Count: > 0, boxObjects: [{ ActiveInTree: true } box, ..] }
-            ? box
-            : button.Node;
+        // Once the reels stop, the player takes the box they like best (a boss fight starts only with a pick), then Start.
+        if (begin is { abilityIndex: < 0, runIconDone: true, realAbilities.Count: > 0 }
+            && Pilot.Skills.PickAbility(begin.realAbilities) is var pick && pick < begin.boxObjects.Length
+            && begin.boxObjects[pick] is { ActiveInTree: true } box)
+        {
+            return box;
+        }
+        return button.Node;
     }
 
     /// <summary>
@@ -424,7 +469,7 @@ public sealed class FightVerb : IVerb
     }
 
     /// <summary>What a player sees: the ship, enemy shots, items, and the enemies in play, with how they move.</summary>
-    static (Vector2? Ship, List<Pilot.Pilot.Moving> Shots, List<Vector2> Items, List<Pilot.Pilot.Moving> Enemies) Look(EngineHost host, Sight sight)
+    static (Vector2? Ship, List<Pilot.Pilot.Moving> Shots, List<Vector2> Items, List<Pilot.Pilot.Moving> Enemies, List<Vector2> Powers) Look(EngineHost host, Sight sight)
     {
         var ship = host.Scene.FindNode("Players") is { } players && players.GetComponentInChildren<IShipWeapon>() is not null ? Flat(players.Position) : (Vector2?)null;
         var shots = new List<Node>();
@@ -432,9 +477,10 @@ public sealed class FightVerb : IVerb
         var beams = new List<Vector2>();
         var loose = new List<Node>();
         var keys = new List<Vector2>();
+        var powers = new List<Vector2>();
         foreach (var root in host.Scene.Roots)
         {
-            Collect(root, shots, items, keys, beams, loose);
+            Collect(root, shots, items, keys, beams, loose, powers);
         }
         // Enemies the fight does not count, such as the children a virus scatters, hurt all the same.
         var counted = GP_Datas.Instance.listActiveEnemies.ToHashSet(ReferenceEqualityComparer.Instance);
@@ -443,7 +489,7 @@ public sealed class FightVerb : IVerb
         var seen = sight.Track(shots);
         seen.AddRange(beams.Select(b => new Pilot.Pilot.Moving(b, Vector2.Zero)));
         // A key counts for the stage's key star: a player goes for a falling key before any other item.
-        return (ship, seen, keys.Count > 0 ? keys : items, sight.Track(enemies));
+        return (ship, seen, keys.Count > 0 ? keys : items, sight.Track(enemies), keys.Count > 0 ? [] : powers);
     }
 
     /// <summary>Beam length a laser gun's warning line and beam show, in units.</summary>
@@ -521,7 +567,11 @@ public sealed class FightVerb : IVerb
         }
     }
 
-    static void Collect(Node node, List<Node> shots, List<Vector2> items, List<Vector2> keys, List<Vector2> beams, List<Node> loose)
+    /// <summary>The pick-ups that make the ship stronger in the fight: power levels, super power, an overdrive charge,
+    /// missiles, an ability, health.</summary>
+    static readonly int[] PowerItems = [70003, 70004, 70005, 70006, 70013, Velkar.Items.Items_Manager.AbilityItem];
+
+    static void Collect(Node node, List<Node> shots, List<Vector2> items, List<Vector2> keys, List<Vector2> beams, List<Node> loose, List<Vector2> powers)
     {
         if (!node.ActiveInTree)
         {
@@ -570,7 +620,12 @@ public sealed class FightVerb : IVerb
         }
         if (node.Tag == "Item")
         {
-            (node.GetComponent<IPooling>()?.GetID() == Velkar.Items.Item_Movement.KeyId ? keys : items).Add(Flat(node.Position));
+            var id = node.GetComponent<IPooling>()?.GetID();
+            (id == Velkar.Items.Item_Movement.KeyId ? keys : items).Add(Flat(node.Position));
+            if (id is { } power && PowerItems.Contains(power))
+            {
+                powers.Add(Flat(node.Position));
+            }
         }
         else if (node.GetComponent<IBullet>() is { } bullet && bullet.GetBulletForce() == BulletForceType.Enemy)
         {
@@ -578,7 +633,7 @@ public sealed class FightVerb : IVerb
         }
         foreach (var child in node.Children)
         {
-            Collect(child, shots, items, keys, beams, loose);
+            Collect(child, shots, items, keys, beams, loose, powers);
         }
     }
 
