@@ -12,7 +12,8 @@ public readonly record struct SkillPanel(
     bool TalentReady,
     bool SkillRunning,
     int EnemiesInSight,
-    bool BossInSight);
+    bool BossInSight,
+    bool Calm = true);
 
 /// <summary>The press a player makes on the skill panel: a button to tap, or a second finger's touch attack.</summary>
 public readonly record struct SkillPress(Vector2? Button, bool TouchAttack);
@@ -20,7 +21,8 @@ public readonly record struct SkillPress(Vector2? Button, bool TouchAttack);
 /// <summary>
 /// When a player spends the fight's skills: a drone skill as soon as it is ready and there is something to hit, the
 /// talent's touch attack while points stand and a crowd or a boss is in sight, and an overdrive charge on a boss or
-/// a crowd. Skills run one at a time, so nothing is pressed while one runs.
+/// a crowd. Skills run one at a time, so nothing is pressed while one runs, and the hand leaves the ship for a
+/// button only in a calm moment, with no shot or body close to the ship.
 /// </summary>
 public static class Skills
 {
@@ -38,7 +40,7 @@ public static class Skills
         {
             return new SkillPress(null, TouchAttack: true);
         }
-        if (panel.SkillRunning)
+        if (panel.SkillRunning || !panel.Calm)
         {
             return null;
         }

@@ -300,6 +300,7 @@ public sealed class FightVerb : IVerb
     internal static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch = null, Action? frame = null, EmptySky? sky = null, List<float>? waveStarts = null, bool skills = false)
     {
         UsedOverdrive = 0;
+        var charges = GP_Datas.countOverdrive;
         var hits = 0;
         var hitPoints = float.NaN;
         var wave = -1;
@@ -336,6 +337,9 @@ public sealed class FightVerb : IVerb
             {
                 return ("reached", fightTime, pilot.Moves, hits);
             }
+            // A charge gone that no pick-up replaced is one pressed.
+            UsedOverdrive += GP_Datas.countOverdrive < charges ? charges - GP_Datas.countOverdrive : 0;
+            charges = GP_Datas.countOverdrive;
             var now = ShipHitPoints();
             hits += now < hitPoints ? 1 : 0;
             hitPoints = now;
@@ -357,9 +361,8 @@ public sealed class FightVerb : IVerb
                 }
                 else
                 {
-                    if (skills && Panel(host, seen.Enemies) is { } panel && Pilot.Skills.Choose(panel) is { } press)
+                    if (skills && Panel(host, seen.Ship, seen.Shots, seen.Enemies) is { } panel && Pilot.Skills.Choose(panel) is { } press)
                     {
-                        UsedOverdrive += press.Button is { } b && b == panel.Overdrive ? 1 : 0;
                         pilot.Use(press);
                     }
                     pilot.Step(FrameSeconds, seen.Ship, seen.Shots, seen.Items, seen.Enemies, seen.Powers);
@@ -394,6 +397,9 @@ public sealed class FightVerb : IVerb
         }
     }
 
+    /// <summary>No shot or body within this many units of the ship, now or this many seconds on: time to reach a button.</summary>
+    const float CalmReach = 2.5f, CalmSeconds = 0.5f;
+
     /// <summary>Overdrive presses of the last fight flown (the game keeps no count of them).</summary>
     static int UsedOverdrive;
 
@@ -402,7 +408,7 @@ public sealed class FightVerb : IVerb
     /// while its count shows charges, the talent's points, whether a skill is running, and what is in sight.
     /// Null while the fight is not being played.
     /// </summary>
-    static Pilot.SkillPanel? Panel(EngineHost host, List<Pilot.Pilot.Moving> enemies)
+    static Pilot.SkillPanel? Panel(EngineHost host, Vector2? ship, List<Pilot.Pilot.Moving> shots, List<Pilot.Pilot.Moving> enemies)
     {
         if (GP_States.gameState != GameState.Playing || host.Scene.FindComponent<GP_Display>() is not { } display
             || GP_Datas.Instance is not { } datas || datas.isTransforming)
@@ -421,7 +427,9 @@ public sealed class FightVerb : IVerb
             talent,
             datas.isUsingSkill,
             enemies.Count(e => EmptySky.InSight(e.At)),
-            boss);
+            boss,
+            ship is { } at && !shots.Concat(enemies).Any(t => Near(t.At, at) || Near(t.At + (t.Velocity * CalmSeconds), at)));
+        static bool Near(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < CalmReach;
     }
 
     internal static float ShipHitPoints() =>
