@@ -13,7 +13,9 @@ namespace Zentharo.Dev.Pilot;
 /// one claim of the gem tab's free cell, and the free track of the battle pass for the kills of the stages won in its
 /// season; and the first star box of each chapter finished before the stage (its three stars a stage reach it). Coins are spent cheapest first
 /// on ship levels and the three fight stats, gems on the next lab level once the stars suffice (it lifts the stats'
-/// cap), then on ship levels, always keeping back the gems of a fight's two revives. Not counted, so the ship is
+/// cap), then on ship levels, always keeping back the gems of a fight's two revives. The talent chooser's pick costs
+/// nothing: the strongest talent the save's VIP level allows. The pre-fight items are not selected: a new save's few
+/// would be spent in the first stages, and more cost the gems counted above. Not counted, so the ship is
 /// weaker than such a player's: more replays, the results board's multipliers, key boxes, quests (they pay keys),
 /// the free cell's further claims of a day (each comes five hours after the last, or with an advert), the chapters'
 /// later star boxes (they need the stars of the harder difficulties), cards, drones, devices, VIP levels and every

@@ -17,6 +17,7 @@ namespace Zentharo.Dev;
 /// buys the ship's strength first (see <see cref="Power"/>); <c>--pilot still</c> holds the ship and never steers it;
 /// <c>--talent N</c> (1 to 6) arms that talent, as the pre-fight chooser does; <c>--every S</c> takes the pictures of
 /// <c>--shots</c> every S seconds of fight time.
+/// The pilot spends the fight's skills as a player does (see <see cref="Pilot.Skills"/>) unless it never steers.
 /// When the ship goes down the pilot takes a free revive if the board offers one, else pays one with the save's
 /// gems if they suffice, else gives up.
 /// The report counts the hits the ship took; a still pilot's run that runs out of time is "unfinished", not stuck.
