@@ -223,11 +223,12 @@ public static class Power
 
     /// <summary>
     /// Unless one is chosen already, the talent chooser's pick of a player who wants damage: the first of
-    /// <see cref="TalentTaste"/> the save's VIP level lets them pick (talents cost nothing to choose).
+    /// <see cref="TalentTaste"/> the save's VIP level lets them pick (talents cost nothing to choose). Only once the
+    /// save has reached the stage that offers the chooser: before it the ship has no talent to fire.
     /// </summary>
     static void PickTalent()
     {
-        if (Board_Talents.GetTalentIndex == -1 && TalentTaste.FirstOrDefault(t => Board_Talents.CanPick(t), -1) is var talent and >= 0)
+        if (Board_Talents.GetTalentIndex == -1 && PLAY_DATAS.STAGE_TARGET >= Velkar.Player.ShipWorld.StageUnlockTalents && TalentTaste.FirstOrDefault(t => Board_Talents.CanPick(t), -1) is var talent and >= 0)
         {
             Board_Talents.GetTalentIndex = talent;
         }

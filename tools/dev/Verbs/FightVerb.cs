@@ -17,7 +17,8 @@ namespace Zentharo.Dev;
 /// buys the ship's strength first (see <see cref="Power"/>); <c>--pilot still</c> holds the ship and never steers it;
 /// <c>--talent N</c> (1 to 6) arms that talent, as the pre-fight chooser does; <c>--every S</c> takes the pictures of
 /// <c>--shots</c> every S seconds of fight time.
-/// The pilot spends the fight's skills as a player does (see <see cref="Pilot.Skills"/>) unless it never steers.
+/// The pilot spends the fight's skills as a player does (see <see cref="Pilot.Skills"/>), unless it never steers or
+/// a watch sees the fight (the boss sweep must see every attack before the boss falls).
 /// When the ship goes down the pilot takes a free revive if the board offers one, else pays one with the save's
 /// gems if they suffice, else gives up.
 /// The report counts the hits the ship took; a still pilot's run that runs out of time is "unfinished", not stuck.
@@ -95,7 +96,7 @@ public sealed class FightVerb : IVerb
             var pilot = new Pilot.Pilot(host, new Rng(seed + 7)) { Steers = options.Get("pilot") != "still" };
             var sky = new EmptySky();
             var starts = new List<float>();
-            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress, watch, sky: sky, waveStarts: starts, skills: pilot.Steers);
+            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress, watch, sky: sky, waveStarts: starts, skills: pilot.Steers && watch is null);
             var kills = GP_Datas.killCount;
             var coins = GP_Datas.coinCount;
             // A pilot that never steers cannot be expected to clear a stage: its time running out is no fault.
