@@ -115,10 +115,9 @@ public sealed class Player_Talent : Component, IPlayerTalent
         GP_Datas.countUseTalent += 1;
         pointCount = Math.Max(0, pointCount - 1);
         countBurstTut += 1;
-        if (countBurstTut == 1)
-        {
-            Player_Health.Post(EventID.OnTouchBurst);
-        }
+        // Every burst is told, not only the first: the touch-attack lesson waits for one after it opens, and a
+        // burst fired before it (a second finger in the first seconds) would leave the fight frozen for good.
+        Player_Health.Post(EventID.OnTouchBurst);
         ShowPoints();
         duration = Now + 0.2f;
         switch (talentIndex)

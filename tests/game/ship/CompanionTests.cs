@@ -114,6 +114,18 @@ public sealed class CompanionTests : IDisposable
     }
 
     [Fact]
+    public void Every_touch_burst_is_told_so_a_lesson_opened_after_the_first_still_ends()
+    {
+        var (_, talent) = Talents(0);
+        var told = 0;
+        Action<object?> count = _ => told += 1;
+        EventDispatcher.Instance.RegisterListener(EventID.OnTouchBurst, count);
+        fight.Run.Act(talent.OnActiveTalentByUI).Seconds(0.25f).Act(talent.OnActiveTalentByUI);
+        EventDispatcher.Instance.RemoveListener(EventID.OnTouchBurst, count);
+        Assert.Equal(2, told);
+    }
+
+    [Fact]
     public void The_rocket_talent_fires_its_salvo_and_invisibility_hides_the_ship()
     {
         var (ship, talent) = Talents(1);

@@ -50,7 +50,11 @@ public sealed class Pilot(EngineHost host, Rng rng)
     static List<Moving> Still(IReadOnlyList<Vector2> points) => [.. points.Select(p => new Moving(p, Vector2.Zero))];
 
     /// <summary>One frame of play: decides every reaction time, moves the hand towards its goal at hand speed.</summary>
-    public void Step(float dt, Vector2? ship, IReadOnlyList<Moving> shots, IReadOnlyList<Vector2> items, IReadOnlyList<Moving> enemies)
+    public void Step(float dt, Vector2? ship, IReadOnlyList<Moving> shots, IReadOnlyList<Vector2> items, IReadOnlyList<Moving> enemies) =>
+        Step(dt, ship, shots, items, enemies, []);
+
+    /// <summary>One frame of play, with the power-ups in sight, which a player flies further up the screen for.</summary>
+    public void Step(float dt, Vector2? ship, IReadOnlyList<Moving> shots, IReadOnlyList<Vector2> items, IReadOnlyList<Moving> enemies, IReadOnlyList<Vector2> powers)
     {
         if (FollowLesson(dt))
         {
@@ -59,6 +63,12 @@ public sealed class Pilot(EngineHost host, Rng rng)
         if (ship is not { } at)
         {
             Lift();
+            button = null;
+            return;
+        }
+        talentIn -= dt;
+        if (FollowPress(dt, at))
+        {
             return;
         }
         thinkIn -= dt;
@@ -90,7 +100,7 @@ public sealed class Pilot(EngineHost host, Rng rng)
         if (thinkIn <= 0)
         {
             thinkIn = Reaction * (0.8f + 0.4f * rng.Value);
-            goal = Choose(at, shots, items, enemies);
+            goal = Choose(at, shots, items, enemies, powers);
         }
         var next = MoveTowards(hand, goal - grip, HandSpeed * dt);
         if (next != hand)
@@ -99,6 +109,65 @@ public sealed class Pilot(EngineHost host, Rng rng)
             host.Input.PointerMove(Finger, ToPixels(hand));
             Moves += 1;
         }
+    }
+
+    /// <summary>A skill button the hand is on its way to, and the seconds until it gets there.</summary>
+    Vector2? button;
+    float reachIn;
+
+    /// <summary>Seconds before a second finger may touch again: a talent fired waits out its own short lock.</summary>
+    float talentIn;
+
+    const float TouchAttackEvery = 0.5f;
+
+    /// <summary>Where a second finger touches for the talent: open field, clear of the buttons and the ship.</summary>
+    static readonly Vector2 TouchAttackAt = new(0, 4);
+
+    /// <summary>
+    /// Spends a skill as a player does: the skill buttons answer the steering finger alone, so the hand lets go of
+    /// the ship, reaches the button, taps it and comes back; the talent's touch attack is a second finger's tap on
+    /// the field while the first keeps steering.
+    /// </summary>
+    public void Use(SkillPress press)
+    {
+        if (press.TouchAttack)
+        {
+            if (down && talentIn <= 0)
+            {
+                talentIn = TouchAttackEvery;
+                host.Input.PointerDown(Finger + 1, ToPixels(TouchAttackAt));
+                host.Input.PointerUp(Finger + 1, ToPixels(TouchAttackAt));
+            }
+            return;
+        }
+        if (button is null && press.Button is { } at)
+        {
+            button = at;
+            reachIn = Reaction + (Vector2.Distance(hand, at) / HandSpeed);
+        }
+    }
+
+    /// <summary>True while the hand is off the ship on its way to a skill button.</summary>
+    public bool Pressing => button is not null;
+
+    bool FollowPress(float dt, Vector2 ship)
+    {
+        if (button is not { } at)
+        {
+            return false;
+        }
+        Lift();
+        if ((reachIn -= dt) > 0)
+        {
+            return true;
+        }
+        button = null;
+        host.Input.PointerDown(Finger, ToPixels(at));
+        host.Input.PointerUp(Finger, ToPixels(at));
+        hand = at;
+        // The way back to the ship before the finger takes it again.
+        thinkIn = Reaction + (Vector2.Distance(at, ship) / HandSpeed);
+        return true;
     }
 
     /// <summary>One frame with the ship steered to a goal, dodging nothing: standing in whatever comes.</summary>
@@ -238,10 +307,17 @@ public sealed class Pilot(EngineHost host, Rng rng)
     /// Picks where to steer: of the points within reach, the one whose path keeps clear of where the shots and
     /// enemies in sight are heading over the next moment, and then lies under an enemy, near a low item, and close.
     /// </summary>
-    public static Vector2 Choose(Vector2 ship, IReadOnlyList<Moving> shots, IReadOnlyList<Vector2> items, IReadOnlyList<Moving> enemies)
+    public static Vector2 Choose(Vector2 ship, IReadOnlyList<Moving> shots, IReadOnlyList<Vector2> items, IReadOnlyList<Moving> enemies, IReadOnlyList<Vector2>? powers = null)
     {
         var aim = Nearest(ship, enemies.Select(e => e.At).ToList()) is { } enemy ? enemy.X : 0f;
         var item = Nearest(ship, items) is { } near && near.Y < ItemReachY ? near : (Vector2?)null;
+        var pull = ItemPull;
+        if (powers is { Count: > 0 } && Nearest(ship, powers) is { } power && power.Y < PowerReachY)
+        {
+            // A power-up outweighs aiming: after a death the ship restarts weak, and the next one is worth the trip.
+            item = power;
+            pull = PowerPull;
+        }
         var best = Clamp(ship);
         var bestScore = float.MaxValue;
         foreach (var candidate in Candidates(ship))
@@ -251,7 +327,7 @@ public sealed class Pilot(EngineHost host, Rng rng)
                 + (0.05f * Vector2.Distance(candidate, ship));
             if (item is { } i)
             {
-                score += ItemPull * Vector2.Distance(candidate, i);
+                score += pull * Vector2.Distance(candidate, i);
             }
             if (score < bestScore)
             {
@@ -268,6 +344,12 @@ public sealed class Pilot(EngineHost host, Rng rng)
     /// away from the lessons' pointers: a new player would not chase them so.
     /// </summary>
     const float ItemReachY = 2, ItemPull = 0.25f;
+
+    /// <summary>
+    /// How far up a power-up draws the ship, and how strongly: past the aim, never past a threat (danger weighs a
+    /// hundred times more).
+    /// </summary>
+    const float PowerReachY = 5, PowerPull = 0.6f;
 
     /// <summary>A thing in sight and the way it is going, in world units a second.</summary>
     public readonly record struct Moving(Vector2 At, Vector2 Velocity);

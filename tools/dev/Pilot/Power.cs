@@ -13,7 +13,9 @@ namespace Zentharo.Dev.Pilot;
 /// one claim of the gem tab's free cell, and the free track of the battle pass for the kills of the stages won in its
 /// season; and the first star box of each chapter finished before the stage (its three stars a stage reach it). Coins are spent cheapest first
 /// on ship levels and the three fight stats, gems on the next lab level once the stars suffice (it lifts the stats'
-/// cap), then on ship levels, always keeping back the gems of a fight's two revives. Not counted, so the ship is
+/// cap), then on ship levels, always keeping back the gems of a fight's two revives. The talent chooser's pick costs
+/// nothing: the strongest talent the save's VIP level allows. The pre-fight items are not selected: a new save's few
+/// would be spent in the first stages, and more cost the gems counted above. Not counted, so the ship is
 /// weaker than such a player's: more replays, the results board's multipliers, key boxes, quests (they pay keys),
 /// the free cell's further claims of a day (each comes five hours after the last, or with an advert), the chapters'
 /// later star boxes (they need the stars of the harder difficulties), cards, drones, devices, VIP levels and every
@@ -72,16 +74,18 @@ public static class Power
                 while (GameDatas.Gems - Tech_Datas.GetCostUpgrade() >= RevivesReserve && TechLab.RaiseLevel(pack: false));
                 BuyDrones();
                 BuyLevelsWithGems(ship);
+                PickTalent();
                 break;
             case "max":
                 Max(ship);
+                PickTalent();
                 break;
             default:
                 summary = "";
                 return false;
         }
         summary = earned + $"ship {ship} level {ShipHangar.Level(ship)}/{ShipHangar.Cap(ship)}, lab level {TechLab.Level}, lab stats "
-            + string.Join("/", FightStats.Select(Tech_Datas.GetTechStatPoints)) + $", drones {Drone_Saved_Datas.GetDroneUsed(0)}/{Drone_Saved_Datas.GetDroneUsed(1)}"
+            + string.Join("/", FightStats.Select(Tech_Datas.GetTechStatPoints)) + $", drones {Drone_Saved_Datas.GetDroneUsed(0)}/{Drone_Saved_Datas.GetDroneUsed(1)}, talent {Board_Talents.GetTalentIndex}"
             + $", {GameDatas.Coins} coins and {GameDatas.Gems} gems left";
         return true;
     }
@@ -211,6 +215,22 @@ public static class Power
             while (DroneHangar.CoinPrice(id) == 0 && DroneHangar.ExpPrice(id) == 0 && DroneHangar.UpgradeByCoins(id) == DroneBuyOutcome.Done)
             {
             }
+        }
+    }
+
+    /// <summary>The talents by the damage of one touch attack: bomb, mega bomb, rockets, laser, stun, invisibility.</summary>
+    static readonly int[] TalentTaste = [0, 5, 1, 4, 2, 3];
+
+    /// <summary>
+    /// Unless one is chosen already, the talent chooser's pick of a player who wants damage: the first of
+    /// <see cref="TalentTaste"/> the save's VIP level lets them pick (talents cost nothing to choose). Only once the
+    /// save has reached the stage that offers the chooser: before it the ship has no talent to fire.
+    /// </summary>
+    static void PickTalent()
+    {
+        if (Board_Talents.GetTalentIndex == -1 && PLAY_DATAS.STAGE_TARGET >= Velkar.Player.ShipWorld.StageUnlockTalents && TalentTaste.FirstOrDefault(t => Board_Talents.CanPick(t), -1) is var talent and >= 0)
+        {
+            Board_Talents.GetTalentIndex = talent;
         }
     }
 

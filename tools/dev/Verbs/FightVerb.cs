@@ -17,6 +17,8 @@ namespace Zentharo.Dev;
 /// buys the ship's strength first (see <see cref="Power"/>); <c>--pilot still</c> holds the ship and never steers it;
 /// <c>--talent N</c> (1 to 6) arms that talent, as the pre-fight chooser does; <c>--every S</c> takes the pictures of
 /// <c>--shots</c> every S seconds of fight time.
+/// The pilot spends the fight's skills as a player does (see <see cref="Pilot.Skills"/>), unless it never steers or
+/// a watch sees the fight (the boss sweep must see every attack before the boss falls).
 /// When the ship goes down the pilot takes a free revive if the board offers one, else pays one with the save's
 /// gems if they suffice, else gives up.
 /// The report counts the hits the ship took; a still pilot's run that runs out of time is "unfinished", not stuck.
@@ -95,7 +97,7 @@ public sealed class FightVerb : IVerb
             var sky = new EmptySky();
             var foeless = new EmptySky();
             var starts = new List<float>();
-            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress, watch, sky: sky, waveStarts: starts, foeless: foeless);
+            var (result, seconds, steps, hits) = Fly(host, pilot, shots, options.GetInt("minutes", 10) * 60, progress, watch, sky: sky, waveStarts: starts, foeless: foeless, skills: pilot.Steers && watch is null);
             var kills = GP_Datas.killCount;
             var coins = GP_Datas.coinCount;
             // A pilot that never steers cannot be expected to clear a stage: its time running out is no fault.
@@ -105,6 +107,7 @@ public sealed class FightVerb : IVerb
             }
             var faults = host.Faults + (result == "stuck" ? 1 : 0);
             progress.Say($"fight: {result} after {seconds:0.#} s of fight time, {steps} hand moves, {kills} kills, {coins} coins, {hits} hits taken");
+            progress.Say($"fight: skills used: {GP_Datas.countUseDroneSkill} drone, {GP_Datas.countUseTalent} talent, {UsedOverdrive} overdrive");
             progress.Say($"fight: empty screens over 3 s: {string.Join(", ", sky.Spells.Select(e => $"{e.Seconds:0.#} s to {e.Ended:0.#} s (wave {e.Wave})"))}");
             var report = new Report { Faults = faults }
                 .Add("result", result)
@@ -112,6 +115,9 @@ public sealed class FightVerb : IVerb
                 .Add("kills", kills)
                 .Add("coins", coins)
                 .Add("hits", hits)
+                .Add("droneSkills", GP_Datas.countUseDroneSkill)
+                .Add("talents", GP_Datas.countUseTalent)
+                .Add("overdrives", UsedOverdrive)
                 .Add("empty", MathF.Round(sky.Longest, 1))
                 .Add("noFoes", MathF.Round(foeless.Longest, 1))
                 .Add("emptySpells", sky.Noted())
@@ -297,8 +303,11 @@ public sealed class FightVerb : IVerb
     /// <param name="sky">Measures the spells with nothing on the screen.</param>
     /// <param name="foeless">Measures the spells with no foe on the screen, items or not.</param>
     /// <param name="waveStarts">Gets the fight second at which each wave began.</param>
-    internal static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch = null, Action? frame = null, EmptySky? sky = null, List<float>? waveStarts = null, EmptySky? foeless = null)
+    /// <param name="skills">The pilot spends the fight's skills as a player does (not while a watch holds the ship).</param>
+    internal static (string Result, float Seconds, int Moves, int Hits) Fly(EngineHost host, Pilot.Pilot pilot, Shots? shots, float limit, Progress progress, IFightWatch? watch = null, Action? frame = null, EmptySky? sky = null, List<float>? waveStarts = null, EmptySky? foeless = null, bool skills = false)
     {
+        UsedOverdrive = 0;
+        var charges = GP_Datas.countOverdrive;
         var hits = 0;
         var hitPoints = float.NaN;
         var wave = -1;
@@ -335,6 +344,9 @@ public sealed class FightVerb : IVerb
             {
                 return ("reached", fightTime, pilot.Moves, hits);
             }
+            // A charge gone that no pick-up replaced is one pressed.
+            UsedOverdrive += GP_Datas.countOverdrive < charges ? charges - GP_Datas.countOverdrive : 0;
+            charges = GP_Datas.countOverdrive;
             var now = ShipHitPoints();
             hits += now < hitPoints ? 1 : 0;
             hitPoints = now;
@@ -362,7 +374,11 @@ public sealed class FightVerb : IVerb
                 }
                 else
                 {
-                    pilot.Step(FrameSeconds, seen.Ship, seen.Shots, seen.Items, seen.Enemies);
+                    if (skills && Panel(host, seen.Ship, seen.Shots, seen.Enemies) is { } panel && Pilot.Skills.Choose(panel) is { } press)
+                    {
+                        pilot.Use(press);
+                    }
+                    pilot.Step(FrameSeconds, seen.Ship, seen.Shots, seen.Items, seen.Enemies, seen.Powers);
                 }
                 if (MapController.instance?.waveSpawnCount is { } w && w != wave)
                 {
@@ -394,6 +410,41 @@ public sealed class FightVerb : IVerb
         }
     }
 
+    /// <summary>No shot or body within this many units of the ship, now or this many seconds on: time to reach a button.</summary>
+    const float CalmReach = 2.5f, CalmSeconds = 0.5f;
+
+    /// <summary>Overdrive presses of the last fight flown (the game keeps no count of them).</summary>
+    static int UsedOverdrive;
+
+    /// <summary>
+    /// The skill panel as a player reads it: the drone buttons lit when their dial is full, the overdrive button
+    /// while its count shows charges, the talent's points, whether a skill is running, and what is in sight.
+    /// Null while the fight is not being played.
+    /// </summary>
+    static Pilot.SkillPanel? Panel(EngineHost host, Vector2? ship, List<Pilot.Pilot.Moving> shots, List<Pilot.Pilot.Moving> enemies)
+    {
+        if (GP_States.gameState != GameState.Playing || host.Scene.FindComponent<GP_Display>() is not { } display
+            || GP_Datas.Instance is not { } datas || datas.isTransforming)
+        {
+            return null;
+        }
+        Vector2? Shown(int i, bool ready) =>
+            ready && display.IsButtonShown(i) && display.allButtons[i].ActiveInTree ? Flat(display.allButtons[i].Position) : null;
+        var drones = new[] { Shown(GP_Display.ButtonDrone0, GP_Datas.IsDroneAbilityReady(0)), Shown(GP_Display.ButtonDrone0 + 1, GP_Datas.IsDroneAbilityReady(1)) };
+        var talent = datas.player?.GetComponentInChildren<Velkar.Player.Player_Talent>() is { Enabled: true, pointCount: > 0 } && !GP_Controller.lockTalent;
+        var boss = GP_Datas.Instance.listActiveEnemies.Any(e => e.ActiveInTree && EmptySky.OnScreen(Flat(e.Position), 0)
+            && e.GetComponent<Enemy_Controller>()?.dataScript?.PoolId is { } id && Enemy_Datas.IsBosses(id));
+        return new Pilot.SkillPanel(
+            Shown(GP_Display.ButtonOverdrive, GP_Datas.countOverdrive > 0),
+            drones,
+            talent,
+            datas.isUsingSkill,
+            enemies.Count(e => EmptySky.OnScreen(e.At, 0)),
+            boss,
+            ship is { } at && !shots.Concat(enemies).Any(t => Near(t.At, at) || Near(t.At + (t.Velocity * CalmSeconds), at)));
+        static bool Near(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < CalmReach;
+    }
+
     internal static float ShipHitPoints() =>
         GP_Datas.Instance.player?.GetComponentInChildren<IHealth>()?.GetCurrentHealth() ?? 0;
 
@@ -404,10 +455,14 @@ public sealed class FightVerb : IVerb
         {
             return null;
         }
-        // Once the reels stop, the player takes the first box (a boss fight starts only with a pick), then Start.
-        return begin is { abilityIndex: < 0, runIconDone: true, realAbilities.Count: > 0, boxObjects: [{ ActiveInTree: true } box, ..] }
-            ? box
-            : button.Node;
+        // Once the reels stop, the player takes the box they like best (a boss fight starts only with a pick), then Start.
+        if (begin is { abilityIndex: < 0, runIconDone: true, realAbilities.Count: > 0 }
+            && Pilot.Skills.PickAbility(begin.realAbilities) is var pick && pick < begin.boxObjects.Length
+            && begin.boxObjects[pick] is { ActiveInTree: true } box)
+        {
+            return box;
+        }
+        return button.Node;
     }
 
     /// <summary>
@@ -435,7 +490,7 @@ public sealed class FightVerb : IVerb
     }
 
     /// <summary>What a player sees: the ship, enemy shots, items, and the enemies in play, with how they move.</summary>
-    static (Vector2? Ship, List<Pilot.Pilot.Moving> Shots, List<Vector2> Items, List<Pilot.Pilot.Moving> Enemies) Look(EngineHost host, Sight sight)
+    static (Vector2? Ship, List<Pilot.Pilot.Moving> Shots, List<Vector2> Items, List<Pilot.Pilot.Moving> Enemies, List<Vector2> Powers) Look(EngineHost host, Sight sight)
     {
         var ship = host.Scene.FindNode("Players") is { } players && players.GetComponentInChildren<IShipWeapon>() is not null ? Flat(players.Position) : (Vector2?)null;
         var shots = new List<Node>();
@@ -443,9 +498,10 @@ public sealed class FightVerb : IVerb
         var beams = new List<Vector2>();
         var loose = new List<Node>();
         var keys = new List<Vector2>();
+        var powers = new List<Vector2>();
         foreach (var root in host.Scene.Roots)
         {
-            Collect(root, shots, items, keys, beams, loose);
+            Collect(root, shots, items, keys, beams, loose, powers);
         }
         // Enemies the fight does not count, such as the children a virus scatters, hurt all the same.
         var counted = GP_Datas.Instance.listActiveEnemies.ToHashSet(ReferenceEqualityComparer.Instance);
@@ -454,7 +510,7 @@ public sealed class FightVerb : IVerb
         var seen = sight.Track(shots);
         seen.AddRange(beams.Select(b => new Pilot.Pilot.Moving(b, Vector2.Zero)));
         // A key counts for the stage's key star: a player goes for a falling key before any other item.
-        return (ship, seen, keys.Count > 0 ? keys : items, sight.Track(enemies));
+        return (ship, seen, keys.Count > 0 ? keys : items, sight.Track(enemies), keys.Count > 0 ? [] : powers);
     }
 
     /// <summary>
@@ -471,7 +527,7 @@ public sealed class FightVerb : IVerb
         var hazards = new List<Node>();
         foreach (var root in host.Scene.Roots)
         {
-            Collect(root, shots, items, keys, beams, loose, hazards);
+            Collect(root, shots, items, keys, beams, loose, hazards: hazards);
         }
         var foes = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree).Concat(loose).Concat(hazards).Any(EmptySky.Shows)
             || beams.Any(p => EmptySky.OnScreen(p, EmptySky.PointReach));
@@ -553,7 +609,11 @@ public sealed class FightVerb : IVerb
         }
     }
 
-    static void Collect(Node node, List<Node> shots, List<Vector2> items, List<Vector2> keys, List<Vector2> beams, List<Node> loose, List<Node>? hazards = null)
+    /// <summary>The pick-ups that make the ship stronger in the fight: power levels, super power, an overdrive charge,
+    /// missiles, an ability, health.</summary>
+    static readonly int[] PowerItems = [70003, 70004, 70005, 70006, 70013, Velkar.Items.Items_Manager.AbilityItem];
+
+    static void Collect(Node node, List<Node> shots, List<Vector2> items, List<Vector2> keys, List<Vector2> beams, List<Node> loose, List<Vector2>? powers = null, List<Node>? hazards = null)
     {
         if (!node.ActiveInTree)
         {
@@ -606,7 +666,12 @@ public sealed class FightVerb : IVerb
         }
         if (node.Tag == "Item")
         {
-            (node.GetComponent<IPooling>()?.GetID() == Velkar.Items.Item_Movement.KeyId ? keys : items).Add(Flat(node.Position));
+            var id = node.GetComponent<IPooling>()?.GetID();
+            (id == Velkar.Items.Item_Movement.KeyId ? keys : items).Add(Flat(node.Position));
+            if (id is { } power && PowerItems.Contains(power))
+            {
+                powers?.Add(Flat(node.Position));
+            }
         }
         else if (node.GetComponent<IBullet>() is { } bullet && bullet.GetBulletForce() == BulletForceType.Enemy)
         {
@@ -614,7 +679,7 @@ public sealed class FightVerb : IVerb
         }
         foreach (var child in node.Children)
         {
-            Collect(child, shots, items, keys, beams, loose, hazards);
+            Collect(child, shots, items, keys, beams, loose, powers, hazards);
         }
     }
 
