@@ -14,6 +14,7 @@ public sealed class ReviveAndPauseTests
     [InlineData(nameof(AVideoFinishedAfterGivingUpRevivesNothing))]
     [InlineData(nameof(GemsAreChargedOnceAndTheOfferGrantsWithoutCharging))]
     [InlineData(nameof(TheOfferBoardGrantsItsGemsOnceAndCloses))]
+    [InlineData(nameof(AGemReviveShortOfGemsOpensTheOfferByTouch))]
     [InlineData(nameof(PauseResumesOnceAndSavesTheChoosersOnClose))]
     public void InAFreshGame(string body) => FreshGame.Run(typeof(ReviveAndPauseTests), body);
 
@@ -101,6 +102,33 @@ public sealed class ReviveAndPauseTests
         offer.OnPressedButtonBuyGems();
         offer.OnPressedButtonBuyGems();
         Assert.Equal((470, false), (GameDatas.Gems, node.ActiveSelf));
+    }
+
+    // The real board by touch: a gem revive with too few gems opens the offer; the back key closes only the offer, and
+    // taking it grants 450 gems and revives without spending them.
+    private static void AGemReviveShortOfGemsOpensTheOfferByTouch()
+    {
+        using var run = Zentharo.Game.Tests.Shop.BoardTouch.Home();
+        GameMode.playMode = PlayMode.Normal;
+        GP_Datas.countReborn = 1;
+        FightLinks.ListIdDie.Clear();
+        FightLinks.ListIdDie.Add(10001);
+        GameDatas.Gems = 10;
+        var posted = new List<EventID>();
+        var listener = new Node("listener").AddComponent<Zentharo.Game.Tests.Menus.ProbeBoard>();
+        listener.RegisterListener(EventID.OnPreReborn, _ => posted.Add(EventID.OnPreReborn));
+        var node = Node.Instantiate(Resources.Load("Boards/Board_Reborn")!, null, false);
+        node.Position = node.Position with { Z = -40 };
+        var board = node.GetComponent<Board_Reborn>()!;
+        run.Act(board.OpenBoard).Frames(30);
+        var offer = node.Find("Offer")!;
+        Zentharo.Game.Tests.Shop.BoardTouch.Tap(run, node.Find("Panel/Buttons/Gems")!);
+        Assert.True(offer.ActiveSelf);
+        run.Act(board.Escape).Frames(5);
+        Assert.Equal((false, true, 10), (offer.ActiveSelf, node.ActiveSelf, GameDatas.Gems));
+        Zentharo.Game.Tests.Shop.BoardTouch.Tap(run, node.Find("Panel/Buttons/Gems")!);
+        Zentharo.Game.Tests.Shop.BoardTouch.Tap(run, node.Find("Offer/Take")!);
+        Assert.Equal((460, 1), (GameDatas.Gems, posted.Count));
     }
 
     private static void PauseResumesOnceAndSavesTheChoosersOnClose()

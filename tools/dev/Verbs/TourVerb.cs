@@ -361,6 +361,10 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         Look("menu");
         AwaitScene("Game");
         Fight();
+        // A new player who gave up the first lesson is sent through home straight back into it: the popups are
+        // shown once that fight scene stands, or the change of scene would take the first of them away.
+        AwaitScene("Game");
+        run.Frames(SettleFrames);
         TemplatePopups();
         NewHangar();
     }
@@ -1052,6 +1056,16 @@ sealed partial class TourRun(Headless run, Shots? shots, Progress progress)
         Time.TimeScale = 0;
         FightLinks.OpenBoard(BoardID.BoardReborn, LoadBoardMode.Single);
         Look("revive");
+        if (run.Scene.FindComponent<Board_Reborn>(includeInactive: true) is { } revive)
+        {
+            // The gem offer a gem revive opens when the gems are short.
+            var held = GameDatas.Gems;
+            GameDatas.Gems = 0;
+            revive.OnPressedButtonContinueByGems();
+            Look("revive-offer");
+            revive.OnPressedButtonCloseOffer();
+            GameDatas.Gems = held;
+        }
         run.Scene.FindComponent<Board_Reborn>(includeInactive: true)?.OnPressedButtonBack();
         run.Frames(1);
         progress.Say($"tour: gave up; fight state {Velkar.Gameplay.GP_States.gameState}, time scale {Time.TimeScale}");

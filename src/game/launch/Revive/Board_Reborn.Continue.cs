@@ -104,6 +104,9 @@ public sealed partial class Board_Reborn
         OnPressedButtonContinueFree();
     }
 
+    /// <summary>Closes the gem offer and leaves the player on the board, as the back key does.</summary>
+    public void OnPressedButtonCloseOffer() => popupIAP?.SetActive(false);
+
     public void OnPressedButtonBack()
     {
         if (isQuiting)
