@@ -10,7 +10,8 @@ namespace Zentharo.Dev;
 /// <summary>
 /// <c>sheet PATTERN --out FILE</c>: a labelled contact sheet of the art matching PATTERN (a glob under content/art),
 /// with PATTERN "gallery" the renderer showcase, with "bosses" every boss put together by its template, with "waves"
-/// every wave's flights, formations and enemies. Drawn through the engine's draw list and painted with Skia, so
+/// every wave's flights, formations and enemies, with "backdrops" each chapter's layers composed over the two screens
+/// of its landmark. Drawn through the engine's draw list and painted with Skia, so
 /// no window is needed. Reports "pictures": how many art files were drawn.
 /// </summary>
 public sealed class SheetVerb : IVerb
@@ -41,6 +42,7 @@ public sealed class SheetVerb : IVerb
                 "gallery" => Gallery.Build(world, run),
                 "bosses" => BossSheet.Build(world),
                 "waves" => WaveSheet.Build(world, out overlay),
+                "backdrops" => Backdrops(world),
                 _ => Contact(world, pattern),
             });
             if (view == default)
@@ -72,6 +74,34 @@ public sealed class SheetVerb : IVerb
             var centre = new Vector2((i % Columns + 0.5f) * Cell, size.Y - (i / Columns + 0.5f) * Cell);
             Place(world, names[i], new Vector3(centre + new Vector2(0, 0.25f), 0), new Vector2(Cell - 0.4f, Cell - 0.9f));
             Label(names[i], centre - new Vector2(0, Cell / 2 - 0.3f), Cell - 0.2f);
+        }
+        return size * PixelsPerUnit;
+    }
+
+    /// <summary>
+    /// Every chapter's backdrop as the fight stacks it, one column each: the far, nebula and dust layers twice over
+    /// the landmark's two screens, so that a seam at the wrap shows too.
+    /// </summary>
+    private static Vector2 Backdrops(GraphicsWorld world)
+    {
+        const int Chapters = 10;
+        const float Width = 10.8f, Screen = 19.2f, Gap = 0.4f, Caption = 1.2f;
+        var size = new Vector2(Chapters * (Width + Gap) + Gap, 2 * Screen + Caption);
+        AddCamera(size, Color.FromHex("#0b1030"));
+        var layers = new (string Name, int Order, int Copies)[] { ("far", 0, 2), ("nebula", 1, 2), ("landmark", 2, 1), ("dust", 3, 2) };
+        for (var c = 0; c < Chapters; c++)
+        {
+            var art = $"backdrops/chapter-{c + 1:00}";
+            var x = Gap + c * (Width + Gap) + Width / 2;
+            foreach (var (name, order, copies) in layers)
+            {
+                for (var i = 0; i < copies; i++)
+                {
+                    var y = Caption + (copies == 1 ? Screen : Screen / 2 + i * Screen);
+                    Place(world, $"{art}/{name}", new Vector3(x, y, 0), new Vector2(Width, 2 * Screen)).Order = order;
+                }
+            }
+            Label($"chapter {c + 1}", new Vector2(x, Caption / 2), Width);
         }
         return size * PixelsPerUnit;
     }

@@ -15,6 +15,9 @@ public sealed class BackdropScroll : Component
     /// <summary>The height of the picture in world units: one whole wrap of the offset.</summary>
     public float height = 19.2f;
 
+    /// <summary>How far the picture is already scrolled when the layer is made, in 0..1 of its height.</summary>
+    public float start;
+
     private SpriteRenderer? sprite;
     private float offset;
 
@@ -24,6 +27,11 @@ public sealed class BackdropScroll : Component
         if (sprite is not null && picture is not null)
         {
             sprite.Picture = picture;
+        }
+        offset = Wrap(start);
+        if (sprite is not null)
+        {
+            sprite.TextureOffset = new System.Numerics.Vector2(0, offset);
         }
     }
 
