@@ -1,5 +1,6 @@
 using Observer;
 using Velkar.Gameplay;
+using Velkar.SpawnSystem;
 
 namespace Zentharo.Game.Tests.Fight;
 
@@ -31,7 +32,7 @@ public sealed class StackedWavesTests
                 map!.multipleSpeed = 1;
                 map.isMoveEnemyLayer = true;
             });
-            // The three waves are 30 units apart and the layer sinks one unit a second.
+            // The three waves lie end to end and the layer sinks one unit a second.
             for (var t = 0; t < 100 && spawnEnded == 0; t++)
             {
                 run.Seconds(1);
@@ -71,5 +72,40 @@ public sealed class StackedWavesTests
         {
             (GameMode.arenaRank, ArenaSettings.RankMapsIndex) = (rank, season);
         }
+    }
+
+    /// <summary>
+    /// The scroll lays the waves of these modes out one after another, so a wave's start point and its length are the
+    /// wait before the next: every ordinary wave they name starts where the one before ends, and ends at most 9 units
+    /// after its last call point, so a ship that clears it at once waits no more than that.
+    /// </summary>
+    [Fact]
+    public void TheModesWavesFollowOneAnotherClosely()
+    {
+        using var run = new Headless();
+        run.Host.MakeCurrent();
+        ComponentTypes.Register(typeof(MapController).Assembly);
+        Resources.Library = TemplateLibrary.Load(ContentFolder.Find()!);
+        var main = Map_Get_Datas.AllArenaStartMaps.SelectMany(r => r).Concat(Map_Get_Datas.AllArenaRandomMaps.Select(r => r[0]))
+            .Concat(Map_Get_Datas.listMapFightBossDatas.SelectMany(b => b)).Concat(Map_Get_Datas.listMapTryPlayerDatas)
+            .SelectMany(ids => ids).Where(id => id < 6000).Distinct()
+            .Select(id => "Datas/Maps/Waves/Wave_" + GP_Spawner.Four(id));
+        var challenges = Map_Get_Datas.listMapChallangeDatas
+            .SelectMany((maps, n) => maps.SelectMany(ids => ids).Distinct().Select(id => $"Datas/Maps/Waves_Challange{n}/Wave_{GP_Spawner.Four(id)}"));
+        var far = new List<string>();
+        run.Act(() =>
+        {
+            foreach (var path in main.Concat(challenges).Where(p => Resources.Load(p) is not null))
+            {
+                var wave = Node.Instantiate(Resources.Load(path)!, null, false).GetComponent<Wave>()!;
+                var last = wave.Node.GetComponentsInChildren<Call_Point>(true).Max(c => c.Node.Position.Y - wave.Node.Position.Y);
+                if (wave.GetWaveReduceStartY() != 0 || wave.GetWaveLength() - last > 9.01f)
+                {
+                    far.Add($"{path}: start {wave.GetWaveReduceStartY()}, length {wave.GetWaveLength()}, last call {last}");
+                }
+                wave.Node.Destroy();
+            }
+        });
+        Assert.Empty(far);
     }
 }

@@ -3,6 +3,7 @@ using System.Reflection;
 using Velkar;
 using Velkar.EnemySystem;
 using Velkar.Gameplay;
+using Velkar.SpawnSystem;
 using Zentharo.Dev.Pilot;
 using Zentharo.Engine;
 
@@ -364,7 +365,7 @@ public sealed class FightVerb : IVerb
                 if (sky is not null)
                 {
                     var (foes, anything) = InView(host);
-                    var current = MapController.instance?.waveSpawnCount ?? 0;
+                    var current = WaveOnScreen();
                     sky.Frame(FrameSeconds, anything, current);
                     foeless?.Frame(FrameSeconds, foes, current);
                 }
@@ -395,6 +396,26 @@ public sealed class FightVerb : IVerb
         }
         SayLeft(progress);
         return ("stuck", fightTime, pilot.Moves, hits);
+    }
+
+    /// <summary>
+    /// The wave (from 0) the fight is at, for naming empty spells. The stage and survival routines count their waves
+    /// as they clear them; the arena and the fights laid out at once never move that count, so there it is the waves
+    /// whose start point has fired, less one.
+    /// </summary>
+    internal static int WaveOnScreen()
+    {
+        if (MapController.instance is not { } map)
+        {
+            return 0;
+        }
+        return GameMode.playMode switch
+        {
+            PlayMode.Normal or PlayMode.Survival => map.waveSpawnCount,
+            PlayMode.Arena => Math.Max(0, map.IndexWaveArena - 1),
+            _ => Math.Max(0, (map.parentWaves?.Children ?? []).Count(w => w.GetComponent<Wave>() is not null
+                && w.GetComponentsInChildren<Call_Point>().Any(p => p.spawned && p.dataScript?.spawnType == SpawnTypes.StartWavePoint)) - 1),
+        };
     }
 
     /// <summary>What holds a stuck fight open: every enemy still announced, where it is and what is left of it.</summary>
