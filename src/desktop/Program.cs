@@ -7,6 +7,9 @@ namespace Zentharo.Desktop;
 
 public static class Program
 {
+    /// <summary>The exit code of a start that found no content folder.</summary>
+    public const int MissingContentExitCode = 66;
+
     public static int Main(string[] args) => CrashReport.Guard(() => Run(args));
 
     private static int Run(string[] args)
@@ -16,6 +19,14 @@ public static class Program
         {
             Console.Error.WriteLine("Zentharo needs a display to open its window; none was found (DISPLAY is not set).");
             return 1;
+        }
+        if (ContentFolder.Find() is null)
+        {
+            // Without its content the game has nothing to show: say so rather than open a black window.
+            var missing = $"Zentharo cannot find its content folder (the folder \"content\" beside the game). Start it with ./play from the game's folder, or set {ContentFolder.EnvironmentVariable} to that folder.";
+            Console.Error.WriteLine(missing);
+            SdlEvents.ShowMessage("Zentharo", missing);
+            return MissingContentExitCode;
         }
         var start = StartReport.Parse(args);
         if (start is not null && StartReport.EmptyWindow(args))
