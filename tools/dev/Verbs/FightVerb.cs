@@ -110,6 +110,7 @@ public sealed class FightVerb : IVerb
             progress.Say($"fight: {result} after {seconds:0.#} s of fight time, {steps} hand moves, {kills} kills, {coins} coins, {hits} hits taken");
             progress.Say($"fight: skills used: {GP_Datas.countUseDroneSkill} drone, {GP_Datas.countUseTalent} talent, {UsedOverdrive} overdrive");
             progress.Say($"fight: empty screens over 3 s: {string.Join(", ", sky.Spells.Select(e => $"{e.Seconds:0.#} s to {e.Ended:0.#} s (wave {e.Wave})"))}");
+            progress.Say($"fight: screens without a foe over 3 s: {string.Join(", ", foeless.Spells.Select(e => $"{e.Seconds:0.#} s to {e.Ended:0.#} s (wave {e.Wave})"))}");
             var report = new Report { Faults = faults }
                 .Add("result", result)
                 .Add("seconds", seconds)
