@@ -42,19 +42,51 @@ public readonly record struct Picture(string Name, int Page, int X, int Y, int W
 /// <summary>An atlas page. The window re-uploads it whenever Version changes.</summary>
 public sealed class AtlasPage
 {
+    private byte[]? _pixels;
+    private Func<byte[]>? _readBack;
+
     internal AtlasPage(int size)
     {
         Packer = new SkylinePacker(size, size);
-        Pixels = new byte[size * size * 4];
+        _pixels = new byte[size * size * 4];
     }
 
     public int Width => Packer.Width;
     public int Height => Packer.Height;
 
-    /// <summary>Premultiplied RGBA, Width * Height * 4 bytes, row by row from the top.</summary>
-    public byte[] Pixels { get; private set; }
+    /// <summary>
+    /// Premultiplied RGBA, Width * Height * 4 bytes, row by row from the top. A released page reads its pixels back
+    /// from where they were handed over the first time they are wanted again.
+    /// </summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            if (_pixels is null)
+            {
+                _pixels = _readBack!();
+                _readBack = null;
+            }
+            return _pixels;
+        }
+        private set => _pixels = value;
+    }
+
+    /// <summary>Whether the page holds its pixels itself (it has not been released, or has been read back since).</summary>
+    public bool Resident => _pixels is not null;
+
     public int Version { get; internal set; } = 1;
     internal SkylinePacker Packer { get; }
+
+    /// <summary>
+    /// Lets go of the pixels once a window holds a copy that <paramref name="readBack"/> returns, so a page that no
+    /// longer changes is not kept twice. Adding to the page, growing it or reading a picture off it reads them back.
+    /// </summary>
+    public void Release(Func<byte[]> readBack)
+    {
+        _readBack = readBack;
+        _pixels = null;
+    }
 
     internal void Grow(int size)
     {

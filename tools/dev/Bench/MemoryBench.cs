@@ -44,13 +44,17 @@ public static class MemoryBench
             var heap = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
             self.Refresh();
             peak = Math.Max(peak, self.WorkingSet64 / 1048576.0);
-            progress.Say($"bench: fight {fight}: {GP_Datas.killCount} kills, heap {heap:0.0} MiB, resident {self.WorkingSet64 / 1048576.0:0} MiB");
+            progress.Say($"bench: fight {fight}: {GP_Datas.killCount} kills, heap {heap:0.0} MiB, {Pictures()}, resident {self.WorkingSet64 / 1048576.0:0} MiB");
             settled = fight == Math.Min(Settled, fights) ? heap : settled;
             last = heap;
         }
         Breakdown(progress);
         return (peak, settled < 0 ? -1 : Math.Max(0, last - settled));
     }
+
+    static string Pictures() => GraphicsWorld.Painted
+        ? $"{GraphicsWorld.Current.Pictures.Count} pictures ({GraphicsWorld.Current.Pictures.Pages.Count(p => p.Resident)} pages held)"
+        : "no pictures";
 
     /// <summary>Where the resident memory sits after the last fight: the collected heap and what holds it, and the rest.</summary>
     static void Breakdown(Progress progress)
@@ -63,7 +67,8 @@ public static class MemoryBench
         {
             var pages = GraphicsWorld.Current.Pictures.Pages;
             progress.Say($"bench: {GraphicsWorld.Current.Pictures.Count} pictures on {pages.Count} atlas pages "
-                + $"({string.Join(", ", pages.Select(p => $"{p.Width}"))}), {MiB(pages.Sum(p => (long)p.Pixels.Length))} of pixels");
+                + $"({string.Join(", ", pages.Select(p => $"{p.Width}"))}), {MiB(pages.Sum(p => 4L * p.Width * p.Height))} of pixels, "
+                + $"{pages.Count(p => !p.Resident)} of them held by the window alone");
         }
         if (Hemlo.AudioManager.Clips is Zentharo.Engine.Audio.SoundBankClips sounds)
         {
