@@ -41,6 +41,28 @@ public sealed class AtlasTests
     }
 
     [Fact]
+    public void A_released_page_reads_its_pixels_back_once_it_is_added_to_grown_or_read()
+    {
+        var store = new PictureStore(firstPageSize: 64, maxPageSize: 128);
+        var first = store.Add("a", Vector2.One, PictureInfo.Centered, _ => Filled(20, 20, 5));
+        var page = store.Pages[0];
+        var readBacks = 0;
+        var held = (byte[])page.Pixels.Clone();
+        page.Release(() => { readBacks++; return (byte[])held.Clone(); });
+        Assert.False(page.Resident);
+        // Growing the page (64 to 128) needs the pixels it had.
+        var second = store.Add("b", Vector2.One, PictureInfo.Centered, _ => Filled(50, 50, 7));
+        Assert.Equal(1, readBacks);
+        Assert.True(page.Resident);
+        Assert.All(store.Read(first).Pixels, b => Assert.Equal(5, b));
+        Assert.All(store.Read(second).Pixels, b => Assert.Equal(7, b));
+        held = (byte[])page.Pixels.Clone();
+        page.Release(() => { readBacks++; return (byte[])held.Clone(); });
+        Assert.All(store.Read(first).Pixels, b => Assert.Equal(5, b));
+        Assert.Equal(2, readBacks);
+    }
+
+    [Fact]
     public void A_changed_page_shows_a_new_version()
     {
         var store = new PictureStore(firstPageSize: 64);
