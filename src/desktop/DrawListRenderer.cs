@@ -214,7 +214,7 @@ public sealed class DrawListRenderer : IDisposable
             var page = pages[i];
             if (_uploadedVersions[i] == page.Version && _textures[i] is { } current && current.Width == page.Width)
             {
-                // A page left alone for a while is held by its texture only; it is read back if it changes again.
+                // A page left alone for a while is held by its texture only: what is added later comes as patches.
                 if (++_quietFrames[i] == ReleaseAfterFrames && page.Resident)
                 {
                     page.Release(() => ReadBack(current));
@@ -224,11 +224,24 @@ public sealed class DrawListRenderer : IDisposable
             _quietFrames[i] = 0;
             if (_textures[i] is not { } texture || texture.Width != page.Width || texture.Height != page.Height)
             {
+                // A new texture starts from the whole page: one held by the old texture alone is read back first.
+                _ = page.Pixels;
                 _textures[i]?.Dispose();
                 texture = new Texture2D(_device, page.Width, page.Height, false, SurfaceFormat.Color);
                 _textures[i] = texture;
             }
-            texture.SetData(page.Pixels);
+            if (page.Resident)
+            {
+                texture.SetData(page.Pixels);
+            }
+            else
+            {
+                foreach (var patch in page.TakePatches())
+                {
+                    var rect = new Rectangle(patch.X, patch.Y, patch.Pixels.Width, patch.Pixels.Height);
+                    texture.SetData(0, rect, patch.Pixels.Pixels, 0, patch.Pixels.Pixels.Length);
+                }
+            }
             _uploadedVersions[i] = page.Version;
         }
     }

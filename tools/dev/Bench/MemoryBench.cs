@@ -56,6 +56,17 @@ public static class MemoryBench
         ? $"{GraphicsWorld.Current.Pictures.Count} pictures ({GraphicsWorld.Current.Pictures.Pages.Count(p => p.Resident)} pages held)"
         : "no pictures";
 
+    /// <summary>The share of the atlas pages that pictures cover.</summary>
+    static double Used(PictureStore pictures)
+    {
+        long used = 0;
+        for (var id = 0; id < pictures.Count; id++)
+        {
+            used += (long)pictures[id].Width * pictures[id].Height;
+        }
+        return (double)used / Math.Max(1, pictures.Pages.Sum(p => (long)p.Width * p.Height));
+    }
+
     /// <summary>Where the resident memory sits after the last fight: the collected heap and what holds it, and the rest.</summary>
     static void Breakdown(Progress progress)
     {
@@ -68,7 +79,7 @@ public static class MemoryBench
             var pages = GraphicsWorld.Current.Pictures.Pages;
             progress.Say($"bench: {GraphicsWorld.Current.Pictures.Count} pictures on {pages.Count} atlas pages "
                 + $"({string.Join(", ", pages.Select(p => $"{p.Width}"))}), {MiB(pages.Sum(p => 4L * p.Width * p.Height))} of pixels, "
-                + $"{pages.Count(p => !p.Resident)} of them held by the window alone");
+                + $"{Used(GraphicsWorld.Current.Pictures):0%} of them used, {pages.Count(p => !p.Resident)} held by the window alone");
         }
         if (Hemlo.AudioManager.Clips is Zentharo.Engine.Audio.SoundBankClips sounds)
         {
