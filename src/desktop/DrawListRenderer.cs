@@ -30,6 +30,12 @@ public sealed class DrawListRenderer : IDisposable
     private readonly short[] _indices = new short[MaxQuadsPerBatch * 6];
     private readonly List<Texture2D?> _textures = [];
     private readonly List<int> _uploadedVersions = [];
+    private readonly List<int> _quietFrames = [];
+    private PictureStore? _store;
+
+    /// <summary>Frames a page must go unchanged before its pixels are left to its texture alone: a board that opens
+    /// draws its pictures over a few frames, and reading a page back for each of them would cost more than it saves.</summary>
+    private const int ReleaseAfterFrames = 120;
     private int _quadsInBatch;
     private int _batchPage = -1;
     private BlendMode _batchBlend;
@@ -186,6 +192,16 @@ public sealed class DrawListRenderer : IDisposable
 
     private void Upload(PictureStore pictures)
     {
+        if (_store != pictures)
+        {
+            // The textures are about to hold another store's pages: the old one takes back what it handed over.
+            TakeBack();
+            _store = pictures;
+            for (var i = 0; i < _uploadedVersions.Count; i++)
+            {
+                _uploadedVersions[i] = 0;
+            }
+        }
         var pages = pictures.Pages;
         for (var i = 0; i < pages.Count; i++)
         {
@@ -193,25 +209,62 @@ public sealed class DrawListRenderer : IDisposable
             {
                 _textures.Add(null);
                 _uploadedVersions.Add(0);
+                _quietFrames.Add(0);
             }
             var page = pages[i];
             if (_uploadedVersions[i] == page.Version && _textures[i] is { } current && current.Width == page.Width)
             {
+                // A page left alone for a while is held by its texture only: what is added later comes as patches.
+                if (++_quietFrames[i] == ReleaseAfterFrames && page.Resident)
+                {
+                    page.Release(() => ReadBack(current));
+                }
                 continue;
             }
+            _quietFrames[i] = 0;
             if (_textures[i] is not { } texture || texture.Width != page.Width || texture.Height != page.Height)
             {
+                // A new texture starts from the whole page: one held by the old texture alone is read back first.
+                _ = page.Pixels;
                 _textures[i]?.Dispose();
                 texture = new Texture2D(_device, page.Width, page.Height, false, SurfaceFormat.Color);
                 _textures[i] = texture;
             }
-            texture.SetData(page.Pixels);
+            if (page.Resident)
+            {
+                texture.SetData(page.Pixels);
+            }
+            else
+            {
+                foreach (var patch in page.TakePatches())
+                {
+                    var rect = new Rectangle(patch.X, patch.Y, patch.Pixels.Width, patch.Pixels.Height);
+                    texture.SetData(0, rect, patch.Pixels.Pixels, 0, patch.Pixels.Pixels.Length);
+                }
+            }
             _uploadedVersions[i] = page.Version;
         }
     }
 
+    private void TakeBack()
+    {
+        foreach (var page in _store?.Pages ?? [])
+        {
+            _ = page.Pixels;
+        }
+    }
+
+    private static byte[] ReadBack(Texture2D texture)
+    {
+        var pixels = new byte[texture.Width * texture.Height * 4];
+        texture.GetData(pixels);
+        return pixels;
+    }
+
     public void Dispose()
     {
+        // The pages handed over to the textures take their pixels back first: another window may draw them.
+        TakeBack();
         foreach (var texture in _textures)
         {
             texture?.Dispose();

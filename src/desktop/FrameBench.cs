@@ -159,7 +159,8 @@ public sealed class FrameBench : IDisposable
                 _floorPage = new Texture2D(GraphicsDevice, page.Width, page.Height, false, SurfaceFormat.Color);
                 _floorVersion = 0;
             }
-            if (_floorVersion != page.Version)
+            // A page the renderer's texture holds alone is not read back for the floor: its time is the drawing.
+            if (_floorVersion != page.Version && (page.Resident || _floorVersion == 0))
             {
                 // Uploaded when the page changes, as the renderer does: the floor is the drawing, not the upload.
                 _floorPage.SetData(page.Pixels);

@@ -77,8 +77,9 @@ public sealed class GraphicsWorld : IEngineSystem, IDisposable
 
     /// <summary>
     /// Draws ahead the pictures of every sprite in the trees (inactive parts and templates included), with the
-    /// silhouette a hit flashes, and those of every particle emitter: a scene that calls this while it sets up reads
-    /// no art while it runs. Pictures that cannot be read are left to the first draw, which reports them.
+    /// silhouette a hit flashes, those of every particle emitter and those its components name for later: a scene
+    /// that calls this while it sets up reads no art while it runs. Pictures that cannot be read are left to the
+    /// first draw, which reports them.
     /// </summary>
     public void Preload(IEnumerable<Node> trees)
     {
@@ -95,6 +96,14 @@ public sealed class GraphicsWorld : IEngineSystem, IDisposable
             {
                 if (emitter.Sprite is { } name)
                     TryGet(name);
+            }
+            foreach (var named in tree.GetComponentsInChildren<IPictureNames>(includeInactive: true))
+            {
+                foreach (var name in named.PictureNames)
+                {
+                    if (name.Length > 0)
+                        TryGet(name);
+                }
             }
         }
     }

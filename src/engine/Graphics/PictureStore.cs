@@ -39,22 +39,73 @@ public enum PictureVariant : byte
 /// </summary>
 public readonly record struct Picture(string Name, int Page, int X, int Y, int Width, int Height, Vector2 Size, PictureInfo Info, bool Opaque = false, PictureCover? Cover = null);
 
+/// <summary>A rectangle of pixels written to a page that the window holds alone: the window uploads just this.</summary>
+public sealed record PagePatch(int X, int Y, PixelBuffer Pixels);
+
 /// <summary>An atlas page. The window re-uploads it whenever Version changes.</summary>
 public sealed class AtlasPage
 {
+    private byte[]? _pixels;
+    private Func<byte[]>? _readBack;
+    private readonly List<PagePatch> _patches = [];
+
     internal AtlasPage(int size)
     {
         Packer = new SkylinePacker(size, size);
-        Pixels = new byte[size * size * 4];
+        _pixels = new byte[size * size * 4];
     }
 
     public int Width => Packer.Width;
     public int Height => Packer.Height;
 
-    /// <summary>Premultiplied RGBA, Width * Height * 4 bytes, row by row from the top.</summary>
-    public byte[] Pixels { get; private set; }
+    /// <summary>
+    /// Premultiplied RGBA, Width * Height * 4 bytes, row by row from the top. A released page reads its pixels back
+    /// from where they were handed over the first time they are wanted again.
+    /// </summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            if (_pixels is null)
+            {
+                // What was written since and not yet taken is not in the copy read back.
+                _pixels = _readBack!();
+                _readBack = null;
+                foreach (var patch in _patches)
+                    PictureStore.Copy(patch.Pixels, _pixels, Width, patch.X, patch.Y);
+                _patches.Clear();
+            }
+            return _pixels;
+        }
+        private set => _pixels = value;
+    }
+
+    /// <summary>Whether the page holds its pixels itself (it has not been released, or has been read back since).</summary>
+    public bool Resident => _pixels is not null;
+
     public int Version { get; internal set; } = 1;
     internal SkylinePacker Packer { get; }
+
+    /// <summary>
+    /// Lets go of the pixels once a window holds a copy that <paramref name="readBack"/> returns, so a page that no
+    /// longer changes much is not kept twice. Pictures added later wait as patches for the window to take; growing
+    /// the page or reading a picture off it reads the pixels back.
+    /// </summary>
+    public void Release(Func<byte[]> readBack)
+    {
+        _readBack = readBack;
+        _pixels = null;
+    }
+
+    /// <summary>The patches written to a released page since the last call, for the window to upload.</summary>
+    public IReadOnlyList<PagePatch> TakePatches()
+    {
+        var taken = _patches.ToList();
+        _patches.Clear();
+        return taken;
+    }
+
+    internal void Patch(PagePatch patch) => _patches.Add(patch);
 
     internal void Grow(int size)
     {
@@ -234,17 +285,37 @@ public sealed class PictureStore
         return true;
     }
 
-    // Copies the pixels in, and repeats their edge one pixel outwards so the edge filters cleanly.
+    // Copies the pixels in, and repeats their edge one pixel outwards so the edge filters cleanly. A page the window
+    // holds alone takes the picture and its edge as a patch.
     private static void Blit(AtlasPage page, PixelBuffer src, int x0, int y0)
+    {
+        if (page.Resident)
+        {
+            Blit(page.Pixels, page.Width, src, x0, y0);
+            return;
+        }
+        var patch = PixelBuffer.Blank(src.Width + 2, src.Height + 2);
+        Blit(patch.Pixels, patch.Width, src, 1, 1);
+        page.Patch(new PagePatch(x0 - 1, y0 - 1, patch));
+    }
+
+    private static void Blit(byte[] dst, int dstWidth, PixelBuffer src, int x0, int y0)
     {
         for (var row = -1; row <= src.Height; row++)
         {
             var sy = Math.Clamp(row, 0, src.Height - 1);
-            var dst = ((y0 + row) * page.Width + x0) * 4;
-            Array.Copy(src.Pixels, sy * src.Width * 4, page.Pixels, dst, src.Width * 4);
-            Array.Copy(src.Pixels, sy * src.Width * 4, page.Pixels, dst - 4, 4);
-            Array.Copy(src.Pixels, (sy * src.Width + src.Width - 1) * 4, page.Pixels, dst + src.Width * 4, 4);
+            var at = ((y0 + row) * dstWidth + x0) * 4;
+            Array.Copy(src.Pixels, sy * src.Width * 4, dst, at, src.Width * 4);
+            Array.Copy(src.Pixels, sy * src.Width * 4, dst, at - 4, 4);
+            Array.Copy(src.Pixels, (sy * src.Width + src.Width - 1) * 4, dst, at + src.Width * 4, 4);
         }
+    }
+
+    /// <summary>Copies a rectangle of pixels into a larger buffer at (x, y), as it stands.</summary>
+    internal static void Copy(PixelBuffer src, byte[] dst, int dstWidth, int x, int y)
+    {
+        for (var row = 0; row < src.Height; row++)
+            Array.Copy(src.Pixels, row * src.Width * 4, dst, ((y + row) * dstWidth + x) * 4, src.Width * 4);
     }
 
     private static PixelBuffer Derive(PixelBuffer src, PictureVariant variant)

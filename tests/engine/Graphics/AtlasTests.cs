@@ -41,6 +41,41 @@ public sealed class AtlasTests
     }
 
     [Fact]
+    public void A_released_page_takes_new_pictures_as_patches_and_reads_back_only_to_grow_or_be_read()
+    {
+        var store = new PictureStore(firstPageSize: 64, maxPageSize: 128);
+        var first = store.Add("a", Vector2.One, PictureInfo.Centered, _ => Filled(20, 20, 5));
+        var page = store.Pages[0];
+        var readBacks = 0;
+        // The window's copy: what was uploaded, then each patch it takes.
+        var window = (byte[])page.Pixels.Clone();
+        Func<byte[]> readBack = () => { readBacks++; return (byte[])window.Clone(); };
+        page.Release(readBack);
+        var second = store.Add("b", Vector2.One, PictureInfo.Centered, _ => Filled(10, 10, 6));
+        Assert.Equal(0, readBacks);
+        var patch = Assert.Single(page.TakePatches());
+        Assert.Equal((12, 12), (patch.Pixels.Width, patch.Pixels.Height)); // the picture and its repeated edge
+        Assert.All(patch.Pixels.Pixels, b => Assert.Equal(6, b));
+        for (var row = 0; row < patch.Pixels.Height; row++)
+            Array.Copy(patch.Pixels.Pixels, row * patch.Pixels.Width * 4, window, ((patch.Y + row) * page.Width + patch.X) * 4, patch.Pixels.Width * 4);
+        // A patch not yet taken is laid over what is read back.
+        var third = store.Add("c", Vector2.One, PictureInfo.Centered, _ => Filled(10, 10, 7));
+        Assert.All(store.Read(first).Pixels, b => Assert.Equal(5, b));
+        Assert.Equal(1, readBacks);
+        Assert.All(store.Read(second).Pixels, b => Assert.Equal(6, b));
+        Assert.All(store.Read(third).Pixels, b => Assert.Equal(7, b));
+        Assert.Empty(page.TakePatches());
+        // Growing (64 to 128) needs the whole page.
+        window = (byte[])page.Pixels.Clone();
+        page.Release(readBack);
+        var big = store.Add("d", Vector2.One, PictureInfo.Centered, _ => Filled(50, 50, 8));
+        Assert.Equal(2, readBacks);
+        Assert.Equal(128, page.Width);
+        foreach (var (id, value) in new[] { (first, 5), (second, 6), (third, 7), (big, 8) })
+            Assert.All(store.Read(id).Pixels, b => Assert.Equal((byte)value, b));
+    }
+
+    [Fact]
     public void A_changed_page_shows_a_new_version()
     {
         var store = new PictureStore(firstPageSize: 64);

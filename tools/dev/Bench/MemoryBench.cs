@@ -3,6 +3,7 @@ using Velkar;
 using Velkar.Gameplay;
 using Zentharo.Desktop;
 using Zentharo.Engine;
+using Zentharo.Engine.Graphics;
 
 namespace Zentharo.Dev.Bench;
 
@@ -43,10 +44,52 @@ public static class MemoryBench
             var heap = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
             self.Refresh();
             peak = Math.Max(peak, self.WorkingSet64 / 1048576.0);
-            progress.Say($"bench: fight {fight}: {GP_Datas.killCount} kills, heap {heap:0.0} MiB, resident {self.WorkingSet64 / 1048576.0:0} MiB");
+            progress.Say($"bench: fight {fight}: {GP_Datas.killCount} kills, heap {heap:0.0} MiB, {Pictures()}, resident {self.WorkingSet64 / 1048576.0:0} MiB");
             settled = fight == Math.Min(Settled, fights) ? heap : settled;
             last = heap;
         }
+        Breakdown(progress);
         return (peak, settled < 0 ? -1 : Math.Max(0, last - settled));
+    }
+
+    static string Pictures() => GraphicsWorld.Painted
+        ? $"{GraphicsWorld.Current.Pictures.Count} pictures ({GraphicsWorld.Current.Pictures.Pages.Count(p => p.Resident)} pages held)"
+        : "no pictures";
+
+    /// <summary>The share of the atlas pages that pictures cover.</summary>
+    static double Used(PictureStore pictures)
+    {
+        long used = 0;
+        for (var id = 0; id < pictures.Count; id++)
+        {
+            used += (long)pictures[id].Width * pictures[id].Height;
+        }
+        return (double)used / Math.Max(1, pictures.Pages.Sum(p => (long)p.Width * p.Height));
+    }
+
+    /// <summary>Where the resident memory sits after the last fight: the collected heap and what holds it, and the rest.</summary>
+    static void Breakdown(Progress progress)
+    {
+        static string MiB(long bytes) => $"{bytes / 1048576.0:0.0} MiB";
+        var gc = GC.GetGCMemoryInfo(GCKind.Any);
+        progress.Say($"bench: heap {MiB(gc.HeapSizeBytes)} ({MiB(gc.FragmentedBytes)} of it free), committed {MiB(gc.TotalCommittedBytes)}, "
+            + $"large objects {MiB(gc.GenerationInfo[3].SizeAfterBytes)}, pinned {MiB(gc.GenerationInfo[4].SizeAfterBytes)}");
+        if (GraphicsWorld.Painted)
+        {
+            var pages = GraphicsWorld.Current.Pictures.Pages;
+            progress.Say($"bench: {GraphicsWorld.Current.Pictures.Count} pictures on {pages.Count} atlas pages "
+                + $"({string.Join(", ", pages.Select(p => $"{p.Width}"))}), {MiB(pages.Sum(p => 4L * p.Width * p.Height))} of pixels, "
+                + $"{Used(GraphicsWorld.Current.Pictures):0%} of them used, {pages.Count(p => !p.Resident)} held by the window alone");
+        }
+        if (Hemlo.AudioManager.Clips is Zentharo.Engine.Audio.SoundBankClips sounds)
+        {
+            progress.Say($"bench: {sounds.Bank.RenderedCount} sound clips rendered, {MiB(sounds.Bank.RenderedBytes)} of samples");
+        }
+        progress.Say($"bench: {Resources.Library.Paths.Count()} templates, {Resources.LoadCount} built");
+        if (File.Exists("/proc/self/status"))
+        {
+            var lines = File.ReadAllLines("/proc/self/status").Where(l => l.StartsWith("Rss", StringComparison.Ordinal) || l.StartsWith("Threads", StringComparison.Ordinal));
+            progress.Say("bench: " + string.Join(", ", lines.Select(l => string.Join(' ', l.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries)))));
+        }
     }
 }

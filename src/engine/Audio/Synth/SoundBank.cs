@@ -63,6 +63,9 @@ public sealed class SoundBank
 
     public int RenderedCount => clips.Count;
 
+    /// <summary>The bytes of samples held by the rendered clips.</summary>
+    public long RenderedBytes => clips.Values.Sum(c => (long)c.Pcm16.Length * sizeof(short));
+
     /// <summary>Reads every recipe and score under <paramref name="soundsFolder"/>; a mistake throws <see cref="RecipeException"/>.</summary>
     public static SoundBank Load(string soundsFolder, string cacheFolder)
     {

@@ -11,7 +11,7 @@ namespace Velkar.Items;
 /// The fight's drop manager: on an enemy's death bursts its coins, maybe an event coin, then the carried item and
 /// nothing more, or else a due ability or tutorial drop, then a free overdrive or one weighted random item.
 /// </summary>
-public sealed class Items_Manager : Component
+public sealed class Items_Manager : Component, Zentharo.Engine.Graphics.IPictureNames
 {
     public const int SmallCoin = 70001;
     public const int LargeCoin = 70002;
@@ -44,6 +44,9 @@ public sealed class Items_Manager : Component
     public float timeToDropAbility = 8;
     public int countAbilityDrop;
     public string[] allAbilityIcons = [];
+
+    /// <summary>The ability icons, read ahead with the fight: a dropped ability shows its own once it falls.</summary>
+    public IEnumerable<string> PictureNames => allAbilityIcons;
     public int countX3PowerStage0Wave1 = 2;
     public int countShipDropStage2Wave2 = 1;
     public int countX3PowerStage2Wave1 = 2;

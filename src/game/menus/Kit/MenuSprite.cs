@@ -9,7 +9,7 @@ namespace Velkar;
 /// borders at any size. It sets up the sprite renderer of its node when shown, so templates can name art before
 /// any picture store exists.
 /// </summary>
-public sealed class MenuSprite : Component
+public sealed class MenuSprite : Component, IPictureNames
 {
     public string picture = "";
     public Vector2 size = Vector2.One;
@@ -38,6 +38,9 @@ public sealed class MenuSprite : Component
             return view;
         }
     }
+
+    /// <summary>Its picture, for reading art ahead: the renderer that draws it exists only once it is shown.</summary>
+    public IEnumerable<string> PictureNames => [picture];
 
     protected override void OnEnabled() => _ = View;
 
