@@ -23,7 +23,7 @@ public static class Program
         if (ContentFolder.Find() is null)
         {
             // Without its content the game has nothing to show: say so rather than open a black window.
-            var missing = $"Zentharo cannot find its content folder (the folder \"content\" beside the game). Start it with ./play from the game's folder, or set {ContentFolder.EnvironmentVariable} to that folder.";
+            var missing = $"Zentharo cannot find its content folder\n(the folder \"content\" beside the game).\nStart it with ./play from the game's folder,\nor set {ContentFolder.EnvironmentVariable} to that folder.";
             Console.Error.WriteLine(missing);
             SdlEvents.ShowMessage("Zentharo", missing);
             return MissingContentExitCode;
