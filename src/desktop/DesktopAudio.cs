@@ -78,11 +78,29 @@ public sealed class DesktopAudio : SilentAudioOutput, IDisposable
         }
         for (var i = 0; i < samples; i++)
         {
-            var s = (short)Math.Clamp(_mix[i] * short.MaxValue, short.MinValue, short.MaxValue);
+            var s = (short)(Limit(_mix[i]) * short.MaxValue);
             _bytes[2 * i] = (byte)s;
             _bytes[2 * i + 1] = (byte)(s >> 8);
         }
         _stream.SubmitBuffer(_bytes, 0, samples * 2);
+    }
+
+    /// <summary>Where the mix starts to be bent down, and the level it never reaches.</summary>
+    private const float KneeLevel = 0.8f, CeilingLevel = 0.97f;
+
+    /// <summary>
+    /// The master bus's limiter: a mix below the knee passes unchanged; above it, a crowd of sounds at once is bent
+    /// smoothly towards the ceiling instead of being cut flat at full scale, which crackles.
+    /// </summary>
+    internal static float Limit(float sample)
+    {
+        var level = MathF.Abs(sample);
+        if (level <= KneeLevel)
+        {
+            return sample;
+        }
+        const float room = CeilingLevel - KneeLevel;
+        return MathF.CopySign(KneeLevel + (room * MathF.Tanh((level - KneeLevel) / room)), sample);
     }
 
     private void Mix(int frames)
