@@ -13,11 +13,15 @@ public enum DirectionSlider
 }
 
 /// <summary>The slider of the menus: its axis is a <see cref="DirectionSlider"/>.</summary>
-public sealed class Slider : SliderBase
-{
-    public DirectionSlider directionSlider;
+public sealed class Slider : AxisSlider<DirectionSlider>;
 
-    protected override bool Horizontal => directionSlider == DirectionSlider.horizontal;
+/// <summary>A slider whose axis is read from an enumeration whose 0 is horizontal.</summary>
+public abstract class AxisSlider<TAxis> : SliderBase
+    where TAxis : struct, Enum
+{
+    public TAxis directionSlider;
+
+    protected override bool Horizontal => EqualityComparer<TAxis>.Default.Equals(directionSlider, default);
 }
 
 /// <summary>

@@ -9,9 +9,4 @@ public enum DirectionSlider
 }
 
 /// <summary>The same slider under its own axis type, for scenes that place this one.</summary>
-public sealed class UISlider : SliderBase
-{
-    public DirectionSlider directionSlider;
-
-    protected override bool Horizontal => directionSlider == DirectionSlider.horizontal;
-}
+public sealed class UISlider : AxisSlider<DirectionSlider>;
