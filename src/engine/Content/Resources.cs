@@ -44,4 +44,18 @@ public static class Resources
     public static List<Node> LoadAll(string prefix) => Library.FindAll(prefix);
 
     public static int LoadCount => Library.LoadCount;
+
+    /// <summary>
+    /// A node kept in <paramref name="made"/>: the template at <paramref name="path"/> instantiated under
+    /// <paramref name="parent"/> the first time it is asked for, the same node after that; null while no such
+    /// template exists.
+    /// </summary>
+    public static Node? MakeOnce(ref Node? made, string path, Node? parent)
+    {
+        if (made is null && Load(path) is { } template)
+        {
+            made = Node.Instantiate(template, parent, false);
+        }
+        return made;
+    }
 }

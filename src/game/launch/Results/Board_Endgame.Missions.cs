@@ -111,15 +111,8 @@ public sealed partial class Board_Endgame
     private Node? premiumRewardsPREMIUM;
 
     /// <summary>The paid edition's premium popup, made under the board at first need.</summary>
-    public Node? popupPremiumRewardsPREMIUM
-    {
-        get
-        {
-            if (premiumRewardsPREMIUM is null && Resources.Load("Boards/Popup_Common/Popup_PremiumDailyCollect(PREMIUM)") is { } template)
-                premiumRewardsPREMIUM = Node.Instantiate(template, Node, false);
-            return premiumRewardsPREMIUM;
-        }
-    }
+    public Node? popupPremiumRewardsPREMIUM =>
+        Resources.MakeOnce(ref premiumRewardsPREMIUM, "Boards/Popup_Common/Popup_PremiumDailyCollect(PREMIUM)", Node);
 
     private void TutorialGuidance()
     {

@@ -42,13 +42,11 @@ public sealed class Home_Loader : Component
     {
         get
         {
-            if (m_popupPremiumRewardsForEnglish is null
-                && Resources.Load("Boards/Popup_Common/Popup_PremiumDailyCollect(ENGLISH)") is { } template)
-            {
-                m_popupPremiumRewardsForEnglish = Node.Instantiate(template, Node, false);
-                m_popupPremiumRewardsForEnglish.Position = new Vector3(0, 0, -30);
-            }
-            return m_popupPremiumRewardsForEnglish;
+            var first = m_popupPremiumRewardsForEnglish is null;
+            var popup = Resources.MakeOnce(ref m_popupPremiumRewardsForEnglish, "Boards/Popup_Common/Popup_PremiumDailyCollect(ENGLISH)", Node);
+            if (first && popup is not null)
+                popup.Position = new Vector3(0, 0, -30);
+            return popup;
         }
     }
 

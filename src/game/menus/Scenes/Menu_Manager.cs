@@ -174,15 +174,7 @@ public sealed class Menu_Manager : Component
     }
 
     /// <summary>The update popup, made on first use.</summary>
-    public Node? popupUpdate
-    {
-        get
-        {
-            if (popupUpdateObj is null && Resources.Load("Boards/Popup_Common/Popup_Update") is { } template)
-                popupUpdateObj = Node.Instantiate(template, null, false);
-            return popupUpdateObj;
-        }
-    }
+    public Node? popupUpdate => Resources.MakeOnce(ref popupUpdateObj, "Boards/Popup_Common/Popup_Update", null);
 
     /// <summary>
     /// The check for a newer version before the preload: the bar fills once while the configuration is read (3 s of
