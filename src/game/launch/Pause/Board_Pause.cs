@@ -93,14 +93,7 @@ public sealed partial class Board_Pause : Board
     private void StartOnce()
     {
         started = true;
-        if (sliderMusic is not null)
-            sliderMusic.onChange = v => AudioManager.VolumeMusic = v;
-        if (sliderSound is not null)
-            sliderSound.onChange = v => AudioManager.VolumeSound = v;
-        if (sliderAuto is not null)
-            sliderAuto.onChange = v => GameDatas.AutoChangePlayer = auto = (int)v;
-        if (sliderAutoPosition is not null)
-            sliderAutoPosition.onChange = v => GameDatas.AutoChangePosition = autoPos = (int)v;
+        SettingSliders.Hook(sliderMusic, sliderSound, sliderAuto, sliderAutoPosition, v => auto = v, v => autoPos = v);
         if (sliderVibrate is not null)
             sliderVibrate.onChange = OnChangeSpeed;
         textStage?.SetText(Title());

@@ -24,14 +24,7 @@ public sealed class Board_Settings : Board
 
     protected override void Started()
     {
-        if (sliderMusic is not null)
-            sliderMusic.onChange = v => AudioManager.VolumeMusic = v;
-        if (sliderSound is not null)
-            sliderSound.onChange = v => AudioManager.VolumeSound = v;
-        if (sliderAutoChange is not null)
-            sliderAutoChange.onChange = v => GameDatas.AutoChangePlayer = auto = (int)v;
-        if (sliderAutoPosition is not null)
-            sliderAutoPosition.onChange = v => GameDatas.AutoChangePosition = autoPos = (int)v;
+        SettingSliders.Hook(sliderMusic, sliderSound, sliderAutoChange, sliderAutoPosition, v => auto = v, v => autoPos = v);
         if (sliderGraphics is not null)
             sliderGraphics.onChange = v => graphicsLv = (int)v;
     }

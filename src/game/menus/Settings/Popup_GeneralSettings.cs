@@ -19,13 +19,7 @@ public sealed class Popup_GeneralSettings : Popup
     public string[] buttonControlSchemeSprites = [];
     public Node[] objSelect = [];
 
-    protected override void Started()
-    {
-        if (sliderMusic is not null)
-            sliderMusic.onChange = v => AudioManager.VolumeMusic = v;
-        if (sliderSound is not null)
-            sliderSound.onChange = v => AudioManager.VolumeSound = v;
-    }
+    protected override void Started() => SettingSliders.HookVolumes(sliderMusic, sliderSound);
 
     protected override void OnEnabled()
     {
