@@ -9,9 +9,8 @@ public sealed partial class Board_Home
     /// <summary>Leaves for the world map; the guided start moves on once the first drone has been levelled.</summary>
     public void OnPressedButtonPlay()
     {
-        if (isQuiting)
+        if (!Leaving())
             return;
-        isQuiting = true;
         if (PlayLinks.IndexTutorial() == 4 && Drone_Saved_Datas.GetDroneLevel(20001) > 1)
             Gameplay.GP_Tutorials.IndexTutorial = 5;
         LaunchBoards.Open(this, BoardID.BoardMaps);
@@ -19,19 +18,26 @@ public sealed partial class Board_Home
 
     public void OnPressedButtonArena()
     {
-        if (isQuiting || !LaunchBoards.Has(BoardID.BoardArena))
+        if (!Leaving(BoardID.BoardArena))
             return;
-        isQuiting = true;
         Board_Arena.backBoard = BoardID.BoardHome;
         LaunchBoards.Open(this, BoardID.BoardArena);
     }
 
     public void OnPressedButtonEndless()
     {
-        if (isQuiting || !LaunchBoards.Has(BoardID.BoardSurvival))
+        if (!Leaving(BoardID.BoardSurvival))
             return;
-        isQuiting = true;
         Board_Survival.backBoard = BoardID.BoardHome;
         LaunchBoards.Open(this, BoardID.BoardSurvival);
+    }
+
+    /// <summary>Whether this press leaves home: the first one, while the board it leads to is there. Marks home as left.</summary>
+    private bool Leaving(BoardID? to = null)
+    {
+        if (isQuiting || (to is { } board && !LaunchBoards.Has(board)))
+            return false;
+        isQuiting = true;
+        return true;
     }
 }
