@@ -515,16 +515,7 @@ public sealed class FightVerb : IVerb
     static (Vector2? Ship, List<Pilot.Pilot.Moving> Shots, List<Vector2> Items, List<Pilot.Pilot.Moving> Enemies, List<Vector2> Powers) Look(EngineHost host, Sight sight)
     {
         var ship = host.Scene.FindNode("Players") is { } players && players.GetComponentInChildren<IShipWeapon>() is not null ? Flat(players.Position) : (Vector2?)null;
-        var shots = new List<Node>();
-        var items = new List<Vector2>();
-        var beams = new List<Vector2>();
-        var loose = new List<Node>();
-        var keys = new List<Vector2>();
-        var powers = new List<Vector2>();
-        foreach (var root in host.Scene.Roots)
-        {
-            Collect(root, shots, items, keys, beams, loose, powers);
-        }
+        var (shots, items, keys, beams, loose, _, powers) = Gather(host);
         // Enemies the fight does not count, such as the children a virus scatters, hurt all the same.
         var counted = GP_Datas.Instance.listActiveEnemies.ToHashSet(ReferenceEqualityComparer.Instance);
         var enemies = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree).SelectMany(Targets)
@@ -541,16 +532,7 @@ public sealed class FightVerb : IVerb
     /// </summary>
     static (bool Foes, bool Anything) InView(EngineHost host)
     {
-        var shots = new List<Node>();
-        var items = new List<Vector2>();
-        var keys = new List<Vector2>();
-        var beams = new List<Vector2>();
-        var loose = new List<Node>();
-        var hazards = new List<Node>();
-        foreach (var root in host.Scene.Roots)
-        {
-            Collect(root, shots, items, keys, beams, loose, hazards: hazards);
-        }
+        var (_, items, keys, beams, loose, hazards, _) = Gather(host);
         var foes = GP_Datas.Instance.listActiveEnemies.Where(e => e.ActiveInTree).Concat(loose).Concat(hazards).Any(EmptySky.Shows)
             || beams.Any(p => EmptySky.OnScreen(p, EmptySky.PointReach));
         return (foes, foes || items.Concat(keys).Any(p => EmptySky.OnScreen(p, EmptySky.PointReach)));
@@ -635,13 +617,28 @@ public sealed class FightVerb : IVerb
     /// missiles, an ability, health.</summary>
     static readonly int[] PowerItems = [70003, 70004, 70005, 70006, 70013, Velkar.Items.Items_Manager.AbilityItem];
 
-    static void Collect(Node node, List<Node> shots, List<Vector2> items, List<Vector2> keys, List<Vector2> beams, List<Node> loose, List<Vector2>? powers = null, List<Node>? hazards = null)
+    /// <summary>
+    /// One walk over the scene: enemy shots, items, keys, points of beams and their warning lines, enemies the fight
+    /// does not count, hazards (EMP orbs) and the items that make the ship stronger.
+    /// </summary>
+    static (List<Node> Shots, List<Vector2> Items, List<Vector2> Keys, List<Vector2> Beams, List<Node> Loose, List<Node> Hazards, List<Vector2> Powers) Gather(EngineHost host)
+    {
+        List<Node> shots = [], loose = [], hazards = [];
+        List<Vector2> items = [], keys = [], beams = [], powers = [];
+        foreach (var root in host.Scene.Roots)
+        {
+            Collect(root, shots, items, keys, beams, loose, powers, hazards);
+        }
+        return (shots, items, keys, beams, loose, hazards, powers);
+    }
+
+    static void Collect(Node node, List<Node> shots, List<Vector2> items, List<Vector2> keys, List<Vector2> beams, List<Node> loose, List<Vector2> powers, List<Node> hazards)
     {
         if (!node.ActiveInTree)
         {
             return;
         }
-        if (hazards is not null && node.GetComponent<EMP>() is not null)
+        if (node.GetComponent<EMP>() is not null)
         {
             hazards.Add(node);
         }
@@ -692,7 +689,7 @@ public sealed class FightVerb : IVerb
             (id == Velkar.Items.Item_Movement.KeyId ? keys : items).Add(Flat(node.Position));
             if (id is { } power && PowerItems.Contains(power))
             {
-                powers?.Add(Flat(node.Position));
+                powers.Add(Flat(node.Position));
             }
         }
         else if (node.GetComponent<IBullet>() is { } bullet && bullet.GetBulletForce() == BulletForceType.Enemy)
