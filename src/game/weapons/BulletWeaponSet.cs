@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hemlo;
+using Velkar.EnemySystem;
 using Velkar.Gameplay;
 using Zentharo.Engine;
 using Zentharo.Engine.Physics;
@@ -93,6 +94,18 @@ public abstract class BulletWeaponSet : Player_Attack
         }
     }
 
+    /// <summary>
+    /// The wing damage of a melee form before its own level factor: the level and the first drop item raise it, and
+    /// the two melee abilities count beside the wing-cannon one.
+    /// </summary>
+    protected float MeleeWingDamage(int balanceIndex, float perLevel = 0.01f)
+    {
+        var level = Player_Ingame.Level;
+        return Player_Get_Datas.GetWingCannonDamage(balanceIndex) * (1 + perLevel * level + dmgTechItem0)
+            * (1 + Player_Get_Datas.abi26AddDmgMelee * ShipWorld.NumberAbility(26) + Player_Get_Datas.abi27AddDmgMelee * ShipWorld.NumberAbility(27)
+                + Player_Get_Datas.abi11AddWingCannonDmg * ShipWorld.NumberAbility(11));
+    }
+
     public override float GetWingCannonMaxPowerDamage => Spec.SuperFactor * GetWingCannonDamage;
 
     public override float GetMainCannonDamage => Player_Get_Datas.GetMainCannonDamage(Spec.BalanceIndex);
@@ -133,8 +146,42 @@ public abstract class BulletWeaponSet : Player_Attack
 
     public override void StopAttack() => SetFiring(false);
 
+    /// <summary>
+    /// The nearest enemy within the radius that can be hurt and is alive, leaving out shields, the enemies that never
+    /// move and those in <paramref name="exclude"/>; <paramref name="found"/> holds the overlap's colliders.
+    /// </summary>
+    protected static Node? NearestEnemy(Vector3 centre, float radius, LayerMask mask, Collider[] found, List<Node> exclude)
+    {
+        var n = PhysicsWorld.Current.OverlapCircle(new Vector2(centre.X, centre.Y), radius, mask, found);
+        var best = radius + 1;
+        Node? answer = null;
+        for (var i = 0; i < n; i++)
+        {
+            var node = found[i].Node;
+            if (node.Tag == "Shield" || exclude.Contains(node) || node.GetComponent<Obj_Collider>() is not { } col || col.GetIDamageable() is null
+                || col.GetIAlive() is not { } alive || !alive.IsAlive() || Enemy_Data_Balance.listStaticEmemies.Contains(col.GetId()))
+            {
+                continue;
+            }
+            var d = Vector2.Distance(new Vector2(node.Position.X, node.Position.Y), new Vector2(centre.X, centre.Y));
+            if (d < best)
+            {
+                best = d;
+                answer = node;
+            }
+        }
+        return answer;
+    }
+
+    /// <summary>Whether a drone skill leaves this form firing, so that only the charge attack (a touch ability) stops it.</summary>
+    protected virtual bool KeepsFiringThroughDroneSkills => false;
+
     public override void SkillOn(bool touchAbility)
     {
+        if (!touchAbility && KeepsFiringThroughDroneSkills)
+        {
+            return;
+        }
         if (touchAbility && playerIngameScript is { } s)
         {
             s.IsBusy = true;
@@ -144,6 +191,10 @@ public abstract class BulletWeaponSet : Player_Attack
 
     public override void SkillOff(bool touchAbility)
     {
+        if (!touchAbility && KeepsFiringThroughDroneSkills)
+        {
+            return;
+        }
         if (touchAbility && playerIngameScript is { } s)
         {
             s.IsBusy = false;

@@ -43,17 +43,7 @@ public sealed class Player_Attack_2 : BulletWeaponSet
         Player_Get_Datas.p2_superPowerUpBltSpeed, Player_Get_Datas.p2_speedMainCannonBlt);
 
     /// <summary>Wing damage counts the melee abilities too.</summary>
-    public override float GetWingCannonDamage
-    {
-        get
-        {
-            var level = Player_Ingame.Level;
-            return Player_Get_Datas.GetWingCannonDamage(1) * (1 + 0.01f * level + dmgTechItem0)
-                * (1 + Player_Get_Datas.abi26AddDmgMelee * ShipWorld.NumberAbility(26) + Player_Get_Datas.abi27AddDmgMelee * ShipWorld.NumberAbility(27)
-                    + Player_Get_Datas.abi11AddWingCannonDmg * ShipWorld.NumberAbility(11))
-                * (1 - MathF.Min(0.0129f * level, 0.9f));
-        }
-    }
+    public override float GetWingCannonDamage => MeleeWingDamage(1) * (1 - MathF.Min(0.0129f * Player_Ingame.Level, 0.9f));
 
     protected override void Created()
     {
@@ -302,28 +292,7 @@ public sealed class Player_Attack_2 : BulletWeaponSet
         }
     }
 
-    private Node? GetEnemy(Vector3 centre, float radius, List<Node> exclude)
-    {
-        var n = PhysicsWorld.Current.OverlapCircle(Flat(centre), radius, targetLayer, found);
-        var best = radius + 1;
-        Node? answer = null;
-        for (var i = 0; i < n; i++)
-        {
-            var node = found[i].Node;
-            if (node.Tag == "Shield" || exclude.Contains(node) || node.GetComponent<Obj_Collider>() is not { } col || col.GetIDamageable() is null
-                || col.GetIAlive() is not { } alive || !alive.IsAlive() || Enemy_Data_Balance.listStaticEmemies.Contains(col.GetId()))
-            {
-                continue;
-            }
-            var d = Flat(node.Position - centre).Length();
-            if (d < best)
-            {
-                best = d;
-                answer = node;
-            }
-        }
-        return answer;
-    }
+    private Node? GetEnemy(Vector3 centre, float radius, List<Node> exclude) => NearestEnemy(centre, radius, targetLayer, found, exclude);
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

@@ -29,25 +29,11 @@ public sealed class Player_Attack_3 : SawWeaponSet
         Player_Get_Datas.p3_startShotRate, Player_Get_Datas.p3_startBltSpeed, Player_Get_Datas.p3_superPowerUpShotRate,
         Player_Get_Datas.p3_superPowerUpBltSpeed, Player_Get_Datas.p3_speedMainCannonBlt);
 
-    public override float GetWingCannonDamage
-    {
-        get
-        {
-            var level = Player_Ingame.Level;
-            return Player_Get_Datas.GetWingCannonDamage(2) * (1 + 0.01f * level + dmgTechItem0)
-                * (1 + Player_Get_Datas.abi26AddDmgMelee * ShipWorld.NumberAbility(26) + Player_Get_Datas.abi27AddDmgMelee * ShipWorld.NumberAbility(27)
-                    + Player_Get_Datas.abi11AddWingCannonDmg * ShipWorld.NumberAbility(11))
-                * (1 + 0.0165f * level);
-        }
-    }
+    public override float GetWingCannonDamage => MeleeWingDamage(2) * (1 + 0.0165f * Player_Ingame.Level);
 
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        if (demo)
-        {
-            Appear();
-        }
         swing = StartRoutine(SwingBarrels());
     }
 
@@ -56,39 +42,6 @@ public sealed class Player_Attack_3 : SawWeaponSet
         base.OnDisabled();
         StopRoutine(swing);
     }
-
-    public override void StartAttack(bool isStart)
-    {
-        if (IsVictory || (playerIngameScript?.IsBusy ?? false))
-        {
-            return;
-        }
-        Appear();
-        base.StartAttack(isStart);
-    }
-
-    public override void StopAttack()
-    {
-        base.StopAttack();
-        if (Node.ActiveInTree)
-        {
-            Hide();
-        }
-    }
-
-    public override void LevelUp()
-    {
-        base.LevelUp();
-        SetSizeSaw();
-    }
-
-    public override void SuperPowerUp()
-    {
-        base.SuperPowerUp();
-        SetSizeSaw();
-    }
-
-    public override void OnResetSuperPowerUp() => SetSizeSaw();
 
     protected override void LevelStep()
     {

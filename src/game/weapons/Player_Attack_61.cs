@@ -26,75 +26,10 @@ public sealed class Player_Attack_61 : SawWeaponSet
 
     private static BulletBalance Balance() => new(0, 0, 0.12f, 14, 0.06f, 20, 12);
 
-    public override float GetWingCannonDamage
-    {
-        get
-        {
-            var level = Player_Ingame.Level;
-            return Player_Get_Datas.GetWingCannonDamage(5) * (1 + 0.01f * level + dmgTechItem0)
-                * (1 + Player_Get_Datas.abi26AddDmgMelee * ShipWorld.NumberAbility(26) + Player_Get_Datas.abi27AddDmgMelee * ShipWorld.NumberAbility(27)
-                    + Player_Get_Datas.abi11AddWingCannonDmg * ShipWorld.NumberAbility(11));
-        }
-    }
-
-    protected override void OnEnabled()
-    {
-        base.OnEnabled();
-        if (demo)
-        {
-            Appear();
-        }
-    }
-
-    public override void StartAttack(bool isStart)
-    {
-        if (IsVictory || (playerIngameScript?.IsBusy ?? false))
-        {
-            return;
-        }
-        Appear();
-        base.StartAttack(isStart);
-    }
-
-    public override void StopAttack()
-    {
-        base.StopAttack();
-        if (Node.ActiveInTree)
-        {
-            Hide();
-        }
-    }
+    public override float GetWingCannonDamage => MeleeWingDamage(5);
 
     /// <summary>A drone skill leaves the saw cutting; only the charge attack stops it.</summary>
-    public override void SkillOn(bool touchAbility)
-    {
-        if (touchAbility)
-        {
-            base.SkillOn(true);
-        }
-    }
-
-    public override void SkillOff(bool touchAbility)
-    {
-        if (touchAbility)
-        {
-            base.SkillOff(true);
-        }
-    }
-
-    public override void LevelUp()
-    {
-        base.LevelUp();
-        SetSizeSaw();
-    }
-
-    public override void SuperPowerUp()
-    {
-        base.SuperPowerUp();
-        SetSizeSaw();
-    }
-
-    public override void OnResetSuperPowerUp() => SetSizeSaw();
+    protected override bool KeepsFiringThroughDroneSkills => true;
 
     protected override void LevelStep()
     {
@@ -167,28 +102,7 @@ public sealed class Player_Attack_61 : SawWeaponSet
 
     public void OnMainBltCollision(Node? other) => MainCannonHit(other, 1);
 
-    private Node? GetEnemy(Vector3 centre, float radius, List<Node> exclude)
-    {
-        var n = PhysicsWorld.Current.OverlapCircle(Flat(centre), radius, layerOnlyEnemy, found);
-        var best = radius + 1;
-        Node? answer = null;
-        for (var i = 0; i < n; i++)
-        {
-            var node = found[i].Node;
-            if (node.Tag == "Shield" || exclude.Contains(node) || node.GetComponent<Obj_Collider>() is not { } col || col.GetIDamageable() is null
-                || col.GetIAlive() is not { } alive || !alive.IsAlive() || Enemy_Data_Balance.listStaticEmemies.Contains(col.GetId()))
-            {
-                continue;
-            }
-            var d = Vector2.Distance(Flat(node.Position), Flat(centre));
-            if (d < best)
-            {
-                best = d;
-                answer = node;
-            }
-        }
-        return answer;
-    }
+    private Node? GetEnemy(Vector3 centre, float radius, List<Node> exclude) => NearestEnemy(centre, radius, layerOnlyEnemy, found, exclude);
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

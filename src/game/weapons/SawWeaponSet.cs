@@ -39,6 +39,49 @@ public abstract class SawWeaponSet : BulletWeaponSet
 
     protected override void OnDisabled() => sawParent?.SetActive(false);
 
+    /// <summary>A ship in the hangar shows its saw at once; a fighting one when it starts firing.</summary>
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        if (demo)
+        {
+            Appear();
+        }
+    }
+
+    public override void StartAttack(bool isStart)
+    {
+        if (IsVictory || (playerIngameScript?.IsBusy ?? false))
+        {
+            return;
+        }
+        Appear();
+        base.StartAttack(isStart);
+    }
+
+    public override void StopAttack()
+    {
+        base.StopAttack();
+        if (Node.ActiveInTree)
+        {
+            Hide();
+        }
+    }
+
+    public override void LevelUp()
+    {
+        base.LevelUp();
+        SetSizeSaw();
+    }
+
+    public override void SuperPowerUp()
+    {
+        base.SuperPowerUp();
+        SetSizeSaw();
+    }
+
+    public override void OnResetSuperPowerUp() => SetSizeSaw();
+
     protected void Appear()
     {
         hide = false;

@@ -45,16 +45,7 @@ public sealed class Player_Attack_21 : BulletWeaponSet
 
     private static BulletBalance Balance() => new(0, 0, 0.12f, 14, 0.06f, 20, Player_Get_Datas.p2_speedMainCannonBlt);
 
-    public override float GetWingCannonDamage
-    {
-        get
-        {
-            var level = Player_Ingame.Level;
-            return Player_Get_Datas.GetWingCannonDamage(1) * (1 + 0.01f * level + dmgTechItem0)
-                * (1 + Player_Get_Datas.abi26AddDmgMelee * ShipWorld.NumberAbility(26) + Player_Get_Datas.abi27AddDmgMelee * ShipWorld.NumberAbility(27)
-                    + Player_Get_Datas.abi11AddWingCannonDmg * ShipWorld.NumberAbility(11));
-        }
-    }
+    public override float GetWingCannonDamage => MeleeWingDamage(1);
 
     protected override void Created()
     {
@@ -123,21 +114,7 @@ public sealed class Player_Attack_21 : BulletWeaponSet
         flameParticles?.SetActive(false);
     }
 
-    public override void SkillOn(bool touchAbility)
-    {
-        if (touchAbility)
-        {
-            base.SkillOn(true);
-        }
-    }
-
-    public override void SkillOff(bool touchAbility)
-    {
-        if (touchAbility)
-        {
-            base.SkillOff(true);
-        }
-    }
+    protected override bool KeepsFiringThroughDroneSkills => true;
 
     public override void SuperPowerUp()
     {
@@ -361,16 +338,7 @@ public sealed class Player_Attack_12 : BulletWeaponSet
 
     private static BulletBalance Balance() => new(0, 0, 0.12f, 14, 0.06f, 20, 12);
 
-    public override float GetWingCannonDamage
-    {
-        get
-        {
-            var level = Player_Ingame.Level;
-            return Player_Get_Datas.GetWingCannonDamage(11) * (1 + 0.1f * level + dmgTechItem0)
-                * (1 + Player_Get_Datas.abi26AddDmgMelee * ShipWorld.NumberAbility(26) + Player_Get_Datas.abi27AddDmgMelee * ShipWorld.NumberAbility(27)
-                    + Player_Get_Datas.abi11AddWingCannonDmg * ShipWorld.NumberAbility(11));
-        }
-    }
+    public override float GetWingCannonDamage => MeleeWingDamage(11, 0.1f);
 
     private IFormAnimation? Anim => ShipNodes.FormAnimation(Node);
 
@@ -433,21 +401,7 @@ public sealed class Player_Attack_12 : BulletWeaponSet
         HideBolts();
     }
 
-    public override void SkillOn(bool touchAbility)
-    {
-        if (touchAbility)
-        {
-            base.SkillOn(true);
-        }
-    }
-
-    public override void SkillOff(bool touchAbility)
-    {
-        if (touchAbility)
-        {
-            base.SkillOff(true);
-        }
-    }
+    protected override bool KeepsFiringThroughDroneSkills => true;
 
     public override void SuperPowerUp()
     {
