@@ -59,9 +59,7 @@ namespace Velkar
             isStunned = false;
             iCanAttack = iCanAttackParent?.GetComponent<ICanAttack>();
             var mode = Stage_Datas.ModeCurrent;
-            var data = allGunDatas.Length == 0 ? new GunData(0, 0.5f, 2, 6, 0)
-                : mode == 2 && allGunDatas.Length >= 3 ? allGunDatas[2]
-                : mode == 1 && allGunDatas.Length >= 2 ? allGunDatas[1] : allGunDatas[0];
+            var data = Gun_Attack.PickGunData(allGunDatas, mode) ?? new GunData(0, 0.5f, 2, 6, 0);
             (countShots, timeShot, timeReload, timeRounds, countMags) = (data.countShots, data.timeShot, data.timeReload, data.timeRounds, data.countMags);
             StartSyncAttack(false);
             timeToStart = Now + timeStart;
