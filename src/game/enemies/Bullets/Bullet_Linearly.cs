@@ -133,6 +133,27 @@ public class Bullet_Linearly : Bullet_Object, ITriggerListener
     }
 
     /// <summary>
+    /// The step of a bullet that bursts where it stands on a hit: while it is active it moves at its root speed, and
+    /// a hit collides and sends it back to its pool. Whether it flies on.
+    /// </summary>
+    protected bool FliesOn()
+    {
+        if (!actived)
+        {
+            return false;
+        }
+        if (StraightStep(rootBltSpd) is { Collider: { } hit })
+        {
+            OnCollide(hit);
+            DestroyedEffect(hit.Node, Node.Position);
+            stop = true;
+            Pool();
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Casts this frame's step at <paramref name="speed"/> and moves unless a hit stops it: the hit, or null when the
     /// bullet moved (a through-all bullet also moves after a hit).
     /// </summary>

@@ -52,6 +52,25 @@ public abstract class HomingBullet : Bullet_Object, ITriggerListener
     /// <summary>The kind's per-frame turn, after the forward move.</summary>
     protected abstract void Steer();
 
+    /// <summary>The target while it is in the scene; a homing bullet lets go of one that has left it.</summary>
+    protected Node? LiveTarget()
+    {
+        if (target is { ActiveInTree: false } && isHoming)
+        {
+            target = null;
+        }
+        return target is { ActiveInTree: true } aim ? aim : null;
+    }
+
+    /// <summary>A homing bullet near its aim turns faster.</summary>
+    protected void SpeedUpNear(Node aim)
+    {
+        if (isHoming && Near(aim, radiusFree))
+        {
+            spdLerp += 1;
+        }
+    }
+
     protected override void FixedStep()
     {
         if (!actived || stop)
@@ -310,16 +329,8 @@ public class Homing_Missile2 : HomingBullet
 
     protected override void Steer()
     {
-        if (target is null)
+        if (LiveTarget() is not { } aim)
         {
-            return;
-        }
-        if (!target.ActiveInTree)
-        {
-            if (isHoming)
-            {
-                target = null;
-            }
             return;
         }
         if (LockedNow || AtTurnLimit(maxLerpValue, rotation))
@@ -327,21 +338,15 @@ public class Homing_Missile2 : HomingBullet
             Held();
             return;
         }
-        TurnTo(target);
-        Closing(target);
+        TurnTo(aim);
+        Closing(aim);
     }
 
     protected virtual void Held()
     {
     }
 
-    protected virtual void Closing(Node aim)
-    {
-        if (isHoming && Near(aim, radiusFree))
-        {
-            spdLerp += 1;
-        }
-    }
+    protected virtual void Closing(Node aim) => SpeedUpNear(aim);
 }
 
 /// <summary>Coasts fast and slowing for a random moment, then homes as <see cref="Homing_Missile2"/> with a turn rate that builds.</summary>
@@ -446,33 +451,22 @@ public class Rocket_No_Attack : HomingBullet
 
     protected override void Steer()
     {
-        if (target is null)
+        if (LiveTarget() is not { } aim)
         {
-            return;
-        }
-        if (!target.ActiveInTree)
-        {
-            if (isHoming)
-            {
-                target = null;
-            }
             return;
         }
         if (!LockedNow && !AtTurnLimit(maxLerpValue, rotation))
         {
-            TurnTo(target);
-            if (isHoming && Near(target, radiusFree))
-            {
-                spdLerp += 1;
-            }
+            TurnTo(aim);
+            SpeedUpNear(aim);
         }
-        if (Near(target, Arrival))
+        if (Near(aim, Arrival))
         {
-            if (target.GetComponent<Collider>() is { } hit)
+            if (aim.GetComponent<Collider>() is { } hit)
             {
                 OnCollide(hit);
             }
-            DestroyedEffect(target, Node.Position);
+            DestroyedEffect(aim, Node.Position);
             PoolingManager.PoolObject(Node);
             stop = true;
         }

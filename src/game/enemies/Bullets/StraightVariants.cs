@@ -37,16 +37,8 @@ public class Bullet_Curve : Bullet_Linearly
 
     protected override void Move()
     {
-        if (!actived)
+        if (!FliesOn())
         {
-            return;
-        }
-        if (StraightStep(rootBltSpd) is { Collider: { } hit })
-        {
-            OnCollide(hit);
-            DestroyedEffect(hit.Node, Node.Position);
-            stop = true;
-            Pool();
             return;
         }
         if (timeToAddSpeed > 0 && Time.ScaledTime < timeAddSpeed)
@@ -323,16 +315,8 @@ public class Bullet_Reflex : Bullet_Linearly
 
     protected override void Move()
     {
-        if (!actived)
+        if (!FliesOn())
         {
-            return;
-        }
-        if (StraightStep(rootBltSpd) is { Collider: { } hit })
-        {
-            OnCollide(hit);
-            DestroyedEffect(hit.Node, Node.Position);
-            stop = true;
-            Pool();
             return;
         }
         CheckReflex();
