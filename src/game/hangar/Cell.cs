@@ -191,6 +191,40 @@ public sealed class Cell : Component
     public static float StarShown(float rating, int i) =>
         rating - i is >= 0.5f and < 1f ? 0.5f : rating - 0.5f > i ? 1f : 0f;
 
+    /// <summary>
+    /// The stars of a rating one by one, 0.1 s apart, from all hidden; the drone board waits before each star, the
+    /// ship board after it.
+    /// </summary>
+    public static IEnumerator<object?> RevealStars(MenuSprite?[] stars, float rating, bool pauseFirst)
+    {
+        foreach (var star in stars)
+        {
+            star?.Node.SetActive(false);
+        }
+        for (var i = 0; i < stars.Length; i++)
+        {
+            if (pauseFirst)
+            {
+                yield return Wait.Seconds(0.1f);
+            }
+            ShowStar(stars[i], StarShown(rating, i));
+            if (!pauseFirst)
+            {
+                yield return Wait.Seconds(0.1f);
+            }
+        }
+    }
+
+    /// <summary>Types a name into the label one character every 0.03 s.</summary>
+    public static IEnumerator<object?> TypeName(MenuLabel? label, string name)
+    {
+        for (var n = 1; n <= name.Length; n++)
+        {
+            label?.SetText(name[..n]);
+            yield return Wait.Seconds(0.03f);
+        }
+    }
+
     /// <summary>A half star shows its own picture, at the whole star's size.</summary>
     public static void ShowStar(MenuSprite? star, float amount)
     {

@@ -99,35 +99,12 @@ public sealed partial class Board_Drones
         }
         textSkill?.SetText(HangarKit.Text("txt_drone_skill_" + id));
         nameRoutine?.Stop();
-        nameRoutine = StartRoutine(TypeName(HangarKit.Text("txt_drone_name_" + id)));
+        nameRoutine = StartRoutine(Cell.TypeName(textDispName, HangarKit.Text("txt_drone_name_" + id)));
         starRoutine?.Stop();
-        starRoutine = StartRoutine(ShowStars(DroneList[Math.Clamp(id - DroneHangar.FirstDrone, 0, DroneList.Length - 1)].Star));
+        starRoutine = StartRoutine(Cell.RevealStars(allStars, DroneList[Math.Clamp(id - DroneHangar.FirstDrone, 0, DroneList.Length - 1)].Star, true));
         UpdateInfomations();
     }
 
-    /// <summary>Types the name one character every 0.03 s.</summary>
-    private IEnumerator TypeName(string name)
-    {
-        for (var n = 1; n <= name.Length; n++)
-        {
-            textDispName?.SetText(name[..n]);
-            yield return Wait.Seconds(0.03f);
-        }
-    }
-
-    /// <summary>One star every 0.1 s.</summary>
-    private IEnumerator ShowStars(float rating)
-    {
-        foreach (var star in allStars)
-        {
-            star?.Node.SetActive(false);
-        }
-        for (var i = 0; i < allStars.Length; i++)
-        {
-            yield return Wait.Seconds(0.1f);
-            Cell.ShowStar(allStars[i], Cell.StarShown(rating, i));
-        }
-    }
 
     public void UpdateInfomations()
     {

@@ -129,32 +129,11 @@ public sealed partial class Board_Players
         textCardProgress?.SetText(ShipHangar.Group(cards) + "<color=white>/" + ShipHangar.Group(need) + "</color>");
         SetUpgradeCost();
         nameRoutine?.Stop();
-        nameRoutine = StartRoutine(TypeName(HangarKit.Text("txt_plane_name_" + id)));
+        nameRoutine = StartRoutine(Cell.TypeName(textName, HangarKit.Text("txt_plane_name_" + id)));
         starRoutine?.Stop();
-        starRoutine = StartRoutine(ShowStars(ShipList[Math.Clamp(id - ShipHangar.FirstShip, 0, ShipList.Length - 1)].Star));
+        starRoutine = StartRoutine(Cell.RevealStars(allStars, ShipList[Math.Clamp(id - ShipHangar.FirstShip, 0, ShipList.Length - 1)].Star, false));
     }
 
-    private IEnumerator TypeName(string name)
-    {
-        for (var n = 1; n <= name.Length; n++)
-        {
-            textName?.SetText(name[..n]);
-            yield return Wait.Seconds(0.03f);
-        }
-    }
-
-    private IEnumerator ShowStars(float rating)
-    {
-        foreach (var star in allStars)
-        {
-            star?.Node.SetActive(false);
-        }
-        for (var i = 0; i < allStars.Length; i++)
-        {
-            Cell.ShowStar(allStars[i], Cell.StarShown(rating, i));
-            yield return Wait.Seconds(0.1f);
-        }
-    }
 
     public void SetUpgradeCost()
     {
