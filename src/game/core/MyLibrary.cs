@@ -240,19 +240,25 @@ public static class MyLibrary
         return text.ToString();
     }
 
-    public static void QuickSort(ref List<int> datas, int l, int r)
+    public static void QuickSort(ref List<int> datas, int l, int r) => QuickSort(datas, l, r, static v => v);
+
+    /// <summary>
+    /// Sorts entries l to r in place by a rising key, partitioning about the middle entry. Not stable: equal keys
+    /// come out in this procedure's own order, which the lists that use it keep.
+    /// </summary>
+    public static void QuickSort<T>(IList<T> datas, int l, int r, Func<T, double> key)
     {
-        while (true)
+        while (l < r)
         {
-            var pivot = datas[(l + r) / 2];
+            var pivot = key(datas[(l + r) / 2]);
             int i = l, j = r;
             while (i <= j)
             {
-                while (datas[i] < pivot)
+                while (key(datas[i]) < pivot)
                 {
                     i++;
                 }
-                while (datas[j] > pivot)
+                while (key(datas[j]) > pivot)
                 {
                     j--;
                 }
@@ -265,11 +271,7 @@ public static class MyLibrary
             }
             if (l < j)
             {
-                QuickSort(ref datas, l, j);
-            }
-            if (i >= r)
-            {
-                return;
+                QuickSort(datas, l, j, key);
             }
             l = i;
         }

@@ -49,36 +49,7 @@ public partial class Tech_Talent
     }
 
     /// <summary>Sorts l..r in place by the VIP level needed; not stable.</summary>
-    public static void QuickSort(List<TalentSort> list, int l, int r)
-    {
-        while (l < r)
-        {
-            var pivot = list[(l + r) / 2].indexVip;
-            int i = l, j = r;
-            while (i <= j)
-            {
-                while (list[i].indexVip < pivot)
-                {
-                    i++;
-                }
-                while (list[j].indexVip > pivot)
-                {
-                    j--;
-                }
-                if (i <= j)
-                {
-                    (list[i], list[j]) = (list[j], list[i]);
-                    i++;
-                    j--;
-                }
-            }
-            if (l < j)
-            {
-                QuickSort(list, l, j);
-            }
-            l = i;
-        }
-    }
+    public static void QuickSort(List<TalentSort> list, int l, int r) => Hemlo.MyLibrary.QuickSort(list, l, r, static t => t.indexVip);
 }
 
 public partial class Board_Talents

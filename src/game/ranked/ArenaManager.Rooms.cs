@@ -32,40 +32,7 @@ public sealed partial class ArenaManager
     }
 
     /// <summary>Sorts by score, lowest first, in place. Not stable: equal scores come out in this procedure's order.</summary>
-    public static void QuickSort(List<ArenaUserStruct> datas, int l, int r)
-    {
-        if (l > r)
-        {
-            return;
-        }
-        var pivot = datas[(l + r) / 2].score;
-        var (i, j) = (l, r);
-        while (i <= j)
-        {
-            while (datas[i].score < pivot)
-            {
-                i++;
-            }
-            while (datas[j].score > pivot)
-            {
-                j--;
-            }
-            if (i <= j)
-            {
-                (datas[i], datas[j]) = (datas[j], datas[i]);
-                i++;
-                j--;
-            }
-        }
-        if (l < j)
-        {
-            QuickSort(datas, l, j);
-        }
-        if (i < r)
-        {
-            QuickSort(datas, i, r);
-        }
-    }
+    public static void QuickSort(List<ArenaUserStruct> datas, int l, int r) => Hemlo.MyLibrary.QuickSort(datas, l, r, static d => d.score);
 
     /// <summary>
     /// Sums a finished room up: stores this player's place first, then the summary with everyone's places (also for a

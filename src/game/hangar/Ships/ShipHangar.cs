@@ -207,36 +207,7 @@ public static class ShipHangar
     }
 
     /// <summary>Sorts entries l to r by rising star rating in place; equal ratings may come in any order.</summary>
-    public static void QuickSort(List<Player_Info> datas, int l, int r)
-    {
-        while (l < r)
-        {
-            var pivot = datas[(l + r) / 2].Star;
-            int i = l, j = r;
-            while (i <= j)
-            {
-                while (datas[i].Star < pivot)
-                {
-                    i++;
-                }
-                while (datas[j].Star > pivot)
-                {
-                    j--;
-                }
-                if (i <= j)
-                {
-                    (datas[i], datas[j]) = (datas[j], datas[i]);
-                    i++;
-                    j--;
-                }
-            }
-            if (l < j)
-            {
-                QuickSort(datas, l, j);
-            }
-            l = i;
-        }
-    }
+    public static void QuickSort(List<Player_Info> datas, int l, int r) => Hemlo.MyLibrary.QuickSort(datas, l, r, static d => d.Star);
 
     /// <summary>Listed ships by rising rating, then the unlisted ones in asset order.</summary>
     public static List<Player_Info> DisplayOrder(IEnumerable<Player_Info> asset)
