@@ -20,47 +20,24 @@ public readonly record struct FrameCost(double BuildMs, double DrawMs, double Fl
 /// </summary>
 public sealed class FrameBench : IDisposable
 {
-    private readonly BenchGame _game;
-    private readonly Process? _virtualScreen;
+    private readonly ToolWindow<BenchGame> _window;
 
-    private FrameBench(BenchGame game, Process? virtualScreen)
-    {
-        _game = game;
-        _virtualScreen = virtualScreen;
-    }
+    private FrameBench(ToolWindow<BenchGame> window) => _window = window;
 
-    public static FrameBench Open(int width = 540, int height = 960)
-    {
-        var screen = WindowShots.EnsureScreen();
-        var game = new BenchGame(width, height);
-        GraphicsWorld.Painted = true;
-        game.RunOneFrame();
-        return new FrameBench(game, screen);
-    }
+    public static FrameBench Open(int width = 540, int height = 960) => new(ToolWindow<BenchGame>.Open(() => new BenchGame(width, height)));
 
     /// <summary>Draws the host's current frame and presents it; with <paramref name="floor"/> also times the bare batch.</summary>
     public FrameCost Draw(EngineHost host, bool floor)
     {
-        _game.Pending = (host, floor);
-        _game.RunOneFrame();
-        return _game.Last;
+        _window.Game.Pending = (host, floor);
+        _window.Frame();
+        return _window.Game.Last;
     }
 
-    public void Dispose()
-    {
-        _game.Dispose();
-        if (_virtualScreen is { HasExited: false })
-        {
-            _virtualScreen.Kill();
-            _virtualScreen.WaitForExit();
-        }
-        _virtualScreen?.Dispose();
-    }
+    public void Dispose() => _window.Dispose();
 
-    private sealed class BenchGame : Game
+    private sealed class BenchGame : ToolGame
     {
-        private readonly int _width;
-        private readonly int _height;
         private readonly XnaColor[] _one = new XnaColor[1];
         private DrawListRenderer? _renderer;
         private SpriteBatch? _batch;
@@ -68,17 +45,8 @@ public sealed class FrameBench : IDisposable
         private int _floorVersion;
 
         public BenchGame(int width, int height)
+            : base(width, height, "Zentharo bench", waitForRetrace: false)
         {
-            _width = width;
-            _height = height;
-            _ = new GraphicsDeviceManager(this)
-            {
-                PreferredBackBufferWidth = width,
-                PreferredBackBufferHeight = height,
-                SynchronizeWithVerticalRetrace = false,
-            };
-            IsFixedTimeStep = false;
-            Window.Title = "Zentharo bench";
         }
 
         public (EngineHost Host, bool Floor)? Pending { get; set; }

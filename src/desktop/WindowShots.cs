@@ -14,42 +14,21 @@ namespace Zentharo.Desktop;
 /// </summary>
 public sealed class WindowShots : IDisposable
 {
-    private readonly ShotGame _game;
-    private readonly Process? _virtualScreen;
+    private readonly ToolWindow<ShotGame> _window;
 
-    private WindowShots(ShotGame game, Process? virtualScreen)
-    {
-        _game = game;
-        _virtualScreen = virtualScreen;
-    }
+    private WindowShots(ToolWindow<ShotGame> window) => _window = window;
 
     /// <summary>Opens the renderer at the given view size in pixels.</summary>
-    public static WindowShots Open(int width = 540, int height = 960)
-    {
-        var screen = EnsureScreen();
-        var game = new ShotGame(width, height);
-        GraphicsWorld.Painted = true;
-        game.RunOneFrame();
-        return new WindowShots(game, screen);
-    }
+    public static WindowShots Open(int width = 540, int height = 960) => new(ToolWindow<ShotGame>.Open(() => new ShotGame(width, height)));
 
     /// <summary>Draws the host's current frame and writes it as a PNG file.</summary>
     public void Save(EngineHost host, string path)
     {
-        _game.Pending = (host, path);
-        _game.RunOneFrame();
+        _window.Game.Pending = (host, path);
+        _window.Frame();
     }
 
-    public void Dispose()
-    {
-        _game.Dispose();
-        if (_virtualScreen is { HasExited: false })
-        {
-            _virtualScreen.Kill();
-            _virtualScreen.WaitForExit();
-        }
-        _virtualScreen?.Dispose();
-    }
+    public void Dispose() => _window.Dispose();
 
     /// <summary>A virtual screen of its own when the process has no display; null when it has one.</summary>
     internal static Process? EnsureScreen() =>
@@ -69,20 +48,14 @@ public sealed class WindowShots : IDisposable
         return process;
     }
 
-    private sealed class ShotGame : Game
+    private sealed class ShotGame : ToolGame
     {
-        private readonly int _width;
-        private readonly int _height;
         private DrawListRenderer? _renderer;
         private RenderTarget2D? _target;
 
         public ShotGame(int width, int height)
+            : base(width, height, "Zentharo shots")
         {
-            _width = width;
-            _height = height;
-            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = width, PreferredBackBufferHeight = height };
-            IsFixedTimeStep = false;
-            Window.Title = "Zentharo shots";
         }
 
         public (EngineHost Host, string Path)? Pending { get; set; }
