@@ -145,40 +145,7 @@ public static class Device_Saved_Data
         return result;
     }
 
-    public static void SortByLevel(List<Device> list, int l, int r)
-    {
-        while (r >= l)
-        {
-            var pivot = list[(l + r) / 2].lv;
-            int i = l, j = r;
-            while (j >= i)
-            {
-                while (list[i].lv < pivot)
-                {
-                    i++;
-                }
-                while (list[j].lv > pivot)
-                {
-                    j--;
-                }
-                if (i <= j)
-                {
-                    (list[i], list[j]) = (list[j], list[i]);
-                    i++;
-                    j--;
-                }
-            }
-            if (l < j)
-            {
-                SortByLevel(list, l, j);
-            }
-            if (i >= r)
-            {
-                return;
-            }
-            l = i;
-        }
-    }
+    public static void SortByLevel(List<Device> list, int l, int r) => Hemlo.MyLibrary.QuickSort(list, l, r, static d => d.lv);
 
     public static List<Device> GetListDevices(FilterType typeFilter, int type, bool onlyNotUse) => typeFilter switch
     {

@@ -15,19 +15,7 @@ public abstract class Singleton<T> : Component
 
     public static T? Instance
     {
-        get
-        {
-            if (applicationIsQuitting)
-            {
-                Debug.LogWarning("[Singleton] Instance '" + typeof(T).Name + "' already destroyed on application quit. Won't create again - returning null.");
-                return null;
-            }
-            if (CoreLife.IsCurrent(_instance))
-            {
-                return _instance;
-            }
-            return _instance = SingletonLookup.FindOrCreate<T>(persistCreated: true);
-        }
+        get => SingletonLookup.Current(ref _instance, applicationIsQuitting, persistCreated: true);
     }
 
     /// <summary>Moves this instance under the scene object of that name, made when missing.</summary>
@@ -57,15 +45,7 @@ public abstract class SingletonPersistent<T> : Component
 
     public static T? Instance
     {
-        get
-        {
-            if (applicationIsQuitting)
-            {
-                Debug.LogWarning("[Singleton] Instance '" + typeof(T).Name + "' already destroyed on application quit. Won't create again - returning null.");
-                return null;
-            }
-            return CoreLife.IsCurrent(_instance) ? _instance : _instance = SingletonLookup.FindOrCreate<T>(persistCreated: false);
-        }
+        get => SingletonLookup.Current(ref _instance, applicationIsQuitting, persistCreated: false);
     }
 
     protected override void Created() => _instance ??= this as T;
@@ -75,6 +55,18 @@ public abstract class SingletonPersistent<T> : Component
 
 internal static class SingletonLookup
 {
+    /// <summary>The instance held while it lives, else the one found or made; none once the application quits.</summary>
+    public static T? Current<T>(ref T? instance, bool quitting, bool persistCreated)
+        where T : Component, new()
+    {
+        if (quitting)
+        {
+            Debug.LogWarning("[Singleton] Instance '" + typeof(T).Name + "' already destroyed on application quit. Won't create again - returning null.");
+            return null;
+        }
+        return CoreLife.IsCurrent(instance) ? instance : instance = FindOrCreate<T>(persistCreated);
+    }
+
     public static T FindOrCreate<T>(bool persistCreated)
         where T : Component, new()
     {
