@@ -215,6 +215,27 @@ public sealed class Cell : Component
         }
     }
 
+    /// <summary>Grey of a rank button's label and border that the ship or drone has not reached.</summary>
+    private static readonly Color RankOffText = new(130 / 255f, 130 / 255f, 130 / 255f, 1), RankOffBorder = new(144 / 255f, 144 / 255f, 144 / 255f, 1);
+
+    /// <summary>The rank buttons from rank 2 up: white where the rank is reached, grey where it is not.</summary>
+    public static void ShowRanksReached(MenuLabel?[] labels, MenuSprite?[] borders, int rank)
+    {
+        for (var k = 0; k < labels.Length; k++)
+        {
+            var reached = rank >= k + 2;
+            if (labels[k] is { } label)
+            {
+                label.color = reached ? Color.White : RankOffText;
+                label.SetText(label.Text);
+            }
+            if (k < borders.Length && borders[k] is { } border)
+            {
+                border.View.Color = reached ? Color.White : RankOffBorder;
+            }
+        }
+    }
+
     /// <summary>Types a name into the label one character every 0.03 s.</summary>
     public static IEnumerator<object?> TypeName(MenuLabel? label, string name)
     {

@@ -9,9 +9,6 @@ namespace Velkar;
 // The selected drone's information panel, its upgrade buttons and prices, and the slot picker.
 public sealed partial class Board_Drones
 {
-    /// <summary>Grey of a rank button the drone has not reached.</summary>
-    private static readonly Color RankOffText = new(130 / 255f, 130 / 255f, 130 / 255f, 1);
-    private static readonly Color RankOffBorder = new(144 / 255f, 144 / 255f, 144 / 255f, 1);
 
     /// <summary>The skill each drone shows in its preview and icon, by drone index.</summary>
     public static readonly string[] SkillIcons = [.. Enumerable.Range(DroneHangar.FirstDrone, 8).Select(id => "icons/drone-skills/" + id)];
@@ -45,20 +42,7 @@ public sealed partial class Board_Drones
 
     private void SetAbilities()
     {
-        var rank = Drone_Saved_Datas.GetDroneRank(cellIndexCurrent);
-        for (var k = 0; k < allTextBtnRankLabels.Length; k++)
-        {
-            var reached = rank >= k + 2;
-            if (allTextBtnRankLabels[k] is { } label)
-            {
-                label.color = reached ? Color.White : RankOffText;
-                label.SetText(label.Text);
-            }
-            if (k < allBorderBtnRankLabels.Length && allBorderBtnRankLabels[k] is { } border)
-            {
-                border.View.Color = reached ? Color.White : RankOffBorder;
-            }
-        }
+        Cell.ShowRanksReached(allTextBtnRankLabels, allBorderBtnRankLabels, Drone_Saved_Datas.GetDroneRank(cellIndexCurrent));
     }
 
     public void SetUpgradeCost()

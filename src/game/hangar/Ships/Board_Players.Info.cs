@@ -8,8 +8,6 @@ namespace Velkar;
 // The selected ship's panel, its buttons and prices, and the rank previews.
 public sealed partial class Board_Players
 {
-    private static readonly Color RankOffText = new(130 / 255f, 130 / 255f, 130 / 255f, 1);
-    private static readonly Color RankOffBorder = new(144 / 255f, 144 / 255f, 144 / 255f, 1);
 
     public void SetActiveButtons()
     {
@@ -188,20 +186,7 @@ public sealed partial class Board_Players
             var icon = parentAbilities.Children[Math.Clamp(rank - 2, 0, parentAbilities.Children.Count - 1)];
             fxAbiSelected.LocalPosition = icon.LocalPosition with { Z = -0.05f };
         }
-        var reached = ShipHangar.Rank(SelectedId);
-        for (var k = 0; k < allTextBtnRankLabels.Length; k++)
-        {
-            var on = reached >= k + 2;
-            if (allTextBtnRankLabels[k] is { } label)
-            {
-                label.color = on ? Color.White : RankOffText;
-                label.SetText(label.Text);
-            }
-            if (k < allBorderBtnRankLabels.Length && allBorderBtnRankLabels[k] is { } border)
-            {
-                border.View.Color = on ? Color.White : RankOffBorder;
-            }
-        }
+        Cell.ShowRanksReached(allTextBtnRankLabels, allBorderBtnRankLabels, ShipHangar.Rank(SelectedId));
     }
 
     public void OnPressedButtonAbility(Node abiTrans) => SetPlayerDemo(2 + abiTrans.SiblingIndex);
