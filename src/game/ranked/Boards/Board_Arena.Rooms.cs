@@ -121,16 +121,8 @@ public sealed partial class Board_Arena
     IEnumerator UpdateTimer()
     {
         textTime?.SetText(LanguageManager.GetText("txt_loading"));
-        DateTime? now = null;
-        while (now is null)
-        {
-            var answered = false;
-            OnlineServices.Client?.GetTimeUtc((t, ok) => OnlineServices.Post(() => (now, answered) = (ok ? t : null, true)));
-            yield return Wait.Until(() => answered || OnlineServices.Client is null);
-            if (now is null)
-                yield return Wait.RealSeconds(1f);
-        }
-        var clock = now.Value;
+        var clock = default(DateTime);
+        yield return Board_Survival.OnlineTime(t => clock = t);
         while (timeEnd - clock > TimeSpan.Zero)
         {
             textTime?.SetText(LanguageManager.GetText("txt_end_in") + ": " + MyLibrary.GetStringTimeSpanNoChar(timeEnd - clock));

@@ -236,7 +236,7 @@ public sealed class Board_Survival : RankedBoard
     }
 
     /// <summary>Asks the online clock until it answers; the countdown then counts on from that one answer.</summary>
-    static IEnumerator OnlineTime(Action<DateTime> done)
+    internal static IEnumerator OnlineTime(Action<DateTime> done)
     {
         DateTime? now = null;
         while (now is null)
