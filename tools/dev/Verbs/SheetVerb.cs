@@ -140,8 +140,9 @@ public sealed class SheetVerb : IVerb
         return label;
     }
 
+    /// <summary>Paints the world's draw list at the view size in pixels into a PNG file, making its folder.</summary>
     /// <param name="overlay">Draws over the painted sprites, in pixels of the sheet.</param>
-    private static void Paint(GraphicsWorld world, Vector2 view, string output, Action<SKCanvas>? overlay)
+    internal static void Paint(GraphicsWorld world, Vector2 view, string output, Action<SKCanvas>? overlay, int quality = 100)
     {
         var list = world.Build(view);
         using var painter = new DrawListPainter(world.Pictures);
@@ -151,7 +152,7 @@ public sealed class SheetVerb : IVerb
         painter.Paint(surface.Canvas, list, view);
         overlay?.Invoke(surface.Canvas);
         using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        using var data = image.Encode(SKEncodedImageFormat.Png, quality);
         var folder = Path.GetDirectoryName(Path.GetFullPath(output));
         if (folder is not null)
             Directory.CreateDirectory(folder);

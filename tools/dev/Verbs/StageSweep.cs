@@ -125,17 +125,7 @@ public static class StageSweep
     /// <summary>One fight in a process of its own; its last line is read back.</summary>
     static Outcome Child(Flight run, Progress progress)
     {
-        var dll = Assembly.GetEntryAssembly()!.Location;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { dll, "fight", "--stage", Text(run.Stage), "--level", Text(run.Level), "--power", run.Power, "--minutes", Text(FightMinutes) })
-        {
-            start.ArgumentList.Add(arg);
-        }
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        var last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "{}";
+        var (last, errors) = SweepChild.Run(["fight", "--stage", Text(run.Stage), "--level", Text(run.Level), "--power", run.Power, "--minutes", Text(FightMinutes)]);
         var label = $"stage {run.Stage} difficulty {run.Level} {run.Power}";
         try
         {
@@ -149,7 +139,7 @@ public static class StageSweep
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            progress.Say($"sweep: {label}: no report ({errors.Result.Split('\n').LastOrDefault(l => l.Length > 0)})");
+            progress.Say($"sweep: {label}: no report ({errors})");
             return new Outcome(run, "none", 0, 0, 0, false, false, 1);
         }
     }

@@ -328,22 +328,8 @@ public sealed class SweepVerb : IVerb
         }
     }
 
-    internal static void Paint(Headless run, string output)
-    {
-        var world = GraphicsWorld.Of(run.Host);
-        var view = new Vector2(10.8f, 19.2f) * PixelsPerUnit;
-        var list = world.Build(view);
-        using var painter = new DrawListPainter(world.Pictures);
-        var info = new SKImageInfo((int)view.X, (int)view.Y, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = SKSurface.Create(info);
-        surface.Canvas.Clear(SKColors.Black);
-        painter.Paint(surface.Canvas, list, view);
-        using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 90);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
-        using var file = File.Create(output);
-        data.SaveTo(file);
-    }
+    internal static void Paint(Headless run, string output) =>
+        SheetVerb.Paint(GraphicsWorld.Of(run.Host), new Vector2(10.8f, 19.2f) * PixelsPerUnit, output, null, quality: 90);
 }
 
 /// <summary>A target of the sweep: health and a stun, and nothing else; it vanishes when it dies.</summary>
