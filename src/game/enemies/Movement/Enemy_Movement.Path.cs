@@ -14,33 +14,11 @@ public partial class Enemy_Movement
     public VertexPath? startPath;
     public VertexPath? wayPath;
 
-    private void ClearWayPath() => wayPath = null;
-
     public void SetMoveInfo(MovePathInfo info, Action<MoveDone>? callback)
     {
-        moveType = MoveType.Path;
-        pinHouse = info.pinHouse;
-        type = info.endType;
-        delayLoop = info.delayLoop;
-        endPoint = info.endPoint;
-        speed = info.speed;
-        loopCount = info.loopCount;
-        allowAttackWhenMove = info.allowAttackWhenMove;
         startPath = info.startPath?.path;
-        wayPath = info.wayPath?.path;
-        house = info.house;
-        freedom = info.freedom;
-        if (callback is not null && allowAttackWhenMove)
-        {
-            callback(Done);
-        }
-        onMoveCompleted = callback;
-        keepMoving = false;
-        fixMoving = false;
-        inWay = false;
-        countLoopInWay = 0;
-        dstTravelled = 0;
-        timeToContinue = 0;
+        BeginMove(MoveType.Path, (info.pinHouse, info.endType, info.delayLoop, info.endPoint, info.speed, info.loopCount, info.allowAttackWhenMove,
+            info.house, info.freedom), info.wayPath?.path, callback);
         pathCurrent = startPath;
         var p = pathCurrent?.GetPointAtDistance(0, Instruction(type)) ?? Node.Position;
         Node.Position = p with { Z = GameLayer.layerEnemy };

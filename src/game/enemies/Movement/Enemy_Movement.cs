@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvex;
 using Zentharo.Engine;
 
 namespace Velkar.EnemySystem;
@@ -87,30 +88,30 @@ public partial class Enemy_Movement : Component
         Node.SetActive(true);
     }
 
-    public void SetMoveLinearly(MoveLinearInfo info, Action<MoveDone>? callback)
+    /// <summary>
+    /// What a path order and a line order both set: the order's values, the way path (none for a line), a fresh
+    /// run; a callback of an order that lets the enemy attack while it moves hears at once that it may.
+    /// </summary>
+    private void BeginMove(MoveType kind, (bool PinHouse, MoveEndType EndType, float DelayLoop, Node? EndPoint, float Speed, int LoopCount, bool AllowAttack,
+        Node? House, Node? Freedom) order, VertexPath? way, Action<MoveDone>? callback)
     {
-        moveType = MoveType.Linear;
-        pinHouse = info.pinHouse;
-        type = info.endType;
-        delayLoop = info.delayLoop;
-        endPoint = info.endPoint;
-        speed = info.speed;
-        loopCount = info.loopCount;
-        allowAttackWhenMove = info.allowAttackWhenMove;
-        house = info.house;
-        freedom = info.freedom;
-        ClearWayPath();
+        moveType = kind;
+        (pinHouse, type, delayLoop, endPoint, speed, loopCount, allowAttackWhenMove) =
+            (order.PinHouse, order.EndType, order.DelayLoop, order.EndPoint, order.Speed, order.LoopCount, order.AllowAttack);
+        (house, freedom, wayPath) = (order.House, order.Freedom, way);
         if (callback is not null && allowAttackWhenMove)
         {
             callback(Done);
         }
         onMoveCompleted = callback;
-        timeToContinue = 0;
-        keepMoving = false;
-        fixMoving = false;
-        inWay = false;
-        countLoopInWay = 0;
-        dstTravelled = 0;
+        (keepMoving, fixMoving, inWay) = (false, false, false);
+        (countLoopInWay, dstTravelled, timeToContinue) = (0, 0, 0);
+    }
+
+    public void SetMoveLinearly(MoveLinearInfo info, Action<MoveDone>? callback)
+    {
+        BeginMove(MoveType.Linear, (info.pinHouse, info.endType, info.delayLoop, info.endPoint, info.speed, info.loopCount, info.allowAttackWhenMove,
+            info.house, info.freedom), null, callback);
         start = info.start;
         end = GetReflexPoint(start, info.angle);
         var flat = new Vector2(end.X - start.X, end.Y - start.Y);
