@@ -12,7 +12,7 @@ namespace scr
     /// step, the step under the glide is reported through <see cref="onLookCenter"/>, it glides home when enabled,
     /// and every predicate of <see cref="condition"/> must hold for it to take a finger.
     /// </summary>
-    public sealed class ScrollView : Component
+    public sealed class ScrollView : Component, Palvane.IScrollThrow
     {
         public Camera? cameraView;
         public List<Func<bool>> condition = [];
@@ -242,38 +242,19 @@ namespace scr
             return new Vector3(k * distanceStep, p.Y + n.Y * distanceStep, p.Z + n.Z * distanceStep);
         }
 
-        private IEnumerator MoveAdd(Vector3 direction)
-        {
-            var speed = 1f;
-            var exceeded = true;
-            do
-            {
-                var p = viewPort!.LocalPosition;
-                var s = speed;
-                speed /= 1 + friction;
-                var q = p + direction * s;
-                var (v, lo, hi) = Horizontal ? (q.X, GetRight(), GetLeft()) : (q.Y, GetTop(), GetBottom());
-                if (lockBound && (v > hi || v < lo))
-                {
-                    v = v > hi ? hi : lo;
-                    speed = 0;
-                    q = Horizontal ? q with { X = v } : q with { Y = v };
-                }
-                else if (!lockBound && exceeded)
-                {
-                    var pv = Horizontal ? p.X : p.Y;
-                    float? edge = pv > hi ? hi : pv < lo ? lo : null;
-                    if (edge is { } e)
-                    {
-                        exceeded = false;
-                        StartRoutine(MoveTo(Horizontal ? p with { X = e } : p with { Y = e }, 10 * forceAmplitude, 0));
-                    }
-                }
-                viewPort.LocalPosition = q;
-                yield return null;
-            }
-            while (speed > 0);
-        }
+        private IEnumerator MoveAdd(Vector3 direction) => Palvane.ScrollThrow.Run(this, direction);
+
+        Node Palvane.IScrollThrow.ViewPort => viewPort!;
+
+        float Palvane.IScrollThrow.Friction => friction;
+
+        bool Palvane.IScrollThrow.LockBound => lockBound;
+
+        bool Palvane.IScrollThrow.Horizontal => Horizontal;
+
+        float Palvane.IScrollThrow.StopAt(float v, float lo, float hi) => v > hi ? hi : lo;
+
+        void Palvane.IScrollThrow.SpringTo(Vector3 end) => StartRoutine(MoveTo(end, 10 * forceAmplitude, 0));
 
         /// <summary>The glide: a share of the way each real-time frame, kept in the limits when stepping; reports each step passed.</summary>
         private IEnumerator ViewPortMoveTo(Vector3 end, float speed)

@@ -42,7 +42,7 @@ namespace Palvane
     /// Every position is the viewport's local position, in its parent's space; the rectangles are measured there too,
     /// so the view works wherever a board places it.
     /// </summary>
-    public sealed class ScrollView : Component
+    public sealed class ScrollView : Component, IScrollThrow
     {
         /// <summary>World units a finger must travel before a press becomes a drag.</summary>
         public const float ArmDistance = 0.15f;
@@ -371,48 +371,25 @@ namespace Palvane
             canPush = false;
         }
 
-        /// <summary>The throw: the last frame's movement, divided by 1 + friction every frame.</summary>
-        private IEnumerator MoveAdd(Vector3 direction)
-        {
-            var speed = 1f;
-            var exceeded = true;
-            do
-            {
-                var p = viewPort!.LocalPosition;
-                var s = speed;
-                speed /= 1 + friction;
-                var q = p + direction * s;
-                if (lockBound)
-                    speed = LockThrow(ref q, speed);
-                else if (exceeded)
-                    exceeded = !SpringBack(p);
-                viewPort.LocalPosition = q;
-                yield return null;
-            }
-            while (speed > 0);
-        }
+        private IEnumerator MoveAdd(Vector3 direction) => ScrollThrow.Run(this, direction);
 
-        private float LockThrow(ref Vector3 q, float speed)
+        Node IScrollThrow.ViewPort => viewPort!;
+
+        float IScrollThrow.Friction => friction;
+
+        bool IScrollThrow.LockBound => lockBound;
+
+        bool IScrollThrow.Horizontal => Horizontal;
+
+        /// <summary>Past the high end it stops there, unless that is below the low end (a short list): then at the low end.</summary>
+        float IScrollThrow.StopAt(float v, float lo, float hi)
         {
-            var (v, lo, hi) = Horizontal ? (q.X, GetRight(), GetLeft()) : (q.Y, GetTop(), GetBottom());
             if (v > hi)
-                (v, speed) = (hi, 0);
-            if (v < lo)
-                (v, speed) = (lo, 0);
-            q = Horizontal ? q with { X = v } : q with { Y = v };
-            return speed;
+                v = hi;
+            return v < lo ? lo : v;
         }
 
-        /// <summary>Starts the spring back to the end that p is past; true when it did.</summary>
-        private bool SpringBack(Vector3 p)
-        {
-            var (v, lo, hi) = Horizontal ? (p.X, GetRight(), GetLeft()) : (p.Y, GetTop(), GetBottom());
-            float? edge = v > hi ? hi : v < lo ? lo : null;
-            if (edge is not { } e)
-                return false;
-            StartRoutine(MoveTo(Horizontal ? p with { X = e } : p with { Y = e }, 10 * forceAmplitude, 0));
-            return true;
-        }
+        void IScrollThrow.SpringTo(Vector3 end) => StartRoutine(MoveTo(end, 10 * forceAmplitude, 0));
 
         /// <summary>A glide in real time, so it also runs while the game is paused; the target is fixed at its start.</summary>
         private IEnumerator MoveTo(Vector3 end, float speed, float delay)
@@ -426,6 +403,77 @@ namespace Palvane
                 viewPort.LocalPosition = p + (target - p) * Math.Clamp(speed * Time.UnscaledDeltaTime, 0f, 1f);
                 yield return null;
             }
+        }
+    }
+
+    /// <summary>What the throw of a drag scroll view reads and starts; the sprite twin throws the same way.</summary>
+    internal interface IScrollThrow
+    {
+        Node ViewPort { get; }
+
+        float Friction { get; }
+
+        bool LockBound { get; }
+
+        bool Horizontal { get; }
+
+        float GetLeft();
+
+        float GetRight();
+
+        float GetTop();
+
+        float GetBottom();
+
+        /// <summary>Where a locked view thrown past an end stops.</summary>
+        float StopAt(float v, float lo, float hi);
+
+        /// <summary>Starts the glide back to an end the view was thrown past.</summary>
+        void SpringTo(Vector3 end);
+    }
+
+    internal static class ScrollThrow
+    {
+        /// <summary>
+        /// The throw: the last frame's movement, divided by 1 + friction every frame. A locked view stops hard at an
+        /// end; a free one runs on past it and starts the spring back once.
+        /// </summary>
+        public static IEnumerator Run(IScrollThrow view, Vector3 direction)
+        {
+            var speed = 1f;
+            var exceeded = true;
+            do
+            {
+                var p = view.ViewPort.LocalPosition;
+                var s = speed;
+                speed /= 1 + view.Friction;
+                var q = p + direction * s;
+                var horizontal = view.Horizontal;
+                var (lo, hi) = horizontal ? (view.GetRight(), view.GetLeft()) : (view.GetTop(), view.GetBottom());
+                if (view.LockBound)
+                {
+                    var v = horizontal ? q.X : q.Y;
+                    if (v > hi || v < lo)
+                    {
+                        speed = 0;
+                        v = view.StopAt(v, lo, hi);
+                        q = horizontal ? q with { X = v } : q with { Y = v };
+                    }
+                }
+                else if (exceeded)
+                {
+                    var v = horizontal ? p.X : p.Y;
+                    float? edge = v > hi ? hi : v < lo ? lo : null;
+                    if (edge is { } e)
+                    {
+                        exceeded = false;
+                        view.SpringTo(horizontal ? p with { X = e } : p with { Y = e });
+                    }
+                }
+                view.ViewPort.LocalPosition = q;
+                yield return null;
+            }
+            while (speed > 0);
         }
     }
 
