@@ -146,9 +146,14 @@ public abstract class BulletWeaponSet : Player_Attack
 
     public override void StopAttack() => SetFiring(false);
 
+    /// <summary>An enemy a ship's weapon aims at: not a shield, alive, hurt by hits, and not one of the enemies that never move.</summary>
+    internal static bool Aimable(Node node) =>
+        node.Tag != "Shield" && node.GetComponent<Obj_Collider>() is { } col && col.GetIDamageable() is not null
+        && col.GetIAlive() is { } alive && alive.IsAlive() && !Enemy_Data_Balance.listStaticEmemies.Contains(col.GetId());
+
     /// <summary>
-    /// The nearest enemy within the radius that can be hurt and is alive, leaving out shields, the enemies that never
-    /// move and those in <paramref name="exclude"/>; <paramref name="found"/> holds the overlap's colliders.
+    /// The nearest <see cref="Aimable"/> enemy within the radius, leaving out those in <paramref name="exclude"/>; the
+    /// first of equals stays. <paramref name="found"/> holds the overlap's colliders.
     /// </summary>
     protected static Node? NearestEnemy(Vector3 centre, float radius, LayerMask mask, Collider[] found, List<Node> exclude)
     {
@@ -158,8 +163,7 @@ public abstract class BulletWeaponSet : Player_Attack
         for (var i = 0; i < n; i++)
         {
             var node = found[i].Node;
-            if (node.Tag == "Shield" || exclude.Contains(node) || node.GetComponent<Obj_Collider>() is not { } col || col.GetIDamageable() is null
-                || col.GetIAlive() is not { } alive || !alive.IsAlive() || Enemy_Data_Balance.listStaticEmemies.Contains(col.GetId()))
+            if (exclude.Contains(node) || !Aimable(node))
             {
                 continue;
             }

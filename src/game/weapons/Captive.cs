@@ -261,8 +261,7 @@ public sealed class DemoPlayer8 : Component
         for (var i = 0; i < n; i++)
         {
             var node = found[i].Node;
-            if (node.Tag == "Shield" || exclude.Contains(node) || node.GetComponent<Obj_Collider>() is not { } col || col.GetIDamageable() is null
-                || col.GetIAlive() is not { } alive || !alive.IsAlive() || Enemy_Data_Balance.listStaticEmemies.Contains(col.GetId())
+            if (exclude.Contains(node) || !BulletWeaponSet.Aimable(node)
                 || (onScreen && (MathF.Abs(node.Position.X) >= 5.4f || MathF.Abs(node.Position.Y) >= 9)))
             {
                 continue;

@@ -141,29 +141,7 @@ public sealed class Player_Attack_10 : FanWeaponSet
     }
 
     /// <summary>The nearest live, aimable enemy within a radius not chosen yet; the first of equals stays.</summary>
-    private Node? GetEnemy(Vector3 centre, float radius, List<Node> chosen)
-    {
-        var n = PhysicsWorld.Current.OverlapCircle(new Vector2(centre.X, centre.Y), radius, targetLayer, found);
-        var best = radius + 1;
-        Node? answer = null;
-        for (var i = 0; i < n; i++)
-        {
-            var node = found[i].Node;
-            if (node.Tag == "Shield" || chosen.Contains(node) || node.GetComponent<Obj_Collider>() is not { } col
-                || col.GetIDamageable() is null || col.GetIAlive() is not { } alive || !alive.IsAlive()
-                || Enemy_Data_Balance.listStaticEmemies.Contains(col.GetId()))
-            {
-                continue;
-            }
-            var d = Vector2.Distance(new Vector2(node.Position.X, node.Position.Y), new Vector2(centre.X, centre.Y));
-            if (d < best)
-            {
-                best = d;
-                answer = node;
-            }
-        }
-        return answer;
-    }
+    private Node? GetEnemy(Vector3 centre, float radius, List<Node> chosen) => NearestEnemy(centre, radius, targetLayer, found, chosen);
 
     /// <summary>A missile deals nothing itself: the shockwave it bursts into does.</summary>
     private void Shockwave(Node hit, Vector3 at)

@@ -452,8 +452,7 @@ public sealed class Player_Attack_12 : BulletWeaponSet
         for (var i = 0; i < n; i++)
         {
             var node = found[i].Node;
-            if (node.Tag == "Shield" || node.GetComponent<Obj_Collider>() is not { } col || col.GetIDamageable() is null
-                || col.GetIAlive() is not { } alive || !alive.IsAlive() || Enemy_Data_Balance.listStaticEmemies.Contains(col.GetId()))
+            if (!Aimable(node))
             {
                 continue;
             }
