@@ -153,14 +153,8 @@ public sealed class SweepVerb : IVerb
             Console.Error.WriteLine($"{formPath}: no flight ({run.Host.LastFault ?? "no template"})");
             return new Flight(0, 0, 0, false, Math.Max(1, run.Host.Faults - faultsBefore));
         }
-        var sub = set.Node.Parent!.GetComponent<Sub_Player>()!;
-        run.Act(() => sub.ChangePlayerTypes(() => { })).Seconds(0.7f);
-        run.Act(() =>
+        var sub = Launch(run, set, phase.Level, () =>
         {
-            EventDispatcher.Instance.PostEvent(EventID.GameStartedEvent);
-            sub.Startup();
-            Player_Ingame.Level = phase.Level;
-            set.StartAttack(false);
             Player_Ingame.Level = phase.Level;
             set.OnResetSuperPowerUp();
             if (phase.Super)
@@ -215,6 +209,25 @@ public sealed class SweepVerb : IVerb
     /// The carrier: the first ship breaks its core, which must kill its guns and free the captive; then the guns fall
     /// silent and the rows come in, so every hit on them is the freed captive's.
     /// </summary>
+    /// <summary>
+    /// Swaps the form in and waits out the swap, then starts the fight and the form's fire at the level; the rest of
+    /// the start runs in the same step.
+    /// </summary>
+    private static Sub_Player Launch(Headless run, Player_Attack set, int level, Action? rest = null)
+    {
+        var sub = set.Node.Parent!.GetComponent<Sub_Player>()!;
+        run.Act(() => sub.ChangePlayerTypes(() => { })).Seconds(0.7f);
+        run.Act(() =>
+        {
+            EventDispatcher.Instance.PostEvent(EventID.GameStartedEvent);
+            sub.Startup();
+            Player_Ingame.Level = level;
+            set.StartAttack(false);
+            rest?.Invoke();
+        });
+        return sub;
+    }
+
     private static Flight FlyCarrier(Headless run, int seconds, string? shots)
     {
         Clear(run);
@@ -237,15 +250,7 @@ public sealed class SweepVerb : IVerb
         {
             return new Flight(0, 0, 0, false, Math.Max(1, run.Host.Faults - faultsBefore));
         }
-        var sub = set.Node.Parent!.GetComponent<Sub_Player>()!;
-        run.Act(() => sub.ChangePlayerTypes(() => { })).Seconds(0.7f);
-        run.Act(() =>
-        {
-            EventDispatcher.Instance.PostEvent(EventID.GameStartedEvent);
-            sub.Startup();
-            Player_Ingame.Level = 10;
-            set.StartAttack(false);
-        });
+        Launch(run, set, 10);
         var captive = carrier.GetComponentInChildren<DemoPlayer8>(true)!;
         var core = carrier.Find("Body/Core")!.GetComponent<IAlive>()!;
         for (var t = 0; t < seconds * 10 && core.IsAlive(); t++)
