@@ -144,12 +144,7 @@ public sealed class Boss1_Director : BossDirector
         SetActiveAll(gun3Slots, true);
     }
 
-    private void ShowPart(int i)
-    {
-        var part = i < allHpParents.Length ? allHpParents[i] : null;
-        part?.SetActive(true);
-        part?.GetComponent<IAlive>()?.SetDieCallback(OnGunDie);
-    }
+    private void ShowPart(int i) => ShowPart(allHpParents, i, OnGunDie);
 
     public IEnumerator IEAttack1()
     {
@@ -224,12 +219,7 @@ public sealed class Boss1_Director : BossDirector
     /// <summary>The die callback of the three health parts: every call moves the boss on.</summary>
     public void OnGunDie(Node go)
     {
-        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
-        VibrateCamera.ActionVibrateStatic(20, 0.12f);
-        if (countGunCanHit > 0)
-        {
-            countGunCanHit--;
-        }
+        PartDown(ref countGunCanHit);
         SetHitboxes(allObjColliders, false);
         switch (countTurn)
         {
@@ -238,16 +228,16 @@ public sealed class Boss1_Director : BossDirector
                 SetActiveAll(gun1Static, false);
                 SetActiveAll(gun1Rotate, false);
                 gun1Head?.SetActive(false);
-                Part(0)?.SetActive(false);
-                PointHitboxes(allObjColliders, Part(1));
+                At(allHpParents, 0)?.SetActive(false);
+                PointHitboxes(allObjColliders, At(allHpParents, 1));
                 for (var i = 0; i < 4; i++)
                 {
                     SetAttachmentDefeatGun1(i);
                 }
                 break;
             case 1:
-                Part(1)?.SetActive(false);
-                PointHitboxes(allObjColliders, Part(2));
+                At(allHpParents, 1)?.SetActive(false);
+                PointHitboxes(allObjColliders, At(allHpParents, 2));
                 SetAttachmentDefeatShields(0);
                 SetAttachmentDefeatShields(1);
                 SetActiveAll(gun2Slots, false);
@@ -264,8 +254,6 @@ public sealed class Boss1_Director : BossDirector
         ClearGuns(countTurn);
         countTurn++;
     }
-
-    private Node? Part(int i) => i < allHpParents.Length ? allHpParents[i] : null;
 
     public void ClearGuns(int turn)
     {
@@ -293,16 +281,7 @@ public sealed class Boss1_Director : BossDirector
 
     public void SetAttachmentDefeatBigGun() => skeleton?.SetAttachment("BigGun", null);
 
-    public void Defeat()
-    {
-        if (defeated)
-        {
-            return;
-        }
-        defeated = true;
-        VibrateCamera.ActionVibrateStatic(50, 0.2f);
-        KeptHandOver(parentDestroy);
-    }
+    public void Defeat() => HandOverOnce(ref defeated, parentDestroy);
 }
 
 /// <summary>What boss one's two forms share of their skeleton: dark tints and the slots that lose their guns.</summary>

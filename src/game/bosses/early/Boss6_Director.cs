@@ -206,11 +206,7 @@ public sealed class Boss6_Director : GunTurnDirector
         }
     }
 
-    public void Defeat()
-    {
-        VibrateCamera.ActionVibrateStatic(50, 0.2f);
-        KeptHandOver(parentDestroy);
-    }
+    public void Defeat() => ShakenHandOver(parentDestroy);
 
     private static bool Alive(Node?[] guns, int i) => guns.ElementAtOrDefault(i)?.GetComponent<IAlive>()?.IsAlive() == true;
 }

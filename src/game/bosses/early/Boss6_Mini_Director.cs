@@ -156,12 +156,7 @@ public sealed class Boss6_Mini_Director : BossDirector
     /// <summary>The health object's death: the boss goes quiet and plays its death clip.</summary>
     public void OnGunDie(Node go)
     {
-        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
-        VibrateCamera.ActionVibrateStatic(20, 0.12f);
-        if (countGunCanHit > 0)
-        {
-            countGunCanHit--;
-        }
+        PartDown(ref countGunCanHit);
         attackRoutine?.Stop();
         SetHitboxes(allObjColliders, false);
         if (countTurn == 0)

@@ -359,11 +359,7 @@ public sealed class Boss8_Director : GunTurnDirector
             StandardHit(300), null, false);
     }
 
-    public void Defeat()
-    {
-        VibrateCamera.ActionVibrateStatic(50, 0.2f);
-        KeptHandOver(parentDestroy);
-    }
+    public void Defeat() => ShakenHandOver(parentDestroy);
 }
 
 /// <summary>Boss eight's clip events.</summary>

@@ -393,27 +393,13 @@ public sealed class Boss9_MiniDirector1 : BossDirector
     }
 
     /// <summary>Reached only through its relay's death event.</summary>
-    public void Defeat()
-    {
-        if (defeated)
-        {
-            return;
-        }
-        defeated = true;
-        VibrateCamera.ActionVibrateStatic(50, 0.2f);
-        KeptHandOver(parentDestroy);
-    }
+    public void Defeat() => HandOverOnce(ref defeated, parentDestroy);
 
     // ---- a turn step of its own, for a health object that the template may give it ----
 
     public void OnGunDie(Node go)
     {
-        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
-        VibrateCamera.ActionVibrateStatic(20, 0.12f);
-        if (countGunCanHit > 0)
-        {
-            countGunCanHit--;
-        }
+        PartDown(ref countGunCanHit);
         StopRoutine(attackRoutine);
         SetHitboxes(allObjColliders, false);
         if (countTurn < 2)

@@ -45,12 +45,7 @@ public abstract class GunTurnDirector : BossDirector
     public void OnGunDie(Node go)
     {
         OnGunDestroyed(go);
-        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
-        VibrateCamera.ActionVibrateStatic(20, 0.12f);
-        if (countGunCanHit > 0)
-        {
-            countGunCanHit--;
-        }
+        PartDown(ref countGunCanHit);
         if (countGunCanHit > 0)
         {
             return;

@@ -329,6 +329,4 @@ public class Boss26_Director : SecondGenDirector
             }
         }
     }
-
-    private static Node? At(Node?[] nodes, int i) => i < nodes.Length ? nodes[i] : null;
 }
