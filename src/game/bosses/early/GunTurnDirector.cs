@@ -62,3 +62,38 @@ public abstract class GunTurnDirector : BossDirector
     /// <summary>The step at the end of turn <paramref name="turn"/>: the next turn or the death.</summary>
     protected abstract void NextTurn(int turn);
 }
+
+/// <summary>
+/// A gun-turn boss of three turns, each with a routine of its own: the end of the first or second turn stops the
+/// running routine, leaves the turn and starts the next one's; the end of the third is the death. Ends counted past
+/// the third do nothing.
+/// </summary>
+public abstract class ThreeTurnDirector : GunTurnDirector
+{
+    protected sealed override void NextTurn(int turn)
+    {
+        if (turn is < 0 or > 2)
+        {
+            return;
+        }
+        attackRoutine?.Stop();
+        if (turn == 2)
+        {
+            LastTurnEnded();
+            return;
+        }
+        LeaveTurn(turn);
+        attackRoutine = StartRoutine(TurnRoutine(turn + 1));
+    }
+
+    /// <summary>The routine of turn 1 or 2 (the turns after the first).</summary>
+    protected abstract IEnumerator TurnRoutine(int turn);
+
+    /// <summary>What the end of turn 0 or 1 does before the next turn's routine starts.</summary>
+    protected virtual void LeaveTurn(int turn)
+    {
+    }
+
+    /// <summary>The death at the end of the last turn.</summary>
+    protected abstract void LastTurnEnded();
+}
