@@ -265,8 +265,7 @@ public class Boss12_Director : HealthPartDirector
 
     public void OnCallAttack9StartEvent()
     {
-        StopRoutine(attack9Routine);
-        attack9Routine = StartRoutine(Attack9());
+        Restart(ref attack9Routine, Attack9());
     }
 
     public void OnCallAttack9EndEvent() => StopRoutine(attack9Routine);
@@ -396,8 +395,7 @@ public class Boss12_Director : HealthPartDirector
 
     public void CallLastChilds()
     {
-        StopRoutine(controlLastChilds);
-        controlLastChilds = StartRoutine(CallChilds());
+        Restart(ref controlLastChilds, CallChilds());
     }
 
     public IEnumerator CallChilds()

@@ -121,11 +121,4 @@ public abstract class HealthPartDirector : BossDirector
         var ship = EnemyLinks.Player()?.Position ?? from;
         return AimAlong(new Vector2(ship.X - from.X, ship.Y - from.Y), ship.Y < from.Y);
     }
-
-    /// <summary>Stops a routine started by a clip's start event before a new one replaces its handle.</summary>
-    protected Routine? Restart(Routine? running, IEnumerator next)
-    {
-        StopRoutine(running);
-        return StartRoutine(next);
-    }
 }

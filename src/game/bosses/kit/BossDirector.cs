@@ -194,6 +194,13 @@ public abstract class BossDirector : Enemy_Appear
         part?.GetComponent<IAlive>()?.SetDieCallback(onDie);
     }
 
+    /// <summary>Restarts a routine in its handle: the running one stops first.</summary>
+    protected void Restart(ref Routine? handle, IEnumerator body)
+    {
+        StopRoutine(handle);
+        handle = StartRoutine(body);
+    }
+
     /// <summary>Entry <paramref name="k"/> of the list; null outside it.</summary>
     protected static Node? At(Node?[] nodes, int k) => k >= 0 && k < nodes.Length ? nodes[k] : null;
 

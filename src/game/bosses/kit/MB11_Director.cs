@@ -97,12 +97,6 @@ public sealed class MB11_Director : BossDirector
         }
     }
 
-    private void Restart(ref Routine? handle, IEnumerator routine)
-    {
-        StopRoutine(handle);
-        handle = StartRoutine(routine);
-    }
-
     /// <summary>Auto guns: each gun in turn kicks and fires all its barrels; four volleys, a breath, again.</summary>
     public IEnumerator CallAttack0()
     {

@@ -191,8 +191,7 @@ public abstract class SecondGenDirector : BossDirector
         {
             return;
         }
-        StopRoutine(handle);
-        handle = StartRoutine(body());
+        Restart(ref handle, body());
     }
 
     /// <summary>Stops a gun module; the handle is kept.</summary>

@@ -87,13 +87,6 @@ public abstract class ThreePartDirector : SecondGenDirector
         yield return Wait.Until(() => isAnimationEnded);
     }
 
-    /// <summary>Restarts a routine in a handle: the running one stops first.</summary>
-    protected void Restart(ref Routine? handle, IEnumerator body)
-    {
-        StopRoutine(handle);
-        handle = StartRoutine(body);
-    }
-
     protected static Vector3 ShipPosition => GP_Datas.Instance.player?.Position ?? Vector3.Zero;
 
     protected static Vector3 Jitter(Vector3 at, float range, float dz = 0)
