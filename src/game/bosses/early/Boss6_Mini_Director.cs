@@ -86,11 +86,7 @@ public sealed class Boss6_Mini_Director : BossDirector
         AudioManager.PlayMusic(AllClipName.Bgm_Boss1);
         yield return Wait.Until(() => isAnimationEnded);
         SetHitboxes(allObjColliders, true);
-        if (allHpParents.ElementAtOrDefault(0) is { } health)
-        {
-            health.SetActive(true);
-            health.GetComponent<IAlive>()?.SetDieCallback(OnGunDie);
-        }
+        ShowPart(allHpParents, 0, OnGunDie);
     }
 
     public void OnAttack1RightStartEvent()

@@ -36,8 +36,7 @@ public abstract class GunTurnDirector : BossDirector
         countGunCanHit = guns.Length;
         foreach (var gun in guns)
         {
-            gun?.SetActive(true);
-            gun?.GetComponent<IAlive>()?.SetDieCallback(OnGunDie);
+            ShowPart(gun, OnGunDie);
         }
     }
 

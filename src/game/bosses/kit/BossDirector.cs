@@ -186,13 +186,15 @@ public abstract class BossDirector : Enemy_Appear
         }
     }
 
-    /// <summary>Shows part <paramref name="i"/> of the list, if there is one, with the die callback.</summary>
-    protected static void ShowPart(Node?[] parts, int i, Action<Node> onDie)
+    /// <summary>Shows a gun or health part, if there is one, with the die callback.</summary>
+    protected static void ShowPart(Node? part, Action<Node> onDie)
     {
-        var part = At(parts, i);
         part?.SetActive(true);
         part?.GetComponent<IAlive>()?.SetDieCallback(onDie);
     }
+
+    /// <summary>Shows part <paramref name="i"/> of the list, if there is one, with the die callback.</summary>
+    protected static void ShowPart(Node?[] parts, int i, Action<Node> onDie) => ShowPart(At(parts, i), onDie);
 
     /// <summary>Restarts a routine in its handle: the running one stops first.</summary>
     protected void Restart(ref Routine? handle, IEnumerator body)
@@ -209,8 +211,7 @@ public abstract class BossDirector : Enemy_Appear
     {
         foreach (var gun in guns)
         {
-            gun?.SetActive(true);
-            gun?.GetComponent<IAlive>()?.SetDieCallback(onDie);
+            ShowPart(gun, onDie);
         }
         return guns.Length;
     }

@@ -67,8 +67,7 @@ public sealed class MB11_Director : BossDirector
     public IEnumerator BossAttack()
     {
         yield return Handshake(animatorParent, "Appear");
-        parentHealth?.SetActive(true);
-        parentHealth?.GetComponent<IAlive>()?.SetDieCallback(OnDie);
+        ShowPart(parentHealth, OnDie);
         if (path is not null)
         {
             yield return MoveTo(Node, path.path.GetPointAtDistance(0) with { Z = GameLayer.layerEnemy }, ApproachSpeed);

@@ -84,8 +84,7 @@ public abstract class SecondGenDirector : BossDirector
     /// <summary>Shows the health object with this director's death handler and opens the hitboxes.</summary>
     protected void OpenHealth(Node? health)
     {
-        health?.SetActive(true);
-        health?.GetComponent<IAlive>()?.SetDieCallback(OnZeroHP);
+        ShowPart(health, OnZeroHP);
         SetActiveColliders(true);
     }
 
