@@ -58,6 +58,15 @@ public abstract class GunTurnDirector : BossDirector
     {
     }
 
+    /// <summary>A dead gun of the first turn leaves the scene; the later ones stay as wrecks on the hull.</summary>
+    protected void LeaveIfFirstTurn(Node go)
+    {
+        if (countTurn == 0)
+        {
+            go.Destroy();
+        }
+    }
+
     /// <summary>The step at the end of turn <paramref name="turn"/>: the next turn or the death.</summary>
     protected abstract void NextTurn(int turn);
 }
