@@ -120,15 +120,7 @@ public abstract class SecondGenDirector : BossDirector
     private void NextPart(int turn)
     {
         allHpParents[turn]?.SetActive(false);
-        var next = turn + 1 < allHpParents.Length ? allHpParents[turn + 1] : null;
-        foreach (var hitbox in allObjColliders)
-        {
-            if (hitbox is not null)
-            {
-                hitbox.rootTransform = next;
-                hitbox.Init(true);
-            }
-        }
+        PointHitboxes(allObjColliders, At(allHpParents, turn + 1));
         OnPartChanged(turn);
         var routine = turn == 0 ? IEAttack2() : IEAttack3();
         attackRoutine = routine is null ? null : StartRoutine(routine);
