@@ -80,12 +80,9 @@ public class Boss21_Director : GunModuleDirector
 
     protected override void OnDeathStart()
     {
-        // Clips still playing can start no module now.
         if (animEvents is { } relay)
         {
-            relay.eventBigGunStart = relay.eventBigGunEnded = null;
-            relay.eventMainGunStart = relay.eventMainGunEnded = null;
-            relay.eventGunCircleStart = relay.eventGunCircleEnded = null;
+            ReleaseGunRelay(relay);
         }
     }
 
