@@ -97,26 +97,25 @@ public sealed class Boss1_Director : BossDirector
         }
     }
 
-    public void BossWork(string name)
+    public void BossWork(string name) =>
+        SkeletalBoss.Follow(name, States, skeleton, OpenTurn, Defeat);
+
+    private SkeletalStates States =>
+        new(stateAppear, statePreAttack2, statePreAttack3, stateAttack1, stateAttack2, stateAttack3, stateRunAway, stateDie);
+
+    private void OpenTurn(int turn)
     {
-        if (name == stateAppear)
+        switch (turn)
         {
-            Attack1();
-            skeleton?.SetAnimation(0, stateAttack1, true);
-        }
-        else if (name == statePreAttack2)
-        {
-            Attack2();
-            skeleton?.SetAnimation(0, stateAttack2, true);
-        }
-        else if (name == statePreAttack3)
-        {
-            Attack3();
-            skeleton?.SetAnimation(0, stateAttack3, true);
-        }
-        else if (name == stateRunAway || name == stateDie)
-        {
-            Defeat();
+            case 0:
+                Attack1();
+                break;
+            case 1:
+                Attack2();
+                break;
+            default:
+                Attack3();
+                break;
         }
     }
 
@@ -284,9 +283,45 @@ public sealed class Boss1_Director : BossDirector
     public void Defeat() => HandOverOnce(ref defeated, parentDestroy);
 }
 
-/// <summary>What boss one's two forms share of their skeleton: dark tints and the slots that lose their guns.</summary>
+/// <summary>The animation names of a skeletal boss's turn order.</summary>
+public readonly record struct SkeletalStates(string Appear, string PreAttack2, string PreAttack3, string Attack1,
+    string Attack2, string Attack3, string RunAway, string Die);
+
+/// <summary>
+/// What boss one's two forms share of their skeleton: the turn order, dark tints and the slots that lose their guns.
+/// </summary>
 public static class SkeletalBoss
 {
+    /// <summary>
+    /// The turn order, read from the animation that has ended: the entrance opens turn 0 and each pre-attack the turn
+    /// after it, whose attack loop then plays; the run away or the death ends the boss.
+    /// </summary>
+    public static void Follow(string ended, SkeletalStates states, Skeleton? skeleton, Action<int> openTurn, Action end)
+    {
+        if (ended == states.Appear)
+        {
+            Open(0, states.Attack1);
+        }
+        else if (ended == states.PreAttack2)
+        {
+            Open(1, states.Attack2);
+        }
+        else if (ended == states.PreAttack3)
+        {
+            Open(2, states.Attack3);
+        }
+        else if (ended == states.RunAway || ended == states.Die)
+        {
+            end();
+        }
+
+        void Open(int turn, string loop)
+        {
+            openTurn(turn);
+            skeleton?.SetAnimation(0, loop, true);
+        }
+    }
+
     // Slot given a wreck attachment, that attachment, and the two slots cleared, per wing gun.
     private static readonly (string Slot, string Wreck, string Gun, string Mount)[] WingGuns =
     [

@@ -53,31 +53,11 @@ public abstract class OlderSkeletalAnimation : Component
     {
     }
 
-    public void BossWork(string name)
-    {
-        if (name == stateAppear)
-        {
-            NextTurnInto(stateAttack1);
-        }
-        else if (name == statePreAttack2)
-        {
-            NextTurnInto(stateAttack2);
-        }
-        else if (name == statePreAttack3)
-        {
-            NextTurnInto(stateAttack3);
-        }
-        else if (name == stateRunAway || name == stateDie)
-        {
-            Leave();
-        }
-    }
+    public void BossWork(string name) =>
+        SkeletalBoss.Follow(name, States, skeAnim, _ => nextTurn?.Invoke(), Leave);
 
-    private void NextTurnInto(string loop)
-    {
-        nextTurn?.Invoke();
-        skeAnim?.SetAnimation(0, loop, true);
-    }
+    private SkeletalStates States =>
+        new(stateAppear, statePreAttack2, statePreAttack3, stateAttack1, stateAttack2, stateAttack3, stateRunAway, stateDie);
 
     /// <summary>The run-away or death animation has ended.</summary>
     protected virtual void Leave() => defeatEvent.Invoke();
