@@ -200,15 +200,15 @@ public sealed class Boss10_Director : HealthPartDirector
     }
 
     // A start event while its stream runs stops the old stream first: otherwise it would fire on beyond every stop.
-    public void StartAttackTwoHands() => twoHandAttackRoutine = Restart(twoHandAttackRoutine, TwoHandAttack());
+    public void StartAttackTwoHands() => Restart(ref twoHandAttackRoutine, TwoHandAttack());
 
     public void StopAttackTwoHands() => StopRoutine(twoHandAttackRoutine);
 
-    public void StartAttack8() => attack8Routine = Restart(attack8Routine, Attack8());
+    public void StartAttack8() => Restart(ref attack8Routine, Attack8());
 
     public void StopAttack8() => StopRoutine(attack8Routine);
 
-    public void StartAttack9() => attack9Routine = Restart(attack9Routine, Attack9());
+    public void StartAttack9() => Restart(ref attack9Routine, Attack9());
 
     public void StopAttack9() => StopRoutine(attack9Routine);
 
@@ -285,7 +285,7 @@ public sealed class Boss10_Director : HealthPartDirector
 
     // ---- the lunge ----
 
-    public void MoveAttackPlayer(Action? done) => attackPlayerRoutine = Restart(attackPlayerRoutine, AttackPlayer(done));
+    public void MoveAttackPlayer(Action? done) => Restart(ref attackPlayerRoutine, AttackPlayer(done));
 
     /// <summary>Where the lunge dives: the ship's side of the screen, or the middle when it is within 1 of it.</summary>
     public static Vector3 LungeTarget(float shipX) => new(shipX > 1 ? 3.5f : shipX < -1 ? -3.5f : 0, -6, 0);

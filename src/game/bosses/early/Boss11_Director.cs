@@ -102,8 +102,7 @@ public sealed class Boss11_Director : HealthPartDirector
         ShowHealth(1);
         yield return Handshake(animatorParent, "Die");
         SetHitboxes(allObjColliders, true);
-        StopRoutine(spawnTentacle);
-        spawnTentacle = StartRoutine(SpawnTentacle2());
+        Restart(ref spawnTentacle, SpawnTentacle2());
         while (true)
         {
             for (var n = Rng.Current.Range(1, 3); n > 0; n--)
@@ -173,8 +172,7 @@ public sealed class Boss11_Director : HealthPartDirector
 
     private IEnumerator Swing42()
     {
-        StopRoutine(rotateRoutine);
-        rotateRoutine = StartRoutine(RotateHead());
+        Restart(ref rotateRoutine, RotateHead());
         yield return Handshake(animatorParent, "Attack4.2");
         StopRoutine(rotateRoutine);
     }
@@ -332,15 +330,15 @@ public sealed class Boss11_Director : HealthPartDirector
     }
 
     // A start event while its stream runs stops the old stream first: otherwise it would fire on beyond every stop.
-    public void StartAttack4() => attack4Routine = Restart(attack4Routine, Attack4Loot());
+    public void StartAttack4() => Restart(ref attack4Routine, Attack4Loot());
 
     public void StopAttack4() => StopRoutine(attack4Routine);
 
-    public void StartAttack41() => attack41Routine = Restart(attack41Routine, Attack41());
+    public void StartAttack41() => Restart(ref attack41Routine, Attack41());
 
     public void StopAttack41() => StopRoutine(attack41Routine);
 
-    public void StartAttack78() => attack78Routine = Restart(attack78Routine, Attack78());
+    public void StartAttack78() => Restart(ref attack78Routine, Attack78());
 
     public void StopAttack78() => StopRoutine(attack78Routine);
 

@@ -11,7 +11,7 @@ namespace Velkar.EnemySystem;
 /// whose impacts leave four children that attack in pairs and swap; then four more children, four attack clips in
 /// random order and a storm of twelve bouncing clones while the last health object heals.
 /// </summary>
-public class Boss12_Director : BossDirector
+public class Boss12_Director : HealthPartDirector
 {
     public const int RocketId = 80148;
     public const int OuterChildId = 90047;
@@ -21,13 +21,7 @@ public class Boss12_Director : BossDirector
     public const int OddLastChildId = 90051;
     public const int Clones = 12;
 
-    public Animator? animatorParent;
     public Boss12_AnimationEvents? animEvents;
-    public Enemy_Destroy? parentDestroy;
-    public Node?[] allHpParents = [];
-    public int countGunCanHit;
-    public int countTurn;
-    public Obj_Collider?[] allObjColliders = [];
     public Node? pointChildStartLeft;
     public Node? pointChildStartRight;
     public Node?[] pointChilds = [];
@@ -61,10 +55,9 @@ public class Boss12_Director : BossDirector
     public float dmgBltIdAttack9 = 800;
     public Routine? attack9Routine;
 
-    // The delayed defeat and the death clip's event both reach Defeat: it acts once per life.
-    private bool defeated;
-
     protected virtual BossEntrance Entrance => BossEntrance.MiniLoud;
+
+    protected override float DefeatDelay => 2f;
 
     protected override void Created()
     {
@@ -76,18 +69,8 @@ public class Boss12_Director : BossDirector
 
     public override void Appear(Action? appeared)
     {
-        onAppeared = appeared;
-        defeated = false;
         FillRelay();
-        StartRoutine(WarningBossAppear());
-    }
-
-    public IEnumerator WarningBossAppear()
-    {
-        yield return Warning(Entrance);
-        onAppeared?.Invoke();
-        AudioManager.PlayMusic(AllClipName.Bgm_Boss1);
-        attackRoutine = StartRoutine(Attack1());
+        Enter(appeared, Entrance, Attack1);
     }
 
     private void FillRelay()
@@ -113,10 +96,10 @@ public class Boss12_Director : BossDirector
 
     public IEnumerator Attack1()
     {
-        SetHitboxes(allObjColliders, false);
-        yield return Handshake(animatorParent, "Appear");
-        SetHitboxes(allObjColliders, true);
-        ShowHealth(0);
+        foreach (var step in OpenFirstPhase())
+        {
+            yield return step;
+        }
         yield return Handshake(animatorParent, "Idle1");
         while (true)
         {
@@ -173,72 +156,37 @@ public class Boss12_Director : BossDirector
         }
     }
 
-    private void ShowHealth(int k)
-    {
-        var health = k < allHpParents.Length ? allHpParents[k] : null;
-        health?.SetActive(true);
-        health?.GetComponent<IAlive>()?.SetDieCallback(OnGunDie);
-    }
+    protected override IEnumerator NextPhase(int phase) => phase == 1 ? Attack2() : Attack3();
 
-    /// <summary>The die callback of each health object: the next phase, or the death after the last.</summary>
-    public void OnGunDie(Node go)
+    protected override void StopOnStep()
     {
-        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
-        VibrateCamera.ActionVibrateStatic(20, 0.12f);
-        if (countGunCanHit > 0)
-        {
-            countGunCanHit--;
-        }
         foreach (var move in listMoveRoutine)
         {
             StopRoutine(move);
         }
-        StopRoutine(attackRoutine);
-        SetHitboxes(allObjColliders, false);
-        switch (countTurn)
-        {
-            case 0:
-                PoolingManager.PoolObject(shootObj);
-                shootObj = null;
-                NextPhase(0, Attack2());
-                break;
-            case 1:
-                StopRoutine(controlChild);
-                foreach (var child in allChilds)
-                {
-                    PoolingManager.PoolObject(child);
-                }
-                NextPhase(1, Attack3());
-                break;
-            default:
-                StopLastChilds();
-                StopRoutine(attack9Routine);
-                StopRoutine(attack10Routine);
-                AudioManager.PlayOneShot(AllClipName.Sfx_Destroy12, 1f);
-                VibrateCamera.ActionVibrateStatic(50, 0.15f);
-                animatorParent?.SetTrigger("Die");
-                Invoke(nameof(Defeat), 2f);
-                break;
-        }
-        countTurn++;
     }
 
-    private void NextPhase(int dead, IEnumerator next)
+    protected override void LeavePhase(int phase)
     {
-        allHpParents[dead]?.SetActive(false);
-        PointHitboxes(allObjColliders, dead + 1 < allHpParents.Length ? allHpParents[dead + 1] : null);
-        attackRoutine = StartRoutine(next);
-    }
-
-    public void Defeat()
-    {
-        if (defeated)
+        if (phase == 0)
         {
+            PoolingManager.PoolObject(shootObj);
+            shootObj = null;
             return;
         }
-        defeated = true;
-        VibrateCamera.ActionVibrateStatic(50, 0.2f);
-        KeptHandOver(parentDestroy);
+        StopRoutine(controlChild);
+        foreach (var child in allChilds)
+        {
+            PoolingManager.PoolObject(child);
+        }
+    }
+
+    protected override void LastPartDied()
+    {
+        StopLastChilds();
+        StopRoutine(attack9Routine);
+        StopRoutine(attack10Routine);
+        animatorParent?.SetTrigger("Die");
     }
 
     // ---- phase 1: hand volleys and the hand beam ----
@@ -317,8 +265,7 @@ public class Boss12_Director : BossDirector
 
     public void OnCallAttack9StartEvent()
     {
-        StopRoutine(attack9Routine);
-        attack9Routine = StartRoutine(Attack9());
+        Restart(ref attack9Routine, Attack9());
     }
 
     public void OnCallAttack9EndEvent() => StopRoutine(attack9Routine);
@@ -448,8 +395,7 @@ public class Boss12_Director : BossDirector
 
     public void CallLastChilds()
     {
-        StopRoutine(controlLastChilds);
-        controlLastChilds = StartRoutine(CallChilds());
+        Restart(ref controlLastChilds, CallChilds());
     }
 
     public IEnumerator CallChilds()
@@ -566,8 +512,6 @@ public class Boss12_Director : BossDirector
             health.GainHealth(hpHealPer1SecDivided10);
         }
     }
-
-    private static Node? At(Node?[] nodes, int k) => k < nodes.Length ? nodes[k] : null;
 }
 
 /// <summary>Boss thirteen: boss twelve with a quieter warning.</summary>

@@ -97,26 +97,25 @@ public sealed class Boss1_Director : BossDirector
         }
     }
 
-    public void BossWork(string name)
+    public void BossWork(string name) =>
+        SkeletalBoss.Follow(name, States, skeleton, OpenTurn, Defeat);
+
+    private SkeletalStates States =>
+        new(stateAppear, statePreAttack2, statePreAttack3, stateAttack1, stateAttack2, stateAttack3, stateRunAway, stateDie);
+
+    private void OpenTurn(int turn)
     {
-        if (name == stateAppear)
+        switch (turn)
         {
-            Attack1();
-            skeleton?.SetAnimation(0, stateAttack1, true);
-        }
-        else if (name == statePreAttack2)
-        {
-            Attack2();
-            skeleton?.SetAnimation(0, stateAttack2, true);
-        }
-        else if (name == statePreAttack3)
-        {
-            Attack3();
-            skeleton?.SetAnimation(0, stateAttack3, true);
-        }
-        else if (name == stateRunAway || name == stateDie)
-        {
-            Defeat();
+            case 0:
+                Attack1();
+                break;
+            case 1:
+                Attack2();
+                break;
+            default:
+                Attack3();
+                break;
         }
     }
 
@@ -144,12 +143,7 @@ public sealed class Boss1_Director : BossDirector
         SetActiveAll(gun3Slots, true);
     }
 
-    private void ShowPart(int i)
-    {
-        var part = i < allHpParents.Length ? allHpParents[i] : null;
-        part?.SetActive(true);
-        part?.GetComponent<IAlive>()?.SetDieCallback(OnGunDie);
-    }
+    private void ShowPart(int i) => ShowPart(allHpParents, i, OnGunDie);
 
     public IEnumerator IEAttack1()
     {
@@ -224,12 +218,7 @@ public sealed class Boss1_Director : BossDirector
     /// <summary>The die callback of the three health parts: every call moves the boss on.</summary>
     public void OnGunDie(Node go)
     {
-        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
-        VibrateCamera.ActionVibrateStatic(20, 0.12f);
-        if (countGunCanHit > 0)
-        {
-            countGunCanHit--;
-        }
+        PartDown(ref countGunCanHit);
         SetHitboxes(allObjColliders, false);
         switch (countTurn)
         {
@@ -238,16 +227,16 @@ public sealed class Boss1_Director : BossDirector
                 SetActiveAll(gun1Static, false);
                 SetActiveAll(gun1Rotate, false);
                 gun1Head?.SetActive(false);
-                Part(0)?.SetActive(false);
-                PointHitboxes(allObjColliders, Part(1));
+                At(allHpParents, 0)?.SetActive(false);
+                PointHitboxes(allObjColliders, At(allHpParents, 1));
                 for (var i = 0; i < 4; i++)
                 {
                     SetAttachmentDefeatGun1(i);
                 }
                 break;
             case 1:
-                Part(1)?.SetActive(false);
-                PointHitboxes(allObjColliders, Part(2));
+                At(allHpParents, 1)?.SetActive(false);
+                PointHitboxes(allObjColliders, At(allHpParents, 2));
                 SetAttachmentDefeatShields(0);
                 SetAttachmentDefeatShields(1);
                 SetActiveAll(gun2Slots, false);
@@ -264,8 +253,6 @@ public sealed class Boss1_Director : BossDirector
         ClearGuns(countTurn);
         countTurn++;
     }
-
-    private Node? Part(int i) => i < allHpParents.Length ? allHpParents[i] : null;
 
     public void ClearGuns(int turn)
     {
@@ -293,21 +280,48 @@ public sealed class Boss1_Director : BossDirector
 
     public void SetAttachmentDefeatBigGun() => skeleton?.SetAttachment("BigGun", null);
 
-    public void Defeat()
-    {
-        if (defeated)
-        {
-            return;
-        }
-        defeated = true;
-        VibrateCamera.ActionVibrateStatic(50, 0.2f);
-        KeptHandOver(parentDestroy);
-    }
+    public void Defeat() => HandOverOnce(ref defeated, parentDestroy);
 }
 
-/// <summary>What boss one's two forms share of their skeleton: dark tints and the slots that lose their guns.</summary>
+/// <summary>The animation names of a skeletal boss's turn order.</summary>
+public readonly record struct SkeletalStates(string Appear, string PreAttack2, string PreAttack3, string Attack1,
+    string Attack2, string Attack3, string RunAway, string Die);
+
+/// <summary>
+/// What boss one's two forms share of their skeleton: the turn order, dark tints and the slots that lose their guns.
+/// </summary>
 public static class SkeletalBoss
 {
+    /// <summary>
+    /// The turn order, read from the animation that has ended: the entrance opens turn 0 and each pre-attack the turn
+    /// after it, whose attack loop then plays; the run away or the death ends the boss.
+    /// </summary>
+    public static void Follow(string ended, SkeletalStates states, Skeleton? skeleton, Action<int> openTurn, Action end)
+    {
+        if (ended == states.Appear)
+        {
+            Open(0, states.Attack1);
+        }
+        else if (ended == states.PreAttack2)
+        {
+            Open(1, states.Attack2);
+        }
+        else if (ended == states.PreAttack3)
+        {
+            Open(2, states.Attack3);
+        }
+        else if (ended == states.RunAway || ended == states.Die)
+        {
+            end();
+        }
+
+        void Open(int turn, string loop)
+        {
+            openTurn(turn);
+            skeleton?.SetAnimation(0, loop, true);
+        }
+    }
+
     // Slot given a wreck attachment, that attachment, and the two slots cleared, per wing gun.
     private static readonly (string Slot, string Wreck, string Gun, string Mount)[] WingGuns =
     [

@@ -327,13 +327,7 @@ public sealed class Boss3_Director : GunTurnDirector
         done?.Invoke();
     }
 
-    protected override void OnGunDestroyed(Node go)
-    {
-        if (countTurn == 0)
-        {
-            go.Destroy();
-        }
-    }
+    protected override void OnGunDestroyed(Node go) => LeaveIfFirstTurn(go);
 
     protected override void NextTurn(int turn)
     {

@@ -71,14 +71,7 @@ public sealed class Boss4_Director : GunTurnDirector
     /// <summary>The defeat: the relay's die callback, fired by the death clip's end.</summary>
     public void Defeat() => KeptHandOver(parentDestroy);
 
-    // Only the first turn's guns leave the scene; the later ones stay as wrecks on the hull.
-    protected override void OnGunDestroyed(Node go)
-    {
-        if (countTurn == 0)
-        {
-            go.Destroy();
-        }
-    }
+    protected override void OnGunDestroyed(Node go) => LeaveIfFirstTurn(go);
 
     protected override void NextTurn(int turn)
     {

@@ -105,32 +105,22 @@ public sealed class Boss5_Director : BossDirector
     private bool GunAlive(int i) =>
         i < allGunCanHitTurn1.Length && allGunCanHitTurn1[i]?.GetComponent<IAlive>()?.IsAlive() == true;
 
-    private void ShowPart(int i)
-    {
-        var part = i < allHpParents.Length ? allHpParents[i] : null;
-        part?.SetActive(true);
-        part?.GetComponent<IAlive>()?.SetDieCallback(OnGunDie);
-    }
+    private void ShowPart(int i) => ShowPart(allHpParents, i, OnGunDie);
 
     /// <summary>The die callback of both health parts; every call advances, whichever part died.</summary>
     public void OnGunDie(Node go)
     {
-        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
-        VibrateCamera.ActionVibrateStatic(20, 0.12f);
-        if (countGunCanHit > 0)
-        {
-            countGunCanHit--;
-        }
+        PartDown(ref countGunCanHit);
         StopRoutine(attackRoutine);
         switch (countTurn)
         {
             case 0:
-                Part(0)?.SetActive(false);
-                PointHitboxes(allObjColliders, Part(1));
+                At(allHpParents, 0)?.SetActive(false);
+                PointHitboxes(allObjColliders, At(allHpParents, 1));
                 attackRoutine = StartRoutine(Attack2());
                 break;
             case 1:
-                Part(1)?.SetActive(false);
+                At(allHpParents, 1)?.SetActive(false);
                 SetActiveAll(allHandTurn2, false);
                 SetActiveAll(hideGunTurn2, false);
                 SetActiveAll(allGunCanHitTurn2, false);
@@ -139,8 +129,6 @@ public sealed class Boss5_Director : BossDirector
         }
         countTurn++;
     }
-
-    private Node? Part(int i) => i < allHpParents.Length ? allHpParents[i] : null;
 
     private void Fall()
     {

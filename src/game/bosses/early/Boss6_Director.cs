@@ -14,7 +14,7 @@ namespace Velkar.EnemySystem;
 /// cuts its clip short); turn two alternates one clip with a random one of two; turn three plays one clip and only
 /// then shows its guns. Clip events fire the sword guns, throw punch rings and start sword volleys.
 /// </summary>
-public sealed class Boss6_Director : GunTurnDirector
+public sealed class Boss6_Director : ThreeTurnDirector
 {
     public const int PunchRingId = 90013;
     public static readonly Vector3 PunchAt = new(0, -2.16f, 5);
@@ -131,35 +131,29 @@ public sealed class Boss6_Director : GunTurnDirector
         onAttackEnded = false;
     }
 
-    protected override void NextTurn(int turn)
+    protected override IEnumerator TurnRoutine(int turn) => turn == 1 ? Attack2() : Attack3();
+
+    protected override void LeaveTurn(int turn)
     {
-        if (turn is < 0 or > 2)
+        if (turn != 1)
         {
             return;
         }
-        attackRoutine?.Stop();
-        switch (turn)
+        SetActiveAll(allHandLasers, false);
+        SetActiveAll(allGunCanHitTurn2, false);
+        foreach (var ring in listAllCircles)
         {
-            case 0:
-                attackRoutine = StartRoutine(Attack2());
-                break;
-            case 1:
-                SetActiveAll(allHandLasers, false);
-                SetActiveAll(allGunCanHitTurn2, false);
-                foreach (var ring in listAllCircles)
-                {
-                    PoolingManager.PoolObject(ring);
-                }
-                attackRoutine = StartRoutine(Attack3());
-                break;
-            default:
-                SwordVolley.RevokeAll(listSwords);
-                StopAllRoutines();
-                AudioManager.PlayOneShot(AllClipName.Sfx_Destroy12, 1f);
-                VibrateCamera.ActionVibrateStatic(50, 0.15f);
-                animatorParent?.SetTrigger("Die");
-                break;
+            PoolingManager.PoolObject(ring);
         }
+    }
+
+    protected override void LastTurnEnded()
+    {
+        SwordVolley.RevokeAll(listSwords);
+        StopAllRoutines();
+        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy12, 1f);
+        VibrateCamera.ActionVibrateStatic(50, 0.15f);
+        animatorParent?.SetTrigger("Die");
     }
 
     /// <summary>A punch ring from under the body: it widens, burns what stays in it, and parks itself.</summary>
@@ -206,11 +200,7 @@ public sealed class Boss6_Director : GunTurnDirector
         }
     }
 
-    public void Defeat()
-    {
-        VibrateCamera.ActionVibrateStatic(50, 0.2f);
-        KeptHandOver(parentDestroy);
-    }
+    public void Defeat() => ShakenHandOver(parentDestroy);
 
     private static bool Alive(Node?[] guns, int i) => guns.ElementAtOrDefault(i)?.GetComponent<IAlive>()?.IsAlive() == true;
 }

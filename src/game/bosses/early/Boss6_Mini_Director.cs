@@ -86,11 +86,7 @@ public sealed class Boss6_Mini_Director : BossDirector
         AudioManager.PlayMusic(AllClipName.Bgm_Boss1);
         yield return Wait.Until(() => isAnimationEnded);
         SetHitboxes(allObjColliders, true);
-        if (allHpParents.ElementAtOrDefault(0) is { } health)
-        {
-            health.SetActive(true);
-            health.GetComponent<IAlive>()?.SetDieCallback(OnGunDie);
-        }
+        ShowPart(allHpParents, 0, OnGunDie);
     }
 
     public void OnAttack1RightStartEvent()
@@ -156,12 +152,7 @@ public sealed class Boss6_Mini_Director : BossDirector
     /// <summary>The health object's death: the boss goes quiet and plays its death clip.</summary>
     public void OnGunDie(Node go)
     {
-        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
-        VibrateCamera.ActionVibrateStatic(20, 0.12f);
-        if (countGunCanHit > 0)
-        {
-            countGunCanHit--;
-        }
+        PartDown(ref countGunCanHit);
         attackRoutine?.Stop();
         SetHitboxes(allObjColliders, false);
         if (countTurn == 0)

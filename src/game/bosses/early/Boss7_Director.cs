@@ -13,7 +13,7 @@ namespace Velkar.EnemySystem;
 /// and three play clip cycles with random picks, with shock waves along marked lines and, in turn three, a rocket
 /// rain. The death lets the map scroll again.
 /// </summary>
-public sealed class Boss7_Director : GunTurnDirector
+public sealed class Boss7_Director : ThreeTurnDirector
 {
     public const int LandingRingId = 90025;
     public const int ShockWaveId = 90026;
@@ -245,40 +245,26 @@ public sealed class Boss7_Director : GunTurnDirector
         }
     }
 
-    protected override void NextTurn(int turn)
+    protected override IEnumerator TurnRoutine(int turn) => turn == 1 ? Attack2() : Attack3();
+
+    protected override void LastTurnEnded()
     {
-        if (turn is < 0 or > 2)
+        StopAllRoutines();
+        // Shock waves stopped on their way would keep hurting where they stand: they go with the boss.
+        foreach (var wave in shockWaves)
         {
-            return;
+            PoolingManager.PoolObject(wave);
         }
-        attackRoutine?.Stop();
-        switch (turn)
+        shockWaves.Clear();
+        // The back mortar of turn three has no hit points: it goes down with the boss.
+        SetActiveAll(gunAttackRandom, false);
+        VibrateCamera.ActionVibrateStatic(50, 0.1f);
+        animatorParent?.SetTrigger("Die");
+        dieFx?.SetActive(true);
+        if (MapController.instance is { } map)
         {
-            case 0:
-                attackRoutine = StartRoutine(Attack2());
-                break;
-            case 1:
-                attackRoutine = StartRoutine(Attack3());
-                break;
-            default:
-                StopAllRoutines();
-                // Shock waves stopped on their way would keep hurting where they stand: they go with the boss.
-                foreach (var wave in shockWaves)
-                {
-                    PoolingManager.PoolObject(wave);
-                }
-                shockWaves.Clear();
-                // The back mortar of turn three has no hit points: it goes down with the boss.
-                SetActiveAll(gunAttackRandom, false);
-                VibrateCamera.ActionVibrateStatic(50, 0.1f);
-                animatorParent?.SetTrigger("Die");
-                dieFx?.SetActive(true);
-                if (MapController.instance is { } map)
-                {
-                    map.Enabled = true;
-                    map.multipleSpeed = 1;
-                }
-                break;
+            map.Enabled = true;
+            map.multipleSpeed = 1;
         }
     }
 

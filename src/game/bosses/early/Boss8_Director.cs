@@ -12,7 +12,7 @@ namespace Velkar.EnemySystem;
 /// and centre attacks with ring attacks, with droids switched by clip events. Turn three alternates four flashes run
 /// along marked paths with three idle clips of hovering random bullets.
 /// </summary>
-public sealed class Boss8_Director : GunTurnDirector
+public sealed class Boss8_Director : ThreeTurnDirector
 {
     public const int RandomBulletId = 80102;
     public const int PathMarkerId = 90028;
@@ -159,46 +159,40 @@ public sealed class Boss8_Director : GunTurnDirector
         });
     }
 
-    protected override void NextTurn(int turn)
+    protected override IEnumerator TurnRoutine(int turn) => turn == 1 ? Attack2() : Attack3();
+
+    protected override void LeaveTurn(int turn)
     {
-        if (turn is < 0 or > 2)
+        if (turn != 0)
         {
             return;
         }
-        attackRoutine?.Stop();
-        switch (turn)
+        foreach (var spawner in allMeteorSpawners)
         {
-            case 0:
-                foreach (var spawner in allMeteorSpawners)
-                {
-                    spawner?.GetComponent<Boss8_Spawner>()?.StopSpawn();
-                }
-                attackRoutine = StartRoutine(Attack2());
-                break;
-            case 1:
-                attackRoutine = StartRoutine(Attack3());
-                break;
-            default:
-                foreach (var bullet in listBulletRandom)
-                {
-                    PoolingManager.PoolObject(bullet);
-                }
-                StopAllRoutines();
-                // The droids' guns cease fire with the boss, whichever clip last switched them.
-                foreach (var gun in droidAttacks)
-                {
-                    if (gun is not null)
-                    {
-                        gun.Enabled = false;
-                    }
-                }
-                PoolingManager.PoolObject(flashGlow);
-                flashGlow = null;
-                AudioManager.PlayOneShot(AllClipName.Sfx_Destroy12, 1f);
-                VibrateCamera.ActionVibrateStatic(50, 0.15f);
-                animatorParent?.SetTrigger("Die");
-                break;
+            spawner?.GetComponent<Boss8_Spawner>()?.StopSpawn();
         }
+    }
+
+    protected override void LastTurnEnded()
+    {
+        foreach (var bullet in listBulletRandom)
+        {
+            PoolingManager.PoolObject(bullet);
+        }
+        StopAllRoutines();
+        // The droids' guns cease fire with the boss, whichever clip last switched them.
+        foreach (var gun in droidAttacks)
+        {
+            if (gun is not null)
+            {
+                gun.Enabled = false;
+            }
+        }
+        PoolingManager.PoolObject(flashGlow);
+        flashGlow = null;
+        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy12, 1f);
+        VibrateCamera.ActionVibrateStatic(50, 0.15f);
+        animatorParent?.SetTrigger("Die");
     }
 
     /// <summary>Droid guns on or off; a droid whose turn-2 gun is dead is left as it is.</summary>
@@ -359,11 +353,7 @@ public sealed class Boss8_Director : GunTurnDirector
             StandardHit(300), null, false);
     }
 
-    public void Defeat()
-    {
-        VibrateCamera.ActionVibrateStatic(50, 0.2f);
-        KeptHandOver(parentDestroy);
-    }
+    public void Defeat() => ShakenHandOver(parentDestroy);
 }
 
 /// <summary>Boss eight's clip events.</summary>

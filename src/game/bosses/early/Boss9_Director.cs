@@ -52,11 +52,7 @@ public class Boss9_Director : HealthPartDirector
     {
         if (animEvents is { } relay)
         {
-            relay.onAnimationEndedEvent = OnAnimationEndedEvent;
-            relay.onHandAttackEvent = left => Attack1Shoot(left ? barrel1Left : barrel1Right, left ? -150 : 150);
-            relay.onCircleAttackEvent = AttackCircle;
-            relay.onDropAttackEvent = AttackDropDown;
-            relay.onCoreAttackEvent = AttackCore;
+            Boss9Attacks.Wire(relay, this, barrel1Left, barrel1Right, AttackCircle, AttackDropDown, AttackCore);
         }
         Enter(appeared, BossEntrance.Mini, Attack1);
         // The flame's hits are subscribed once, however often the boss appears.
@@ -151,6 +147,20 @@ public class Boss9_Director : HealthPartDirector
 /// <summary>The attacks that boss nine and its first sub-boss share.</summary>
 public static class Boss9Attacks
 {
+    /// <summary>
+    /// Hands the relay a body's clip end and its attacks: the hand volleys from the left barrel at −150 degrees and
+    /// the right at 150, the ring, the meteor rain and the core shot.
+    /// </summary>
+    public static void Wire(Boss9_AnimationEvents relay, BossDirector body, Node? barrelLeft, Node? barrelRight,
+        Action circle, Action drop, Action core)
+    {
+        relay.onAnimationEndedEvent = body.OnAnimationEndedEvent;
+        relay.onHandAttackEvent = left => HandVolley(body, left ? barrelLeft : barrelRight, left ? -150 : 150);
+        relay.onCircleAttackEvent = circle;
+        relay.onDropAttackEvent = drop;
+        relay.onCoreAttackEvent = core;
+    }
+
     /// <summary>Twenty shots from the barrel in one frame, each up to 50 degrees off the angle.</summary>
     public static void HandVolley(BossDirector boss, Node? barrel, float angle)
     {
@@ -334,11 +344,7 @@ public sealed class Boss9_MiniDirector1 : BossDirector
         defeated = false;
         if (animEvents is { } relay)
         {
-            relay.onAnimationEndedEvent = OnAnimationEndedEvent;
-            relay.onHandAttackEvent = left => Attack1Shoot(left ? barrel1Left : barrel1Right, left ? -150 : 150);
-            relay.onCircleAttackEvent = AttackCircle;
-            relay.onDropAttackEvent = AttackDropDown;
-            relay.onCoreAttackEvent = AttackCore;
+            Boss9Attacks.Wire(relay, this, barrel1Left, barrel1Right, AttackCircle, AttackDropDown, AttackCore);
         }
         StartRoutine(WarningBossAppear());
     }
@@ -393,27 +399,13 @@ public sealed class Boss9_MiniDirector1 : BossDirector
     }
 
     /// <summary>Reached only through its relay's death event.</summary>
-    public void Defeat()
-    {
-        if (defeated)
-        {
-            return;
-        }
-        defeated = true;
-        VibrateCamera.ActionVibrateStatic(50, 0.2f);
-        KeptHandOver(parentDestroy);
-    }
+    public void Defeat() => HandOverOnce(ref defeated, parentDestroy);
 
     // ---- a turn step of its own, for a health object that the template may give it ----
 
     public void OnGunDie(Node go)
     {
-        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
-        VibrateCamera.ActionVibrateStatic(20, 0.12f);
-        if (countGunCanHit > 0)
-        {
-            countGunCanHit--;
-        }
+        PartDown(ref countGunCanHit);
         StopRoutine(attackRoutine);
         SetHitboxes(allObjColliders, false);
         if (countTurn < 2)

@@ -36,8 +36,7 @@ public abstract class GunTurnDirector : BossDirector
         countGunCanHit = guns.Length;
         foreach (var gun in guns)
         {
-            gun?.SetActive(true);
-            gun?.GetComponent<IAlive>()?.SetDieCallback(OnGunDie);
+            ShowPart(gun, OnGunDie);
         }
     }
 
@@ -45,12 +44,7 @@ public abstract class GunTurnDirector : BossDirector
     public void OnGunDie(Node go)
     {
         OnGunDestroyed(go);
-        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
-        VibrateCamera.ActionVibrateStatic(20, 0.12f);
-        if (countGunCanHit > 0)
-        {
-            countGunCanHit--;
-        }
+        PartDown(ref countGunCanHit);
         if (countGunCanHit > 0)
         {
             return;
@@ -64,6 +58,50 @@ public abstract class GunTurnDirector : BossDirector
     {
     }
 
+    /// <summary>A dead gun of the first turn leaves the scene; the later ones stay as wrecks on the hull.</summary>
+    protected void LeaveIfFirstTurn(Node go)
+    {
+        if (countTurn == 0)
+        {
+            go.Destroy();
+        }
+    }
+
     /// <summary>The step at the end of turn <paramref name="turn"/>: the next turn or the death.</summary>
     protected abstract void NextTurn(int turn);
+}
+
+/// <summary>
+/// A gun-turn boss of three turns, each with a routine of its own: the end of the first or second turn stops the
+/// running routine, leaves the turn and starts the next one's; the end of the third is the death. Ends counted past
+/// the third do nothing.
+/// </summary>
+public abstract class ThreeTurnDirector : GunTurnDirector
+{
+    protected sealed override void NextTurn(int turn)
+    {
+        if (turn is < 0 or > 2)
+        {
+            return;
+        }
+        attackRoutine?.Stop();
+        if (turn == 2)
+        {
+            LastTurnEnded();
+            return;
+        }
+        LeaveTurn(turn);
+        attackRoutine = StartRoutine(TurnRoutine(turn + 1));
+    }
+
+    /// <summary>The routine of turn 1 or 2 (the turns after the first).</summary>
+    protected abstract IEnumerator TurnRoutine(int turn);
+
+    /// <summary>What the end of turn 0 or 1 does before the next turn's routine starts.</summary>
+    protected virtual void LeaveTurn(int turn)
+    {
+    }
+
+    /// <summary>The death at the end of the last turn.</summary>
+    protected abstract void LastTurnEnded();
 }

@@ -7,7 +7,7 @@ using Zentharo.Engine.Animation;
 namespace Velkar.EnemySystem;
 
 /// <summary>
-/// The bookkeeping that bosses nine, ten and eleven share: one health object per phase, the body's hitboxes
+/// The bookkeeping that bosses nine to thirteen share: one health object per phase, the body's hitboxes
 /// re-pointed to the current one, one die callback for every part, and a defeat that acts once per life. Each boss
 /// says which routines a phase step stops, what its phase routines are, and what its last step does.
 /// </summary>
@@ -75,22 +75,12 @@ public abstract class HealthPartDirector : BossDirector
     }
 
     /// <summary>Shows the phase's health object with the die callback.</summary>
-    protected void ShowHealth(int phase)
-    {
-        var health = phase < allHpParents.Length ? allHpParents[phase] : null;
-        health?.SetActive(true);
-        health?.GetComponent<IAlive>()?.SetDieCallback(OnGunDie);
-    }
+    protected void ShowHealth(int phase) => ShowPart(allHpParents, phase, OnGunDie);
 
     /// <summary>The die callback of each health object: the next phase, or the death after the last.</summary>
     public void OnGunDie(Node go)
     {
-        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
-        VibrateCamera.ActionVibrateStatic(20, 0.12f);
-        if (countGunCanHit > 0)
-        {
-            countGunCanHit--;
-        }
+        PartDown(ref countGunCanHit);
         StopRoutine(attackRoutine);
         StopOnStep();
         SetHitboxes(allObjColliders, false);
@@ -112,16 +102,7 @@ public abstract class HealthPartDirector : BossDirector
         countTurn++;
     }
 
-    public void Defeat()
-    {
-        if (defeated)
-        {
-            return;
-        }
-        defeated = true;
-        VibrateCamera.ActionVibrateStatic(50, 0.2f);
-        KeptHandOver(parentDestroy);
-    }
+    public void Defeat() => HandOverOnce(ref defeated, parentDestroy);
 
     /// <summary>
     /// Degrees of a shot that flies from a point along d: the unsigned angle of d from the +x axis, negated when
@@ -139,14 +120,5 @@ public abstract class HealthPartDirector : BossDirector
     {
         var ship = EnemyLinks.Player()?.Position ?? from;
         return AimAlong(new Vector2(ship.X - from.X, ship.Y - from.Y), ship.Y < from.Y);
-    }
-
-    protected static Node? At(Node?[] nodes, int k) => k >= 0 && k < nodes.Length ? nodes[k] : null;
-
-    /// <summary>Stops a routine started by a clip's start event before a new one replaces its handle.</summary>
-    protected Routine? Restart(Routine? running, IEnumerator next)
-    {
-        StopRoutine(running);
-        return StartRoutine(next);
     }
 }

@@ -53,31 +53,11 @@ public abstract class OlderSkeletalAnimation : Component
     {
     }
 
-    public void BossWork(string name)
-    {
-        if (name == stateAppear)
-        {
-            NextTurnInto(stateAttack1);
-        }
-        else if (name == statePreAttack2)
-        {
-            NextTurnInto(stateAttack2);
-        }
-        else if (name == statePreAttack3)
-        {
-            NextTurnInto(stateAttack3);
-        }
-        else if (name == stateRunAway || name == stateDie)
-        {
-            Leave();
-        }
-    }
+    public void BossWork(string name) =>
+        SkeletalBoss.Follow(name, States, skeAnim, _ => nextTurn?.Invoke(), Leave);
 
-    private void NextTurnInto(string loop)
-    {
-        nextTurn?.Invoke();
-        skeAnim?.SetAnimation(0, loop, true);
-    }
+    private SkeletalStates States =>
+        new(stateAppear, statePreAttack2, statePreAttack3, stateAttack1, stateAttack2, stateAttack3, stateRunAway, stateDie);
 
     /// <summary>The run-away or death animation has ended.</summary>
     protected virtual void Leave() => defeatEvent.Invoke();
@@ -85,8 +65,34 @@ public abstract class OlderSkeletalAnimation : Component
     /// <summary>Takes the gun <paramref name="index"/> of turn <paramref name="turn"/> off the picture.</summary>
     public abstract void SetDefeat(int turn, int index);
 
-    /// <summary>The end of turn <paramref name="turn"/>: the next transition, the run away or the death.</summary>
-    public abstract void ClearGuns(int turn);
+    /// <summary>
+    /// The end of turn <paramref name="turn"/>: the run away after the first of two turns, the next pre-attack, or
+    /// after the third the death.
+    /// </summary>
+    public virtual void ClearGuns(int turn)
+    {
+        if (turn == 0 && bossLevel == BossLevel.TwoAttackTurn)
+        {
+            RunAway();
+        }
+        else if (turn == 0)
+        {
+            Play(statePreAttack2);
+        }
+        else if (turn == 1)
+        {
+            Play(statePreAttack3);
+        }
+        else
+        {
+            Die();
+        }
+    }
+
+    protected virtual void RunAway() => Depart(stateRunAway);
+
+    /// <summary>The last turn's end: the death animation starts.</summary>
+    protected abstract void Die();
 
     protected void Play(string name) => skeAnim?.SetAnimation(0, name, false);
 
@@ -133,28 +139,23 @@ public sealed class Boss_1_Animation : OlderSkeletalAnimation
     public override void ClearGuns(int turn)
     {
         VibrateCamera.ActionVibrateStatic(15, 0.1f);
-        if (turn == 0 && bossLevel == BossLevel.TwoAttackTurn)
-        {
-            SetHit(false);
-            Depart(stateRunAway);
-        }
-        else if (turn == 0)
-        {
-            Play(statePreAttack2);
-        }
-        else if (turn == 1)
-        {
-            Play(statePreAttack3);
-        }
-        else
-        {
-            AudioManager.PlayMusic(AllClipName.None);
-            burstEvent.Invoke();
-            SetHit(false);
-            Play(stateDie);
-            VibrateCamera.ActionVibrateStatic(200, 0.1f);
-            PoolingManager.GetObject(BossDirector.BigExplosionId, Node.Position with { Z = Node.Position.Z - 0.5f })?.SetActive(true);
-        }
+        base.ClearGuns(turn);
+    }
+
+    protected override void RunAway()
+    {
+        SetHit(false);
+        base.RunAway();
+    }
+
+    protected override void Die()
+    {
+        AudioManager.PlayMusic(AllClipName.None);
+        burstEvent.Invoke();
+        SetHit(false);
+        Play(stateDie);
+        VibrateCamera.ActionVibrateStatic(200, 0.1f);
+        PoolingManager.GetObject(BossDirector.BigExplosionId, Node.Position with { Z = Node.Position.Z - 0.5f })?.SetActive(true);
     }
 
     private void SetHit(bool on)
@@ -193,25 +194,10 @@ public sealed class Boss_Animation2 : OlderSkeletalAnimation
 
     public void SetAttachmentDefeatGun3(int index) => SetDefeat(2, index);
 
-    public override void ClearGuns(int turn)
+    protected override void Die()
     {
-        if (turn == 0 && bossLevel == BossLevel.TwoAttackTurn)
-        {
-            Depart(stateRunAway);
-        }
-        else if (turn == 0)
-        {
-            Play(statePreAttack2);
-        }
-        else if (turn == 1)
-        {
-            Play(statePreAttack3);
-        }
-        else
-        {
-            Depart(stateDie);
-            Invoke(nameof(BossDefeatEffect), 2.74f);
-        }
+        Depart(stateDie);
+        Invoke(nameof(BossDefeatEffect), 2.74f);
     }
 
     public void BossDefeatEffect()

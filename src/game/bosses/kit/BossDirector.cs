@@ -154,13 +154,64 @@ public abstract class BossDirector : Enemy_Appear
         destroy?.OnDefeated(false);
     }
 
+    /// <summary>The shaken hand-over of the phase bosses: a short hard shake, then the kept hand-over.</summary>
+    protected static void ShakenHandOver(Enemy_Destroy? destroy)
+    {
+        VibrateCamera.ActionVibrateStatic(50, 0.2f);
+        KeptHandOver(destroy);
+    }
+
+    /// <summary>
+    /// The shaken hand-over once per life: a delayed call and the death clip's event may both reach the defeat. The
+    /// flag is the boss's own, cleared by its next appearance.
+    /// </summary>
+    protected static void HandOverOnce(ref bool defeated, Enemy_Destroy? destroy)
+    {
+        if (defeated)
+        {
+            return;
+        }
+        defeated = true;
+        ShakenHandOver(destroy);
+    }
+
+    /// <summary>A gun or part is down: its blast and a short shake, and one fewer left to hit while any are.</summary>
+    protected static void PartDown(ref int countGunCanHit)
+    {
+        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
+        VibrateCamera.ActionVibrateStatic(20, 0.12f);
+        if (countGunCanHit > 0)
+        {
+            countGunCanHit--;
+        }
+    }
+
+    /// <summary>Shows a gun or health part, if there is one, with the die callback.</summary>
+    protected static void ShowPart(Node? part, Action<Node> onDie)
+    {
+        part?.SetActive(true);
+        part?.GetComponent<IAlive>()?.SetDieCallback(onDie);
+    }
+
+    /// <summary>Shows part <paramref name="i"/> of the list, if there is one, with the die callback.</summary>
+    protected static void ShowPart(Node?[] parts, int i, Action<Node> onDie) => ShowPart(At(parts, i), onDie);
+
+    /// <summary>Restarts a routine in its handle: the running one stops first.</summary>
+    protected void Restart(ref Routine? handle, IEnumerator body)
+    {
+        StopRoutine(handle);
+        handle = StartRoutine(body);
+    }
+
+    /// <summary>Entry <paramref name="k"/> of the list; null outside it.</summary>
+    protected static Node? At(Node?[] nodes, int k) => k >= 0 && k < nodes.Length ? nodes[k] : null;
+
     /// <summary>Shows the guns of a one-turn boss, each with the die callback; returns how many must die.</summary>
     protected static int ShowGuns(Node?[] guns, Action<Node> onDie)
     {
         foreach (var gun in guns)
         {
-            gun?.SetActive(true);
-            gun?.GetComponent<IAlive>()?.SetDieCallback(onDie);
+            ShowPart(gun, onDie);
         }
         return guns.Length;
     }

@@ -71,7 +71,7 @@ public class MB10_Director : BossDirector
     protected IEnumerator Opening()
     {
         yield return Handshake(animatorParent, "Appear");
-        ShowHealth(parentHealth, OnGunDie);
+        ShowPart(parentHealth, OnGunDie);
         yield return ToPath();
     }
 
@@ -108,12 +108,5 @@ public class MB10_Director : BossDirector
         {
             lookatPlayer.Enabled = on;
         }
-    }
-
-    /// <summary>Shows a health object and hands it the death handler.</summary>
-    protected static void ShowHealth(Node? health, Action<Node> onDie)
-    {
-        health?.SetActive(true);
-        health?.GetComponent<IAlive>()?.SetDieCallback(onDie);
     }
 }

@@ -67,8 +67,7 @@ public sealed class MB11_Director : BossDirector
     public IEnumerator BossAttack()
     {
         yield return Handshake(animatorParent, "Appear");
-        parentHealth?.SetActive(true);
-        parentHealth?.GetComponent<IAlive>()?.SetDieCallback(OnDie);
+        ShowPart(parentHealth, OnDie);
         if (path is not null)
         {
             yield return MoveTo(Node, path.path.GetPointAtDistance(0) with { Z = GameLayer.layerEnemy }, ApproachSpeed);
@@ -95,12 +94,6 @@ public sealed class MB11_Director : BossDirector
             animatorParent?.SetTrigger("Transform2");
             yield return Wait.Seconds(Transform2Seconds);
         }
-    }
-
-    private void Restart(ref Routine? handle, IEnumerator routine)
-    {
-        StopRoutine(handle);
-        handle = StartRoutine(routine);
     }
 
     /// <summary>Auto guns: each gun in turn kicks and fires all its barrels; four volleys, a breath, again.</summary>

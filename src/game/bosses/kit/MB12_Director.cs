@@ -195,14 +195,7 @@ public sealed class MB12_Director : BossDirector
 
     private static Node? Side(Node?[] points, bool left) => points.ElementAtOrDefault(left ? 0 : 1);
 
-    private void ShowPart(int index)
-    {
-        if (allHpParents.ElementAtOrDefault(index) is { } part)
-        {
-            part.SetActive(true);
-            part.GetComponent<IAlive>()?.SetDieCallback(OnDie);
-        }
-    }
+    private void ShowPart(int index) => ShowPart(allHpParents, index, OnDie);
 
     private void SetLookAt(bool on)
     {

@@ -103,9 +103,7 @@ public sealed class MB4_Director : BossDirector
         yield return Wait.Seconds(TailInterval);
         for (var i = 0; i < allTails.Length; i++)
         {
-            var part = Part(i);
-            part?.SetActive(true);
-            part?.GetComponent<IAlive>()?.SetDieCallback(TailDie);
+            ShowPart(Part(i), TailDie);
             var anchor = Anchor(i);
             if (anchor is not null)
             {

@@ -115,12 +115,7 @@ public sealed class MiniBoss1_Director : BossDirector
 
     public void OnGunDie(Node go)
     {
-        AudioManager.PlayOneShot(AllClipName.Sfx_Destroy6, 1f);
-        VibrateCamera.ActionVibrateStatic(20, 0.12f);
-        if (countGunCanHit > 0)
-        {
-            countGunCanHit--;
-        }
+        PartDown(ref countGunCanHit);
         if (countGunCanHit > 0)
         {
             if (countTurn == 0)

@@ -33,6 +33,13 @@ public sealed class ReflexPath
         return points;
     }
 
+    /// <summary>The trace from a point's x and y, at its depth.</summary>
+    public List<Vector3> TraceFrom(Vector3 start, float angle, int maxCount) =>
+        Trace(new Vector2(start.X, start.Y), angle, maxCount, start.Z);
+
+    /// <summary>The working points as the last trace left them, for a tracer that keeps them.</summary>
+    public (Vector2 A1, Vector2 A2, Vector2 B1, Vector2 B2, Vector2 M) Marks => (A1, A2, B1, B2, M);
+
     // One bounce: the side wall first (its full height counts, corners included), else the top or bottom wall.
     private bool Bounce(List<Vector3> points, float z)
     {

@@ -58,8 +58,8 @@ public class Summon_Child2 : Summon_Child1
     public List<Vector3> GetReflexPoints(float angle)
     {
         var path = new ReflexPath();
-        var points = path.Trace(new Vector2(Node.Position.X, Node.Position.Y), angle, maxReflexCount, Node.Position.Z);
-        (A1, A2, B1, B2, M) = (path.A1, path.A2, path.B1, path.B2, path.M);
+        var points = path.TraceFrom(Node.Position, angle, maxReflexCount);
+        (A1, A2, B1, B2, M) = path.Marks;
         return points;
     }
 

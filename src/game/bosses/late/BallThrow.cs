@@ -18,6 +18,23 @@ public static class BallThrow
     }
 
     /// <summary>
+    /// The throw: the ball flies the path asked for as it starts; with no ball the director's own node "flies" no path
+    /// and the throw is done at once.
+    /// </summary>
+    public static IEnumerator Throw(Node director, Node? ball, Func<List<Vector3>?> path, float speed, Action? ring,
+        Action? done) =>
+        ball is null ? Fly(director, null, 0, null, done) : Fly(ball, path(), speed, ring, done);
+
+    /// <summary>The bounce path from the director's own position; null when it holds no point.</summary>
+    /// <param name="angle">Degrees counter-clockwise from +x.</param>
+    public static List<Vector3>? Path(Node director, float angle, int maxReflexCount, out ReflexPath trace)
+    {
+        trace = new ReflexPath();
+        var points = trace.TraceFrom(director.Position, angle, maxReflexCount);
+        return points.Count == 0 ? null : points;
+    }
+
+    /// <summary>
     /// Flies the ball through the points after the first, at most <paramref name="speed"/> units per second, with
     /// <paramref name="ring"/> fired the frame after each bounce but the last; then back to local (0, 0, 0) and
     /// <paramref name="done"/>. A path with no bounce point calls done at once, so the caller never waits for ever.

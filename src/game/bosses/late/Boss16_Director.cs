@@ -174,17 +174,7 @@ public class Boss16_Director : ThreePartDirector
         }
     }
 
-    public IEnumerator IEAttackSoundWave()
-    {
-        for (var i = 0; i < 3; i++)
-        {
-            if (pointBulletSounWave is { } muzzle)
-            {
-                Shoot(idBulletSoundWave, muzzle.Position, muzzle.Angle, 8, 15, dmgBulletSoundWave, muzzle);
-            }
-            yield return Wait.Seconds(0.3f);
-        }
-    }
+    public IEnumerator IEAttackSoundWave() => SoundWave(pointBulletSounWave, idBulletSoundWave, dmgBulletSoundWave, 3);
 
     public IEnumerator IEAttackFeathers()
     {

@@ -236,15 +236,5 @@ public class Boss18_Director : ThreePartDirector
         }
     }
 
-    public IEnumerator IEAttackSoundWave()
-    {
-        for (var shot = 0; shot < 6; shot++)
-        {
-            if (pointBulletSounWave is { } muzzle)
-            {
-                Shoot(idBulletSoundWave, muzzle.Position, muzzle.Angle, 8, 15, dmgBulletSoundWave, muzzle);
-            }
-            yield return Wait.Seconds(0.3f);
-        }
-    }
+    public IEnumerator IEAttackSoundWave() => SoundWave(pointBulletSounWave, idBulletSoundWave, dmgBulletSoundWave, 6);
 }

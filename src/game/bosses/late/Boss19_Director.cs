@@ -64,7 +64,7 @@ public class Boss19_Director : SecondGenDirector
 
     public IEnumerator IEAttack1()
     {
-        OpenHealth(allHpParents.Length > 0 ? allHpParents[0] : null);
+        OpenHealth(At(allHpParents, 0));
         bulletAttack = StartRoutine(IERandomBullets());
         boxAttack = StartRoutine(IEAttackBoxes());
         yield return Wait.Seconds(BoxStageSeconds);

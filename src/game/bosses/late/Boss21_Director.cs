@@ -56,16 +56,14 @@ public class Boss21_Director : GunModuleDirector
 
     /// <param name="angle">Degrees counter-clockwise from +x.</param>
     public void SetMove(float angle, Action? done) =>
-        StartRoutine(ball is null ? BallThrow.Fly(Node, null, 0, null, done)
-            : BallThrow.Fly(ball, GetReflexPoints(angle), startSpeed, BounceRing, done));
+        StartRoutine(BallThrow.Throw(Node, ball, () => GetReflexPoints(angle), startSpeed, BounceRing, done));
 
     /// <summary>The bounce path from the director's own position; null when it holds no point.</summary>
     public List<Vector3>? GetReflexPoints(float angle)
     {
-        var trace = new ReflexPath();
-        var points = trace.Trace(new Vector2(Node.Position.X, Node.Position.Y), angle, maxReflexCount, Node.Position.Z);
-        (A1, A2, B1, B2, M) = (trace.A1, trace.A2, trace.B1, trace.B2, trace.M);
-        return points.Count == 0 ? null : points;
+        var points = BallThrow.Path(Node, angle, maxReflexCount, out var trace);
+        (A1, A2, B1, B2, M) = trace.Marks;
+        return points;
     }
 
     private void BounceRing()
@@ -82,12 +80,9 @@ public class Boss21_Director : GunModuleDirector
 
     protected override void OnDeathStart()
     {
-        // Clips still playing can start no module now.
         if (animEvents is { } relay)
         {
-            relay.eventBigGunStart = relay.eventBigGunEnded = null;
-            relay.eventMainGunStart = relay.eventMainGunEnded = null;
-            relay.eventGunCircleStart = relay.eventGunCircleEnded = null;
+            ReleaseGunRelay(relay);
         }
     }
 

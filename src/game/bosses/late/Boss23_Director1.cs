@@ -78,15 +78,13 @@ public class Boss23_Director1 : SecondGenDirector
 
     /// <param name="angle">Degrees counter-clockwise from +x.</param>
     public void SetMove(float angle, Action? done) =>
-        StartRoutine(ball is null ? BallThrow.Fly(Node, null, 0, null, done)
-            : BallThrow.Fly(ball, GetReflexPoints(angle), startSpeed, null, done));
+        StartRoutine(BallThrow.Throw(Node, ball, () => GetReflexPoints(angle), startSpeed, null, done));
 
     /// <summary>The bounce path from the director's own position; null when it holds no point.</summary>
     public List<Vector3>? GetReflexPoints(float angle)
     {
-        var trace = new ReflexPath();
-        var points = trace.Trace(new Vector2(Node.Position.X, Node.Position.Y), angle, maxReflexCount, Node.Position.Z);
-        (A1, A2, B1, B2, M) = (trace.A1, trace.A2, trace.B1, trace.B2, trace.M);
-        return points.Count == 0 ? null : points;
+        var points = BallThrow.Path(Node, angle, maxReflexCount, out var trace);
+        (A1, A2, B1, B2, M) = trace.Marks;
+        return points;
     }
 }

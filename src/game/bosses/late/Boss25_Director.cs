@@ -280,9 +280,7 @@ public class Boss25_Director : SecondGenDirector
     {
         if (animEvents is { } relay)
         {
-            relay.eventBigGunStart = relay.eventBigGunEnded = null;
-            relay.eventMainGunStart = relay.eventMainGunEnded = null;
-            relay.eventGunCircleStart = relay.eventGunCircleEnded = null;
+            GunModuleDirector.ReleaseGunRelay(relay);
         }
         SetActiveAll(listSaw, false);
     }

@@ -270,16 +270,14 @@ public class Boss26_Director : SecondGenDirector
 
     public void BellStartCallMissiles()
     {
-        StopRoutine(bellAttack);
-        bellAttack = StartRoutine(IEAttack5());
+        Restart(ref bellAttack, IEAttack5());
     }
 
     public void BellStopCallMissles() => StopRoutine(bellAttack);
 
     public void SleetStart()
     {
-        StopRoutine(sleetAttack);
-        sleetAttack = StartRoutine(IEAttack9());
+        Restart(ref sleetAttack, IEAttack9());
     }
 
     public void SleetStop() => StopRoutine(sleetAttack);
@@ -329,6 +327,4 @@ public class Boss26_Director : SecondGenDirector
             }
         }
     }
-
-    private static Node? At(Node?[] nodes, int i) => i < nodes.Length ? nodes[i] : null;
 }

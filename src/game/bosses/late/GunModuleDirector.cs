@@ -34,6 +34,14 @@ public abstract class GunModuleDirector : SecondGenDirector
         relay.eventGunCircleEnded = GunCircleStop;
     }
 
+    /// <summary>Lets go of the three modules' start and stop events: clips still playing start no module.</summary>
+    public static void ReleaseGunRelay(Boss15_AnimationEvents relay)
+    {
+        relay.eventBigGunStart = relay.eventBigGunEnded = null;
+        relay.eventMainGunStart = relay.eventMainGunEnded = null;
+        relay.eventGunCircleStart = relay.eventGunCircleEnded = null;
+    }
+
     public void BigGunShoot() => StartModule(ref bigGunCor, IEBigGunAttack);
 
     public void BigGunStop() => StopModule(bigGunCor);

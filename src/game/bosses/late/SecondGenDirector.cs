@@ -84,8 +84,7 @@ public abstract class SecondGenDirector : BossDirector
     /// <summary>Shows the health object with this director's death handler and opens the hitboxes.</summary>
     protected void OpenHealth(Node? health)
     {
-        health?.SetActive(true);
-        health?.GetComponent<IAlive>()?.SetDieCallback(OnZeroHP);
+        ShowPart(health, OnZeroHP);
         SetActiveColliders(true);
     }
 
@@ -121,15 +120,7 @@ public abstract class SecondGenDirector : BossDirector
     private void NextPart(int turn)
     {
         allHpParents[turn]?.SetActive(false);
-        var next = turn + 1 < allHpParents.Length ? allHpParents[turn + 1] : null;
-        foreach (var hitbox in allObjColliders)
-        {
-            if (hitbox is not null)
-            {
-                hitbox.rootTransform = next;
-                hitbox.Init(true);
-            }
-        }
+        PointHitboxes(allObjColliders, At(allHpParents, turn + 1));
         OnPartChanged(turn);
         var routine = turn == 0 ? IEAttack2() : IEAttack3();
         attackRoutine = routine is null ? null : StartRoutine(routine);
@@ -191,8 +182,7 @@ public abstract class SecondGenDirector : BossDirector
         {
             return;
         }
-        StopRoutine(handle);
-        handle = StartRoutine(body());
+        Restart(ref handle, body());
     }
 
     /// <summary>Stops a gun module; the handle is kept.</summary>

@@ -27,6 +27,19 @@ public abstract class ThreePartDirector : SecondGenDirector
     /// <summary>The first phase: it shows the first health object.</summary>
     public abstract IEnumerator IEAttack1();
 
+    /// <summary>The sound wave: shots along the muzzle's own angle, 0.3 s apart; none while there is no muzzle.</summary>
+    protected IEnumerator SoundWave(Node? muzzle, int id, float damage, int shots)
+    {
+        for (var shot = 0; shot < shots; shot++)
+        {
+            if (muzzle is not null)
+            {
+                Shoot(id, muzzle.Position, muzzle.Angle, 8, 15, damage, muzzle);
+            }
+            yield return Wait.Seconds(0.3f);
+        }
+    }
+
     /// <summary>Steps 1 to 3 of the entrance: hitboxes off, the banner, alarm and shake, then the music fades.</summary>
     protected IEnumerator EntranceWarning()
     {
@@ -85,13 +98,6 @@ public abstract class ThreePartDirector : SecondGenDirector
     {
         isAnimationEnded = false;
         yield return Wait.Until(() => isAnimationEnded);
-    }
-
-    /// <summary>Restarts a routine in a handle: the running one stops first.</summary>
-    protected void Restart(ref Routine? handle, IEnumerator body)
-    {
-        StopRoutine(handle);
-        handle = StartRoutine(body);
     }
 
     protected static Vector3 ShipPosition => GP_Datas.Instance.player?.Position ?? Vector3.Zero;
