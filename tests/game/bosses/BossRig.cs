@@ -1,12 +1,4 @@
-using System.Numerics;
-using Observer;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
 using Zentharo.Engine.Animation;
-using Zentharo.Engine.Physics;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Bosses;
 

@@ -1,12 +1,6 @@
-using System.Numerics;
-using Velkar;
 using Velkar.Bullet;
 using Velkar.Effect;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
 using Zentharo.Engine.Animation;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Bosses;
 

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Bosses;
 
 /// <summary>The pickers, thresholds and mended deaths of bosses nineteen, twenty-two, twenty-five and twenty-six.</summary>

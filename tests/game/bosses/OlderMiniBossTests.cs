@@ -1,10 +1,3 @@
-using Observer;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Bosses;
 
 /// <summary>The staged mini-boss death, the turn counters that need no director, and mini-boss one's director.</summary>

@@ -1,11 +1,4 @@
-using System.Numerics;
-using Velkar;
 using Velkar.Effect;
-using Velkar.EnemySystem;
-using Velkar.Gameplay;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Bosses;
 

@@ -1,6 +1,4 @@
 using Hemlo;
-using Velkar;
-using Zentharo.Engine;
 using Zentharo.Engine.Audio;
 
 namespace Zentharo.Game.Tests.Core;

@@ -1,11 +1,6 @@
 using Hemlo;
 using language;
-using Velkar;
-using Zentharo.Engine;
 using Zentharo.Engine.Audio;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Store;
-using Zentharo.Engine.Testing;
 
 namespace Zentharo.Game.Tests.Core;
 

@@ -1,6 +1,3 @@
-using Observer;
-using Zentharo.Engine;
-
 namespace Zentharo.Game.Tests.Core;
 
 [Collection(CoreCollection.Name)]

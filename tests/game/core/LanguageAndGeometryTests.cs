@@ -1,6 +1,4 @@
-using System.Numerics;
 using language;
-using Velkar;
 
 namespace Zentharo.Game.Tests.Core;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Velkar;
 using Velkar.Effect;
-using Zentharo.Engine;
 
 namespace Zentharo.Game.Tests.Core;
 

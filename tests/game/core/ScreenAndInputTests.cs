@@ -1,11 +1,5 @@
-using System.Numerics;
 using Hemlo;
 using Hemlo.Gestures;
-using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Physics;
 
 namespace Zentharo.Game.Tests.Core;
 

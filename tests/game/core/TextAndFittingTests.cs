@@ -1,10 +1,5 @@
-using System.Numerics;
 using Hemlo;
 using language;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Physics;
 
 namespace Zentharo.Game.Tests.Core;
 

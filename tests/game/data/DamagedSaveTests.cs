@@ -1,8 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.TestChild;
 
 namespace Zentharo.Game.Tests.Data;
 

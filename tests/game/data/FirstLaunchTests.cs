@@ -1,7 +1,3 @@
-using Velkar;
-using Zentharo.Engine.Store;
-using Zentharo.TestChild;
-
 namespace Zentharo.Game.Tests.Data;
 
 public sealed class FirstLaunchTests

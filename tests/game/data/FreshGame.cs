@@ -1,5 +1,3 @@
-using Zentharo.TestChild;
-
 namespace Zentharo.Game.Tests.Data;
 
 /// <summary>Runs a static body of a test class in a fresh game: a process of its own on a new, empty save.</summary>

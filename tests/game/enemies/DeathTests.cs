@@ -1,9 +1,3 @@
-using System.Numerics;
-using Observer;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Enemies;
 
 [Collection(CoreCollection.Name)]

@@ -1,14 +1,5 @@
-using System.Numerics;
 using Hemlo;
-using Observer;
-using Velkar;
 using Velkar.Bullet;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Physics;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Enemies;
 

@@ -1,5 +1,3 @@
-using Observer;
-using Velkar.Gameplay;
 using Velkar.SpawnSystem;
 
 namespace Zentharo.Game.Tests.Fight;

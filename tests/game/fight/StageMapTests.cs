@@ -1,8 +1,3 @@
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Testing;
-
 namespace Zentharo.Game.Tests.Fight;
 
 /// <summary>

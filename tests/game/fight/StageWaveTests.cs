@@ -1,7 +1,4 @@
-using Velkar;
 using Velkar.SpawnSystem;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
 
 namespace Zentharo.Game.Tests.Fight;
 

@@ -1,9 +1,3 @@
-using Velkar;
-using Zentharo.Engine.Store;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
-using Zentharo.TestChild;
-
 namespace Zentharo.Game.Tests.Hangar;
 
 public sealed class DeviceFusionTests

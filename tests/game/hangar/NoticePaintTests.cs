@@ -1,7 +1,3 @@
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Hangar;
 
 /// <summary>A notice over a board paints above it: no line of the board's text shows through its panel.</summary>

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
-
 namespace Zentharo.Game.Tests.Hangar;
 
 // The talent chooser of the pick before a fight, clicked with the mouse.

@@ -1,8 +1,3 @@
-using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Launch;
 
 [Collection(CoreCollection.Name)]

@@ -1,11 +1,3 @@
-using System.Numerics;
-using Observer;
-using Velkar;
-using Velkar.Gameplay;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
-
 namespace Zentharo.Game.Tests.Launch;
 
 // The pick before the fight and the pause board, clicked with the mouse in the fight scene built from the game's

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
-
 namespace Zentharo.Game.Tests.Menus;
 
 // The home board, the menu bar and the results board as built from the game's own templates, by the mouse alone.

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
 using ScrollView = Palvane.ScrollView;
 
 namespace Zentharo.Game.Tests.Menus;

@@ -1,11 +1,5 @@
-using System.Numerics;
 using Hemlo;
 using Hemlo.Gestures;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
 using ScrollView = Palvane.ScrollView;
 
 namespace Zentharo.Game.Tests.Menus;

@@ -1,8 +1,5 @@
-using Velkar;
 using Zentharo.Cloud.Access;
 using Zentharo.Cloud.Client;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Online;
 

@@ -1,6 +1,4 @@
-using Velkar;
 using Zentharo.Cloud.Client;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Online;
 

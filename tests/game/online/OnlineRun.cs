@@ -1,10 +1,7 @@
 using System.Diagnostics;
-using Velkar;
 using Zentharo.Cloud;
 using Zentharo.Cloud.Access;
 using Zentharo.Cloud.Client;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Online;
 

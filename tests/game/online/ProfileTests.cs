@@ -1,9 +1,6 @@
 using System.Text.Json.Nodes;
-using Velkar;
 using Zentharo.Cloud.Access;
 using Zentharo.Cloud.Client;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Online;
 

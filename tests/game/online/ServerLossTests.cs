@@ -1,9 +1,6 @@
 using System.Diagnostics;
-using Velkar;
 using Zentharo.Cloud.Access;
 using Zentharo.Cloud.Client;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
 using Zentharo.Game.Tests.Ranked;
 using Zentharo.Testing;
 

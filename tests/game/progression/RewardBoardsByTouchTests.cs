@@ -1,10 +1,3 @@
-using System.Numerics;
-using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
-
 namespace Zentharo.Game.Tests.Progression;
 
 // What a player sees of the reward boards, from the game's own templates, by touch on a set device clock.

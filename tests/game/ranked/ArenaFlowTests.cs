@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Velkar;
 using Zentharo.Cloud;
 using Zentharo.Cloud.Access;
 using Zentharo.Cloud.Client;

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Velkar;
 using Zentharo.Cloud.Accounts;
 using Zentharo.Cloud.Client;
 using Zentharo.Cloud.Tree;

@@ -1,4 +1,3 @@
-using Velkar;
 using Zentharo.Cloud.Access;
 using Zentharo.Game.Tests.Online;
 

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Velkar;
 using Velkar.Player;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
 
 namespace Zentharo.Game.Tests.Ship;
 

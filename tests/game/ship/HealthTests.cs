@@ -1,8 +1,4 @@
-using Observer;
-using Velkar;
-using Velkar.Gameplay;
 using Velkar.Player;
-using Zentharo.Engine;
 
 namespace Zentharo.Game.Tests.Ship;
 

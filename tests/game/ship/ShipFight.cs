@@ -1,15 +1,7 @@
-using System.Numerics;
 using Hemlo;
 using language;
-using Observer;
-using Velkar;
-using Velkar.Gameplay;
 using Velkar.Player;
-using Zentharo.Engine;
 using Zentharo.Engine.Audio;
-using Zentharo.Engine.Physics;
-using Zentharo.Engine.Store;
-using Zentharo.Engine.Testing;
 
 namespace Zentharo.Game.Tests.Ship;
 

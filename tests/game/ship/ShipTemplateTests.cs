@@ -1,8 +1,3 @@
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
 using Zentharo.Game.Tests.Enemies;
 
 namespace Zentharo.Game.Tests.Ship;

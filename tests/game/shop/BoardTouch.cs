@@ -1,10 +1,3 @@
-using System.Numerics;
-using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Store;
-using Zentharo.Engine.Testing;
-
 namespace Zentharo.Game.Tests.Shop;
 
 /// <summary>A game at home, and a finger on its boards: taps where the player sees a button.</summary>

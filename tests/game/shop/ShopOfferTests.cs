@@ -1,4 +1,3 @@
-using Observer;
 using static Zentharo.Game.Tests.Shop.BoardTouch;
 
 namespace Zentharo.Game.Tests.Shop;

@@ -1,7 +1,4 @@
-using Velkar;
 using Velkar.Player;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
 using Zentharo.Game.Tests.Ship;
 
 namespace Zentharo.Game.Tests.Weapons;

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Hemlo;
-using Velkar;
 using Velkar.Player;
-using Zentharo.Engine;
 using Zentharo.Engine.Audio;
 using Zentharo.Game.Tests.Ship;
 
