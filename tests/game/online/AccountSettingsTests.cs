@@ -5,26 +5,17 @@ namespace Zentharo.Game.Tests.Online;
 
 /// <summary>The settings' account panel: provider linking keeps the account, the layout follows the link, the ban holds.</summary>
 [Collection(CoreCollection.Name)]
-public class AccountSettingsTests : IDisposable
+public class AccountSettingsTests : OnlineTests
 {
-    readonly OnlineRun run;
-
     public AccountSettingsTests()
         : this(Transport.Embedded)
     {
     }
 
     protected AccountSettingsTests(Transport transport)
+        : base(transport)
     {
-        run = new OnlineRun(transport);
         PlayerPreferences.DeleteAll();
-    }
-
-
-    public void Dispose()
-    {
-        run.Dispose();
-        GC.SuppressFinalize(this);
     }
 
     Board_AccountSettings Panel()

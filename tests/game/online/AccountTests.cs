@@ -1,24 +1,16 @@
 namespace Zentharo.Game.Tests.Online;
 
 [Collection(CoreCollection.Name)]
-public class AccountTests : IDisposable
+public class AccountTests : OnlineTests
 {
-    readonly OnlineRun run;
-
     public AccountTests()
         : this(Transport.Embedded)
     {
     }
 
     protected AccountTests(Transport transport)
+        : base(transport)
     {
-        run = new OnlineRun(transport);
-    }
-
-    public void Dispose()
-    {
-        run.Dispose();
-        GC.SuppressFinalize(this);
     }
 
     bool Answer(Action<Action<bool>> request)

@@ -4,26 +4,17 @@ using Zentharo.Cloud.Client;
 namespace Zentharo.Game.Tests.Online;
 
 [Collection(CoreCollection.Name)]
-public class BackupTests : IDisposable
+public class BackupTests : OnlineTests
 {
-    readonly OnlineRun run;
-
     public BackupTests()
         : this(Transport.Embedded)
     {
     }
 
     protected BackupTests(Transport transport)
+        : base(transport)
     {
-        run = new OnlineRun(transport);
         Wipe();
-    }
-
-
-    public void Dispose()
-    {
-        run.Dispose();
-        GC.SuppressFinalize(this);
     }
 
     string SignIn() => SignIn(run);
@@ -136,7 +127,10 @@ public class BackupTests : IDisposable
         Assert.Equal("then", PlayerPreferences.GetString("VersionProfile", null));
     }
 
-    Board_Profile Panel()
+    Board_Profile Panel() => ProfilePanel(run);
+
+    /// <summary>The profile board's backup panel with its three notices, shown for a frame.</summary>
+    internal static Board_Profile ProfilePanel(OnlineRun run)
     {
         var node = new Node("Panel");
         node.SetActive(false);

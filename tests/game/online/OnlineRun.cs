@@ -96,3 +96,18 @@ public sealed class OnlineRun : IDisposable
         }
     }
 }
+
+/// <summary>
+/// Tests that run on the embedded service and again, in a subclass, over HTTP: each test gets a fresh run on the
+/// transport its class is given.
+/// </summary>
+public abstract class OnlineTests(Transport transport) : IDisposable
+{
+    protected readonly OnlineRun run = new(transport);
+
+    public void Dispose()
+    {
+        run.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

@@ -6,26 +6,17 @@ namespace Zentharo.Game.Tests.Online;
 
 /// <summary>The profile screens: what a record shows, the rename and avatar rules, another player's popup.</summary>
 [Collection(CoreCollection.Name)]
-public class ProfileTests : IDisposable
+public class ProfileTests : OnlineTests
 {
-    readonly OnlineRun run;
-
     public ProfileTests()
         : this(Transport.Embedded)
     {
     }
 
     protected ProfileTests(Transport transport)
+        : base(transport)
     {
-        run = new OnlineRun(transport);
         PlayerPreferences.DeleteAll();
-    }
-
-
-    public void Dispose()
-    {
-        run.Dispose();
-        GC.SuppressFinalize(this);
     }
 
     /// <summary>A sheet with the four sections, each with its first cell, as the templates lay them out.</summary>
