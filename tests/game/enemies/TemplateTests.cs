@@ -11,8 +11,7 @@ public sealed class TemplateTests : IDisposable
 
     public TemplateTests()
     {
-        ComponentTypes.Register(typeof(Enemy_Sub).Assembly);
-        library = ContentSet.Use(ContentFolder.Require());
+        library = GameContent.Use();
         run.Run.Act(() =>
         {
             PoolingManager.ResetForNewRun();

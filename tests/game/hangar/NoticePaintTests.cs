@@ -12,8 +12,7 @@ public sealed class NoticePaintTests : IDisposable
 
     public NoticePaintTests()
     {
-        ComponentTypes.Register(typeof(PaintAbove).Assembly);
-        library = ContentSet.Use(ContentFolder.Require());
+        library = GameContent.Use();
     }
 
     public void Dispose() => run.Dispose();

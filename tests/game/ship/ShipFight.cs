@@ -220,13 +220,6 @@ public sealed class ShipFight : IDisposable
             return form;
         });
 
-    /// <summary>The game's own content: component names, templates and clips.</summary>
-    public static void UseContent()
-    {
-        ComponentTypes.Register(typeof(Player_Attack).Assembly);
-        ContentSet.Use(ContentFolder.Require());
-    }
-
     /// <summary>The ship with a form from its template, started the way the fight starts it.</summary>
     public ShipParts StartFight(string formPath) =>
         StartFight(BuildShip(holder =>

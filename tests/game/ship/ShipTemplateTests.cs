@@ -10,8 +10,7 @@ public sealed class ShipTemplateTests : IDisposable
 
     public ShipTemplateTests()
     {
-        ComponentTypes.Register(typeof(Enemy_Sub).Assembly);
-        ContentSet.Use(ContentFolder.Require());
+        GameContent.Use();
     }
 
     public void Dispose() => run.Dispose();

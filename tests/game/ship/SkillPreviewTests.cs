@@ -8,7 +8,7 @@ public sealed class SkillPreviewTests : IDisposable
 {
     private readonly ShipFight fight = new();
 
-    public SkillPreviewTests() => ShipFight.UseContent();
+    public SkillPreviewTests() => GameContent.Use();
 
     public void Dispose() => fight.Dispose();
 

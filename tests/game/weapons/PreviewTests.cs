@@ -9,7 +9,7 @@ public sealed class PreviewTests : IDisposable
 {
     private readonly ShipFight fight = new(WeaponSetTests.ShotIds);
 
-    public PreviewTests() => ShipFight.UseContent();
+    public PreviewTests() => GameContent.Use();
 
     public void Dispose() => fight.Dispose();
 

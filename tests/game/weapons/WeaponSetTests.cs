@@ -18,7 +18,7 @@ public sealed class WeaponSetTests : IDisposable
 
     private readonly ShipFight fight = new(ShotIds);
 
-    public WeaponSetTests() => ShipFight.UseContent();
+    public WeaponSetTests() => GameContent.Use();
 
     public void Dispose() => fight.Dispose();
 
