@@ -1,9 +1,8 @@
 namespace Zentharo.Game.Tests.Bosses;
 
 [Collection(CoreCollection.Name)]
-public sealed class Boss15Tests : IDisposable
+public sealed class Boss15Tests : BossTests
 {
-    private readonly BossRig rig = new();
     private Boss15_Director boss = null!;
     private FakeHealth hp = null!;
     private FakeAnimator body = null!;
@@ -15,8 +14,6 @@ public sealed class Boss15Tests : IDisposable
     private int lessons;
 
     public Boss15Tests() => Build();
-
-    public void Dispose() => rig.Dispose();
 
     private void Build()
     {

@@ -251,3 +251,15 @@ public sealed class BossRig : IDisposable
         return template;
     }
 }
+
+/// <summary>A class of boss tests: each test on a fresh rig, put away after it.</summary>
+public abstract class BossTests : IDisposable
+{
+    protected readonly BossRig rig = new();
+
+    public virtual void Dispose()
+    {
+        rig.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

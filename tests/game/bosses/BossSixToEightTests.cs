@@ -39,16 +39,15 @@ public sealed class FakeSword : Bullet_Object, IBulletSword
 }
 
 [Collection(CoreCollection.Name)]
-public sealed class BossSixToEightTests : IDisposable
+public sealed class BossSixToEightTests : BossTests
 {
-    private readonly BossRig rig = new();
 
     public BossSixToEightTests() => FakeSword.Launches = 0;
 
-    public void Dispose()
+    public override void Dispose()
     {
         MapController.instance = null;
-        rig.Dispose();
+        base.Dispose();
     }
 
     private static FakeHealth Gun(Node parent, string name, float hp = 10)

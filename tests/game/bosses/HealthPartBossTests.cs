@@ -4,11 +4,8 @@ using Zentharo.Engine.Audio;
 namespace Zentharo.Game.Tests.Bosses;
 
 [Collection(CoreCollection.Name)]
-public sealed class HealthPartBossTests : IDisposable
+public sealed class HealthPartBossTests : BossTests
 {
-    private readonly BossRig rig = new();
-
-    public void Dispose() => rig.Dispose();
 
     private static Obj_Collider Hitbox(Node parent, Node health)
     {

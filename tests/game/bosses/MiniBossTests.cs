@@ -14,11 +14,8 @@ public static class StraightPath
 }
 
 [Collection(CoreCollection.Name)]
-public sealed class MiniBossTests : IDisposable
+public sealed class MiniBossTests : BossTests
 {
-    private readonly BossRig rig = new();
-
-    public void Dispose() => rig.Dispose();
 
     [Fact]
     public void Mini_boss_ten_killed_on_its_way_to_the_path_shows_no_gun_and_is_defeated_once_after_the_delay()

@@ -1,11 +1,8 @@
 namespace Zentharo.Game.Tests.Bosses;
 
 [Collection(CoreCollection.Name)]
-public sealed class SkeletalBossTests : IDisposable
+public sealed class SkeletalBossTests : BossTests
 {
-    private readonly BossRig rig = new();
-
-    public void Dispose() => rig.Dispose();
 
     private static Node Hidden(Node parent, string name)
     {

@@ -3,11 +3,10 @@ using Velkar.Effect;
 namespace Zentharo.Game.Tests.Bosses;
 
 [Collection(CoreCollection.Name)]
-public sealed class ThreePartBossTests : IDisposable
+public sealed class ThreePartBossTests : BossTests
 {
     private const int FistId = 90232;
 
-    private readonly BossRig rig = new();
     private ThreePartDirector boss = null!;
     private FakeHealth[] parts = [];
     private FakeAnimator body = null!;
@@ -17,8 +16,6 @@ public sealed class ThreePartBossTests : IDisposable
     private Node ship = null!;
 
     public ThreePartBossTests() => rig.Run.Act(() => rig.Use(Template(FistId)));
-
-    public void Dispose() => rig.Dispose();
 
     private static Node Template(int id)
     {

@@ -4,14 +4,13 @@ using Zentharo.Engine.Audio;
 namespace Zentharo.Game.Tests.Bosses;
 
 [Collection(CoreCollection.Name)]
-public sealed class WalkerAndCrabBossTests : IDisposable
+public sealed class WalkerAndCrabBossTests : BossTests
 {
-    private readonly BossRig rig = new();
 
-    public void Dispose()
+    public override void Dispose()
     {
         AudioManager.Clips = null;
-        rig.Dispose();
+        base.Dispose();
     }
 
     private sealed class OneClip(AudioClip clip) : IClipLibrary
