@@ -1,18 +1,10 @@
-using Zentharo.Cloud.Access;
-using Zentharo.Cloud.Client;
-
 namespace Zentharo.Game.Tests.Online;
 
 /// <summary>The settings' account panel: provider linking keeps the account, the layout follows the link, the ban holds.</summary>
 [Collection(CoreCollection.Name)]
 public class AccountSettingsTests : OnlineTests
 {
-    public AccountSettingsTests()
-        : this(Transport.Embedded)
-    {
-    }
-
-    protected AccountSettingsTests(Transport transport)
+    public AccountSettingsTests(Transport transport = Transport.Embedded)
         : base(transport)
     {
         PlayerPreferences.DeleteAll();
@@ -97,15 +89,7 @@ public class AccountSettingsTests : OnlineTests
         Link(panel, 1);
         var uid = CloudAuthManager.GetUser()!.Uid;
         run.Operator("ban-accounts/" + uid, "{\"LockBackupAndRestore\":1}");
-        run.Until(() => !GameConfig.isEmpty);
-        panel.OnPressedButtonBackup();
-        run.Until(() => panel.popupBan!.Node.ActiveSelf);
-        Assert.False(panel.popupAttention!.Node.ActiveSelf);
-        panel.popupBan!.Node.SetActive(false);
-        panel.canRestore = 1;
-        panel.OnPressedButtonRestore();
-        run.Until(() => panel.popupBan.Node.ActiveSelf);
-        Assert.False(panel.popupAttention.Node.ActiveSelf);
+        BackupTests.BanStopsBackupAndRestore(run, panel);
     }
 }
 

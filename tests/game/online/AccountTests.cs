@@ -3,12 +3,7 @@ namespace Zentharo.Game.Tests.Online;
 [Collection(CoreCollection.Name)]
 public class AccountTests : OnlineTests
 {
-    public AccountTests()
-        : this(Transport.Embedded)
-    {
-    }
-
-    protected AccountTests(Transport transport)
+    public AccountTests(Transport transport = Transport.Embedded)
         : base(transport)
     {
     }

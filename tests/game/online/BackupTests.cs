@@ -1,17 +1,9 @@
-using Zentharo.Cloud.Access;
-using Zentharo.Cloud.Client;
-
 namespace Zentharo.Game.Tests.Online;
 
 [Collection(CoreCollection.Name)]
 public class BackupTests : OnlineTests
 {
-    public BackupTests()
-        : this(Transport.Embedded)
-    {
-    }
-
-    protected BackupTests(Transport transport)
+    public BackupTests(Transport transport = Transport.Embedded)
         : base(transport)
     {
         Wipe();
@@ -155,7 +147,12 @@ public class BackupTests : OnlineTests
     {
         var uid = SignIn();
         Operator("ban-accounts/" + uid, "{\"LockBackupAndRestore\":1}");
-        var panel = Panel();
+        BanStopsBackupAndRestore(run, Panel());
+    }
+
+    /// <summary>Under a ban, backup and restore each show the ban notice and never ask to confirm the transfer.</summary>
+    internal static void BanStopsBackupAndRestore(OnlineRun run, AccountPanel panel)
+    {
         run.Until(() => !GameConfig.isEmpty);
         panel.OnPressedButtonBackup();
         run.Until(() => panel.popupBan!.Node.ActiveSelf);

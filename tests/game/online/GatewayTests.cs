@@ -1,5 +1,3 @@
-using Zentharo.Cloud.Client;
-
 namespace Zentharo.Game.Tests.Online;
 
 [Collection(CoreCollection.Name)]

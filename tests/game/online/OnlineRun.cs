@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using Zentharo.Cloud;
-using Zentharo.Cloud.Access;
-using Zentharo.Cloud.Client;
 
 namespace Zentharo.Game.Tests.Online;
 
@@ -99,7 +97,8 @@ public sealed class OnlineRun : IDisposable
 
 /// <summary>
 /// Tests that run on the embedded service and again, in a subclass, over HTTP: each test gets a fresh run on the
-/// transport its class is given.
+/// transport its class is given. A test class takes the transport as an optional argument, the embedded one by
+/// default, and its subclass over HTTP passes its own.
 /// </summary>
 public abstract class OnlineTests(Transport transport) : IDisposable
 {

@@ -1,6 +1,4 @@
 using System.Text.Json.Nodes;
-using Zentharo.Cloud.Access;
-using Zentharo.Cloud.Client;
 
 namespace Zentharo.Game.Tests.Online;
 
@@ -8,12 +6,7 @@ namespace Zentharo.Game.Tests.Online;
 [Collection(CoreCollection.Name)]
 public class ProfileTests : OnlineTests
 {
-    public ProfileTests()
-        : this(Transport.Embedded)
-    {
-    }
-
-    protected ProfileTests(Transport transport)
+    public ProfileTests(Transport transport = Transport.Embedded)
         : base(transport)
     {
         PlayerPreferences.DeleteAll();

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Zentharo.Cloud.Access;
-using Zentharo.Cloud.Client;
 using Zentharo.Game.Tests.Ranked;
 using Zentharo.Testing;
 

@@ -1,6 +1,4 @@
 using Zentharo.Cloud;
-using Zentharo.Cloud.Access;
-using Zentharo.Cloud.Client;
 using Zentharo.Game.Tests.Progression;
 using Zentharo.Testing;
 

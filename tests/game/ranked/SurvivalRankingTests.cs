@@ -1,4 +1,3 @@
-using Zentharo.Cloud.Access;
 using Zentharo.Game.Tests.Online;
 
 namespace Zentharo.Game.Tests.Ranked;
