@@ -204,10 +204,7 @@ public sealed class BossRig : IDisposable
         {
             var root = new Node(typeof(T).Name) { Position = at };
             root.SetActive(false);
-            var hp = new Node("hp").AddComponent<FakeHealth>();
-            hp.Node.SetParent(root);
-            hp.Node.SetActive(false);
-            hp.Fill(1000);
+            var hp = FakeHealth.Under(root, "hp", 1000);
             var hitbox = new Node("hitbox");
             hitbox.SetParent(root);
             hitbox.AddComponent<Obj_Collider>().rootTransform = hp.Node;

@@ -50,14 +50,7 @@ public sealed class BossSixToEightTests : BossTests
         base.Dispose();
     }
 
-    private static FakeHealth Gun(Node parent, string name, float hp = 10)
-    {
-        var health = new Node(name).AddComponent<FakeHealth>();
-        health.Fill(hp);
-        health.Node.SetParent(parent);
-        health.Node.SetActive(false);
-        return health;
-    }
+    private static FakeHealth Gun(Node parent, string name) => FakeHealth.Under(parent, name);
 
     private static Node[] Nodes(IEnumerable<FakeHealth> guns) => [.. guns.Select(g => g.Node)];
 

@@ -31,10 +31,7 @@ public sealed class MiniBossTests : BossTests
             var anim = root.AddComponent<FakeAnimator>();
             var relay = root.AddComponent<MB10_Animations>();
             defeat = root.AddComponent<FakeDefeat>();
-            hp = new Node("hp").AddComponent<FakeHealth>();
-            hp.Fill(100);
-            hp.Node.SetParent(root);
-            hp.Node.SetActive(false);
+            hp = FakeHealth.Under(root, "hp", 100);
             gun = new Node("gun");
             gun.SetParent(root);
             gun.SetActive(false);

@@ -30,14 +30,7 @@ public sealed class ThreePartBossTests : BossTests
     {
         var root = new Node("boss" + kind);
         root.SetActive(false);
-        parts = [.. Enumerable.Range(1, 3).Select(i =>
-        {
-            var hp = new Node("hp" + i).AddComponent<FakeHealth>();
-            hp.Node.SetParent(root);
-            hp.Node.SetActive(false);
-            hp.Fill(1000);
-            return hp;
-        })];
+        parts = [.. Enumerable.Range(1, 3).Select(i => FakeHealth.Under(root, "hp" + i, 1000))];
         hitbox = new Node("hitbox");
         hitbox.SetParent(root);
         hitbox.AddComponent<Obj_Collider>().rootTransform = parts[0].Node;
