@@ -48,3 +48,16 @@ public sealed class CoreRun : IDisposable
 
     public void Dispose() => Run.Dispose();
 }
+
+/// <summary>A class of tests that each get a fresh run of the given kind, put away after the test.</summary>
+public abstract class RunTests<TRun> : IDisposable
+    where TRun : IDisposable, new()
+{
+    protected readonly TRun run = new();
+
+    public virtual void Dispose()
+    {
+        run.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

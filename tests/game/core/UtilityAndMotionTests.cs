@@ -4,12 +4,8 @@ using Zentharo.Engine.Particles;
 namespace Zentharo.Game.Tests.Core;
 
 [Collection(CoreCollection.Name)]
-public sealed class UtilityAndMotionTests : IDisposable
+public sealed class UtilityAndMotionTests : RunTests<CoreRun>
 {
-    private readonly CoreRun run = new();
-
-    public void Dispose() => run.Dispose();
-
     [Theory]
     [InlineData(2, 5, 10f)]
     [InlineData(3, 2, 1f / 3f)]

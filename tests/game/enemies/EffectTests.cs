@@ -3,12 +3,8 @@ using Velkar.Bullet;
 namespace Zentharo.Game.Tests.Enemies;
 
 [Collection(CoreCollection.Name)]
-public sealed class EffectTests : IDisposable
+public sealed class EffectTests : RunTests<EnemyRun>
 {
-    private readonly EnemyRun run = new();
-
-    public void Dispose() => run.Dispose();
-
     private static LayerMask Enemies => FightLayers.Mask(1 << FightLayers.Enemy);
 
     private T Effect<T>(Vector3 at, Action<T>? setUp = null)

@@ -1,12 +1,8 @@
 namespace Zentharo.Game.Tests.Enemies;
 
 [Collection(CoreCollection.Name)]
-public sealed class EnemyObjectTests : IDisposable
+public sealed class EnemyObjectTests : RunTests<EnemyRun>
 {
-    private readonly EnemyRun run = new();
-
-    public void Dispose() => run.Dispose();
-
     private static Damager Hit(float damage) => new(damage, null);
 
     [Theory]

@@ -17,6 +17,11 @@ public sealed class EnemyRun : IDisposable
     private int abilityCount;
     private int abilityId;
 
+    public EnemyRun()
+        : this([])
+    {
+    }
+
     public EnemyRun(params Node[] extraTemplates)
     {
         Stage_Datas.ModeCurrent = 0;

@@ -3,12 +3,8 @@ using Orvex;
 namespace Zentharo.Game.Tests.Enemies;
 
 [Collection(CoreCollection.Name)]
-public sealed class MovementTests : IDisposable
+public sealed class MovementTests : RunTests<EnemyRun>
 {
-    private readonly EnemyRun run = new();
-
-    public void Dispose() => run.Dispose();
-
     [Theory]
     [InlineData(90f, 0f, 12f)]
     [InlineData(-90f, 0f, -15f)]

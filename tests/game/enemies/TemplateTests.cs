@@ -4,9 +4,8 @@ namespace Zentharo.Game.Tests.Enemies;
 
 /// <summary>The authored enemy, bullet and effect templates: each builds, lives, dies and lives again.</summary>
 [Collection(CoreCollection.Name)]
-public sealed class TemplateTests : IDisposable
+public sealed class TemplateTests : RunTests<EnemyRun>
 {
-    private readonly EnemyRun run = new();
     private readonly TemplateLibrary library;
 
     public TemplateTests()
@@ -18,8 +17,6 @@ public sealed class TemplateTests : IDisposable
             new Node("pool").AddComponent<PoolingManager>();
         });
     }
-
-    public void Dispose() => run.Dispose();
 
     private static IEnumerable<int> EnemyIds => Enemy_Get_Datas.AllStartHealthPointEnemies.Keys.Order();
 

@@ -14,6 +14,11 @@ public sealed class MenusRun : IDisposable
 
     private readonly CoreRun core = new();
 
+    public MenusRun()
+        : this([])
+    {
+    }
+
     public MenusRun(params (string File, string Yaml)[] templates)
     {
         ComponentTypes.Register(typeof(MenusRun).Assembly);

@@ -4,16 +4,12 @@ namespace Zentharo.Game.Tests.Ship;
 
 /// <summary>The authored fight ship, as enemy fire meets it.</summary>
 [Collection(CoreCollection.Name)]
-public sealed class ShipTemplateTests : IDisposable
+public sealed class ShipTemplateTests : RunTests<EnemyRun>
 {
-    private readonly EnemyRun run = new();
-
     public ShipTemplateTests()
     {
         GameContent.Use();
     }
-
-    public void Dispose() => run.Dispose();
 
     // Every enemy shot, beam and blast hurts what the Obj_Collider of the touched hitbox answers for.
     [Fact]
