@@ -59,9 +59,7 @@ public sealed class DeviceFusionTests
     // Three devices: the veil darkens, then the boxes stand top to bottom, half a second apart; exit runs the owner's action.
     private static void TheRevealOpensItsBoxesOneAfterAnother()
     {
-        var run = new Headless();
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
+        var run = InstalledGame.Install();
         var reveal = Zentharo.Game.Tests.Shop.BoardTouch.Show<UnboxingBoxDevice>(run, "Popup_DeviceReveal");
         var exits = 0;
         reveal.eventExit = () => exits++;
@@ -110,9 +108,7 @@ public sealed class DeviceFusionTests
 
     private static void FuseAndStop(string? commit)
     {
-        var run = new Headless();
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
+        var run = InstalledGame.Install();
         run.Frames(1);
         Device_Saved_Data.RefreshDatas();
         var all = Device_Saved_Data.GetAllDevices();

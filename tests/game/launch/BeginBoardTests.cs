@@ -21,9 +21,7 @@ public sealed class BeginBoardTests
 
     internal static Headless Fight(int stageTarget, int stage)
     {
-        var run = new Headless { FailOnFault = false };
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
+        var run = InstalledGame.Install(failOnFault: false);
         PLAY_DATAS.STAGE_TARGET = stageTarget;
         if (stageTarget > 0)
             PlayerPreferences.SetInt("TUTORIAL", 6);

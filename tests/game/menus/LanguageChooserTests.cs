@@ -17,9 +17,7 @@ public sealed class LanguageChooserTests
 
     private static Headless Settings()
     {
-        var run = new Headless();
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
+        var run = InstalledGame.Install();
         PlayerPreferences.SetInt("TUTORIAL", 6);
         Home_Loader.IsOpenFirstGiftPremium = 1;
         LanguageManager.language = Language.English;

@@ -387,9 +387,7 @@ internal sealed class Player
     {
         now = at;
         Hemlo.DeviceClock.LocalNow = () => now;
-        Run = new Headless();
-        Run.Host.MakeCurrent();
-        GameEntry.Install(Run.Host);
+        Run = InstalledGame.Install();
         PlayerPreferences.SetInt("TUTORIAL", 6);
         PlayerPreferences.SetInt(Menu_Manager.KeyOpenGame, 40);
         // The first-visit premium trial would cover the boards.

@@ -357,9 +357,7 @@ public sealed class ShopOfferTests
     // one killed after it has done both.
     private static void BuyTheShipAndStop(string? commit)
     {
-        var run = new Headless();
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
+        var run = InstalledGame.Install();
         GameDatas.Gems = 4000;
         run.Frames(1);
         var card = Node.Instantiate(Resources.Load("Boards/Popup_Common/Pack_Ship")!, null, false).GetComponent<ShipPack>()!;
