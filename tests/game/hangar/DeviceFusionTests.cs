@@ -91,12 +91,7 @@ public sealed class DeviceFusionTests
     {
         var home = FreshProcess.NewHome();
         FreshGame.Run(typeof(DeviceFusionTests), nameof(SeedDevices), home);
-        using (var child = FreshProcess.Start(typeof(DeviceFusionTests), nameof(FuseAndStop), home, commit))
-        {
-            Assert.Equal("fused", child.StandardOutput.ReadLine());
-            child.Kill();
-            child.WaitForExit();
-        }
+        FreshGame.KillAfter(typeof(DeviceFusionTests), nameof(FuseAndStop), home, "fused", commit);
         Assert.Equal(expected, FreshGame.Run(typeof(DeviceFusionTests), nameof(CountDevices), home).Trim());
     }
 

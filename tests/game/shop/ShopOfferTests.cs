@@ -381,12 +381,7 @@ public sealed class ShopOfferTests
     {
         var home = FreshProcess.NewHome();
         FreshGame.Run(typeof(ShopOfferTests), nameof(SeedGems), home);
-        using (var child = FreshProcess.Start(typeof(ShopOfferTests), nameof(BuyTheShipAndStop), home, commit))
-        {
-            Assert.Equal("bought", child.StandardOutput.ReadLine());
-            child.Kill();
-            child.WaitForExit();
-        }
+        FreshGame.KillAfter(typeof(ShopOfferTests), nameof(BuyTheShipAndStop), home, "bought", commit);
         Assert.Equal(expected, FreshGame.Run(typeof(ShopOfferTests), nameof(Report), home).Trim());
     }
 
