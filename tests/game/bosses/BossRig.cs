@@ -250,13 +250,7 @@ public sealed class BossRig : IDisposable
 }
 
 /// <summary>A class of boss tests: each test on a fresh rig, put away after it.</summary>
-public abstract class BossTests : IDisposable
+public abstract class BossTests : RunTests<BossRig>
 {
-    protected readonly BossRig rig = new();
-
-    public virtual void Dispose()
-    {
-        rig.Dispose();
-        GC.SuppressFinalize(this);
-    }
+    protected BossRig rig => run;
 }

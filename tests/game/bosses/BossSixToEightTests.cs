@@ -41,7 +41,6 @@ public sealed class FakeSword : Bullet_Object, IBulletSword
 [Collection(CoreCollection.Name)]
 public sealed class BossSixToEightTests : BossTests
 {
-
     public BossSixToEightTests() => FakeSword.Launches = 0;
 
     public override void Dispose()

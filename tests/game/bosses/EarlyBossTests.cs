@@ -3,7 +3,6 @@ namespace Zentharo.Game.Tests.Bosses;
 [Collection(CoreCollection.Name)]
 public sealed class EarlyBossTests : BossTests
 {
-
     [Fact]
     public void Boss_four_steps_through_four_gun_turns_and_falls_only_at_its_death_clip_end()
     {

@@ -3,7 +3,6 @@ namespace Zentharo.Game.Tests.Bosses;
 [Collection(CoreCollection.Name)]
 public sealed class GunTurnMiniBossTests : BossTests
 {
-
     private static void Kill(FakeHealth hp) => hp.TakeDamage(new Damager(10, null), false);
 
     [Fact]

@@ -6,7 +6,6 @@ namespace Zentharo.Game.Tests.Bosses;
 [Collection(CoreCollection.Name)]
 public sealed class HealthPartBossTests : BossTests
 {
-
     private static Obj_Collider Hitbox(Node parent, Node health)
     {
         var hitbox = new Node("hitbox").AddComponent<Obj_Collider>();

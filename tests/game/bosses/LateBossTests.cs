@@ -4,7 +4,6 @@ namespace Zentharo.Game.Tests.Bosses;
 [Collection(CoreCollection.Name)]
 public sealed class LateBossTests : BossTests
 {
-
     [Theory]
     [InlineData(0, 0.71f, 0)]
     [InlineData(0, 0.7f, 0)]

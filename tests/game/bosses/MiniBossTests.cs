@@ -16,7 +16,6 @@ public static class StraightPath
 [Collection(CoreCollection.Name)]
 public sealed class MiniBossTests : BossTests
 {
-
     [Fact]
     public void Mini_boss_ten_killed_on_its_way_to_the_path_shows_no_gun_and_is_defeated_once_after_the_delay()
     {

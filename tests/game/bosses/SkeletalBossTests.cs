@@ -3,7 +3,6 @@ namespace Zentharo.Game.Tests.Bosses;
 [Collection(CoreCollection.Name)]
 public sealed class SkeletalBossTests : BossTests
 {
-
     private static Node Hidden(Node parent, string name)
     {
         var node = new Node(name);

@@ -6,7 +6,6 @@ namespace Zentharo.Game.Tests.Bosses;
 [Collection(CoreCollection.Name)]
 public sealed class WalkerAndCrabBossTests : BossTests
 {
-
     public override void Dispose()
     {
         AudioManager.Clips = null;
