@@ -3,12 +3,8 @@ using Hemlo;
 namespace Zentharo.Game.Tests.Menus;
 
 [Collection(CoreCollection.Name)]
-public sealed class LoadingAndCameraTests : IDisposable
+public sealed class LoadingAndCameraTests : WidgetTests
 {
-    private readonly WidgetRig rig = new();
-
-    public void Dispose() => rig.Dispose();
-
     [Theory]
     [InlineData(0, 0.2f)]
     [InlineData(5, 0.95f)]
