@@ -1,13 +1,7 @@
-using Zentharo.Cloud.Access;
-
 namespace Zentharo.Cloud.Tests;
 
-public sealed class AccessTests : IDisposable
+public sealed class AccessTests : FixtureTests
 {
-    readonly Fixture fx = new();
-
-    public void Dispose() => fx.Dispose();
-
     [Fact]
     public void PlayersReachOnlyTheirOwnRecords()
     {

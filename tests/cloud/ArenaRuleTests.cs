@@ -1,14 +1,9 @@
-using System.Text.Json.Nodes;
-
 namespace Zentharo.Cloud.Tests;
 
 /// <summary>Shared arena nodes are committed whole; each player may change only their own part of them.</summary>
-public sealed class ArenaRuleTests : IDisposable
+public sealed class ArenaRuleTests : FixtureTests
 {
     const string Rooms = "arena---datas/rank-datas/rank-000/rooms";
-    readonly Fixture fx = new();
-
-    public void Dispose() => fx.Dispose();
 
     static string Entry(string uid, int score) =>
         $$"""{"userID":"{{uid}}","userName":"n","avatar":0,"shipUsed1":10001,"shipUsed2":0,"score":{{score}}}""";

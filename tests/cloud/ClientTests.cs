@@ -1,16 +1,10 @@
 using System.Net;
-using System.Text.Json.Nodes;
 using Zentharo.Cloud.Accounts;
-using Zentharo.Cloud.Client;
 
 namespace Zentharo.Cloud.Tests;
 
-public sealed class ClientTests : IDisposable
+public sealed class ClientTests : FixtureTests
 {
-    readonly Fixture fx = new();
-
-    public void Dispose() => fx.Dispose();
-
     [Fact]
     public void DateHeaderIsReadInItsExactForm()
     {

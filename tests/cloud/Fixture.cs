@@ -1,11 +1,8 @@
-using System.Text.Json.Nodes;
-using Zentharo.Cloud.Access;
-using Zentharo.Cloud.Client;
 using Zentharo.Testing;
 
 namespace Zentharo.Cloud.Tests;
 
-sealed class FixedClock(DateTimeOffset now) : TimeProvider
+public sealed class FixedClock(DateTimeOffset now) : TimeProvider
 {
     public DateTimeOffset Now { get; set; } = now;
 
@@ -13,7 +10,7 @@ sealed class FixedClock(DateTimeOffset now) : TimeProvider
 }
 
 /// <summary>A fresh service on a throw-away store (SQLite, or PostgreSQL when the run names one), and players signed in to it.</summary>
-sealed class Fixture : IDisposable
+public sealed class Fixture : IDisposable
 {
     public Fixture()
     {
@@ -49,6 +46,18 @@ sealed class Fixture : IDisposable
     public JsonNode? Get(string path) => Service.Read(Principal.Operator, path);
 
     public void Dispose() => Store.Dispose();
+}
+
+/// <summary>A class of service tests: each test on a fresh fixture, put away after it.</summary>
+public abstract class FixtureTests : IDisposable
+{
+    protected readonly Fixture fx = new();
+
+    public void Dispose()
+    {
+        fx.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }
 
 static class Callback

@@ -1,15 +1,8 @@
-using System.Text.Json.Nodes;
-using Zentharo.Cloud.Client;
-
 namespace Zentharo.Cloud.Tests;
 
 /// <summary>Many clients at once, in this process and over HTTP: the shared nodes end up exactly right.</summary>
-public sealed class RaceTests : IDisposable
+public sealed class RaceTests : FixtureTests
 {
-    readonly Fixture fx = new();
-
-    public void Dispose() => fx.Dispose();
-
     public static TheoryData<bool> Transports => [false, true];
 
     [Theory]

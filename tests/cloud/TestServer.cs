@@ -2,7 +2,6 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
-using Zentharo.Cloud.Client;
 using Zentharo.Server;
 
 namespace Zentharo.Cloud.Tests;

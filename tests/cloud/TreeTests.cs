@@ -1,14 +1,9 @@
-using System.Text.Json.Nodes;
 using Zentharo.Cloud.Tree;
 
 namespace Zentharo.Cloud.Tests;
 
-public sealed class TreeTests : IDisposable
+public sealed class TreeTests : FixtureTests
 {
-    readonly Fixture fx = new();
-
-    public void Dispose() => fx.Dispose();
-
     [Fact]
     public void BadInputIsRefusedAndChangesNothing()
     {

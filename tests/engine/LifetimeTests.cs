@@ -1,5 +1,3 @@
-using Zentharo.Engine.Testing;
-
 namespace Zentharo.Engine.Tests;
 
 public class LifetimeTests

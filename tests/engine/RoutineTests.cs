@@ -1,5 +1,4 @@
 using System.Collections;
-using Zentharo.Engine.Testing;
 
 namespace Zentharo.Engine.Tests;
 

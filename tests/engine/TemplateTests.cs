@@ -1,6 +1,3 @@
-using System.Numerics;
-using Zentharo.Engine.Testing;
-
 namespace Zentharo.Engine.Tests;
 
 public enum Team

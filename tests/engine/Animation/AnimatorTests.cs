@@ -1,6 +1,4 @@
-using System.Numerics;
 using Zentharo.Engine.Animation;
-using Zentharo.Engine.Testing;
 
 namespace Zentharo.Engine.Tests.Animation;
 

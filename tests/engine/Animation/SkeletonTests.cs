@@ -1,5 +1,4 @@
 using Zentharo.Engine.Animation;
-using Zentharo.Engine.Testing;
 
 namespace Zentharo.Engine.Tests.Animation;
 

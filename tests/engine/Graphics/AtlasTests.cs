@@ -1,6 +1,3 @@
-using System.Numerics;
-using Zentharo.Engine.Graphics;
-
 namespace Zentharo.Engine.Tests.Graphics;
 
 public sealed class AtlasTests

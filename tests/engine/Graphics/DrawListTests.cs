@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Testing;
 
 namespace Zentharo.Engine.Tests.Graphics;
 

@@ -1,5 +1,3 @@
-using Zentharo.Engine.Graphics;
-
 namespace Zentharo.Engine.Tests.Graphics;
 
 public sealed class PictureCoverTests

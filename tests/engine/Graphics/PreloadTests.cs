@@ -1,6 +1,4 @@
-using Zentharo.Engine.Graphics;
 using Zentharo.Engine.Particles;
-using Zentharo.Engine.Testing;
 
 namespace Zentharo.Engine.Tests.Graphics;
 

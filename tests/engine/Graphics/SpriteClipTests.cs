@@ -1,6 +1,4 @@
 using Zentharo.Engine.Animation;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Testing;
 
 namespace Zentharo.Engine.Tests.Graphics;
 

@@ -1,6 +1,3 @@
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Testing;
-
 namespace Zentharo.Engine.Tests.Graphics;
 
 public sealed class SpritePictureTests

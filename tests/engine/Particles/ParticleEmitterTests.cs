@@ -1,7 +1,5 @@
-using System.Numerics;
 using Zentharo.Engine.Particles;
 using Zentharo.Engine.Physics;
-using Zentharo.Engine.Testing;
 
 namespace Zentharo.Engine.Tests.Particles;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Zentharo.Engine.Physics;
-using Zentharo.Engine.Testing;
 
 namespace Zentharo.Engine.Tests.Physics;
 

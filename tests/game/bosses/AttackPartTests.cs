@@ -1,17 +1,8 @@
-using System.Numerics;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Bosses;
 
 [Collection(CoreCollection.Name)]
-public sealed class AttackPartTests : IDisposable
+public sealed class AttackPartTests : BossTests
 {
-    private readonly BossRig rig = new();
     private FakeHealth ship = null!;
     private Node shipBox = null!;
 
@@ -26,10 +17,10 @@ public sealed class AttackPartTests : IDisposable
         EnemyLinks.Player = () => shipBox;
     });
 
-    public void Dispose()
+    public override void Dispose()
     {
         EnemyLinks.Reset();
-        rig.Dispose();
+        base.Dispose();
     }
 
     private float Taken => ship.start - ship.current;

@@ -1,16 +1,8 @@
-using Observer;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Bosses;
 
 [Collection(CoreCollection.Name)]
-public sealed class Boss15Tests : IDisposable
+public sealed class Boss15Tests : BossTests
 {
-    private readonly BossRig rig = new();
     private Boss15_Director boss = null!;
     private FakeHealth hp = null!;
     private FakeAnimator body = null!;
@@ -22,8 +14,6 @@ public sealed class Boss15Tests : IDisposable
     private int lessons;
 
     public Boss15Tests() => Build();
-
-    public void Dispose() => rig.Dispose();
 
     private void Build()
     {

@@ -1,16 +1,8 @@
-using System.Numerics;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Bosses;
 
 [Collection(CoreCollection.Name)]
-public sealed class Boss21Tests : IDisposable
+public sealed class Boss21Tests : BossTests
 {
-    private readonly BossRig rig = new();
     private Boss21_Director boss = null!;
     private FakeHealth hp = null!;
     private FakeAnimator body = null!;
@@ -19,8 +11,6 @@ public sealed class Boss21Tests : IDisposable
     private Node ball = null!;
 
     public Boss21Tests() => Build();
-
-    public void Dispose() => rig.Dispose();
 
     private void Build()
     {

@@ -1,12 +1,4 @@
-using System.Numerics;
-using Observer;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
 using Zentharo.Engine.Animation;
-using Zentharo.Engine.Physics;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Bosses;
 
@@ -212,10 +204,7 @@ public sealed class BossRig : IDisposable
         {
             var root = new Node(typeof(T).Name) { Position = at };
             root.SetActive(false);
-            var hp = new Node("hp").AddComponent<FakeHealth>();
-            hp.Node.SetParent(root);
-            hp.Node.SetActive(false);
-            hp.Fill(1000);
+            var hp = FakeHealth.Under(root, "hp", 1000);
             var hitbox = new Node("hitbox");
             hitbox.SetParent(root);
             hitbox.AddComponent<Obj_Collider>().rootTransform = hp.Node;
@@ -258,4 +247,10 @@ public sealed class BossRig : IDisposable
         }
         return template;
     }
+}
+
+/// <summary>A class of boss tests: each test on a fresh rig, put away after it.</summary>
+public abstract class BossTests : RunTests<BossRig>
+{
+    protected BossRig rig => run;
 }

@@ -1,12 +1,6 @@
-using System.Numerics;
-using Velkar;
 using Velkar.Bullet;
 using Velkar.Effect;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
 using Zentharo.Engine.Animation;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Bosses;
 
@@ -45,26 +39,17 @@ public sealed class FakeSword : Bullet_Object, IBulletSword
 }
 
 [Collection(CoreCollection.Name)]
-public sealed class BossSixToEightTests : IDisposable
+public sealed class BossSixToEightTests : BossTests
 {
-    private readonly BossRig rig = new();
-
     public BossSixToEightTests() => FakeSword.Launches = 0;
 
-    public void Dispose()
+    public override void Dispose()
     {
         MapController.instance = null;
-        rig.Dispose();
+        base.Dispose();
     }
 
-    private static FakeHealth Gun(Node parent, string name, float hp = 10)
-    {
-        var health = new Node(name).AddComponent<FakeHealth>();
-        health.Fill(hp);
-        health.Node.SetParent(parent);
-        health.Node.SetActive(false);
-        return health;
-    }
+    private static FakeHealth Gun(Node parent, string name) => FakeHealth.Under(parent, name);
 
     private static Node[] Nodes(IEnumerable<FakeHealth> guns) => [.. guns.Select(g => g.Node)];
 

@@ -1,19 +1,8 @@
-using System.Numerics;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Bosses;
 
 [Collection(CoreCollection.Name)]
-public sealed class EarlyBossTests : IDisposable
+public sealed class EarlyBossTests : BossTests
 {
-    private readonly BossRig rig = new();
-
-    public void Dispose() => rig.Dispose();
-
     [Fact]
     public void Boss_four_steps_through_four_gun_turns_and_falls_only_at_its_death_clip_end()
     {

@@ -1,18 +1,8 @@
-using System.Numerics;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Bosses;
 
 [Collection(CoreCollection.Name)]
-public sealed class GunTurnMiniBossTests : IDisposable
+public sealed class GunTurnMiniBossTests : BossTests
 {
-    private readonly BossRig rig = new();
-
-    public void Dispose() => rig.Dispose();
-
     private static void Kill(FakeHealth hp) => hp.TakeDamage(new Damager(10, null), false);
 
     [Fact]

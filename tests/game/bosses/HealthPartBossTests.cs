@@ -1,21 +1,11 @@
-using System.Numerics;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
 using Zentharo.Engine.Animation;
 using Zentharo.Engine.Audio;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Bosses;
 
 [Collection(CoreCollection.Name)]
-public sealed class HealthPartBossTests : IDisposable
+public sealed class HealthPartBossTests : BossTests
 {
-    private readonly BossRig rig = new();
-
-    public void Dispose() => rig.Dispose();
-
     private static Obj_Collider Hitbox(Node parent, Node health)
     {
         var hitbox = new Node("hitbox").AddComponent<Obj_Collider>();

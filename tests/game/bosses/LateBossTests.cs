@@ -1,20 +1,9 @@
-using System.Numerics;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Bosses;
 
 /// <summary>The pickers, thresholds and mended deaths of bosses nineteen, twenty-two, twenty-five and twenty-six.</summary>
 [Collection(CoreCollection.Name)]
-public sealed class LateBossTests : IDisposable
+public sealed class LateBossTests : BossTests
 {
-    private readonly BossRig rig = new();
-
-    public void Dispose() => rig.Dispose();
-
     [Theory]
     [InlineData(0, 0.71f, 0)]
     [InlineData(0, 0.7f, 0)]

@@ -1,22 +1,12 @@
-using System.Numerics;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Bosses;
 
 [Collection(CoreCollection.Name)]
-public sealed class LateMiniBossTests : IDisposable
+public sealed class LateMiniBossTests : BossTests
 {
     private static readonly int[] Shots = [80168, 80169, 80170, 80172, 80173, 80174, 80175, 80176, 80177];
 
-    private readonly BossRig rig = new();
 
     public LateMiniBossTests() => rig.Run.Act(() => rig.Use([.. Shots.Select(BossRig.Template)]));
-
-    public void Dispose() => rig.Dispose();
 
     // Draws below 5 ask for left; the counter is left minus right slides and is turned round past ±2.
     [Theory]

@@ -1,9 +1,4 @@
-using System.Numerics;
 using Orvex;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Bosses;
 
@@ -19,12 +14,8 @@ public static class StraightPath
 }
 
 [Collection(CoreCollection.Name)]
-public sealed class MiniBossTests : IDisposable
+public sealed class MiniBossTests : BossTests
 {
-    private readonly BossRig rig = new();
-
-    public void Dispose() => rig.Dispose();
-
     [Fact]
     public void Mini_boss_ten_killed_on_its_way_to_the_path_shows_no_gun_and_is_defeated_once_after_the_delay()
     {
@@ -39,10 +30,7 @@ public sealed class MiniBossTests : IDisposable
             var anim = root.AddComponent<FakeAnimator>();
             var relay = root.AddComponent<MB10_Animations>();
             defeat = root.AddComponent<FakeDefeat>();
-            hp = new Node("hp").AddComponent<FakeHealth>();
-            hp.Fill(100);
-            hp.Node.SetParent(root);
-            hp.Node.SetActive(false);
+            hp = FakeHealth.Under(root, "hp", 100);
             gun = new Node("gun");
             gun.SetParent(root);
             gun.SetActive(false);

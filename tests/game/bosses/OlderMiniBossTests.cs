@@ -1,17 +1,9 @@
-using Observer;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Bosses;
 
 /// <summary>The staged mini-boss death, the turn counters that need no director, and mini-boss one's director.</summary>
 [Collection(CoreCollection.Name)]
-public sealed class OlderMiniBossTests : IDisposable
+public sealed class OlderMiniBossTests : BossTests
 {
-    private readonly BossRig rig = new();
     private readonly List<string> events = [];
 
     public OlderMiniBossTests() => rig.Run.Act(() =>
@@ -20,8 +12,6 @@ public sealed class OlderMiniBossTests : IDisposable
         EventDispatcher.Instance.RegisterListener(EventID.OnEnemyDie, _ => events.Add("die"));
         EventDispatcher.Instance.RegisterListener(EventID.OnPoolEnemy, _ => events.Add("pool"));
     });
-
-    public void Dispose() => rig.Dispose();
 
     private MB_Destroy StagedBoss(bool withOnDestroyed = false)
     {

@@ -1,20 +1,12 @@
-using System.Numerics;
-using Velkar;
 using Velkar.Effect;
-using Velkar.EnemySystem;
-using Velkar.Gameplay;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Bosses;
 
 [Collection(CoreCollection.Name)]
-public sealed class ThreePartBossTests : IDisposable
+public sealed class ThreePartBossTests : BossTests
 {
     private const int FistId = 90232;
 
-    private readonly BossRig rig = new();
     private ThreePartDirector boss = null!;
     private FakeHealth[] parts = [];
     private FakeAnimator body = null!;
@@ -24,8 +16,6 @@ public sealed class ThreePartBossTests : IDisposable
     private Node ship = null!;
 
     public ThreePartBossTests() => rig.Run.Act(() => rig.Use(Template(FistId)));
-
-    public void Dispose() => rig.Dispose();
 
     private static Node Template(int id)
     {
@@ -40,14 +30,7 @@ public sealed class ThreePartBossTests : IDisposable
     {
         var root = new Node("boss" + kind);
         root.SetActive(false);
-        parts = [.. Enumerable.Range(1, 3).Select(i =>
-        {
-            var hp = new Node("hp" + i).AddComponent<FakeHealth>();
-            hp.Node.SetParent(root);
-            hp.Node.SetActive(false);
-            hp.Fill(1000);
-            return hp;
-        })];
+        parts = [.. Enumerable.Range(1, 3).Select(i => FakeHealth.Under(root, "hp" + i, 1000))];
         hitbox = new Node("hitbox");
         hitbox.SetParent(root);
         hitbox.AddComponent<Obj_Collider>().rootTransform = parts[0].Node;

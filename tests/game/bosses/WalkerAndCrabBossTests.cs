@@ -1,22 +1,15 @@
 using Hemlo;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
 using Zentharo.Engine.Audio;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Bosses;
 
 [Collection(CoreCollection.Name)]
-public sealed class WalkerAndCrabBossTests : IDisposable
+public sealed class WalkerAndCrabBossTests : BossTests
 {
-    private readonly BossRig rig = new();
-
-    public void Dispose()
+    public override void Dispose()
     {
         AudioManager.Clips = null;
-        rig.Dispose();
+        base.Dispose();
     }
 
     private sealed class OneClip(AudioClip clip) : IClipLibrary

@@ -1,15 +1,11 @@
 using Hemlo;
-using Velkar;
-using Zentharo.Engine;
 using Zentharo.Engine.Audio;
 
 namespace Zentharo.Game.Tests.Core;
 
 [Collection(CoreCollection.Name)]
-public sealed class AudioTests : IDisposable
+public sealed class AudioTests : RunTests<CoreRun>
 {
-    private readonly CoreRun run = new();
-
     public AudioTests()
     {
         AudioManager.Clips = new Library(
@@ -17,10 +13,10 @@ public sealed class AudioTests : IDisposable
         run.Run.Act(() => _ = AudioManager.Instance);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         AudioManager.Clips = null;
-        run.Dispose();
+        base.Dispose();
     }
 
     private sealed class Library(params AudioClip[] clips) : IClipLibrary

@@ -1,11 +1,6 @@
 using Hemlo;
 using language;
-using Velkar;
-using Zentharo.Engine;
 using Zentharo.Engine.Audio;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Store;
-using Zentharo.Engine.Testing;
 
 namespace Zentharo.Game.Tests.Core;
 
@@ -52,4 +47,17 @@ public sealed class CoreRun : IDisposable
     public SilentAudioOutput Output { get; }
 
     public void Dispose() => Run.Dispose();
+}
+
+/// <summary>A class of tests that each get a fresh run of the given kind, put away after the test.</summary>
+public abstract class RunTests<TRun> : IDisposable
+    where TRun : IDisposable, new()
+{
+    protected readonly TRun run = new();
+
+    public virtual void Dispose()
+    {
+        run.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

@@ -1,15 +1,8 @@
-using Observer;
-using Zentharo.Engine;
-
 namespace Zentharo.Game.Tests.Core;
 
 [Collection(CoreCollection.Name)]
-public sealed class EventBusTests : IDisposable
+public sealed class EventBusTests : RunTests<CoreRun>
 {
-    private readonly CoreRun run = new();
-
-    public void Dispose() => run.Dispose();
-
     private sealed class Probe : Component;
 
     private static Probe NewProbe() => new Node("probe").AddComponent<Probe>();

@@ -1,16 +1,10 @@
-using System.Numerics;
 using language;
-using Velkar;
 
 namespace Zentharo.Game.Tests.Core;
 
 [Collection(CoreCollection.Name)]
-public sealed class LanguageAndGeometryTests : IDisposable
+public sealed class LanguageAndGeometryTests : RunTests<CoreRun>
 {
-    private readonly CoreRun run = new();
-
-    public void Dispose() => run.Dispose();
-
     private static LanguageAssets Texts(params (string Key, string Value)[] rows) => new()
     {
         listKey = [.. rows.Select(r => r.Key)],

@@ -1,23 +1,16 @@
-using System.Numerics;
-using Velkar;
 using Velkar.Effect;
-using Zentharo.Engine;
 
 namespace Zentharo.Game.Tests.Core;
 
 [Collection(CoreCollection.Name)]
-public sealed class PoolTests : IDisposable
+public sealed class PoolTests : RunTests<CoreRun>
 {
-    private readonly CoreRun run = new();
-
     public PoolTests() =>
         run.Run.Act(() =>
         {
             PoolingManager.UseTemplates(Template("spark", 91001), Template("plain", 0));
             new Node("pool").AddComponent<PoolingManager>();
         });
-
-    public void Dispose() => run.Dispose();
 
     private static Node Template(string name, int id)
     {

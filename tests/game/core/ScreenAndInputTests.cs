@@ -1,26 +1,18 @@
-using System.Numerics;
 using Hemlo;
 using Hemlo.Gestures;
-using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Physics;
 
 namespace Zentharo.Game.Tests.Core;
 
 [Collection(CoreCollection.Name)]
-public sealed class ScreenAndInputTests : IDisposable
+public sealed class ScreenAndInputTests : RunTests<CoreRun>
 {
     // The game's own picker, put back after a test that fakes one, so later tests pick real colliders.
     private static readonly Func<Vector2, int, Node?> WorldPick = MyPhysics2D.PointPick;
 
-    private readonly CoreRun run = new();
-
-    public void Dispose()
+    public override void Dispose()
     {
         MyPhysics2D.PointPick = WorldPick;
-        run.Dispose();
+        base.Dispose();
     }
 
     [Theory]

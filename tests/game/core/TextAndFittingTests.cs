@@ -1,18 +1,11 @@
-using System.Numerics;
 using Hemlo;
 using language;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Physics;
 
 namespace Zentharo.Game.Tests.Core;
 
 [Collection(CoreCollection.Name)]
-public sealed class TextAndFittingTests : IDisposable
+public sealed class TextAndFittingTests : RunTests<CoreRun>
 {
-    private readonly CoreRun run = new();
-
     public TextAndFittingTests()
     {
         var english = new LanguageAssets { listKey = ["txt_a", "txt_tip_0", "txt_tip_1", "txt_tip_2"], listValue = ["Ace", "t0", "t1", "t2"] };
@@ -21,10 +14,10 @@ public sealed class TextAndFittingTests : IDisposable
             : path.EndsWith("French", StringComparison.Ordinal) ? french : null;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         LanguageManager.LoadAsset = LanguageContent.Load;
-        run.Dispose();
+        base.Dispose();
     }
 
     [Fact]

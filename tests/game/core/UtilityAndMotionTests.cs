@@ -1,20 +1,11 @@
-using System.Numerics;
 using Hemlo;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
 using Zentharo.Engine.Particles;
-using Zentharo.Engine.Physics;
 
 namespace Zentharo.Game.Tests.Core;
 
 [Collection(CoreCollection.Name)]
-public sealed class UtilityAndMotionTests : IDisposable
+public sealed class UtilityAndMotionTests : RunTests<CoreRun>
 {
-    private readonly CoreRun run = new();
-
-    public void Dispose() => run.Dispose();
-
     [Theory]
     [InlineData(2, 5, 10f)]
     [InlineData(3, 2, 1f / 3f)]

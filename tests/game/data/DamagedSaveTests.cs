@@ -1,8 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.TestChild;
 
 namespace Zentharo.Game.Tests.Data;
 
@@ -100,10 +96,7 @@ public sealed class DamagedSaveTests
     {
         // A day outside every holiday window, as a player's ordinary day.
         Hemlo.DeviceClock.LocalNow = () => new DateTime(2025, 3, 3, 12, 0, 0);
-        var run = new Headless { FailOnFault = false };
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
-        return run;
+        return InstalledGame.Install(failOnFault: false);
     }
 
     private static void Report(Headless run)

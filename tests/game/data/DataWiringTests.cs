@@ -1,7 +1,3 @@
-using Velkar;
-using Velkar.Gameplay;
-using Zentharo.Engine.Testing;
-
 namespace Zentharo.Game.Tests.Data;
 
 /// <summary>

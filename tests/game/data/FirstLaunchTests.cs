@@ -1,7 +1,3 @@
-using Velkar;
-using Zentharo.Engine.Store;
-using Zentharo.TestChild;
-
 namespace Zentharo.Game.Tests.Data;
 
 public sealed class FirstLaunchTests
@@ -50,12 +46,7 @@ public sealed class FirstLaunchTests
     {
         var home = FreshProcess.NewHome();
         Assert.Equal(Expected, FreshGame.Run(typeof(FirstLaunchTests), nameof(LaunchAndClose), home).Trim());
-        using (var child = FreshProcess.Start(typeof(FirstLaunchTests), nameof(PlayOneFrameThenRunOn), home))
-        {
-            Assert.Equal("committed", child.StandardOutput.ReadLine());
-            child.Kill();
-            child.WaitForExit();
-        }
+        FreshGame.KillAfter(typeof(FirstLaunchTests), nameof(PlayOneFrameThenRunOn), home, "committed");
         Assert.Equal(
             "coins 68000 gems 600 energy 250 overdrive 3 ship 10001 drone 20001 devices 1011,2011,3011,5011 stars 12 level 4 rank 2",
             FreshGame.Run(typeof(FirstLaunchTests), nameof(LaunchAndClose), home).Trim());

@@ -1,5 +1,3 @@
-using Zentharo.TestChild;
-
 namespace Zentharo.Game.Tests.Data;
 
 /// <summary>Runs a static body of a test class in a fresh game: a process of its own on a new, empty save.</summary>
@@ -11,5 +9,14 @@ internal static class FreshGame
         var result = FreshProcess.Run(type, body, home);
         Assert.True(result.ExitCode == 0, $"{body} failed in its own process:\n{result.Error}");
         return result.Output;
+    }
+
+    /// <summary>Runs a body in a process of its own on the save until it writes the given line, then kills it.</summary>
+    public static void KillAfter(Type type, string body, string home, string line, string? argument = null)
+    {
+        using var child = FreshProcess.Start(type, body, home, argument);
+        Assert.Equal(line, child.StandardOutput.ReadLine());
+        child.Kill();
+        child.WaitForExit();
     }
 }

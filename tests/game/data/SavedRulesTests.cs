@@ -1,6 +1,5 @@
 using Crypto;
 using Hemlo;
-using Velkar;
 
 namespace Zentharo.Game.Tests.Data;
 

@@ -1,5 +1,4 @@
 using Hemlo;
-using Velkar;
 
 namespace Zentharo.Game.Tests.Data;
 

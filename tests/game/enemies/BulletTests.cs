@@ -1,20 +1,12 @@
-using System.Numerics;
-using Velkar;
 using Velkar.Bullet;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Enemies;
 
 [Collection(CoreCollection.Name)]
-public sealed class BulletTests : IDisposable
+public sealed class BulletTests : RunTests<EnemyRun>
 {
-    private readonly EnemyRun run = new();
     private readonly List<Node> hits = [];
     private readonly List<Vector3> expiries = [];
-
-    public void Dispose() => run.Dispose();
 
     private Bullet_Linearly Fire(Vector3 at, float angle, float speed, float lifetime = 5)
     {

@@ -1,18 +1,8 @@
-using System.Numerics;
-using Observer;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Enemies;
 
 [Collection(CoreCollection.Name)]
-public sealed class DeathTests : IDisposable
+public sealed class DeathTests : RunTests<EnemyRun>
 {
-    private readonly EnemyRun run = new();
-
-    public void Dispose() => run.Dispose();
-
     [Fact]
     public void A_kill_reports_once_bursts_the_drops_pools_the_clone_and_then_calls_the_kill_event()
     {

@@ -1,20 +1,10 @@
-using System.Numerics;
-using Velkar;
 using Velkar.Bullet;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Enemies;
 
 [Collection(CoreCollection.Name)]
-public sealed class EffectTests : IDisposable
+public sealed class EffectTests : RunTests<EnemyRun>
 {
-    private readonly EnemyRun run = new();
-
-    public void Dispose() => run.Dispose();
-
     private static LayerMask Enemies => FightLayers.Mask(1 << FightLayers.Enemy);
 
     private T Effect<T>(Vector3 at, Action<T>? setUp = null)

@@ -1,14 +1,5 @@
-using System.Numerics;
 using Hemlo;
-using Observer;
-using Velkar;
 using Velkar.Bullet;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Physics;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Enemies;
 
@@ -25,6 +16,11 @@ public sealed class EnemyRun : IDisposable
     private readonly CoreRun core = new();
     private int abilityCount;
     private int abilityId;
+
+    public EnemyRun()
+        : this([])
+    {
+    }
 
     public EnemyRun(params Node[] extraTemplates)
     {

@@ -1,17 +1,8 @@
-using System.Numerics;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Enemies;
 
 [Collection(CoreCollection.Name)]
-public sealed class GunTests : IDisposable
+public sealed class GunTests : RunTests<EnemyRun>
 {
-    private readonly EnemyRun run = new();
-
-    public void Dispose() => run.Dispose();
-
     private static readonly GunData Easy = new(0.2f, 1, 2, 3, 0);
     private static readonly GunData Normal = new(0.1f, 0.5f, 1, 3, 0);
     private static readonly GunData Hard = new(0.05f, 0.25f, 0.5f, 3, 0);

@@ -1,9 +1,4 @@
-using System.Numerics;
-using Velkar;
 using Velkar.Bullet;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Enemies;
 

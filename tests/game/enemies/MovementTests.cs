@@ -1,19 +1,10 @@
-using System.Numerics;
 using Orvex;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Enemies;
 
 [Collection(CoreCollection.Name)]
-public sealed class MovementTests : IDisposable
+public sealed class MovementTests : RunTests<EnemyRun>
 {
-    private readonly EnemyRun run = new();
-
-    public void Dispose() => run.Dispose();
-
     [Theory]
     [InlineData(90f, 0f, 12f)]
     [InlineData(-90f, 0f, -15f)]

@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using System.Reflection;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
 
 namespace Zentharo.Game.Tests.Enemies;
 

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Enemies;
 
 [Collection(CoreCollection.Name)]

@@ -1,31 +1,22 @@
 using System.Reflection;
-using Observer;
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Enemies;
 
 /// <summary>The authored enemy, bullet and effect templates: each builds, lives, dies and lives again.</summary>
 [Collection(CoreCollection.Name)]
-public sealed class TemplateTests : IDisposable
+public sealed class TemplateTests : RunTests<EnemyRun>
 {
-    private readonly EnemyRun run = new();
     private readonly TemplateLibrary library;
 
     public TemplateTests()
     {
-        ComponentTypes.Register(typeof(Enemy_Sub).Assembly);
-        library = ContentSet.Use(ContentFolder.Require());
+        library = GameContent.Use();
         run.Run.Act(() =>
         {
             PoolingManager.ResetForNewRun();
             new Node("pool").AddComponent<PoolingManager>();
         });
     }
-
-    public void Dispose() => run.Dispose();
 
     private static IEnumerable<int> EnemyIds => Enemy_Get_Datas.AllStartHealthPointEnemies.Keys.Order();
 

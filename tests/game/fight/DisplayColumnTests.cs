@@ -1,5 +1,3 @@
-using Velkar.Gameplay;
-
 namespace Zentharo.Game.Tests.Fight;
 
 /// <summary>The display's column of boxes and timers, and the stage counts the display and the end check read.</summary>

@@ -1,10 +1,4 @@
-using Observer;
-using Velkar;
-using Velkar.Gameplay;
 using Velkar.Items;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Testing;
 
 namespace Zentharo.Game.Tests.Fight;
 

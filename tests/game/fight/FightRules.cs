@@ -1,7 +1,4 @@
-using System.Numerics;
 using Orvex;
-using Velkar;
-using Velkar.Gameplay;
 using Velkar.Items;
 
 namespace Zentharo.Game.Tests.Fight;

@@ -13,10 +13,7 @@ public sealed class FlightTests
     [InlineData(6, 4, 3, 3.7f, 4.7f)]
     public void OnTheChapterMapAFlightSendsEnemyIToTheSlotAfterItsFirst(int group, int first, int i, float x, float y)
     {
-        using var run = new Headless();
-        run.Host.MakeCurrent();
-        ComponentTypes.Register(typeof(MapController).Assembly);
-        Resources.Library = TemplateLibrary.Load(ContentFolder.Find()!);
+        using var run = GameContent.Run();
         PathGroup? flight = null;
         run.Act(() =>
         {
@@ -37,10 +34,7 @@ public sealed class FlightTests
     [Fact]
     public void AnEnemySentToASlotThatALiveEnemyHoldsTakesTheNextFreeOneAndTheSlotIsFreeAgainOnceItsHolderIsGone()
     {
-        using var run = new Headless();
-        run.Host.MakeCurrent();
-        ComponentTypes.Register(typeof(MapController).Assembly);
-        Resources.Library = TemplateLibrary.Load(ContentFolder.Find()!);
+        using var run = GameContent.Run();
         PathGroup? flight = null;
         Node first = null!, second = null!, third = null!;
         run.Act(() =>

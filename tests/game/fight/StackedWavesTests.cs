@@ -1,5 +1,3 @@
-using Observer;
-using Velkar.Gameplay;
 using Velkar.SpawnSystem;
 
 namespace Zentharo.Game.Tests.Fight;
@@ -11,10 +9,7 @@ public sealed class StackedWavesTests
     [Fact]
     public void EveryStackedWaveAnnouncesItselfAndTheLastOneEndsTheSpawning()
     {
-        using var run = new Headless();
-        run.Host.MakeCurrent();
-        ComponentTypes.Register(typeof(MapController).Assembly);
-        Resources.Library = TemplateLibrary.Load(ContentFolder.Find()!);
+        using var run = GameContent.Run();
         PoolingManager.ResetForNewRun();
         var started = new List<int>();
         var spawnEnded = 0;
@@ -82,10 +77,7 @@ public sealed class StackedWavesTests
     [Fact]
     public void TheModesWavesFollowOneAnotherClosely()
     {
-        using var run = new Headless();
-        run.Host.MakeCurrent();
-        ComponentTypes.Register(typeof(MapController).Assembly);
-        Resources.Library = TemplateLibrary.Load(ContentFolder.Find()!);
+        using var run = GameContent.Run();
         var main = Map_Get_Datas.AllArenaStartMaps.SelectMany(r => r).Concat(Map_Get_Datas.AllArenaRandomMaps.Select(r => r[0]))
             .Concat(Map_Get_Datas.listMapFightBossDatas.SelectMany(b => b)).Concat(Map_Get_Datas.listMapTryPlayerDatas)
             .SelectMany(ids => ids).Where(id => id < 6000).Distinct()

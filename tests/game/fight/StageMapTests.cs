@@ -1,8 +1,3 @@
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Testing;
-
 namespace Zentharo.Game.Tests.Fight;
 
 /// <summary>
@@ -15,10 +10,7 @@ public sealed class StageMapTests
     [Fact]
     public void EachMapOfAChapterOpensOnItsOwnViewOfTheChaptersBackdrop()
     {
-        ComponentTypes.Register(typeof(MapController).Assembly);
-        Resources.Library = TemplateLibrary.Load(ContentFolder.Find()!);
-        using var run = new Headless();
-        run.Host.MakeCurrent();
+        using var run = GameContent.Run();
         var faults = new List<string>();
         run.Act(() =>
         {

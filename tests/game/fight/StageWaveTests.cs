@@ -1,7 +1,4 @@
-using Velkar;
 using Velkar.SpawnSystem;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
 
 namespace Zentharo.Game.Tests.Fight;
 
@@ -14,8 +11,7 @@ public sealed class StageWaveTests
 {
     static IEnumerable<(int Id, Node Wave)> StageWaves()
     {
-        ComponentTypes.Register(typeof(MapController).Assembly);
-        Resources.Library = TemplateLibrary.Load(ContentFolder.Find()!);
+        GameContent.UseTemplates();
         foreach (var id in Map_Get_Datas.listMapDatas.SelectMany(w => w).Where(id => id < 6000).Distinct().Order())
         {
             if (Resources.Load(MapController.WavePath(id)) is { } wave)

@@ -1,5 +1,3 @@
-using Observer;
-using Velkar.Gameplay;
 using Velkar.Player;
 using Zentharo.Game.Tests.Launch;
 

@@ -1,9 +1,3 @@
-using Velkar;
-using Zentharo.Engine.Store;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
-using Zentharo.TestChild;
-
 namespace Zentharo.Game.Tests.Hangar;
 
 public sealed class DeviceFusionTests
@@ -65,9 +59,7 @@ public sealed class DeviceFusionTests
     // Three devices: the veil darkens, then the boxes stand top to bottom, half a second apart; exit runs the owner's action.
     private static void TheRevealOpensItsBoxesOneAfterAnother()
     {
-        var run = new Headless();
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
+        var run = InstalledGame.Install();
         var reveal = Zentharo.Game.Tests.Shop.BoardTouch.Show<UnboxingBoxDevice>(run, "Popup_DeviceReveal");
         var exits = 0;
         reveal.eventExit = () => exits++;
@@ -99,12 +91,7 @@ public sealed class DeviceFusionTests
     {
         var home = FreshProcess.NewHome();
         FreshGame.Run(typeof(DeviceFusionTests), nameof(SeedDevices), home);
-        using (var child = FreshProcess.Start(typeof(DeviceFusionTests), nameof(FuseAndStop), home, commit))
-        {
-            Assert.Equal("fused", child.StandardOutput.ReadLine());
-            child.Kill();
-            child.WaitForExit();
-        }
+        FreshGame.KillAfter(typeof(DeviceFusionTests), nameof(FuseAndStop), home, "fused", commit);
         Assert.Equal(expected, FreshGame.Run(typeof(DeviceFusionTests), nameof(CountDevices), home).Trim());
     }
 
@@ -116,9 +103,7 @@ public sealed class DeviceFusionTests
 
     private static void FuseAndStop(string? commit)
     {
-        var run = new Headless();
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
+        var run = InstalledGame.Install();
         run.Frames(1);
         Device_Saved_Data.RefreshDatas();
         var all = Device_Saved_Data.GetAllDevices();

@@ -1,5 +1,3 @@
-using Velkar;
-
 namespace Zentharo.Game.Tests.Hangar;
 
 public sealed class DroneBoardTests

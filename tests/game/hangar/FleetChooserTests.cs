@@ -1,7 +1,4 @@
 using Hemlo.Gestures;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Data;
 
 namespace Zentharo.Game.Tests.Hangar;
 

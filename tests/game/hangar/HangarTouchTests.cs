@@ -266,15 +266,22 @@ public sealed class HangarTouchTests
         Assert.True(Tech_Datas.IsStatUnlocked(4));
     }
 
-    private static void TheGuidedStartPointsAtTheWingCannonThenTheFirstDrone()
+    // The lab opened at the lesson's step on the wing cannon: the ring stands on that row's upgrade button.
+    private static (Tech_Page Page, Node Wing) OpenTheLabAtItsLesson(Headless run)
     {
-        var run = Home(2);
-        Velkar.Gameplay.GP_Tutorials.IndexTutorial = 3;
+        GP_Tutorials.IndexTutorial = 3;
         Open(run, BoardID.BoardUpgrades);
         Tap(run, "Board_TechLab/Popup/Close");
         var page = run.Scene.FindComponent<Board_TechLab>()!.techBasic!;
         var wing = Find(run, "Board_TechLab/Basic/Rows/Stat2/Upgrade");
         Assert.True(page.PointerShownOn(wing));
+        return (page, wing);
+    }
+
+    private static void TheGuidedStartPointsAtTheWingCannonThenTheFirstDrone()
+    {
+        var run = Home(2);
+        var (page, wing) = OpenTheLabAtItsLesson(run);
         Tap(run, wing);
         Assert.Equal((1, 4), (Tech_Datas.GetTechStatPoints(2), Velkar.Gameplay.GP_Tutorials.IndexTutorial));
         Assert.False(page.PointerShownOn(wing));
@@ -309,12 +316,7 @@ public sealed class HangarTouchTests
         Tap(run, "Board_TechLab/Basic/Rows/Stat0/Back");
         Tap(run, "Board_TechLab/Tabs/Talents");
         Tap(run, "Board_TechLab/Back");
-        Velkar.Gameplay.GP_Tutorials.IndexTutorial = 3;
-        Open(run, BoardID.BoardUpgrades);
-        Tap(run, "Board_TechLab/Popup/Close");
-        var page = run.Scene.FindComponent<Board_TechLab>()!.techBasic!;
-        var wing = Find(run, "Board_TechLab/Basic/Rows/Stat2/Upgrade");
-        Assert.True(page.PointerShownOn(wing));
+        var (page, wing) = OpenTheLabAtItsLesson(run);
         Assert.Equal(Tech_Page.GuidedStat, page.Selected!.statIndex);
 
         // The level pack fills the wing cannon, whose button now leads to the next lab level: the ring goes.

@@ -1,26 +1,18 @@
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Hangar;
 
 /// <summary>A notice over a board paints above it: no line of the board's text shows through its panel.</summary>
 [Collection(CoreCollection.Name)]
-public sealed class NoticePaintTests : IDisposable
+public sealed class NoticePaintTests : RunTests<CoreRun>
 {
     // The orders a popup passes without help; below them it must go to a sorting layer above the board's.
     private const int PopupOrder = 10;
 
-    private readonly CoreRun run = new();
     private readonly TemplateLibrary library;
 
     public NoticePaintTests()
     {
-        ComponentTypes.Register(typeof(PaintAbove).Assembly);
-        library = ContentSet.Use(ContentFolder.Require());
+        library = GameContent.Use();
     }
-
-    public void Dispose() => run.Dispose();
 
     [Fact]
     public void Every_notice_on_board_orders_is_lifted_above_its_board()

@@ -1,6 +1,3 @@
-using Velkar;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
 using static Zentharo.Game.Tests.Shop.BoardTouch;
 
 namespace Zentharo.Game.Tests.Hangar;

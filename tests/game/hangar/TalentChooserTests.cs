@@ -1,9 +1,3 @@
-using System.Numerics;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
-
 namespace Zentharo.Game.Tests.Hangar;
 
 // The talent chooser of the pick before a fight, clicked with the mouse.
@@ -26,9 +20,7 @@ public sealed class TalentChooserTests
         {
             Tech_Datas.UnlockStat(stat);
         }
-        using var run = new Headless { FailOnFault = false };
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
+        using var run = InstalledGame.Install(failOnFault: false);
         run.Act(() => run.Host.LoadScene(2)).Frames(120);
         var begin = run.Scene.FindComponent<Board_Begin>()!;
         run.Until(() => begin.isPlayerInitDone && begin.runIconDone);

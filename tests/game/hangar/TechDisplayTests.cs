@@ -1,7 +1,4 @@
 using language;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Data;
 
 namespace Zentharo.Game.Tests.Hangar;
 

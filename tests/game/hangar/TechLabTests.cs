@@ -1,7 +1,3 @@
-using Velkar;
-using Velkar.Gameplay;
-using Zentharo.Game.Tests.Data;
-
 namespace Zentharo.Game.Tests.Hangar;
 
 public sealed class TechLabTests

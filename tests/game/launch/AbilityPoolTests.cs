@@ -1,14 +1,8 @@
-using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Launch;
 
 [Collection(CoreCollection.Name)]
-public sealed class AbilityPoolTests : IDisposable
+public sealed class AbilityPoolTests : RunTests<CoreRun>
 {
-    private readonly CoreRun run = new();
     private readonly List<int> abilities = [];
 
     // The play mode's link as the game wires it; a test that points it at a fixed mode must hand it back.
@@ -20,9 +14,9 @@ public sealed class AbilityPoolTests : IDisposable
         Board_Begin.countDefeat = 0;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        run.Dispose();
+        base.Dispose();
         DataLinks.PlayMode = playMode;
     }
 

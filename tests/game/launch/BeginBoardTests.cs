@@ -1,11 +1,3 @@
-using System.Numerics;
-using Observer;
-using Velkar;
-using Velkar.Gameplay;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
-
 namespace Zentharo.Game.Tests.Launch;
 
 // The pick before the fight and the pause board, clicked with the mouse in the fight scene built from the game's
@@ -29,9 +21,7 @@ public sealed class BeginBoardTests
 
     internal static Headless Fight(int stageTarget, int stage)
     {
-        var run = new Headless { FailOnFault = false };
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
+        var run = InstalledGame.Install(failOnFault: false);
         PLAY_DATAS.STAGE_TARGET = stageTarget;
         if (stageTarget > 0)
             PlayerPreferences.SetInt("TUTORIAL", 6);

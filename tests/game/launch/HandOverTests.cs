@@ -1,6 +1,3 @@
-using Velkar;
-using Zentharo.Game.Tests.Data;
-
 namespace Zentharo.Game.Tests.Launch;
 
 // The fight and its lessons read the stage and mode through the data links; they must be the ones the boards chose.

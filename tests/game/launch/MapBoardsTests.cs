@@ -1,9 +1,3 @@
-using System.Numerics;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
-
 namespace Zentharo.Game.Tests.Launch;
 
 // The map and its boards as built from the game's own templates, driven by the mouse alone.
@@ -26,21 +20,9 @@ public sealed class MapBoardsTests
     private static readonly Vector2 NoticeOk = new(0, -1.75f);
     private static readonly Vector2 CardPrev = new(-4.6f, 4.35f), CardNext = new(4.6f, 4.35f);
 
-    private static Headless Home(int stageTarget)
-    {
-        // A day outside every holiday's window: the holiday box would cover Home.
-        var run = new Headless(start: new DateTime(2026, 3, 3, 12, 0, 0, DateTimeKind.Utc));
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
-        PlayerPreferences.SetInt("TUTORIAL", 6);
-        // The first-visit premium trial would cover Home; these walks start after it.
-        Home_Loader.IsOpenFirstGiftPremium = 1;
-        // From stage 9 home offers the daily video packs by itself once a run; these walks have seen it.
-        Popup_WatchVideos.isAppear = true;
-        PLAY_DATAS.STAGE_TARGET = stageTarget;
-        run.Act(() => run.Host.LoadScene(1)).Frames(120);
-        return run;
-    }
+    // From stage 9 home offers the daily video packs by itself once a run; these walks have seen it.
+    private static Headless Home(int stageTarget) =>
+        InstalledGame.PastTheLessons(1, stageTarget, start: InstalledGame.OrdinaryDay, also: () => Popup_WatchVideos.isAppear = true);
 
     private static void Click(Headless run, Vector2 world)
     {

@@ -1,8 +1,4 @@
 using System.Collections;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
 
 namespace Zentharo.Game.Tests.Launch;
 

@@ -1,10 +1,4 @@
 using Hemlo.Gestures;
-using Observer;
-using Velkar;
-using Velkar.Gameplay;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
 
 namespace Zentharo.Game.Tests.Launch;
 

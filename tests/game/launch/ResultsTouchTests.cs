@@ -1,9 +1,3 @@
-using Velkar;
-using Velkar.Gameplay;
-using Zentharo.Engine;
-using Zentharo.Engine.Store;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
 using static Zentharo.Game.Tests.Shop.BoardTouch;
 
 namespace Zentharo.Game.Tests.Launch;

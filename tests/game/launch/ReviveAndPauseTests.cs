@@ -1,10 +1,3 @@
-using Observer;
-using Velkar;
-using Velkar.Gameplay;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
-
 namespace Zentharo.Game.Tests.Launch;
 
 // Gems, stocks and settings are saved, so each body runs in a fresh game of its own.

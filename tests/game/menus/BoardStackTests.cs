@@ -1,18 +1,10 @@
-using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
 using static Zentharo.Game.Tests.Menus.MenusRun;
 
 namespace Zentharo.Game.Tests.Menus;
 
 [Collection(CoreCollection.Name)]
-public sealed class BoardStackTests : IDisposable
+public sealed class BoardStackTests : RunTests<MenusRun>
 {
-    private readonly MenusRun run = new();
-
-    public void Dispose() => run.Dispose();
-
     // Home and Maps stand for two boards of the table; Vip for a third; with or without the loading cover.
     private BoardManager NewManager(bool cover)
     {

@@ -1,5 +1,3 @@
-using Velkar;
-
 namespace Zentharo.Game.Tests.Menus;
 
 public sealed class DeviceSettingsTests

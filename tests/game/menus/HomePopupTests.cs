@@ -1,10 +1,4 @@
-using System.Numerics;
 using language;
-using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
 
 namespace Zentharo.Game.Tests.Menus;
 
@@ -31,16 +25,11 @@ public sealed class HomePopupTests
     {
         // A day outside every holiday window: the holiday box would come first.
         Hemlo.DeviceClock.LocalNow = () => new DateTime(2025, 3, 3, 12, 0, 0);
-        var run = new Headless();
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
-        PlayerPreferences.SetInt("TUTORIAL", 6);
-        Home_Loader.IsOpenFirstGiftPremium = trialSeen ? 1 : 0;
-        PlayerPreferences.SetInt(Menu_Manager.KeyOpenGame, launches);
-        Board_Home.VictoryCount = victories;
-        PLAY_DATAS.STAGE_TARGET = 6;
-        run.Act(() => run.Host.LoadScene(1)).Frames(120);
-        return run;
+        return InstalledGame.PastTheLessons(1, 6, trialSeen, also: () =>
+        {
+            PlayerPreferences.SetInt(Menu_Manager.KeyOpenGame, launches);
+            Board_Home.VictoryCount = victories;
+        });
     }
 
     private static Board_Home Board(Headless run) => run.Scene.FindComponent<Board_Home>(includeInactive: true)!;

@@ -1,10 +1,4 @@
-using System.Numerics;
 using language;
-using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
 
 namespace Zentharo.Game.Tests.Menus;
 
@@ -23,9 +17,7 @@ public sealed class LanguageChooserTests
 
     private static Headless Settings()
     {
-        var run = new Headless();
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
+        var run = InstalledGame.Install();
         PlayerPreferences.SetInt("TUTORIAL", 6);
         Home_Loader.IsOpenFirstGiftPremium = 1;
         LanguageManager.language = Language.English;

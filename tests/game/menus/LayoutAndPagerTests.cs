@@ -1,18 +1,8 @@
-using System.Numerics;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Menus;
 
 [Collection(CoreCollection.Name)]
-public sealed class LayoutAndPagerTests : IDisposable
+public sealed class LayoutAndPagerTests : WidgetTests
 {
-    private readonly WidgetRig rig = new();
-
-    public void Dispose() => rig.Dispose();
-
     private static Node Parent(int children)
     {
         var parent = new Node("parent");

@@ -1,21 +1,10 @@
-using System.Numerics;
 using Hemlo;
-using Velkar;
-using Velkar.Gameplay;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Menus;
 
 [Collection(CoreCollection.Name)]
-public sealed class LoadingAndCameraTests : IDisposable
+public sealed class LoadingAndCameraTests : WidgetTests
 {
-    private readonly WidgetRig rig = new();
-
-    public void Dispose() => rig.Dispose();
-
     [Theory]
     [InlineData(0, 0.2f)]
     [InlineData(5, 0.95f)]

@@ -1,8 +1,3 @@
-using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Menus;
 
 /// <summary>A headless core run with the menu statics as a new process finds them, and a few board templates.</summary>
@@ -18,6 +13,11 @@ public sealed class MenusRun : IDisposable
         """;
 
     private readonly CoreRun core = new();
+
+    public MenusRun()
+        : this([])
+    {
+    }
 
     public MenusRun(params (string File, string Yaml)[] templates)
     {

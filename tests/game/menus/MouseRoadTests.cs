@@ -1,10 +1,3 @@
-using System.Numerics;
-using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
-
 namespace Zentharo.Game.Tests.Menus;
 
 // The home board, the menu bar and the results board as built from the game's own templates, by the mouse alone.
@@ -21,19 +14,7 @@ public sealed class MouseRoadTests
     private static readonly Vector2 TechLabBack = new(-3.3f, -8.55f), LabPopupClose = new(0, -3.3f), GiftsTab = new(-4.38f, -8.85f), NoticeOk = new(0, -1.4f);
     private static readonly Vector2 ResultsBack = new(-3.2f, -6.4f), ResultsContinue = new(3.2f, -6.4f);
 
-    private static Headless Scene(int scene)
-    {
-        // A day outside every holiday's window: the holiday box would cover Home.
-        var run = new Headless(start: new DateTime(2026, 3, 3, 12, 0, 0, DateTimeKind.Utc));
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
-        PlayerPreferences.SetInt("TUTORIAL", 6);
-        // The first-visit premium trial would cover Home; these walks start after it.
-        Home_Loader.IsOpenFirstGiftPremium = 1;
-        PLAY_DATAS.STAGE_TARGET = 6;
-        run.Act(() => run.Host.LoadScene(scene)).Frames(120);
-        return run;
-    }
+    private static Headless Scene(int scene) => InstalledGame.PastTheLessons(scene, 6, start: InstalledGame.OrdinaryDay);
 
     private static void Click(Headless run, Vector2 world)
     {

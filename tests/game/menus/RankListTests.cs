@@ -1,19 +1,10 @@
-using System.Numerics;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
 using ScrollView = Palvane.ScrollView;
 
 namespace Zentharo.Game.Tests.Menus;
 
 [Collection(CoreCollection.Name)]
-public sealed class RankListTests : IDisposable
+public sealed class RankListTests : WidgetTests
 {
-    private readonly WidgetRig rig = new();
-
-    public void Dispose() => rig.Dispose();
-
     /// <summary>A 4 x 4 window whose top edge is at y 2, over rows one unit apart with half a unit at a marker.</summary>
     private static (RankList List, ScrollView View) Window()
     {

@@ -1,9 +1,4 @@
 using Hemlo;
-using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
 
 namespace Zentharo.Game.Tests.Menus;
 

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Menus;
 
 [Collection(CoreCollection.Name)]

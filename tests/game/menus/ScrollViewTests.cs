@@ -1,11 +1,5 @@
-using System.Numerics;
 using Hemlo;
 using Hemlo.Gestures;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
 using ScrollView = Palvane.ScrollView;
 
 namespace Zentharo.Game.Tests.Menus;
@@ -44,13 +38,15 @@ public sealed class WidgetRig : IDisposable
     public void Dispose() => core.Dispose();
 }
 
-[Collection(CoreCollection.Name)]
-public sealed class ScrollViewTests : IDisposable
+/// <summary>A class of widget tests: each test on a fresh rig, put away after it.</summary>
+public abstract class WidgetTests : RunTests<WidgetRig>
 {
-    private readonly WidgetRig rig = new();
+    protected WidgetRig rig => run;
+}
 
-    public void Dispose() => rig.Dispose();
-
+[Collection(CoreCollection.Name)]
+public sealed class ScrollViewTests : WidgetTests
+{
     /// <summary>A 4 x 4 window at the origin over a content box of the given height hanging from the window's top.</summary>
     private static ScrollView Vertical(float contentHeight, bool lockBound = false)
     {

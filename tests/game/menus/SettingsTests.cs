@@ -1,6 +1,3 @@
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
 using static Zentharo.Game.Tests.Menus.MenusRun;
 
 namespace Zentharo.Game.Tests.Menus;

@@ -1,8 +1,4 @@
 using Hemlo;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
 
 namespace Zentharo.Game.Tests.Menus;
 
@@ -33,9 +29,7 @@ public sealed class StartupTests
 
     private static void TheUpdatePopupComesOnEveryThirdCheckAndARequiredUpdateHasNoLater()
     {
-        using var run = new Headless();
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
+        using var run = InstalledGame.Install();
         PlayerPreferences.SetInt("TUTORIAL", 3);
         var manager = new Node("menu").AddComponent<Menu_Manager>();
         manager.isLoading = true; // the preload that follows a check must not leave the scene

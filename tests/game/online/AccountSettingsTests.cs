@@ -1,33 +1,13 @@
-using Velkar;
-using Zentharo.Cloud.Access;
-using Zentharo.Cloud.Client;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Online;
 
 /// <summary>The settings' account panel: provider linking keeps the account, the layout follows the link, the ban holds.</summary>
 [Collection(CoreCollection.Name)]
-public class AccountSettingsTests : IDisposable
+public class AccountSettingsTests : OnlineTests
 {
-    readonly OnlineRun run;
-
-    public AccountSettingsTests()
-        : this(Transport.Embedded)
+    public AccountSettingsTests(Transport transport = Transport.Embedded)
+        : base(transport)
     {
-    }
-
-    protected AccountSettingsTests(Transport transport)
-    {
-        run = new OnlineRun(transport);
         PlayerPreferences.DeleteAll();
-    }
-
-
-    public void Dispose()
-    {
-        run.Dispose();
-        GC.SuppressFinalize(this);
     }
 
     Board_AccountSettings Panel()
@@ -109,15 +89,7 @@ public class AccountSettingsTests : IDisposable
         Link(panel, 1);
         var uid = CloudAuthManager.GetUser()!.Uid;
         run.Operator("ban-accounts/" + uid, "{\"LockBackupAndRestore\":1}");
-        run.Until(() => !GameConfig.isEmpty);
-        panel.OnPressedButtonBackup();
-        run.Until(() => panel.popupBan!.Node.ActiveSelf);
-        Assert.False(panel.popupAttention!.Node.ActiveSelf);
-        panel.popupBan!.Node.SetActive(false);
-        panel.canRestore = 1;
-        panel.OnPressedButtonRestore();
-        run.Until(() => panel.popupBan.Node.ActiveSelf);
-        Assert.False(panel.popupAttention.Node.ActiveSelf);
+        BackupTests.BanStopsBackupAndRestore(run, panel);
     }
 }
 

@@ -1,27 +1,11 @@
-using Velkar;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Online;
 
 [Collection(CoreCollection.Name)]
-public class AccountTests : IDisposable
+public class AccountTests : OnlineTests
 {
-    readonly OnlineRun run;
-
-    public AccountTests()
-        : this(Transport.Embedded)
+    public AccountTests(Transport transport = Transport.Embedded)
+        : base(transport)
     {
-    }
-
-    protected AccountTests(Transport transport)
-    {
-        run = new OnlineRun(transport);
-    }
-
-    public void Dispose()
-    {
-        run.Dispose();
-        GC.SuppressFinalize(this);
     }
 
     bool Answer(Action<Action<bool>> request)

@@ -1,6 +1,3 @@
-using Velkar;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Online;
 
 [Collection(CoreCollection.Name)]

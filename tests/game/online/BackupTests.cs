@@ -1,32 +1,12 @@
-using Velkar;
-using Zentharo.Cloud.Access;
-using Zentharo.Cloud.Client;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Online;
 
 [Collection(CoreCollection.Name)]
-public class BackupTests : IDisposable
+public class BackupTests : OnlineTests
 {
-    readonly OnlineRun run;
-
-    public BackupTests()
-        : this(Transport.Embedded)
+    public BackupTests(Transport transport = Transport.Embedded)
+        : base(transport)
     {
-    }
-
-    protected BackupTests(Transport transport)
-    {
-        run = new OnlineRun(transport);
         Wipe();
-    }
-
-
-    public void Dispose()
-    {
-        run.Dispose();
-        GC.SuppressFinalize(this);
     }
 
     string SignIn() => SignIn(run);
@@ -139,7 +119,10 @@ public class BackupTests : IDisposable
         Assert.Equal("then", PlayerPreferences.GetString("VersionProfile", null));
     }
 
-    Board_Profile Panel()
+    Board_Profile Panel() => ProfilePanel(run);
+
+    /// <summary>The profile board's backup panel with its three notices, shown for a frame.</summary>
+    internal static Board_Profile ProfilePanel(OnlineRun run)
     {
         var node = new Node("Panel");
         node.SetActive(false);
@@ -164,7 +147,12 @@ public class BackupTests : IDisposable
     {
         var uid = SignIn();
         Operator("ban-accounts/" + uid, "{\"LockBackupAndRestore\":1}");
-        var panel = Panel();
+        BanStopsBackupAndRestore(run, Panel());
+    }
+
+    /// <summary>Under a ban, backup and restore each show the ban notice and never ask to confirm the transfer.</summary>
+    internal static void BanStopsBackupAndRestore(OnlineRun run, AccountPanel panel)
+    {
         run.Until(() => !GameConfig.isEmpty);
         panel.OnPressedButtonBackup();
         run.Until(() => panel.popupBan!.Node.ActiveSelf);

@@ -1,5 +1,4 @@
 using Hemlo.Gestures;
-using Zentharo.Engine.Physics;
 using Zentharo.Game.Tests.Progression;
 
 namespace Zentharo.Game.Tests.Online;

@@ -1,7 +1,3 @@
-using Velkar;
-using Zentharo.Cloud.Client;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Online;
 
 [Collection(CoreCollection.Name)]

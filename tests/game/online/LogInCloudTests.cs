@@ -1,5 +1,3 @@
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Online;
 
 // The sign-in-and-sync chain: it stops with "nothing done" at an older record or a no, and backs up only on a yes.

@@ -1,10 +1,5 @@
 using System.Diagnostics;
-using Velkar;
 using Zentharo.Cloud;
-using Zentharo.Cloud.Access;
-using Zentharo.Cloud.Client;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Online;
 
@@ -97,5 +92,21 @@ public sealed class OnlineRun : IDisposable
         catch (IOException)
         {
         }
+    }
+}
+
+/// <summary>
+/// Tests that run on the embedded service and again, in a subclass, over HTTP: each test gets a fresh run on the
+/// transport its class is given. A test class takes the transport as an optional argument, the embedded one by
+/// default, and its subclass over HTTP passes its own.
+/// </summary>
+public abstract class OnlineTests(Transport transport) : IDisposable
+{
+    protected readonly OnlineRun run = new(transport);
+
+    public void Dispose()
+    {
+        run.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

@@ -1,8 +1,4 @@
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Store;
 using Zentharo.Game.Tests.Progression;
-using Zentharo.TestChild;
 
 namespace Zentharo.Game.Tests.Online;
 

@@ -1,34 +1,15 @@
 using System.Text.Json.Nodes;
-using Velkar;
-using Zentharo.Cloud.Access;
-using Zentharo.Cloud.Client;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
 
 namespace Zentharo.Game.Tests.Online;
 
 /// <summary>The profile screens: what a record shows, the rename and avatar rules, another player's popup.</summary>
 [Collection(CoreCollection.Name)]
-public class ProfileTests : IDisposable
+public class ProfileTests : OnlineTests
 {
-    readonly OnlineRun run;
-
-    public ProfileTests()
-        : this(Transport.Embedded)
+    public ProfileTests(Transport transport = Transport.Embedded)
+        : base(transport)
     {
-    }
-
-    protected ProfileTests(Transport transport)
-    {
-        run = new OnlineRun(transport);
         PlayerPreferences.DeleteAll();
-    }
-
-
-    public void Dispose()
-    {
-        run.Dispose();
-        GC.SuppressFinalize(this);
     }
 
     /// <summary>A sheet with the four sections, each with its first cell, as the templates lay them out.</summary>

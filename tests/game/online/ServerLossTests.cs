@@ -1,9 +1,4 @@
 using System.Diagnostics;
-using Velkar;
-using Zentharo.Cloud.Access;
-using Zentharo.Cloud.Client;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
 using Zentharo.Game.Tests.Ranked;
 using Zentharo.Testing;
 
@@ -123,20 +118,8 @@ public sealed class ServerLossTests : IDisposable
 
     Board_Profile AccountPanel()
     {
-        var node = new Node("Panel");
-        node.SetActive(false);
-        var panel = node.AddComponent<Board_Profile>();
-        Popup_Notices Notice(string name)
-        {
-            var n = new Node(name);
-            n.SetParent(node);
-            n.SetActive(false);
-            return n.AddComponent<Popup_Notices>();
-        }
-        (panel.popupBan, panel.popupAttention, panel.popupNoInternet) = (Notice("Ban"), Notice("Attention"), Notice("Offline"));
         new ConfigStruct { BackupAvailable = 1, RestoreAvailable = 1 }.ReplaceDatas();
-        node.SetActive(true);
-        run.Run.Frames(1);
+        var panel = BackupTests.ProfilePanel(run);
         panel.canRestore = 1;
         return panel;
     }

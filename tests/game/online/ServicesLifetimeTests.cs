@@ -1,7 +1,3 @@
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Core;
-
 namespace Zentharo.Game.Tests.Online;
 
 [Collection(CoreCollection.Name)]

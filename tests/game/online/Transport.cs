@@ -3,7 +3,6 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Zentharo.Cloud;
-using Zentharo.Cloud.Client;
 using Zentharo.Server;
 
 namespace Zentharo.Game.Tests.Online;

@@ -1,11 +1,3 @@
-using System.Numerics;
-using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
-
 namespace Zentharo.Game.Tests.Progression;
 
 // The progression boards as built from the game's own templates, driven by the mouse on a set device clock.
@@ -22,15 +14,7 @@ public sealed class ProgressionBoardsTests
     {
         now = at;
         Hemlo.DeviceClock.LocalNow = () => now;
-        var run = new Headless();
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
-        PlayerPreferences.SetInt("TUTORIAL", 6);
-        // The first-visit premium trial would cover the boards.
-        Home_Loader.IsOpenFirstGiftPremium = 1;
-        PLAY_DATAS.STAGE_TARGET = stageTarget;
-        run.Act(() => run.Host.LoadScene(1)).Frames(120);
-        return run;
+        return InstalledGame.PastTheLessons(1, stageTarget);
     }
 
     private static void Open(Headless run, BoardID id) =>

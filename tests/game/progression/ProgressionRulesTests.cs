@@ -1,6 +1,4 @@
 using Hemlo;
-using Velkar;
-using Zentharo.Game.Tests.Data;
 
 namespace Zentharo.Game.Tests.Progression;
 

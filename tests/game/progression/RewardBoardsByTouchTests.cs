@@ -1,10 +1,3 @@
-using System.Numerics;
-using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Testing;
-using Zentharo.Game.Tests.Data;
-
 namespace Zentharo.Game.Tests.Progression;
 
 // What a player sees of the reward boards, from the game's own templates, by touch on a set device clock.
@@ -394,9 +387,7 @@ internal sealed class Player
     {
         now = at;
         Hemlo.DeviceClock.LocalNow = () => now;
-        Run = new Headless();
-        Run.Host.MakeCurrent();
-        GameEntry.Install(Run.Host);
+        Run = InstalledGame.Install();
         PlayerPreferences.SetInt("TUTORIAL", 6);
         PlayerPreferences.SetInt(Menu_Manager.KeyOpenGame, 40);
         // The first-visit premium trial would cover the boards.

@@ -1,8 +1,3 @@
-using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Game.Tests.Data;
-
 namespace Zentharo.Game.Tests.Progression;
 
 // A player who comes back every day for 70 days, on a device in New York: across New Year (one visit just before

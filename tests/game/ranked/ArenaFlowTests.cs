@@ -1,8 +1,5 @@
 using System.Text.Json.Nodes;
-using Velkar;
 using Zentharo.Cloud;
-using Zentharo.Cloud.Access;
-using Zentharo.Cloud.Client;
 using Zentharo.Game.Tests.Online;
 using Zentharo.Testing;
 

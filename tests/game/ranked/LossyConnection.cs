@@ -1,7 +1,5 @@
 using System.Text.Json.Nodes;
-using Velkar;
 using Zentharo.Cloud.Accounts;
-using Zentharo.Cloud.Client;
 using Zentharo.Cloud.Tree;
 
 namespace Zentharo.Game.Tests.Ranked;

@@ -1,11 +1,5 @@
-using Velkar;
 using Zentharo.Cloud;
-using Zentharo.Cloud.Access;
-using Zentharo.Cloud.Client;
-using Zentharo.Engine;
-using Zentharo.Engine.Store;
 using Zentharo.Game.Tests.Progression;
-using Zentharo.TestChild;
 using Zentharo.Testing;
 
 namespace Zentharo.Game.Tests.Ranked;

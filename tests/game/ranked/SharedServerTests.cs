@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using Velkar;
-using Zentharo.Cloud.Access;
-using Zentharo.Cloud.Client;
 using Zentharo.Testing;
 
 namespace Zentharo.Game.Tests.Ranked;

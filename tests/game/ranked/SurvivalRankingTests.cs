@@ -1,5 +1,3 @@
-using Velkar;
-using Zentharo.Cloud.Access;
 using Zentharo.Game.Tests.Online;
 
 namespace Zentharo.Game.Tests.Ranked;

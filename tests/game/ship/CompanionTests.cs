@@ -1,10 +1,4 @@
-using System.Numerics;
-using Observer;
-using Velkar;
-using Velkar.Gameplay;
 using Velkar.Player;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
 
 namespace Zentharo.Game.Tests.Ship;
 

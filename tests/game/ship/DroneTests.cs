@@ -1,8 +1,4 @@
-using System.Numerics;
-using Velkar;
 using Velkar.Player;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
 
 namespace Zentharo.Game.Tests.Ship;
 
@@ -80,7 +76,7 @@ public sealed class DroneTests : IDisposable
     [Fact]
     public void The_sweeping_drone_beam_hurts_an_enemy_across_the_screen()
     {
-        ShipFight.UseContent();
+        GameContent.Use();
         Dummy body = null!;
         fight.Run.Act(() =>
         {
@@ -106,7 +102,7 @@ public sealed class DroneTests : IDisposable
     [InlineData(0f, 0, false)]
     public void The_drone_shield_of_ability_6_stands_on_its_side_and_stops_enemy_shots(float slotX, int slotIndex, bool right)
     {
-        ShipFight.UseContent();
+        GameContent.Use();
         fight.SetAbility(6, 1);
         Node shield = null!;
         fight.Run.Act(() =>

@@ -1,10 +1,4 @@
-using System.Numerics;
-using Observer;
-using Velkar;
-using Velkar.Gameplay;
 using Velkar.Player;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
 
 namespace Zentharo.Game.Tests.Ship;
 
@@ -84,7 +78,7 @@ public sealed class FightStateTests : IDisposable
     [Fact]
     public void The_emp_orb_drifts_onto_the_ship_and_locks_its_guns()
     {
-        ShipFight.UseContent();
+        GameContent.Use();
         PoolingManager.UseTemplates(Resources.Load(90038)!);
         var ship = fight.StartFight<Player_Attack_1>();
         Node orb = null!;

@@ -1,8 +1,4 @@
-using Observer;
-using Velkar;
-using Velkar.Gameplay;
 using Velkar.Player;
-using Zentharo.Engine;
 
 namespace Zentharo.Game.Tests.Ship;
 
@@ -178,7 +174,7 @@ public sealed class HealthTests : IDisposable
     [Fact]
     public void The_clearing_blast_takes_back_enemy_fire_and_hits_each_enemy_once()
     {
-        ShipFight.UseContent();
+        GameContent.Use();
         PoolingManager.UseTemplates(Resources.Load(90024)!, Resources.Load(80060)!);
         var (hitbox, enemy) = ShipFight.Enemy(health: 5000);
         Node shot = null!;

@@ -1,15 +1,7 @@
-using System.Numerics;
 using Hemlo;
 using language;
-using Observer;
-using Velkar;
-using Velkar.Gameplay;
 using Velkar.Player;
-using Zentharo.Engine;
 using Zentharo.Engine.Audio;
-using Zentharo.Engine.Physics;
-using Zentharo.Engine.Store;
-using Zentharo.Engine.Testing;
 
 namespace Zentharo.Game.Tests.Ship;
 
@@ -227,13 +219,6 @@ public sealed class ShipFight : IDisposable
             setUp?.Invoke(set);
             return form;
         });
-
-    /// <summary>The game's own content: component names, templates and clips.</summary>
-    public static void UseContent()
-    {
-        ComponentTypes.Register(typeof(Player_Attack).Assembly);
-        ContentSet.Use(ContentFolder.Require());
-    }
 
     /// <summary>The ship with a form from its template, started the way the fight starts it.</summary>
     public ShipParts StartFight(string formPath) =>

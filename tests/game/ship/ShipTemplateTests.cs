@@ -1,25 +1,15 @@
-using Velkar;
-using Velkar.EnemySystem;
-using Zentharo.Engine;
-using Zentharo.Engine.Physics;
-using Zentharo.Game.Tests.Core;
 using Zentharo.Game.Tests.Enemies;
 
 namespace Zentharo.Game.Tests.Ship;
 
 /// <summary>The authored fight ship, as enemy fire meets it.</summary>
 [Collection(CoreCollection.Name)]
-public sealed class ShipTemplateTests : IDisposable
+public sealed class ShipTemplateTests : RunTests<EnemyRun>
 {
-    private readonly EnemyRun run = new();
-
     public ShipTemplateTests()
     {
-        ComponentTypes.Register(typeof(Enemy_Sub).Assembly);
-        ContentSet.Use(ContentFolder.Require());
+        GameContent.Use();
     }
-
-    public void Dispose() => run.Dispose();
 
     // Every enemy shot, beam and blast hurts what the Obj_Collider of the touched hitbox answers for.
     [Fact]

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Velkar;
 using Velkar.Player;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
 
 namespace Zentharo.Game.Tests.Ship;
 
@@ -12,7 +8,7 @@ public sealed class SkillPreviewTests : IDisposable
 {
     private readonly ShipFight fight = new();
 
-    public SkillPreviewTests() => ShipFight.UseContent();
+    public SkillPreviewTests() => GameContent.Use();
 
     public void Dispose() => fight.Dispose();
 

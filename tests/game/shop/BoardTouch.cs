@@ -1,30 +1,15 @@
-using System.Numerics;
-using Observer;
-using Velkar;
-using Zentharo.Engine;
-using Zentharo.Engine.Store;
-using Zentharo.Engine.Testing;
-
 namespace Zentharo.Game.Tests.Shop;
 
 /// <summary>A game at home, and a finger on its boards: taps where the player sees a button.</summary>
 internal static class BoardTouch
 {
-    public static Headless Home(int stageTarget = 12, bool trialSeen = true)
-    {
-        // A day outside every holiday's window: the holiday box would cover Home.
-        var run = new Headless(start: new DateTime(2026, 3, 3, 12, 0, 0, DateTimeKind.Utc));
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
-        PlayerPreferences.SetInt("TUTORIAL", 6);
-        Home_Loader.IsOpenFirstGiftPremium = trialSeen ? 1 : 0;
-        // So would what home offers by itself: the free gift of later launches and the daily video packs.
-        PlayerPreferences.SetInt(Board_Home.KeySpecialGift, 2);
-        Popup_WatchVideos.isAppear = true;
-        PLAY_DATAS.STAGE_TARGET = stageTarget;
-        run.Act(() => run.Host.LoadScene(1)).Frames(120);
-        return run;
-    }
+    public static Headless Home(int stageTarget = 12, bool trialSeen = true) =>
+        InstalledGame.PastTheLessons(1, stageTarget, trialSeen, InstalledGame.OrdinaryDay, () =>
+        {
+            // What home offers by itself would cover it too: the free gift of later launches and the daily video packs.
+            PlayerPreferences.SetInt(Board_Home.KeySpecialGift, 2);
+            Popup_WatchVideos.isAppear = true;
+        });
 
     public static void Click(Headless run, Vector2 world, int settle = 30)
     {

@@ -1,5 +1,3 @@
-using Velkar;
-
 namespace Zentharo.Game.Tests.Shop;
 
 public sealed class RewardCellTests

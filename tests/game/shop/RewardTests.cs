@@ -1,6 +1,3 @@
-using Observer;
-using Velkar;
-using Zentharo.Game.Tests.Data;
 using R = Velkar.GiftCodeAction;
 
 namespace Zentharo.Game.Tests.Shop;

@@ -1,4 +1,3 @@
-using Observer;
 using static Zentharo.Game.Tests.Shop.BoardTouch;
 
 namespace Zentharo.Game.Tests.Shop;
@@ -358,9 +357,7 @@ public sealed class ShopOfferTests
     // one killed after it has done both.
     private static void BuyTheShipAndStop(string? commit)
     {
-        var run = new Headless();
-        run.Host.MakeCurrent();
-        GameEntry.Install(run.Host);
+        var run = InstalledGame.Install();
         GameDatas.Gems = 4000;
         run.Frames(1);
         var card = Node.Instantiate(Resources.Load("Boards/Popup_Common/Pack_Ship")!, null, false).GetComponent<ShipPack>()!;
@@ -384,12 +381,7 @@ public sealed class ShopOfferTests
     {
         var home = FreshProcess.NewHome();
         FreshGame.Run(typeof(ShopOfferTests), nameof(SeedGems), home);
-        using (var child = FreshProcess.Start(typeof(ShopOfferTests), nameof(BuyTheShipAndStop), home, commit))
-        {
-            Assert.Equal("bought", child.StandardOutput.ReadLine());
-            child.Kill();
-            child.WaitForExit();
-        }
+        FreshGame.KillAfter(typeof(ShopOfferTests), nameof(BuyTheShipAndStop), home, "bought", commit);
         Assert.Equal(expected, FreshGame.Run(typeof(ShopOfferTests), nameof(Report), home).Trim());
     }
 

@@ -1,6 +1,3 @@
-using Velkar;
-using Zentharo.Game.Tests.Data;
-
 namespace Zentharo.Game.Tests.Shop;
 
 public sealed class ShopPopupTests

@@ -1,8 +1,4 @@
-using Observer;
-using Velkar;
-using Velkar.Gameplay;
 using Velkar.Player;
-using Zentharo.Engine;
 using Zentharo.Game.Tests.Ship;
 
 namespace Zentharo.Game.Tests.Weapons;

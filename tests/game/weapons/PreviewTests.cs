@@ -1,7 +1,4 @@
-using Velkar;
 using Velkar.Player;
-using Zentharo.Engine;
-using Zentharo.Engine.Graphics;
 using Zentharo.Game.Tests.Ship;
 
 namespace Zentharo.Game.Tests.Weapons;
@@ -12,7 +9,7 @@ public sealed class PreviewTests : IDisposable
 {
     private readonly ShipFight fight = new(WeaponSetTests.ShotIds);
 
-    public PreviewTests() => ShipFight.UseContent();
+    public PreviewTests() => GameContent.Use();
 
     public void Dispose() => fight.Dispose();
 

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Hemlo;
-using Velkar;
 using Velkar.Player;
-using Zentharo.Engine;
 using Zentharo.Engine.Audio;
 using Zentharo.Game.Tests.Ship;
 
@@ -21,7 +18,7 @@ public sealed class WeaponSetTests : IDisposable
 
     private readonly ShipFight fight = new(ShotIds);
 
-    public WeaponSetTests() => ShipFight.UseContent();
+    public WeaponSetTests() => GameContent.Use();
 
     public void Dispose() => fight.Dispose();
 
