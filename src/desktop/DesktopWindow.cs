@@ -59,14 +59,6 @@ public sealed class DesktopWindow : Game
         Window.Title = "Zentharo";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => OnResized();
-        // Typed characters (with the keyboard's layout and shift applied) for text fields; control keys come as keys.
-        Window.TextInput += (_, e) =>
-        {
-            if (!char.IsControl(e.Character))
-            {
-                _host.Input.Type(e.Character.ToString());
-            }
-        };
         Activated += (_, _) => _host.SetFocus(true);
         Deactivated += (_, _) => _host.SetFocus(false);
         Exiting += (_, _) => _host.Quit();
@@ -255,6 +247,8 @@ public sealed class DesktopWindow : Game
                 case SdlEvents.Kind.KeyDown or SdlEvents.Kind.KeyUp:
                     Key(KeyMap.FromScancode(e.Code), e.Kind == SdlEvents.Kind.KeyDown);
                     break;
+                // Typed characters, with the keyboard's layout and shift applied; control keys come as keys. This is
+                // the only way text enters: the framework's own text event repeats the same characters.
                 case SdlEvents.Kind.Text when e.Text is { Length: > 0 } typed:
                     _host.Input.Type(typed);
                     break;

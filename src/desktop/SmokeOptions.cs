@@ -67,7 +67,7 @@ public sealed class SmokeOptions
             // What the sound device played: none when the machine has no device.
             var heard = (AudioDevice.Output as DesktopAudio)?.Heard ?? [];
             var json = string.Create(CultureInfo.InvariantCulture,
-                $"{{\"frames\":{_window.FramesRun},\"pointerDowns\":{_window.PointerDowns},\"pointerUps\":{_window.PointerUps},\"resizes\":{_window.Resizes},\"faults\":{host.Faults},"
+                $"{{\"frames\":{_window.FramesRun},\"pointerDowns\":{_window.PointerDowns},\"pointerUps\":{_window.PointerUps},\"resizes\":{_window.Resizes},\"typed\":{host.Input.TypedCharacters},\"faults\":{host.Faults},"
                 + $"\"sound\":{(AudioDevice.Output is DesktopAudio ? "true" : "false")},\"heard\":[{string.Join(",", heard.Order(StringComparer.Ordinal).Select(n => $"\"{n}\""))}]}}");
             File.WriteAllText(_report, json + "\n");
         }

@@ -24,6 +24,8 @@ sleep 0.5
 xdotool windowsize "$window" 500 900
 sleep 1
 xdotool mousemove --window "$window" 250 450 click 1
+# Typed text must reach the game once: each key gives one character, not one per event source.
+xdotool type --delay 60 "zen"
 status=0
 wait $game || status=$?
 cat "$out/report.json" 2>/dev/null || { echo "window: no report"; cat "$out/game.log"; exit 1; }
@@ -34,6 +36,8 @@ report = json.load(open(sys.argv[1]))
 problems = []
 if report["pointerDowns"] < 3 or report["pointerUps"] < 3:
     problems.append(f"expected 3 presses and releases, got {report['pointerDowns']} / {report['pointerUps']}")
+if report["typed"] != 3:
+    problems.append(f"typed 3 characters, the game received {report['typed']}")
 if report["resizes"] < 2:
     problems.append("the resize did not arrive")
 # A running loop, not a speed: the speed is the bench's. A machine busy with other builds may halve the rate, so the

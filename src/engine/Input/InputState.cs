@@ -53,7 +53,14 @@ public sealed class InputState
     public void KeyUp(Key key) => queue.Enqueue(new Event(EventKind.KeyUp, (int)key, default));
 
     /// <summary>Text typed (for text fields), in the order typed.</summary>
-    public void Type(string text) => typed.Append(text);
+    public void Type(string text)
+    {
+        typed.Append(text);
+        TypedCharacters += text.Length;
+    }
+
+    /// <summary>Characters typed since start, whatever their source; the window's check compares it with the keys pressed.</summary>
+    public long TypedCharacters { get; private set; }
 
     /// <summary>Presses and releases a key within one frame (for the pilot and tests).</summary>
     public void Tap(Key key)
