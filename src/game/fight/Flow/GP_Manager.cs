@@ -336,6 +336,8 @@ public sealed class GP_Loader : Component
                 slice.Restart();
             }
         }
+        // What a fight needs is built: the templates' parse trees are let go, and a later build reads its files again.
+        Resources.Library.ReleaseTrees();
     }
 
     /// <summary>The scene itself, then the drones (they come in by a lesson or a skill, in mid-fight, and a lesson may
