@@ -29,13 +29,13 @@ public sealed class DrawListRenderer : IDisposable
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuadsPerBatch * 4];
     private readonly short[] _indices = new short[MaxQuadsPerBatch * 6];
     private readonly List<Texture2D?> _textures = [];
-    private readonly List<int> _uploadedVersions = [];
-    private readonly List<int> _quietFrames = [];
+    private readonly List<(AtlasPage? Page, int Version)> _uploaded = [];
+    private readonly int _thread = Environment.CurrentManagedThreadId;
     private PictureStore? _store;
 
-    /// <summary>Frames a page must go unchanged before its pixels are left to its texture alone: a board that opens
-    /// draws its pictures over a few frames, and reading a page back for each of them would cost more than it saves.</summary>
-    private const int ReleaseAfterFrames = 120;
+    /// <summary>Rows of transparent pixels a new texture is cleared with, strip by strip.</summary>
+    private const int ClearRows = 64;
+    private static byte[]? _clearStrip;
     private int _quadsInBatch;
     private int _batchPage = -1;
     private BlendMode _batchBlend;
@@ -197,58 +197,100 @@ public sealed class DrawListRenderer : IDisposable
             // The textures are about to hold another store's pages: the old one takes back what it handed over.
             TakeBack();
             _store = pictures;
-            for (var i = 0; i < _uploadedVersions.Count; i++)
+            // Pictures placed from now on go to the textures as they are written (on this thread, where the device is).
+            pictures.PageWritten = page =>
             {
-                _uploadedVersions[i] = 0;
+                if (Environment.CurrentManagedThreadId == _thread && _store == pictures)
+                {
+                    Sync(page, pictures.Pages[page]);
+                }
+            };
+            for (var i = 0; i < _uploaded.Count; i++)
+            {
+                _uploaded[i] = (null, 0);
             }
         }
         var pages = pictures.Pages;
         for (var i = 0; i < pages.Count; i++)
         {
-            if (i == _textures.Count)
+            Sync(i, pages[i]);
+        }
+    }
+
+    /// <summary>Brings the texture of page <paramref name="i"/> up to date, then leaves the page's pixels to it alone.</summary>
+    private void Sync(int i, AtlasPage page)
+    {
+        while (_textures.Count <= i)
+        {
+            _textures.Add(null);
+            _uploaded.Add((null, 0));
+        }
+        if (_uploaded[i].Page == page && _uploaded[i].Version == page.Version && _textures[i] is { } current && current.Width == page.Width)
+        {
+            return;
+        }
+        var texture = _textures[i];
+        if (_uploaded[i].Page != page || texture is null || texture.Width != page.Width || texture.Height != page.Height)
+        {
+            // A texture that starts this page: blank for a page that is all patches, else from the whole page (one
+            // held by the old texture alone is read back before that texture goes).
+            if (!page.Blank)
             {
-                _textures.Add(null);
-                _uploadedVersions.Add(0);
-                _quietFrames.Add(0);
-            }
-            var page = pages[i];
-            if (_uploadedVersions[i] == page.Version && _textures[i] is { } current && current.Width == page.Width)
-            {
-                // A page left alone for a while is held by its texture only: what is added later comes as patches.
-                if (++_quietFrames[i] == ReleaseAfterFrames && page.Resident)
-                {
-                    page.Release(() => ReadBack(current));
-                }
-                continue;
-            }
-            _quietFrames[i] = 0;
-            if (_textures[i] is not { } texture || texture.Width != page.Width || texture.Height != page.Height)
-            {
-                // A new texture starts from the whole page: one held by the old texture alone is read back first.
                 _ = page.Pixels;
-                _textures[i]?.Dispose();
+            }
+            if (texture is null || texture.Width != page.Width || texture.Height != page.Height)
+            {
+                texture?.Dispose();
                 texture = new Texture2D(_device, page.Width, page.Height, false, SurfaceFormat.Color);
                 _textures[i] = texture;
             }
-            if (page.Resident)
+            if (page.Blank)
             {
-                texture.SetData(page.Pixels);
+                Clear(texture);
             }
-            else
+        }
+        var handOver = page.Resident || page.Blank;
+        if (page.Resident)
+        {
+            texture.SetData(page.Pixels);
+        }
+        else
+        {
+            foreach (var patch in page.TakePatches())
             {
-                foreach (var patch in page.TakePatches())
-                {
-                    var rect = new Rectangle(patch.X, patch.Y, patch.Pixels.Width, patch.Pixels.Height);
-                    texture.SetData(0, rect, patch.Pixels.Pixels, 0, patch.Pixels.Pixels.Length);
-                }
+                var rect = new Rectangle(patch.X, patch.Y, patch.Pixels.Width, patch.Pixels.Height);
+                texture.SetData(0, rect, patch.Pixels.Pixels, 0, patch.Pixels.Pixels.Length);
             }
-            _uploadedVersions[i] = page.Version;
+        }
+        _uploaded[i] = (page, page.Version);
+        if (handOver)
+        {
+            // From now on the page lives in its texture alone: what is added later comes as patches, and a picture
+            // read off it is drawn again from its source.
+            var held = texture;
+            page.Release(() => ReadBack(held));
+        }
+    }
+
+    /// <summary>Makes a new texture transparent, a strip at a time, before patches are laid on it.</summary>
+    private static void Clear(Texture2D texture)
+    {
+        var strip = _clearStrip is { } s && s.Length >= texture.Width * ClearRows * 4 ? _clearStrip : _clearStrip = new byte[texture.Width * ClearRows * 4];
+        for (var y = 0; y < texture.Height; y += ClearRows)
+        {
+            var rows = Math.Min(ClearRows, texture.Height - y);
+            texture.SetData(0, new Rectangle(0, y, texture.Width, rows), strip, 0, texture.Width * rows * 4);
         }
     }
 
     private void TakeBack()
     {
-        foreach (var page in _store?.Pages ?? [])
+        if (_store is not { } store)
+        {
+            return;
+        }
+        store.PageWritten = null;
+        foreach (var page in store.Pages)
         {
             _ = page.Pixels;
         }

@@ -103,6 +103,25 @@ public class TemplateTests
     }
 
     [Fact]
+    public void Templates_built_after_the_parse_trees_are_let_go_read_their_files_again_and_come_out_the_same()
+    {
+        var lib = Library();
+        var bullet = lib.Find(80001)!;
+        lib.ReleaseTrees();
+        // Built from the text read again: the same template as without the release, and the one built before is kept.
+        var enemy = lib.Find(32000)!;
+        var squad = lib.Find("Prefabs/Squad")!;
+        Assert.Empty(lib.Errors);
+        Assert.Same(bullet, enemy.GetComponent<Gun>()!.Bullet);
+        Assert.Equal(("sprites/raider", 7, 9), (enemy.GetComponent<Gun>()!.Art, enemy.GetComponent<Gun>()!.Damage, enemy.Layer));
+        Assert.Same(enemy.FindChild("Muzzle"), enemy.GetComponent<Gun>()!.Muzzle);
+        Assert.Equal("sprites/pod", squad.FindChild("Left")!.GetComponent<Gun>()!.Art);
+        lib.ReleaseTrees();
+        Assert.Same(enemy, lib.Find(32000));
+        Assert.Equal(3, lib.LoadCount);
+    }
+
+    [Fact]
     public void Nested_templates_take_arguments_and_node_fields()
     {
         var squad = Library().Find("Prefabs/Squad")!;

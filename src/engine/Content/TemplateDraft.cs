@@ -81,5 +81,27 @@ internal sealed class ComponentDraft(string @class, string file, int line)
     public Dictionary<string, Val> Fields { get; } = new(StringComparer.Ordinal);
 }
 
-/// <summary>A template as written: one entry of a file.</summary>
-internal sealed record TemplateSource(string Key, string File, int Line, YamlMappingNode Map);
+/// <summary>A template as written: entry <paramref name="Index"/> of a file.</summary>
+internal sealed record TemplateSource(string Key, TemplateFile Source, int Index, int Line)
+{
+    public string File => Source.Name;
+
+    public YamlMappingNode Map => (YamlMappingNode)Source.Entries.Children[Index];
+}
+
+/// <summary>
+/// A template file: its text is kept, so that once the templates a run needs are built its parse tree (many times
+/// the text's size) can be let go; a template built after that reads the same text again.
+/// </summary>
+internal sealed class TemplateFile(string name, byte[] text, Func<byte[], YamlSequenceNode> parse)
+{
+    YamlSequenceNode? entries;
+
+    public string Name { get; } = name;
+
+    public YamlSequenceNode Entries => entries ??= parse(text);
+
+    public void Hold(YamlSequenceNode list) => entries = list;
+
+    public void Release() => entries = null;
+}

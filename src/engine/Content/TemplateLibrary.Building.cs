@@ -26,12 +26,12 @@ public sealed partial class TemplateLibrary
             return null;
         }
 
-        if (built.TryGetValue(source.Map, out var done))
+        if (built.TryGetValue((source.Source, source.Index), out var done))
         {
             return done;
         }
 
-        if (!building.Add(source.Map))
+        if (!building.Add((source.Source, source.Index)))
         {
             return null;
         }
@@ -47,7 +47,7 @@ public sealed partial class TemplateLibrary
 
             var assignments = new List<Action>();
             var root = CreateNode(draft, assignments, null);
-            built[source.Map] = root;
+            built[(source.Source, source.Index)] = root;
             LoadCount++;
             LastLoaded = key;
             foreach (var assign in assignments)
@@ -64,7 +64,7 @@ public sealed partial class TemplateLibrary
         }
         finally
         {
-            building.Remove(source.Map);
+            building.Remove((source.Source, source.Index));
         }
     }
 

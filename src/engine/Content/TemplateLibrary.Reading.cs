@@ -21,7 +21,8 @@ public sealed partial class TemplateLibrary
     const int MaxDepth = 32;
 
     readonly Dictionary<string, TemplateSource> sources = new(StringComparer.Ordinal);
-    readonly HashSet<YamlMappingNode> building = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<(TemplateFile, int)> building = [];
+    readonly List<TemplateFile> templateFiles = [];
     readonly List<string> paths = [];
     readonly List<int> poolIds = [];
 
@@ -66,11 +67,15 @@ public sealed partial class TemplateLibrary
 
         // Parsing is nearly all of the reading and each file parses alone, so the files parse side by side; their
         // entries are then taken in file order, so that duplicates and errors come out as they would one by one.
-        var parsed = new Parsed[files.Count];
-        Parallel.For(0, files.Count, i => parsed[i] = Parse(File.ReadAllText(files[i])));
+        var parsed = new (byte[] Text, Parsed Tree)[files.Count];
+        Parallel.For(0, files.Count, i =>
+        {
+            var text = File.ReadAllBytes(files[i]);
+            parsed[i] = (text, Parse(text));
+        });
         for (var i = 0; i < files.Count; i++)
         {
-            Take(System.IO.Path.GetRelativePath(Root, files[i]).Replace('\\', '/'), parsed[i]);
+            Take(System.IO.Path.GetRelativePath(Root, files[i]).Replace('\\', '/'), parsed[i].Text, parsed[i].Tree);
         }
 
         Index();
@@ -82,12 +87,12 @@ public sealed partial class TemplateLibrary
     /// <summary>A file's YAML, or why it is not YAML.</summary>
     readonly record struct Parsed(YamlStream? Stream, YamlException? Fault);
 
-    static Parsed Parse(string yaml)
+    static Parsed Parse(byte[] yaml)
     {
         var stream = new YamlStream();
         try
         {
-            stream.Load(new StringReader(yaml));
+            stream.Load(new StreamReader(new MemoryStream(yaml)));
             return new Parsed(stream, null);
         }
         catch (YamlException e)
@@ -96,9 +101,33 @@ public sealed partial class TemplateLibrary
         }
     }
 
-    void ReadFile(string file, string yaml) => Take(file, Parse(yaml));
+    void ReadFile(string file, string yaml)
+    {
+        var text = System.Text.Encoding.UTF8.GetBytes(yaml);
+        Take(file, text, Parse(text));
+    }
 
-    void Take(string file, Parsed parsed)
+    /// <summary>A file's entries read again from its text, after its parse tree was let go.</summary>
+    static YamlSequenceNode Reparse(byte[] text) => (YamlSequenceNode)Parse(text).Stream!.Documents[0].RootNode;
+
+    /// <summary>
+    /// Lets go of every file's parse tree: the templates built so far keep their nodes, and one built later reads its
+    /// file (and its bases') again. Call it once what a run needs at once is built.
+    /// </summary>
+    public void ReleaseTrees()
+    {
+        if (building.Count > 0)
+        {
+            return;
+        }
+
+        foreach (var file in templateFiles)
+        {
+            file.Release();
+        }
+    }
+
+    void Take(string file, byte[] text, Parsed parsed)
     {
         if (parsed.Stream is not { } stream)
         {
@@ -117,10 +146,14 @@ public sealed partial class TemplateLibrary
             return;
         }
 
+        var source = new TemplateFile(file, text, Reparse);
+        source.Hold(list);
+        templateFiles.Add(source);
         string baseKey = BaseKey(file);
         int entries = list.Children.Count;
-        foreach (var item in list.Children)
+        for (var index = 0; index < entries; index++)
         {
+            var item = list.Children[index];
             if (item is not YamlMappingNode map)
             {
                 Error(file, Line(item), "a template is a mapping of keys");
@@ -129,22 +162,22 @@ public sealed partial class TemplateLibrary
 
             CheckKeys(file, map, EntryKeys, "template");
             string? name = Scalar(map, "name");
-            AddSource(entries == 1 ? baseKey : null, file, map);
+            AddSource(entries == 1 ? baseKey : null, source, index, map);
             if (name is not null)
             {
-                AddSource($"{baseKey}#{name}", file, map);
+                AddSource($"{baseKey}#{name}", source, index, map);
             }
 
             if (Scalar(map, "path") is { } path)
             {
-                AddSource(path, file, map);
+                AddSource(path, source, index, map);
             }
 
             if (Scalar(map, "pool") is { } pool)
             {
                 if (int.TryParse(pool, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
                 {
-                    AddSource(PoolKey(id), file, map);
+                    AddSource(PoolKey(id), source, index, map);
                 }
                 else
                 {
@@ -154,20 +187,20 @@ public sealed partial class TemplateLibrary
         }
     }
 
-    void AddSource(string? key, string file, YamlMappingNode map)
+    void AddSource(string? key, TemplateFile file, int index, YamlMappingNode map)
     {
         if (key is null)
         {
             return;
         }
 
-        if (sources.TryGetValue(key, out var first) && first.Map != map)
+        if (sources.TryGetValue(key, out var first) && (first.Source, first.Index) != (file, index))
         {
-            Error(file, Line(map), $"\"{key}\" is declared twice (first at {first.File}:{first.Line})");
+            Error(file.Name, Line(map), $"\"{key}\" is declared twice (first at {first.File}:{first.Line})");
             return;
         }
 
-        sources[key] = new TemplateSource(key, file, Line(map), map);
+        sources[key] = new TemplateSource(key, file, index, Line(map));
     }
 
     void Index()

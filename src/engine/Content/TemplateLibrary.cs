@@ -6,7 +6,7 @@ namespace Zentharo.Engine;
 /// </summary>
 public sealed partial class TemplateLibrary
 {
-    readonly Dictionary<YamlDotNet.RepresentationModel.YamlMappingNode, Node> built = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<(TemplateFile, int), Node> built = [];
     readonly List<ContentError> errors = [];
 
     TemplateLibrary(string root) => Root = root;

@@ -49,11 +49,24 @@ public sealed class AtlasPage
     private Func<byte[]>? _readBack;
     private readonly List<PagePatch> _patches = [];
 
-    internal AtlasPage(int size)
+    internal AtlasPage(int size, bool heldOutside)
     {
         Packer = new SkylinePacker(size, size);
-        _pixels = new byte[size * size * 4];
+        if (heldOutside)
+        {
+            // Born released: every picture goes out as a patch, and a blank page stands for what they were laid on.
+            _readBack = () => new byte[size * size * 4];
+            Blank = true;
+        }
+        else
+        {
+            _pixels = new byte[size * size * 4];
+        }
     }
+
+    /// <summary>Whether nothing but patches has been written to this page since it was made: a window that has not
+    /// held it yet starts its copy blank and takes the patches, rather than reading the whole page.</summary>
+    public bool Blank { get; private set; }
 
     public int Width => Packer.Width;
     public int Height => Packer.Height;
@@ -71,6 +84,7 @@ public sealed class AtlasPage
                 // What was written since and not yet taken is not in the copy read back.
                 _pixels = _readBack!();
                 _readBack = null;
+                Blank = false;
                 foreach (var patch in _patches)
                     PictureStore.Copy(patch.Pixels, _pixels, Width, patch.X, patch.Y);
                 _patches.Clear();
@@ -95,6 +109,7 @@ public sealed class AtlasPage
     {
         _readBack = readBack;
         _pixels = null;
+        Blank = false;
     }
 
     /// <summary>The patches written to a released page since the last call, for the window to upload.</summary>
@@ -157,6 +172,13 @@ public sealed class PictureStore
     public int Rasterisations { get; private set; }
 
     public IReadOnlyList<AtlasPage> Pages => _pages;
+
+    /// <summary>
+    /// Set while a window holds the pages: called with a page's index each time pictures are written to it, so the
+    /// window takes them at once. New pages then keep no pixels of their own, only the patches not yet taken, and
+    /// the atlas is never held both here and in the window.
+    /// </summary>
+    public Action<int>? PageWritten { get; set; }
     public int Count => _pictures.Count;
     public Picture this[int id] => _pictures[id];
 
@@ -206,11 +228,18 @@ public sealed class PictureStore
         return made;
     }
 
-    /// <summary>A copy of a picture's pixels.</summary>
+    /// <summary>A copy of a picture's pixels. Off a page the window holds alone, the picture is drawn again from its
+    /// source at the same scale (the same pixels) rather than read back with the whole page.</summary>
     public PixelBuffer Read(int id)
     {
         var p = _pictures[id];
         var page = _pages[p.Page];
+        if (!page.Resident)
+        {
+            var (draw, size) = _sources[id];
+            Rasterisations++;
+            return Draw(draw, size);
+        }
         var buffer = PixelBuffer.Blank(p.Width, p.Height);
         for (var row = 0; row < p.Height; row++)
             Array.Copy(page.Pixels, ((p.Y + row) * page.Width + p.X) * 4, buffer.Pixels, row * p.Width * 4, p.Width * 4);
@@ -248,6 +277,7 @@ public sealed class PictureStore
         var page = _pages[pageIndex];
         Blit(page, pixels, x + Gap, y + Gap);
         page.Version++;
+        PageWritten?.Invoke(pageIndex);
         var opaque = IsOpaque(pixels);
         return new Picture(name, pageIndex, x + Gap, y + Gap, pixels.Width, pixels.Height, size, info, opaque, opaque ? null : PictureCover.Of(pixels));
     }
@@ -270,7 +300,7 @@ public sealed class PictureStore
         var size = FirstPageSize;
         while (size < w || size < h)
             size *= 2;
-        _pages.Add(new AtlasPage(Math.Min(size, MaxPageSize)));
+        _pages.Add(new AtlasPage(Math.Min(size, MaxPageSize), PageWritten is not null));
         return FindRoom(w, h);
     }
 

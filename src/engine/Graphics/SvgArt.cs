@@ -30,10 +30,6 @@ public sealed class SvgArt(PictureStore store, string root)
     /// <summary>Where drawn pictures are kept between runs; none keeps nothing.</summary>
     public PictureCache? Cache { get; set; }
 
-    // Every document read stays referenced for the art's lifetime: a document freed by the finalizer thread frees
-    // native drawing objects that later documents and redraws at a new scale still use.
-    private readonly List<SKSvg> _documents = [];
-
     /// <summary>The picture id for a name, reading the file (or its cached pixels) the first time.</summary>
     public int Get(string name)
     {
@@ -43,36 +39,35 @@ public sealed class SvgArt(PictureStore store, string root)
         var sidecar = Path.ChangeExtension(file, ".pic");
         var info = PictureSidecar.Read(sidecar);
         Loads++;
-        if (Cache is not { } cache)
-        {
-            var (svg, size) = Read(file, _documents);
-            return Store.Add(name, size, info, ppu => Rasterise(svg, size, ppu));
-        }
-        var source = new CachedSource(this, cache, name, file, sidecar);
+        var source = new Source(Cache, name, file, sidecar);
         return Store.Add(name, source.Size, info, source.Draw);
     }
 
     /// <summary>
-    /// A picture drawn through the cache: the SVG is read only when no cached pixels fit the scale asked for, and the
-    /// pixels read at launch are handed over once, not kept.
+    /// Where a picture's pixels come from: the cache when it holds them at the scale asked for, else the SVG. A
+    /// document is read only to be drawn and is freed at once by this thread (a redraw at a new scale reads the file
+    /// again), so no parsed SVG outlives its drawing; the pixels read at launch are handed over once, not kept.
     /// </summary>
-    private sealed class CachedSource
+    private sealed class Source
     {
-        private readonly SvgArt _art;
-        private readonly PictureCache _cache;
-        private readonly string _name, _file, _key;
+        private readonly PictureCache? _cache;
+        private readonly string _name, _file;
+        private readonly string? _key;
         private PictureCache.Entry? _entry;
-        private SKPicture? _svg;
+        private SKSvg? _svg;
 
-        public CachedSource(SvgArt art, PictureCache cache, string name, string file, string sidecar)
+        public Source(PictureCache? cache, string name, string file, string sidecar)
         {
-            (_art, _cache, _name, _file) = (art, cache, name, file);
+            (_cache, _name, _file) = (cache, name, file);
             if (!System.IO.File.Exists(file))
                 throw new ArtException(file, "no such file");
-            _key = PictureCache.Key(System.IO.File.ReadAllBytes(file), System.IO.File.Exists(sidecar) ? System.IO.File.ReadAllBytes(sidecar) : null);
-            _entry = cache.Read(name, _key);
+            if (cache is not null)
+            {
+                _key = PictureCache.Key(System.IO.File.ReadAllBytes(file), System.IO.File.Exists(sidecar) ? System.IO.File.ReadAllBytes(sidecar) : null);
+                _entry = cache.Read(name, _key);
+            }
             if (_entry is null)
-                (_svg, Size) = Read(file, art._documents);
+                (_svg, Size) = Read(file);
             else
                 Size = _entry.Size;
         }
@@ -81,14 +76,30 @@ public sealed class SvgArt(PictureStore store, string root)
 
         public PixelBuffer Draw(float pixelsPerUnit)
         {
-            var entry = _entry ?? _cache.Read(_name, _key);
+            var entry = _entry ?? (_svg is null && _cache is not null ? _cache.Read(_name, _key!) : null);
             _entry = null;
             if (entry is not null && entry.PixelsPerUnit == pixelsPerUnit && entry.Size == Size)
+            {
+                Free();
                 return entry.Pixels;
-            _svg ??= Read(_file, _art._documents).Picture;
-            var pixels = Rasterise(_svg, Size, pixelsPerUnit);
-            _cache.WriteLater(_name, _key, new PictureCache.Entry(Size, pixelsPerUnit, pixels));
-            return pixels;
+            }
+            try
+            {
+                _svg ??= Read(_file).Svg;
+                var pixels = Rasterise(_svg.Picture!, Size, pixelsPerUnit);
+                _cache?.WriteLater(_name, _key!, new PictureCache.Entry(Size, pixelsPerUnit, pixels));
+                return pixels;
+            }
+            finally
+            {
+                Free();
+            }
+        }
+
+        private void Free()
+        {
+            _svg?.Dispose();
+            _svg = null;
         }
     }
 
@@ -102,29 +113,30 @@ public sealed class SvgArt(PictureStore store, string root)
     /// <summary>Names of the art files matching a glob such as "ships/*" or "enemies/**", sorted.</summary>
     public IReadOnlyList<string> Find(string pattern) => ArtGlob.Match(Root, pattern);
 
-    private static (SKPicture Picture, Vector2 Size) Read(string file, List<SKSvg> keep)
+    /// <summary>A document and its size in world units; the caller disposes it, which frees its picture.</summary>
+    private static (SKSvg Svg, Vector2 Size) Read(string file)
     {
         using var cost = LoadCosts.Measure(LoadWork.SvgRead);
         if (!System.IO.File.Exists(file))
             throw new ArtException(file, "no such file");
+        var svg = new SKSvg();
         SKPicture? picture;
         try
         {
-            // The document owns its picture and frees it when disposed; it lives as long as the art does.
-            var svg = new SKSvg();
-            keep.Add(svg);
             picture = svg.Load(file);
         }
         catch (Exception e)
         {
+            svg.Dispose();
             throw new ArtException(file, $"not a readable SVG ({e.Message})", e);
         }
-        if (picture is null)
-            throw new ArtException(file, "not a readable SVG");
-        var rect = picture.CullRect;
-        if (rect.Width <= 0 || rect.Height <= 0)
-            throw new ArtException(file, "has no size; give the svg element a width and height");
-        return (picture, new Vector2(rect.Width, rect.Height) / SvgPixelsPerUnit);
+        var rect = picture?.CullRect ?? default;
+        if (picture is null || rect.Width <= 0 || rect.Height <= 0)
+        {
+            svg.Dispose();
+            throw new ArtException(file, picture is null ? "not a readable SVG" : "has no size; give the svg element a width and height");
+        }
+        return (svg, new Vector2(rect.Width, rect.Height) / SvgPixelsPerUnit);
     }
 
     /// <summary>Draws an SVG picture at a pixel scale into premultiplied pixels.</summary>

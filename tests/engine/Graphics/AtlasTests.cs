@@ -38,10 +38,11 @@ public sealed class AtlasTests
     }
 
     [Fact]
-    public void A_released_page_takes_new_pictures_as_patches_and_reads_back_only_to_grow_or_be_read()
+    public void A_released_page_takes_new_pictures_as_patches_and_reads_back_only_to_grow()
     {
         var store = new PictureStore(firstPageSize: 64, maxPageSize: 128);
-        var first = store.Add("a", Vector2.One, PictureInfo.Centered, _ => Filled(20, 20, 5));
+        var draws = 0;
+        var first = store.Add("a", Vector2.One, PictureInfo.Centered, _ => { draws++; return Filled(20, 20, 5); });
         var page = store.Pages[0];
         var readBacks = 0;
         // The window's copy: what was uploaded, then each patch it takes.
@@ -55,21 +56,41 @@ public sealed class AtlasTests
         Assert.All(patch.Pixels.Pixels, b => Assert.Equal(6, b));
         for (var row = 0; row < patch.Pixels.Height; row++)
             Array.Copy(patch.Pixels.Pixels, row * patch.Pixels.Width * 4, window, ((patch.Y + row) * page.Width + patch.X) * 4, patch.Pixels.Width * 4);
-        // A patch not yet taken is laid over what is read back.
         var third = store.Add("c", Vector2.One, PictureInfo.Centered, _ => Filled(10, 10, 7));
-        Assert.All(store.Read(first).Pixels, b => Assert.Equal(5, b));
-        Assert.Equal(1, readBacks);
-        Assert.All(store.Read(second).Pixels, b => Assert.Equal(6, b));
-        Assert.All(store.Read(third).Pixels, b => Assert.Equal(7, b));
-        Assert.Empty(page.TakePatches());
-        // Growing (64 to 128) needs the whole page.
-        window = (byte[])page.Pixels.Clone();
-        page.Release(readBack);
+        // A picture read off a released page (a variant is made from it) is drawn again, not read back with the page.
+        Assert.All(store.Read(store.Variant(first, PictureVariant.Grey)).Pixels, b => Assert.Equal(5, b));
+        // Drawn to make the variant, and again for reading the variant off the same page.
+        Assert.Equal((0, 3), (readBacks, draws));
+        Assert.False(page.Resident);
+        // Growing (64 to 128) needs the whole page: a patch not yet taken is laid over what is read back.
+        Assert.Equal(2, page.TakePatches().Count);
+        for (var row = 0; row < 12; row++)
+            Array.Fill(window, (byte)7, ((store[third].Y - 1 + row) * page.Width + store[third].X - 1) * 4, 12 * 4);
+        var fourth = store.Add("e", Vector2.One, PictureInfo.Centered, _ => Filled(4, 4, 9));
         var big = store.Add("d", Vector2.One, PictureInfo.Centered, _ => Filled(50, 50, 8));
-        Assert.Equal(2, readBacks);
+        Assert.Equal(1, readBacks);
         Assert.Equal(128, page.Width);
-        foreach (var (id, value) in new[] { (first, 5), (second, 6), (third, 7), (big, 8) })
+        foreach (var (id, value) in new[] { (first, 5), (second, 6), (third, 7), (fourth, 9), (big, 8) })
             Assert.All(store.Read(id).Pixels, b => Assert.Equal((byte)value, b));
+    }
+
+    [Fact]
+    public void A_page_made_while_a_window_holds_the_pages_keeps_only_patches_and_tells_the_window()
+    {
+        var store = new PictureStore(firstPageSize: 64, maxPageSize: 64);
+        var written = new List<int>();
+        store.PageWritten = written.Add;
+        var a = store.Add("a", Vector2.One, PictureInfo.Centered, _ => Filled(40, 40, 3));
+        var b = store.Add("b", Vector2.One, PictureInfo.Centered, _ => Filled(40, 40, 4));
+        Assert.Equal([0, 1], written);
+        Assert.All(store.Pages, p => Assert.True(p.Blank && !p.Resident));
+        // Read before any window took it, the page is blank but for its patches: the gaps stay clear.
+        var page = store.Pages[1];
+        var pixels = page.Pixels;
+        Assert.All(store.Read(b).Pixels, x => Assert.Equal(4, x));
+        Assert.Equal(0, pixels[0]);
+        Assert.False(page.Blank);
+        Assert.All(store.Read(a).Pixels, x => Assert.Equal(3, x));
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public static class MemoryBench
     {
         using var window = FrameBench.Open();
         using var host = BenchFight.Open(stage: 1, seed: 1);
+        // The window is there from the first frame, as the game's is: it holds the pictures from the start.
+        window.Draw(host, floor: false);
         var self = Process.GetCurrentProcess();
         double peak = 0, settled = -1, last = -1;
         var frames = 0;

@@ -336,7 +336,18 @@ public sealed class GP_Loader : Component
                 slice.Restart();
             }
         }
+        // What a fight needs is built: the templates' parse trees are let go, and a later build reads its files again.
+        Resources.Library.ReleaseTrees();
+        if (!launchCollected)
+        {
+            // Once, while the first fight sets up: what the launch read, parsed and drew is garbage now, and the
+            // memory it took goes back to the system instead of being held for the rest of the run.
+            launchCollected = true;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
+
+    private static bool launchCollected;
 
     /// <summary>The scene itself, then the drones (they come in by a lesson or a skill, in mid-fight, and a lesson may
     /// hand over one not chosen), then every pooled template, each built only when its turn comes.</summary>
