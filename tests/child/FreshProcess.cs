@@ -11,8 +11,11 @@ public static class FreshProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    /// <summary>Runs <paramref name="type"/>.<paramref name="method"/> to its end and answers what it printed.</summary>
-    public static Result Run(Type type, string method, string home, string? argument = null, int timeoutMs = 60_000)
+    /// <summary>
+    /// Runs <paramref name="type"/>.<paramref name="method"/> to its end and answers what it printed. The time limit
+    /// only catches a body that hangs: on a machine busy with other checks a long body may run several times slower.
+    /// </summary>
+    public static Result Run(Type type, string method, string home, string? argument = null, int timeoutMs = 600_000)
     {
         using var process = Start(type, method, home, argument);
         var output = process.StandardOutput.ReadToEndAsync();

@@ -6,11 +6,13 @@ cd "$(dirname "$0")/../.."
 out=$(mktemp -d)
 tools/sound/measure.sh --keep "$out/clips" | tail -n 4
 
-display=:$((90 + RANDOM % 100))
-Xvfb "$display" -screen 0 1080x1920x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
+# The screen takes the first free display number itself: checks beside this one, or other runs on the machine,
+# may hold others.
+Xvfb -displayfd 3 -screen 0 1080x1920x24 -nolisten tcp 3>"$out/display" >"$out/xvfb.log" 2>&1 &
 xvfb=$!
 trap 'kill $xvfb 2>/dev/null || true; rm -rf "$out/clips"' EXIT
-export DISPLAY=$display
+for _ in $(seq 300); do [ -s "$out/display" ] && break; sleep 0.1; done
+export DISPLAY=:$(cat "$out/display")
 for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
 unset ALSOFT_DRIVERS
 

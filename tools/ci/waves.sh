@@ -3,4 +3,4 @@
 # ship can shoot it. A wave that never ends, or an enemy that stays off the screen, fails here.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-./dev sweep waves
+./dev sweep waves --jobs "${WAVES_JOBS:-$(nproc)}"

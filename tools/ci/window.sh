@@ -5,11 +5,13 @@ set -euo pipefail
 cd "$(dirname "$0")/../.."
 out=$(mktemp -d)
 export ZENTHARO_HOME="$out/home" ALSOFT_DRIVERS=null
-display=:$((90 + RANDOM % 100))
-Xvfb "$display" -screen 0 1080x1920x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
+# The screen takes the first free display number itself: checks beside this one, or other runs on the machine,
+# may hold others.
+Xvfb -displayfd 3 -screen 0 1080x1920x24 -nolisten tcp 3>"$out/display" >"$out/xvfb.log" 2>&1 &
 xvfb=$!
 trap 'kill $xvfb 2>/dev/null || true' EXIT
-export DISPLAY=$display
+for _ in $(seq 300); do [ -s "$out/display" ] && break; sleep 0.1; done
+export DISPLAY=:$(cat "$out/display")
 for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
 
 dotnet artifacts/bin/Zentharo.Desktop/release/Zentharo.dll --smoke 12 --shot "$out/window.png" --report "$out/report.json" \

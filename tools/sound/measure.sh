@@ -16,7 +16,9 @@ done
 out="${keep:-$(mktemp -d)}"
 [ -n "$keep" ] || trap 'rm -rf "$out"' EXIT
 mkdir -p "$out"
-dotnet build tools/sound -c Release -v quiet -nologo -clp:NoSummary -m:4 >/dev/null
+if [ "${ZENTHARO_DEV_NOBUILD:-}" != 1 ]; then
+  dotnet build tools/sound -c Release -v quiet -nologo -clp:NoSummary -m:4 >/dev/null
+fi
 dotnet artifacts/bin/Zentharo.SoundTool/release/zentharo-sound.dll "$out" | tee "$out/render.json"
 
 faults=0

@@ -45,7 +45,13 @@ public sealed class Headless : IDisposable
             Clock.Advance(TimeSpan.FromSeconds(1.0 / TimeState.FramesPerSecond));
         }
 
-        ThrowOnNewFaults(before, $"{count} frames");
+        // The step's name is made only for a fault: a test that counts the bytes its frames allocate counts this
+        // method's too.
+        if (Host.Faults > before)
+        {
+            ThrowOnNewFaults(before, $"{count} frames");
+        }
+
         return this;
     }
 

@@ -181,10 +181,11 @@ public sealed class DrawListTests : IDisposable
             AddSprite((byte)i, z: i % 7, order: i % 3, at: new Vector2(i % 40 * 0.25f, i / 40 * 0.3f));
         for (var i = 0; i < 200; i++)
             _world.Build(View);
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 40; i++)
-            _world.Build(View);
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var bytes = Allocations.Of(() =>
+        {
+            for (var i = 0; i < 40; i++)
+                _world.Build(View);
+        });
         Assert.Equal(0, bytes);
         Assert.Equal(2000, _world.DrawList.QuadCount);
     }

@@ -128,9 +128,7 @@ public sealed class ParticleEmitterTests
         }));
         Assert.InRange(emitter.Count, 90, 101);
         h.Frames(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        h.Frames(60);
-        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 60, "no allocation a frame");
+        Assert.Equal(0, Allocations.Of(() => h.Frames(60)));
     }
 
     [Fact]

@@ -57,8 +57,17 @@ public static class ModesSweep
             progress.Say($"sweep: {run.Name}: missing waves {string.Join(" ", absent[run.Name])}");
         }
         var results = new (bool Won, int Faults)[flown.Count];
-        Parallel.For(0, flown.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
-            results[i] = Child(flown[i], options.Get("shots"), options.Get("unshielded") is not null, progress));
+        // The longest runs start first, so that the short ones fill in beside them rather than one long run at the end.
+        var order = Enumerable.Range(0, flown.Count).OrderByDescending(i => Length(flown[i])).ToArray();
+        int next = -1;
+        Parallel.For(0, jobs, new ParallelOptions { MaxDegreeOfParallelism = jobs }, _ =>
+        {
+            for (int k; (k = Interlocked.Increment(ref next)) < order.Length;)
+            {
+                int i = order[k];
+                results[i] = Child(flown[i], options.Get("shots"), options.Get("unshielded") is not null, progress);
+            }
+        });
         return new Report { Faults = results.Sum(r => r.Faults) }
             .Add("runs", flown.Count)
             .Add("won", results.Count(r => r.Won))
@@ -66,6 +75,15 @@ public static class ModesSweep
     }
 
     static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>About how long a run takes, for the order of starting: the arena's waves grow with its level.</summary>
+    static int Length(Run run) => run.Name switch
+    {
+        var n when n.StartsWith("arena-", StringComparison.Ordinal) => 1000 + int.Parse(n["arena-".Length..], CultureInfo.InvariantCulture),
+        "survival" => 900,
+        var n when n.StartsWith("boss-", StringComparison.Ordinal) => 500,
+        _ => 0,
+    };
 
     /// <summary>The wave ids each run may load that have no template, by run.</summary>
     static Dictionary<string, List<int>> MissingWaves(List<Run> runs)
