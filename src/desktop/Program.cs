@@ -39,6 +39,9 @@ public static class Program
         // sound the recipes, and none of these waits for another.
         _ = Task.Run(() => Resources.Library);
         var sounds = Task.Run(SoundBankClips.FromContent);
+        // Finding the game's component classes walks every type of its assembly; the templates need them only once
+        // the first scene is built.
+        _ = Task.Run(() => ComponentTypes.Register(typeof(GameEntry).Assembly));
         try
         {
             _ = Zentharo.Engine.Store.Preferences.Store;
