@@ -17,33 +17,39 @@ public sealed class DesktopAudio : SilentAudioOutput, IDisposable
     private const int MaxQueuedBuffers = 4;
 
     private readonly DynamicSoundEffectInstance? _stream;
-    private readonly SoundBank _bank;
+    private readonly Task<SoundBankClips?> _clips;
     private readonly Dictionary<TimedSource, (AudioClip Clip, double Position)> _cursors = [];
     private float[] _mix = new float[4096];
     private byte[] _bytes = new byte[8192];
     private readonly HashSet<string> _heard = [];
     private double _framesOwed;
 
-    private DesktopAudio(SoundBank bank, DynamicSoundEffectInstance? stream)
+    private DesktopAudio(Task<SoundBankClips?> clips, DynamicSoundEffectInstance? stream)
     {
-        _bank = bank;
+        _clips = clips;
         _stream = stream;
         _stream?.Play();
     }
 
+    /// <summary>The sound bank once its recipes are read; until then nothing can be playing.</summary>
+    private SoundBank? Bank => _clips.IsCompletedSuccessfully ? _clips.Result?.Bank : null;
+
     /// <summary>Every clip that has sounded through the device so far, by name.</summary>
     public IReadOnlyCollection<string> Heard => _heard;
 
-    /// <summary>Opens the device, or gives a silent output when the machine has none.</summary>
-    public static IAudioOutput Open(SoundBankClips? clips)
+    /// <summary>
+    /// Opens the device, or gives a silent output when the machine has none. The clips may still be being read: the
+    /// device opens at once and sounds once they are there.
+    /// </summary>
+    public static IAudioOutput Open(Task<SoundBankClips?> clips)
     {
-        if (clips is null)
+        if (clips.IsCompletedSuccessfully && clips.Result is null)
         {
             return new SilentAudioOutput();
         }
         try
         {
-            return new DesktopAudio(clips.Bank, new DynamicSoundEffectInstance(Rate, AudioChannels.Stereo));
+            return new DesktopAudio(clips, new DynamicSoundEffectInstance(Rate, AudioChannels.Stereo));
         }
         catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException or TypeInitializationException)
         {
@@ -111,6 +117,10 @@ public sealed class DesktopAudio : SilentAudioOutput, IDisposable
             _mix = new float[samples];
         }
         Array.Clear(_mix, 0, samples);
+        if (Bank is not { } bank)
+        {
+            return;
+        }
         foreach (var source in Sources)
         {
             if (source.Playing is not { } clip || (Paused && !source.IgnoreListenerPause))
@@ -125,7 +135,7 @@ public sealed class DesktopAudio : SilentAudioOutput, IDisposable
                 ? cursor.Position
                 : Math.Max(0, end - frames);
             _cursors[source] = (clip, end);
-            if (_bank.TryGet(clip.Name, out var sound))
+            if (bank.TryGet(clip.Name, out var sound))
             {
                 Add(sound.Pcm16, (long)start, frames, source.Loudness, source.Loop);
                 if (source.Loudness > 0)
@@ -135,7 +145,7 @@ public sealed class DesktopAudio : SilentAudioOutput, IDisposable
             }
             else
             {
-                _bank.Want(clip.Name);
+                bank.Want(clip.Name);
             }
         }
     }

@@ -35,9 +35,13 @@ public static class Program
             return 0;
         }
         // The content and the sound recipes are read on workers while the save opens and the window comes up: the
-        // first scene needs them, and none of these waits for another.
-        var content = Task.Run(() => Resources.Library);
+        // first scene needs the content (its first frame waits for the reading to end, not the window), the first
+        // sound the recipes, and none of these waits for another.
+        _ = Task.Run(() => Resources.Library);
         var sounds = Task.Run(SoundBankClips.FromContent);
+        // Finding the game's component classes walks every type of its assembly; the templates need them only once
+        // the first scene is built.
+        _ = Task.Run(() => ComponentTypes.Register(typeof(GameEntry).Assembly));
         try
         {
             _ = Zentharo.Engine.Store.Preferences.Store;
@@ -59,7 +63,8 @@ public static class Program
         Platform.SystemLanguage = Platform.ReadSystemLanguage();
         using var host = new EngineHost();
         CrashReport.Watch(host, Zentharo.Engine.Store.Preferences.Store);
-        Hemlo.AudioManager.Clips ??= sounds.GetAwaiter().GetResult();
+        // The first scene does not wait for the sound recipes; the first sound does, if they are not read by then.
+        Hemlo.AudioManager.Clips ??= new PendingClipLibrary(sounds);
         GameEntry.Install(host);
         // A window draws every picture it shows; kept on disk, the next launch reads them instead.
         GraphicsWorld.Of(host).Art.Cache = new PictureCache(Path.Combine(Zentharo.Engine.Store.CacheFolder.Root, "art"));
@@ -67,11 +72,9 @@ public static class Program
         using var window = new DesktopWindow(host, _ => new SceneArt(GraphicsWorld.Of(host)));
         window.OpenSound = () =>
         {
-            var clips = Hemlo.AudioManager.Clips as SoundBankClips;
-            AudioDevice.Output = Environment.GetEnvironmentVariable("ZENTHARO_NO_SOUND") == "1" ? new SilentAudioOutput() : DesktopAudio.Open(clips);
-            _ = clips?.Bank.RenderAllAsync();
+            AudioDevice.Output = Environment.GetEnvironmentVariable("ZENTHARO_NO_SOUND") == "1" ? new SilentAudioOutput() : DesktopAudio.Open(sounds);
+            _ = sounds.ContinueWith(read => read.Result?.Bank.RenderAllAsync(), TaskContinuationOptions.OnlyOnRanToCompletion);
         };
-        content.GetAwaiter().GetResult();
         options?.Attach(window, host);
         start?.Attach(window, host, () => Ready(host));
         window.Run();

@@ -8,11 +8,14 @@ namespace Zentharo.Desktop;
 /// <summary>
 /// <c>--start-report FILE</c>: how long the launch took to the first screen that takes input, for the bench. The
 /// window writes, as one JSON line, the milliseconds from the process's start to its first drawn frame
-/// ("launchMs"), then to that screen ("readyMs"), and the time by which frames overran their sixtieth of a second
-/// on the way ("overrunMs"): what the start-up's own pacing (fades, timed waits) does not explain. It adds the longest
-/// frame ("slowestFrameMs") and, per kind of loading work, the milliseconds spent on it by then (see
-/// <see cref="LoadCosts"/>; sound runs beside the frames), with the runtime's compiling and collecting. Then it closes.
-/// With <c>--empty-window</c> the process opens a bare window instead, the floor the game is measured against.
+/// ("launchMs"), then to that screen ("readyMs"), and the time on the way that the logic frames run do not explain
+/// ("overrunMs"): the start-up's own pacing (fades, timed waits) is so many sixtieths of a second, and whatever the
+/// way to that screen took beyond them is the launch's cost. A slow drawn frame that catches up several logic frames
+/// loses only what it did not catch up. It adds the longest drawn frame ("slowestFrameMs"), the overrun counted per
+/// drawn frame as if each ran one logic frame ("drawnOverrunMs", for comparison) and, per kind of loading work, the
+/// milliseconds spent on it by then (see <see cref="LoadCosts"/>; sound runs beside the frames), with the runtime's
+/// compiling and collecting. Then it closes. With <c>--empty-window</c> the process opens a bare window instead, the
+/// floor the game is measured against.
 /// </summary>
 public sealed class StartReport
 {
@@ -20,8 +23,8 @@ public sealed class StartReport
 
     private readonly string _file;
     private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-    private double _launchMs = -1, _overrunMs, _slowestMs;
-    private long _last;
+    private double _launchMs = -1, _drawnOverrunMs, _slowestMs;
+    private long _last, _firstFrames;
 
     private readonly bool _settle;
     private int _framesSinceReady = -1, _pictures, _still;
@@ -51,18 +54,19 @@ public sealed class StartReport
             if (_launchMs < 0)
             {
                 _launchMs = SinceStart;
+                _firstFrames = window.FramesRun;
             }
             else
             {
                 var frameMs = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
-                _overrunMs += Math.Max(0, frameMs - SlotMs);
+                _drawnOverrunMs += Math.Max(0, frameMs - SlotMs);
                 _slowestMs = Math.Max(_slowestMs, frameMs);
             }
             _last = now;
             host.MakeCurrent();
             if (_framesSinceReady < 0 && ready())
             {
-                Write(SinceStart);
+                Write(SinceStart, window.FramesRun - _firstFrames);
                 _framesSinceReady = 0;
             }
             if (_framesSinceReady >= 0 && Settled(Zentharo.Engine.Graphics.GraphicsWorld.Of(host).Pictures.Count))
@@ -93,15 +97,16 @@ public sealed class StartReport
         game.Run();
     }
 
-    private void Write(double readyMs)
+    private void Write(double readyMs, long framesRun)
     {
+        var overrunMs = Math.Max(0, readyMs - _launchMs - framesRun * SlotMs);
         var costs = string.Concat(Enum.GetValues<LoadWork>().Select(work => string.Create(CultureInfo.InvariantCulture,
             $",\"{char.ToLowerInvariant(work.ToString()[0])}{work.ToString()[1..]}Ms\":{LoadCosts.Ms(work):0.#}")));
         // Compiling the game's code on first use and collecting garbage are the runtime's share of the same time.
         var runtime = string.Create(CultureInfo.InvariantCulture,
             $",\"jitMs\":{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0.#},\"gcPauseMs\":{GC.GetTotalPauseDuration().TotalMilliseconds:0.#}");
         File.WriteAllText(_file, string.Create(CultureInfo.InvariantCulture,
-            $"{{\"launchMs\":{_launchMs:0.#},\"readyMs\":{readyMs:0.#},\"overrunMs\":{_overrunMs:0.#},\"slowestFrameMs\":{_slowestMs:0.#}{costs}{runtime}}}") + "\n");
+            $"{{\"launchMs\":{_launchMs:0.#},\"readyMs\":{readyMs:0.#},\"overrunMs\":{overrunMs:0.#},\"drawnOverrunMs\":{_drawnOverrunMs:0.#},\"framesRun\":{framesRun},\"slowestFrameMs\":{_slowestMs:0.#}{costs}{runtime}}}") + "\n");
     }
 
     private sealed class EmptyGame : Game
@@ -128,7 +133,7 @@ public sealed class StartReport
                 return;
             }
             _report._launchMs = _report.SinceStart;
-            _report.Write(_report._launchMs);
+            _report.Write(_report._launchMs, 0);
             Exit();
         }
     }

@@ -87,26 +87,57 @@ public sealed class GraphicsWorld : IEngineSystem, IDisposable
             return;
         foreach (var tree in trees)
         {
-            foreach (var sprite in tree.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            PreloadTree(tree);
+        }
+    }
+
+    private void PreloadTree(Node tree)
+    {
+        PreloadOwn(tree);
+        foreach (var child in tree.Children)
+        {
+            PreloadTree(child);
+        }
+    }
+
+    /// <summary>
+    /// The same for one node's own components, not its children's: a caller that reads a large tree ahead a slice
+    /// at a time stops between two nodes.
+    /// </summary>
+    public void PreloadOwn(Node node)
+    {
+        if (!Painted)
+            return;
+        ownSprites.Clear();
+        node.GetComponents(ownSprites);
+        foreach (var sprite in ownSprites)
+        {
+            if (sprite.Picture is { } name && TryGet(name) is { } id)
+                Pictures.Variant(id, PictureVariant.Silhouette);
+        }
+        ownEmitters.Clear();
+        node.GetComponents(ownEmitters);
+        foreach (var emitter in ownEmitters)
+        {
+            if (emitter.Sprite is { } name)
+                TryGet(name);
+        }
+        ownNamed.Clear();
+        node.GetComponents(ownNamed);
+        foreach (var named in ownNamed)
+        {
+            foreach (var name in named.PictureNames)
             {
-                if (sprite.Picture is { } name && TryGet(name) is { } id)
-                    Pictures.Variant(id, PictureVariant.Silhouette);
-            }
-            foreach (var emitter in tree.GetComponentsInChildren<Particles.ParticleEmitter>(includeInactive: true))
-            {
-                if (emitter.Sprite is { } name)
+                if (name.Length > 0)
                     TryGet(name);
-            }
-            foreach (var named in tree.GetComponentsInChildren<IPictureNames>(includeInactive: true))
-            {
-                foreach (var name in named.PictureNames)
-                {
-                    if (name.Length > 0)
-                        TryGet(name);
-                }
             }
         }
     }
+
+    // One node's components at a time while reading ahead; kept, so a large tree allocates no list per node.
+    private readonly List<SpriteRenderer> ownSprites = [];
+    private readonly List<Particles.ParticleEmitter> ownEmitters = [];
+    private readonly List<IPictureNames> ownNamed = [];
 
     private int? TryGet(string name)
     {

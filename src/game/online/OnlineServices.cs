@@ -65,6 +65,13 @@ public static class OnlineServices
         {
             var folder = Preferences.Folder;
             var connection = CloudConnections.FromSetting(BuildSettings.Get(SettingServerAddress), Path.Combine(folder, "cloud.db"));
+            if (connection is EmbeddedConnection embedded)
+            {
+                // The embedded service opens beside the first scene; one that cannot be opened fails every call.
+                embedded.Opening.ContinueWith(
+                    failed => Post(() => Log.Error("[Cloud] the online service cannot be opened: " + failed.Exception?.GetBaseException().Message)),
+                    TaskContinuationOptions.OnlyOnFaulted);
+            }
             return new CloudClient(connection, new IdentityFile(Path.Combine(folder, "identity.json")), Post);
         }
         catch (Exception e)

@@ -5,8 +5,10 @@ namespace Zentharo.Dev.Bench;
 
 /// <summary>
 /// The game's launch against an empty window's: each a process of its own on a new save, timed by the window itself.
-/// The game's cost is its launch to the first drawn frame plus every frame's overrun of its slot until the first
-/// screen that takes input; the fades and timed waits of the start-up are its design, not its cost. The launches
+/// The game's cost is its launch to the first drawn frame plus the logic frames' overrun of their slots until the
+/// first screen that takes input; the fades and timed waits of the start-up are its design, not its cost. (Counted
+/// per drawn frame instead, a slow frame that catches up several logic frames would be charged for the waits it
+/// caught up; that figure is reported beside, as "drawnOwnMs".) The launches
 /// share one cache folder, as a player's launches do: a first launch, unmeasured, fills it, and goes on after its
 /// first screen until it has read ahead what its fight needs, as a player's first launch would. Both launch the same
 /// build of the game, the one a player runs.
@@ -44,6 +46,7 @@ public static class StartBench
             var figures = game[0]!.Keys.ToDictionary(key => key, key => Median(game.Select(r => r![key])));
             figures["floorMs"] = Median(floor.Select(r => r!["launchMs"]));
             figures["ownMs"] = Median(game.Select(r => r!["launchMs"] + r["overrunMs"]));
+            figures["drawnOwnMs"] = Median(game.Select(r => r!["launchMs"] + r.GetValueOrDefault("drawnOverrunMs")));
             if (cold is not null)
             {
                 figures["coldOwnMs"] = cold["launchMs"] + cold["overrunMs"];

@@ -57,7 +57,9 @@ public sealed class AudioManager : Singleton<AudioManager>
         {
             listFreeAuSources.Add(NewSource());
         }
-        dictClips ??= LoadClips();
+        // Clips still being read are looked up at the first sound instead, so the first scene does not wait for them.
+        if (Clips is not PendingClipLibrary { IsRead: false })
+            dictClips ??= LoadClips();
     }
 
     protected override void Step() => AudioDevice.Output.Advance(Time.UnscaledDeltaTime);
@@ -129,8 +131,12 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     public static IAudioSource? GetAudioSource() => Instance?.TakeSource();
 
-    public static AudioClip? GetAudioClip(AllClipName clipName) =>
-        dictClips is not null && dictClips.TryGetValue(clipName.ToString(), out var clip) ? clip : null;
+    public static AudioClip? GetAudioClip(AllClipName clipName)
+    {
+        if (dictClips is null && Clips is PendingClipLibrary)
+            dictClips = LoadClips();
+        return dictClips is not null && dictClips.TryGetValue(clipName.ToString(), out var clip) ? clip : null;
+    }
 
     /// <summary>Forgets the clip map, as a new process would start.</summary>
     internal static void ResetClips() => dictClips = null;

@@ -327,9 +327,12 @@ public sealed class GP_Loader : Component
             yield break;
         var graphics = GraphicsWorld.Current;
         var slice = System.Diagnostics.Stopwatch.StartNew();
-        foreach (var tree in ReadAheadTrees(scene))
+        foreach (var (tree, whole) in ReadAheadTrees(scene))
         {
-            graphics.Preload([tree]);
+            if (whole)
+                graphics.Preload([tree]);
+            else
+                graphics.PreloadOwn(tree);
             if (slice.Elapsed.TotalMilliseconds > ReadAheadBudgetMs && GP_States.gameState != GameState.Playing)
             {
                 yield return null;
@@ -349,19 +352,25 @@ public sealed class GP_Loader : Component
 
     private static bool launchCollected;
 
-    /// <summary>The scene itself, then the drones (they come in by a lesson or a skill, in mid-fight, and a lesson may
-    /// hand over one not chosen), then every pooled template, each built only when its turn comes.</summary>
-    private static IEnumerable<Node> ReadAheadTrees(Scene? scene)
+    /// <summary>The scene itself a node at a time (its boards are large trees, and a slice stops between two
+    /// nodes), then the drones (they come in by a lesson or a skill, in mid-fight, and a lesson may hand over one
+    /// not chosen), then every pooled template, each built only when its turn comes.</summary>
+    private static IEnumerable<(Node Tree, bool Whole)> ReadAheadTrees(Scene? scene)
     {
-        foreach (var root in scene?.Roots.ToList() ?? [])
-            yield return root;
+        var open = new Stack<Node>(Enumerable.Reverse(scene?.Roots.ToList() ?? []));
+        while (open.TryPop(out var node))
+        {
+            yield return (node, false);
+            for (var i = node.Children.Count - 1; i >= 0; i--)
+                open.Push(node.Children[i]);
+        }
         foreach (var path in Resources.Library.Paths.Where(p => p.StartsWith("Prefabs/Drones/", StringComparison.Ordinal)).ToList())
         {
             if (Resources.Load(path) is { } drone)
-                yield return drone;
+                yield return (drone, true);
         }
         foreach (var template in Resources.Library.EachPooled())
-            yield return template;
+            yield return (template, true);
     }
 
     public void LoadObjects()
