@@ -5,7 +5,6 @@ public sealed class LateMiniBossTests : BossTests
 {
     private static readonly int[] Shots = [80168, 80169, 80170, 80172, 80173, 80174, 80175, 80176, 80177];
 
-
     public LateMiniBossTests() => rig.Run.Act(() => rig.Use([.. Shots.Select(BossRig.Template)]));
 
     // Draws below 5 ask for left; the counter is left minus right slides and is turned round past ±2.

@@ -15,7 +15,7 @@ public sealed class VictoryPickupTests
     private static Headless Playing()
     {
         var run = BeginBoardTests.Fight(3, 3);
-        BeginBoardTests.Click(run, BeginBoardTests.Start);
+        Click(run, BeginBoardTests.Start);
         run.Seconds(1);
         Assert.Equal(GameState.Playing, GP_States.gameState);
         return run;

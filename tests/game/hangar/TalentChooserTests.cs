@@ -6,12 +6,7 @@ public sealed class TalentChooserTests
     [Fact]
     public void InAFreshGame() => FreshGame.Run(typeof(TalentChooserTests), nameof(AtVipZeroOnlyTheFreeTalentsArePickedAndThePickArmsTheFight));
 
-    private static void Click(Headless run, Vector3 world)
-    {
-        var pixels = new Vector2((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
-        run.Act(() => run.Input.PointerDown(0, pixels)).Frames(2);
-        run.Act(() => run.Input.PointerUp(0, pixels)).Frames(20);
-    }
+    private static void Click(Headless run, Vector3 world) => ScreenTouch.Click(run, new(world.X, world.Y), 20);
 
     private static void AtVipZeroOnlyTheFreeTalentsArePickedAndThePickArmsTheFight()
     {

@@ -31,12 +31,6 @@ public sealed class BeginBoardTests
         return run;
     }
 
-    internal static void Click(Headless run, Vector2 world)
-    {
-        run.Act(() => run.Input.PointerDown(0, Pixels(world))).Frames(2);
-        run.Act(() => run.Input.PointerUp(0, Pixels(world))).Frames(30);
-    }
-
     private static void AClickOnStartStartsTheFirstFight()
     {
         using var run = Fight(0, 0);
@@ -137,6 +131,4 @@ public sealed class BeginBoardTests
         var pause = run.Scene.FindComponent<Board_Pause>()!;
         Assert.False(pause.popupNotice!.Node.ActiveSelf);
     }
-
-    private static Vector2 Pixels(Vector2 world) => new((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
 }

@@ -24,16 +24,8 @@ public sealed class MapBoardsTests
     private static Headless Home(int stageTarget) =>
         InstalledGame.PastTheLessons(1, stageTarget, start: InstalledGame.OrdinaryDay, also: () => Popup_WatchVideos.isAppear = true);
 
-    private static void Click(Headless run, Vector2 world)
-    {
-        var pixels = new Vector2((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
-        run.Act(() => run.Input.PointerDown(0, pixels)).Frames(2);
-        run.Act(() => run.Input.PointerUp(0, pixels)).Frames(30);
-    }
-
     private static void Drag(Headless run, Vector2 from, Vector2 to)
     {
-        static Vector2 Pixels(Vector2 w) => new((w.X + 5.4f) / 10.8f * 540, (9.6f - w.Y) / 19.2f * 960);
         run.Act(() => run.Input.PointerDown(0, Pixels(from))).Frames(1);
         for (var i = 1; i <= 10; i++)
             run.Act(() => run.Input.PointerMove(0, Pixels(Vector2.Lerp(from, to, i / 10f)))).Frames(1);
@@ -228,7 +220,7 @@ public sealed class MapBoardsTests
     // Rising edges of a flash node in the frames after a tap.
     private static int FlashesAfterTap(Headless run, Vector2 world, Node glow)
     {
-        var pixels = new Vector2((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
+        var pixels = Pixels(world);
         run.Act(() => run.Input.PointerDown(0, pixels)).Frames(2);
         run.Act(() => run.Input.PointerUp(0, pixels));
         var (count, was) = (0, glow.ActiveSelf);

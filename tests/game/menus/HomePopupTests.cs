@@ -34,13 +34,6 @@ public sealed class HomePopupTests
 
     private static Board_Home Board(Headless run) => run.Scene.FindComponent<Board_Home>(includeInactive: true)!;
 
-    private static void Click(Headless run, Vector2 world)
-    {
-        var pixels = new Vector2((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
-        run.Act(() => run.Input.PointerDown(0, pixels)).Frames(2);
-        run.Act(() => run.Input.PointerUp(0, pixels)).Frames(30);
-    }
-
     private static void Open(Headless run, BoardID id) =>
         run.Act(() => EventDispatcher.Instance.PostEvent(EventID.OpenBoard, new BoardEvent(id, LoadBoardMode.Single))).Frames(30);
 

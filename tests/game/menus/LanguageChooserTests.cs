@@ -27,14 +27,6 @@ public sealed class LanguageChooserTests
         return run;
     }
 
-    private static Vector2 Pixels(Vector2 world) => new((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
-
-    private static void Click(Headless run, Vector2 world)
-    {
-        run.Act(() => run.Input.PointerDown(0, Pixels(world))).Frames(2);
-        run.Act(() => run.Input.PointerUp(0, Pixels(world))).Frames(30);
-    }
-
     private static Popup_ChangeLanguages Chooser(Headless run) => run.Scene.FindComponent<Popup_ChangeLanguages>(includeInactive: true)!;
 
     private static void ChoosingALanguageSwitchesEveryTextAndIsKept()

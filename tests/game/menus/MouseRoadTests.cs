@@ -16,13 +16,6 @@ public sealed class MouseRoadTests
 
     private static Headless Scene(int scene) => InstalledGame.PastTheLessons(scene, 6, start: InstalledGame.OrdinaryDay);
 
-    private static void Click(Headless run, Vector2 world)
-    {
-        var pixels = new Vector2((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
-        run.Act(() => run.Input.PointerDown(0, pixels)).Frames(2);
-        run.Act(() => run.Input.PointerUp(0, pixels)).Frames(30);
-    }
-
     private static void HomeButtonsOpenTheirBoardsAndBackReturns()
     {
         var run = Scene(1);

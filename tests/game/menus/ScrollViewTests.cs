@@ -18,8 +18,6 @@ public sealed class WidgetRig : IDisposable
 
     public Zentharo.Engine.Testing.Headless Run => core.Run;
 
-    public static Vector2 Pixels(Vector2 world) => new((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
-
     public void Down(Vector2 world) => Run.Act(() => Run.Input.PointerDown(0, Pixels(world))).Frames(1);
 
     public void Move(Vector2 world) => Run.Act(() => Run.Input.PointerMove(0, Pixels(world))).Frames(1);

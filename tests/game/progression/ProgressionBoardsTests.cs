@@ -20,15 +20,6 @@ public sealed class ProgressionBoardsTests
     private static void Open(Headless run, BoardID id) =>
         run.Act(() => EventDispatcher.Instance.PostEvent(EventID.OpenBoard, new BoardEvent(id, LoadBoardMode.Single))).Frames(30);
 
-    private static void Click(Headless run, Vector2 world)
-    {
-        var pixels = Pixels(world);
-        run.Act(() => run.Input.PointerDown(0, pixels)).Frames(2);
-        run.Act(() => run.Input.PointerUp(0, pixels)).Frames(30);
-    }
-
-    private static Vector2 Pixels(Vector2 world) => new((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
-
     private static void QuestRowsCollectByTouch()
     {
         var run = Home(now);

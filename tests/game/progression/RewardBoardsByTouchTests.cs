@@ -537,6 +537,4 @@ internal sealed class Player
             return null;
         }
     }
-
-    public static Vector2 Pixels(Vector2 world) => new((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
 }

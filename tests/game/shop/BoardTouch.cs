@@ -11,13 +11,6 @@ internal static class BoardTouch
             Popup_WatchVideos.isAppear = true;
         });
 
-    public static void Click(Headless run, Vector2 world, int settle = 30)
-    {
-        var pixels = new Vector2((world.X + 5.4f) / 10.8f * 540, (9.6f - world.Y) / 19.2f * 960);
-        run.Act(() => run.Input.PointerDown(0, pixels)).Frames(2);
-        run.Act(() => run.Input.PointerUp(0, pixels)).Frames(settle);
-    }
-
     // Two presses in quick succession, as an impatient finger gives them.
     public static void DoubleClick(Headless run, Vector2 world)
     {
