@@ -34,11 +34,11 @@ public static class Program
             start.RunEmpty();
             return 0;
         }
-        // The content and the sound recipes are read on workers while the save opens and the window comes up: the
-        // first scene needs the content (its first frame waits for the reading to end, not the window), the first
-        // sound the recipes, and none of these waits for another.
-        _ = Task.Run(() => Resources.Library);
-        var sounds = Task.Run(SoundBankClips.FromContent);
+        // The content is read on workers while the save opens and the window comes up: the first scene needs it (its
+        // first frame waits for the reading to end, not the window). The sound recipes are read after it, so as not
+        // to compete with it: the first sound comes later, and waits for them only if they are not read by then.
+        var content = Task.Run(() => Resources.Library);
+        var sounds = content.ContinueWith(_ => SoundBankClips.FromContent(), TaskScheduler.Default);
         // Finding the game's component classes walks every type of its assembly; the templates need them only once
         // the first scene is built.
         _ = Task.Run(() => ComponentTypes.Register(typeof(GameEntry).Assembly));

@@ -181,4 +181,27 @@ public sealed class ClientTests : FixtureTests
         Assert.Null(fx.Get("GiftCode"));
         Assert.Null(fx.Get("arena---datas/user-datas"));
     }
+
+    // The game opens its embedded service beside its first scene: a call made meanwhile waits for the opening off the
+    // caller's thread and is then answered; a service that cannot be opened fails each call instead of the launch.
+    [Fact]
+    public async Task EmbeddedServiceOpensOffTheCallersThread()
+    {
+        var open = new ManualResetEventSlim();
+        var opening = new EmbeddedConnection(() =>
+        {
+            open.Wait();
+            return fx.Service;
+        });
+        var read = opening.ReadAsync(null, "GameConfig/BackupAvailable", CancellationToken.None);
+        var time = opening.TimeAsync(CancellationToken.None);
+        Assert.False(read.IsCompleted || time.IsCompleted);
+        open.Set();
+        Assert.Equal(1, (await read)!.GetValue<int>());
+        Assert.Equal(fx.Clock.Now, await time);
+
+        var broken = new EmbeddedConnection(() => throw new InvalidDataException("not a database"));
+        await Assert.ThrowsAsync<InvalidDataException>(() => broken.ReadAsync(null, "GameConfig", CancellationToken.None));
+        await Assert.ThrowsAsync<InvalidDataException>(() => broken.Opening);
+    }
 }

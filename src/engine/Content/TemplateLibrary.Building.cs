@@ -160,6 +160,9 @@ public sealed partial class TemplateLibrary
     // Looked up once per type and name: templates set the same few fields of the same types thousands of times.
     static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MemberInfo?> KnownMembers = new();
 
+    // A class's own members, asked once: the runtime hands out a fresh copy of the list on every asking.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MemberInfo[]> DeclaredMembers = new();
+
     static MemberInfo? FindMember(Type type, string name) => KnownMembers.GetOrAdd((type, name), static key => LookUpMember(key.Item1, key.Item2));
 
     static MemberInfo? LookUpMember(Type type, string name)
@@ -167,7 +170,7 @@ public sealed partial class TemplateLibrary
         MemberInfo? loose = null;
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var m in t.GetMembers(Members | BindingFlags.DeclaredOnly))
+            foreach (var m in DeclaredMembers.GetOrAdd(t, static t => t.GetMembers(Members | BindingFlags.DeclaredOnly)))
             {
                 bool settable = m is FieldInfo { IsInitOnly: false, IsLiteral: false } || m is PropertyInfo { CanWrite: true };
                 if (!settable || m.Name.Contains('<'))
@@ -195,7 +198,7 @@ public sealed partial class TemplateLibrary
         var names = new List<string>();
         for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
         {
-            foreach (var m in t.GetMembers(Members | BindingFlags.DeclaredOnly))
+            foreach (var m in DeclaredMembers.GetOrAdd(t, static t => t.GetMembers(Members | BindingFlags.DeclaredOnly)))
             {
                 if ((m is FieldInfo || m is PropertyInfo { CanWrite: true }) && !m.Name.Contains('<'))
                 {

@@ -89,3 +89,43 @@ public sealed class AudioTests : RunTests<CoreRun>
         Assert.Equal(0, AudioManager.VolumeMusic);
     }
 }
+
+// A launch hands the manager clips whose recipes are still being read: the first scene makes the manager without
+// waiting for them, and the first sound after the reading finds its clip.
+[Collection(CoreCollection.Name)]
+public sealed class ClipsBeingReadTests : IDisposable
+{
+    private readonly CoreRun run = new();
+
+    public void Dispose()
+    {
+        AudioManager.Clips = null;
+        run.Dispose();
+    }
+
+    [Fact]
+    public void The_manager_starts_before_the_clips_are_read_and_the_first_sound_finds_them()
+    {
+        var reading = new TaskCompletionSource<SoundBankClips?>();
+        AudioManager.Clips = new PendingClipLibrary(reading.Task);
+        // Were the manager to wait for the reading it would wait for ever; the reading ends after a while regardless,
+        // so a regression fails instead of hanging the run.
+        using var late = new Timer(_ => reading.TrySetResult(null), null, TimeSpan.FromSeconds(5), Timeout.InfiniteTimeSpan);
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        run.Run.Act(() => _ = AudioManager.Instance);
+        Assert.True(started.Elapsed < TimeSpan.FromSeconds(2), "making the manager waited for the clips");
+
+        var cache = Directory.CreateTempSubdirectory("sound-cache").FullName;
+        try
+        {
+            var sounds = Path.Combine(ContentFolder.Find()!, "sounds");
+            Assert.True(reading.TrySetResult(new SoundBankClips(Zentharo.Engine.Audio.Synth.SoundBank.Load(sounds, cache))));
+            run.Run.Act(() => AudioManager.PlayOneShot(AllClipName.Sfx_ClickUp, 1));
+            Assert.Contains(run.Output.Sources, s => s.Playing?.Name == nameof(AllClipName.Sfx_ClickUp));
+        }
+        finally
+        {
+            Directory.Delete(cache, true);
+        }
+    }
+}
