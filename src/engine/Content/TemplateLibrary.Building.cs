@@ -140,20 +140,25 @@ public sealed partial class TemplateLibrary
             return;
         }
 
-        var memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
-        var converted = Convert(value, memberType, unit, component);
-        if (converted == Failed)
+        var converted = Convert(value, MemberType(member), unit, component);
+        if (converted != Failed)
         {
-            return;
+            Assign(member, component, converted);
         }
+    }
 
+    /// <summary>The type of a field or property found by <see cref="FindMember"/>.</summary>
+    static Type MemberType(MemberInfo member) => member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+
+    static void Assign(MemberInfo member, object target, object? value)
+    {
         if (member is FieldInfo field)
         {
-            field.SetValue(component, converted);
+            field.SetValue(target, value);
         }
         else
         {
-            ((PropertyInfo)member).SetValue(component, converted);
+            ((PropertyInfo)member).SetValue(target, value);
         }
     }
 
@@ -503,19 +508,10 @@ public sealed partial class TemplateLibrary
                 continue;
             }
 
-            var converted = Convert(item, member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType, self);
-            if (converted == Failed)
+            var converted = Convert(item, MemberType(member), self);
+            if (converted != Failed)
             {
-                continue;
-            }
-
-            if (member is FieldInfo field)
-            {
-                field.SetValue(record, converted);
-            }
-            else
-            {
-                ((PropertyInfo)member).SetValue(record, converted);
+                Assign(member, record, converted);
             }
         }
 

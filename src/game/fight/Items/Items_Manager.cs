@@ -176,17 +176,16 @@ public sealed class Items_Manager : Component, Zentharo.Engine.Graphics.IPicture
     }
 
     /// <summary>Bursts one item around a centre.</summary>
-    public static void BurstOut(int id, Vector3 center, float radius)
+    public static void BurstOut(int id, Vector3 center, float radius) => Bursting(id, center, radius)?.SetActive(true);
+
+    /// <summary>An item taken from its pool at a random point within the radius, set bursting out from the centre; not yet shown.</summary>
+    private static Node? Bursting(int id, Vector3 center, float radius)
     {
         var c = new Vector2(center.X, center.Y);
         var point = MyPhysics2D.GetEllipseRandomizeVector(c, radius, true, 0, radius > 1 ? 0 : radius / 2);
         var clone = PoolingManager.GetObject(id, new System.Numerics.Vector3(point, GameLayer.layerItem));
-        if (clone is null)
-        {
-            return;
-        }
-        clone.GetComponent<IItem>()?.BurstOut(c, point);
-        clone.SetActive(true);
+        clone?.GetComponent<IItem>()?.BurstOut(c, point);
+        return clone;
     }
 
     /// <summary>The coin split: large coins of five, the rest small; never only large coins but for a single one.</summary>
@@ -360,14 +359,10 @@ public sealed class Items_Manager : Component, Zentharo.Engine.Graphics.IPicture
 
     private void DropAbility(int ability, Vector3 at, float r)
     {
-        var c = new Vector2(at.X, at.Y);
-        var point = MyPhysics2D.GetEllipseRandomizeVector(c, r, true, 0, r > 1 ? 0 : r / 2);
-        var clone = PoolingManager.GetObject(AbilityItem, new System.Numerics.Vector3(point, GameLayer.layerItem));
-        if (clone is null)
+        if (Bursting(AbilityItem, at, r) is not { } clone)
         {
             return;
         }
-        clone.GetComponent<IItem>()?.BurstOut(c, point);
         clone.SendMessage("SetAbility", ability);
         if (ability < allAbilityIcons.Length)
         {
