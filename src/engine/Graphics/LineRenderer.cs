@@ -10,6 +10,15 @@ public sealed class LineRenderer : Renderer
 {
     public List<Vector2> Points { get; } = [];
     public bool WorldSpace { get; set; }
+
+    /// <summary>Makes the line one straight segment between two world points.</summary>
+    public void SetSegment(Vector2 start, Vector2 end)
+    {
+        WorldSpace = true;
+        Points.Clear();
+        Points.Add(start);
+        Points.Add(end);
+    }
     public float Width { get; set; } = 0.05f;
     public float EndWidth { get; set; } = float.NaN;
     public Color StartColor { get; set; } = Color.White;

@@ -125,17 +125,8 @@ public sealed class BossLaser : Component
         }
     }
 
-    private void SetPoints(Vector3 start, Vector3 end)
-    {
-        if (lineRenderer is null)
-        {
-            return;
-        }
-        lineRenderer.WorldSpace = true;
-        lineRenderer.Points.Clear();
-        lineRenderer.Points.Add(new Vector2(start.X, start.Y));
-        lineRenderer.Points.Add(new Vector2(end.X, end.Y));
-    }
+    private void SetPoints(Vector3 start, Vector3 end) =>
+        lineRenderer?.SetSegment(new Vector2(start.X, start.Y), new Vector2(end.X, end.Y));
 
     /// <summary>Where the drawn beam ends, or null for a full-length beam.</summary>
     private Vector2? Cast(Vector3 origin, Vector2 direction)

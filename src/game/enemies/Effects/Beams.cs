@@ -148,17 +148,8 @@ public class Beam : Component
         }
     }
 
-    private static void SetLine(LineRenderer? line, Vector3 a, Vector3 b)
-    {
-        if (line is null)
-        {
-            return;
-        }
-        line.WorldSpace = true;
-        line.Points.Clear();
-        line.Points.Add(new Vector2(a.X, a.Y));
-        line.Points.Add(new Vector2(b.X, b.Y));
-    }
+    private static void SetLine(LineRenderer? line, Vector3 a, Vector3 b) =>
+        line?.SetSegment(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
 
     private void SetWidth()
     {
