@@ -30,7 +30,6 @@ public sealed class DrawListRenderer : IDisposable
     private readonly short[] _indices = new short[MaxQuadsPerBatch * 6];
     private readonly List<Texture2D?> _textures = [];
     private readonly List<(AtlasPage? Page, int Version)> _uploaded = [];
-    private readonly int _thread = Environment.CurrentManagedThreadId;
     private PictureStore? _store;
 
     /// <summary>Rows of transparent pixels a new texture is cleared with, strip by strip.</summary>
@@ -197,14 +196,8 @@ public sealed class DrawListRenderer : IDisposable
             // The textures are about to hold another store's pages: the old one takes back what it handed over.
             TakeBack();
             _store = pictures;
-            // Pictures placed from now on go to the textures as they are written (on this thread, where the device is).
-            pictures.PageWritten = page =>
-            {
-                if (Environment.CurrentManagedThreadId == _thread && _store == pictures)
-                {
-                    Sync(page, pictures.Pages[page]);
-                }
-            };
+            // Pages made from now on keep only the patches these textures have not taken yet.
+            pictures.PagesHeldOutside = true;
             for (var i = 0; i < _uploaded.Count; i++)
             {
                 _uploaded[i] = (null, 0);
@@ -289,7 +282,7 @@ public sealed class DrawListRenderer : IDisposable
         {
             return;
         }
-        store.PageWritten = null;
+        store.PagesHeldOutside = false;
         foreach (var page in store.Pages)
         {
             _ = page.Pixels;

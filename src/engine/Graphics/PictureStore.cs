@@ -174,11 +174,10 @@ public sealed class PictureStore
     public IReadOnlyList<AtlasPage> Pages => _pages;
 
     /// <summary>
-    /// Set while a window holds the pages: called with a page's index each time pictures are written to it, so the
-    /// window takes them at once. New pages then keep no pixels of their own, only the patches not yet taken, and
-    /// the atlas is never held both here and in the window.
+    /// Set while a window holds the pages: new pages then keep no pixels of their own, only the patches the window
+    /// has not taken yet, so the atlas is never held both here and in the window.
     /// </summary>
-    public Action<int>? PageWritten { get; set; }
+    public bool PagesHeldOutside { get; set; }
     public int Count => _pictures.Count;
     public Picture this[int id] => _pictures[id];
 
@@ -277,7 +276,6 @@ public sealed class PictureStore
         var page = _pages[pageIndex];
         Blit(page, pixels, x + Gap, y + Gap);
         page.Version++;
-        PageWritten?.Invoke(pageIndex);
         var opaque = IsOpaque(pixels);
         return new Picture(name, pageIndex, x + Gap, y + Gap, pixels.Width, pixels.Height, size, info, opaque, opaque ? null : PictureCover.Of(pixels));
     }
@@ -300,7 +298,7 @@ public sealed class PictureStore
         var size = FirstPageSize;
         while (size < w || size < h)
             size *= 2;
-        _pages.Add(new AtlasPage(Math.Min(size, MaxPageSize), PageWritten is not null));
+        _pages.Add(new AtlasPage(Math.Min(size, MaxPageSize), PagesHeldOutside));
         return FindRoom(w, h);
     }
 

@@ -146,17 +146,20 @@ public sealed class SvgArt(PictureStore store, string root)
         var h = PictureCache.Pixels(size.Y, pixelsPerUnit);
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         var buffer = PixelBuffer.Blank(w, h);
-        using var surface = SKSurface.Create(info);
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
-        var cull = picture.CullRect;
-        canvas.Scale(w / cull.Width, h / cull.Height);
-        canvas.Translate(-cull.Left, -cull.Top);
-        canvas.DrawPicture(picture);
         unsafe
         {
+            // Drawn straight into the picture's own pixels: no surface of the drawing library's to copy out of.
             fixed (byte* p = buffer.Pixels)
-                surface.ReadPixels(info, (nint)p, w * 4, 0, 0);
+            {
+                using var surface = SKSurface.Create(info, (nint)p, w * 4);
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                var cull = picture.CullRect;
+                canvas.Scale(w / cull.Width, h / cull.Height);
+                canvas.Translate(-cull.Left, -cull.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            }
         }
         return buffer;
     }

@@ -75,14 +75,12 @@ public sealed class AtlasTests
     }
 
     [Fact]
-    public void A_page_made_while_a_window_holds_the_pages_keeps_only_patches_and_tells_the_window()
+    public void A_page_made_while_a_window_holds_the_pages_keeps_only_patches()
     {
-        var store = new PictureStore(firstPageSize: 64, maxPageSize: 64);
-        var written = new List<int>();
-        store.PageWritten = written.Add;
+        var store = new PictureStore(firstPageSize: 64, maxPageSize: 64) { PagesHeldOutside = true };
         var a = store.Add("a", Vector2.One, PictureInfo.Centered, _ => Filled(40, 40, 3));
         var b = store.Add("b", Vector2.One, PictureInfo.Centered, _ => Filled(40, 40, 4));
-        Assert.Equal([0, 1], written);
+        Assert.Equal(2, store.Pages.Count);
         Assert.All(store.Pages, p => Assert.True(p.Blank && !p.Resident));
         // Read before any window took it, the page is blank but for its patches: the gaps stay clear.
         var page = store.Pages[1];
