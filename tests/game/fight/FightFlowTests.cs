@@ -346,4 +346,56 @@ public sealed class FightFlowTests
         Assert.False(GP_Controller.lockTalent);
         Assert.False(GP_Controller.lockMove);
     }
+
+    [Fact]
+    public void TheDroneLessonStopsTimeOnlyOnceAPressCanStartTheDroneSkill()
+    {
+        using var fight = new FightScene();
+        var lesson = GP_Tutorials.IndexTutorial;
+        GP_Tutorials.IndexTutorial = 0;
+        GP_Tutorials lessons = null!;
+        Node panel = null!;
+        try
+        {
+            fight.Run.Act(() =>
+            {
+                panel = new Node("DroneLesson");
+                panel.SetActive(false);
+                lessons = new Node("Lessons").AddComponent<GP_Tutorials>();
+                lessons.tutobjUseDroneSkill = panel;
+                fight.Controller.onSkillDrone += lessons.OnUseDroneSkill;
+            });
+            fight.Start();
+            fight.Run.Frames(2);
+            fight.Run.Act(() => lessons.GameStarted(_ => { }));
+            fight.Post(EventID.OnTouchDown, new System.Numerics.Vector3(0, -5, 0));
+            fight.Run.Frames(60);
+            // The player spends both drones' skills just before the lesson would open.
+            fight.Run.Act(() =>
+            {
+                GP_Datas.SetDroneSkillTimeReload(0, 20);
+                GP_Datas.SetDroneSkillTimeReload(1, 20);
+            });
+            fight.Post(EventID.OnStartDroneTutorial);
+            fight.Post(EventID.OnDroneAppear);
+            fight.Run.Seconds(10);
+            Assert.False(panel.ActiveSelf);
+            Assert.True(Time.TimeScale > 0.5f, $"time scale {Time.TimeScale}");
+            fight.Run.Seconds(12);
+            Assert.True(panel.ActiveSelf);
+            Assert.Equal(0, Time.TimeScale);
+            fight.Run.Act(() =>
+            {
+                fight.Controller.OnUseDroneSkill(0);
+                fight.Controller.OnUseDroneSkill(1);
+            });
+            fight.Run.Frames(2);
+            Assert.False(panel.ActiveSelf);
+            Assert.True(Time.TimeScale > 0);
+        }
+        finally
+        {
+            GP_Tutorials.IndexTutorial = lesson;
+        }
+    }
 }

@@ -223,11 +223,15 @@ public sealed class GP_Tutorials : Component
         Code(8);
         yield return Wait.Until(() => droneAppear);
         yield return Wait.Seconds(3.9f);
+        // The lesson stops time until the drone button is pressed, so it waits until a press can count: a skill
+        // spent or still running in the frozen fight could never end, and the fight would wait for ever.
+        var slot = Drone_Saved_Datas.GetDroneUsed(0) > 0 ? 0 : 1;
+        yield return Wait.Until(() => DroneSkillCanStart(slot));
         yield return FreezeWhenPlaying();
         Code(4);
         panel?.SetActive(true);
         coverObject?.SetActive(true);
-        PointAt(Drone_Saved_Datas.GetDroneUsed(0) > 0 ? btnSkillDrone : btnSkillDrone2);
+        PointAt(slot == 0 ? btnSkillDrone : btnSkillDrone2);
         hasUseDroneSkill = false;
         yield return Wait.Until(() => hasUseDroneSkill);
         Code(2);
@@ -236,6 +240,10 @@ public sealed class GP_Tutorials : Component
         panel?.SetActive(false);
         Time.TimeScale = GP_Time.timeScale;
     }
+
+    /// <summary>True when a press on the drone button of a slot would start its skill now.</summary>
+    public static bool DroneSkillCanStart(int slot) =>
+        GP_Datas.IsDroneAbilityReady(slot) && !GP_Datas.Instance.isUsingSkill;
 
     private IEnumerator TutTransform(Node? panel, float delay, Action end)
     {
