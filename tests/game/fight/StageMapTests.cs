@@ -27,9 +27,7 @@ public sealed class StageMapTests
                     {
                         faults.Add($"{path} draws {string.Join(", ", art.Distinct())}");
                     }
-                    var landmark = map.Find("Parent_Move/Layer_00 (Background)")!;
-                    var view = string.Join(" ", layers.Where(l => l.speed != 0).Select(l => $"{l.Node.LocalScale.X}:{l.GetComponent<SpriteRenderer>()!.TextureOffset.Y:0.00}"))
-                        + $" {landmark.LocalPosition.Y}:{landmark.LocalScale.X}";
+                    var view = View(map);
                     if (!views.Add(view))
                     {
                         faults.Add($"{path} opens on the view of an earlier map of its chapter ({view})");
@@ -39,5 +37,42 @@ public sealed class StageMapTests
             }
         });
         Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void EachChallengeMapOpensOnAViewNoStageMapOrOtherChallengeMapOpensOn()
+    {
+        ComponentTypes.Register(typeof(MapController).Assembly);
+        Resources.Library = TemplateLibrary.Load(ContentFolder.Find()!);
+        using var run = new Headless();
+        run.Host.MakeCurrent();
+        var faults = new List<string>();
+        run.Act(() =>
+        {
+            var seen = new Dictionary<string, string>();
+            var paths = Enumerable.Range(0, 100).Select(k => $"Datas/Maps/Terrains/Map-{k:0000}")
+                .Concat(Enumerable.Range(0, 10).Select(k => $"Datas/Maps/Map_Challange/Map-{k:0000}"));
+            foreach (var path in paths)
+            {
+                var map = Node.Instantiate(Resources.Load(path)!, null, true);
+                var art = map.GetComponentsInChildren<BackdropScroll>(true).First().GetComponent<SpriteRenderer>()!.Picture!;
+                var view = art[..art.LastIndexOf('/')] + " " + View(map);
+                if (!seen.TryAdd(view, path) && path.Contains("Challange", StringComparison.Ordinal))
+                {
+                    faults.Add($"{path} opens on the view of {seen[view]} ({view})");
+                }
+                map.Destroy();
+            }
+        });
+        Assert.Empty(faults);
+    }
+
+    /// <summary>What the player sees as the map opens: each moving layer's turn and scroll, the landmark's place and side.</summary>
+    static string View(Node map)
+    {
+        var layers = map.GetComponentsInChildren<BackdropScroll>(true);
+        var landmark = map.Find("Parent_Move/Layer_00 (Background)")!;
+        return string.Join(" ", layers.Where(l => l.speed != 0).Select(l => $"{l.Node.LocalScale.X}:{l.GetComponent<SpriteRenderer>()!.TextureOffset.Y:0.00}"))
+            + $" {landmark.LocalPosition.Y}:{landmark.LocalScale.X}";
     }
 }
