@@ -27,6 +27,10 @@ public sealed class EngineHost : IDisposable
     static EngineHost? current;
 
     readonly List<Component?> live = [];
+
+    // Beside each entry of live, the steps its type overrides (none for a hole): a pass reads these bytes, not the
+    // components, to pass over those whose step would do nothing. A shot carries four components and steps in one.
+    readonly List<StepKinds> liveSteps = [];
     readonly List<Component> toStart = [];
     readonly List<Node> toDestroy = [];
     readonly List<IEngineSystem> systems = [];
@@ -34,7 +38,7 @@ public sealed class EngineHost : IDisposable
     double realAccumulator;
     int pendingScene = -1;
     bool inFrame;
-    bool liveHasHoles;
+    int liveHoles;
 
     public EngineHost(EngineOptions? options = null)
     {
@@ -189,12 +193,12 @@ public sealed class EngineHost : IDisposable
         StartPending();
         RunFixedSteps();
         StartPending();
-        ForEachLive(static c => c.Step(), nameof(Component.Step));
+        ForEachLive(StepKinds.Step, static c => c.Step(), nameof(Component.Step));
         Routines.Resume(WaitKind.NextFrame);
         DelayedCalls.Run();
         ForEachSystem(static s => s.AfterRoutines());
         StartPending();
-        ForEachLive(static c => c.LateStep(), nameof(Component.LateStep));
+        ForEachLive(StepKinds.LateStep, static c => c.LateStep(), nameof(Component.LateStep));
         EndFrame();
         inFrame = false;
     }
@@ -232,7 +236,7 @@ public sealed class EngineHost : IDisposable
         while (Time.TakeFixedStep())
         {
             Time.InFixedStep = true;
-            ForEachLive(static c => c.FixedStep(), nameof(Component.FixedStep));
+            ForEachLive(StepKinds.FixedStep, static c => c.FixedStep(), nameof(Component.FixedStep));
             Routines.Resume(WaitKind.FixedStep);
             ForEachSystem(static s => s.AfterFixedStep());
             Time.InFixedStep = false;
@@ -256,15 +260,12 @@ public sealed class EngineHost : IDisposable
 
         ForEachSystem(static s => s.EndOfFrame());
         Routines.Sweep();
-        if (liveHasHoles)
+        // Holes are closed once they are a quarter of the list, not every frame: closing renumbers every component
+        // after the first hole, and with shots coming and going each frame that was a visit to every component.
+        // Passes step over holes, so when they close changes no order.
+        if (liveHoles > 0 && liveHoles * 4 >= live.Count)
         {
-            live.RemoveAll(static c => c is null);
-            for (int i = 0; i < live.Count; i++)
-            {
-                live[i]!.Slot = i;
-            }
-
-            liveHasHoles = false;
+            CloseLiveHoles();
         }
     }
 
@@ -296,11 +297,34 @@ public sealed class EngineHost : IDisposable
         toStart.RemoveAll(static c => c.Started_ || c.IsDestroyed);
     }
 
-    void ForEachLive(Action<Component> callback, string name)
+    void CloseLiveHoles()
+    {
+        int kept = 0;
+        for (int i = 0; i < live.Count; i++)
+        {
+            if (live[i] is { } c)
+            {
+                live[kept] = c;
+                liveSteps[kept] = liveSteps[i];
+                c.Slot = kept++;
+            }
+        }
+
+        live.RemoveRange(kept, live.Count - kept);
+        liveSteps.RemoveRange(kept, liveSteps.Count - kept);
+        liveHoles = 0;
+    }
+
+    void ForEachLive(StepKinds kind, Action<Component> callback, string name)
     {
         int count = live.Count; // components that go live during the pass wait for the next
         for (int i = 0; i < count; i++)
         {
+            if ((liveSteps[i] & kind) == 0)
+            {
+                continue;
+            }
+
             var c = live[i];
             if (c is not null && c.Started_ && c.IsActiveAndEnabled)
             {
@@ -343,6 +367,7 @@ public sealed class EngineHost : IDisposable
     {
         c.Slot = live.Count;
         live.Add(c);
+        liveSteps.Add(StepKindsOf.Type(c.GetType()));
         if (!c.Started_)
         {
             toStart.Add(c);
@@ -354,7 +379,8 @@ public sealed class EngineHost : IDisposable
         if (c.Slot >= 0 && c.Slot < live.Count && live[c.Slot] == c)
         {
             live[c.Slot] = null;
-            liveHasHoles = true;
+            liveSteps[c.Slot] = StepKinds.None;
+            liveHoles++;
         }
 
         c.Slot = -1;

@@ -87,18 +87,18 @@ public sealed partial class PhysicsWorld
                 if (a == b)
                 {
                     Sorted(a);
-                    sweep.Self(buckets[a].Span, this);
+                    sweep.Self(buckets[a].Span, buckets[a].Boxes, this);
                 }
                 else if (Gridded(buckets[a].Count, buckets[b].Count) is { } small)
                 {
                     var (few, many) = small ? (a, b) : (b, a);
-                    grid.Pairs(buckets[few].Span, buckets[many].Span, this);
+                    grid.Pairs(buckets[few].Span, buckets[few].Boxes, buckets[many].Span, buckets[many].Boxes, this);
                 }
                 else
                 {
                     Sorted(a);
                     Sorted(b);
-                    sweep.Across(buckets[a].Span, buckets[b].Span, this);
+                    sweep.Across(buckets[a].Span, buckets[a].Boxes, buckets[b].Span, buckets[b].Boxes, this);
                 }
             }
         }
@@ -192,65 +192,65 @@ public sealed partial class PhysicsWorld
 
 /// <summary>
 /// The broad phase: buckets sorted on the left edge of their bounds are swept along x, and only pairs whose bounds
-/// overlap reach the exact test.
+/// overlap reach the exact test. Bounds are read from the buckets' copies; a collider is visited only for a pair.
 /// </summary>
 sealed class SweepAndPrune
 {
     int[] activeA = new int[64], activeB = new int[64];
 
-    public void Self(Span<Collider> items, PhysicsWorld world)
+    public void Self(Span<Collider> items, ReadOnlySpan<Bounds> boxes, PhysicsWorld world)
     {
         for (int i = 0; i < items.Length; i++)
         {
-            var a = items[i];
-            float right = a.Bounds.Max.X;
-            for (int j = i + 1; j < items.Length && items[j].Bounds.Min.X <= right; j++)
+            ref readonly var a = ref boxes[i];
+            float right = a.Max.X;
+            for (int j = i + 1; j < items.Length && boxes[j].Min.X <= right; j++)
             {
-                if (a.Bounds.Overlaps(items[j].Bounds))
+                if (a.Overlaps(boxes[j]))
                 {
-                    world.Consider(a, items[j]);
+                    world.Consider(items[i], items[j]);
                 }
             }
         }
     }
 
     /// <summary>Merges two sorted buckets; each newcomer is tested against the other side's still-open intervals.</summary>
-    public void Across(Span<Collider> a, Span<Collider> b, PhysicsWorld world)
+    public void Across(Span<Collider> a, ReadOnlySpan<Bounds> boxesA, Span<Collider> b, ReadOnlySpan<Bounds> boxesB, PhysicsWorld world)
     {
         int i = 0, j = 0, openA = 0, openB = 0;
         while (i < a.Length || j < b.Length)
         {
-            bool fromA = j >= b.Length || (i < a.Length && a[i].Bounds.Min.X <= b[j].Bounds.Min.X);
+            bool fromA = j >= b.Length || (i < a.Length && boxesA[i].Min.X <= boxesB[j].Min.X);
             if (fromA)
             {
-                openB = Visit(a[i], b, activeB, openB, world);
+                openB = Visit(a[i], boxesA[i], b, boxesB, activeB, openB, world);
                 Push(ref activeA, ref openA, i++);
             }
             else
             {
-                openA = Visit(b[j], a, activeA, openA, world);
+                openA = Visit(b[j], boxesB[j], a, boxesA, activeA, openA, world);
                 Push(ref activeB, ref openB, j++);
             }
         }
     }
 
     /// <summary>Drops the other side's intervals that end left of the newcomer, tests the rest; returns the new open count.</summary>
-    static int Visit(Collider newcomer, Span<Collider> other, int[] open, int count, PhysicsWorld world)
+    static int Visit(Collider newcomer, in Bounds box, Span<Collider> other, ReadOnlySpan<Bounds> otherBoxes, int[] open, int count, PhysicsWorld world)
     {
-        float left = newcomer.Bounds.Min.X;
+        float left = box.Min.X;
         int kept = 0;
         for (int k = 0; k < count; k++)
         {
-            var o = other[open[k]];
-            if (o.Bounds.Max.X < left)
+            ref readonly var o = ref otherBoxes[open[k]];
+            if (o.Max.X < left)
             {
                 continue;
             }
 
             open[kept++] = open[k];
-            if (newcomer.Bounds.Overlaps(o.Bounds))
+            if (box.Overlaps(o))
             {
-                world.Consider(newcomer, o);
+                world.Consider(newcomer, other[open[k]]);
             }
         }
 
@@ -284,13 +284,13 @@ sealed class CellGrid
     float cell;
     int width, height;
 
-    public void Pairs(Span<Collider> few, Span<Collider> many, PhysicsWorld world)
+    public void Pairs(Span<Collider> few, ReadOnlySpan<Bounds> fewBoxes, Span<Collider> many, ReadOnlySpan<Bounds> manyBoxes, PhysicsWorld world)
     {
-        var extent = Extent(few);
-        File(few, extent);
-        foreach (var c in many)
+        var extent = Extent(fewBoxes);
+        File(fewBoxes, extent);
+        for (int m = 0; m < many.Length; m++)
         {
-            ref readonly var b = ref c.Bounds;
+            ref readonly var b = ref manyBoxes[m];
             if (!b.Overlaps(extent))
             {
                 continue;
@@ -305,10 +305,10 @@ sealed class CellGrid
                     int index = y * width + x;
                     for (int k = start[index]; k < start[index + 1]; k++)
                     {
-                        var o = few[filed[k]];
-                        if (b.Overlaps(o.Bounds) && CellOf(Vector2.Max(b.Min, o.Bounds.Min)) == (x, y))
+                        ref readonly var o = ref fewBoxes[filed[k]];
+                        if (b.Overlaps(o) && CellOf(Vector2.Max(b.Min, o.Min)) == (x, y))
                         {
-                            world.Consider(c, o);
+                            world.Consider(many[m], few[filed[k]]);
                         }
                     }
                 }
@@ -316,20 +316,20 @@ sealed class CellGrid
         }
     }
 
-    static Bounds Extent(Span<Collider> few)
+    static Bounds Extent(ReadOnlySpan<Bounds> few)
     {
-        Vector2 min = few[0].Bounds.Min, max = few[0].Bounds.Max;
-        foreach (var c in few)
+        Vector2 min = few[0].Min, max = few[0].Max;
+        foreach (ref readonly var b in few)
         {
-            min = Vector2.Min(min, c.Bounds.Min);
-            max = Vector2.Max(max, c.Bounds.Max);
+            min = Vector2.Min(min, b.Min);
+            max = Vector2.Max(max, b.Max);
         }
 
         return new(min, max);
     }
 
     /// <summary>Counts the few into their cells, then lays their indices out cell by cell.</summary>
-    void File(Span<Collider> few, Bounds extent)
+    void File(ReadOnlySpan<Bounds> few, Bounds extent)
     {
         var size = extent.Max - extent.Min;
         cell = MathF.Max(1f, MathF.Max(size.X, size.Y) / MaxSide);
@@ -339,10 +339,10 @@ sealed class CellGrid
         int cells = width * height;
         Array.Clear(start, 0, cells + 1);
         int total = 0;
-        foreach (var c in few)
+        foreach (ref readonly var b in few)
         {
-            var (x0, y0) = CellOf(c.Bounds.Min);
-            var (x1, y1) = CellOf(c.Bounds.Max);
+            var (x0, y0) = CellOf(b.Min);
+            var (x1, y1) = CellOf(b.Max);
             for (int y = y0; y <= y1; y++)
             {
                 for (int x = x0; x <= x1; x++)
@@ -367,8 +367,8 @@ sealed class CellGrid
         start.AsSpan(0, cells).CopyTo(next);
         for (int i = 0; i < few.Length; i++)
         {
-            var (x0, y0) = CellOf(few[i].Bounds.Min);
-            var (x1, y1) = CellOf(few[i].Bounds.Max);
+            var (x0, y0) = CellOf(few[i].Min);
+            var (x1, y1) = CellOf(few[i].Max);
             for (int y = y0; y <= y1; y++)
             {
                 for (int x = x0; x <= x1; x++)

@@ -76,7 +76,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
         c.Id = 0;
     }
 
-    /// <summary>Syncs every bucket, moving colliders whose node changed layer.</summary>
+    /// <summary>
+    /// Syncs every bucket, moving colliders whose node changed layer, in one visit to each collider: with thousands of
+    /// shots a second walk over them costs as much again, their nodes being scattered through memory.
+    /// </summary>
     void SyncAll()
     {
         for (int layer = 0; layer < 32; layer++)
@@ -85,24 +88,28 @@ public sealed partial class PhysicsWorld : IEngineSystem
             for (int i = bucket.Count - 1; i >= 0; i--)
             {
                 var c = bucket[i];
-                if (c.Node.Layer != layer)
+                c.Sync();
+                if (c.Node.Layer == layer)
                 {
-                    bucket.Remove(c);
-                    c.BucketLayer = c.Node.Layer;
-                    buckets[c.BucketLayer].Add(c);
+                    bucket.Keep(i);
+                    continue;
                 }
-            }
-        }
 
-        foreach (var bucket in buckets)
-        {
-            bucket.Sync();
+                bucket.Remove(c);
+                c.BucketLayer = c.Node.Layer;
+                buckets[c.BucketLayer].Add(c);
+            }
         }
     }
 
+    /// <summary>
+    /// The colliders of one layer, and beside them a copy of their bounds as of the last sync: the pair search reads
+    /// the copies in one run of memory and visits a collider only for a pair its bounds allow.
+    /// </summary>
     sealed class Bucket
     {
         Collider[] items = new Collider[16];
+        Bounds[] boxes = new Bounds[16];
 
         public int Count { get; private set; }
 
@@ -110,14 +117,19 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
         public Span<Collider> Span => items.AsSpan(0, Count);
 
+        /// <summary>The bounds of <see cref="Span"/>, entry for entry; current only between a sync and the next change.</summary>
+        public ReadOnlySpan<Bounds> Boxes => boxes.AsSpan(0, Count);
+
         public void Add(Collider c)
         {
             if (Count == items.Length)
             {
                 Array.Resize(ref items, Count * 2);
+                Array.Resize(ref boxes, Count * 2);
             }
 
             c.BucketIndex = Count;
+            boxes[Count] = c.Bounds;
             items[Count++] = c;
         }
 
@@ -126,53 +138,53 @@ public sealed partial class PhysicsWorld : IEngineSystem
             int i = c.BucketIndex;
             var last = items[--Count];
             items[i] = last;
+            boxes[i] = boxes[Count];
             last.BucketIndex = i;
             items[Count] = null!;
         }
+
+        /// <summary>Copies the bounds of an entry just synced.</summary>
+        public void Keep(int i) => boxes[i] = items[i].Bounds;
 
         public void Sync()
         {
             for (int i = 0; i < Count; i++)
             {
                 items[i].Sync();
+                boxes[i] = items[i].Bounds;
             }
         }
-
-        // The left edges, in step with items while sorting: comparing them here spares a visit to every collider.
-        float[] keys = new float[16];
 
         /// <summary>Insertion sort on the left edge: near linear, since objects move little between steps.</summary>
         public void SortByLeftEdge()
         {
-            if (keys.Length < items.Length)
-            {
-                keys = new float[items.Length];
-            }
-
-            for (int i = 0; i < Count; i++)
-            {
-                keys[i] = items[i].Bounds.Min.X;
-            }
-
+            bool moved = false;
             for (int i = 1; i < Count; i++)
             {
-                float x = keys[i];
-                if (keys[i - 1] <= x)
+                var box = boxes[i];
+                float x = box.Min.X;
+                if (boxes[i - 1].Min.X <= x)
                 {
                     continue;
                 }
 
                 var c = items[i];
                 int j = i - 1;
-                while (j >= 0 && keys[j] > x)
+                while (j >= 0 && boxes[j].Min.X > x)
                 {
                     items[j + 1] = items[j];
-                    keys[j + 1] = keys[j];
+                    boxes[j + 1] = boxes[j];
                     j--;
                 }
 
                 items[j + 1] = c;
-                keys[j + 1] = x;
+                boxes[j + 1] = box;
+                moved = true;
+            }
+
+            if (!moved)
+            {
+                return;
             }
 
             for (int i = 0; i < Count; i++)
