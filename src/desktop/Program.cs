@@ -34,17 +34,32 @@ public static class Program
             start.RunEmpty();
             return 0;
         }
+        CompileAheadOnWorkers();
         // The content is read on workers while the save opens and the window comes up: the first scene needs it (its
-        // first frame waits for the reading to end, not the window). The sound recipes are read after it, so as not
-        // to compete with it: the first sound comes later, and waits for them only if they are not read by then.
+        // building waits for the reading to end, not the window). The template files a launch builds from are known
+        // from the last one, and parsed on workers meanwhile; the others only once a template of theirs is built. The
+        // sound recipes are read after it, so as not to compete with it: the first sound comes later, and waits for
+        // them only if they are not read by then.
+        Resources.IndexFolder = Zentharo.Engine.Store.CacheFolder.Root;
         var content = Task.Run(() => Resources.Library);
         var sounds = content.ContinueWith(_ => SoundBankClips.FromContent(), TaskScheduler.Default);
         // Finding the game's component classes walks every type of its assembly; the templates need them only once
         // the first scene is built.
         _ = Task.Run(() => ComponentTypes.Register(typeof(GameEntry).Assembly));
+        // The graphics (the typefaces and their shapers, the picture store) need no window until the first frame is
+        // drawn: they are made on a worker while the window comes up.
+        var graphics = Task.Run(() => new GraphicsWorld());
+        // The save opens on a worker while the window system comes up here; the window shows only once both are done,
+        // and not at all when the save cannot be used.
+        var save = Task.Run(() => Zentharo.Engine.Store.Preferences.Store);
+        var options = SmokeOptions.Parse(args);
+        Platform.OpenAddress = SystemOpener.Open;
+        Platform.SystemLanguage = Platform.ReadSystemLanguage();
+        using var host = new EngineHost();
+        using var window = new DesktopWindow(host, _ => new SceneArt(GraphicsWorld.Of(host)));
         try
         {
-            _ = Zentharo.Engine.Store.Preferences.Store;
+            CrashReport.Watch(host, save.GetAwaiter().GetResult());
         }
         catch (Zentharo.Engine.Store.SaveInUseException e)
         {
@@ -58,18 +73,15 @@ public static class Program
             SdlEvents.ShowMessage("Zentharo", e.Message);
             return Zentharo.Engine.Store.SaveFolderUnusableException.ExitCode;
         }
-        var options = SmokeOptions.Parse(args);
-        Platform.OpenAddress = SystemOpener.Open;
-        Platform.SystemLanguage = Platform.ReadSystemLanguage();
-        using var host = new EngineHost();
-        CrashReport.Watch(host, Zentharo.Engine.Store.Preferences.Store);
         // The first scene does not wait for the sound recipes; the first sound does, if they are not read by then.
         Hemlo.AudioManager.Clips ??= new PendingClipLibrary(sounds);
         GameEntry.Install(host);
+        host.AddSystem(new LaunchFilesNote(host));
+        host.AddSystem(graphics.GetAwaiter().GetResult());
         // A window draws every picture it shows; kept on disk, the next launch reads them instead.
         GraphicsWorld.Of(host).Art.Cache = new PictureCache(Path.Combine(Zentharo.Engine.Store.CacheFolder.Root, "art"));
+        _ = GraphicsWorld.Of(host).Art.FetchLaunchPictures();
         host.LoadScene(0);
-        using var window = new DesktopWindow(host, _ => new SceneArt(GraphicsWorld.Of(host)));
         window.OpenSound = () =>
         {
             AudioDevice.Output = Environment.GetEnvironmentVariable("ZENTHARO_NO_SOUND") == "1" ? new SilentAudioOutput() : DesktopAudio.Open(sounds);
@@ -81,9 +93,49 @@ public static class Program
         return options?.Finish(host) ?? 0;
     }
 
+    /// <summary>
+    /// Code the runtime must still compile at launch (generic collections over the game's own value types, which
+    /// cannot be compiled ahead into the game's images) is noted in the cache folder, and the next launch compiles
+    /// it on a worker, in the order it was needed, before the main thread asks for it. A missing or stale note only
+    /// means the main thread compiles it as it comes.
+    /// </summary>
+    private static void CompileAheadOnWorkers()
+    {
+        try
+        {
+            var folder = Zentharo.Engine.Store.CacheFolder.Root;
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile("launch.jit");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A cache folder that cannot be written leaves the launch as it was.
+        }
+    }
+
     /// <summary>The first screen that takes input: past the first scene, with the fade cover lifted.</summary>
     private static bool Ready(EngineHost host) =>
         host.Scene.Index >= 1 && !(Velkar.FadeScreen.instance is { } fade && fade.IsBlocking);
+
+    /// <summary>
+    /// Once the first screen takes input, tells the template index which files the launch built from, and the picture
+    /// cache which pictures it read, for the next launch to read them ahead.
+    /// </summary>
+    private sealed class LaunchFilesNote(EngineHost host) : IEngineSystem
+    {
+        private bool noted;
+
+        public void EndOfFrame()
+        {
+            if (!noted && Ready(host))
+            {
+                noted = true;
+                _ = Resources.Library.KeepLaunchFiles();
+                _ = GraphicsWorld.Of(host).Art.KeepLaunchPictures();
+            }
+        }
+    }
 
     /// <summary>The window's view of the host's graphics.</summary>
     private sealed class SceneArt(GraphicsWorld world) : IFrameArt

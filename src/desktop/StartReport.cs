@@ -104,7 +104,7 @@ public sealed class StartReport
             $",\"{char.ToLowerInvariant(work.ToString()[0])}{work.ToString()[1..]}Ms\":{LoadCosts.Ms(work):0.#}")));
         // Compiling the game's code on first use and collecting garbage are the runtime's share of the same time.
         var runtime = string.Create(CultureInfo.InvariantCulture,
-            $",\"jitMs\":{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0.#},\"gcPauseMs\":{GC.GetTotalPauseDuration().TotalMilliseconds:0.#}");
+            $",\"jitMs\":{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0.#},\"gcPauseMs\":{GC.GetTotalPauseDuration().TotalMilliseconds:0.#},\"collections\":{GC.CollectionCount(0)},\"fullCollections\":{GC.CollectionCount(2)}");
         File.WriteAllText(_file, string.Create(CultureInfo.InvariantCulture,
             $"{{\"launchMs\":{_launchMs:0.#},\"readyMs\":{readyMs:0.#},\"overrunMs\":{overrunMs:0.#},\"drawnOverrunMs\":{_drawnOverrunMs:0.#},\"framesRun\":{framesRun},\"slowestFrameMs\":{_slowestMs:0.#}{costs}{runtime}}}") + "\n");
     }

@@ -20,10 +20,13 @@ public static class GameEntry
         Hemlo.AudioManager.Clips ??= Zentharo.Engine.Audio.SoundBankClips.FromContent();
         foreach (var name in SceneNames)
         {
-            var path = "Scenes/" + name;
+            var path = ScenePath(name);
             host.RegisterScene(name, _ => BuildScene(path));
         }
     }
+
+    /// <summary>The template a scene is built from.</summary>
+    public static string ScenePath(string name) => "Scenes/" + name;
 
     private static void BuildScene(string path)
     {

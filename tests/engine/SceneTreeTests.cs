@@ -26,6 +26,53 @@ public class SceneTreeTests
     }
 
     [Fact]
+    public void Roots_keep_their_order_through_many_comings_and_goings()
+    {
+        // As shots do: roots go under a holder and come back to the end, many at a time; some are moved or destroyed.
+        using var run = new Headless(seed: 3);
+        var holder = new Node("holder");
+        var expected = new List<Node> { holder };
+        for (int i = 0; i < 300; i++)
+        {
+            expected.Add(new Node($"n{i}"));
+        }
+
+        var rng = new Rng(5);
+        for (int round = 0; round < 40; round++)
+        {
+            foreach (var node in expected.Where(n => n != holder && rng.Range(0f, 1f) < 0.2f).ToList())
+            {
+                node.SetParent(holder);
+                expected.Remove(node);
+            }
+
+            if (round % 5 == 0)
+            {
+                Assert.Equal(expected, run.Scene.Roots);
+            }
+
+            foreach (var node in holder.Children.Where(_ => rng.Range(0f, 1f) < 0.5f).ToList())
+            {
+                node.SetParent(null);
+                expected.Add(node);
+            }
+
+            var moved = expected[^1];
+            moved.SiblingIndex = 1;
+            expected.Remove(moved);
+            expected.Insert(1, moved);
+            var gone = expected[2 + (round % 7)];
+            gone.Destroy();
+            expected.Remove(gone);
+            run.Frames(1);
+        }
+
+        Assert.Equal(expected, run.Scene.Roots);
+        Assert.All(expected, n => Assert.Equal(expected.IndexOf(n), n.SiblingIndex));
+        Assert.Same(expected[^1], run.Scene.FindNode(expected[^1].Name));
+    }
+
+    [Fact]
     public void Cloning_a_live_node_repoints_inner_references_and_an_inactive_clone_runs_nothing()
     {
         using var run = new Headless();

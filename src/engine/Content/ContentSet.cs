@@ -10,13 +10,16 @@ public static class ContentSet
 {
     static bool checkRegistered;
 
-    /// <summary>Loads the content folder and makes it current; returns the library so a caller can read its errors.</summary>
-    public static TemplateLibrary Use(string root)
+    /// <summary>
+    /// Loads the content folder and makes it current; returns the library so a caller can read its errors. With
+    /// <paramref name="indexFolder"/> the templates' outlines are kept there (see <see cref="TemplateLibrary.Load"/>).
+    /// </summary>
+    public static TemplateLibrary Use(string root, string? indexFolder = null)
     {
         using var cost = LoadCosts.Measure(LoadWork.Content);
         // The clips and the templates are read side by side: templates name clips only once they are built.
         var clips = Task.Run(() => AnimationLibrary.Load(root));
-        var library = TemplateLibrary.Load(root);
+        var library = TemplateLibrary.Load(root, indexFolder);
         AnimationLibrary.Current = clips.GetAwaiter().GetResult();
         if (!checkRegistered)
         {

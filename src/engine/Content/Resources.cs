@@ -24,7 +24,7 @@ public static class Resources
             }
             lock (Gate)
             {
-                return library ??= ContentSet.Use(ContentFolder.Require());
+                return library ??= ContentSet.Use(ContentFolder.Require(), IndexFolder);
             }
         }
         set
@@ -35,6 +35,12 @@ public static class Resources
             }
         }
     }
+
+    /// <summary>
+    /// Where the library loaded on first use keeps its templates' outlines, so that a launch parses only the files
+    /// it builds from; none (every file parsed at once) unless set.
+    /// </summary>
+    public static string? IndexFolder { get; set; }
 
     public static Node? Load(string path) => Library.Find(path);
 

@@ -81,27 +81,66 @@ internal sealed class ComponentDraft(string @class, string file, int line)
     public Dictionary<string, Val> Fields { get; } = new(StringComparer.Ordinal);
 }
 
-/// <summary>A template as written: entry <paramref name="Index"/> of a file.</summary>
-internal sealed record TemplateSource(string Key, TemplateFile Source, int Index, int Line)
+/// <summary>A template as written: entry <paramref name="Index"/> of a file, which declares <paramref name="DeclaredPath"/> if any.</summary>
+internal sealed record TemplateSource(string Key, TemplateFile Source, int Index, int Line, string? DeclaredPath)
 {
     public string File => Source.Name;
 
-    public YamlMappingNode Map => (YamlMappingNode)Source.Entries.Children[Index];
+    public YamlMappingNode Map => (YamlMappingNode)Source.Want().Children[Index];
 }
 
 /// <summary>
-/// A template file: its text is kept, so that once the templates a run needs are built its parse tree (many times
-/// the text's size) can be let go; a template built after that reads the same text again.
+/// A template file: its text is kept, so that its YAML is parsed only when a template of it is first built (or
+/// ahead of that, on a worker), and once the templates a run needs are built its parse tree (many times the text's
+/// size) can be let go; a template built after that reads the same text again.
 /// </summary>
-internal sealed class TemplateFile(string name, byte[] text, Func<byte[], YamlSequenceNode> parse)
+internal sealed class TemplateFile(string name, byte[] text, string hash, Func<byte[], YamlSequenceNode> parse, Action<TemplateFile> firstWanted)
 {
+    readonly Lock gate = new();
     YamlSequenceNode? entries;
+    bool wanted;
 
     public string Name { get; } = name;
 
-    public YamlSequenceNode Entries => entries ??= parse(text);
+    /// <summary>The hash of its text, by which the template index knows it.</summary>
+    public string Hash { get; } = hash;
 
-    public void Hold(YamlSequenceNode list) => entries = list;
+    /// <summary>The parse tree, for building one of its templates; the first such call is reported to the library.</summary>
+    public YamlSequenceNode Want()
+    {
+        if (!wanted)
+        {
+            wanted = true;
+            firstWanted(this);
+        }
 
-    public void Release() => entries = null;
+        return Entries;
+    }
+
+    public YamlSequenceNode Entries
+    {
+        get
+        {
+            lock (gate)
+            {
+                return entries ??= parse(text);
+            }
+        }
+    }
+
+    public void Hold(YamlSequenceNode list)
+    {
+        lock (gate)
+        {
+            entries = list;
+        }
+    }
+
+    public void Release()
+    {
+        lock (gate)
+        {
+            entries = null;
+        }
+    }
 }

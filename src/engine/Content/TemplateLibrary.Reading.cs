@@ -23,6 +23,10 @@ public sealed partial class TemplateLibrary
     readonly Dictionary<string, TemplateSource> sources = new(StringComparer.Ordinal);
     readonly HashSet<(TemplateFile, int)> building = [];
     readonly List<TemplateFile> templateFiles = [];
+    readonly List<TemplateFile> wantedFiles = [];
+    readonly Dictionary<string, FileOutline> outlines = new(StringComparer.Ordinal);
+    TemplateIndex index = TemplateIndex.None;
+    volatile bool treesReleased;
     readonly List<string> paths = [];
     readonly List<int> poolIds = [];
 
@@ -49,8 +53,9 @@ public sealed partial class TemplateLibrary
         }
     }
 
-    void ReadAll()
+    void ReadAll(TemplateIndex kept)
     {
+        index = kept;
         var files = new List<string>();
         foreach (var folder in Folders)
         {
@@ -65,20 +70,77 @@ public sealed partial class TemplateLibrary
             files.AddRange(inFolder);
         }
 
-        // Parsing is nearly all of the reading and each file parses alone, so the files parse side by side; their
-        // entries are then taken in file order, so that duplicates and errors come out as they would one by one.
-        var parsed = new (byte[] Text, Parsed Tree)[files.Count];
+        // A file whose text the index knows is not parsed now: its outline says what it declares, and its YAML is
+        // parsed when one of its templates is first built. The others parse side by side (parsing is nearly all of
+        // the reading); the entries are then taken in file order, so that duplicates and errors come out as they
+        // would one by one.
+        var read = new (byte[] Text, string Hash, FileOutline Outline, YamlSequenceNode? Tree)[files.Count];
         Parallel.For(0, files.Count, i =>
         {
             var text = File.ReadAllBytes(files[i]);
-            parsed[i] = (text, Parse(text));
+            var hash = TemplateIndex.Hash(text);
+            if (index.Find(hash) is { } known)
+            {
+                read[i] = (text, hash, known, null);
+                return;
+            }
+
+            var parsed = Parse(text);
+            read[i] = (text, hash, Outline(parsed), TreeOf(parsed));
         });
         for (var i = 0; i < files.Count; i++)
         {
-            Take(System.IO.Path.GetRelativePath(Root, files[i]).Replace('\\', '/'), parsed[i].Text, parsed[i].Tree);
+            Take(System.IO.Path.GetRelativePath(Root, files[i]).Replace('\\', '/'), read[i].Text, read[i].Hash, read[i].Outline, read[i].Tree);
+            outlines[read[i].Hash] = read[i].Outline;
         }
 
         Index();
+        index.Keep(outlines, index.LaunchFiles);
+        if (index.LaunchFiles.Count > 0)
+        {
+            _ = Task.Run(() => ParseAhead(index.LaunchFiles));
+        }
+    }
+
+    /// <summary>
+    /// Parses, on workers, the files that the last launch built from before its first screen took input, in the order
+    /// it needed them: a launch builds the same first screens, and finds most of their files parsed by then.
+    /// </summary>
+    void ParseAhead(IReadOnlyList<string> hashes)
+    {
+        var byHash = templateFiles.ToLookup(f => f.Hash, StringComparer.Ordinal);
+        var order = hashes.SelectMany(h => byHash[h]).ToList();
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(order, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), file =>
+        {
+            if (!treesReleased)
+            {
+                _ = file.Entries;
+            }
+        });
+    }
+
+    /// <summary>
+    /// Notes in the template index which files the launch has built from so far, for the next launch to parse ahead
+    /// (see <see cref="Load"/>). Call it once the first screen takes input; the index is written on a worker.
+    /// </summary>
+    public Task KeepLaunchFiles()
+    {
+        List<string> wanted;
+        lock (wantedFiles)
+        {
+            wanted = [.. wantedFiles.Select(f => f.Hash).Distinct()];
+        }
+
+        var current = new Dictionary<string, FileOutline>(outlines, StringComparer.Ordinal);
+        return Task.Run(() => index.Keep(current, wanted));
+    }
+
+    void Wanted(TemplateFile file)
+    {
+        lock (wantedFiles)
+        {
+            wantedFiles.Add(file);
+        }
     }
 
     /// <summary>The folders under the content root whose YAML files hold templates.</summary>
@@ -104,7 +166,45 @@ public sealed partial class TemplateLibrary
     void ReadFile(string file, string yaml)
     {
         var text = System.Text.Encoding.UTF8.GetBytes(yaml);
-        Take(file, text, Parse(text));
+        var parsed = Parse(text);
+        Take(file, text, TemplateIndex.Hash(text), Outline(parsed), TreeOf(parsed));
+    }
+
+    static YamlSequenceNode? TreeOf(Parsed parsed) => parsed.Stream is { Documents.Count: > 0 } stream ? stream.Documents[0].RootNode as YamlSequenceNode : null;
+
+    /// <summary>What a parsed file declares, and its own mistakes, in the order they are met.</summary>
+    static FileOutline Outline(Parsed parsed)
+    {
+        if (parsed.Stream is not { } stream)
+        {
+            return FileOutline.Faulty((int)parsed.Fault!.Start.Line, $"not valid YAML: {parsed.Fault.Message}");
+        }
+
+        if (stream.Documents.Count == 0)
+        {
+            return FileOutline.Nothing;
+        }
+
+        if (stream.Documents[0].RootNode is not YamlSequenceNode list)
+        {
+            return FileOutline.Faulty(Line(stream.Documents[0].RootNode), "a template file is a list of templates");
+        }
+
+        var entries = new List<EntryOutline>(list.Children.Count);
+        foreach (var item in list.Children)
+        {
+            if (item is not YamlMappingNode map)
+            {
+                entries.Add(new EntryOutline(Line(item), false, null, null, null, 0, []));
+                continue;
+            }
+
+            var pool = Scalar(map, "pool");
+            entries.Add(new EntryOutline(Line(map), true, Scalar(map, "name"), Scalar(map, "path"), pool,
+                pool is null ? 0 : Line(map["pool"]), [.. KeyErrors(map, EntryKeys, "template")]));
+        }
+
+        return new FileOutline(FileOutline.Kinds.Templates, 0, null, entries);
     }
 
     /// <summary>A file's entries read again from its text, after its parse tree was let go.</summary>
@@ -121,73 +221,77 @@ public sealed partial class TemplateLibrary
             return;
         }
 
+        treesReleased = true;
         foreach (var file in templateFiles)
         {
             file.Release();
         }
     }
 
-    void Take(string file, byte[] text, Parsed parsed)
+    /// <summary>
+    /// Takes a file's templates by its outline; <paramref name="tree"/> is its parse tree when it was parsed for the
+    /// outline, kept so that its templates need not parse it again.
+    /// </summary>
+    void Take(string file, byte[] text, string hash, FileOutline outline, YamlSequenceNode? tree)
     {
-        if (parsed.Stream is not { } stream)
+        switch (outline.Kind)
         {
-            Error(file, (int)parsed.Fault!.Start.Line, $"not valid YAML: {parsed.Fault.Message}");
-            return;
+            case FileOutline.Kinds.Fault:
+                Error(file, outline.FaultLine, outline.Fault!);
+                return;
+            case FileOutline.Kinds.Empty:
+                return;
         }
 
-        if (stream.Documents.Count == 0)
+        var source = new TemplateFile(file, text, hash, Reparse, Wanted);
+        if (tree is not null)
         {
-            return;
+            source.Hold(tree);
         }
 
-        if (stream.Documents[0].RootNode is not YamlSequenceNode list)
-        {
-            Error(file, Line(stream.Documents[0].RootNode), "a template file is a list of templates");
-            return;
-        }
-
-        var source = new TemplateFile(file, text, Reparse);
-        source.Hold(list);
         templateFiles.Add(source);
         string baseKey = BaseKey(file);
-        int entries = list.Children.Count;
+        int entries = outline.Entries.Count;
         for (var index = 0; index < entries; index++)
         {
-            var item = list.Children[index];
-            if (item is not YamlMappingNode map)
+            var entry = outline.Entries[index];
+            if (!entry.IsMapping)
             {
-                Error(file, Line(item), "a template is a mapping of keys");
+                Error(file, entry.Line, "a template is a mapping of keys");
                 continue;
             }
 
-            CheckKeys(file, map, EntryKeys, "template");
-            string? name = Scalar(map, "name");
-            AddSource(entries == 1 ? baseKey : null, source, index, map);
-            if (name is not null)
+            foreach (var (line, message) in entry.KeyErrors)
             {
-                AddSource($"{baseKey}#{name}", source, index, map);
+                Error(file, line, message);
             }
 
-            if (Scalar(map, "path") is { } path)
+            AddSource(entries == 1 ? baseKey : null, source, index, entry);
+            if (entry.Name is { } name)
             {
-                AddSource(path, source, index, map);
+                AddSource($"{baseKey}#{name}", source, index, entry);
             }
 
-            if (Scalar(map, "pool") is { } pool)
+            if (entry.Path is { } path)
+            {
+                AddSource(path, source, index, entry);
+            }
+
+            if (entry.Pool is { } pool)
             {
                 if (int.TryParse(pool, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
                 {
-                    AddSource(PoolKey(id), source, index, map);
+                    AddSource(PoolKey(id), source, index, entry);
                 }
                 else
                 {
-                    Error(file, Line(map["pool"]), $"pool id \"{pool}\" is not a whole number");
+                    Error(file, entry.PoolLine, $"pool id \"{pool}\" is not a whole number");
                 }
             }
         }
     }
 
-    void AddSource(string? key, TemplateFile file, int index, YamlMappingNode map)
+    void AddSource(string? key, TemplateFile file, int index, EntryOutline entry)
     {
         if (key is null)
         {
@@ -196,11 +300,11 @@ public sealed partial class TemplateLibrary
 
         if (sources.TryGetValue(key, out var first) && (first.Source, first.Index) != (file, index))
         {
-            Error(file.Name, Line(map), $"\"{key}\" is declared twice (first at {first.File}:{first.Line})");
+            Error(file.Name, entry.Line, $"\"{key}\" is declared twice (first at {first.File}:{first.Line})");
             return;
         }
 
-        sources[key] = new TemplateSource(key, file, index, Line(map));
+        sources[key] = new TemplateSource(key, file, index, entry.Line, entry.Path);
     }
 
     void Index()
@@ -211,7 +315,7 @@ public sealed partial class TemplateLibrary
             {
                 poolIds.Add(int.Parse(key.AsSpan(5), CultureInfo.InvariantCulture));
             }
-            else if (Scalar(sources[key].Map, "path") == key)
+            else if (sources[key].DeclaredPath == key)
             {
                 paths.Add(key);
             }
@@ -464,12 +568,20 @@ public sealed partial class TemplateLibrary
 
     void CheckKeys(string file, YamlMappingNode map, string[] allowed, string what)
     {
+        foreach (var (line, message) in KeyErrors(map, allowed, what))
+        {
+            Error(file, line, message);
+        }
+    }
+
+    static IEnumerable<(int Line, string Message)> KeyErrors(YamlMappingNode map, string[] allowed, string what)
+    {
         foreach (var (k, _) in map.Children)
         {
             string key = ((YamlScalarNode)k).Value!;
             if (Array.IndexOf(allowed, key) < 0)
             {
-                Error(file, Line(k), $"unknown key \"{key}\" in a {what}{Nearest(key, allowed)}");
+                yield return (Line(k), $"unknown key \"{key}\" in a {what}{Nearest(key, allowed)}");
             }
         }
     }

@@ -21,11 +21,15 @@ public sealed partial class TemplateLibrary
     /// <summary>The key of the template built last ("pool:ID" or its path), for a report of what loaded when.</summary>
     public string? LastLoaded { get; private set; }
 
-    /// <summary>Reads every template file under root/templates.</summary>
-    public static TemplateLibrary Load(string contentRoot)
+    /// <summary>
+    /// Reads every template file under the content root's template folders. With <paramref name="indexFolder"/>, the
+    /// outlines of the files are kept there, and a file whose text is unchanged since is parsed only once one of its
+    /// templates is built.
+    /// </summary>
+    public static TemplateLibrary Load(string contentRoot, string? indexFolder = null)
     {
         var library = new TemplateLibrary(Path.GetFullPath(contentRoot));
-        library.ReadAll();
+        library.ReadAll(indexFolder is null ? TemplateIndex.None : TemplateIndex.Open(indexFolder));
         return library;
     }
 

@@ -317,9 +317,21 @@ public sealed class EngineHost : IDisposable
 
     void ForEachLive(StepKinds kind, Action<Component> callback, string name)
     {
+        const int Ahead = 16;
         int count = live.Count; // components that go live during the pass wait for the next
         for (int i = 0; i < count; i++)
         {
+            // Components that step, some visits ahead, and the nodes of those nearer (their components have come in).
+            if (i + Ahead < count && (liveSteps[i + Ahead] & kind) != 0)
+            {
+                Prefetch.Large(live[i + Ahead]);
+            }
+
+            if (i + (Ahead / 2) < count && (liveSteps[i + (Ahead / 2)] & kind) != 0 && live[i + (Ahead / 2)] is { } soon)
+            {
+                Prefetch.Object(soon.Node);
+            }
+
             if ((liveSteps[i] & kind) == 0)
             {
                 continue;

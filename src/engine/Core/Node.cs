@@ -262,6 +262,9 @@ public sealed partial class Node
 
     internal void AttachToScene(Scene? into) => scene = into;
 
+    /// <summary>Where this root stands in its scene's list of roots (holes included); -1 when it is none.</summary>
+    internal int RootSlot { get; set; } = -1;
+
     internal void RefreshActive()
     {
         bool now = activeSelf && !IsDestroyed && (parent is null ? scene is not null : parent.activeInTree);
@@ -304,13 +307,25 @@ public sealed partial class Node
         }
     }
 
+    /// <summary>The contact phases some component of this node takes, by the components' types: the contact pass tells a node nothing else.</summary>
+    internal Physics.TriggerPhases TriggerPhases { get; private set; }
+
     internal void AddComponentInstance(Component component)
     {
         component.Node = this;
         components.Add(component);
+        TriggerPhases |= Physics.TriggerPhasesOf.Type(component.GetType());
     }
 
-    internal void RemoveComponentInstance(Component component) => components.Remove(component);
+    internal void RemoveComponentInstance(Component component)
+    {
+        components.Remove(component);
+        TriggerPhases = Physics.TriggerPhases.None;
+        foreach (var c in components)
+        {
+            TriggerPhases |= Physics.TriggerPhasesOf.Type(c.GetType());
+        }
+    }
 
     static T[] Rent<T>(List<T> list, out int count)
     {

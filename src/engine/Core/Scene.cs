@@ -3,7 +3,10 @@ namespace Zentharo.Engine;
 /// <summary>One loaded scene: its root nodes, in order. Nodes marked to survive scene loads move to the next scene.</summary>
 public sealed class Scene
 {
+    // A root that leaves leaves a hole (null) at its slot, and the holes close, in order, when the roots are next read:
+    // shots come and go as roots every frame, and taking each out of thousands one by one was a search and a shift.
     readonly List<Node> roots = [];
+    int holes;
 
     internal Scene(EngineHost host, string name, int index)
     {
@@ -19,11 +22,19 @@ public sealed class Scene
 
     public EngineHost Host { get; }
 
-    public IReadOnlyList<Node> Roots => roots;
+    public IReadOnlyList<Node> Roots
+    {
+        get
+        {
+            CloseHoles();
+            return roots;
+        }
+    }
 
     /// <summary>The first node with that name, anywhere in the scene (inactive ones included).</summary>
     public Node? FindNode(string name)
     {
+        CloseHoles();
         foreach (var root in roots)
         {
             if (FindIn(root, name) is { } found)
@@ -38,6 +49,7 @@ public sealed class Scene
     public T? FindComponent<T>(bool includeInactive = false)
         where T : class
     {
+        CloseHoles();
         foreach (var root in roots)
         {
             if (root.GetComponentInChildren<T>(includeInactive) is { } found)
@@ -52,6 +64,7 @@ public sealed class Scene
     public void FindComponents<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
+        CloseHoles();
         foreach (var root in roots)
         {
             root.GetComponentsInChildren(results, includeInactive);
@@ -60,44 +73,111 @@ public sealed class Scene
 
     internal void AddRoot(Node node)
     {
-        roots.Add(node);
+        // Holes are let pile up only to the count of the roots, so that a scene no one reads stays bounded.
+        if (holes > 64 && holes * 2 >= roots.Count)
+        {
+            CloseHoles();
+        }
+
+        Append(node);
         node.AttachToScene(this);
         node.RefreshActive();
     }
 
     internal void RemoveRoot(Node node)
     {
-        NodeLists.RemoveSame(roots, node);
+        Leave(node);
         node.AttachToScene(null);
     }
 
-    internal int RootIndex(Node node) => NodeLists.IndexOfSame(roots, node);
+    internal int RootIndex(Node node)
+    {
+        CloseHoles();
+        return Holds(node) ? node.RootSlot : -1;
+    }
 
     internal void MoveRoot(Node node, int index)
     {
+        CloseHoles();
         NodeLists.RemoveSame(roots, node);
         roots.Insert(Math.Clamp(index, 0, roots.Count), node);
+        Renumber(0);
     }
 
     /// <summary>Hands the surviving roots to the next scene and destroys the rest at once.</summary>
     internal void UnloadInto(Scene next)
     {
+        CloseHoles();
         foreach (var root in roots.ToArray())
         {
             if (root.SurvivesSceneLoad && !root.IsDestroyed)
             {
-                NodeLists.RemoveSame(roots, root);
-                next.roots.Add(root);
+                Leave(root);
+                next.Append(root);
                 root.AttachToScene(next);
             }
         }
 
+        CloseHoles();
         foreach (var root in roots.ToArray())
         {
             root.DestroyNow();
         }
 
         roots.Clear();
+        holes = 0;
+    }
+
+    bool Holds(Node node) => node.RootSlot >= 0 && node.RootSlot < roots.Count && ReferenceEquals(roots[node.RootSlot], node);
+
+    void Append(Node node)
+    {
+        node.RootSlot = roots.Count;
+        roots.Add(node);
+    }
+
+    void Leave(Node node)
+    {
+        if (Holds(node))
+        {
+            roots[node.RootSlot] = null!;
+            holes++;
+        }
+        else if (NodeLists.RemoveSame(roots, node))
+        {
+            Renumber(0);
+        }
+
+        node.RootSlot = -1;
+    }
+
+    void CloseHoles()
+    {
+        if (holes == 0)
+        {
+            return;
+        }
+
+        int kept = 0;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i] is { } root)
+            {
+                roots[kept] = root;
+                root.RootSlot = kept++;
+            }
+        }
+
+        roots.RemoveRange(kept, roots.Count - kept);
+        holes = 0;
+    }
+
+    void Renumber(int from)
+    {
+        for (int i = from; i < roots.Count; i++)
+        {
+            roots[i].RootSlot = i;
+        }
     }
 
     static Node? FindIn(Node node, string name)

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Zentharo.Engine;
@@ -15,12 +14,12 @@ internal enum StepKinds : byte
 
 internal static class StepKindsOf
 {
-    static readonly ConcurrentDictionary<Type, StepKinds> known = new();
-
-    public static StepKinds Type(Type type) => known.GetOrAdd(type, static t =>
+    static readonly PerType<StepKinds> known = new(static t =>
         (Overrides(t, nameof(Component.FixedStep)) ? StepKinds.FixedStep : StepKinds.None)
         | (Overrides(t, nameof(Component.Step)) ? StepKinds.Step : StepKinds.None)
         | (Overrides(t, nameof(Component.LateStep)) ? StepKinds.LateStep : StepKinds.None));
+
+    public static StepKinds Type(Type type) => known.Of(type);
 
     /// <summary>Whether a class between the type and <see cref="Component"/> overrides the step.</summary>
     static bool Overrides(Type type, string step)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using SkiaSharp;
 using Svg.Skia;
@@ -30,6 +31,18 @@ public sealed class SvgArt(PictureStore store, string root)
     /// <summary>Where drawn pictures are kept between runs; none keeps nothing.</summary>
     public PictureCache? Cache { get; set; }
 
+    /// <summary>At most this many pictures read ahead and not yet asked for: a launch holds little more than it shows.</summary>
+    private const int FetchedAtMost = 16;
+
+    private const string LaunchList = "launch.list";
+
+    /// <summary>Cache entries read ahead on a worker, by picture name, until the frame asks for them.</summary>
+    private readonly ConcurrentDictionary<string, (string Key, PictureCache.Entry? Entry)> _fetched = new();
+    private readonly SemaphoreSlim _fetchRoom = new(FetchedAtMost);
+    private readonly List<string> _read = [];
+    private readonly ConcurrentDictionary<string, bool> _asked = new();
+    private volatile bool _fetching;
+
     /// <summary>The picture id for a name, reading the file (or its cached pixels) the first time.</summary>
     public int Get(string name)
     {
@@ -39,8 +52,90 @@ public sealed class SvgArt(PictureStore store, string root)
         var sidecar = Path.ChangeExtension(file, ".pic");
         var info = PictureSidecar.Read(sidecar);
         Loads++;
-        var source = new Source(Cache, name, file, sidecar);
+        _read.Add(name);
+        _asked[name] = true;
+        var fetched = _fetched.TryRemove(name, out var found) ? found : ((string, PictureCache.Entry?)?)null;
+        if (fetched is not null)
+            _fetchRoom.Release();
+        var source = new Source(Cache, name, file, sidecar, fetched);
         return Store.Add(name, source.Size, info, source.Draw);
+    }
+
+    /// <summary>
+    /// Starts reading, on a worker, the cached pixels of the pictures the last launch read before its first screen
+    /// took input, in the order it read them, a few ahead of the frame; <see cref="KeepLaunchPictures"/> ends it.
+    /// Nothing to read ahead without a cache or a list.
+    /// </summary>
+    public Task FetchLaunchPictures()
+    {
+        if (Cache is not { } cache)
+            return Task.CompletedTask;
+        _fetching = true;
+        return Task.Run(() =>
+        {
+            foreach (var name in ReadLaunchList(cache))
+            {
+                _fetchRoom.Wait();
+                if (!_fetching)
+                    return;
+                var file = Path.Combine(Root, name + ".svg");
+                if (_asked.ContainsKey(name) || !System.IO.File.Exists(file))
+                {
+                    _fetchRoom.Release();
+                    continue;
+                }
+                var sidecar = Path.ChangeExtension(file, ".pic");
+                var key = PictureCache.Key(System.IO.File.ReadAllBytes(file), System.IO.File.Exists(sidecar) ? System.IO.File.ReadAllBytes(sidecar) : null);
+                // Asked for while it was read: the frame read it itself, and this copy would only be held.
+                if (_asked.ContainsKey(name) || !_fetched.TryAdd(name, (key, cache.Read(name, key))))
+                    _fetchRoom.Release();
+            }
+        });
+    }
+
+    /// <summary>
+    /// The first screen takes input: the pictures read so far are what the next launch reads ahead (the list is written
+    /// on a worker), and reading ahead stops, letting go of what was read and not asked for.
+    /// </summary>
+    public Task KeepLaunchPictures()
+    {
+        _fetching = false;
+        _fetchRoom.Release(FetchedAtMost);
+        _fetched.Clear();
+        if (Cache is not { } cache)
+            return Task.CompletedTask;
+        var names = _read.ToList();
+        return Task.Run(() =>
+        {
+            try
+            {
+                Directory.CreateDirectory(cache.Folder);
+                var path = Path.Combine(cache.Folder, LaunchList);
+                var temp = $"{path}.{Environment.ProcessId}.tmp";
+                System.IO.File.WriteAllLines(temp, names);
+                System.IO.File.Move(temp, path, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The next launch reads its pictures as they are asked for.
+            }
+        });
+    }
+
+    /// <summary>The names of the list kept in the cache; a name that would leave the art folder is no picture and is skipped.</summary>
+    private static IEnumerable<string> ReadLaunchList(PictureCache cache)
+    {
+        string[] lines;
+        try
+        {
+            lines = System.IO.File.ReadAllLines(Path.Combine(cache.Folder, LaunchList));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+        return lines.Where(name => name.Length > 0 && !name.Contains("..", StringComparison.Ordinal) && !Path.IsPathRooted(name)
+            && name.IndexOfAny(['\\', ':', '\0']) < 0);
     }
 
     /// <summary>
@@ -56,12 +151,15 @@ public sealed class SvgArt(PictureStore store, string root)
         private PictureCache.Entry? _entry;
         private SKSvg? _svg;
 
-        public Source(PictureCache? cache, string name, string file, string sidecar)
+        /// <param name="fetched">The key and cache entry read ahead for this picture, if they were.</param>
+        public Source(PictureCache? cache, string name, string file, string sidecar, (string Key, PictureCache.Entry? Entry)? fetched)
         {
             (_cache, _name, _file) = (cache, name, file);
             if (!System.IO.File.Exists(file))
                 throw new ArtException(file, "no such file");
-            if (cache is not null)
+            if (cache is not null && fetched is { } ahead)
+                (_key, _entry) = ahead;
+            else if (cache is not null)
             {
                 _key = PictureCache.Key(System.IO.File.ReadAllBytes(file), System.IO.File.Exists(sidecar) ? System.IO.File.ReadAllBytes(sidecar) : null);
                 _entry = cache.Read(name, _key);

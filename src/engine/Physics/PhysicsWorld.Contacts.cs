@@ -21,6 +21,50 @@ public interface ITriggerListener
     }
 }
 
+/// <summary>The contact phases a listener takes: those it implements rather than leaving to the empty default.</summary>
+[Flags]
+internal enum TriggerPhases : byte
+{
+    None = 0,
+    Enter = 1,
+    Stay = 2,
+    Exit = 4,
+}
+
+internal static class TriggerPhasesOf
+{
+    static readonly PerType<TriggerPhases> known = new(static t =>
+    {
+        if (!typeof(ITriggerListener).IsAssignableFrom(t))
+        {
+            return TriggerPhases.None;
+        }
+
+        var phases = TriggerPhases.None;
+        var map = t.GetInterfaceMap(typeof(ITriggerListener));
+        for (int i = 0; i < map.InterfaceMethods.Length; i++)
+        {
+            // A method left to the interface's empty default maps to the interface's own.
+            if (map.TargetMethods[i].DeclaringType == typeof(ITriggerListener))
+            {
+                continue;
+            }
+
+            phases |= map.InterfaceMethods[i].Name switch
+            {
+                nameof(ITriggerListener.OnTriggerEnter) => TriggerPhases.Enter,
+                nameof(ITriggerListener.OnTriggerStay) => TriggerPhases.Stay,
+                nameof(ITriggerListener.OnTriggerExit) => TriggerPhases.Exit,
+                _ => TriggerPhases.None,
+            };
+        }
+
+        return phases;
+    });
+
+    public static TriggerPhases Type(Type type) => known.Of(type);
+}
+
 public sealed partial class PhysicsWorld
 {
     enum Phase : byte
@@ -136,8 +180,18 @@ public sealed partial class PhysicsWorld
 
     void Deliver()
     {
-        foreach (var c in current)
+        const int Ahead = 8;
+        for (int i = 0; i < current.Count; i++)
         {
+            // The nodes of contacts some ahead: each is told through its node, and a crowd's nodes lie far apart.
+            if (i + Ahead < current.Count)
+            {
+                var soon = current[i + Ahead];
+                Prefetch.Object(soon.A.Node);
+                Prefetch.Object(soon.B.Node);
+            }
+
+            var c = current[i];
             Report(c, previousKeys.Contains(c.Key) ? Phase.Stay : Phase.Enter);
         }
 
@@ -156,9 +210,18 @@ public sealed partial class PhysicsWorld
         Tell(c, c.B.Node, c.A, phase);
     }
 
-    /// <summary>Tells each listener on the node, checking before every call that both sides are still in the world.</summary>
+    /// <summary>
+    /// Tells each listener on the node, checking before every call that both sides are still in the world. A node none
+    /// of whose components takes the phase is passed over: with a screen of shots most contacts are stays that only
+    /// the empty default would hear.
+    /// </summary>
     static void Tell(in Contact c, Node node, Collider other, Phase phase)
     {
+        if ((node.TriggerPhases & (TriggerPhases)(1 << (int)phase)) == 0)
+        {
+            return;
+        }
+
         var components = node.Components;
         for (int i = 0; i < components.Count && c.Live; i++)
         {
@@ -271,7 +334,9 @@ sealed class SweepAndPrune
 /// <summary>
 /// Pairs between many colliders and a few: the few are filed into the cells of a grid over their extent, and each of
 /// the many is tested against the cells its bounds cover. A pair is reported from one cell only, the one that holds
-/// the low corner of where the two bounds overlap. Arrays grow and are kept: a pass allocates nothing.
+/// the low corner of where the two bounds overlap. The pairs whose bounds meet are listed first, in the order found,
+/// and tested exactly after, each with the collider of one some pairs ahead already asked for: the many lie far apart
+/// in memory. Arrays grow and are kept: a pass allocates nothing.
 /// </summary>
 sealed class CellGrid
 {
@@ -280,6 +345,8 @@ sealed class CellGrid
 
     int[] start = new int[MaxSide * MaxSide + 1];
     int[] filed = new int[64];
+    int[] found = new int[128];
+    int foundCount;
     Vector2 origin;
     float cell;
     int width, height;
@@ -288,6 +355,7 @@ sealed class CellGrid
     {
         var extent = Extent(fewBoxes);
         File(fewBoxes, extent);
+        foundCount = 0;
         for (int m = 0; m < many.Length; m++)
         {
             ref readonly var b = ref manyBoxes[m];
@@ -308,12 +376,34 @@ sealed class CellGrid
                         ref readonly var o = ref fewBoxes[filed[k]];
                         if (b.Overlaps(o) && CellOf(Vector2.Max(b.Min, o.Min)) == (x, y))
                         {
-                            world.Consider(many[m], few[filed[k]]);
+                            Found(m, filed[k]);
                         }
                     }
                 }
             }
         }
+
+        const int Ahead = 8;
+        for (int p = 0; p < foundCount; p += 2)
+        {
+            if (p + (2 * Ahead) < foundCount)
+            {
+                Prefetch.Object(many[found[p + (2 * Ahead)]]);
+            }
+
+            world.Consider(many[found[p]], few[found[p + 1]]);
+        }
+    }
+
+    void Found(int m, int f)
+    {
+        if (foundCount + 2 > found.Length)
+        {
+            Array.Resize(ref found, found.Length * 2);
+        }
+
+        found[foundCount++] = m;
+        found[foundCount++] = f;
     }
 
     static Bounds Extent(ReadOnlySpan<Bounds> few)

@@ -82,11 +82,19 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// </summary>
     void SyncAll()
     {
+        const int Ahead = 16;
         for (int layer = 0; layer < 32; layer++)
         {
             var bucket = buckets[layer];
             for (int i = bucket.Count - 1; i >= 0; i--)
             {
+                // Colliders some visits ahead, and the nodes of those nearer (their colliders have come in by now).
+                if (i >= Ahead)
+                {
+                    Prefetch.Object(bucket[i - Ahead]);
+                    Prefetch.Object(bucket[i - (Ahead / 2)].Node);
+                }
+
                 var c = bucket[i];
                 c.Sync();
                 if (c.Node.Layer == layer)

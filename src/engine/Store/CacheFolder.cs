@@ -1,9 +1,9 @@
 namespace Zentharo.Engine.Store;
 
 /// <summary>
-/// Where the game keeps what it can make again (drawn pictures; rendered sound too when either variable is set):
-/// ZENTHARO_CACHE, else the cache folder under ZENTHARO_HOME, else the user's cache folder. Deleting it only makes the
-/// next launch slower.
+/// Where the game keeps what it can make again (drawn pictures, the template index, the list of code compiled at
+/// launch; rendered sound too when either variable is set): ZENTHARO_CACHE, else the cache folder under ZENTHARO_HOME,
+/// else the user's cache folder. Deleting it only makes the next launch slower.
 /// </summary>
 public static class CacheFolder
 {

@@ -43,6 +43,28 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Single(Directory.GetFiles(_cache));
     }
 
+    [Fact]
+    public async Task The_pictures_the_last_launch_read_are_read_ahead_and_come_out_as_drawn_and_an_edited_one_afresh()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "ships"));
+        Write(Path.Combine("ships", "soft.svg"), Soft);
+        Write("dot.svg", Red);
+        var first = Launch();
+        var soft = Pixels(first, "ships/soft");
+        Pixels(first, "dot");
+        await first.KeepLaunchPictures();
+        Write("dot.svg", Red.Replace("#f00", "#00f", StringComparison.Ordinal));
+        var edited = Pixels(new SvgArt(new PictureStore(), _root), "dot");
+
+        var second = Launch();
+        await second.FetchLaunchPictures();
+
+        Assert.Equal(soft.Pixels, Pixels(second, "ships/soft").Pixels);
+        Assert.Equal(edited.Pixels, Pixels(second, "dot").Pixels);
+        await second.KeepLaunchPictures();
+        Assert.Equal(["ships/soft", "dot"], File.ReadAllLines(Path.Combine(_cache, "launch.list")));
+    }
+
     /// <summary>
     /// The cache is primed with blue pixels for the red picture; what a launch then shows says whether it trusted the
     /// entry (blue) or drew the source afresh (red).

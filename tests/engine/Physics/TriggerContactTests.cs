@@ -20,6 +20,28 @@ sealed class ContactLog : Component, ITriggerListener
     public void OnTriggerExit(Collider other) => Heard.Add($"exit:{other.Name}");
 }
 
+/// <summary>Takes stays alone, through an explicit implementation.</summary>
+sealed class StayOnly : Component, ITriggerListener
+{
+    public int Stays { get; private set; }
+
+    void ITriggerListener.OnTriggerStay(Collider other) => Stays++;
+}
+
+/// <summary>Takes enters alone.</summary>
+class EnterOnly : Component, ITriggerListener
+{
+    public List<string> Heard { get; } = [];
+
+    public void OnTriggerEnter(Collider other) => Heard.Add($"enter:{other.Name}");
+}
+
+/// <summary>Takes its base's enters, and exits of its own.</summary>
+sealed class EnterAndExit : EnterOnly, ITriggerListener
+{
+    public void OnTriggerExit(Collider other) => Heard.Add($"exit:{other.Name}");
+}
+
 public sealed class TriggerContactTests
 {
     internal static (Node Node, T Collider, ContactLog Log) Make<T>(string name, Vector2 at, int layer = 0)
@@ -46,6 +68,33 @@ public sealed class TriggerContactTests
             world.Step();
             Assert.Equal(["enter:B", "stay:B", "exit:B"], a.Log.Heard);
             Assert.Equal(["enter:A", "stay:A", "exit:A"], b.Log.Heard);
+        });
+    }
+
+    [Fact]
+    public void Each_listener_hears_the_phases_it_implements_however_it_implements_them()
+    {
+        using var h = new Headless();
+        h.Act(() =>
+        {
+            var a = new Node("A") { LocalPosition = Vector3.Zero };
+            a.AddComponent<CircleCollider>();
+            var enters = a.AddComponent<EnterOnly>();
+            var b = new Node("B") { LocalPosition = new Vector3(0.5f, 0f, 0f) };
+            b.AddComponent<CircleCollider>();
+            var world = PhysicsWorld.Current;
+            world.Step();
+
+            // Listeners that come while the contact lasts, on a node that had none for stays or exits.
+            var stays = a.AddComponent<StayOnly>();
+            var both = b.AddComponent<EnterAndExit>();
+            world.Step();
+            world.Step();
+            b.LocalPosition = new Vector3(3f, 0f, 0f);
+            world.Step();
+            Assert.Equal(["enter:B"], enters.Heard);
+            Assert.Equal(2, stays.Stays);
+            Assert.Equal(["exit:A"], both.Heard);
         });
     }
 

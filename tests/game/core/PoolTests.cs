@@ -42,6 +42,22 @@ public sealed class PoolTests : RunTests<CoreRun>
     }
 
     [Fact]
+    public void After_a_burst_the_parked_clones_still_come_back_oldest_first()
+    {
+        var clones = Enumerable.Range(0, 100).Select(_ => PoolingManager.GetObject(91001)!).ToList();
+        clones.ForEach(PoolingManager.PoolObject);
+        var taken = Enumerable.Range(0, 60).Select(_ => PoolingManager.GetObject(91001)!).ToList();
+        Assert.Equal(clones.Take(60), taken);
+        Assert.Equal(clones.Skip(60), PoolingManager.instance!.Parked(91001));
+
+        taken.Take(10).ToList().ForEach(PoolingManager.PoolObject);
+        var expected = clones.Skip(60).Concat(clones.Take(10)).ToList();
+        Assert.Equal(expected, PoolingManager.instance!.Parked(91001));
+        Assert.Equal(expected, Enumerable.Range(0, 50).Select(_ => PoolingManager.GetObject(91001)));
+        Assert.Empty(PoolingManager.instance!.Parked(91001));
+    }
+
+    [Fact]
     public void A_timed_effect_returns_itself_each_enabling_and_calls_its_callback_once()
     {
         var clone = PoolingManager.GetObject(91001, Vector3.Zero)!;

@@ -15,6 +15,9 @@ public sealed class TemplateTests : RunTests<EnemyRun>
         {
             PoolingManager.ResetForNewRun();
             new Node("pool").AddComponent<PoolingManager>();
+            // The fight's camera, with the screen an enemy must reach before it can be hit or fire.
+            FightLayers.Apply(PhysicsWorld.Of(run.Run.Host).Layers);
+            Node.Instantiate(Resources.Load("Scenes/Game")!.Find("Camera")!);
         });
     }
 
@@ -158,6 +161,51 @@ public sealed class TemplateTests : RunTests<EnemyRun>
         Assert.NotEmpty(ship.Hits);
     }
 
+    [Fact]
+    public void An_enemy_above_the_screen_can_neither_be_hit_nor_fire_until_it_comes_into_sight_and_each_life_starts_so()
+    {
+        var ship = run.Ship(new System.Numerics.Vector3(0, -4, 3), radius: 0.8f);
+        Enemy_Sub Place(float y)
+        {
+            Enemy_Sub sub = null!;
+            run.Run.Act(() =>
+            {
+                var node = PoolingManager.GetObject(30000, new System.Numerics.Vector3(0, y, 6))!;
+                node.SetActive(true);
+                sub = node.GetComponent<Enemy_Sub>()!;
+            });
+            return sub;
+        }
+        void Hit(Enemy_Sub enemy, float damage) => run.Run.Act(() => enemy.TakeDamage(new Damager(damage, null), false)).Frames(1);
+
+        // Its circle of 0.5 stays clear of the top edge at 9.6; its gun would have fired within 4 s.
+        var enemy = Place(10.2f);
+        run.Run.Seconds(4);
+        Hit(enemy, 1000);
+        Assert.Equal((false, enemy.GetStartHealth()), (enemy.IsCanAttack, enemy.GetCurrentHealth()));
+        Assert.Empty(ship.Hits);
+
+        run.Run.Act(() => enemy.Node.Position = new System.Numerics.Vector3(0, 9.9f, 6)).Frames(2);
+        Hit(enemy, 1000);
+        Assert.True(enemy.IsCanAttack);
+        Assert.Equal(enemy.GetStartHealth() - 1000, enemy.GetCurrentHealth(), 1);
+        run.Run.Seconds(6);
+        Assert.NotEmpty(ship.Hits);
+
+        // Killed and taken from the pool again above the screen: the same clone starts its life unable again.
+        Hit(enemy, float.MaxValue / 4);
+        var again = Place(11f);
+        Assert.Same(enemy, again);
+        Hit(again, 1000);
+        Assert.Equal((false, again.GetStartHealth()), (again.IsCanAttack, again.GetCurrentHealth()));
+
+        // One placed on the screen can be hit from the first physics step.
+        var inSight = Place(0);
+        run.Run.Frames(2);
+        Hit(inSight, 1000);
+        Assert.Equal(inSight.GetStartHealth() - 1000, inSight.GetCurrentHealth(), 1);
+    }
+
     [Theory]
     [InlineData(30009, 1f, 2f)]
     [InlineData(30010, 0f, -4f)]
@@ -199,7 +247,7 @@ public sealed class TemplateTests : RunTests<EnemyRun>
         int Active(int id) => run.Run.Scene.Roots.Count(n => n.ActiveSelf && n.GetComponent<ObjectPool>()?.id == id);
 
         var virus = run.Spawn(new System.Numerics.Vector3(0, 3, 6), 32004);
-        run.Run.Act(() => virus.TakeDamage(new Damager(float.MaxValue / 4, null), true)).Seconds(1);
+        run.Run.Frames(2).Act(() => virus.TakeDamage(new Damager(float.MaxValue / 4, null), true)).Seconds(1);
         Assert.Equal(12, Active(Enemy_Virus.ChildId));
 
         var gold = run.Spawn(new System.Numerics.Vector3(0, 3, 6), 30003);

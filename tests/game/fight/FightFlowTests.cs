@@ -398,4 +398,100 @@ public sealed class FightFlowTests
             GP_Tutorials.IndexTutorial = lesson;
         }
     }
+    [Fact]
+    public void TheFormLessonAsksForTheShipAgainOnceTheChangeHasLeftTheFightFrozen()
+    {
+        using var fight = new FightScene();
+        var (lesson, stage) = (GP_Tutorials.IndexTutorial, Stage_Datas.StageCurrent);
+        (GP_Tutorials.IndexTutorial, Stage_Datas.StageCurrent) = (1, 1);
+        GP_Tutorials lessons = null!;
+        Node panel = null!, hint = null!;
+        MenuLabel text = null!;
+        try
+        {
+            fight.Run.Act(() =>
+            {
+                panel = new Node("FormChange");
+                panel.SetActive(false);
+                hint = new Node("ShipHint");
+                hint.SetParent(panel, false);
+                var card = new Node("Card");
+                card.SetParent(panel, false);
+                var line = new Node("Text");
+                line.SetParent(card, false);
+                text = line.AddComponent<MenuLabel>();
+                text.key = "txt_tut_form";
+                lessons = new Node("Lessons").AddComponent<GP_Tutorials>();
+                lessons.tutobjChangePlane2 = panel;
+                lessons.player = fight.Ship;
+            });
+            fight.Start();
+            fight.Run.Frames(2);
+            fight.Run.Act(() => lessons.GameStarted(_ => { }));
+            fight.Post(EventID.OnTouchDown, new System.Numerics.Vector3(0, -5, 0));
+            fight.Run.Until(() => panel.ActiveSelf, 60 * 30, "the lesson's card");
+            Assert.Equal(("txt_tut_form", true), (text.key, hint.ActiveSelf));
+            // The player let go and the ship changed form: the fight stops until a finger is back on it.
+            fight.Run.Act(lessons.OnChangePlayer);
+            fight.Run.Frames(60);
+            Assert.Equal(0, Time.TimeScale);
+            Assert.Equal(("txt_tut_move", true), (text.key, hint.ActiveSelf));
+            fight.Run.Act(() => fight.Run.Input.PointerDown(0, new System.Numerics.Vector2(270, 800)));
+            fight.Run.Frames(2);
+            Assert.False(hint.ActiveSelf);
+            fight.Run.Until(() => !panel.ActiveSelf, 60 * 20, "the lesson's end");
+            Assert.Equal("txt_tut_form", text.key);
+        }
+        finally
+        {
+            (GP_Tutorials.IndexTutorial, Stage_Datas.StageCurrent) = (lesson, stage);
+        }
+    }
+    [Fact]
+    public void TheTouchAttackLessonWaitsForTheRevivalOfAShipThatDiedBeforeItOpened()
+    {
+        using var fight = new FightScene();
+        var opened = new List<BoardID>();
+        FightLinks.OpenBoard = (id, _) => opened.Add(id);
+        var (lesson, stage, talent) = (GP_Tutorials.IndexTutorial, Stage_Datas.StageCurrent, FightLinks.TalentIndex);
+        (GP_Tutorials.IndexTutorial, Stage_Datas.StageCurrent, FightLinks.TalentIndex) = (2, 2, () => 0);
+        PlayerPreferences.SetInt("TUT_TOUCH_SKILL", 0);
+        GP_Tutorials lessons = null!;
+        Node speed = null!, touch = null!;
+        try
+        {
+            fight.Run.Act(() =>
+            {
+                speed = new Node("GameSpeed");
+                touch = new Node("TouchAttack");
+                speed.SetActive(false);
+                touch.SetActive(false);
+                lessons = new Node("Lessons").AddComponent<GP_Tutorials>();
+                (lessons.tutSettings, lessons.tutobjTouchSkill, lessons.player) = (speed, touch, fight.Ship);
+            });
+            fight.Start();
+            fight.Run.Frames(2);
+            fight.Run.Act(() => lessons.GameStarted(fight.Manager.OnThroughTut));
+            fight.Post(EventID.OnTouchDown, new System.Numerics.Vector3(0, -5, 0));
+            fight.Run.Until(() => speed.ActiveSelf, 60 * 10, "the game-speed card");
+            fight.Run.Act(lessons.OnPressedButtonQuitTutSettings);
+            fight.Run.Until(() => !speed.ActiveSelf && GP_States.gameState == GameState.Playing, 60 * 10, "the game-speed card's close");
+            // The ship dies half a second before the touch-attack card is due.
+            fight.Run.Seconds(2.5f);
+            fight.Post(EventID.OnPlayerDie, fight.Ship);
+            fight.Run.Act(() => fight.Manager.OnPause());
+            fight.Run.Seconds(5);
+            // The revive board opened on time and the touch-attack card stays away from the dead ship.
+            Assert.Equal([BoardID.BoardReborn], opened);
+            Assert.False(touch.ActiveSelf);
+            fight.Post(EventID.OnPreReborn, 10001);
+            fight.Run.Until(() => touch.ActiveSelf, 60 * 40, "the touch-attack card after the revival");
+            Assert.Equal(GameState.Playing, GP_States.gameState);
+        }
+        finally
+        {
+            (GP_Tutorials.IndexTutorial, Stage_Datas.StageCurrent, FightLinks.TalentIndex) = (lesson, stage, talent);
+            FightLinks.OpenBoard = (_, _) => { };
+        }
+    }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Velkar;
 using Velkar.SpawnSystem;
 
 namespace Zentharo.Game.Tests.Fight;
@@ -40,6 +42,12 @@ public sealed class StageWaveTests
             var taken = new HashSet<(int, int)>();
             foreach (var flight in wave.GetComponentsInChildren<PathGroup>(true).Where(f => f.formation >= 0))
             {
+                // The path mover flies on to the slot only for an enemy pinned to the formation; an unpinned one
+                // stops on the path's last point, on top of the rest of its flight.
+                if (!flight.pinHouse)
+                {
+                    faults.Add($"{id} {flight.Node.Name}: sent to a slot but not pinned to the formation");
+                }
                 var count = Math.Max(flight.Node.GetComponent<Call_Data>()!.number, flight.Node.GetComponent<Call_Data>()!.listTemplateEnemies.Length);
                 for (var i = 0; i < count; i++)
                 {
@@ -92,5 +100,78 @@ public sealed class StageWaveTests
             }
         }
         Assert.Empty(faults);
+    }
+    /// <summary>
+    /// Where an enemy that stops can be seen and shot at the narrowest shape the game lays out (10.8 x 19.2 units;
+    /// other shapes show more): its middle at least its half width inside the side edges, below the top band the
+    /// fight's display covers, above the bottom edge.
+    /// </summary>
+    const float FieldHalfWidth = 4.8f, FieldTop = 7.7f, FieldBottom = -9.0f;
+
+    /// <summary>
+    /// Every wave the stages and the other modes fly: an enemy whose flight stops rests at its path's end (or, pinned to
+    /// the formation, at its slot) until it is shot; one that rests half off the screen or under the display is out of
+    /// sight and out of the ship's reach, and the wave's clock runs on.
+    /// </summary>
+    [Fact]
+    public void AnEnemyThatStopsRestsInSightBelowTheDisplay()
+    {
+        using var run = new Headless();
+        run.Host.MakeCurrent();
+        GameContent.UseTemplates();
+        Node[][] slots = [];
+        run.Act(() =>
+        {
+            var map = Node.Instantiate(Resources.Load("Datas/Maps/Terrains/Map-0000")!, null, true).GetComponent<MapController>()!;
+            slots = [.. map.mapPoints!.Children.Select(g => g.Children.ToArray())];
+        });
+        var ids = Map_Get_Datas.listMapDatas.Concat(Map_Get_Datas.AllArenaStartMaps.SelectMany(r => r))
+            .Concat(Map_Get_Datas.AllArenaRandomMaps.Select(r => r[0])).Concat(Map_Get_Datas.listMapFightBossDatas.SelectMany(b => b))
+            .Concat(Map_Get_Datas.listMapTryPlayerDatas).SelectMany(w => w).Where(id => id < 6000).Distinct()
+            .Select(id => "Datas/Maps/Waves/Wave_" + GP_Spawner.Four(id));
+        var challenges = Map_Get_Datas.listMapChallangeDatas
+            .SelectMany((maps, n) => maps.SelectMany(w => w).Distinct().Select(id => $"Datas/Maps/Waves_Challange{n}/Wave_{GP_Spawner.Four(id)}"));
+        var faults = new List<string>();
+        foreach (var path in ids.Concat(challenges))
+        {
+            if (Resources.Load(path) is not { } wave)
+            {
+                continue;
+            }
+            foreach (var flight in wave.GetComponentsInChildren<PathGroup>(true).Where(f => f.type == MoveEndType.Stop))
+            {
+                var call = flight.Node.GetComponent<Call_Data>()!;
+                var count = Math.Max(call.number, call.listTemplateEnemies.Length);
+                foreach (var end in Enumerable.Range(0, count).Select(i => RestOf(flight, i, slots)).OfType<Vector2>().Distinct())
+                {
+                    if (MathF.Abs(end.X) > FieldHalfWidth || end.Y > FieldTop || end.Y < FieldBottom)
+                    {
+                        faults.Add($"{path} {flight.Node.Name}: rests at ({end.X:0.##}, {end.Y:0.##})");
+                    }
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// Where enemy i of a flight comes to rest on the screen: its slot when pinned to the formation, else the end of its
+    /// last path, which starts where the flight's point stands when it fires (its x, the top edge).
+    /// </summary>
+    static Vector2? RestOf(PathGroup flight, int i, Node[][] slots)
+    {
+        if (flight.pinHouse && flight.formation >= 0)
+        {
+            var named = flight.slots.Length > 0 ? flight.slots[Math.Min(i, flight.slots.Length - 1)] : new Vector2(flight.formation, flight.firstSlot + i);
+            var (g, s) = ((int)named.X, (int)named.Y);
+            return g < slots.Length && s < slots[g].Length ? new Vector2(slots[g][s].Position.X, slots[g][s].Position.Y) : null;
+        }
+        var curve = flight.allPaths.Length > 0 ? flight.allPaths[Math.Min(i, flight.allPaths.Length - 1)] : flight.Node.GetComponent<Call_Data>()!.pathScript;
+        if (curve is not { points: [.., var last] })
+        {
+            return null;
+        }
+        var end = curve.Node.TransformPoint(new Vector2(last.X, last.Y));
+        return new Vector2(end.X, 9.6f + end.Y - flight.Node.Position.Y);
     }
 }

@@ -53,6 +53,11 @@ public sealed class HangarTouchTests
         var hangar = Hangar(run);
         Assert.Equal(11, hangar.Cells.Count(c => c.Node.ActiveSelf));
         Assert.Equal(10001, hangar.SelectedId);
+        // The card bar fills its share of the whole bar, from the bar's left end.
+        var fill = hangar.cardProgressRenderer!;
+        var share = (float)Player_Saved_Datas.GetPlayerCards(10001) / ShipHangar.CardsForNextRank(10001);
+        Assert.Equal(fill.size.X * share, fill.View.Size.X, 3);
+        Assert.Equal(-fill.size.X / 2, fill.Node.LocalPosition.X - (fill.View.Size.X / 2), 3);
         GameDatas.Coins = 4629;
         Tap(run, "Board_Players/Buttons/UpByCoins");
         Assert.Equal((0, 1, "Lv. 1/30"), (GameDatas.Coins, ShipHangar.Level(10001), hangar.textLevel!.Text));

@@ -41,6 +41,11 @@ public sealed class MouseRoadTests
         var notice = run.Scene.FindNode("ComingSoon")!;
         Click(run, GiftsTab);
         Assert.Equal((BoardID.BoardHome, true), (BoardManager.currentBoard, notice.ActiveSelf));
+        // The back key closes the notice, rather than reaching home, whose quit question would open into it.
+        Shop.BoardTouch.Back(run);
+        Assert.False(notice.ActiveSelf);
+        Assert.False(run.Scene.FindNode("Popup_QuitGame") is { ActiveInTree: true });
+        Click(run, GiftsTab);
         Click(run, NoticeOk);
         Assert.False(notice.ActiveSelf);
         Assert.Equal(BoardID.BoardHome, BoardManager.currentBoard);

@@ -104,6 +104,11 @@ public sealed class BenchVerb : IVerb
                         .Add("midFightLoads", fight.Loads).Add("frameP99Ms", fight.FrameP99Ms).Add("drawOverFloor", fight.DrawOverFloor);
                 }
                 break;
+            case "crowd":
+                // The logic of the crowd alone, after the same unmeasured first fight, for a sampling profiler.
+                CrowdBench.LogicMs(2000, 60, frames: 600);
+                report.Add("logicMs", CrowdBench.LogicMs(options.GetInt("bullets", 2000), 60, frames: options.GetInt("frames", 600)));
+                break;
             case "start":
                 foreach (var (name, value) in StartBench.Figures(progress))
                 {

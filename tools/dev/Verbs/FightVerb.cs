@@ -21,7 +21,8 @@ namespace Zentharo.Dev;
 /// The pilot spends the fight's skills as a player does (see <see cref="Pilot.Skills"/>), unless it never steers or
 /// a watch sees the fight (the boss sweep must see every attack before the boss falls).
 /// When the ship goes down the pilot takes a free revive if the board offers one, else pays one with the save's
-/// gems if they suffice, else gives up.
+/// gems if they suffice, else gives up. A <c>fair</c> fight that is lost is flown once more with the pre-fight items
+/// the save holds, as a player plays a lost stage again with them; the report is the second fight's.
 /// The report counts the hits the ship took; a still pilot's run that runs out of time is "unfinished", not stuck.
 /// The other modes: <c>--mode FightBoss --boss N</c> (1-12) flies all eight steps of that boss fight,
 /// <c>--mode Challange --challenge N</c> (0-3) that challenge, with <c>--handicaps</c> all five of its missions on,
@@ -44,11 +45,53 @@ public sealed class FightVerb : IVerb
     public Report Run(Options options, Progress progress)
     {
         using var film = FilmWatch.From(options);
-        return Run(options, progress, film);
+        var withItems = options.Get("items") is not null;
+        var report = Run(options, progress, film, withItems);
+        if (withItems || film is not null || options.Get("power") != "fair" || report.Get("result") as string != "lost" || !Power.HoldsFightItems)
+        {
+            return report;
+        }
+        // A player who loses a stage plays it again with the pre-fight items the save holds (the fair power counts
+        // the items the rewards pay and keeps them for this). The second fight starts from a save of its own.
+        progress.Say("fight: lost; flown again with the pre-fight items");
+        return Again(report);
+    }
+
+    /// <summary>This fight once more in a process of its own with <c>--items</c>; its report, with the first fight's time.</summary>
+    static Report Again(Report first)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var arg in Environment.GetCommandLineArgs().Append("--items"))
+        {
+            start.ArgumentList.Add(arg);
+        }
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var last = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "{}";
+        process.WaitForExit();
+        var again = new Report();
+        foreach (var field in System.Text.Json.JsonDocument.Parse(last).RootElement.EnumerateObject())
+        {
+            switch (field.Value.ValueKind)
+            {
+                case System.Text.Json.JsonValueKind.Number when field.Name == "faults":
+                    again.Faults = field.Value.GetInt32();
+                    break;
+                case System.Text.Json.JsonValueKind.Number:
+                    again.Add(field.Name, field.Value.GetDouble());
+                    break;
+                case System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False:
+                    again.Add(field.Name, field.Value.GetBoolean());
+                    break;
+                default:
+                    again.Add(field.Name, field.Value.ToString());
+                    break;
+            }
+        }
+        return again.Add("firstTry", $"lost after {first.Get("seconds")} s");
     }
 
     /// <summary>The fight, with a watch that sees every frame of play and may take the ship's controls.</summary>
-    internal static Report Run(Options options, Progress progress, IFightWatch? watch)
+    internal static Report Run(Options options, Progress progress, IFightWatch? watch, bool withItems = false)
     {
         ComponentTypes.Register(Assembly.Load("Zentharo.Game"));
         var root = ContentFolder.Find();
@@ -75,7 +118,7 @@ public sealed class FightVerb : IVerb
             return new Report { Faults = 1 };
         }
         var power = options.Get("power") ?? "fresh";
-        if (!Power.Apply(power, Stage_Datas.StageCurrent, out var strength))
+        if (!Power.Apply(power, Stage_Datas.StageCurrent, out var strength, withItems))
         {
             progress.Say($"fight: --power {power}: one of {string.Join(", ", Power.Names)}");
             return new Report { Faults = 1 };

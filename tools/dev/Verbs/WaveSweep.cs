@@ -14,9 +14,10 @@ namespace Zentharo.Dev;
 /// <c>sweep waves [--jobs N] [--waves ID,ID..] [--power fresh|fair|max]</c>: every authored stage wave (ids below 6000
 /// that hold no boss: bosses have their own sweep) is flown alone by the pilot, at full power unless told otherwise,
 /// each fight in a process of its own, N at a time (all cores by default), as a stage of one wave in the first stage
-/// that names it. A run is won when the fight ends by itself within its time and every counted enemy of the wave came
-/// into the ship's reach. Reports "runs", "won", "faults", the waves that failed ("failed") and the longest fight
-/// ("longest", in seconds).
+/// that names it. A run is won when the fight ends by itself within its time, every counted enemy of the wave came
+/// into the ship's reach, and none rests, or is sent to rest at the end of its flight, out of sight or reach (half
+/// off the screen or under the fight's display). Reports "runs", "won", "faults", the waves that failed ("failed") and
+/// the longest fight ("longest", in seconds).
 /// </summary>
 public static class WaveSweep
 {
@@ -106,12 +107,18 @@ public static class WaveSweep
         {
             progress.Say($"sweep: wave {wave}: enemy {life.Id} never came into reach (last seen at {life.Last.X:0.#}, {life.Last.Y:0.#})");
         }
+        var parked = lives.Where(l => l.ParkedAt is not null).ToList();
+        foreach (var life in parked)
+        {
+            progress.Say($"sweep: wave {wave}: enemy {life.Id} rested out of sight or reach at {life.ParkedAt!.Value.X:0.##}, {life.ParkedAt.Value.Y:0.##}");
+        }
         var ended = report.Get("result") is "won" or "lost";
-        report.Faults += unreached.Count;
+        report.Faults += unreached.Count + parked.Count;
         return report
             .Add("counted", lives.Count)
             .Add("unreached", unreached.Count)
-            .Add("won", ended && unreached.Count == 0 && report.Faults == 0);
+            .Add("parked", parked.Count)
+            .Add("won", ended && unreached.Count == 0 && parked.Count == 0 && report.Faults == 0);
     }
 
     /// <summary>The ids a stage counts for this wave: every template entry of its spawners but the ignored ones.</summary>
@@ -131,12 +138,33 @@ sealed class ReachWatch : IFightWatch
     /// <summary>Half the screen in world units, less a margin: an enemy beyond it is not yet where a shot can go.</summary>
     public static readonly Vector2 Reach = new(5.1f, 9.3f);
 
+    /// <summary>
+    /// Where a resting enemy is in plain sight and in reach at the design shape (10.8 x 19.2; other shapes show more):
+    /// its middle no nearer the side edges than its half width, and below the top band the fight's display covers.
+    /// </summary>
+    public static readonly (float HalfWidth, float Top, float Bottom) Field = (4.8f, 7.7f, -9.0f);
+
+    /// <summary>An enemy that moves no farther than this in <see cref="RestSeconds"/> is resting where it is.</summary>
+    const float RestRadius = 0.15f;
+
+    const float RestSeconds = 1.5f;
+
     public sealed class Life(int id)
     {
         public int Id { get; } = id;
         public bool Reached { get; set; }
         public Vector2 Last { get; set; }
+
+        /// <summary>The first place it rested outside <see cref="Field"/>, if any.</summary>
+        public Vector2? ParkedAt { get; set; }
+
+        internal Vector2 Anchor;
+        internal float Still;
     }
+
+    /// <summary>Whether a point lies inside <see cref="Field"/>.</summary>
+    public static bool InField(Vector2 at) =>
+        MathF.Abs(at.X) <= Field.HalfWidth && at.Y <= Field.Top && at.Y >= Field.Bottom;
 
     readonly Dictionary<Node, Life> live = new(ReferenceEqualityComparer.Instance);
 
@@ -158,11 +186,46 @@ sealed class ReachWatch : IFightWatch
                 life = new Life(enemy.GetComponent<IPooling>()?.GetID() ?? 0);
                 live[enemy] = life;
                 Lives.Add(life);
+                // Where its order ends it stays, shot down on the way or not: the strongest ship must not hide that.
+                if (PathEnd(enemy) is { } end && !InField(end))
+                {
+                    life.ParkedAt = end;
+                }
             }
             var at = new Vector2(enemy.Position.X, enemy.Position.Y);
             life.Last = at;
             life.Reached |= enemy.ActiveInTree && MathF.Abs(at.X) <= Reach.X && MathF.Abs(at.Y) <= Reach.Y;
+            // Game time: the fight starts, and goes on after a revive, at a crawl until the finger is down.
+            Rest(life, at, enemy.ActiveInTree ? Time.DeltaTime : 0);
         }
         return null;
+    }
+
+    /// <summary>Where a path order that stops leaves the enemy: its formation slot when it flies on to one, else the path's end.</summary>
+    static Vector2? PathEnd(Node enemy)
+    {
+        if (enemy.GetComponentInChildren<Enemy_Movement>(true) is not { moveType: MoveType.Path, type: MoveEndType.Stop } move)
+        {
+            return null;
+        }
+        if (move is { pinHouse: true, endPoint: { } slot })
+        {
+            return new Vector2(slot.Position.X, slot.Position.Y);
+        }
+        return (move.wayPath ?? move.startPath)?.vertices is [.., var last] ? new Vector2(last.X, last.Y) : null;
+    }
+
+    static void Rest(Life life, Vector2 at, float dt)
+    {
+        if (Vector2.Distance(at, life.Anchor) > RestRadius)
+        {
+            (life.Anchor, life.Still) = (at, 0);
+            return;
+        }
+        life.Still += dt;
+        if (life.Still >= RestSeconds && life.ParkedAt is null && !InField(life.Anchor))
+        {
+            life.ParkedAt = life.Anchor;
+        }
     }
 }

@@ -45,7 +45,7 @@ public sealed class PoolingManager : Component
 
     public Vector3 prefPos = new(-99, -99, -99);
 
-    private readonly Dictionary<string, List<Node>> instanceLookup = [];
+    private readonly Dictionary<string, ParkedClones> instanceLookup = [];
 
     // Keeps parked lists from growing a duplicate when a clone is returned twice, in O(1).
     private readonly HashSet<Node> parked = new(ReferenceEqualityComparer.Instance);
@@ -81,7 +81,7 @@ public sealed class PoolingManager : Component
 
     /// <summary>The clones parked for an id, oldest first.</summary>
     public IReadOnlyList<Node> Parked(int index) =>
-        instanceLookup.TryGetValue(Key(index), out var list) ? list : [];
+        instanceLookup.TryGetValue(Key(index), out var list) ? list : Array.Empty<Node>();
 
     /// <summary>Sets the template map outright, in place of the resource folder.</summary>
     internal static void UseTemplates(params Node[] list)
@@ -112,8 +112,7 @@ public sealed class PoolingManager : Component
         Node clone;
         if (instanceLookup.TryGetValue(key, out var list) && list.Count > 0)
         {
-            clone = list[0];
-            list.RemoveAt(0);
+            clone = list.TakeOldest();
             parked.Remove(clone);
             clone.Position = prefPos;
             clone.SetParent(null, keepWorldPlacement: true);
@@ -155,7 +154,7 @@ public sealed class PoolingManager : Component
         var key = Key(id);
         if (!instanceLookup.TryGetValue(key, out var list))
         {
-            instanceLookup[key] = list = [];
+            instanceLookup[key] = list = new ParkedClones();
         }
         if (parked.Add(clone))
         {
@@ -182,4 +181,48 @@ public sealed class PoolingManager : Component
         }
         return map;
     }
+}
+
+/// <summary>
+/// The clones parked for one id, oldest first. Taking the oldest moves a start mark rather than shifting the rest:
+/// after a burst hundreds of shots of one kind wait here and are taken one by one.
+/// </summary>
+internal sealed class ParkedClones : IReadOnlyList<Node>
+{
+    private readonly List<Node> clones = [];
+    private int first;
+
+    public int Count => clones.Count - first;
+
+    public Node this[int index] => clones[first + index];
+
+    public void Add(Node clone) => clones.Add(clone);
+
+    public Node TakeOldest()
+    {
+        var clone = clones[first];
+        clones[first++] = null!;
+        // The taken slots are given back once they are half the list.
+        if (first == clones.Count)
+        {
+            clones.Clear();
+            first = 0;
+        }
+        else if (first >= 32 && first * 2 >= clones.Count)
+        {
+            clones.RemoveRange(0, first);
+            first = 0;
+        }
+        return clone;
+    }
+
+    public IEnumerator<Node> GetEnumerator()
+    {
+        for (var i = first; i < clones.Count; i++)
+        {
+            yield return clones[i];
+        }
+    }
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 }

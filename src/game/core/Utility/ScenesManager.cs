@@ -26,6 +26,12 @@ public static class ScenesManager
         Current = scene;
     }
 
+    /// <summary>
+    /// Builds a scene's template ahead of its load, while a fade runs and its frames have room for it: the frame that
+    /// loads the scene then only makes it live.
+    /// </summary>
+    public static void Prepare(Scene scene) => Resources.Load(GameEntry.ScenePath(GameEntry.SceneNames[(int)scene]));
+
     /// <summary>Sets <see cref="Current"/> first, then loads; the host swaps scenes between frames.</summary>
     public static SceneLoad LoadSceneAsync(Scene scene)
     {

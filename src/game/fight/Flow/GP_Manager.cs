@@ -316,6 +316,9 @@ public sealed class GP_Loader : Component
     /// </summary>
     private const double ReadAheadBudgetMs = 8;
 
+    /// <summary>Milliseconds of real time between the end of one slice of reading ahead and the start of the next.</summary>
+    private const double ReadAheadGapMs = 8;
+
     /// <summary>
     /// Everything the pool may bring into this fight is built and drawn while the fight sets up, a slice each
     /// frame, and what is left at once when the fight begins: nothing is read in mid-fight, where it would cost a
@@ -335,7 +338,12 @@ public sealed class GP_Loader : Component
                 graphics.PreloadOwn(tree);
             if (slice.Elapsed.TotalMilliseconds > ReadAheadBudgetMs && GP_States.gameState != GameState.Playing)
             {
-                yield return null;
+                // A slow drawn frame is followed by logic frames run back to back to catch up; a slice in each would
+                // make that frame slow again. Only a logic frame that starts well after the last slice ended reads.
+                var ended = System.Diagnostics.Stopwatch.GetTimestamp();
+                do
+                    yield return null;
+                while (System.Diagnostics.Stopwatch.GetElapsedTime(ended).TotalMilliseconds < ReadAheadGapMs && GP_States.gameState != GameState.Playing);
                 slice.Restart();
             }
         }

@@ -258,10 +258,7 @@ public sealed class GP_Tutorials : Component
             yield return Wait.Until(() => !datas.isTransforming);
         }
         var hint = panel?.Children.FirstOrDefault();
-        if (hint is not null && player is not null)
-        {
-            hint.Position = new(player.Position.X, player.Position.Y + deltaPosCam, hint.Position.Z);
-        }
+        PlaceAtShip(hint);
         yield return FreezeWhenPlaying();
         panel?.SetActive(true);
         datas.isLockChange = false;
@@ -277,16 +274,35 @@ public sealed class GP_Tutorials : Component
             yield return null;
         }
         while (datas.isTransforming && Input.Touches.Count == 0);
+        // The card said to let go; now the fight waits for a finger on the ship, so it says that instead.
+        var text = panel?.Find("Card/Text")?.GetComponent<MenuLabel>();
+        var letGo = text?.key ?? "";
         if (Input.Touches.Count == 0)
         {
             Time.TimeScale = 0;
+            text?.SetKey("txt_tut_move");
+            PlaceAtShip(hint);
+            hint?.SetActive(true);
         }
         GP_Controller.lockOnlyPosition = GP_Controller.lockRestoreTime = false;
         yield return Wait.Until(() => Input.Touches.Count > 0);
+        hint?.SetActive(false);
         Time.TimeScale = 0.1f;
         yield return Wait.Seconds(1f);
         panel?.SetActive(false);
+        if (letGo.Length > 0)
+        {
+            text?.SetKey(letGo);
+        }
         end();
+    }
+
+    private void PlaceAtShip(Node? hint)
+    {
+        if (hint is not null && player is not null)
+        {
+            hint.Position = new(player.Position.X, player.Position.Y + deltaPosCam, hint.Position.Z);
+        }
     }
 
     private IEnumerator TutChangeGameSpeed(float delay)
@@ -322,6 +338,14 @@ public sealed class GP_Tutorials : Component
     {
         GP_Controller.lockTalent = true;
         yield return Wait.Seconds(delay);
+        // A ship that died, or a game paused, in the delay: the lesson waits for play to go on, as setting the fight
+        // playing here would hide the revive or pause board behind a card about a ship that is not there.
+        yield return Wait.Until(() => GP_States.gameState is GameState.Playing or GameState.Endgame);
+        if (GP_States.gameState == GameState.Endgame)
+        {
+            GP_Controller.lockTalent = false;
+            yield break;
+        }
         inTutorial = false;
         GP_Controller.lockRestoreTime = GP_Controller.lockMove = true;
         Code(-1);

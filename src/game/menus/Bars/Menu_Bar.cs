@@ -68,6 +68,25 @@ public sealed class Menu_Bar : Component
             popupComingSoon?.SetActive(true);
     }
 
+    /// <summary>
+    /// The back key closes the bar's coming-soon notice first: the board under it would otherwise take the key and
+    /// open its own popup (home's quit question) into the notice. True when a notice was open.
+    /// </summary>
+    public bool CloseNotice()
+    {
+        if (popupDroidComingSoon is { Node.ActiveInTree: true })
+        {
+            popupDroidComingSoon.OnPressedButtonExit();
+            return true;
+        }
+        if (popupComingSoon is { ActiveInTree: true })
+        {
+            popupComingSoon.SetActive(false);
+            return true;
+        }
+        return false;
+    }
+
     private Button_Menu? Button(int index) => index < allButtons.Length ? allButtons[index] : null;
 
     private IEnumerator CheckFocus()

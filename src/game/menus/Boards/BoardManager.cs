@@ -251,6 +251,8 @@ public sealed class BoardManager : Component
         Debug.Log("KeyCode.Escape");
         if (!interactable || currentBoard == BoardID.None)
             return;
+        if (Node.Scene?.FindComponent<Menu_Bar>()?.CloseNotice() == true)
+            return;
         if (GetBoard(currentBoard) is { } board)
             board.Escape();
         else

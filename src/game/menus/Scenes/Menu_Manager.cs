@@ -119,6 +119,8 @@ public sealed class Menu_Manager : Component
         var fade = FadeScreen.instance;
         fade.InstanLoad();
         fade.FadeOut(() => done = true, false);
+        yield return null;
+        ScenesManager.Prepare(scene);
         while (!done && FadeScreen.instance.IsAlive())
             yield return null;
         ScenesManager.LoadScene(scene);
