@@ -6,11 +6,11 @@ namespace Zentharo.Game.Tests.Fight;
 public sealed class FlightTests
 {
     [Theory]
-    [InlineData(0, 0, 0, 0f, 5.0f)]
-    [InlineData(1, 3, 2, 1.65f, 7.6f)]
+    [InlineData(0, 0, 0, 0f, 4.6f)]
+    [InlineData(1, 3, 2, 1.65f, 7.2f)]
     [InlineData(4, 12, 5, 3.0f, 5.0f)]
-    [InlineData(5, 0, 2, 2.2f, 5.4f)]
-    [InlineData(6, 4, 3, 3.7f, 4.3f)]
+    [InlineData(5, 0, 2, 2.2f, 5.0f)]
+    [InlineData(6, 4, 3, 3.7f, 3.9f)]
     public void OnTheChapterMapAFlightSendsEnemyIToTheSlotAfterItsFirst(int group, int first, int i, float x, float y)
     {
         using var run = GameContent.Run();
