@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Zentharo.Engine.Graphics;
 
@@ -11,9 +10,9 @@ namespace Zentharo.Desktop;
 internal sealed class ToolWindow<TGame> : IDisposable
     where TGame : Game
 {
-    private readonly Process? _virtualScreen;
+    private readonly VirtualScreen? _virtualScreen;
 
-    private ToolWindow(TGame game, Process? virtualScreen)
+    private ToolWindow(TGame game, VirtualScreen? virtualScreen)
     {
         Game = game;
         _virtualScreen = virtualScreen;
@@ -23,7 +22,7 @@ internal sealed class ToolWindow<TGame> : IDisposable
 
     public static ToolWindow<TGame> Open(Func<TGame> make)
     {
-        var screen = WindowShots.EnsureScreen();
+        var screen = VirtualScreen.Ensure();
         var game = make();
         GraphicsWorld.Painted = true;
         game.RunOneFrame();
@@ -36,11 +35,6 @@ internal sealed class ToolWindow<TGame> : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        if (_virtualScreen is { HasExited: false })
-        {
-            _virtualScreen.Kill();
-            _virtualScreen.WaitForExit();
-        }
         _virtualScreen?.Dispose();
     }
 }

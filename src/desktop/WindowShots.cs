@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Zentharo.Engine;
@@ -29,24 +28,6 @@ public sealed class WindowShots : IDisposable
     }
 
     public void Dispose() => _window.Dispose();
-
-    /// <summary>A virtual screen of its own when the process has no display; null when it has one.</summary>
-    internal static Process? EnsureScreen() =>
-        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? StartVirtualScreen() : null;
-
-    private static Process StartVirtualScreen()
-    {
-        var display = ":" + (200 + Environment.ProcessId % 500);
-        var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var arg in new[] { display, "-screen", "0", "1280x1280x24", "-nolisten", "tcp" })
-        {
-            start.ArgumentList.Add(arg);
-        }
-        var process = Process.Start(start) ?? throw new InvalidOperationException("could not start a virtual screen");
-        Environment.SetEnvironmentVariable("DISPLAY", display);
-        Thread.Sleep(500);
-        return process;
-    }
 
     private sealed class ShotGame : ToolGame
     {

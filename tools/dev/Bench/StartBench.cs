@@ -33,6 +33,8 @@ public static class StartBench
     public static Dictionary<string, double> Figures(Progress progress)
     {
         var cache = Directory.CreateTempSubdirectory("zentharo-cache-").FullName;
+        // The launches open real windows; each inherits the display of a virtual screen started for them all.
+        using var screen = Zentharo.Desktop.VirtualScreen.Ensure();
         try
         {
             var cold = Launch(empty: false, cache, settle: true);
