@@ -30,7 +30,7 @@ public sealed class EngineHost : IDisposable
 
     // Beside each entry of live, the steps its type overrides (none for a hole): a pass reads these bytes, not the
     // components, to pass over those whose step would do nothing. A shot carries four components and steps in one.
-    readonly List<StepKinds> liveSteps = [];
+    readonly List<Hooks> liveSteps = [];
     readonly List<Component> toStart = [];
     readonly List<Node> toDestroy = [];
     readonly List<IEngineSystem> systems = [];
@@ -193,12 +193,12 @@ public sealed class EngineHost : IDisposable
         StartPending();
         RunFixedSteps();
         StartPending();
-        ForEachLive(StepKinds.Step, static c => c.Step(), nameof(Component.Step));
+        ForEachLive(Hooks.Step, static c => c.Step(), nameof(Component.Step));
         Routines.Resume(WaitKind.NextFrame);
         DelayedCalls.Run();
         ForEachSystem(static s => s.AfterRoutines());
         StartPending();
-        ForEachLive(StepKinds.LateStep, static c => c.LateStep(), nameof(Component.LateStep));
+        ForEachLive(Hooks.LateStep, static c => c.LateStep(), nameof(Component.LateStep));
         EndFrame();
         inFrame = false;
     }
@@ -236,7 +236,7 @@ public sealed class EngineHost : IDisposable
         while (Time.TakeFixedStep())
         {
             Time.InFixedStep = true;
-            ForEachLive(StepKinds.FixedStep, static c => c.FixedStep(), nameof(Component.FixedStep));
+            ForEachLive(Hooks.FixedStep, static c => c.FixedStep(), nameof(Component.FixedStep));
             Routines.Resume(WaitKind.FixedStep);
             ForEachSystem(static s => s.AfterFixedStep());
             Time.InFixedStep = false;
@@ -315,7 +315,7 @@ public sealed class EngineHost : IDisposable
         liveHoles = 0;
     }
 
-    void ForEachLive(StepKinds kind, Action<Component> callback, string name)
+    void ForEachLive(Hooks kind, Action<Component> callback, string name)
     {
         const int Ahead = 16;
         int count = live.Count; // components that go live during the pass wait for the next
@@ -379,7 +379,7 @@ public sealed class EngineHost : IDisposable
     {
         c.Slot = live.Count;
         live.Add(c);
-        liveSteps.Add(StepKindsOf.Type(c.GetType()));
+        liveSteps.Add(HooksOf.Type(c.GetType()) & Hooks.Steps);
         if (!c.Started_)
         {
             toStart.Add(c);
@@ -391,7 +391,7 @@ public sealed class EngineHost : IDisposable
         if (c.Slot >= 0 && c.Slot < live.Count && live[c.Slot] == c)
         {
             live[c.Slot] = null;
-            liveSteps[c.Slot] = StepKinds.None;
+            liveSteps[c.Slot] = Hooks.None;
             liveHoles++;
         }
 

@@ -308,22 +308,22 @@ public sealed partial class Node
     }
 
     /// <summary>The contact phases some component of this node takes, by the components' types: the contact pass tells a node nothing else.</summary>
-    internal Physics.TriggerPhases TriggerPhases { get; private set; }
+    internal Hooks TriggerPhases { get; private set; }
 
     internal void AddComponentInstance(Component component)
     {
         component.Node = this;
         components.Add(component);
-        TriggerPhases |= Physics.TriggerPhasesOf.Type(component.GetType());
+        TriggerPhases |= HooksOf.Type(component.GetType()) & Hooks.Triggers;
     }
 
     internal void RemoveComponentInstance(Component component)
     {
         components.Remove(component);
-        TriggerPhases = Physics.TriggerPhases.None;
+        TriggerPhases = Hooks.None;
         foreach (var c in components)
         {
-            TriggerPhases |= Physics.TriggerPhasesOf.Type(c.GetType());
+            TriggerPhases |= HooksOf.Type(c.GetType()) & Hooks.Triggers;
         }
     }
 

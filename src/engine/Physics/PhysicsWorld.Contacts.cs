@@ -21,50 +21,6 @@ public interface ITriggerListener
     }
 }
 
-/// <summary>The contact phases a listener takes: those it implements rather than leaving to the empty default.</summary>
-[Flags]
-internal enum TriggerPhases : byte
-{
-    None = 0,
-    Enter = 1,
-    Stay = 2,
-    Exit = 4,
-}
-
-internal static class TriggerPhasesOf
-{
-    static readonly PerType<TriggerPhases> known = new(static t =>
-    {
-        if (!typeof(ITriggerListener).IsAssignableFrom(t))
-        {
-            return TriggerPhases.None;
-        }
-
-        var phases = TriggerPhases.None;
-        var map = t.GetInterfaceMap(typeof(ITriggerListener));
-        for (int i = 0; i < map.InterfaceMethods.Length; i++)
-        {
-            // A method left to the interface's empty default maps to the interface's own.
-            if (map.TargetMethods[i].DeclaringType == typeof(ITriggerListener))
-            {
-                continue;
-            }
-
-            phases |= map.InterfaceMethods[i].Name switch
-            {
-                nameof(ITriggerListener.OnTriggerEnter) => TriggerPhases.Enter,
-                nameof(ITriggerListener.OnTriggerStay) => TriggerPhases.Stay,
-                nameof(ITriggerListener.OnTriggerExit) => TriggerPhases.Exit,
-                _ => TriggerPhases.None,
-            };
-        }
-
-        return phases;
-    });
-
-    public static TriggerPhases Type(Type type) => known.Of(type);
-}
-
 public sealed partial class PhysicsWorld
 {
     enum Phase : byte
@@ -217,7 +173,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     static void Tell(in Contact c, Node node, Collider other, Phase phase)
     {
-        if ((node.TriggerPhases & (TriggerPhases)(1 << (int)phase)) == 0)
+        if ((node.TriggerPhases & (Hooks)((int)Hooks.TriggerEnter << (int)phase)) == 0)
         {
             return;
         }
